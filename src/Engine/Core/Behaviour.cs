@@ -1,0 +1,98 @@
+using System.Collections;
+
+namespace Zentrova.Engine;
+
+/// <summary>
+/// A component with an enabled flag, engine callbacks and routines. Override only the callbacks
+/// you need: the loop calls per-frame ones only on types that declare them.
+/// </summary>
+public abstract class Behaviour : Component
+{
+    private bool m_enabled = true;
+
+    // Engine bookkeeping, reset on clone.
+    internal bool m_awakeCalled;
+    internal bool m_startCalled;
+    internal bool m_enableCalled;
+    internal bool m_startQueued;
+    internal long m_order;
+
+    public bool enabled
+    {
+        get => m_enabled;
+        set
+        {
+            if (m_enabled == value) return;
+            m_enabled = value;
+            World.Current.OnBehaviourEnabledChanged(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => m_enabled && !m_destroyed && gameObject.activeInHierarchy && m_awakeCalled;
+
+    internal bool EnabledFlag => m_enabled;
+
+    internal override void OnCloned()
+    {
+        m_awakeCalled = m_startCalled = m_enableCalled = m_startQueued = false;
+        m_order = 0;
+    }
+
+    // Callbacks, in the order the engine calls them over a component's life.
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void FixedUpdate() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
+    protected virtual void OnBecameVisible() { }
+    protected virtual void OnBecameInvisible() { }
+    protected virtual void OnApplicationFocus(bool hasFocus) { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
+
+    internal void CallAwake() => Awake();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallFixedUpdate() => FixedUpdate();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallBecameVisible() => OnBecameVisible();
+    internal void CallBecameInvisible() => OnBecameInvisible();
+    internal void CallApplicationFocus(bool f) => OnApplicationFocus(f);
+    internal void CallApplicationPause(bool p) => OnApplicationPause(p);
+    internal void CallApplicationQuit() => OnApplicationQuit();
+
+    // ---- Routines -------------------------------------------------------------------------
+
+    /// <summary>Starts a routine; it runs at once up to its first yield.</summary>
+    public Coroutine? StartCoroutine(IEnumerator routine) => World.Current.Routines.Start(this, routine, null);
+
+    /// <summary>Starts the routine method of this name (no argument or one), so it can be stopped by name.</summary>
+    public Coroutine? StartCoroutine(string methodName, object? value = null)
+    {
+        var routine = RoutineMethods.Invoke(this, methodName, value);
+        return routine is null ? null : World.Current.Routines.Start(this, routine, methodName);
+    }
+
+    public void StopCoroutine(string methodName) => World.Current.Routines.StopByName(this, methodName);
+
+    public void StopCoroutine(Coroutine? routine)
+    {
+        if (routine is not null) World.Current.Routines.Stop(routine);
+    }
+
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine is not null) World.Current.Routines.StopByEnumerator(this, routine);
+    }
+
+    public void StopAllCoroutines() => World.Current.Routines.StopAll(this);
+
+    /// <summary>Calls a method of this name after a delay in scaled seconds.</summary>
+    public void Invoke(string methodName, float delay) => StartCoroutine(RoutineMethods.DelayedCall(this, methodName, delay));
+}

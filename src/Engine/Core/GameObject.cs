@@ -1,0 +1,216 @@
+namespace Zentrova.Engine;
+
+/// <summary>An object of a scene: a transform, a set of components, a name, tag and layer.</summary>
+public sealed class GameObject : EngineObject
+{
+    internal readonly List<Component> m_components = new();
+    private bool m_activeSelf = true;
+    private int m_layer;
+    internal Scene? m_scene;
+    internal bool m_isTemplate;
+
+    public GameObject() : this("GameObject") { }
+
+    public GameObject(string name, params Type[] components)
+    {
+        this.name = name;
+        transform = new Transform();
+        transform.Attach(this);
+        m_components.Add(transform);
+        m_scene = World.Current.Scenes.SceneForNewObject();
+        m_scene?.AddRoot(this);
+        World.Current.Register(this);
+        foreach (var t in components)
+            AddComponent(t);
+    }
+
+    /// <summary>
+    /// Creates an object that lives outside every scene and is never updated: a template for
+    /// <see cref="EngineObject.Instantiate(GameObject)"/>. Its components get no callbacks.
+    /// </summary>
+    public static GameObject CreateTemplate(string name)
+    {
+        var scenes = World.Current.Scenes;
+        var previous = scenes.BuildingTemplate;
+        scenes.BuildingTemplate = true;
+        try
+        {
+            var go = new GameObject(name);
+            go.m_isTemplate = true;
+            return go;
+        }
+        finally
+        {
+            scenes.BuildingTemplate = previous;
+        }
+    }
+
+    public Transform transform { get; }
+
+    public GameObject gameObject => this;
+
+    public string tag { get; set; } = "Untagged";
+
+    public bool CompareTag(string t) => tag == t;
+
+    public int layer
+    {
+        get => m_layer;
+        set => m_layer = Math.Clamp(value, 0, LayerMask.LAYER_COUNT - 1);
+    }
+
+    /// <summary>Static scenery may be merged by the renderer; it must not move after its scene is built.</summary>
+    public bool isStatic { get; set; }
+
+    public bool IsTemplate => m_isTemplate || (transform.parent is { } p && p.gameObject.IsTemplate);
+
+    public Scene scene => transform.root.gameObject.m_scene ?? Scene.None;
+
+    public bool activeSelf => m_activeSelf;
+
+    public bool activeInHierarchy
+    {
+        get
+        {
+            if (m_destroyed || IsTemplate) return false;
+            for (var t = transform; t is not null; t = t.parent)
+                if (!t.gameObject.m_activeSelf) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool value)
+    {
+        if (m_destroyed || m_activeSelf == value) return;
+        bool wasActive = activeInHierarchy;
+        m_activeSelf = value;
+        bool nowActive = activeInHierarchy;
+        if (wasActive != nowActive)
+            World.Current.OnHierarchyActiveChanged(this, nowActive);
+    }
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponentInstance(new T());
+
+    public Component AddComponent(Type type)
+    {
+        if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
+        {
+            Log.Error("AddComponent: not a component type: " + type.Name);
+            throw new ArgumentException("Not a component type", nameof(type));
+        }
+        return AddComponentInstance((Component)Activator.CreateInstance(type)!);
+    }
+
+    internal Component AddComponentInstance(Component c)
+    {
+        c.Attach(this);
+        m_components.Add(c);
+        if (c is Behaviour b)
+            World.Current.OnBehaviourAdded(b);
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in m_components)
+            if (!c.m_destroyed && c is T t) return t;
+        return null;
+    }
+
+    public Component? GetComponent(Type type)
+    {
+        foreach (var c in m_components)
+            if (!c.m_destroyed && type.IsInstanceOfType(c)) return c;
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component) where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public T[] GetComponents<T>() where T : class
+    {
+        var list = new List<T>();
+        GetComponents(list);
+        return list.ToArray();
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        results.Clear();
+        foreach (var c in m_components)
+            if (!c.m_destroyed && c is T t) results.Add(t);
+    }
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !IsTemplate) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        foreach (var child in transform.m_children)
+        {
+            if (!includeInactive && !child.gameObject.m_activeSelf) continue;
+            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        CollectInChildren(list, includeInactive, true);
+        return list.ToArray();
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
+        CollectInChildren(results, includeInactive, true);
+    }
+
+    private void CollectInChildren<T>(List<T> list, bool includeInactive, bool isRoot) where T : class
+    {
+        if (!includeInactive && (isRoot ? !activeInHierarchy && !IsTemplate : !m_activeSelf)) return;
+        foreach (var c in m_components)
+            if (!c.m_destroyed && c is T t) list.Add(t);
+        foreach (var child in transform.m_children)
+            child.gameObject.CollectInChildren(list, includeInactive, false);
+    }
+
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
+    {
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            if (!includeInactive && !t.gameObject.activeInHierarchy && !IsTemplate) continue;
+            var found = t.gameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public T[] GetComponentsInParent<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
+            foreach (var c in t.gameObject.m_components)
+                if (!c.m_destroyed && c is T x) list.Add(x);
+        }
+        return list.ToArray();
+    }
+
+    internal IReadOnlyList<Component> Components => m_components;
+
+    /// <summary>The first active object with this name, or a path "a/b/c" from a root.</summary>
+    public static GameObject? Find(string name) => World.Current.FindByName(name);
+
+    public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
+
+    public static GameObject? FindGameObjectWithTag(string tag) => World.Current.FindWithTag(tag);
+
+    public static GameObject[] FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+}

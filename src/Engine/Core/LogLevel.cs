@@ -1,0 +1,8 @@
+namespace Zentrova.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

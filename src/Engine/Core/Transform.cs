@@ -1,0 +1,308 @@
+using System.Collections;
+using NMatrix = System.Numerics.Matrix4x4;
+
+namespace Zentrova.Engine;
+
+/// <summary>Position, rotation and scale of an object, and its place in the hierarchy.</summary>
+public sealed class Transform : Component, IEnumerable<Transform>
+{
+    internal readonly List<Transform> m_children = new();
+    private Transform? m_parent;
+    private Vector3 m_localPosition;
+    private Quaternion m_localRotation = Quaternion.identity;
+    private Vector3 m_localScale = Vector3.one;
+
+    // World values are cached and rebuilt on demand after a local change up the chain.
+    private bool m_dirty = true;
+    private NMatrix m_localToWorld = NMatrix.Identity;
+    private Quaternion m_worldRotation = Quaternion.identity;
+    private Vector3 m_lossyScale = Vector3.one;
+
+    public Transform? parent
+    {
+        get => m_parent;
+        set => SetParent(value, true);
+    }
+
+    public Transform root
+    {
+        get
+        {
+            var t = this;
+            while (t.m_parent is not null) t = t.m_parent;
+            return t;
+        }
+    }
+
+    public int childCount => m_children.Count;
+
+    public Transform GetChild(int index) => m_children[index];
+
+    public IEnumerator<Transform> GetEnumerator() => m_children.ToList().GetEnumerator();
+
+    IEnumerator IEnumerable.GetEnumerator() => GetEnumerator();
+
+    /// <summary>A direct child by name, or a path "a/b" of names below this transform.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t.m_children)
+                if (!c.m_destroyed && c.gameObject.name == part) { next = c; break; }
+            if (next is null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>Depth-first search of the whole hierarchy below.</summary>
+    public Transform? FindDeep(string childName)
+    {
+        foreach (var c in m_children)
+        {
+            if (c.m_destroyed) continue;
+            if (c.gameObject.name == childName) return c;
+            var found = c.FindDeep(childName);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t is not null; t = t.m_parent)
+            if (ReferenceEquals(t, other)) return true;
+        return false;
+    }
+
+    public int GetSiblingIndex() => m_parent?.m_children.IndexOf(this) ?? 0;
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (ReferenceEquals(newParent, m_parent)) return;
+        if (newParent is not null && newParent.IsChildOf(this))
+        {
+            Log.Error($"SetParent: {name} cannot become a child of its own descendant {newParent.name}");
+            return;
+        }
+        var go = gameObject;
+        bool wasActive = go.activeInHierarchy;
+        Vector3 pos = position;
+        Quaternion rot = rotation;
+        Vector3 scale = lossyScale;
+
+        var oldScene = go.scene;
+        m_parent?.m_children.Remove(this);
+        if (m_parent is null) go.m_scene?.RemoveRoot(go);
+        m_parent = newParent;
+        if (newParent is null)
+        {
+            var target = oldScene.IsValid ? oldScene : World.Current.Scenes.SceneForNewObject();
+            go.m_scene = target;
+            target?.AddRoot(go);
+        }
+        else
+        {
+            newParent.m_children.Add(this);
+            go.m_scene = null;
+        }
+
+        if (worldPositionStays)
+        {
+            position = pos;
+            rotation = rot;
+            var ps = newParent?.lossyScale ?? Vector3.one;
+            localScale = new Vector3(Div(scale.x, ps.x), Div(scale.y, ps.y), Div(scale.z, ps.z));
+        }
+        MarkDirty();
+
+        bool nowActive = go.activeInHierarchy;
+        if (wasActive != nowActive)
+            World.Current.OnHierarchyActiveChanged(go, nowActive);
+    }
+
+    private static float Div(float a, float b) => MathF.Abs(b) < 1e-8f ? a : a / b;
+
+    public void DetachChildren()
+    {
+        foreach (var c in m_children.ToArray()) c.SetParent(null, true);
+    }
+
+    // ---- Local values ---------------------------------------------------------------------
+
+    public Vector3 localPosition
+    {
+        get => m_localPosition;
+        set { m_localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion localRotation
+    {
+        get => m_localRotation;
+        set { m_localRotation = value.normalized; MarkDirty(); }
+    }
+
+    public Vector3 localScale
+    {
+        get => m_localScale;
+        set { m_localScale = value; MarkDirty(); }
+    }
+
+    public Vector3 localEulerAngles
+    {
+        get => m_localRotation.eulerAngles;
+        set => localRotation = Quaternion.Euler(value);
+    }
+
+    // ---- World values ---------------------------------------------------------------------
+
+    public Vector3 position
+    {
+        get { Refresh(); return Vector3.FromNumerics(m_localToWorld.Translation); }
+        set => localPosition = m_parent is null ? value : m_parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion rotation
+    {
+        get { Refresh(); return m_worldRotation; }
+        set => localRotation = m_parent is null ? value : Quaternion.Inverse(m_parent.rotation) * value;
+    }
+
+    public Vector3 eulerAngles
+    {
+        get => rotation.eulerAngles;
+        set => rotation = Quaternion.Euler(value);
+    }
+
+    public Vector3 lossyScale
+    {
+        get { Refresh(); return m_lossyScale; }
+    }
+
+    public Vector3 forward
+    {
+        get => rotation * Vector3.forward;
+        set => rotation = Quaternion.LookRotation(value);
+    }
+
+    public Vector3 right
+    {
+        get => rotation * Vector3.right;
+        set => rotation = Quaternion.FromToRotation(Vector3.right, value);
+    }
+
+    public Vector3 up
+    {
+        get => rotation * Vector3.up;
+        set => rotation = Quaternion.FromToRotation(Vector3.up, value);
+    }
+
+    public NMatrix localToWorldMatrix
+    {
+        get { Refresh(); return m_localToWorld; }
+    }
+
+    public NMatrix worldToLocalMatrix
+    {
+        get
+        {
+            Refresh();
+            return NMatrix.Invert(m_localToWorld, out var inv) ? inv : NMatrix.Identity;
+        }
+    }
+
+    public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
+    {
+        position = pos;
+        rotation = rot;
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
+    {
+        m_localPosition = pos;
+        m_localRotation = rot.normalized;
+        MarkDirty();
+    }
+
+    public Vector3 TransformPoint(Vector3 p) => Vector3.FromNumerics(System.Numerics.Vector3.Transform(p.ToNumerics(), localToWorldMatrix));
+
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.FromNumerics(System.Numerics.Vector3.Transform(p.ToNumerics(), worldToLocalMatrix));
+
+    /// <summary>Rotates a direction by this transform's rotation (scale ignored).</summary>
+    public Vector3 TransformDirection(Vector3 d) => rotation * d;
+
+    public Vector3 InverseTransformDirection(Vector3 d) => Quaternion.Inverse(rotation) * d;
+
+    /// <summary>Transforms a vector by rotation and scale (no translation).</summary>
+    public Vector3 TransformVector(Vector3 v) => Vector3.FromNumerics(System.Numerics.Vector3.TransformNormal(v.ToNumerics(), localToWorldMatrix));
+
+    public Vector3 InverseTransformVector(Vector3 v) => Vector3.FromNumerics(System.Numerics.Vector3.TransformNormal(v.ToNumerics(), worldToLocalMatrix));
+
+    public void Translate(Vector3 delta, bool relativeToSelf = true)
+        => position += relativeToSelf ? TransformDirection(delta) : delta;
+
+    public void Rotate(Vector3 eulers, bool relativeToSelf = true)
+    {
+        var q = Quaternion.Euler(eulers);
+        if (relativeToSelf) localRotation = m_localRotation * q;
+        else rotation = q * rotation;
+    }
+
+    public void Rotate(Vector3 axis, float angle, bool relativeToSelf = true)
+    {
+        var q = Quaternion.AngleAxis(angle, axis);
+        if (relativeToSelf) localRotation = m_localRotation * q;
+        else rotation = q * rotation;
+    }
+
+    public void RotateAround(Vector3 point, Vector3 axis, float angle)
+    {
+        var q = Quaternion.AngleAxis(angle, axis);
+        position = point + q * (position - point);
+        rotation = q * rotation;
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.up);
+
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var dir = target - position;
+        if (dir.sqrMagnitude < 1e-12f) return;
+        rotation = Quaternion.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.position, Vector3.up);
+
+    private void MarkDirty()
+    {
+        if (m_dirty) return;
+        m_dirty = true;
+        foreach (var c in m_children) c.MarkDirty();
+    }
+
+    // A child made dirty while its parent was already dirty must still rebuild, so check upwards.
+    private void Refresh()
+    {
+        if (!m_dirty && (m_parent is null || !m_parent.m_dirty)) return;
+        var local = NMatrix.CreateScale(m_localScale.ToNumerics())
+                    * NMatrix.CreateFromQuaternion(m_localRotation.ToNumerics())
+                    * NMatrix.CreateTranslation(m_localPosition.ToNumerics());
+        if (m_parent is null)
+        {
+            m_localToWorld = local;
+            m_worldRotation = m_localRotation;
+            m_lossyScale = m_localScale;
+        }
+        else
+        {
+            m_parent.Refresh();
+            m_localToWorld = local * m_parent.m_localToWorld;
+            m_worldRotation = (m_parent.m_worldRotation * m_localRotation).normalized;
+            var ps = m_parent.m_lossyScale;
+            m_lossyScale = new Vector3(ps.x * m_localScale.x, ps.y * m_localScale.y, ps.z * m_localScale.z);
+        }
+        m_dirty = false;
+    }
+}

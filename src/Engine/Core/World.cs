@@ -1,0 +1,550 @@
+using System.Reflection;
+
+namespace Zentrova.Engine;
+
+/// <summary>
+/// All live engine state: objects, behaviours, scenes, routines, time and plugged-in systems.
+/// Tests start a fresh world with <see cref="EngineLoop.Reset"/>.
+/// </summary>
+internal sealed class World
+{
+    public static World Current { get; private set; } = new();
+
+    public static World Reset()
+    {
+        Current = new World();
+        return Current;
+    }
+
+    public readonly TimeState Time = new();
+    public readonly SceneSystem Scenes;
+    public readonly RoutineScheduler Routines = new();
+    public readonly InputState Input = new();
+
+    private readonly List<GameObject> m_objects = new();
+    private bool m_objectsDirty;
+
+    private readonly BehaviourList m_fixed = new();
+    private readonly BehaviourList m_update = new();
+    private readonly BehaviourList m_late = new();
+    private readonly List<Behaviour> m_pendingStart = new();
+    private readonly List<Behaviour> m_startSnapshot = new();
+    private long m_sequence;
+
+    private int m_deferDepth;
+    private readonly List<Behaviour> m_deferred = new();
+
+    private readonly List<EngineObject> m_destroyQueue = new();
+    private readonly List<(EngineObject obj, float at)> m_delayedDestroy = new();
+    private readonly List<Action> m_endOfFrame = new();
+    private readonly List<Action> m_endOfFrameRun = new();
+
+    private readonly List<IEngineSystem> m_systems = new();
+    private readonly Dictionary<Type, IEngineSystem> m_systemsByType = new();
+
+    private float m_fixedAccumulator;
+
+    public bool InFrame { get; private set; }
+
+    /// <summary>Most fixed steps per frame; the rest of a long frame is dropped, not simulated.</summary>
+    public int MaxFixedStepsPerFrame { get; set; } = 5;
+
+    private World()
+    {
+        Scenes = new SceneSystem(this);
+    }
+
+    // ---- Registration ----------------------------------------------------------------------
+
+    public void Register(GameObject go)
+    {
+        if (!Scenes.BuildingTemplate) m_objects.Add(go);
+    }
+
+    public void OnBehaviourAdded(Behaviour b)
+    {
+        b.m_order = OrderKey(b.gameObject);
+        if (b.gameObject.IsTemplate) return;
+        if (m_deferDepth > 0)
+        {
+            m_deferred.Add(b);
+            return;
+        }
+        if (b.gameObject.activeInHierarchy)
+            Activate(b);
+    }
+
+    private long OrderKey(GameObject go)
+    {
+        var scene = go.scene;
+        long sceneIndex = scene.IsValid ? scene.LoadIndex : 0;
+        return (sceneIndex << 40) | ++m_sequence;
+    }
+
+    public void BeginDeferredAwake() => m_deferDepth++;
+
+    public void EndDeferredAwake()
+    {
+        if (--m_deferDepth > 0) return;
+        var batch = m_deferred.ToArray();
+        m_deferred.Clear();
+        foreach (var b in batch)
+        {
+            b.m_order = OrderKey(b.gameObject);
+            if (!b.m_destroyed && b.gameObject.activeInHierarchy)
+                Activate(b);
+        }
+    }
+
+    internal bool IsDeferred(Behaviour b) => m_deferDepth > 0 && m_deferred.Contains(b);
+
+    /// <summary>Creation and enable callbacks for a behaviour whose object is active.</summary>
+    private void Activate(Behaviour b)
+    {
+        if (!b.m_awakeCalled)
+        {
+            b.m_awakeCalled = true;
+            Safe(b, b.CallAwake, "Awake");
+            if (b.m_destroyed || !b.gameObject.activeInHierarchy) return;
+        }
+        if (b.EnabledFlag && !b.m_enableCalled)
+        {
+            b.m_enableCalled = true;
+            Safe(b, b.CallOnEnable, "OnEnable");
+        }
+        QueueStart(b);
+    }
+
+    private void QueueStart(Behaviour b)
+    {
+        if (b.m_startCalled || b.m_startQueued) return;
+        b.m_startQueued = true;
+        m_pendingStart.Add(b);
+    }
+
+    public void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (b.m_destroyed || !b.m_awakeCalled || !b.gameObject.activeInHierarchy) return;
+        if (b.EnabledFlag && !b.m_enableCalled)
+        {
+            b.m_enableCalled = true;
+            Safe(b, b.CallOnEnable, "OnEnable");
+            QueueStart(b);
+        }
+        else if (!b.EnabledFlag && b.m_enableCalled)
+        {
+            b.m_enableCalled = false;
+            Safe(b, b.CallOnDisable, "OnDisable");
+        }
+    }
+
+    public void OnHierarchyActiveChanged(GameObject go, bool nowActive)
+    {
+        if (go.IsTemplate) return;
+        var list = new List<Behaviour>();
+        CollectHierarchy(go, list, nowActive);
+        foreach (var b in list)
+        {
+            if (b.m_destroyed) continue;
+            if (nowActive)
+            {
+                if (m_deferDepth > 0 && m_deferred.Contains(b)) continue;
+                if (b.gameObject.activeInHierarchy) Activate(b);
+            }
+            else
+            {
+                Routines.StopAll(b);
+                if (b.m_enableCalled)
+                {
+                    b.m_enableCalled = false;
+                    Safe(b, b.CallOnDisable, "OnDisable");
+                }
+            }
+        }
+    }
+
+    // Behaviours of go and of descendants whose own flag lets the change through.
+    private static void CollectHierarchy(GameObject go, List<Behaviour> list, bool activating)
+    {
+        foreach (var c in go.m_components)
+            if (c is Behaviour b) list.Add(b);
+        foreach (var child in go.transform.m_children)
+            if (child.gameObject.activeSelf)
+                CollectHierarchy(child.gameObject, list, activating);
+    }
+
+    // ---- Destruction -----------------------------------------------------------------------
+
+    public void QueueDestroy(EngineObject obj, float delay)
+    {
+        if (delay > 0f)
+        {
+            m_delayedDestroy.Add((obj, Time.Time + delay));
+            return;
+        }
+        if (obj.m_destroyQueued) return;
+        obj.m_destroyQueued = true;
+        m_destroyQueue.Add(obj);
+    }
+
+    public void DestroyNow(EngineObject obj)
+    {
+        if (obj.m_destroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                DestroyGameObject(go);
+                break;
+            case Transform t:
+                Log.Warning("Destroying a Transform destroys its object: " + t.name);
+                DestroyGameObject(t.gameObject);
+                break;
+            case Component c:
+                DestroyComponent(c);
+                break;
+            default:
+                obj.m_destroyed = true;
+                break;
+        }
+    }
+
+    private void DestroyGameObject(GameObject go)
+    {
+        bool active = go.activeInHierarchy;
+        var behaviours = new List<Behaviour>();
+        CollectAll(go, behaviours);
+        foreach (var b in behaviours)
+        {
+            Routines.StopAll(b);
+            if (active && b.m_enableCalled)
+            {
+                b.m_enableCalled = false;
+                Safe(b, b.CallOnDisable, "OnDisable");
+            }
+        }
+        foreach (var b in behaviours)
+            if (b.m_awakeCalled && !b.m_destroyed)
+                Safe(b, b.CallOnDestroy, "OnDestroy");
+
+        var parent = go.transform.parent;
+        if (parent is not null) parent.m_children.Remove(go.transform);
+        else go.m_scene?.RemoveRoot(go);
+        MarkDestroyed(go);
+        m_objectsDirty = true;
+    }
+
+    private static void CollectAll(GameObject go, List<Behaviour> list)
+    {
+        foreach (var c in go.m_components)
+            if (c is Behaviour b) list.Add(b);
+        foreach (var child in go.transform.m_children)
+            CollectAll(child.gameObject, list);
+    }
+
+    private void MarkDestroyed(GameObject go)
+    {
+        foreach (var child in go.transform.m_children)
+            MarkDestroyed(child.gameObject);
+        foreach (var c in go.m_components)
+        {
+            c.m_destroyed = true;
+            if (c is Behaviour b) Unlist(b);
+        }
+        go.m_destroyed = true;
+    }
+
+    private void DestroyComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            Routines.StopAll(b);
+            if (b.m_enableCalled)
+            {
+                b.m_enableCalled = false;
+                Safe(b, b.CallOnDisable, "OnDisable");
+            }
+            if (b.m_awakeCalled) Safe(b, b.CallOnDestroy, "OnDestroy");
+            Unlist(b);
+        }
+        c.m_destroyed = true;
+        c.gameObject.m_components.Remove(c);
+    }
+
+    private void Unlist(Behaviour b)
+    {
+        m_fixed.Remove(b);
+        m_update.Remove(b);
+        m_late.Remove(b);
+    }
+
+    // ---- The frame -------------------------------------------------------------------------
+
+    /// <summary>
+    /// One frame, in this fixed order:
+    /// 1. input; 2. physics fixed steps (fixed callbacks, then systems: triggers and contacts);
+    /// 3. pending starts, then per-frame callbacks; 4. routines resumed; 5. systems after update
+    /// (navigation agents); 6. late per-frame callbacks; 7. render, then visibility;
+    /// 8. end-of-frame routines, queued work (scene loads and unloads), destruction.
+    /// </summary>
+    public void Step(float unscaledDt)
+    {
+        if (InFrame) throw new InvalidOperationException("Frames do not nest");
+        InFrame = true;
+        try
+        {
+            Time.BeginFrame(unscaledDt);
+            Log.CurrentFrame = Time.FrameCount;
+
+            Input.BeginFrame();
+            foreach (var s in m_systems) s.BeginFrame();
+
+            // Starts come before the first fixed step too, so a new object never simulates unstarted.
+            RunPendingStarts();
+            RunFixedSteps();
+
+            RunPendingStarts();
+            RunList(m_update, static b => b.CallUpdate(), "Update");
+
+            Routines.ResumeFrame(Time);
+
+            foreach (var s in m_systems) s.AfterUpdate();
+
+            RunList(m_late, static b => b.CallLateUpdate(), "LateUpdate");
+
+            RunPendingStarts();
+            foreach (var s in m_systems) s.Render();
+            foreach (var s in m_systems) s.AfterRender();
+
+            Routines.ResumeEndOfFrame();
+            RunEndOfFrameWork();
+        }
+        finally
+        {
+            InFrame = false;
+        }
+    }
+
+    private void RunFixedSteps()
+    {
+        float dt = Time.FixedDeltaTime;
+        m_fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        float savedDelta = Time.DeltaTime;
+        while (m_fixedAccumulator >= dt - 1e-6f && steps < MaxFixedStepsPerFrame)
+        {
+            Time.InFixedStep = true;
+            Time.DeltaTime = dt;
+            RunList(m_fixed, static b => b.CallFixedUpdate(), "FixedUpdate");
+            foreach (var s in m_systems) s.FixedStep(dt);
+            Time.InFixedStep = false;
+            m_fixedAccumulator -= dt;
+            steps++;
+        }
+        Time.DeltaTime = savedDelta;
+        if (steps == MaxFixedStepsPerFrame && m_fixedAccumulator > dt)
+            m_fixedAccumulator = 0f;
+        if (m_fixedAccumulator < 0f) m_fixedAccumulator = 0f;
+    }
+
+    public void RunPendingStarts()
+    {
+        if (m_pendingStart.Count == 0) return;
+        m_startSnapshot.Clear();
+        m_startSnapshot.AddRange(m_pendingStart);
+        m_pendingStart.Clear();
+        foreach (var b in m_startSnapshot)
+        {
+            b.m_startQueued = false;
+            if (b.m_destroyed || b.m_startCalled) continue;
+            if (!b.isActiveAndEnabled)
+            {
+                // Starts when first enabled; the enable path queues it again.
+                continue;
+            }
+            b.m_startCalled = true;
+            Safe(b, b.CallStart, "Start");
+            if (b.m_destroyed) continue;
+            var type = b.GetType();
+            if (CallbackTable.Overrides(type, "FixedUpdate")) m_fixed.Add(b);
+            if (CallbackTable.Overrides(type, "Update")) m_update.Add(b);
+            if (CallbackTable.Overrides(type, "LateUpdate")) m_late.Add(b);
+        }
+        m_startSnapshot.Clear();
+    }
+
+    private static void RunList(BehaviourList list, Action<Behaviour> call, string what)
+    {
+        list.SortIfNeeded();
+        var items = list.Items;
+        int count = items.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = items[i];
+            if (b is null || !b.isActiveAndEnabled) continue;
+            try { call(b); }
+            catch (Exception e) { Log.Exception(e, $"{what} of {b.GetType().Name} on '{b.name}'"); }
+        }
+    }
+
+    private static void Safe(Behaviour b, Action call, string what)
+    {
+        try { call(); }
+        catch (Exception e) { Log.Exception(e, $"{what} of {b.GetType().Name} on '{b.name}'"); }
+    }
+
+    public void QueueEndOfFrame(Action work) => m_endOfFrame.Add(work);
+
+    private void RunEndOfFrameWork()
+    {
+        // Work queued by the work itself runs next frame.
+        m_endOfFrameRun.Clear();
+        m_endOfFrameRun.AddRange(m_endOfFrame);
+        m_endOfFrame.Clear();
+        foreach (var w in m_endOfFrameRun)
+        {
+            try { w(); }
+            catch (Exception e) { Log.Exception(e, "End-of-frame work"); }
+        }
+        m_endOfFrameRun.Clear();
+
+        Scenes.EndOfFrame();
+        ProcessDestroys();
+    }
+
+    public void ProcessDestroys()
+    {
+        for (int i = m_delayedDestroy.Count - 1; i >= 0; i--)
+        {
+            var (obj, at) = m_delayedDestroy[i];
+            if (Time.Time + 1e-6f >= at)
+            {
+                m_delayedDestroy.RemoveAt(i);
+                QueueDestroy(obj, 0f);
+            }
+        }
+        while (m_destroyQueue.Count > 0)
+        {
+            var batch = m_destroyQueue.ToArray();
+            m_destroyQueue.Clear();
+            foreach (var o in batch) DestroyNow(o);
+        }
+        if (m_objectsDirty)
+        {
+            m_objects.RemoveAll(static o => o.m_destroyed);
+            m_fixed.Compact();
+            m_update.Compact();
+            m_late.Compact();
+            m_objectsDirty = false;
+        }
+    }
+
+    // ---- Application events ----------------------------------------------------------------
+
+    public void BroadcastApplication(Action<Behaviour> call, string what)
+    {
+        foreach (var go in m_objects.ToArray())
+        {
+            if (go.m_destroyed || !go.activeInHierarchy) continue;
+            foreach (var c in go.m_components.ToArray())
+                if (c is Behaviour b && b.isActiveAndEnabled) Safe(b, () => call(b), what);
+        }
+    }
+
+    // ---- Lookup ----------------------------------------------------------------------------
+
+    public IReadOnlyList<GameObject> Objects => m_objects;
+
+    public GameObject? FindByName(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var parts = name.TrimStart('/').Split('/', 2);
+            foreach (var go in m_objects)
+                if (!go.m_destroyed && go.transform.parent is null && go.name == parts[0] && go.activeInHierarchy)
+                {
+                    var t = go.transform.Find(parts[1]);
+                    if (t is not null && t.gameObject.activeInHierarchy) return t.gameObject;
+                }
+            return null;
+        }
+        foreach (var go in m_objects)
+            if (!go.m_destroyed && go.name == name && go.activeInHierarchy) return go;
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var go in m_objects)
+            if (!go.m_destroyed && go.tag == tag && go.activeInHierarchy) return go;
+        return null;
+    }
+
+    public GameObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var go in m_objects)
+            if (!go.m_destroyed && go.tag == tag && go.activeInHierarchy) list.Add(go);
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive) where T : class
+    {
+        foreach (var go in m_objects)
+        {
+            if (go.m_destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            foreach (var c in go.m_components)
+                if (!c.m_destroyed && c is T t && (includeInactive || c is not Behaviour { enabled: false })) return t;
+        }
+        return null;
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
+    {
+        var list = new List<T>();
+        foreach (var go in m_objects)
+        {
+            if (go.m_destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            foreach (var c in go.m_components)
+                if (!c.m_destroyed && c is T t && (includeInactive || c is not Behaviour { enabled: false })) list.Add(t);
+        }
+        return list;
+    }
+
+    // ---- Systems ---------------------------------------------------------------------------
+
+    public T System<T>() where T : class, IEngineSystem, new()
+    {
+        if (m_systemsByType.TryGetValue(typeof(T), out var s)) return (T)s;
+        var created = new T();
+        AddSystem(created);
+        return created;
+    }
+
+    public T? FindSystem<T>() where T : class, IEngineSystem
+        => m_systemsByType.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    public void AddSystem(IEngineSystem system)
+    {
+        m_systemsByType[system.GetType()] = system;
+        m_systems.Add(system);
+        m_systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+}
+
+/// <summary>Which per-frame callbacks a behaviour type declares, found once per type.</summary>
+internal static class CallbackTable
+{
+    private static readonly Dictionary<(Type, string), bool> s_cache = new();
+
+    public static bool Overrides(Type type, string method)
+    {
+        lock (s_cache)
+        {
+            if (s_cache.TryGetValue((type, method), out var v)) return v;
+            var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            v = m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+            s_cache[(type, method)] = v;
+            return v;
+        }
+    }
+}

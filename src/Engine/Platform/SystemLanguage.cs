@@ -1,0 +1,35 @@
+namespace Zentrova.Engine;
+
+/// <summary>The device's interface language, as far as the game cares.</summary>
+public enum SystemLanguage
+{
+    Unknown,
+    English,
+    French,
+    German,
+    Spanish,
+    Portuguese,
+    Italian,
+    Dutch,
+    Russian,
+    Polish,
+    Turkish,
+    Swedish,
+    Norwegian,
+    Danish,
+    Finnish,
+    Czech,
+    Greek,
+    Hungarian,
+    Romanian,
+    Ukrainian,
+    Arabic,
+    Hebrew,
+    Indonesian,
+    Thai,
+    Vietnamese,
+    Japanese,
+    Korean,
+    ChineseSimplified,
+    ChineseTraditional,
+}

@@ -1,0 +1,205 @@
+using System.Collections;
+
+namespace Zentrova.Engine;
+
+/// <summary>
+/// Runs routines: each starts at once up to its first yield, then is resumed by the frame loop
+/// when its wait is over. A routine's exception ends that routine only, with a log line.
+/// </summary>
+internal sealed class RoutineScheduler
+{
+    private readonly List<Coroutine> m_running = new();
+    private readonly List<Coroutine> m_endOfFrame = new();
+    private bool m_removed;
+
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (var co in m_running) if (co.IsRunning) n++;
+            return n;
+        }
+    }
+
+    public Coroutine? Start(Behaviour owner, IEnumerator routine, string? name)
+    {
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Log.Error($"Routine '{name ?? routine.GetType().Name}' couldn't be started: '{owner.name}' is inactive");
+            return null;
+        }
+        var co = new Coroutine(owner, routine, name);
+        m_running.Add(co);
+        Advance(co, World.Current.Time);
+        return co;
+    }
+
+    public void Stop(Coroutine co)
+    {
+        if (!co.IsRunning) return;
+        co.IsRunning = false;
+        m_removed = true;
+    }
+
+    public void StopByName(Behaviour owner, string name)
+    {
+        foreach (var co in m_running)
+            if (co.IsRunning && ReferenceEquals(co.Owner, owner) && co.Name == name) Stop(co);
+    }
+
+    public void StopByEnumerator(Behaviour owner, IEnumerator e)
+    {
+        foreach (var co in m_running)
+            if (co.IsRunning && ReferenceEquals(co.Owner, owner) && ReferenceEquals(co.Root, e)) Stop(co);
+    }
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var co in m_running)
+            if (co.IsRunning && ReferenceEquals(co.Owner, owner)) Stop(co);
+    }
+
+    public int CountFor(Behaviour owner)
+    {
+        int n = 0;
+        foreach (var co in m_running)
+            if (co.IsRunning && ReferenceEquals(co.Owner, owner)) n++;
+        return n;
+    }
+
+    /// <summary>Resumes every routine whose wait is over; routines started during this pass wait for the next frame.</summary>
+    public void ResumeFrame(TimeState time)
+    {
+        int count = m_running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var co = m_running[i];
+            if (!co.IsRunning || co.Kind == Coroutine.WaitKind.EndOfFrame) continue;
+            // A wait set in this frame (by a routine started or resumed earlier in it) ends next frame at the soonest.
+            if (co.WaitSetFrame >= time.FrameCount) continue;
+            if (Ready(co, time)) Advance(co, time);
+        }
+        if (m_removed)
+        {
+            m_running.RemoveAll(static c => !c.IsRunning);
+            m_removed = false;
+        }
+    }
+
+    public void ResumeEndOfFrame()
+    {
+        m_endOfFrame.Clear();
+        foreach (var co in m_running)
+            if (co.IsRunning && co.Kind == Coroutine.WaitKind.EndOfFrame) m_endOfFrame.Add(co);
+        var time = World.Current.Time;
+        foreach (var co in m_endOfFrame)
+            if (co.IsRunning) Advance(co, time);
+        m_endOfFrame.Clear();
+    }
+
+    private static bool Ready(Coroutine co, TimeState time) => co.Kind switch
+    {
+        Coroutine.WaitKind.Frame => true,
+        Coroutine.WaitKind.Frames => time.FrameCount >= co.WaitUntilFrame,
+        Coroutine.WaitKind.Seconds => time.Time + 1e-6f >= co.WaitUntilTime,
+        Coroutine.WaitKind.Realtime => time.UnscaledTime + 1e-6f >= co.WaitUntilTime,
+        Coroutine.WaitKind.Async => co.WaitOp is null || co.WaitOp.isDone,
+        Coroutine.WaitKind.Routine => co.WaitRoutine is null || !co.WaitRoutine.IsRunning,
+        Coroutine.WaitKind.Until => Check(co, true),
+        Coroutine.WaitKind.While => Check(co, false),
+        _ => true,
+    };
+
+    private static bool Check(Coroutine co, bool wanted)
+    {
+        try { return co.WaitCondition is null || co.WaitCondition() == wanted; }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Routine wait condition");
+            co.IsRunning = false;
+            return false;
+        }
+    }
+
+    // Moves the routine on to its next wait; nested iterators run inside the same step.
+    private void Advance(Coroutine co, TimeState time)
+    {
+        while (co.IsRunning)
+        {
+            if (co.m_stack.Count == 0)
+            {
+                Stop(co);
+                return;
+            }
+            var top = co.m_stack.Peek();
+            bool moved;
+            try { moved = top.MoveNext(); }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Routine {co.Name ?? top.GetType().Name} of {co.Owner.GetType().Name} on '{co.Owner.name}'");
+                Stop(co);
+                return;
+            }
+            if (!co.IsRunning) return;
+            if (!moved)
+            {
+                co.m_stack.Pop();
+                continue;
+            }
+            if (SetWait(co, top.Current, time)) return;
+        }
+    }
+
+    /// <summary>Records the wait; false when the yielded value is a nested iterator to run now.</summary>
+    private static bool SetWait(Coroutine co, object? value, TimeState time)
+    {
+        co.WaitOp = null;
+        co.WaitRoutine = null;
+        co.WaitCondition = null;
+        co.WaitSetFrame = time.FrameCount;
+        switch (value)
+        {
+            case null:
+                co.Kind = Coroutine.WaitKind.Frame;
+                return true;
+            case WaitForSeconds w:
+                co.Kind = Coroutine.WaitKind.Seconds;
+                co.WaitUntilTime = time.Time + w.Seconds;
+                return true;
+            case WaitForSecondsRealtime r:
+                co.Kind = Coroutine.WaitKind.Realtime;
+                co.WaitUntilTime = time.UnscaledTime + r.Seconds;
+                return true;
+            case WaitFrames f:
+                co.Kind = Coroutine.WaitKind.Frames;
+                co.WaitUntilFrame = time.FrameCount + f.Frames;
+                return true;
+            case WaitForEndOfFrame:
+                co.Kind = Coroutine.WaitKind.EndOfFrame;
+                return true;
+            case AsyncOperation op:
+                co.Kind = Coroutine.WaitKind.Async;
+                co.WaitOp = op;
+                return true;
+            case Coroutine other:
+                co.Kind = Coroutine.WaitKind.Routine;
+                co.WaitRoutine = other;
+                return true;
+            case WaitUntil u:
+                co.Kind = Coroutine.WaitKind.Until;
+                co.WaitCondition = u.Condition;
+                return true;
+            case WaitWhile w:
+                co.Kind = Coroutine.WaitKind.While;
+                co.WaitCondition = w.Condition;
+                return true;
+            case IEnumerator nested:
+                co.m_stack.Push(nested);
+                return false;
+            default:
+                co.Kind = Coroutine.WaitKind.Frame;
+                return true;
+        }
+    }
+}

@@ -1,0 +1,48 @@
+namespace Zentrova.Engine;
+
+/// <summary>Scene registry and loading, as the game calls it.</summary>
+public static class SceneManager
+{
+    private static SceneSystem S => World.Current.Scenes;
+
+    /// <summary>Registers a scene builder by name. Builders persist across world resets.</summary>
+    public static void Register(string name, Action<Scene> builder) => SceneRegistry.Register(name, builder);
+
+    public static bool IsRegistered(string name) => SceneRegistry.Has(name);
+
+    /// <summary>Raised after every load, also of scenes loaded on top.</summary>
+    public static event Action<Scene, LoadSceneMode>? sceneLoaded
+    {
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
+    }
+
+    public static event Action<Scene>? sceneUnloaded
+    {
+        add => S.SceneUnloaded += value;
+        remove => S.SceneUnloaded -= value;
+    }
+
+    /// <summary>Loads a scene. Inside a frame the load happens at the end of the frame; outside one, at once.</summary>
+    public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.Load(name, mode);
+
+    public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => S.LoadAsync(name, mode);
+
+    /// <summary>Unloads a scene by name at the end of the frame. An unknown name is a logged no-op.</summary>
+    public static AsyncOperation UnloadSceneAsync(string name) => S.Unload(name);
+
+    /// <summary>Unloads at once (outside the frame loop's own work).</summary>
+    public static bool UnloadSceneNow(string name) => S.UnloadNow(name);
+
+    public static bool IsLoaded(string name) => S.Find(name) is not null;
+
+    public static Scene GetActiveScene() => S.Active ?? Scene.None;
+
+    public static bool SetActiveScene(Scene scene) => S.SetActive(scene);
+
+    public static Scene? GetSceneByName(string name) => S.Find(name);
+
+    public static int sceneCount => S.Loaded.Count;
+
+    public static Scene GetSceneAt(int index) => S.Loaded[index];
+}

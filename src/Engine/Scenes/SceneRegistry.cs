@@ -1,0 +1,22 @@
+namespace Zentrova.Engine;
+
+/// <summary>Scene name to builder. Content fills it once at start-up.</summary>
+internal static class SceneRegistry
+{
+    private static readonly Dictionary<string, Action<Scene>> s_builders = new(StringComparer.Ordinal);
+
+    public static void Register(string name, Action<Scene> builder)
+    {
+        lock (s_builders) s_builders[name] = builder;
+    }
+
+    public static bool Has(string name)
+    {
+        lock (s_builders) return s_builders.ContainsKey(name);
+    }
+
+    public static Action<Scene>? Get(string name)
+    {
+        lock (s_builders) return s_builders.TryGetValue(name, out var b) ? b : null;
+    }
+}
