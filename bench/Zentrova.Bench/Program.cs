@@ -1,1 +1,14 @@
-Console.WriteLine("x");
+using Zentrova.Bench;
+
+// Plain timing programs: dotnet run -c Release --project bench/Zentrova.Bench -- <mode>
+string mode = args.Length > 0 ? args[0] : "engine";
+switch (mode)
+{
+    case "engine":
+        EngineFrameBench.Run();
+        break;
+    default:
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine)");
+        return 2;
+}
+return 0;

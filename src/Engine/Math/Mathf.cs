@@ -32,46 +32,24 @@ public static class Mathf
     public static int Max(int a, int b) => a > b ? a : b;
 
     /// <summary>Smallest value; 0 for an empty list.</summary>
-    public static float Min(params float[] values)
-    {
-        if (values.Length == 0)
-            return 0f;
-        float m = values[0];
-        for (int i = 1; i < values.Length; i++)
-            m = Min(m, values[i]);
-        return m;
-    }
+    public static float Min(params float[] values) => Pick(values, Min);
 
     /// <summary>Smallest value; 0 for an empty list.</summary>
-    public static int Min(params int[] values)
-    {
-        if (values.Length == 0)
-            return 0;
-        int m = values[0];
-        for (int i = 1; i < values.Length; i++)
-            m = Min(m, values[i]);
-        return m;
-    }
+    public static int Min(params int[] values) => Pick(values, Min);
 
     /// <summary>Largest value; 0 for an empty list.</summary>
-    public static float Max(params float[] values)
-    {
-        if (values.Length == 0)
-            return 0f;
-        float m = values[0];
-        for (int i = 1; i < values.Length; i++)
-            m = Max(m, values[i]);
-        return m;
-    }
+    public static float Max(params float[] values) => Pick(values, Max);
 
     /// <summary>Largest value; 0 for an empty list.</summary>
-    public static int Max(params int[] values)
+    public static int Max(params int[] values) => Pick(values, Max);
+
+    private static T Pick<T>(T[] values, Func<T, T, T> better) where T : struct
     {
         if (values.Length == 0)
-            return 0;
-        int m = values[0];
+            return default;
+        T m = values[0];
         for (int i = 1; i < values.Length; i++)
-            m = Max(m, values[i]);
+            m = better(m, values[i]);
         return m;
     }
 

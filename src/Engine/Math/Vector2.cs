@@ -49,14 +49,7 @@ public struct Vector2 : IEquatable<Vector2>
     public readonly float magnitude => MathF.Sqrt(sqrMagnitude);
 
     /// <summary>Unit-length copy; zero for zero or near-zero vectors.</summary>
-    public readonly Vector2 normalized
-    {
-        get
-        {
-            float mag = magnitude;
-            return mag > Vector3.NORMALIZE_EPSILON ? this / mag : zero;
-        }
-    }
+    public readonly Vector2 normalized => Vector3.Normalize(this);
 
     public void Normalize() => this = normalized;
 

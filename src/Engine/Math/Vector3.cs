@@ -70,6 +70,15 @@ public struct Vector3 : IEquatable<Vector3>
     public static Vector3 Normalize(Vector3 value)
     {
         float mag = value.magnitude;
+        if (float.IsPositiveInfinity(mag))
+        {
+            // Squared length overflowed: shrink first so huge but finite vectors keep their direction.
+            float largest = MathF.Max(MathF.Abs(value.x), MathF.Max(MathF.Abs(value.y), MathF.Abs(value.z)));
+            if (float.IsInfinity(largest))
+                return zero;
+            value /= largest;
+            mag = value.magnitude;
+        }
         return mag > NORMALIZE_EPSILON ? value / mag : zero;
     }
 
@@ -161,12 +170,8 @@ public struct Vector3 : IEquatable<Vector3>
     public static Vector3 Slerp(Vector3 a, Vector3 b, float t)
     {
         t = Mathf.Clamp01(t);
-        float lenA = a.magnitude;
-        float lenB = b.magnitude;
-        if (lenA <= NORMALIZE_EPSILON || lenB <= NORMALIZE_EPSILON)
+        if (!TrySplit(a, out Vector3 dirA, out float lenA) || !TrySplit(b, out Vector3 dirB, out float lenB))
             return LerpUnclamped(a, b, t);
-        Vector3 dirA = a / lenA;
-        Vector3 dirB = b / lenB;
         Vector3 dir = TurnDirection(dirA, dirB, Angle(dirA, dirB) * Mathf.Deg2Rad * t);
         return dir * Mathf.LerpUnclamped(lenA, lenB, t);
     }
@@ -174,12 +179,8 @@ public struct Vector3 : IEquatable<Vector3>
     /// <summary>Turns current toward target by at most maxRadiansDelta and changes its length by at most maxMagnitudeDelta.</summary>
     public static Vector3 RotateTowards(Vector3 current, Vector3 target, float maxRadiansDelta, float maxMagnitudeDelta)
     {
-        float lenA = current.magnitude;
-        float lenB = target.magnitude;
-        if (lenA <= NORMALIZE_EPSILON || lenB <= NORMALIZE_EPSILON)
+        if (!TrySplit(current, out Vector3 dirA, out float lenA) || !TrySplit(target, out Vector3 dirB, out float lenB))
             return MoveTowards(current, target, maxMagnitudeDelta);
-        Vector3 dirA = current / lenA;
-        Vector3 dirB = target / lenB;
         float angle = Angle(dirA, dirB) * Mathf.Deg2Rad;
         Vector3 dir = TurnDirection(dirA, dirB, MathF.Min(angle, maxRadiansDelta));
         return dir * Mathf.MoveTowards(lenA, lenB, maxMagnitudeDelta);
@@ -207,6 +208,14 @@ public struct Vector3 : IEquatable<Vector3>
             currentVelocity = zero;
         }
         return output;
+    }
+
+    // Direction and length, or false when the vector is too short to have a direction.
+    private static bool TrySplit(Vector3 v, out Vector3 direction, out float length)
+    {
+        length = v.magnitude;
+        direction = length > NORMALIZE_EPSILON ? v / length : zero;
+        return length > NORMALIZE_EPSILON;
     }
 
     // Rotates unit vector from toward unit vector to by angle radians in their common plane.

@@ -16,7 +16,8 @@ public class GeometryTests
         { new[] { 0f, 1f, -5f }, new[] { 0f, 0f, 3f }, true, 4f },     // grazes top face; direction normalized
         { new[] { 0f, 0f, 0f }, new[] { 1f, 0f, 0f }, true, 0f },      // starts inside
         { new[] { -5f, -5f, 0f }, new[] { 1f, 1f, 0f }, true, 5.656854f },
-        { new[] { -5f, 3f, 0f }, new[] { 1f, -1f, 0f }, false, 0f },   // misses the corner
+        { new[] { -5f, -2f, 0f }, new[] { 1f, 1f, 0f }, false, 0f },   // passes just outside a corner
+        { new[] { -5f, 3f, 0f }, new[] { 1f, -1f, 0f }, true, 5.656854f },   // touches a corner
     };
 
     [Theory]

@@ -70,6 +70,18 @@ public class QuaternionTests
         MathAssert.SameRotation(q, Quaternion.Euler(e), 0.02f);
     }
 
+    [Theory]
+    [InlineData(90f, 40f, 25f, 15f)]
+    [InlineData(-90f, 40f, 25f, 65f)]
+    [InlineData(90f, 0f, 0f, 0f)]
+    public void EulerAngles_at_gimbal_put_the_shared_turn_into_yaw(float pitch, float yaw, float roll, float expectedYaw)
+    {
+        Vector3 e = Quaternion.Euler(pitch, yaw, roll).eulerAngles;
+        MathAssert.AngleNear(pitch, e.x, 1e-2f);
+        MathAssert.AngleNear(expectedYaw, e.y, 1e-2f);
+        MathAssert.AngleNear(0f, e.z, 1e-2f);
+    }
+
     [Fact]
     public void Setting_eulerAngles_replaces_the_rotation()
     {
