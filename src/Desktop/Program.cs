@@ -1,1 +1,6 @@
-Console.WriteLine("x");
+namespace Zentrova.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args) => DesktopApp.Run(args);
+}

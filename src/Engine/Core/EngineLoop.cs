@@ -7,6 +7,7 @@ public static class EngineLoop
     public static void Reset()
     {
         World.Reset();
+        MainThread.Clear();
         RenderSettings.ResetToDefaults();
     }
 

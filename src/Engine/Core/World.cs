@@ -296,6 +296,7 @@ internal sealed class World
             Log.CurrentFrame = Time.FrameCount;
 
             Input.BeginFrame();
+            MainThread.Drain();
             foreach (var s in m_systems) s.BeginFrame();
 
             // Starts come before the first fixed step too, so a new object never simulates unstarted.

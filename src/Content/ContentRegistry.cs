@@ -1,0 +1,25 @@
+using Zentrova.Content.Scenes;
+using Zentrova.Engine;
+
+namespace Zentrova.Content;
+
+/// <summary>The one place content makes itself known to the engine: every scene builder is registered here.</summary>
+public static class ContentRegistry
+{
+    private static readonly object m_lock = new();
+    private static bool m_registered;
+
+    /// <summary>Registers all scenes; later calls do nothing.</summary>
+    public static void RegisterAll()
+    {
+        lock (m_lock)
+        {
+            if (m_registered) return;
+            m_registered = true;
+        }
+        SceneManager.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
+        SceneManager.Register(Interface.UIGalleryScene.NAME, Interface.UIGalleryScene.Build);
+        ContentLayers.Register();
+        Levels.LevelCatalog.Register();
+    }
+}

@@ -1,0 +1,110 @@
+using Zentrova.Content.Meshes;
+using Zentrova.Engine;
+
+namespace Zentrova.Content.Levels;
+
+/// <summary>
+/// The road of a level: surface pieces with lane markings and barriers or kerbs, a "Road"-layer
+/// collider under each piece, the navigation mesh (walkable lanes, edge strips in areas 8 and 9)
+/// and the <see cref="Road"/> component with its three lanes and item curve.
+/// </summary>
+public static class LevelRoad
+{
+    public const float LANE_SPACING = 4f;
+    public const float LANE_EDGE = 6f;
+    public const float ASPHALT_EDGE = 7.5f;
+    public const float BARRIER_EDGE = 8.3f;
+    public const int LEFT_AREA = 8;
+    public const int RIGHT_AREA = 9;
+    private const int FRAMES_PER_PIECE = 12;
+
+    public static Road Build(PathFrame[] path, LevelDescription level, LevelPalette palette, Material surface)
+    {
+        int roadLayer = ContentLayers.ROAD_LAYER;
+        var root = new GameObject("Road Surface");
+        var b = new MeshBuilder();
+        for (int first = 0, piece = 0; first < path.Length - 1; first += FRAMES_PER_PIECE, piece++)
+        {
+            int last = Math.Min(first + FRAMES_PER_PIECE, path.Length - 1);
+            b.Clear();
+            AddSurface(b, path, first, last, level, palette);
+            var go = MeshObject.Create("Road " + piece, b.ToMesh("Road " + piece), surface);
+            go.isStatic = true;
+            go.transform.SetParent(root.transform, false);
+            var deck = new GameObject("Road Collider " + piece) { layer = roadLayer, isStatic = true };
+            deck.transform.SetParent(go.transform, false);
+            deck.AddComponent<MeshCollider>().triangleMesh = DeckTriangles(path, first, last);
+        }
+        root.AddComponent<NavMeshSurface>().navMeshData = NavTriangles(path);
+        return AddRoad(path);
+    }
+
+    private static void AddSurface(MeshBuilder b, PathFrame[] path, int first, int last, LevelDescription level, LevelPalette p)
+    {
+        StripShape.Flat(b, path, -LANE_EDGE, LANE_EDGE, 0f, p.asphalt, first, last);
+        foreach (int side in new[] { -1, 1 })
+        {
+            StripShape.Flat(b, path, side * LANE_EDGE, side * ASPHALT_EDGE, 0f, p.edgeStrip, first, last);
+            StripShape.Flat(b, path, side * (LANE_EDGE - 0.25f), side * (LANE_EDGE - 0.05f), 0.02f, p.marking, first, last);
+            if (level.setting == LevelSetting.Desert)
+            {
+                for (int i = first; i < last; i++)
+                    StripShape.Raised(b, path, side * ASPHALT_EDGE, side * BARRIER_EDGE, 0.15f, i % 2 == 0 ? p.barrier : p.marking, i, i + 1);
+            }
+            else
+            {
+                StripShape.Raised(b, path, side * ASPHALT_EDGE, side * (ASPHALT_EDGE + 0.3f), 0.35f, p.edgeStrip, first, last);
+                StripShape.Raised(b, path, side * (ASPHALT_EDGE + 0.05f), side * (ASPHALT_EDGE + 0.25f), 1.0f, p.barrier, first, last);
+            }
+        }
+        // Dashed lane lines between the three lanes: 3 m painted every 8 m point pair of three.
+        for (int i = first; i < last; i++)
+        {
+            if (i % 2 != 0) continue;
+            foreach (float x in new[] { -LANE_SPACING * 0.5f, LANE_SPACING * 0.5f })
+                StripShape.Flat(b, path, x - 0.1f, x + 0.1f, 0.02f, p.marking, i, i + 1);
+        }
+    }
+
+    private static TriangleMesh DeckTriangles(PathFrame[] path, int first, int last)
+    {
+        var vertices = new List<Vector3>();
+        var indices = new List<int>();
+        for (int i = first; i <= last; i++)
+        {
+            vertices.Add(path[i].At(-BARRIER_EDGE, 0f));
+            vertices.Add(path[i].At(BARRIER_EDGE, 0f));
+            if (i == first) continue;
+            int v = vertices.Count - 4;
+            indices.AddRange(new[] { v, v + 2, v + 1, v + 1, v + 2, v + 3 });
+        }
+        return new TriangleMesh(vertices.ToArray(), indices.ToArray());
+    }
+
+    private static NavMeshData NavTriangles(PathFrame[] path)
+    {
+        var nav = new NavMeshBuilder();
+        float[] edges = { -ASPHALT_EDGE, -LANE_EDGE, LANE_EDGE, ASPHALT_EDGE };
+        int[] areas = { LEFT_AREA, NavMesh.GetAreaFromName("Walkable"), RIGHT_AREA };
+        for (int i = 0; i + 1 < path.Length; i++)
+            for (int s = 0; s < 3; s++)
+                nav.AddQuad(path[i].At(edges[s], 0f), path[i + 1].At(edges[s], 0f), path[i + 1].At(edges[s + 1], 0f), path[i].At(edges[s + 1], 0f), areas[s]);
+        return nav.Build();
+    }
+
+    private static Road AddRoad(PathFrame[] path)
+    {
+        var rails = new Rail[Road.RAIL_COUNT];
+        for (int lane = 0; lane < Road.RAIL_COUNT; lane++)
+        {
+            float offset = (lane - Road.CENTER_RAIL_INDEX) * LANE_SPACING;
+            rails[lane] = new Rail { points = path.Select(f => f.At(offset, 0f)).ToArray() };
+        }
+        // The item curve weaves gently across the lanes, a metre above the road.
+        var curve = path.Select(f => f.At(LANE_SPACING * MathF.Sin(f.distance / 140f), 1f)).ToArray();
+        var road = new GameObject("Road").AddComponent<Road>();
+        road.rails = rails;
+        road.coinsCurve = curve;
+        return road;
+    }
+}

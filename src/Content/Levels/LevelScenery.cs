@@ -1,0 +1,197 @@
+using Zentrova.Content.Meshes;
+using Zentrova.Engine;
+
+namespace Zentrova.Content.Levels;
+
+/// <summary>
+/// Ground and roadside scenery of a level, merged into one mesh per stretch of road: dunes, mesas
+/// and cacti; sea, bridge piers, palm islands and lighthouses; snow, pines and mountains; city
+/// blocks with windows and street lamps. Sub-mesh 1 glows (lamps, windows by night).
+/// </summary>
+public static class LevelScenery
+{
+    private const int FRAMES_PER_PIECE = 24;
+    private const float NEAR = LevelRoad.BARRIER_EDGE + 0.6f;
+    private const float FAR = 260f;
+
+    public static void Build(PathFrame[] path, LevelDescription level, LevelPalette p, Material lit, Material glow)
+    {
+        var random = new Random(level.seed * 31 + 7);
+        float waterY = path.Min(f => f.position.y) - 7f;
+        var b = new MeshBuilder();
+        for (int first = 0, piece = 0; first < path.Length - 1; first += FRAMES_PER_PIECE, piece++)
+        {
+            int last = Math.Min(first + FRAMES_PER_PIECE, path.Length - 1);
+            b.Clear();
+            b.SubMesh = 0;
+            b.ResetPlacement();
+            if (level.setting == LevelSetting.Ocean) AddSea(b, path, first, last, waterY, p);
+            else AddGround(b, path, first, last, level.setting, p);
+            for (int i = first; i < last; i++) AddProps(b, path, i, level, p, random, waterY);
+            b.ResetPlacement();
+            var go = MeshObject.Create("Scenery " + piece, b.ToMesh("Scenery " + piece), lit, glow);
+            go.isStatic = true;
+        }
+    }
+
+    private static void AddGround(MeshBuilder b, PathFrame[] path, int first, int last, LevelSetting setting, LevelPalette p)
+    {
+        float farLift = setting switch { LevelSetting.Desert => 10f, LevelSetting.Snow => 16f, _ => 0f };
+        foreach (int side in new[] { -1, 1 })
+        {
+            StripShape.Sloped(b, path, side * NEAR, -0.2f, side * 40f, -1.5f, p.ground, first, last);
+            StripShape.Sloped(b, path, side * 40f, -1.5f, side * FAR, farLift, p.groundFar, first, last);
+        }
+    }
+
+    private static void AddSea(MeshBuilder b, PathFrame[] path, int first, int last, float y, LevelPalette p)
+    {
+        for (int i = first; i < last; i++)
+        {
+            Vector3 W(PathFrame f, float x) { var v = f.At(x, 0f); v.y = y; return v; }
+            b.AddQuadFacing(W(path[i], -FAR * 1.5f), W(path[i + 1], -FAR * 1.5f), W(path[i + 1], FAR * 1.5f), W(path[i], FAR * 1.5f),
+                i % 2 == 0 ? p.ground : p.groundFar, Vector3.up);
+            if (i % 3 == 0)
+            {
+                // Bridge piers down to the water under both edges.
+                foreach (int side in new[] { -1, 1 })
+                {
+                    var top = path[i].At(side * 6.5f, -0.3f);
+                    float h = top.y - y;
+                    b.Place(new Vector3(top.x, y, top.z), Quaternion.LookRotation(path[i].forward, Vector3.up), Vector3.one);
+                    MeshShapes.Box(b, new Vector3(0f, h * 0.5f, 0f), new Vector3(1.6f, h, 1.6f), p.barrier);
+                }
+                b.ResetPlacement();
+                StripShape.Raised(b, path, -LevelRoad.BARRIER_EDGE, LevelRoad.BARRIER_EDGE, -0.8f, p.edgeStrip, i, i + 1);
+            }
+        }
+    }
+
+    private static void AddProps(MeshBuilder b, PathFrame[] path, int i, LevelDescription level, LevelPalette p, Random r, float waterY)
+    {
+        var f = path[i];
+        int count = (int)MathF.Round(level.scenery * 3f);
+        for (int k = 0; k < count; k++)
+        {
+            float side = r.Next(2) == 0 ? -1f : 1f;
+            float lateral = 14f + (float)Math.Pow(r.NextDouble(), 1.6) * 90f;
+            var at = f.At(side * lateral, -1.2f) + f.forward * (float)(r.NextDouble() * 8.0);
+            float size = 0.8f + (float)r.NextDouble() * 0.7f;
+            b.Place(at, Quaternion.Euler(0f, (float)r.NextDouble() * 360f, 0f), Vector3.one * size);
+            switch (level.setting)
+            {
+                case LevelSetting.Desert: (k % 3 == 0 ? (Action<MeshBuilder, LevelPalette>)Rock : Cactus)(b, p); break;
+                case LevelSetting.Snow: Pine(b, p); break;
+                case LevelSetting.Ocean:
+                    if (k == 0 && lateral > 25f)
+                    {
+                        b.Place(new Vector3(at.x, waterY, at.z), Quaternion.identity, Vector3.one * size);
+                        Island(b, p);
+                    }
+                    break;
+                default: if (k < 2) Tower(b, p, r, level.night); break;
+            }
+        }
+        b.ResetPlacement();
+        if (i % 12 == 6) AddLandmark(b, f, level, p, r, waterY);
+        if (level.setting == LevelSetting.City && i % 3 == 0) Lamp(b, f, i % 6 == 0 ? 1f : -1f, p);
+        if (level.setting == LevelSetting.Snow && i % 2 == 0)
+            foreach (int side in new[] { -1, 1 })
+                StripShape.Sloped(b, path, side * NEAR, 0.9f, side * (NEAR + 3f), -0.4f, p.ground, i, i + 1);
+    }
+
+    private static void AddLandmark(MeshBuilder b, PathFrame f, LevelDescription level, LevelPalette p, Random r, float waterY)
+    {
+        float side = r.Next(2) == 0 ? -1f : 1f;
+        var far = f.At(side * (150f + (float)r.NextDouble() * 80f), -2f);
+        switch (level.setting)
+        {
+            case LevelSetting.Desert:
+                b.Place(far, Quaternion.Euler(0f, (float)r.NextDouble() * 90f, 0f), Vector3.one);
+                MeshShapes.Cylinder(b, Vector3.zero, 38f, 30f, 28f + (float)r.NextDouble() * 30f, 7, p.propB);
+                break;
+            case LevelSetting.Snow:
+                b.Place(far, Quaternion.identity, Vector3.one);
+                MeshShapes.Cylinder(b, Vector3.zero, 70f, 0f, 80f + (float)r.NextDouble() * 50f, 6, p.propC);
+                MeshShapes.Cylinder(b, new Vector3(0f, 55f, 0f), 24f, 0f, 30f, 6, p.ground);
+                break;
+            case LevelSetting.Ocean:
+                var near = f.At(side * 24f, 0f);
+                b.Place(new Vector3(near.x, waterY, near.z), Quaternion.identity, Vector3.one);
+                MeshShapes.Cylinder(b, Vector3.zero, 9f, 7f, 6f - waterY + near.y, 8, p.propB);
+                MeshShapes.Cylinder(b, new Vector3(0f, 6f - waterY + near.y, 0f), 2.2f, 1.6f, 22f, 8, p.propC);
+                b.SubMesh = 1;
+                MeshShapes.Cylinder(b, new Vector3(0f, 28f - waterY + near.y, 0f), 1.8f, 1.8f, 2.5f, 8, p.glow);
+                b.SubMesh = 0;
+                break;
+            default:
+                b.Place(f.At(side * 24f, 0f), Quaternion.LookRotation(f.forward, Vector3.up), Vector3.one);
+                MeshShapes.Box(b, new Vector3(0f, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), p.propC);
+                b.SubMesh = level.night ? 1 : 0;
+                MeshShapes.Box(b, new Vector3(0f, 8f, 0f), new Vector3(0.4f, 4f, 10f), level.night ? p.glow : p.propB);
+                b.SubMesh = 0;
+                break;
+        }
+        b.ResetPlacement();
+    }
+
+    private static void Cactus(MeshBuilder b, LevelPalette p)
+    {
+        MeshShapes.Cylinder(b, Vector3.zero, 0.45f, 0.4f, 4.2f, 6, p.propA);
+        MeshShapes.Cylinder(b, new Vector3(0.9f, 1.8f, 0f), 0.3f, 0.28f, 1.6f, 6, p.propA);
+        MeshShapes.Box(b, new Vector3(0.55f, 1.9f, 0f), new Vector3(0.8f, 0.45f, 0.45f), p.propA);
+        MeshShapes.Cylinder(b, new Vector3(-0.8f, 2.4f, 0f), 0.28f, 0.25f, 1.2f, 6, p.propA);
+        MeshShapes.Box(b, new Vector3(-0.5f, 2.5f, 0f), new Vector3(0.7f, 0.4f, 0.4f), p.propA);
+    }
+
+    private static void Rock(MeshBuilder b, LevelPalette p)
+    {
+        MeshShapes.Cylinder(b, Vector3.zero, 2.2f, 1.1f, 1.8f, 5, p.propC);
+        MeshShapes.Cylinder(b, new Vector3(1.3f, 0f, 0.6f), 1.2f, 0.5f, 1.1f, 5, p.propB);
+    }
+
+    private static void Pine(MeshBuilder b, LevelPalette p)
+    {
+        MeshShapes.Cylinder(b, Vector3.zero, 0.35f, 0.3f, 2f, 5, p.propB);
+        MeshShapes.Cylinder(b, new Vector3(0f, 1.5f, 0f), 2.6f, 0f, 4f, 7, p.propA);
+        MeshShapes.Cylinder(b, new Vector3(0f, 3.6f, 0f), 2f, 0f, 3.4f, 7, p.propA);
+        MeshShapes.Cylinder(b, new Vector3(0f, 5.5f, 0f), 1.3f, 0f, 2.8f, 7, p.ground);
+    }
+
+    private static void Island(MeshBuilder b, LevelPalette p)
+    {
+        var sand = new Color(0.95f, 0.85f, 0.6f, 1f);
+        MeshShapes.Cylinder(b, Vector3.zero, 9f, 6f, 2.5f, 7, sand);
+        for (int k = 0; k < 3; k++)
+        {
+            var basePos = new Vector3(k * 2.5f - 2.5f, 2.5f, k % 2 * 2f);
+            MeshShapes.Cylinder(b, basePos, 0.3f, 0.22f, 6f + k, 5, p.propB);
+            var top = basePos + Vector3.up * (6f + k);
+            MeshShapes.Box(b, top, new Vector3(4.5f, 0.25f, 0.9f), p.propA);
+            MeshShapes.Box(b, top, new Vector3(0.9f, 0.25f, 4.5f), p.propA);
+        }
+    }
+
+    private static void Tower(MeshBuilder b, LevelPalette p, Random r, bool night)
+    {
+        float w = 10f + (float)r.NextDouble() * 14f, h = 18f + (float)r.NextDouble() * 70f;
+        var body = r.Next(2) == 0 ? p.propA : p.propC;
+        MeshShapes.Box(b, new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, w), body);
+        var windows = night ? p.glow : new Color(0.55f, 0.75f, 0.9f, 1f);
+        b.SubMesh = night ? 1 : 0;
+        for (float y = 3f; y < h - 2f; y += 4f)
+            if (r.NextDouble() < 0.7) MeshShapes.Box(b, new Vector3(0f, y, 0f), new Vector3(w + 0.1f, 1.3f, w + 0.1f), windows);
+        b.SubMesh = 0;
+    }
+
+    private static void Lamp(MeshBuilder b, PathFrame f, float side, LevelPalette p)
+    {
+        b.Place(f.At(side * (LevelRoad.BARRIER_EDGE + 0.8f), 0f), Quaternion.LookRotation(f.forward, Vector3.up), Vector3.one);
+        MeshShapes.Box(b, new Vector3(0f, 4f, 0f), new Vector3(0.25f, 8f, 0.25f), p.propC);
+        MeshShapes.Box(b, new Vector3(-side * 1.2f, 8f, 0f), new Vector3(2.6f, 0.2f, 0.25f), p.propC);
+        b.SubMesh = 1;
+        MeshShapes.Box(b, new Vector3(-side * 2.2f, 7.8f, 0f), new Vector3(0.9f, 0.2f, 0.5f), p.glow);
+        b.SubMesh = 0;
+        b.ResetPlacement();
+    }
+}

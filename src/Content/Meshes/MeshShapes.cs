@@ -1,0 +1,55 @@
+using Zentrova.Engine;
+
+namespace Zentrova.Content.Meshes;
+
+/// <summary>Basic solids added to a <see cref="MeshBuilder"/> in its current placement.</summary>
+public static class MeshShapes
+{
+    /// <summary>An axis-aligned box; 12 triangles.</summary>
+    public static void Box(MeshBuilder b, Vector3 center, Vector3 size, Color color)
+    {
+        var e = size * 0.5f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                var n = Vector3.zero;
+                n[axis] = sign;
+                var u = Vector3.zero;
+                u[(axis + 1) % 3] = 1f;
+                var v = Vector3.Cross(u, n);
+                var c = center + Vector3.Scale(n, e);
+                var eu = Vector3.Scale(u, e);
+                var ev = Vector3.Scale(v, e);
+                b.AddQuadFacing(c - eu - ev, c - eu + ev, c + eu + ev, c + eu - ev, color, n);
+            }
+        }
+    }
+
+    /// <summary>
+    /// An upright prism, frustum or cone (top radius 0) standing on <paramref name="baseCenter"/>;
+    /// flat sides, capped ends.
+    /// </summary>
+    public static void Cylinder(MeshBuilder b, Vector3 baseCenter, float bottomRadius, float topRadius, float height,
+        int segments, Color color)
+    {
+        segments = Math.Max(3, segments);
+        var top = baseCenter + Vector3.up * height;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * 2f * MathF.PI / segments;
+            float a1 = (i + 1) * 2f * MathF.PI / segments;
+            var d0 = new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0));
+            var d1 = new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1));
+            var outward = (d0 + d1).normalized;
+            var b0 = baseCenter + d0 * bottomRadius;
+            var b1 = baseCenter + d1 * bottomRadius;
+            var t0 = top + d0 * topRadius;
+            var t1 = top + d1 * topRadius;
+            if (topRadius > 0f) b.AddQuadFacing(b0, t0, t1, b1, color, outward);
+            else b.AddTriangleFacing(b0, top, b1, color, outward);
+            if (bottomRadius > 0f) b.AddTriangleFacing(baseCenter, b0, b1, color, Vector3.down);
+            if (topRadius > 0f) b.AddTriangleFacing(top, t0, t1, color, Vector3.up);
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using Raylib_cs;
+using Zentrova.Content;
+using Zentrova.Engine;
+
+namespace Zentrova.Desktop;
+
+/// <summary>Opens the window, loads the first scene and runs the frame loop until asked to stop.</summary>
+internal static class DesktopApp
+{
+    public const int WIDTH = 1280;
+    public const int HEIGHT = 720;
+    public const string TITLE = "Zentrova";
+    public const int EXIT_OK = 0;
+    public const int EXIT_FAILED = 1;
+    public const int EXIT_NO_WINDOW = 2;
+    public const int EXIT_USAGE = 64;
+    private const float MAX_FRAME_TIME = 0.1f;
+    private const float FALLBACK_FRAME_TIME = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        Log.EchoToConsole = true;
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("Zentrova: " + error);
+            Console.Error.WriteLine(DesktopOptions.USAGE);
+            return EXIT_USAGE;
+        }
+        ContentRegistry.RegisterAll();
+        Zentrova.Content.Levels.LevelFlythrough.enabled = options.Flythrough;
+        if (!SceneManager.IsRegistered(options.Scene))
+        {
+            Console.Error.WriteLine($"Zentrova: there is no scene called '{options.Scene}'");
+            return EXIT_FAILED;
+        }
+        if (!OpenWindow(options))
+        {
+            Console.Error.WriteLine("Zentrova: cannot open a window: no display is available. "
+                                    + "Set DISPLAY, or run under a virtual display (xvfb-run -a -s \"-screen 0 1280x720x24\" ...).");
+            return EXIT_NO_WINDOW;
+        }
+        try
+        {
+            return Loop(options);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    private static bool OpenWindow(DesktopOptions options)
+    {
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            return false;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(WIDTH, HEIGHT, TITLE);
+        if (!Raylib.IsWindowReady()) return false;
+        // Escape is the game's back key, not a way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
+    }
+
+    private static int Loop(DesktopOptions options)
+    {
+        var renderer = new DesktopRenderer();
+        DesktopRenderer.OverlayDrawers.Add(new CanvasDrawer().Draw);
+        EngineLoop.AddSystem(renderer);
+        var input = new DesktopInput();
+        var meter = options.BenchFps ? new FrameRateMeter() : null;
+        int cap = ApplyFrameCap(options, -1);
+        bool quitRequested = false;
+        void OnQuit() => quitRequested = true;
+        Device.quitting += OnQuit;
+
+        int result = EXIT_OK;
+        try
+        {
+            SceneManager.LoadScene(options.Scene);
+            bool focused = Raylib.IsWindowFocused();
+            for (int frame = 1; ; frame++)
+            {
+                float dt = options.FixedDeltaTime ?? FrameTime();
+                input.Feed(dt);
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    EngineLoop.ApplicationFocus(focused);
+                }
+
+                EngineLoop.Step(dt);
+
+                bool last = options.Frames > 0 && frame >= options.Frames;
+                if (last && options.ScreenshotPath is not null && !ScreenCapture.Save(options.ScreenshotPath))
+                    result = EXIT_FAILED;
+                renderer.Present();
+                meter?.FrameDone();
+                cap = ApplyFrameCap(options, cap);
+                if (last || quitRequested || Raylib.WindowShouldClose()) break;
+            }
+            EngineLoop.ApplicationQuit();
+            Preferences.Save();
+            if (meter is not null) Console.WriteLine(meter.Report() + $", last frame {renderer.DrawCalls} draws, {renderer.Triangles} triangles");
+        }
+        finally
+        {
+            Device.quitting -= OnQuit;
+            renderer.Unload();
+        }
+        return result;
+    }
+
+    private static float FrameTime()
+    {
+        float dt = Raylib.GetFrameTime();
+        return dt > 0f ? MathF.Min(dt, MAX_FRAME_TIME) : FALLBACK_FRAME_TIME;
+    }
+
+    /// <summary>60 fps, 30 with vSyncCount 2, the device's target frame rate if set, none when benchmarking.</summary>
+    private static int ApplyFrameCap(DesktopOptions options, int current)
+    {
+        int wanted = options.BenchFps ? 0
+            : Device.vSyncCount == 2 ? 30
+            : Device.targetFrameRate > 0 ? Device.targetFrameRate
+            : 60;
+        if (wanted != current) Raylib.SetTargetFPS(wanted);
+        return wanted;
+    }
+}

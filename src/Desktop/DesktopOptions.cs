@@ -1,0 +1,84 @@
+using System.Globalization;
+
+namespace Zentrova.Desktop;
+
+/// <summary>Command-line settings of the desktop build.</summary>
+internal sealed class DesktopOptions
+{
+    /// <summary>The scene the game opens with when none is named.</summary>
+    public const string DEFAULT_SCENE = "Showcase";
+    public const float MAX_FIXED_DT = 0.25f;
+
+    public const string USAGE =
+        "usage: Zentrova.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough]";
+
+    /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
+    public int Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string Scene { get; private set; } = DEFAULT_SCENE;
+    public bool Hidden { get; private set; }
+    public float? FixedDeltaTime { get; private set; }
+
+    /// <summary>Run without a frame cap and print the frame rate at the end.</summary>
+    public bool BenchFps { get; private set; }
+
+    /// <summary>Level cameras ride the centre lane (for looking at levels).</summary>
+    public bool Flythrough { get; private set; }
+
+    /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            string? Next() => i + 1 < args.Count ? args[++i] : null;
+            switch (arg)
+            {
+                case "--frames":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                        return Fail("--frames needs a whole number of at least 1", out error);
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    var path = Next();
+                    if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                        return Fail("--screenshot needs a file name ending in .png", out error);
+                    o.ScreenshotPath = path;
+                    break;
+                case "--scene":
+                    var scene = Next();
+                    if (string.IsNullOrWhiteSpace(scene)) return Fail("--scene needs a scene name", out error);
+                    o.Scene = scene;
+                    break;
+                case "--hidden":
+                    o.Hidden = true;
+                    break;
+                case "--fixed-dt":
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float dt)
+                        || !(dt > 0f) || dt > MAX_FIXED_DT)
+                        return Fail($"--fixed-dt needs seconds between 0 and {MAX_FIXED_DT.ToString(CultureInfo.InvariantCulture)}", out error);
+                    o.FixedDeltaTime = dt;
+                    break;
+                case "--bench-fps":
+                    o.BenchFps = true;
+                    break;
+                case "--flythrough":
+                    o.Flythrough = true;
+                    break;
+                default:
+                    return Fail("unknown argument: " + arg, out error);
+            }
+        }
+        if (o.ScreenshotPath is not null && o.Frames == 0)
+            o.Frames = 1;
+        return o;
+    }
+
+    private static DesktopOptions? Fail(string message, out string? error)
+    {
+        error = message;
+        return null;
+    }
+}

@@ -1,0 +1,209 @@
+using Raylib_cs;
+using Zentrova.Engine;
+using NMatrix = System.Numerics.Matrix4x4;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Zentrova.Desktop;
+
+/// <summary>
+/// Draws the engine's render data with raylib in the frame's render phase: sky, then the main
+/// camera's view (merged static scenery, then other renderers, then blended ones far to near), then
+/// <see cref="OverlayDrawers"/>. Only what the <see cref="VisibilitySystem"/> found in view is drawn.
+/// The frame is shown by <see cref="Present"/>, after the engine step, so it can be captured first.
+/// </summary>
+internal sealed unsafe class DesktopRenderer : IEngineSystem
+{
+    private const int CULL_FACE_FRONT = 0;
+    private const int CULL_FACE_BACK = 1;
+
+    /// <summary>2D drawing over the 3D view (the interface), run in order each frame.</summary>
+    public static readonly List<Action> OverlayDrawers = new();
+
+    private readonly LitShader m_shader;
+    private readonly GeometryWriter m_writer = new();
+    private readonly MeshCache m_meshes;
+    private readonly StaticBatcher m_static;
+    private readonly TextureCache m_textures = new();
+    private readonly List<Blended> m_blended = new();
+    private readonly BlendedOrder m_blendedOrder = new();
+    private RlMaterial m_material;
+    private bool m_drawing;
+    private int m_frame;
+
+    private readonly record struct Blended(MeshRenderer Renderer, Zentrova.Engine.Mesh Mesh, int Submesh, Zentrova.Engine.Material Material, float Distance);
+
+    private sealed class BlendedOrder : IComparer<Blended>
+    {
+        public int Compare(Blended a, Blended b) => b.Distance.CompareTo(a.Distance);
+    }
+
+    public DesktopRenderer()
+    {
+        m_shader = new LitShader();
+        if (!m_shader.IsReady) Log.Error("Desktop: the scene shader did not compile; drawing with raylib's default shader");
+        m_meshes = new MeshCache(m_writer);
+        m_static = new StaticBatcher(m_writer);
+        m_material = Raylib.LoadMaterialDefault();
+        m_material.Shader = m_shader.Shader;
+    }
+
+    /// <summary>After the visibility system has culled this frame.</summary>
+    public int Order => VisibilitySystem.ORDER + 100;
+
+    /// <summary>Draw calls issued in the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent in the last frame.</summary>
+    public long Triangles { get; private set; }
+
+    public void Render()
+    {
+        m_frame++;
+        DrawCalls = 0;
+        Triangles = 0;
+        Raylib.BeginDrawing();
+        m_drawing = true;
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var visibility = EngineLoop.System<VisibilitySystem>();
+        var camera = visibility.ViewCamera;
+        SkyBackdrop.Draw(camera, width, height);
+        if (camera is not null)
+        {
+            try
+            {
+                DrawWorld(visibility, camera, (float)width / Math.Max(1, height));
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "Desktop: drawing the scene");
+            }
+        }
+        m_meshes.Sweep(m_frame);
+        DrawOverlays();
+    }
+
+    /// <summary>Shows the frame drawn in this step.</summary>
+    public void Present()
+    {
+        if (!m_drawing) return;
+        Raylib.EndDrawing();
+        m_drawing = false;
+    }
+
+    public void Unload()
+    {
+        Present();
+        m_meshes.UnloadAll();
+        m_static.UnloadAll();
+        m_textures.UnloadAll();
+        m_shader.Unload();
+    }
+
+    private void DrawWorld(VisibilitySystem visibility, Camera camera, float aspect)
+    {
+        Begin3D(camera, aspect);
+        try
+        {
+            DrawViews(visibility, camera);
+        }
+        finally
+        {
+            End3D();
+        }
+    }
+
+    private void DrawViews(VisibilitySystem visibility, Camera camera)
+    {
+        var sun = RenderRegistry.Current.MainDirectional();
+        var sunColor = sun is null ? Zentrova.Engine.Color.black : sun.color * sun.intensity;
+        m_shader.SetFrame(sun?.direction.normalized ?? Vector3.down, sunColor, RenderSettings.ambientLight, camera.transform.position,
+            RenderSettings.fog, RenderSettings.fogColor, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+
+        m_static.Refresh(visibility);
+        foreach (var batch in m_static.Batches)
+            if (batch.AnyMemberInView())
+                Draw(batch.Parts, batch.Material, NMatrix.Identity);
+
+        var eye = camera.transform.position;
+        m_blended.Clear();
+        foreach (var r in visibility.InView)
+        {
+            if (r is not MeshRenderer mr || m_static.IsBatched(mr)) continue;
+            var mesh = mr.DrawnMesh;
+            if (mesh is null) continue;
+            // Engine matrices are row-vector; raylib's are column-vector.
+            var model = NMatrix.Transpose(mr.transform.localToWorldMatrix);
+            for (int s = 0; s < mesh.subMeshCount; s++)
+            {
+                var material = mr.MaterialAt(s);
+                if (material is null) continue;
+                if (material.transparent)
+                    m_blended.Add(new Blended(mr, mesh, s, material, (mr.bounds.center - eye).sqrMagnitude));
+                else
+                    Draw(m_meshes.Parts(mesh, s, m_frame), material, model);
+            }
+        }
+
+        if (m_blended.Count > 0)
+        {
+            m_blended.Sort(m_blendedOrder);
+            Rlgl.DisableDepthMask();
+            foreach (var b in m_blended)
+                Draw(m_meshes.Parts(b.Mesh, b.Submesh, m_frame), b.Material, NMatrix.Transpose(b.Renderer.transform.localToWorldMatrix));
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    private void Draw(RlMesh[] parts, Zentrova.Engine.Material material, NMatrix model)
+    {
+        if (parts.Length == 0) return;
+        var texture = material.mainTexture;
+        m_material.Maps[(int)MaterialMapIndex.Albedo].Color = SkyBackdrop.ToRaylib(material.color);
+        m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null || texture.IsDestroyed
+            ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+            : m_textures.Get(texture);
+        m_shader.SetSurface(material.emission, IsUnlit(material), texture is not null && !texture.IsDestroyed);
+        foreach (var part in parts)
+        {
+            Raylib.DrawMesh(part, m_material, model);
+            DrawCalls++;
+            Triangles += part.TriangleCount;
+        }
+    }
+
+    private static bool IsUnlit(Zentrova.Engine.Material material)
+        => material.shader.Contains("Unlit", StringComparison.OrdinalIgnoreCase);
+
+    private static void Begin3D(Camera camera, float aspect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var projection = ViewMatrices.Projection(camera, aspect);
+        var view = ViewMatrices.View(camera);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // A row-vector matrix's memory is the column-major array rlgl expects.
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CULL_FACE_FRONT);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.SetCullFace(CULL_FACE_BACK);
+        Raylib.EndMode3D();
+    }
+
+    private static void DrawOverlays()
+    {
+        foreach (var draw in OverlayDrawers)
+        {
+            try { draw(); }
+            catch (Exception e) { Log.Exception(e, "Desktop: overlay drawer"); }
+        }
+    }
+}

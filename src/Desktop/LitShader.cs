@@ -1,0 +1,134 @@
+using Raylib_cs;
+using EngineColor = Zentrova.Engine.Color;
+using EngineVector3 = Zentrova.Engine.Vector3;
+
+namespace Zentrova.Desktop;
+
+/// <summary>
+/// The one scene shader: a directional sun, ambient light brighter from above, vertex colours,
+/// emission (tinted by vertex colour, so one glowing material serves lamps of any colour) and
+/// distance fog. Lighting and fog are worked out per vertex: faces are flat, so the result is the
+/// same as per pixel, and software GL keeps its frame rate.
+/// </summary>
+internal sealed unsafe class LitShader
+{
+    private const string VERTEX = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 sunDirection;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 emissionColor;
+        uniform vec3 eyePosition;
+        uniform vec3 fogParams;
+        uniform float unlit;
+        out vec2 fragTexCoord;
+        out vec3 fragLight;
+        out float fragAlpha;
+        out float fragFog;
+        void main()
+        {
+            vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            vec3 albedo = vertexColor.rgb * colDiffuse.rgb;
+            float diffuse = max(dot(n, -sunDirection), 0.0);
+            vec3 sky = ambientColor * (0.8 + 0.2 * n.y);
+            vec3 lit = albedo * (sky + sunColor * diffuse);
+            fragLight = mix(lit, albedo, unlit) + emissionColor * vertexColor.rgb;
+            fragAlpha = vertexColor.a * colDiffuse.a;
+            float d = distance(worldPos, eyePosition);
+            fragFog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string FRAGMENT = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec3 fragLight;
+        in float fragAlpha;
+        in float fragFog;
+        uniform sampler2D texture0;
+        uniform vec3 fogColor;
+        uniform float hasTexture;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 tex = hasTexture > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0);
+            finalColor = vec4(mix(fragLight * tex.rgb, fogColor, fragFog), fragAlpha * tex.a);
+        }
+        """;
+
+    private readonly int m_sunDirection, m_sunColor, m_ambient, m_emission, m_eye, m_fogParams, m_fogColor, m_unlit, m_hasTexture;
+
+    // Per-draw values last sent, so unchanged ones cost no GL call.
+    private EngineVector3 m_lastEmission = new(-1f, -1f, -1f);
+    private float m_lastUnlit = -1f, m_lastHasTexture = -1f;
+
+    public LitShader()
+    {
+        Shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
+        m_sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
+        m_sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
+        m_ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
+        m_emission = Raylib.GetShaderLocation(Shader, "emissionColor");
+        m_eye = Raylib.GetShaderLocation(Shader, "eyePosition");
+        m_fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
+        m_fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        m_unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        m_hasTexture = Raylib.GetShaderLocation(Shader, "hasTexture");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>True when the GPU compiled it (the default shader stands in otherwise).</summary>
+    public bool IsReady => Raylib.IsShaderValid(Shader) && m_sunDirection >= 0;
+
+    public void SetFrame(EngineVector3 sunDirection, EngineColor sun, EngineColor ambient, EngineVector3 eye,
+        bool fog, EngineColor fogColor, float fogStart, float fogEnd)
+    {
+        SetVec3(m_sunDirection, sunDirection.x, sunDirection.y, sunDirection.z);
+        SetVec3(m_sunColor, sun.r, sun.g, sun.b);
+        SetVec3(m_ambient, ambient.r, ambient.g, ambient.b);
+        SetVec3(m_eye, eye.x, eye.y, eye.z);
+        SetVec3(m_fogParams, fogStart, fogEnd, fog ? 1f : 0f);
+        SetVec3(m_fogColor, fogColor.r, fogColor.g, fogColor.b);
+        m_lastEmission = new EngineVector3(-1f, -1f, -1f);
+        m_lastUnlit = m_lastHasTexture = -1f;
+    }
+
+    public void SetSurface(EngineColor emission, bool unlit, bool hasTexture)
+    {
+        var e = new EngineVector3(emission.r, emission.g, emission.b);
+        if (!e.Equals(m_lastEmission))
+        {
+            SetVec3(m_emission, e.x, e.y, e.z);
+            m_lastEmission = e;
+        }
+        SetFloat(m_unlit, unlit ? 1f : 0f, ref m_lastUnlit);
+        SetFloat(m_hasTexture, hasTexture ? 1f : 0f, ref m_lastHasTexture);
+    }
+
+    public void Unload() => Raylib.UnloadShader(Shader);
+
+    private void SetVec3(int location, float x, float y, float z)
+    {
+        var v = new System.Numerics.Vector3(x, y, z);
+        Raylib.SetShaderValue(Shader, location, &v, ShaderUniformDataType.Vec3);
+    }
+
+    private void SetFloat(int location, float value, ref float last)
+    {
+        if (value == last) return;
+        Raylib.SetShaderValue(Shader, location, &value, ShaderUniformDataType.Float);
+        last = value;
+    }
+}

@@ -1,0 +1,74 @@
+using Raylib_cs;
+using Zentrova.Engine;
+using NVector3 = System.Numerics.Vector3;
+
+namespace Zentrova.Desktop;
+
+/// <summary>
+/// Draws the interface canvases over the 3D view: every graphic's mesh, in the canvases' draw
+/// order, with its texture, its state tint, its canvas groups' alpha and its masks as scissors.
+/// </summary>
+internal sealed class CanvasDrawer
+{
+    private readonly TextureCache m_textures = new();
+
+    public void Draw()
+    {
+        if (World.Current.FindSystem<CanvasRegistry>() is not { } registry) return;
+        var items = registry.BuildDrawList();
+        if (items.Count == 0) return;
+        int screenHeight = Raylib.GetScreenHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rect? scissor = null;
+        foreach (var item in items)
+        {
+            if (item.clip != scissor)
+            {
+                if (scissor is not null) Raylib.EndScissorMode();
+                scissor = item.clip;
+                if (item.clip is { } c)
+                    Raylib.BeginScissorMode((int)c.xMin, (int)(screenHeight - c.yMax), (int)MathF.Ceiling(c.width), (int)MathF.Ceiling(c.height));
+            }
+            DrawGraphic(item, screenHeight);
+        }
+        if (scissor is not null) Raylib.EndScissorMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawGraphic(UIDrawItem item, int screenHeight)
+    {
+        var g = item.graphic;
+        var mesh = g.GetMesh();
+        if (mesh.currentIndexCount == 0) return;
+        var tint = g.stateTint;
+        float alpha = item.alpha;
+        if (alpha <= 0f) return;
+        var matrix = g.transform.localToWorldMatrix;
+        var texture = g.mainTexture;
+        uint id = texture is not null ? m_textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        var vertices = mesh.vertices;
+        var indices = mesh.indices;
+        // A new draw mode starts a batch entry with the default texture: bind after Begin.
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(id);
+        for (int i = 0; i + 2 < indices.Count; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            for (int k = 0; k < 3; k++)
+            {
+                var v = vertices[indices[i + k]];
+                var p = NVector3.Transform(new NVector3(v.position.x, v.position.y, v.position.z), matrix);
+                Rlgl.Color4ub(Mul(v.color.r, tint.r, 1f), Mul(v.color.g, tint.g, 1f), Mul(v.color.b, tint.b, 1f), Mul(v.color.a, tint.a, alpha));
+                Rlgl.TexCoord2f(v.uv0.x, v.uv0.y);
+                Rlgl.Vertex2f(p.X, screenHeight - p.Y);
+            }
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static byte Mul(byte channel, float tint, float alpha) => (byte)Math.Clamp(channel * tint * alpha + 0.5f, 0f, 255f);
+}

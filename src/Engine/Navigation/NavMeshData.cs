@@ -1,0 +1,187 @@
+namespace Zentrova.Engine;
+
+/// <summary>
+/// Triangles with area ids, their shared edges, and a flat grid over x and z for nearest-point
+/// searches. Built by <see cref="NavMeshBuilder"/>; shown to the world by a
+/// <see cref="NavMeshSurface"/> or <see cref="NavMesh.AddNavMeshData"/>.
+/// </summary>
+public sealed class NavMeshData
+{
+    private const int MAX_CELLS = 1 << 20;
+
+    private readonly Vector3[] m_vertices;
+    private readonly int[] m_indices;
+    private readonly int[] m_areas;
+    private readonly int[] m_neighbours;
+    private readonly float m_originX;
+    private readonly float m_originZ;
+    private readonly float m_cell;
+    private readonly int m_nx;
+    private readonly int m_nz;
+    private readonly int[] m_cellStart;
+    private readonly int[] m_cellTris;
+
+    internal NavMeshData(Vector3[] vertices, int[] indices, int[] areas)
+    {
+        m_vertices = vertices;
+        m_indices = indices;
+        m_areas = areas;
+        m_neighbours = BuildNeighbours(indices);
+        int n = areas.Length;
+        if (n == 0)
+        {
+            m_cell = 1f;
+            m_nx = m_nz = 0;
+            m_cellStart = new int[1];
+            m_cellTris = Array.Empty<int>();
+            return;
+        }
+        var box = new Bounds(vertices[indices[0]], Vector3.zero);
+        foreach (var i in indices) box.Encapsulate(vertices[i]);
+        bounds = box;
+        float w = MathF.Max(box.size.x, 1f), d = MathF.Max(box.size.z, 1f);
+        m_cell = MathF.Max(8f, MathF.Sqrt(w * d / MAX_CELLS));
+        m_originX = box.min.x;
+        m_originZ = box.min.z;
+        m_nx = (int)(w / m_cell) + 1;
+        m_nz = (int)(d / m_cell) + 1;
+        (m_cellStart, m_cellTris) = BuildGrid(n);
+    }
+
+    public int TriangleCount => m_areas.Length;
+
+    public Bounds bounds { get; }
+
+    public int GetArea(int triangle) => m_areas[triangle];
+
+    internal Vector3 Corner(int tri, int k) => m_vertices[m_indices[tri * 3 + k]];
+
+    internal int Neighbour(int tri, int edge) => m_neighbours[tri * 3 + edge];
+
+    private static int[] BuildNeighbours(int[] indices)
+    {
+        var result = new int[indices.Length];
+        Array.Fill(result, -1);
+        var open = new Dictionary<(int, int), int>();
+        for (int e = 0; e < indices.Length; e++)
+        {
+            int tri = e / 3, k = e % 3;
+            int a = indices[e], b = indices[tri * 3 + (k + 1) % 3];
+            var key = (Math.Min(a, b), Math.Max(a, b));
+            if (open.Remove(key, out int other))
+            {
+                result[e] = other / 3;
+                result[other] = tri;
+            }
+            else open[key] = e;
+        }
+        return result;
+    }
+
+    private (int[] start, int[] tris) BuildGrid(int n)
+    {
+        var counts = new int[m_nx * m_nz + 1];
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int[]? fill = pass == 1 ? new int[counts[^1]] : null;
+            var cursor = pass == 1 ? (int[])counts.Clone() : null;
+            for (int t = 0; t < n; t++)
+            {
+                TriangleCells(t, out int x0, out int z0, out int x1, out int z1);
+                for (int x = x0; x <= x1; x++)
+                    for (int z = z0; z <= z1; z++)
+                    {
+                        int c = z * m_nx + x;
+                        if (fill is null) counts[c + 1]++;
+                        else fill[cursor![c]++] = t;
+                    }
+            }
+            if (fill is null)
+                for (int c = 0; c < m_nx * m_nz; c++) counts[c + 1] += counts[c];
+            else return (counts, fill);
+        }
+        throw new InvalidOperationException("unreachable");
+    }
+
+    private void TriangleCells(int t, out int x0, out int z0, out int x1, out int z1)
+    {
+        var a = Corner(t, 0);
+        var b = Corner(t, 1);
+        var c = Corner(t, 2);
+        x0 = CellX(MathF.Min(a.x, MathF.Min(b.x, c.x)));
+        x1 = CellX(MathF.Max(a.x, MathF.Max(b.x, c.x)));
+        z0 = CellZ(MathF.Min(a.z, MathF.Min(b.z, c.z)));
+        z1 = CellZ(MathF.Max(a.z, MathF.Max(b.z, c.z)));
+    }
+
+    private int CellX(float x) => Math.Clamp((int)MathF.Floor((x - m_originX) / m_cell), 0, m_nx - 1);
+
+    private int CellZ(float z) => Math.Clamp((int)MathF.Floor((z - m_originZ) / m_cell), 0, m_nz - 1);
+
+    /// <summary>
+    /// Nearest point of a triangle whose area is in the mask, within maxDistance. Searches rings
+    /// of grid cells outward from the point's cell and stops once a ring cannot hold anything nearer.
+    /// </summary>
+    internal bool Nearest(Vector3 p, float maxDistance, int areaMask, ref float bestD2, out Vector3 bestPoint, out int bestTri)
+    {
+        bestPoint = Vector3.zero;
+        bestTri = -1;
+        if (m_nx == 0) return false;
+        float limit2 = MathF.Min(bestD2, maxDistance * maxDistance);
+        int cx = (int)MathF.Floor((p.x - m_originX) / m_cell);
+        int cz = (int)MathF.Floor((p.z - m_originZ) / m_cell);
+        int outX = cx < 0 ? -cx : cx >= m_nx ? cx - (m_nx - 1) : 0;
+        int outZ = cz < 0 ? -cz : cz >= m_nz ? cz - (m_nz - 1) : 0;
+        int rStart = Math.Max(outX, outZ);
+        int rEnd = Math.Max(Math.Max(Math.Abs(cx), Math.Abs(cx - (m_nx - 1))), Math.Max(Math.Abs(cz), Math.Abs(cz - (m_nz - 1))));
+        bool found = false;
+        for (int r = rStart; r <= rEnd; r++)
+        {
+            float near = MathF.Max(0f, (r - 1) * m_cell);
+            if (near * near > limit2) break;
+            int z0 = Math.Max(cz - r, 0), z1 = Math.Min(cz + r, m_nz - 1);
+            for (int z = z0; z <= z1; z++)
+            {
+                bool edgeRow = z == cz - r || z == cz + r;
+                int step = edgeRow ? 1 : Math.Max(1, 2 * r);
+                for (int x = cx - r; x <= cx + r; x += step)
+                {
+                    if (x < 0 || x >= m_nx) continue;
+                    int c = z * m_nx + x;
+                    for (int i = m_cellStart[c]; i < m_cellStart[c + 1]; i++)
+                    {
+                        int t = m_cellTris[i];
+                        if ((areaMask & (1 << m_areas[t])) == 0) continue;
+                        var q = Geometry.ClosestOnTriangle(p, Corner(t, 0), Corner(t, 1), Corner(t, 2));
+                        float d2 = (q - p).sqrMagnitude;
+                        if (d2 < limit2 || (!found && d2 <= limit2))
+                        {
+                            limit2 = d2;
+                            bestPoint = q;
+                            bestTri = t;
+                            found = true;
+                        }
+                    }
+                }
+            }
+        }
+        if (found) bestD2 = limit2;
+        return found;
+    }
+
+    /// <summary>Height of a triangle's plane at (x, z), or the fallback for upright faces.</summary>
+    internal float HeightAt(int tri, float x, float z, float fallback)
+    {
+        var a = Corner(tri, 0);
+        var n = Vector3.Cross(Corner(tri, 1) - a, Corner(tri, 2) - a);
+        if (MathF.Abs(n.y) < 1e-6f) return fallback;
+        return a.y - (n.x * (x - a.x) + n.z * (z - a.z)) / n.y;
+    }
+
+    internal Vector3 Normal(int tri)
+    {
+        var a = Corner(tri, 0);
+        var n = Vector3.Cross(Corner(tri, 1) - a, Corner(tri, 2) - a).normalized;
+        return n.y < 0f ? -n : n;
+    }
+}

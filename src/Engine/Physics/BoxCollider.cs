@@ -1,0 +1,26 @@
+namespace Zentrova.Engine;
+
+/// <summary>An oriented box: centre and size in the object's space.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 m_center;
+    private Vector3 m_size = Vector3.one;
+
+    public Vector3 center
+    {
+        get => m_center;
+        set { m_center = value; MarkShapeDirty(); }
+    }
+
+    public Vector3 size
+    {
+        get => m_size;
+        set { m_size = value; MarkShapeDirty(); }
+    }
+
+    internal override WorldShape BuildShape(Transform t)
+        => WorldShape.Box(t.TransformPoint(m_center), t.rotation, Vector3.Scale(m_size, t.lossyScale) * 0.5f);
+
+    internal override bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+        => Geometry.RayBox(m_shape, origin, dir, out distance, out normal) && distance <= maxDistance;
+}

@@ -1,0 +1,8 @@
+namespace Zentrova.Engine;
+
+internal enum ContactEvent
+{
+    Enter,
+    Stay,
+    Exit,
+}

@@ -1,0 +1,14 @@
+namespace Zentrova.Engine;
+
+/// <summary>Two colliders that touched on a step; A has the lower id.</summary>
+internal sealed class ContactPair
+{
+    public Collider a = null!;
+    public Collider b = null!;
+    public bool trigger;
+    public bool isNew;
+    public int touchStep;
+    public Contact contact;
+    public readonly Collision forA = new();
+    public readonly Collision forB = new();
+}

@@ -1,0 +1,66 @@
+using NVector3 = System.Numerics.Vector3;
+
+namespace Zentrova.Engine;
+
+/// <summary>
+/// A static surface of triangles (road decks, ramps). Meets boxes, spheres and capsules; two mesh
+/// colliders never touch each other.
+/// </summary>
+public sealed class MeshCollider : Collider
+{
+    private TriangleMesh? m_mesh;
+
+    public TriangleMesh? triangleMesh
+    {
+        get => m_mesh;
+        set { m_mesh = value; MarkShapeDirty(); }
+    }
+
+    internal override WorldShape BuildShape(Transform t)
+    {
+        var s = new WorldShape { kind = ShapeKind.Mesh, center = t.position };
+        if (m_mesh is null || m_mesh.TriangleCount == 0)
+        {
+            s.bounds = new Bounds(t.position, Vector3.zero);
+            return s;
+        }
+        s.bounds = TransformBox(m_mesh.Tree.Bounds, t.localToWorldMatrix);
+        return s;
+    }
+
+    internal Bounds WorldToLocalBox(Bounds world) => TransformBox(world, transform.worldToLocalMatrix);
+
+    private static Bounds TransformBox(Bounds box, System.Numerics.Matrix4x4 m)
+    {
+        var min = box.min;
+        var max = box.max;
+        Bounds result = default;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new NVector3((i & 1) == 0 ? min.x : max.x, (i & 2) == 0 ? min.y : max.y, (i & 4) == 0 ? min.z : max.z);
+            var p = Vector3.FromNumerics(NVector3.Transform(corner, m));
+            if (i == 0) result = new Bounds(p, Vector3.zero);
+            else result.Encapsulate(p);
+        }
+        return result;
+    }
+
+    internal override bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
+        distance = 0f;
+        normal = Vector3.zero;
+        if (m_mesh is null || m_mesh.TriangleCount == 0) return false;
+        var toLocal = transform.worldToLocalMatrix;
+        // An unnormalised local direction keeps the ray parameter equal to the world distance.
+        var lo = Vector3.FromNumerics(NVector3.Transform(origin.ToNumerics(), toLocal));
+        var ld = Vector3.FromNumerics(NVector3.TransformNormal(dir.ToNumerics(), toLocal));
+        float maxT = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        var tree = m_mesh.Tree;
+        if (!tree.Raycast(lo, ld, maxT, out distance, out int tri)) return false;
+        var t = transform;
+        var a = t.TransformPoint(tree.V(tri, 0));
+        var n = Vector3.Cross(t.TransformPoint(tree.V(tri, 1)) - a, t.TransformPoint(tree.V(tri, 2)) - a).normalized;
+        normal = Vector3.Dot(n, dir) > 0f ? -n : n;
+        return true;
+    }
+}

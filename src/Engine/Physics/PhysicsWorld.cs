@@ -1,0 +1,436 @@
+namespace Zentrova.Engine;
+
+/// <summary>
+/// The world's physics: each fixed step moves dynamic bodies, follows colliders moved by scripts,
+/// finds touching pairs through the grid, pushes dynamic bodies out of what they touch, then
+/// sends enter, stay and exit callbacks to both objects of every pair, once per pair.
+/// A collider that is disabled or destroyed while touching leaves its pairs without an exit call.
+/// </summary>
+public sealed class PhysicsWorld : IEngineSystem
+{
+    private static int s_bodyVersion;
+
+    private readonly List<Collider> m_colliders = new();
+    private readonly List<Rigidbody> m_bodies = new();
+    private readonly SpatialGrid m_grid = new();
+    private readonly Dictionary<long, ContactPair> m_pairs = new();
+    private readonly Stack<ContactPair> m_freePairs = new();
+    private readonly HashSet<long> m_ignoredPairs = new();
+    private readonly List<(ContactPair pair, ContactEvent kind)> m_events = new();
+    private readonly List<long> m_ended = new();
+    private readonly List<Behaviour> m_targets = new();
+    private readonly HashSet<Collider> m_moved = new();
+    private int m_step;
+    private int m_layerVersion = Physics.LayerMatrixVersion;
+
+    internal static int BodyVersion => s_bodyVersion;
+
+    internal static void BodiesChanged() => s_bodyVersion++;
+
+    /// <summary>Runs before other systems' fixed steps.</summary>
+    public int Order => -100;
+
+    public int ColliderCount => m_colliders.Count;
+
+    public int BodyCount => m_bodies.Count;
+
+    /// <summary>Touching pairs after the last step.</summary>
+    public int PairCount => m_pairs.Count;
+
+    internal SpatialGrid Grid => m_grid;
+
+    internal IReadOnlyList<Collider> Colliders => m_colliders;
+
+    // ---- Registration ---------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.m_world == this) return;
+        c.m_world = this;
+        c.m_index = m_colliders.Count;
+        m_colliders.Add(c);
+        c.m_shapeDirty = true;
+        c.RefreshShape();
+        m_grid.Place(c);
+        m_moved.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.m_world != this) return;
+        int i = c.m_index;
+        int last = m_colliders.Count - 1;
+        m_colliders[i] = m_colliders[last];
+        m_colliders[i].m_index = i;
+        m_colliders.RemoveAt(last);
+        m_grid.Remove(c);
+        m_moved.Remove(c);
+        c.m_world = null;
+        c.m_index = -1;
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        if (rb.m_world == this) return;
+        rb.m_world = this;
+        rb.m_index = m_bodies.Count;
+        m_bodies.Add(rb);
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        if (rb.m_world != this) return;
+        int i = rb.m_index;
+        int last = m_bodies.Count - 1;
+        m_bodies[i] = m_bodies[last];
+        m_bodies[i].m_index = i;
+        m_bodies.RemoveAt(last);
+        rb.m_world = null;
+        rb.m_index = -1;
+    }
+
+    /// <summary>A collider's values changed: re-place it now and retest its pairs next step.</summary>
+    internal void Touch(Collider c)
+    {
+        if (c.m_world != this) return;
+        c.RefreshShape();
+        m_grid.Place(c);
+        m_moved.Add(c);
+    }
+
+    internal void IgnorePair(Collider a, Collider b, bool ignore)
+    {
+        long key = PairKey(a, b);
+        if (ignore) m_ignoredPairs.Add(key); else m_ignoredPairs.Remove(key);
+        Touch(a);
+        Touch(b);
+    }
+
+    internal bool IsPairIgnored(Collider a, Collider b) => m_ignoredPairs.Contains(PairKey(a, b));
+
+    /// <summary>Brings every collider's placed shape up to date with its transform.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            var c = m_colliders[i];
+            if (c.RefreshShape())
+            {
+                m_grid.Place(c);
+                m_moved.Add(c);
+            }
+        }
+    }
+
+    // ---- The step -------------------------------------------------------------------------
+
+    public void FixedStep(float dt)
+    {
+        m_step++;
+        var gravity = Physics.gravity;
+        for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].Integrate(dt, gravity);
+        SyncTransforms();
+        MarkAwake();
+        FindPairs();
+        Resolve();
+        CollectEvents();
+        Dispatch();
+    }
+
+    private void MarkAwake()
+    {
+        foreach (var c in m_moved) c.m_awakeStep = m_step;
+        m_moved.Clear();
+        // A changed layer matrix may join or part any pair: retest everything once.
+        bool all = m_layerVersion != Physics.LayerMatrixVersion;
+        m_layerVersion = Physics.LayerMatrixVersion;
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            var c = m_colliders[i];
+            var rb = c.attachedRigidbody;
+            if (all || (rb is not null && rb.IsDynamic)) c.m_awakeStep = m_step;
+        }
+    }
+
+    private void FindPairs()
+    {
+        for (int i = 0; i < m_colliders.Count; i++)
+        {
+            var c = m_colliders[i];
+            if (c.m_awakeStep != m_step || !Participates(c)) continue;
+            var finder = new PairFinder(this, c);
+            m_grid.Query(c.m_shape.bounds, ref finder);
+        }
+    }
+
+    private struct PairFinder : IColliderVisitor
+    {
+        private readonly PhysicsWorld m_owner;
+        private readonly Collider m_self;
+
+        public PairFinder(PhysicsWorld owner, Collider self)
+        {
+            m_owner = owner;
+            m_self = self;
+        }
+
+        public readonly bool Visit(Collider other)
+        {
+            if (ReferenceEquals(other, m_self)) return true;
+            // Two awake colliders meet once: from the one with the lower id.
+            if (other.m_awakeStep == m_owner.m_step && other.InstanceId < m_self.InstanceId) return true;
+            m_owner.TestPair(m_self, other);
+            return true;
+        }
+    }
+
+    private void TestPair(Collider x, Collider y)
+    {
+        if (!x.m_shape.bounds.Intersects(y.m_shape.bounds)) return;
+        if (!PairKind(x, y, out bool trigger)) return;
+        var (a, b) = x.InstanceId < y.InstanceId ? (x, y) : (y, x);
+        if (!ShapeTests.Test(a, b, out var contact)) return;
+        long key = PairKey(a, b);
+        if (!m_pairs.TryGetValue(key, out var pair))
+        {
+            pair = m_freePairs.Count > 0 ? m_freePairs.Pop() : new ContactPair();
+            pair.a = a;
+            pair.b = b;
+            pair.isNew = true;
+            m_pairs[key] = pair;
+        }
+        pair.trigger = trigger;
+        pair.touchStep = m_step;
+        pair.contact = contact;
+    }
+
+    private static bool Participates(Collider c)
+    {
+        var rb = c.attachedRigidbody;
+        return rb is null || rb.detectCollisions;
+    }
+
+    /// <summary>
+    /// Whether two colliders may form a pair: triggers meet anything (also colliders moved by
+    /// scripts without a body); solid pairs need a dynamic body on at least one side.
+    /// </summary>
+    private bool PairKind(Collider x, Collider y, out bool trigger)
+    {
+        trigger = x.isTrigger || y.isTrigger;
+        if (!Participates(x) || !Participates(y)) return false;
+        var rx = x.attachedRigidbody;
+        var ry = y.attachedRigidbody;
+        if (rx is not null && ReferenceEquals(rx, ry)) return false;
+        if (Physics.GetIgnoreLayerCollision(x.gameObject.layer, y.gameObject.layer)) return false;
+        if (m_ignoredPairs.Count > 0 && IsPairIgnored(x, y)) return false;
+        return trigger || (rx is not null && rx.IsDynamic) || (ry is not null && ry.IsDynamic);
+    }
+
+    private static long PairKey(Collider a, Collider b)
+    {
+        int lo = Math.Min(a.InstanceId, b.InstanceId), hi = Math.Max(a.InstanceId, b.InstanceId);
+        return ((long)lo << 32) | (uint)hi;
+    }
+
+    private void Resolve()
+    {
+        foreach (var pair in m_pairs.Values)
+        {
+            if (pair.trigger || pair.touchStep != m_step) continue;
+            var ra = pair.a.attachedRigidbody;
+            var rb = pair.b.attachedRigidbody;
+            float ia = ra?.InverseMass ?? 0f, ib = rb?.InverseMass ?? 0f;
+            float sum = ia + ib;
+            if (sum <= 0f) continue;
+            var n = pair.contact.normal;
+            float depth = pair.contact.depth;
+            if (ia > 0f) ra!.Push(n * (depth * ia / sum), n);
+            if (ib > 0f) rb!.Push(-n * (depth * ib / sum), -n);
+        }
+    }
+
+    private bool StillValid(ContactPair p)
+        => p.a.m_world == this && p.b.m_world == this && PairKind(p.a, p.b, out bool trigger) && trigger == p.trigger;
+
+    private void CollectEvents()
+    {
+        m_events.Clear();
+        m_ended.Clear();
+        foreach (var (key, pair) in m_pairs)
+        {
+            if (!StillValid(pair))
+            {
+                m_ended.Add(key);
+                m_freePairs.Push(pair);
+                continue;
+            }
+            bool touching = pair.touchStep == m_step
+                            || (pair.a.m_awakeStep != m_step && pair.b.m_awakeStep != m_step);
+            if (touching)
+            {
+                pair.touchStep = m_step;
+                m_events.Add((pair, pair.isNew ? ContactEvent.Enter : ContactEvent.Stay));
+                pair.isNew = false;
+            }
+            else
+            {
+                m_events.Add((pair, ContactEvent.Exit));
+                m_ended.Add(key);
+            }
+        }
+        // Ended pairs go back to the pool after their exit calls.
+        foreach (var key in m_ended) m_pairs.Remove(key);
+    }
+
+    private void Dispatch()
+    {
+        foreach (var (pair, kind) in m_events)
+        {
+            var a = pair.a;
+            var b = pair.b;
+            if (kind == ContactEvent.Exit) pair.isNew = true;
+            if (pair.trigger)
+            {
+                Send(a, b, kind, null);
+                Send(b, a, kind, null);
+                continue;
+            }
+            var va = a.attachedRigidbody?.velocity ?? Vector3.zero;
+            var vb = b.attachedRigidbody?.velocity ?? Vector3.zero;
+            pair.forA.Fill(a, b, pair.contact.point, pair.contact.normal, pair.contact.depth, vb - va);
+            pair.forB.Fill(b, a, pair.contact.point, -pair.contact.normal, pair.contact.depth, va - vb);
+            Send(a, b, kind, pair.forA);
+            Send(b, a, kind, pair.forB);
+        }
+        foreach (var (pair, kind) in m_events)
+            if (kind == ContactEvent.Exit) m_freePairs.Push(pair);
+        m_events.Clear();
+    }
+
+    // Contacts reach every script of the touched object and of its body's object, enabled or not:
+    // the enabled flag gates a script's per-frame work, not what touches its object.
+    private void Send(Collider self, Collider other, ContactEvent kind, Collision? collision)
+    {
+        if (!self || !other || !self.gameObject.activeInHierarchy) return;
+        m_targets.Clear();
+        CollectTargets(self.gameObject);
+        var rb = self.attachedRigidbody;
+        if (rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject)) CollectTargets(rb.gameObject);
+        foreach (var b in m_targets)
+        {
+            if (!b || !b.gameObject.activeInHierarchy) continue;
+            try
+            {
+                if (collision is null)
+                {
+                    if (kind == ContactEvent.Enter) b.CallTriggerEnter(other);
+                    else if (kind == ContactEvent.Stay) b.CallTriggerStay(other);
+                    else b.CallTriggerExit(other);
+                }
+                else
+                {
+                    if (kind == ContactEvent.Enter) b.CallCollisionEnter(collision);
+                    else if (kind == ContactEvent.Stay) b.CallCollisionStay(collision);
+                    else b.CallCollisionExit(collision);
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"contact callback of {b.GetType().Name} on '{b.name}'");
+            }
+        }
+        m_targets.Clear();
+    }
+
+    private void CollectTargets(GameObject go)
+    {
+        foreach (var c in go.m_components)
+            if (c is Behaviour b && b is not Collider && b is not Rigidbody) m_targets.Add(b);
+    }
+
+    // ---- Queries --------------------------------------------------------------------------
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        hit = default;
+        var dir = direction.normalized;
+        if (dir.sqrMagnitude == 0f || !(maxDistance >= 0f)) return false;
+        if (Physics.autoSyncTransforms) SyncTransforms();
+        var caster = new RayCaster(origin, dir, maxDistance, layerMask, Physics.HitsTriggers(triggers));
+        m_grid.RayQuery(origin, dir, maxDistance, ref caster);
+        if (caster.best is null) return false;
+        hit = new RaycastHit { point = origin + dir * caster.Limit, normal = caster.normal, distance = caster.Limit, collider = caster.best };
+        return true;
+    }
+
+    private struct RayCaster : IRayVisitor
+    {
+        private readonly Vector3 m_origin;
+        private readonly Vector3 m_dir;
+        private readonly int m_mask;
+        private readonly bool m_triggers;
+        private float m_limit;
+        public Collider? best;
+        public Vector3 normal;
+
+        public RayCaster(Vector3 origin, Vector3 dir, float max, int mask, bool triggers)
+        {
+            m_origin = origin;
+            m_dir = dir;
+            m_limit = max;
+            m_mask = mask;
+            m_triggers = triggers;
+            best = null;
+            normal = Vector3.zero;
+        }
+
+        public readonly float Limit => m_limit;
+
+        public bool Visit(Collider c)
+        {
+            if (!Physics.Accepts(c, m_mask, m_triggers)) return true;
+            if (!c.m_shape.bounds.IntersectRay(new Ray(m_origin, m_dir), out float enter) || enter > m_limit) return true;
+            if (c.RaycastShape(m_origin, m_dir, m_limit, out float t, out var n) && t <= m_limit)
+            {
+                m_limit = t;
+                best = c;
+                normal = n;
+            }
+            return true;
+        }
+    }
+
+    internal int Overlap(in WorldShape query, Collider[] results, int layerMask, QueryTriggerInteraction triggers)
+    {
+        if (results is null || results.Length == 0) return 0;
+        if (Physics.autoSyncTransforms) SyncTransforms();
+        var gatherer = new OverlapGatherer(query, results, layerMask, Physics.HitsTriggers(triggers));
+        m_grid.Query(query.bounds, ref gatherer);
+        return gatherer.count;
+    }
+
+    private struct OverlapGatherer : IColliderVisitor
+    {
+        private readonly WorldShape m_query;
+        private readonly Collider[] m_results;
+        private readonly int m_mask;
+        private readonly bool m_triggers;
+        public int count;
+
+        public OverlapGatherer(in WorldShape query, Collider[] results, int mask, bool triggers)
+        {
+            m_query = query;
+            m_results = results;
+            m_mask = mask;
+            m_triggers = triggers;
+            count = 0;
+        }
+
+        public bool Visit(Collider c)
+        {
+            if (!Physics.Accepts(c, m_mask, m_triggers) || !ShapeTests.Overlaps(m_query, c)) return true;
+            m_results[count++] = c;
+            return count < m_results.Length;
+        }
+    }
+}

@@ -1,0 +1,156 @@
+namespace Zentrova.Engine;
+
+/// <summary>
+/// A simple body: kinematic (moved only by scripts) or dynamic (gravity, velocity, impulses,
+/// pushed out of other colliders). Its colliders are those on its object and children.
+/// </summary>
+public sealed class Rigidbody : Behaviour
+{
+    private float m_mass = 1f;
+    private bool m_isKinematic;
+    private bool m_detectCollisions = true;
+    private Vector3 m_velocity;
+    private Vector3 m_angularVelocity;
+    private Vector3 m_pendingAcceleration;
+
+    internal PhysicsWorld? m_world;
+    internal int m_index = -1;
+
+    public bool useGravity { get; set; } = true;
+
+    public bool isKinematic
+    {
+        get => m_isKinematic;
+        set { m_isKinematic = value; PhysicsWorld.BodiesChanged(); }
+    }
+
+    /// <summary>When off, the body's colliders take part in no contacts or triggers (queries still see them).</summary>
+    public bool detectCollisions
+    {
+        get => m_detectCollisions;
+        set { m_detectCollisions = value; PhysicsWorld.BodiesChanged(); }
+    }
+
+    public RigidbodyConstraints constraints { get; set; }
+
+    public float mass
+    {
+        get => m_mass;
+        set
+        {
+            if (!(value > 0f))
+            {
+                Log.Warning("Rigidbody.mass must be positive: " + value);
+                return;
+            }
+            m_mass = value;
+        }
+    }
+
+    public Vector3 velocity
+    {
+        get => m_velocity;
+        set => m_velocity = value;
+    }
+
+    /// <summary>Radians per second about each world axis.</summary>
+    public Vector3 angularVelocity
+    {
+        get => m_angularVelocity;
+        set => m_angularVelocity = value;
+    }
+
+    /// <summary>Simulated by the physics step (not kinematic).</summary>
+    internal bool IsDynamic => !m_isKinematic;
+
+    internal float InverseMass => IsDynamic && (constraints & RigidbodyConstraints.FreezePosition) != RigidbodyConstraints.FreezePosition ? 1f / m_mass : 0f;
+
+    public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
+    {
+        if (m_isKinematic) return;
+        switch (mode)
+        {
+            case ForceMode.Force: m_pendingAcceleration += force / m_mass; break;
+            case ForceMode.Acceleration: m_pendingAcceleration += force; break;
+            case ForceMode.Impulse: m_velocity += force / m_mass; break;
+            case ForceMode.VelocityChange: m_velocity += force; break;
+        }
+    }
+
+    /// <summary>
+    /// Pushes the body away from a point, weaker with distance and nothing beyond the radius
+    /// (a radius of 0 or less reaches everywhere at full force). The upwards modifier lowers the
+    /// explosion point, so bodies are thrown upward too.
+    /// </summary>
+    public void AddExplosionForce(float explosionForce, Vector3 explosionPosition, float explosionRadius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
+    {
+        if (m_isKinematic) return;
+        var centre = transform.position;
+        var origin = explosionPosition - Vector3.up * upwardsModifier;
+        var delta = centre - origin;
+        float dist = (centre - explosionPosition).magnitude;
+        float falloff = 1f;
+        if (explosionRadius > 0f)
+        {
+            if (dist > explosionRadius) return;
+            falloff = 1f - dist / explosionRadius;
+        }
+        var dir = delta.sqrMagnitude > 1e-10f ? delta.normalized : Vector3.up;
+        AddForce(dir * (explosionForce * falloff), mode);
+    }
+
+    protected override void OnEnable()
+    {
+        EngineLoop.System<PhysicsWorld>().Register(this);
+        PhysicsWorld.BodiesChanged();
+    }
+
+    protected override void OnDisable()
+    {
+        m_world?.Unregister(this);
+        PhysicsWorld.BodiesChanged();
+    }
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        m_world = null;
+        m_index = -1;
+    }
+
+    /// <summary>One fixed step of motion: forces, gravity, constraints, then the transform.</summary>
+    internal void Integrate(float dt, Vector3 gravity)
+    {
+        if (m_isKinematic) return;
+        var acc = m_pendingAcceleration;
+        m_pendingAcceleration = Vector3.zero;
+        if (useGravity) acc += gravity;
+        m_velocity = Constrain(m_velocity + acc * dt, RigidbodyConstraints.FreezePositionX);
+        m_angularVelocity = Constrain(m_angularVelocity, RigidbodyConstraints.FreezeRotationX);
+        var t = transform;
+        if (m_velocity.sqrMagnitude > 0f) t.position += m_velocity * dt;
+        float w = m_angularVelocity.magnitude;
+        if (w > 1e-8f)
+            t.rotation = Quaternion.AngleAxis(w * dt * Mathf.Rad2Deg, m_angularVelocity / w) * t.rotation;
+    }
+
+    /// <summary>Moves the body by a contact correction, honouring frozen position axes.</summary>
+    internal void Push(Vector3 offset, Vector3 normal)
+    {
+        offset = Constrain(offset, RigidbodyConstraints.FreezePositionX);
+        transform.position += offset;
+        float vn = Vector3.Dot(m_velocity, normal);
+        if (vn < 0f) m_velocity = Constrain(m_velocity - normal * vn, RigidbodyConstraints.FreezePositionX);
+    }
+
+    // Zeroes the components frozen by the three flags starting at firstFlag (x, then y, then z).
+    private Vector3 Constrain(Vector3 v, RigidbodyConstraints firstFlag)
+    {
+        int f = (int)firstFlag;
+        int c = (int)constraints;
+        if ((c & f) != 0) v.x = 0f;
+        if ((c & (f << 1)) != 0) v.y = 0f;
+        if ((c & (f << 2)) != 0) v.z = 0f;
+        return v;
+    }
+}

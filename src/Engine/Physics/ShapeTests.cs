@@ -1,0 +1,260 @@
+namespace Zentrova.Engine;
+
+/// <summary>Overlap tests between placed shapes, giving the deepest contact.</summary>
+internal static class ShapeTests
+{
+    private const int SEARCH_STEPS = 28;
+    private const float EPS = 1e-6f;
+
+    public static bool Test(Collider a, Collider b, out Contact contact)
+    {
+        ref readonly var sa = ref a.Shape;
+        ref readonly var sb = ref b.Shape;
+        if (sa.kind == ShapeKind.Mesh && sb.kind == ShapeKind.Mesh)
+        {
+            // Two triangle soups never touch each other: static road pieces only.
+            contact = default;
+            return false;
+        }
+        if (sb.kind == ShapeKind.Mesh) return MeshTest((MeshCollider)b, sa, out contact);
+        if (sa.kind == ShapeKind.Mesh)
+        {
+            bool hit = MeshTest((MeshCollider)a, sb, out var c);
+            contact = c.Flipped();
+            return hit;
+        }
+        return Convex(sa, sb, out contact);
+    }
+
+    /// <summary>A placed query shape against a collider (no contact detail needed).</summary>
+    public static bool Overlaps(in WorldShape query, Collider c)
+    {
+        ref readonly var s = ref c.Shape;
+        if (!query.bounds.Intersects(s.bounds)) return false;
+        if (s.kind == ShapeKind.Mesh) return MeshTest((MeshCollider)c, query, out _);
+        return Convex(query, s, out _);
+    }
+
+    public static bool Convex(in WorldShape a, in WorldShape b, out Contact c)
+    {
+        if (a.kind == ShapeKind.Capsule && b.kind == ShapeKind.Capsule) return CapsuleCapsule(a, b, out c);
+        if (a.kind == ShapeKind.Capsule) return CapsuleBox(a, b, out c);
+        if (b.kind == ShapeKind.Capsule)
+        {
+            bool hit = CapsuleBox(b, a, out var f);
+            c = f.Flipped();
+            return hit;
+        }
+        return BoxBox(a, b, out c);
+    }
+
+    private static bool CapsuleCapsule(in WorldShape a, in WorldShape b, out Contact c)
+    {
+        Geometry.ClosestSegmentSegment(a.a, a.b, b.a, b.b, out var pa, out var pb);
+        var d = pa - pb;
+        float r = a.radius + b.radius;
+        float dist2 = d.sqrMagnitude;
+        c = default;
+        if (dist2 >= r * r) return false;
+        float dist = MathF.Sqrt(dist2);
+        c.normal = dist > EPS ? d / dist : Fallback(a.center - b.center);
+        c.depth = r - dist;
+        c.point = pb + c.normal * b.radius;
+        return true;
+    }
+
+    private static bool CapsuleBox(in WorldShape cap, in WorldShape box, out Contact c)
+    {
+        float t = SearchSegment(cap.a, cap.b, box, default, default, default, useTriangle: false);
+        var p = Vector3.LerpUnclamped(cap.a, cap.b, t);
+        var q = Geometry.ClosestOnBox(box, p);
+        return RoundContact(p, q, cap.radius, box, out c);
+    }
+
+    // Contact of a rounded point p (radius r) with the nearest point q of a convex shape.
+    private static bool RoundContact(Vector3 p, Vector3 q, float r, in WorldShape box, out Contact c)
+    {
+        c = default;
+        var d = p - q;
+        float dist2 = d.sqrMagnitude;
+        if (dist2 >= r * r) return false;
+        float dist = MathF.Sqrt(dist2);
+        if (dist > EPS)
+        {
+            c.normal = d / dist;
+            c.depth = r - dist;
+            c.point = q;
+            return true;
+        }
+        // The core is inside the box: push out through the nearest face.
+        var rel = p - box.center;
+        float best = float.PositiveInfinity;
+        for (int i = 0; i < 3; i++)
+        {
+            float e = Vector3.Dot(rel, box.Axis(i));
+            float pen = box.half[i] - MathF.Abs(e);
+            if (pen < best)
+            {
+                best = pen;
+                c.normal = box.Axis(i) * (e >= 0f ? 1f : -1f);
+            }
+        }
+        c.depth = best + r;
+        c.point = p;
+        return true;
+    }
+
+    // Parameter on segment a-b nearest to a box or a triangle (distance to a convex set is convex along the segment).
+    private static float SearchSegment(Vector3 a, Vector3 b, in WorldShape box, Vector3 t0, Vector3 t1, Vector3 t2, bool useTriangle)
+    {
+        if ((b - a).sqrMagnitude < EPS) return 0f;
+        float lo = 0f, hi = 1f;
+        for (int i = 0; i < SEARCH_STEPS; i++)
+        {
+            float m1 = lo + (hi - lo) / 3f;
+            float m2 = hi - (hi - lo) / 3f;
+            float f1 = SqrDist(Vector3.LerpUnclamped(a, b, m1), box, t0, t1, t2, useTriangle);
+            float f2 = SqrDist(Vector3.LerpUnclamped(a, b, m2), box, t0, t1, t2, useTriangle);
+            if (f1 <= f2) hi = m2; else lo = m1;
+        }
+        return (lo + hi) * 0.5f;
+    }
+
+    private static float SqrDist(Vector3 p, in WorldShape box, Vector3 t0, Vector3 t1, Vector3 t2, bool useTriangle)
+        => (p - (useTriangle ? Geometry.ClosestOnTriangle(p, t0, t1, t2) : Geometry.ClosestOnBox(box, p))).sqrMagnitude;
+
+    private static bool BoxBox(in WorldShape a, in WorldShape b, out Contact c)
+    {
+        c = default;
+        var delta = a.center - b.center;
+        float best = float.PositiveInfinity;
+        Vector3 bestAxis = Vector3.up;
+        for (int i = 0; i < 15; i++)
+        {
+            Vector3 axis = i < 3 ? a.Axis(i) : i < 6 ? b.Axis(i - 3) : Vector3.Cross(a.Axis((i - 6) / 3), b.Axis((i - 6) % 3));
+            float len = axis.magnitude;
+            if (len < 1e-4f) continue;
+            axis /= len;
+            float overlap = a.BoxRadius(axis) + b.BoxRadius(axis) - MathF.Abs(Vector3.Dot(delta, axis));
+            if (overlap < 0f) return false;
+            if (overlap < best - 1e-5f)
+            {
+                best = overlap;
+                bestAxis = Vector3.Dot(delta, axis) >= 0f ? axis : -axis;
+            }
+        }
+        c.normal = bestAxis;
+        c.depth = best;
+        c.point = (Geometry.ClosestOnBox(b, a.center) + Geometry.ClosestOnBox(a, b.center)) * 0.5f;
+        return true;
+    }
+
+    private static bool ShapeTriangle(in WorldShape s, Vector3 t0, Vector3 t1, Vector3 t2, out Contact c)
+    {
+        var n = Vector3.Cross(t1 - t0, t2 - t0).normalized;
+        if (s.kind == ShapeKind.Capsule)
+        {
+            float t = SearchSegment(s.a, s.b, default, t0, t1, t2, useTriangle: true);
+            var p = Vector3.LerpUnclamped(s.a, s.b, t);
+            var q = Geometry.ClosestOnTriangle(p, t0, t1, t2);
+            c = default;
+            var d = p - q;
+            float dist2 = d.sqrMagnitude;
+            if (dist2 >= s.radius * s.radius) return false;
+            float dist = MathF.Sqrt(dist2);
+            c.point = q;
+            if (dist > EPS)
+            {
+                c.normal = d / dist;
+                c.depth = s.radius - dist;
+            }
+            else
+            {
+                c.normal = Vector3.Dot(s.center - t0, n) >= 0f ? n : -n;
+                c.depth = s.radius;
+            }
+            return true;
+        }
+        return BoxTriangle(s, t0, t1, t2, n, out c);
+    }
+
+    private static bool BoxTriangle(in WorldShape box, Vector3 t0, Vector3 t1, Vector3 t2, Vector3 n, out Contact c)
+    {
+        c = default;
+        var centroid = (t0 + t1 + t2) / 3f;
+        float best = float.PositiveInfinity;
+        Vector3 bestAxis = n;
+        for (int i = 0; i < 13; i++)
+        {
+            Vector3 axis;
+            if (i == 0) axis = n;
+            else if (i < 4) axis = box.Axis(i - 1);
+            else
+            {
+                int e = (i - 4) / 3;
+                var edge = e == 0 ? t1 - t0 : e == 1 ? t2 - t1 : t0 - t2;
+                axis = Vector3.Cross(edge, box.Axis((i - 4) % 3));
+            }
+            float len = axis.magnitude;
+            if (len < 1e-4f) continue;
+            axis /= len;
+            float p0 = Vector3.Dot(t0, axis), p1 = Vector3.Dot(t1, axis), p2 = Vector3.Dot(t2, axis);
+            float tMin = MathF.Min(p0, MathF.Min(p1, p2)), tMax = MathF.Max(p0, MathF.Max(p1, p2));
+            float bc = Vector3.Dot(box.center, axis), br = box.BoxRadius(axis);
+            float overlap = MathF.Min(bc + br - tMin, tMax - (bc - br));
+            if (overlap < 0f) return false;
+            if (overlap < best - 1e-5f)
+            {
+                best = overlap;
+                // Faces push out along their normal side; other axes away from the triangle's middle.
+                var from = i == 0 ? t0 : centroid;
+                bestAxis = Vector3.Dot(box.center - from, axis) >= 0f ? axis : -axis;
+            }
+        }
+        c.normal = bestAxis;
+        c.depth = best;
+        c.point = Geometry.ClosestOnTriangle(box.center, t0, t1, t2);
+        return true;
+    }
+
+    private static bool MeshTest(MeshCollider mesh, in WorldShape other, out Contact contact)
+    {
+        contact = default;
+        var data = mesh.triangleMesh;
+        if (data is null || !other.bounds.Intersects(mesh.Shape.bounds)) return false;
+        var visitor = new MeshVisitor(other, mesh.transform.localToWorldMatrix);
+        var local = mesh.WorldToLocalBox(other.bounds);
+        data.Tree.Query(local, ref visitor);
+        contact = visitor.best;
+        return visitor.found;
+    }
+
+    private struct MeshVisitor : ITriangleVisitor
+    {
+        private readonly WorldShape m_shape;
+        private readonly System.Numerics.Matrix4x4 m_toWorld;
+        public bool found;
+        public Contact best;
+
+        public MeshVisitor(in WorldShape shape, System.Numerics.Matrix4x4 toWorld)
+        {
+            m_shape = shape;
+            m_toWorld = toWorld;
+            found = false;
+            best = default;
+        }
+
+        public void Visit(Vector3 a, Vector3 b, Vector3 c)
+        {
+            if (ShapeTriangle(m_shape, W(a), W(b), W(c), out var hit) && (!found || hit.depth > best.depth))
+            {
+                best = hit;
+                found = true;
+            }
+        }
+
+        private readonly Vector3 W(Vector3 p) => Vector3.FromNumerics(System.Numerics.Vector3.Transform(p.ToNumerics(), m_toWorld));
+    }
+
+    private static Vector3 Fallback(Vector3 d) => d.sqrMagnitude > EPS ? d.normalized : Vector3.up;
+}

@@ -1,0 +1,179 @@
+namespace Zentrova.Engine;
+
+/// <summary>Receives colliders from a broad-phase query.</summary>
+internal interface IColliderVisitor
+{
+    /// <summary>Return false to stop the query.</summary>
+    bool Visit(Collider c);
+}
+
+/// <summary>A ray visitor: the walk stops once cells lie beyond its nearest hit so far.</summary>
+internal interface IRayVisitor : IColliderVisitor
+{
+    float Limit { get; }
+}
+
+/// <summary>
+/// Uniform hash grid of collider bounds. Colliders covering many cells (long road decks) sit in a
+/// short list every query also visits, so the grid stays small.
+/// </summary>
+internal sealed class SpatialGrid
+{
+    public const float CELL = 8f;
+    private const int MAX_CELLS = 64;
+    private const int COORD_LIMIT = 1 << 20;
+
+    private readonly Dictionary<long, List<Collider>> m_cells = new();
+    private readonly Stack<List<Collider>> m_freeLists = new();
+    private readonly List<Collider> m_large = new();
+    private int m_stamp;
+    private int m_minX = int.MaxValue, m_minY = int.MaxValue, m_minZ = int.MaxValue;
+    private int m_maxX = int.MinValue, m_maxY = int.MinValue, m_maxZ = int.MinValue;
+
+    public int NextStamp() => ++m_stamp;
+
+    public static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v / CELL), -COORD_LIMIT, COORD_LIMIT - 1);
+
+    private static long Key(int x, int y, int z)
+        => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
+
+    public void Place(Collider c)
+    {
+        var b = c.m_shape.bounds;
+        int x0 = Cell(b.min.x), y0 = Cell(b.min.y), z0 = Cell(b.min.z);
+        int x1 = Cell(b.max.x), y1 = Cell(b.max.y), z1 = Cell(b.max.z);
+        if (c.m_inGrid && x0 == c.m_cx0 && y0 == c.m_cy0 && z0 == c.m_cz0 && x1 == c.m_cx1 && y1 == c.m_cy1 && z1 == c.m_cz1)
+            return;
+        Remove(c);
+        c.m_cx0 = x0; c.m_cy0 = y0; c.m_cz0 = z0;
+        c.m_cx1 = x1; c.m_cy1 = y1; c.m_cz1 = z1;
+        c.m_inGrid = true;
+        long count = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        c.m_large = count > MAX_CELLS;
+        if (c.m_large)
+        {
+            m_large.Add(c);
+            return;
+        }
+        m_minX = Math.Min(m_minX, x0); m_minY = Math.Min(m_minY, y0); m_minZ = Math.Min(m_minZ, z0);
+        m_maxX = Math.Max(m_maxX, x1); m_maxY = Math.Max(m_maxY, y1); m_maxZ = Math.Max(m_maxZ, z1);
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    long k = Key(x, y, z);
+                    if (!m_cells.TryGetValue(k, out var list))
+                    {
+                        list = m_freeLists.Count > 0 ? m_freeLists.Pop() : new List<Collider>(4);
+                        m_cells[k] = list;
+                    }
+                    list.Add(c);
+                }
+    }
+
+    public void Remove(Collider c)
+    {
+        if (!c.m_inGrid) return;
+        c.m_inGrid = false;
+        if (c.m_large)
+        {
+            m_large.Remove(c);
+            return;
+        }
+        for (int x = c.m_cx0; x <= c.m_cx1; x++)
+            for (int y = c.m_cy0; y <= c.m_cy1; y++)
+                for (int z = c.m_cz0; z <= c.m_cz1; z++)
+                {
+                    long k = Key(x, y, z);
+                    if (!m_cells.TryGetValue(k, out var list)) continue;
+                    list.Remove(c);
+                    if (list.Count == 0)
+                    {
+                        m_cells.Remove(k);
+                        m_freeLists.Push(list);
+                    }
+                }
+    }
+
+    /// <summary>Every collider whose cells meet the box, each once.</summary>
+    public void Query<T>(Bounds box, ref T visitor) where T : struct, IColliderVisitor
+    {
+        int stamp = NextStamp();
+        foreach (var c in m_large)
+            if (Mark(c, stamp) && !visitor.Visit(c)) return;
+        int x0 = Math.Max(Cell(box.min.x), m_minX), y0 = Math.Max(Cell(box.min.y), m_minY), z0 = Math.Max(Cell(box.min.z), m_minZ);
+        int x1 = Math.Min(Cell(box.max.x), m_maxX), y1 = Math.Min(Cell(box.max.y), m_maxY), z1 = Math.Min(Cell(box.max.z), m_maxZ);
+        if (x0 > x1 || y0 > y1 || z0 > z1) return;
+        long span = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        if (span > m_cells.Count)
+        {
+            // A huge query box: walking the occupied cells is cheaper than walking the box.
+            foreach (var list in m_cells.Values)
+                if (!VisitList(list, stamp, ref visitor)) return;
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                    if (m_cells.TryGetValue(Key(x, y, z), out var list) && !VisitList(list, stamp, ref visitor)) return;
+    }
+
+    /// <summary>Colliders in the cells a ray passes, nearest cells first, up to maxDistance.</summary>
+    public void RayQuery<T>(Vector3 origin, Vector3 dir, float maxDistance, ref T visitor) where T : struct, IRayVisitor
+    {
+        int stamp = NextStamp();
+        foreach (var c in m_large)
+            if (Mark(c, stamp) && !visitor.Visit(c)) return;
+        if (m_cells.Count == 0) return;
+        // Clip the ray to the occupied part of the grid.
+        var lo = new Vector3(m_minX, m_minY, m_minZ) * CELL;
+        var hi = new Vector3(m_maxX + 1, m_maxY + 1, m_maxZ + 1) * CELL;
+        var box = new Bounds((lo + hi) * 0.5f, hi - lo);
+        float t0 = 0f;
+        if (!box.Contains(origin))
+        {
+            if (!box.IntersectRay(new Ray(origin, dir), out t0)) return;
+        }
+        if (t0 > maxDistance) return;
+        var p = origin + dir * t0;
+        int cx = Math.Clamp(Cell(p.x), m_minX, m_maxX), cy = Math.Clamp(Cell(p.y), m_minY, m_maxY), cz = Math.Clamp(Cell(p.z), m_minZ, m_maxZ);
+        int sx = dir.x > 0 ? 1 : -1, sy = dir.y > 0 ? 1 : -1, sz = dir.z > 0 ? 1 : -1;
+        float tx = Boundary(origin.x, dir.x, cx, sx), ty = Boundary(origin.y, dir.y, cy, sy), tz = Boundary(origin.z, dir.z, cz, sz);
+        float dx = Delta(dir.x), dy = Delta(dir.y), dz = Delta(dir.z);
+        while (true)
+        {
+            if (m_cells.TryGetValue(Key(cx, cy, cz), out var list) && !VisitList(list, stamp, ref visitor)) return;
+            float exit = MathF.Min(tx, MathF.Min(ty, tz));
+            if (exit > visitor.Limit || exit > maxDistance) return;
+            if (tx <= ty && tx <= tz) { cx += sx; tx += dx; if (cx < m_minX || cx > m_maxX) return; }
+            else if (ty <= tz) { cy += sy; ty += dy; if (cy < m_minY || cy > m_maxY) return; }
+            else { cz += sz; tz += dz; if (cz < m_minZ || cz > m_maxZ) return; }
+        }
+    }
+
+    private static float Boundary(float o, float d, int cell, int step)
+    {
+        if (MathF.Abs(d) < 1e-12f) return float.PositiveInfinity;
+        float edge = (cell + (step > 0 ? 1 : 0)) * CELL;
+        return MathF.Max(0f, (edge - o) / d);
+    }
+
+    private static float Delta(float d) => MathF.Abs(d) < 1e-12f ? float.PositiveInfinity : CELL / MathF.Abs(d);
+
+    private static bool VisitList<T>(List<Collider> list, int stamp, ref T visitor) where T : struct, IColliderVisitor
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (Mark(c, stamp) && !visitor.Visit(c)) return false;
+        }
+        return true;
+    }
+
+    private static bool Mark(Collider c, int stamp)
+    {
+        if (c.m_queryStamp == stamp) return false;
+        c.m_queryStamp = stamp;
+        return true;
+    }
+}

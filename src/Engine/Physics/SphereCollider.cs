@@ -1,0 +1,35 @@
+namespace Zentrova.Engine;
+
+/// <summary>A sphere: centre in the object's space, radius scaled by the largest scale axis.</summary>
+public sealed class SphereCollider : Collider
+{
+    private Vector3 m_center;
+    private float m_radius = 0.5f;
+
+    public Vector3 center
+    {
+        get => m_center;
+        set { m_center = value; MarkShapeDirty(); }
+    }
+
+    public float radius
+    {
+        get => m_radius;
+        set { m_radius = value; MarkShapeDirty(); }
+    }
+
+    internal override WorldShape BuildShape(Transform t)
+    {
+        var s = t.lossyScale;
+        var c = t.TransformPoint(m_center);
+        return WorldShape.Capsule(c, c, MathF.Abs(m_radius) * MaxAbs(s.x, MaxAbs(s.y, s.z)));
+    }
+
+    internal override bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
+        normal = Vector3.zero;
+        if (!Geometry.RaySphere(origin, dir, m_shape.a, m_shape.radius, out distance) || distance > maxDistance) return false;
+        normal = (origin + dir * distance - m_shape.a).normalized;
+        return true;
+    }
+}

@@ -1,0 +1,125 @@
+namespace Zentrova.Engine;
+
+/// <summary>
+/// A perspective view of the world. Screen points are in pixels from the bottom-left corner,
+/// viewport points run 0..1 over the screen; both carry the distance in front of the camera as z.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public const string MAIN_CAMERA_TAG = "MainCamera";
+
+    private float[] m_layerCullDistances = new float[LayerMask.LAYER_COUNT];
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView { get; set; } = 60f;
+    public float nearClipPlane { get; set; } = 0.3f;
+    public float farClipPlane { get; set; } = 1000f;
+    public int cullingMask { get; set; } = ~0;
+    public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+
+    /// <summary>Cameras with a higher depth draw later (on top).</summary>
+    public float depth { get; set; }
+
+    /// <summary>
+    /// Per layer, the distance past which its renderers are not drawn; 0 means the far plane.
+    /// Returns a copy; assign an array of <see cref="LayerMask.LAYER_COUNT"/> entries.
+    /// </summary>
+    public float[] layerCullDistances
+    {
+        get => (float[])m_layerCullDistances.Clone();
+        set
+        {
+            var next = new float[LayerMask.LAYER_COUNT];
+            if (value is not null)
+            {
+                if (value.Length != LayerMask.LAYER_COUNT)
+                    Log.Warning($"Camera '{name}': layerCullDistances needs {LayerMask.LAYER_COUNT} entries, got {value.Length}");
+                Array.Copy(value, next, Math.Min(value.Length, next.Length));
+            }
+            m_layerCullDistances = next;
+        }
+    }
+
+    /// <summary>How far renderers on this layer are drawn.</summary>
+    public float CullDistance(int layer)
+    {
+        float d = layer >= 0 && layer < LayerMask.LAYER_COUNT ? m_layerCullDistances[layer] : 0f;
+        return d > 0f ? MathF.Min(d, farClipPlane) : farClipPlane;
+    }
+
+    public int pixelWidth => Math.Max(1, (int)Input.screenSize.x);
+    public int pixelHeight => Math.Max(1, (int)Input.screenSize.y);
+    public float aspect => (float)pixelWidth / pixelHeight;
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var cameras = RenderRegistry.Current.Cameras;
+            Camera? first = null;
+            foreach (var c in cameras)
+            {
+                if (!c.isActiveAndEnabled) continue;
+                if (c.CompareTag(MAIN_CAMERA_TAG)) return c;
+                first ??= c;
+            }
+            return first;
+        }
+    }
+
+    public Ray ScreenPointToRay(Vector3 screenPoint) => ViewportPointToRay(ScreenToViewport(screenPoint));
+
+    /// <summary>A ray from the near plane through the viewport point.</summary>
+    public Ray ViewportPointToRay(Vector3 viewportPoint)
+    {
+        var dir = ThroughViewport(viewportPoint.x, viewportPoint.y);
+        return new Ray(transform.position + dir * nearClipPlane, dir.normalized);
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewportPoint)
+        => transform.position + ThroughViewport(viewportPoint.x, viewportPoint.y) * viewportPoint.z;
+
+    public Vector3 ScreenToWorldPoint(Vector3 screenPoint) => ViewportToWorldPoint(ScreenToViewport(screenPoint));
+
+    public Vector3 WorldToViewportPoint(Vector3 worldPoint)
+    {
+        var local = Quaternion.Inverse(transform.rotation) * (worldPoint - transform.position);
+        float tan = TanHalfFov;
+        // Points on the camera plane have no projection; keep them far off-screen instead of NaN.
+        float z = MathF.Abs(local.z) < 1e-6f ? 1e-6f : local.z;
+        return new Vector3(
+            0.5f + 0.5f * local.x / (z * tan * aspect),
+            0.5f + 0.5f * local.y / (z * tan),
+            local.z);
+    }
+
+    public Vector3 WorldToScreenPoint(Vector3 worldPoint)
+    {
+        var v = WorldToViewportPoint(worldPoint);
+        return new Vector3(v.x * pixelWidth, v.y * pixelHeight, v.z);
+    }
+
+    internal float TanHalfFov => MathF.Tan(Mathf.Clamp(fieldOfView, 1f, 179f) * 0.5f * Mathf.Deg2Rad);
+
+    private Vector3 ScreenToViewport(Vector3 screenPoint)
+        => new(screenPoint.x / pixelWidth, screenPoint.y / pixelHeight, screenPoint.z);
+
+    // Direction with a forward part of exactly 1, so scaling it by z gives the plane at distance z.
+    private Vector3 ThroughViewport(float vx, float vy)
+    {
+        var rot = transform.rotation;
+        float tan = TanHalfFov;
+        return rot * new Vector3((2f * vx - 1f) * tan * aspect, (2f * vy - 1f) * tan, 1f);
+    }
+
+    protected override void OnEnable() => RenderRegistry.Current.Cameras.Add(this);
+
+    protected override void OnDisable() => RenderRegistry.Current.Cameras.Remove(this);
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        m_layerCullDistances = (float[])m_layerCullDistances.Clone();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Zentrova.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,154 @@
+using NMatrix = System.Numerics.Matrix4x4;
+
+namespace Zentrova.Engine;
+
+/// <summary>
+/// Something drawn with materials. <see cref="sharedMaterials"/> are the assigned ones, perhaps used
+/// by many renderers; <see cref="material"/> and <see cref="materials"/> give this renderer its own
+/// copies on first access, so editing them changes only this renderer. While enabled on an active
+/// object it is culled against the main camera every frame, and the object's behaviours hear
+/// OnBecameVisible / OnBecameInvisible when that changes.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    private Material?[] m_materials = Array.Empty<Material?>();
+    private bool[] m_owned = Array.Empty<bool>();
+
+    // Visibility bookkeeping, owned by the VisibilitySystem.
+    internal int m_visibilityIndex = -1;
+    internal bool m_inView;
+
+    /// <summary>Seen by the main camera at the last visibility update.</summary>
+    public bool isVisible { get; internal set; }
+
+    public Material? sharedMaterial
+    {
+        get => m_materials.Length > 0 ? m_materials[0] : null;
+        set => SetSlot(0, value, owned: false);
+    }
+
+    public Material?[] sharedMaterials
+    {
+        get => (Material?[])m_materials.Clone();
+        set => SetAll(value, owned: false);
+    }
+
+    /// <summary>This renderer's own copy of the first material, made on first access.</summary>
+    public Material material
+    {
+        get => OwnedAt(0);
+        set => SetSlot(0, value, owned: true);
+    }
+
+    /// <summary>This renderer's own copies of all its materials.</summary>
+    public Material[] materials
+    {
+        get
+        {
+            var result = new Material[m_materials.Length];
+            for (int i = 0; i < result.Length; i++) result[i] = OwnedAt(i);
+            return result;
+        }
+        set => SetAll(value, owned: true);
+    }
+
+    /// <summary>World-space box around what is drawn.</summary>
+    public Bounds bounds
+    {
+        get
+        {
+            TryGetWorldBounds(out var b);
+            return b;
+        }
+    }
+
+    internal int MaterialCount => m_materials.Length;
+
+    internal Material? MaterialAt(int slot) => slot < m_materials.Length ? m_materials[slot] : null;
+
+    /// <summary>Bounds of what is drawn, in the object's own space; false when there is nothing to draw.</summary>
+    internal abstract bool TryGetLocalBounds(out Bounds local);
+
+    internal bool TryGetWorldBounds(out Bounds world)
+    {
+        if (!TryGetLocalBounds(out var local))
+        {
+            world = new Bounds(transform.position, Vector3.zero);
+            return false;
+        }
+        world = TransformBounds(local, transform.localToWorldMatrix);
+        return true;
+    }
+
+    /// <summary>The box around a transformed box (centre moved, extents through the absolute matrix).</summary>
+    internal static Bounds TransformBounds(Bounds b, NMatrix m)
+    {
+        var c = Vector3.FromNumerics(System.Numerics.Vector3.Transform(b.center.ToNumerics(), m));
+        var e = b.extents;
+        var size = new Vector3(
+            MathF.Abs(m.M11) * e.x + MathF.Abs(m.M21) * e.y + MathF.Abs(m.M31) * e.z,
+            MathF.Abs(m.M12) * e.x + MathF.Abs(m.M22) * e.y + MathF.Abs(m.M32) * e.z,
+            MathF.Abs(m.M13) * e.x + MathF.Abs(m.M23) * e.y + MathF.Abs(m.M33) * e.z);
+        return new Bounds(c, size * 2f);
+    }
+
+    protected sealed override void OnEnable() => EngineLoop.System<VisibilitySystem>().Register(this);
+
+    protected sealed override void OnDisable() => EngineLoop.System<VisibilitySystem>().Unregister(this);
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        // The clone starts on the same materials and makes its own copies when asked.
+        m_materials = (Material?[])m_materials.Clone();
+        m_owned = new bool[m_materials.Length];
+        m_visibilityIndex = -1;
+        m_inView = false;
+        isVisible = false;
+    }
+
+    private Material OwnedAt(int slot)
+    {
+        if (slot >= m_materials.Length) Resize(slot + 1);
+        if (!m_owned[slot] || m_materials[slot] is null)
+        {
+            var source = m_materials[slot];
+            if (source is null) Log.Warning($"Renderer '{name}': material slot {slot} is empty; using a default material");
+            var copy = source is null ? new Material() : new Material(source);
+            copy.name = (source?.name ?? "Default") + " (Instance)";
+            m_materials[slot] = copy;
+            m_owned[slot] = true;
+            MaterialsChanged();
+        }
+        return m_materials[slot]!;
+    }
+
+    private void SetSlot(int slot, Material? value, bool owned)
+    {
+        if (slot >= m_materials.Length) Resize(slot + 1);
+        m_materials[slot] = value;
+        m_owned[slot] = owned && value is not null;
+        MaterialsChanged();
+    }
+
+    private void SetAll(Material?[]? values, bool owned)
+    {
+        m_materials = values is null ? Array.Empty<Material?>() : (Material?[])values.Clone();
+        m_owned = new bool[m_materials.Length];
+        for (int i = 0; i < m_owned.Length; i++) m_owned[i] = owned && m_materials[i] is not null;
+        MaterialsChanged();
+    }
+
+    private void Resize(int count)
+    {
+        Array.Resize(ref m_materials, count);
+        Array.Resize(ref m_owned, count);
+    }
+
+    // Merged static geometry is built per material, so it must be rebuilt.
+    private void MaterialsChanged()
+    {
+        if (m_visibilityIndex >= 0 && gameObject.isStatic)
+            EngineLoop.FindSystem<VisibilitySystem>()?.MarkStaticChanged();
+    }
+}

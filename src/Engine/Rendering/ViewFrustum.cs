@@ -1,0 +1,56 @@
+namespace Zentrova.Engine;
+
+/// <summary>
+/// A camera's view volume for culling: six inward planes, the camera's layer mask and cull distances.
+/// Refilled in place each frame so culling allocates nothing.
+/// </summary>
+internal sealed class ViewFrustum
+{
+    private readonly Plane[] m_planes = new Plane[6];
+    private Vector3 m_eye;
+    private int m_mask;
+    private Camera? m_camera;
+
+    public void Set(Camera camera)
+    {
+        var t = camera.transform;
+        var eye = t.position;
+        var rot = t.rotation;
+        var forward = rot * Vector3.forward;
+        var right = rot * Vector3.right;
+        var up = rot * Vector3.up;
+        float ty = camera.TanHalfFov;
+        float tx = ty * camera.aspect;
+        float near = MathF.Max(0f, camera.nearClipPlane);
+        float far = MathF.Max(near, camera.farClipPlane);
+
+        m_planes[0] = new Plane(forward, eye + forward * near);
+        m_planes[1] = new Plane(-forward, eye + forward * far);
+        m_planes[2] = new Plane(right + forward * tx, eye);
+        m_planes[3] = new Plane(-right + forward * tx, eye);
+        m_planes[4] = new Plane(up + forward * ty, eye);
+        m_planes[5] = new Plane(-up + forward * ty, eye);
+        m_eye = eye;
+        m_mask = camera.cullingMask;
+        m_camera = camera;
+    }
+
+    /// <summary>True when a world box on this layer is drawn: layer in the mask, within its cull distance, inside the planes.</summary>
+    public bool Sees(Bounds box, int layer)
+    {
+        if (m_camera is null || (m_mask & (1 << layer)) == 0) return false;
+        float reach = m_camera.CullDistance(layer);
+        if (box.SqrDistance(m_eye) > reach * reach) return false;
+        foreach (var p in m_planes)
+            if (Outside(p, box)) return false;
+        return true;
+    }
+
+    private static bool Outside(Plane p, Bounds box)
+    {
+        var n = p.normal;
+        var e = box.extents;
+        float radius = MathF.Abs(n.x) * e.x + MathF.Abs(n.y) * e.y + MathF.Abs(n.z) * e.z;
+        return p.GetDistanceToPoint(box.center) + radius < 0f;
+    }
+}

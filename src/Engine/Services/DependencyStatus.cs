@@ -1,0 +1,8 @@
+namespace Zentrova.Engine.Services;
+
+public enum DependencyStatus
+{
+    Available,
+    UnavailableUpdating,
+    UnavailableMissing,
+}

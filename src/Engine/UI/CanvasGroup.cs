@@ -1,0 +1,26 @@
+namespace Zentrova.Engine;
+
+/// <summary>Alpha, interactivity and pointer blocking for everything below this object.</summary>
+public sealed class CanvasGroup : Behaviour
+{
+    public float alpha = 1f;
+    public bool interactable = true;
+    public bool blocksRaycasts = true;
+    /// <summary>When set, groups above this one have no effect below it.</summary>
+    public bool ignoreParentGroups;
+
+    /// <summary>Whether the groups on and above an object let its selectables be used.</summary>
+    public static bool AllowsInteraction(GameObject go)
+    {
+        for (var t = go.transform; t is not null; t = t.parent)
+        {
+            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
+            {
+                if (!g.isActiveAndEnabled) continue;
+                if (!g.interactable) return false;
+                if (g.ignoreParentGroups) return true;
+            }
+        }
+        return true;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Zentrova.Engine;
+
+/// <summary>Told when the pointer moves onto the object.</summary>
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

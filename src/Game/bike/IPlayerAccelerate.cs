@@ -1,0 +1,5 @@
+/// <summary>Told of every setting of the matching rider control, before the bike stores it.</summary>
+public interface IPlayerAccelerate
+{
+    void SetAccelerate(bool value);
+}

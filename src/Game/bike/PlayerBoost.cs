@@ -1,0 +1,54 @@
+using System.Collections;
+using Zentrova.Engine;
+
+/// <summary>The speed pad's extra term on top of the engine's speed.</summary>
+public class PlayerBoost : Behaviour
+{
+    public float maxBoostSpeed = 100f;
+    public float deAcelerationBoostSpeed = 100f;
+
+    private bool m_boostOn;
+    private float m_speed;
+    private Coroutine? m_boostRoutine;
+    private PlayerParticles? m_playerParticles;
+
+    public float Speed => m_speed;
+
+    /// <summary>True while the latest pad's time runs.</summary>
+    public bool BoostOn => m_boostOn;
+
+    protected override void Awake() => m_playerParticles = GetComponent<PlayerParticles>();
+
+    /// <summary>A pad fires: its term replaces any left and holds for its duration.</summary>
+    public void ApplyPad(float boostSpeed, float duration)
+    {
+        m_speed = Mathf.Clamp(boostSpeed, 0f, maxBoostSpeed);
+        if (m_playerParticles != null)
+        {
+            m_playerParticles.CallAction(PlayerParticlesActions.PickBoost, false);
+            m_playerParticles.CallAction(PlayerParticlesActions.BoostFire, false);
+        }
+        Vuzoda.Broadcast(VuzodaEvent.BoostPickUp);
+        // Only the latest pad may end the boost, so an earlier pad's timer is dropped.
+        if (m_boostRoutine != null)
+            StopCoroutine(m_boostRoutine);
+        m_boostRoutine = StartCoroutine(BoostFor(duration));
+    }
+
+    private IEnumerator BoostFor(float duration)
+    {
+        m_boostOn = true;
+        yield return new WaitForSeconds(duration);
+        m_boostOn = false;
+        m_boostRoutine = null;
+        if (m_playerParticles != null)
+            m_playerParticles.CallAction(PlayerParticlesActions.BoostFire, true);
+    }
+
+    protected override void Update()
+    {
+        if (!Game.isPlaying || m_boostOn)
+            return;
+        m_speed = Mathf.Clamp(m_speed - deAcelerationBoostSpeed * Time.deltaTime, 0f, maxBoostSpeed);
+    }
+}

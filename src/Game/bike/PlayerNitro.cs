@@ -1,0 +1,28 @@
+using System;
+using Zentrova.Engine;
+
+/// <summary>The bike's nitro upgrade table, read by the speed model and the nitro button.</summary>
+public class PlayerNitro : Behaviour
+{
+    public int defaultUpgradeIndex;
+    public NitroElement[] upgrades = Array.Empty<NitroElement>();
+
+    private int m_index;
+
+    public int Index
+    {
+        get => m_index;
+        set => m_index = UpgradeIndex.Clamp(value, upgrades.Length, "Nitro");
+    }
+
+    private NitroElement? Level => UpgradeIndex.At(upgrades, m_index);
+
+    public int UpgradeCost => Level?.upgradeCost ?? 0;
+    public float Acceleration => Level?.acceleration ?? 0f;
+    public float ChargeTime => Level?.chargeTime ?? 0f;
+    public float DischargeTime => Level?.dischargeTime ?? 0f;
+    public float Deceleration => Level?.deceleration ?? 0f;
+    public float MaxSpeed => (Level?.maxSpeed ?? 0f) * MathUtility.KILOMETERS_TO_METERS;
+
+    protected override void Start() => Index = GamePrefs.Nitro;
+}

@@ -1,0 +1,6 @@
+/// <summary>The riders.</summary>
+public enum PlayerCharacter
+{
+    Otto = 0,
+    Lola = 1,
+}

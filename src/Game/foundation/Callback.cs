@@ -1,0 +1,2 @@
+/// <summary>An event bus handler without payload.</summary>
+public delegate void Callback();

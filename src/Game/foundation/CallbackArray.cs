@@ -1,0 +1,2 @@
+/// <summary>An event bus handler with an array payload.</summary>
+public delegate void CallbackArray<T>(T[] args);

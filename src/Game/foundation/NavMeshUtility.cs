@@ -1,0 +1,24 @@
+using Zentrova.Engine;
+
+/// <summary>Navigation-mesh point search for item placement and traffic.</summary>
+public static class NavMeshUtility
+{
+    public const float SAMPLE_POSITION_DISTANCE = 25.0f;
+    public const int ALL_AREAS = -1;
+
+    /// <summary>The navigation service; with none installed there is no mesh and nothing is found.</summary>
+    public static INavMeshSampler? sampler { get; set; }
+
+    /// <summary>
+    /// True with the mesh point in <paramref name="hitPosition"/> when one lies within <paramref name="distance"/>;
+    /// otherwise false with <paramref name="hitPosition"/> at zero (never the input position).
+    /// </summary>
+    public static bool SamplePosition(Vector3 position, out Vector3 hitPosition, float distance, int areaMask)
+    {
+        hitPosition = Vector3.zero;
+        if (sampler == null || !sampler.SamplePosition(position, out var hit, distance, areaMask))
+            return false;
+        hitPosition = hit;
+        return true;
+    }
+}

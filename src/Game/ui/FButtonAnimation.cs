@@ -1,0 +1,77 @@
+using Zentrova.Engine;
+
+namespace UI;
+
+/// <summary>
+/// The press animation of the menu buttons: scale 1, 1.5, 0.6 and 1 at 0, 0.05, 0.15 and 0.2 s.
+/// The action runs once per run, on the first step whose time passes 0.15 s.
+/// </summary>
+public class FButtonAnimation
+{
+    public struct AnimationKeyFrame
+    {
+        public Vector3 scale;
+        public float time;
+        public float damp;
+
+        public AnimationKeyFrame(float scale, float time, float damp)
+        {
+            this.scale = new Vector3(scale, scale, scale);
+            this.time = time;
+            this.damp = damp;
+        }
+    }
+
+    public Action? onClick;
+    private readonly RectTransform? m_transform;
+    private readonly AnimationKeyFrame[] m_animation;
+    private bool m_animationActive;
+    private bool m_callAction;
+    private int m_index;
+    private float m_time;
+
+    public FButtonAnimation(Transform transform)
+    {
+        m_transform = transform.gameObject.GetComponent<RectTransform>();
+        m_animation = new[]
+        {
+            new AnimationKeyFrame(1f, 0f, 3f),
+            new AnimationKeyFrame(1.5f, 0.05f, 30f),
+            new AnimationKeyFrame(0.6f, 0.15f, 10f),
+            new AnimationKeyFrame(1f, 0.2f, 15f),
+        };
+    }
+
+    public bool isPlaying => m_animationActive;
+
+    public void Start()
+    {
+        if (m_transform is not null) m_transform.localScale = m_animation[0].scale;
+        m_index = 1;
+        m_time = 0f;
+        m_animationActive = true;
+    }
+
+    public void Update()
+    {
+        if (!m_animationActive) return;
+        float dt = Time.deltaTime;
+        m_time += dt;
+        if (m_time > m_animation[m_index].time) m_index++;
+        if (!m_callAction && m_index + 1 == m_animation.Length)
+        {
+            m_callAction = true;
+            try { onClick?.Invoke(); }
+            catch (Exception e) { Log.Exception(e, "button press"); }
+        }
+        if (m_index < m_animation.Length)
+        {
+            if (m_transform is null) return;
+            m_transform.localScale = Vector3.Slerp(m_transform.localScale, m_animation[m_index].scale, dt * m_animation[m_index].damp);
+            return;
+        }
+        m_animationActive = false;
+        m_callAction = false;
+        if (m_transform is not null) m_transform.localScale = m_animation[^1].scale;
+    }
+}
