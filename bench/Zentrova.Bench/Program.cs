@@ -7,6 +7,9 @@ switch (mode)
     case "engine":
         EngineFrameBench.Run();
         break;
+    case "physics":
+        PhysicsNavBench.Run();
+        break;
     default:
         Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine)");
         return 2;

@@ -6,7 +6,7 @@ namespace Zentrova.Desktop;
 /// <summary>
 /// Feeds the engine's input from the keyboard, mouse and first gamepad: the left mouse button is
 /// finger 0, steering keys and the left stick tilt the virtual accelerometer, Escape (or the
-/// gamepad's back button) is the back key, and named buttons follow the bindings below.
+/// gamepad's Start button) is the back key, and named buttons follow the bindings below.
 /// </summary>
 internal sealed class DesktopInput
 {
@@ -17,14 +17,15 @@ internal sealed class DesktopInput
 
     private sealed record Binding(string Button, KeyboardKey[] Keys, GamepadButton[] Pad);
 
+    // Gamepad layout as the README's controls table gives it (Xbox names: A down, B right, X left, Y up).
     private static readonly Binding[] BINDINGS =
     {
         new("Accelerate", new[] { KeyboardKey.Up, KeyboardKey.W }, new[] { GamepadButton.RightTrigger2, GamepadButton.RightFaceDown }),
-        new("Brake", new[] { KeyboardKey.Down, KeyboardKey.S }, new[] { GamepadButton.LeftTrigger2, GamepadButton.RightFaceLeft }),
-        new("Nitro", new[] { KeyboardKey.Space, KeyboardKey.LeftShift }, new[] { GamepadButton.RightFaceUp }),
-        new("Shield", new[] { KeyboardKey.E }, new[] { GamepadButton.RightTrigger1 }),
-        new("Special", new[] { KeyboardKey.Q }, new[] { GamepadButton.LeftTrigger1 }),
-        new("Jump", new[] { KeyboardKey.J }, new[] { GamepadButton.RightFaceRight }),
+        new("Brake", new[] { KeyboardKey.Down, KeyboardKey.S }, new[] { GamepadButton.LeftTrigger2, GamepadButton.RightFaceRight }),
+        new("Nitro", new[] { KeyboardKey.Space, KeyboardKey.LeftShift }, new[] { GamepadButton.RightFaceLeft }),
+        new("Shield", new[] { KeyboardKey.E }, new[] { GamepadButton.RightFaceUp }),
+        new("Special", new[] { KeyboardKey.Q }, new[] { GamepadButton.RightTrigger1 }),
+        new("Jump", new[] { KeyboardKey.J }, new[] { GamepadButton.LeftTrigger1 }),
         new("Left", new[] { KeyboardKey.Left, KeyboardKey.A }, new[] { GamepadButton.LeftFaceLeft }),
         new("Right", new[] { KeyboardKey.Right, KeyboardKey.D }, new[] { GamepadButton.LeftFaceRight }),
     };
@@ -42,7 +43,7 @@ internal sealed class DesktopInput
         foreach (var b in BINDINGS)
             Input.FeedButton(b.Button, IsDown(b, pad));
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(GAMEPAD, GamepadButton.MiddleLeft)))
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(GAMEPAD, GamepadButton.MiddleRight)))
             Input.FeedBack();
 
         FeedPointer(height);

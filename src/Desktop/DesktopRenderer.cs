@@ -16,6 +16,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
 {
     private const int CULL_FACE_FRONT = 0;
     private const int CULL_FACE_BACK = 1;
+    private const int TEXTURE_SWEEP_FRAMES = 300;
 
     /// <summary>2D drawing over the 3D view (the interface), run in order each frame.</summary>
     public static readonly List<Action> OverlayDrawers = new();
@@ -80,6 +81,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             }
         }
         m_meshes.Sweep(m_frame);
+        if (m_frame % TEXTURE_SWEEP_FRAMES == 0) m_textures.Sweep();
         DrawOverlays();
     }
 
@@ -121,15 +123,18 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             RenderSettings.fog, RenderSettings.fogColor, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
 
         m_static.Refresh(visibility);
-        foreach (var batch in m_static.Batches)
-            if (batch.AnyMemberInView())
-                Draw(batch.Parts, batch.Material, NMatrix.Identity);
+        // Indexed loops: enumerating through the read-only interfaces would allocate every frame.
+        var batches = m_static.Batches;
+        for (int i = 0; i < batches.Count; i++)
+            if (batches[i].AnyMemberInView())
+                Draw(batches[i].Parts, batches[i].Material, NMatrix.Identity);
 
         var eye = camera.transform.position;
         m_blended.Clear();
-        foreach (var r in visibility.InView)
+        var inView = visibility.InView;
+        for (int i = 0; i < inView.Count; i++)
         {
-            if (r is not MeshRenderer mr || m_static.IsBatched(mr)) continue;
+            if (inView[i] is not MeshRenderer mr || m_static.IsBatched(mr)) continue;
             var mesh = mr.DrawnMesh;
             if (mesh is null) continue;
             // Engine matrices are row-vector; raylib's are column-vector.

@@ -87,13 +87,15 @@ internal sealed class StaticBatcher
             m_batched.Add(mr);
             m_sources.Add((mr, mesh, mesh.Version));
         }
+        long triangles = 0;
         foreach (var batch in m_batches)
         {
             foreach (var (renderer, mesh, submesh) in batch.Items)
                 m_writer.Add(mesh, submesh, renderer.transform.localToWorldMatrix);
             batch.Parts = m_writer.Finish();
+            foreach (var part in batch.Parts) triangles += part.TriangleCount;
         }
-        Log.Info($"Desktop: merged {m_batched.Count} static renderers into {m_batches.Count} batches");
+        Log.Info($"Desktop: merged {m_batched.Count} static renderers into {m_batches.Count} batches, {triangles} triangles");
     }
 
     // Blended materials need sorting each frame, so such renderers stay separate.

@@ -35,6 +35,17 @@ internal sealed unsafe class TextureCache
         return entry.Texture;
     }
 
+    /// <summary>Lets go of textures that were destroyed.</summary>
+    public void Sweep()
+    {
+        foreach (var (texture, entry) in m_entries)
+        {
+            if (!texture.IsDestroyed) continue;
+            Raylib.UnloadTexture(entry.Texture);
+            m_entries.Remove(texture);
+        }
+    }
+
     public void UnloadAll()
     {
         foreach (var e in m_entries.Values) Raylib.UnloadTexture(e.Texture);

@@ -25,6 +25,7 @@ public static class LevelBuilder
         AddFinish(path, centre);
         AddSun(palette, level.night);
         AddCamera(path, palette);
+        Bikes.PlayerBikeFactory.SpawnRace();
     }
 
     private static int Index(Vector3[] lane, float distance)

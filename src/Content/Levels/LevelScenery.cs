@@ -74,7 +74,8 @@ public static class LevelScenery
         for (int k = 0; k < count; k++)
         {
             float side = r.Next(2) == 0 ? -1f : 1f;
-            float lateral = 14f + (float)Math.Pow(r.NextDouble(), 1.6) * 90f;
+            // Blocks stand back far enough that their width never reaches the road.
+            float lateral = (level.setting == LevelSetting.City ? 34f : 14f) + (float)Math.Pow(r.NextDouble(), 1.6) * 90f;
             var at = f.At(side * lateral, -1.2f) + f.forward * (float)(r.NextDouble() * 8.0);
             float size = 0.8f + (float)r.NextDouble() * 0.7f;
             b.Place(at, Quaternion.Euler(0f, (float)r.NextDouble() * 360f, 0f), Vector3.one * size);
@@ -174,7 +175,7 @@ public static class LevelScenery
 
     private static void Tower(MeshBuilder b, LevelPalette p, Random r, bool night)
     {
-        float w = 10f + (float)r.NextDouble() * 14f, h = 18f + (float)r.NextDouble() * 70f;
+        float w = 10f + (float)r.NextDouble() * 12f, h = 18f + (float)r.NextDouble() * 70f;
         var body = r.Next(2) == 0 ? p.propA : p.propC;
         MeshShapes.Box(b, new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, w), body);
         var windows = night ? p.glow : new Color(0.55f, 0.75f, 0.9f, 1f);

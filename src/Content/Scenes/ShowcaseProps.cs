@@ -7,7 +7,7 @@ namespace Zentrova.Content.Scenes;
 internal static class ShowcaseProps
 {
     /// <summary>Small props live on their own layer so the camera can stop drawing them sooner.</summary>
-    public const int PROP_LAYER = 8;
+    public const int PROP_LAYER = 20; // clear of the game's named layers (see ContentLayers)
     public const float PROP_CULL_DISTANCE = 320f;
 
     public static void Build(PathFrame[] path, Material material, Random random)

@@ -10,7 +10,7 @@ public static class ShowcaseScene
 {
     public const string NAME = "Showcase";
     private const float SPEED = 26f;
-    private const float BIKE_START = 24f;
+    private const float BIKE_START = 30f;
 
     public static void Build(Scene scene)
     {
@@ -53,8 +53,8 @@ public static class ShowcaseScene
         camera.layerCullDistances = cull;
         var chase = cameraObject.AddComponent<PathRider>();
         chase.path = path;
-        chase.speed = SPEED;
-        chase.distance = BIKE_START - 5f;
+        chase.leader = bikeRider;
+        chase.behind = 5f;
         chase.height = 2f;
         chase.lookAhead = 18f;
         chase.lookHeight = 0.5f;

@@ -36,7 +36,7 @@ internal static class GallerySliders
         slider.minValue = wholeNumbers ? 1f : 0f;
         slider.onValueChanged.AddListener(v => number.text = wholeNumbers
             ? v.ToString("0", CultureInfo.InvariantCulture)
-            : (v * 100f).ToString("0", CultureInfo.InvariantCulture) + "%");
+            : (v * 100f).ToString("0", CultureInfo.InvariantCulture));
         slider.value = value;
         return slider;
     }

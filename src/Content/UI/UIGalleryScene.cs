@@ -40,7 +40,7 @@ public static class UIGalleryScene
     {
         var coin = InterfaceBuilder.Image("Coin Icon", root, "coin", new Vector2(1f, 1f), new Vector2(-300f, -44f), new Vector2(44f, 44f), ImageType.Simple);
         coin.raycastTarget = false;
-        InterfaceBuilder.Number("Money", root, "", AtlasText.WriteMode.Right, new Vector2(1f, 1f), new Vector2(-262f, -44f), 0.9f).gameObject.AddComponent<GameMoneyText>();
+        InterfaceBuilder.Number("Money", root, "", AtlasText.WriteMode.Right, new Vector2(1f, 1f), new Vector2(-250f, -44f), 0.9f).gameObject.AddComponent<GameMoneyText>();
         var skull = InterfaceBuilder.Image("Skull Icon", root, "skull-coin", new Vector2(0f, 1f), new Vector2(60f, -44f), new Vector2(44f, 44f), ImageType.Simple);
         skull.raycastTarget = false;
         InterfaceBuilder.Number("Skulls", root, "", AtlasText.WriteMode.Right, new Vector2(0f, 1f), new Vector2(98f, -44f), 0.9f).gameObject.AddComponent<GameSkullText>();
@@ -55,7 +55,8 @@ public static class UIGalleryScene
         InterfaceBuilder.Number("Right", panel, "250 KM/H", AtlasText.WriteMode.Right, s_centre, new Vector2(-40f, 0f)).color = new Color(0.5f, 0.95f, 1f);
         InterfaceBuilder.Label("Centre Caption", panel, "CENTER", 16f, s_centre, new Vector2(-130f, -55f), new Vector2(120f, 24f), TextAnchor.MiddleLeft);
         InterfaceBuilder.Number("Center", panel, "X12 COMBO!", AtlasText.WriteMode.Center, s_centre, new Vector2(45f, -55f), 0.8f).color = new Color(1f, 0.55f, 0.25f);
-        InterfaceBuilder.Number("Comma", panel, "12,5", AtlasText.WriteMode.Right, s_centre, new Vector2(-40f, -100f), 0.7f).color = new Color(1f, 0.4f, 0.4f);
+        InterfaceBuilder.Label("Comma Caption", panel, "12,5 STOPS AT THE COMMA", 14f, s_centre, new Vector2(40f, -100f), new Vector2(260f, 24f), TextAnchor.MiddleLeft);
+        InterfaceBuilder.Number("Comma", panel, "12,5", AtlasText.WriteMode.Right, s_centre, new Vector2(-110f, -100f), 0.7f).color = new Color(1f, 0.4f, 0.4f);
     }
 
     private static void Buttons(Transform panel)

@@ -51,15 +51,16 @@ internal sealed class CanvasDrawer
         uint id = texture is not null ? m_textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
         var vertices = mesh.vertices;
         var indices = mesh.indices;
-        // A new draw mode starts a batch entry with the default texture: bind after Begin.
-        Rlgl.Begin(DrawMode.Triangles);
+        // Triangles go out as quads with the last corner repeated: rlgl pads triangle batches with
+        // stale vertices when the texture changes, and quads are its native, unpadded mode.
         Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i + 2 < indices.Count; i += 3)
         {
-            Rlgl.CheckRenderBatchLimit(3);
-            for (int k = 0; k < 3; k++)
+            Rlgl.CheckRenderBatchLimit(4);
+            for (int k = 0; k < 4; k++)
             {
-                var v = vertices[indices[i + k]];
+                var v = vertices[indices[i + Math.Min(k, 2)]];
                 var p = NVector3.Transform(new NVector3(v.position.x, v.position.y, v.position.z), matrix);
                 Rlgl.Color4ub(Mul(v.color.r, tint.r, 1f), Mul(v.color.g, tint.g, 1f), Mul(v.color.b, tint.b, 1f), Mul(v.color.a, tint.a, alpha));
                 Rlgl.TexCoord2f(v.uv0.x, v.uv0.y);

@@ -39,7 +39,8 @@ internal sealed class World
     private readonly List<Action> m_endOfFrame = new();
     private readonly List<Action> m_endOfFrameRun = new();
 
-    private readonly List<IEngineSystem> m_systems = new();
+    // Phases walk an array that is replaced, never changed in place, so a system created mid-phase is safe.
+    private IEngineSystem[] m_systems = Array.Empty<IEngineSystem>();
     private readonly Dictionary<Type, IEngineSystem> m_systemsByType = new();
 
     private float m_fixedAccumulator;
@@ -527,8 +528,8 @@ internal sealed class World
     public void AddSystem(IEngineSystem system)
     {
         m_systemsByType[system.GetType()] = system;
-        m_systems.Add(system);
-        m_systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        var list = new List<IEngineSystem>(m_systems) { system };
+        m_systems = list.OrderBy(static x => x.Order).ToArray();
     }
 }
 

@@ -1,24 +1,10 @@
 namespace Zentrova.Engine;
 
 /// <summary>A capsule along one local axis (direction 0 = x, 1 = y, 2 = z); height includes both caps.</summary>
-public sealed class CapsuleCollider : Collider
+public sealed class CapsuleCollider : RoundCollider
 {
-    private Vector3 m_center;
-    private float m_radius = 0.5f;
     private float m_height = 2f;
     private int m_direction = 1;
-
-    public Vector3 center
-    {
-        get => m_center;
-        set { m_center = value; MarkShapeDirty(); }
-    }
-
-    public float radius
-    {
-        get => m_radius;
-        set { m_radius = value; MarkShapeDirty(); }
-    }
 
     public float height
     {
@@ -47,9 +33,9 @@ public sealed class CapsuleCollider : Collider
         var localAxis = m_direction == 0 ? Vector3.right : m_direction == 1 ? Vector3.up : Vector3.forward;
         float along = MathF.Abs(s[m_direction]);
         float across = MaxAbs(s[(m_direction + 1) % 3], s[(m_direction + 2) % 3]);
-        float r = MathF.Abs(m_radius) * across;
+        float r = MathF.Abs(radius) * across;
         float halfCore = MathF.Max(0f, MathF.Abs(m_height) * along * 0.5f - r);
-        var c = t.TransformPoint(m_center);
+        var c = t.TransformPoint(center);
         var axis = t.rotation * localAxis;
         return WorldShape.Capsule(c - axis * halfCore, c + axis * halfCore, r);
     }

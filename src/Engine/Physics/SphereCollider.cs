@@ -1,28 +1,14 @@
 namespace Zentrova.Engine;
 
 /// <summary>A sphere: centre in the object's space, radius scaled by the largest scale axis.</summary>
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : RoundCollider
 {
-    private Vector3 m_center;
-    private float m_radius = 0.5f;
-
-    public Vector3 center
-    {
-        get => m_center;
-        set { m_center = value; MarkShapeDirty(); }
-    }
-
-    public float radius
-    {
-        get => m_radius;
-        set { m_radius = value; MarkShapeDirty(); }
-    }
 
     internal override WorldShape BuildShape(Transform t)
     {
         var s = t.lossyScale;
-        var c = t.TransformPoint(m_center);
-        return WorldShape.Capsule(c, c, MathF.Abs(m_radius) * MaxAbs(s.x, MaxAbs(s.y, s.z)));
+        var c = t.TransformPoint(center);
+        return WorldShape.Capsule(c, c, MathF.Abs(radius) * MaxAbs(s.x, MaxAbs(s.y, s.z)));
     }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)

@@ -5,7 +5,8 @@ namespace Zentrova.Engine;
 /// <summary>
 /// How a surface is drawn: a shader name and named parameters. The usual parameters have
 /// properties too: <see cref="color"/> is "_Color", <see cref="emission"/> is "_EmissionColor"
-/// (the glow of lamps and lights, added on top of lighting), <see cref="mainTexture"/> is "_MainTex".
+/// (the glow of lamps and lights, added on top of lighting and tinted by the vertex colours, so one
+/// glowing material serves lights of every colour), <see cref="mainTexture"/> is "_MainTex".
 /// </summary>
 public sealed class Material : EngineObject
 {

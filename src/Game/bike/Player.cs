@@ -14,8 +14,11 @@ public class Player : Behaviour
     private const float WHEELIE_END = 0.01f;
     private const float WHEELIE_FALL = 0.95f;
     private const float EDGE_PULL_RATE = 10f;
+    private const int CRASH_DUMMY_STEPS = 10;
+    private const float NITRO_CRASH_DAMAGE = 0.5f;
 
     private static Player? m_instance;
+    private static readonly Random s_random = new();
 
     /// <summary>The bike of the running level; absent once that bike is destroyed.</summary>
     public static Player? instance => m_instance ? m_instance : null;
@@ -69,6 +72,7 @@ public class Player : Behaviour
     private PlayerBoost? m_playerBoost;
     private PlayerWilly? m_playerWilly;
     private PlayerNitro? m_playerNitro;
+    private PlayerShield? m_playerShield;
 
     private float m_yaw;
     private float m_roll;
@@ -135,6 +139,7 @@ public class Player : Behaviour
     // A listener on a model that was destroyed since the arrays were filled is skipped.
     private static bool IsPresent(object listener) => listener is not EngineObject o || o;
 
+    public PlayerShield? GetPlayerShield() => m_playerShield;
     public PlayerWilly? GetPlayerWheelie() => m_playerWilly;
     public PlayerNitro? GetPlayerNitro() => m_playerNitro;
     public PlayerEngine? GetPlayerEngine() => m_engine;
@@ -164,6 +169,7 @@ public class Player : Behaviour
         m_playerBoost = GetComponent<PlayerBoost>();
         m_playerWilly = GetComponent<PlayerWilly>();
         m_playerNitro = GetComponent<PlayerNitro>();
+        m_playerShield = GetComponent<PlayerShield>();
     }
 
     /// <summary>
@@ -306,6 +312,11 @@ public class Player : Behaviour
         }
         if (m_playerJump != null)
             m_playerJump.Speed = 0f;
+        if (m_playerShield != null)
+        {
+            m_playerShield.ApplyDamage(lifeLostFall);
+            m_playerShield.InterruptShield();
+        }
         StopCoroutine(nameof(DisableCrashOn));
         StartCoroutine(nameof(DisableCrashOn));
     }
@@ -315,6 +326,113 @@ public class Player : Behaviour
         m_crashOn = true;
         yield return new WaitForSeconds(crashDuration);
         m_crashOn = false;
+    }
+
+    /// <summary>Direction mirrored on a surface with the given normal.</summary>
+    public static Vector3 ReflectDirection(Vector3 direction, Vector3 normal)
+        => direction - 2f * Vector3.Dot(direction, normal) * normal;
+
+    // 0 at the engine's minimum speed, 1 at its maximum.
+    private float SpeedFraction()
+        => m_engine != null ? Mathf.InverseLerp(m_engine.MinSpeed, m_engine.MaxSpeed, Speed) : 0f;
+
+    // Physics only reports contacts: it never pushes the bike.
+    private void StopBody()
+    {
+        if (m_rigibody == null)
+            return;
+        m_rigibody.velocity = Vector3.zero;
+        m_rigibody.angularVelocity = Vector3.zero;
+    }
+
+    protected override void OnCollisionEnter(Collision collision) => StopBody();
+
+    protected override void OnCollisionStay(Collision collision) => StopBody();
+
+    protected override void OnCollisionExit(Collision collision) => StopBody();
+
+    /// <summary>A crash into a traffic vehicle doing <paramref name="damage"/>, with the first contact's normal.</summary>
+    public void CrashWithVehicle(float damage, Vector3 normal)
+        => Crash(damage * (m_nitroBoost ? NITRO_CRASH_DAMAGE : 1f), null, normal);
+
+    /// <summary>A crash into an obstacle: its collider goes off and the shield's obstacle damage applies.</summary>
+    public void CrashWithObstacle(Collider obstacle, Vector3 normal)
+        => Crash(m_playerShield != null ? m_playerShield.ObstacleDamage : 0f, obstacle, normal);
+
+    private void Crash(float damage, Collider? obstacle, Vector3 normal)
+    {
+        StopBody();
+        if (m_isLevelDone)
+            return;
+        GoogleStats.crash = true;
+        AchievementSteps.Raise(GPGSIds.achievement_crash_dummy, CRASH_DUMMY_STEPS);
+        bool protectedNow = m_playerShield != null && m_playerShield.DisableDamage;
+        Vuzoda.Broadcast(protectedNow ? VuzodaEvent.StatsCrashEnemyShield : VuzodaEvent.StatsCrashEnemy);
+        if (protectedNow || (m_playerShield != null && m_playerShield.ShieldActive))
+            return;
+
+        if (obstacle != null)
+            obstacle.enabled = false;
+        if (m_playerShield != null)
+            m_playerShield.ApplyDamage(damage);
+
+        if (!m_nitroBoost)
+        {
+            float f = SpeedFraction();
+            var reflected = ReflectDirection(transform.forward, normal);
+            float u = Quaternion.FromToRotation(transform.forward, reflected).eulerAngles.y;
+            m_crashSteer = crashSteerMultiplier * f * (u > 90f && u < 270f ? -1f : 1f);
+            if (m_engine != null)
+                m_engine.Speed = m_engine.Speed * (1f - f * crashSpeedMultiplier);
+            if (m_playerShield == null || m_playerShield.Health > 0f)
+            {
+                StopCoroutine(nameof(DisableCrashOn));
+                StartCoroutine(nameof(DisableCrashOn));
+                StartCoroutine(Invincible());
+                if (m_playerWilly != null)
+                    m_playerWilly.End();
+            }
+        }
+        if (m_playerParticles != null)
+        {
+            m_playerParticles.CallAction(PlayerParticlesActions.Nitro, true);
+            m_playerParticles.CallAction(PlayerParticlesActions.Crash, false);
+        }
+    }
+
+    // Each surviving crash starts its own; they may overlap.
+    private IEnumerator Invincible()
+    {
+        if (m_playerShield != null)
+            m_playerShield.DisableDamage = true;
+        yield return new WaitForSeconds(invincibleDuration);
+        if (m_playerShield != null)
+            m_playerShield.DisableDamage = false;
+    }
+
+    // Particles of an obstacle hit the bike: a small slow-down, even while damage is off.
+    protected override void OnParticleCollision(GameObject other)
+    {
+        if (m_engine != null)
+            m_engine.Speed = m_engine.Speed * (1f - SpeedFraction() * crashSpeedMultilierForParticle);
+        if (m_playerShield != null)
+            m_playerShield.ApplyDamage(m_playerShield.obstacleParticleDamage);
+    }
+
+    /// <summary>A mine throws the bike into a swerve to a random side, pulled back across.</summary>
+    public void ApplyMine()
+    {
+        m_mineSteerSign = s_random.Next(-1, 1) == -1 ? -1f : 1f;
+        m_mineSteer = SpeedFraction() * m_mineSteerSign * mineSteerMultiplier;
+        StopCoroutine(nameof(DisableMineOn));
+        StartCoroutine(nameof(DisableMineOn));
+    }
+
+    private IEnumerator DisableMineOn()
+    {
+        m_mineOn = true;
+        yield return new WaitForSeconds(mineDuration);
+        m_mineOn = false;
     }
 
     protected override void LateUpdate()
@@ -350,7 +468,7 @@ public class Player : Behaviour
         var roadForward = Vector3.ProjectOnPlane(navmesh.ForwardDirection, Vector3.up);
         float w = Quaternion.FromToRotation(bikeForward, roadForward).eulerAngles.y;
         float s = navmesh.RoadEdge == RoadEdge.Left ? 1f : -1f;
-        float f = m_engine != null ? Mathf.InverseLerp(m_engine.MinSpeed, m_engine.MaxSpeed, Speed) : 0f;
+        float f = SpeedFraction();
         m_yaw += Mathf.LerpAngle(0f, s + w, f * dt * EDGE_PULL_RATE);
     }
 }

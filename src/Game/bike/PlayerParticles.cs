@@ -12,6 +12,7 @@ public class PlayerParticles : Behaviour
     public float minSpeedRoadEdgeActive = 30f;
 
     private readonly List<(PlayerParticlesActions action, bool stop)> m_calls = new();
+    private readonly List<PlayerParticlesActions> m_playing = new();
 
     /// <summary>The most recent calls, oldest first (at most 256).</summary>
     public IReadOnlyList<(PlayerParticlesActions action, bool stop)> Calls => m_calls;
@@ -22,7 +23,20 @@ public class PlayerParticles : Behaviour
         if (m_calls.Count == MAX_RECORDED)
             m_calls.RemoveAt(0);
         m_calls.Add((action, stop));
+        m_playing.Remove(action);
+        if (!stop)
+            m_playing.Add(action);
         return null;
+    }
+
+    /// <summary>Actions played and not stopped since.</summary>
+    public IReadOnlyList<PlayerParticlesActions> Playing => m_playing;
+
+    /// <summary>Stops every playing action.</summary>
+    public void StopAll()
+    {
+        foreach (var action in m_playing.ToArray())
+            CallAction(action, true);
     }
 
     /// <summary>How often an action was played (not stopped) among the recorded calls.</summary>

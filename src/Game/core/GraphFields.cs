@@ -41,7 +41,7 @@ internal static class GraphFields<T>
 
     public static GraphField<T> ClassList<C>(string name, GraphClass<C> type, Func<T, List<C>?> get, Action<T, List<C>?> set) where C : class, new()
         => new(new NrbfMember(name, NrbfWriter.TYPE_SYSTEM_CLASS, ClassName: type.ListName),
-            (w, o) => WriteList(w, get(o), type.ListName, new NrbfMember(ITEMS, NrbfWriter.TYPE_CLASS, ClassName: type.Name + "[]"), list =>
+            (w, o) => WriteList(w, get(o), type.ListName, new NrbfMember(ITEMS, NrbfWriter.TYPE_OBJECT), list =>
             {
                 w.ClassArrayHead(list.Count, type.Name);
                 foreach (var item in list)

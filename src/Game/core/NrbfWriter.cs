@@ -22,6 +22,8 @@ internal sealed class NrbfWriter : IDisposable
     // Member kinds.
     public const byte TYPE_PRIMITIVE = 0;
     public const byte TYPE_STRING = 1;
+    // Arrays of classes are members of this kind; the array record names the element class.
+    public const byte TYPE_OBJECT = 2;
     public const byte TYPE_SYSTEM_CLASS = 3;
     public const byte TYPE_CLASS = 4;
     public const byte TYPE_PRIMITIVE_ARRAY = 7;

@@ -143,8 +143,8 @@ public class SaveGameManager : Behaviour, ISaveStore
     /// <summary>The coins of a quest reward text: the number after its last "=", or the whole text.</summary>
     internal static bool TryParseQuestReward(string? text, out ulong coins)
     {
-        var pieces = (text ?? "").Split('=');
-        return ulong.TryParse(pieces[^1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out coins);
+        var parts = (text ?? "").Split('=');
+        return ulong.TryParse(parts[^1].Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out coins);
     }
 
     /// <summary>Forgets the instance (tests start each run from nothing).</summary>

@@ -13,13 +13,6 @@ public class BaseButton : Selectable, IPointerClickHandler
         public Vector3 scale;
         public float time;
         public float damp;
-
-        public AnimationKeyFrame(float scale, float time, float damp)
-        {
-            this.scale = new Vector3(scale, scale, scale);
-            this.time = time;
-            this.damp = damp;
-        }
     }
 
     public ButtonClickEvent m_onClick = new();
@@ -34,13 +27,7 @@ public class BaseButton : Selectable, IPointerClickHandler
     {
         base.Awake();
         m_transform = RectTransform.Of(gameObject);
-        m_animation = new[]
-        {
-            new AnimationKeyFrame(1f, 0f, 3f),
-            new AnimationKeyFrame(1.5f, 0.05f, 30f),
-            new AnimationKeyFrame(0.6f, 0.15f, 10f),
-            new AnimationKeyFrame(1f, 0.2f, 15f),
-        };
+        m_animation = Array.ConvertAll(PressKeyframes.Table, static k => new AnimationKeyFrame { scale = PressKeyframes.Uniform(k.scale), time = k.time, damp = k.damp });
     }
 
     public virtual void OnPointerClick(PointerEventData eventData)

@@ -119,11 +119,8 @@ public static class GoogleCloud
 
     private static void ReadOpened(SavedGame? save)
     {
-        if (save == null || !save.IsOpen)
-        {
-            Fail(Error.FileIsNotOpen);
+        if (!IsOpen(save))
             return;
-        }
         m_readData = new ReadData { fileName = save.Name, description = save.Description, totalPlayTime = (float)save.PlayedTime.TotalSeconds };
         GamesService.SavedGames.ReadBinaryData(save, (status, bytes) =>
         {
@@ -139,22 +136,22 @@ public static class GoogleCloud
 
     private static void WriteOpened(SavedGame? save)
     {
-        if (save == null || !save.IsOpen)
-        {
-            Fail(Error.FileIsNotOpen);
-            return;
-        }
-        Commit(save, m_writeData.totalPlayTime, m_writeData.description, WholeBuffer(m_writeData.data), onFinishWrite);
+        if (IsOpen(save))
+            Commit(save, m_writeData.totalPlayTime, m_writeData.description, WholeBuffer(m_writeData.data), onFinishWrite);
     }
 
     private static void CreateOpened(SavedGame? save)
     {
-        if (save == null || !save.IsOpen)
-        {
-            Fail(Error.FileIsNotOpen);
-            return;
-        }
-        Commit(save, 0f, m_createData.description, NEW_SAVE_DATA, onFinishCreate);
+        if (IsOpen(save))
+            Commit(save, 0f, m_createData.description, NEW_SAVE_DATA, onFinishCreate);
+    }
+
+    private static bool IsOpen([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] SavedGame? save)
+    {
+        if (save != null && save.IsOpen)
+            return true;
+        Fail(Error.FileIsNotOpen);
+        return false;
     }
 
     private static void Commit(SavedGame save, float playedSeconds, string description, byte[] data, Action? finished)

@@ -13,13 +13,6 @@ public class FButtonAnimation
         public Vector3 scale;
         public float time;
         public float damp;
-
-        public AnimationKeyFrame(float scale, float time, float damp)
-        {
-            this.scale = new Vector3(scale, scale, scale);
-            this.time = time;
-            this.damp = damp;
-        }
     }
 
     public Action? onClick;
@@ -33,13 +26,7 @@ public class FButtonAnimation
     public FButtonAnimation(Transform transform)
     {
         m_transform = transform.gameObject.GetComponent<RectTransform>();
-        m_animation = new[]
-        {
-            new AnimationKeyFrame(1f, 0f, 3f),
-            new AnimationKeyFrame(1.5f, 0.05f, 30f),
-            new AnimationKeyFrame(0.6f, 0.15f, 10f),
-            new AnimationKeyFrame(1f, 0.2f, 15f),
-        };
+        m_animation = Array.ConvertAll(PressKeyframes.Table, static k => new AnimationKeyFrame { scale = PressKeyframes.Uniform(k.scale), time = k.time, damp = k.damp });
     }
 
     public bool isPlaying => m_animationActive;

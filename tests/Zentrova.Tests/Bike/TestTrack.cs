@@ -8,7 +8,8 @@ namespace Zentrova.Tests.Bike;
 /// </summary>
 internal static class TestTrack
 {
-    public const int ROAD_LAYER = 8;
+    // The game's own layer table, so tests and levels agree on which layer is "Road".
+    public const int ROAD_LAYER = Zentrova.Content.ContentLayers.ROAD_LAYER;
     public const float LENGTH = 1200f;
 
     public static Road Build()
@@ -19,7 +20,7 @@ internal static class TestTrack
         Strip(mesh, 6f, 8f, 9);
         NavMesh.AddNavMeshData(mesh.Build());
 
-        LayerMask.SetLayerName(ROAD_LAYER, "Road");
+        Zentrova.Content.ContentLayers.Register();
         var slab = new GameObject("slab") { layer = ROAD_LAYER };
         var box = slab.AddComponent<BoxCollider>();
         box.size = new Vector3(16f, 1f, LENGTH);

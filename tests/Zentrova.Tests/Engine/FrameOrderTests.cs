@@ -75,4 +75,24 @@ public class FrameOrderTests : EngineFixture
         EngineLoop.Step(0.02f);
         Assert.Equal(0f, Time.deltaTime);
     }
+
+    private sealed class Late : IEngineSystem
+    {
+        public int Frames;
+        public void Render() => Frames++;
+    }
+
+    private sealed class Creator : IEngineSystem
+    {
+        public void Render() => EngineLoop.System<Late>();
+    }
+
+    [Fact]
+    public void ASystemCreatedDuringAPhaseJoinsFromTheNextPhase()
+    {
+        EngineLoop.AddSystem(new Creator());
+        EngineLoop.Step(0.02f);
+        EngineLoop.Step(0.02f);
+        Assert.Equal(1, EngineLoop.System<Late>().Frames);
+    }
 }

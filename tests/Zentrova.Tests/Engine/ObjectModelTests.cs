@@ -128,9 +128,10 @@ public class ObjectModelTests : EngineFixture
     [Fact]
     public void LayerMasksFromNames()
     {
-        LayerMask.SetLayerName(9, "Road");
-        Assert.Equal(9, LayerMask.NameToLayer("Road"));
-        Assert.Equal(1 << 9 | 1, LayerMask.GetMask("Road", "Default", "Missing"));
+        // Layer names are a project-wide table, so use a layer the game leaves free.
+        LayerMask.SetLayerName(31, "TestOnly");
+        Assert.Equal(31, LayerMask.NameToLayer("TestOnly"));
+        Assert.Equal(1 << 31 | 1, LayerMask.GetMask("TestOnly", "Default", "Missing"));
         Assert.Equal(-1, LayerMask.NameToLayer("Missing"));
     }
 }

@@ -9,8 +9,7 @@ public class GameDataBinaryTests : SaveFixture
     {
         var data = SampleRecord();
         using var stream = new MemoryStream(GameDataBinary.ToBytes(data));
-        var r = GameDataBinary.Read(stream, "test"); Assert.True(r != null, string.Join("\n", Log.Entries.Select(e => e.Message)));
-        AssertSameRecord(data, r);
+        AssertSameRecord(data, GameDataBinary.Read(stream, "test"));
     }
 
     [Fact]

@@ -54,7 +54,8 @@ public class SaveGameManagerTests : SaveFixture
         GamePrefs.ForceSave();
         Frames(3);
         Assert.Empty(manager.PendingEvents);
-        Assert.Equal(0f, manager.PlayedTime);
+        // Counted again from the read: at most the frame it arrived in.
+        Assert.InRange(manager.PlayedTime, 0f, 1.5f / 60f);
     }
 
     [Fact]
@@ -135,12 +136,15 @@ public class SaveGameManagerTests : SaveFixture
         Frames(1);
 
         Assert.Equal(0UL, GamePrefs.Money);
+        Assert.Equal(GameData.CURRENT_VERSION, GamePrefs.instance!.gameData.version);
         Assert.NotEqual(oldName, manager.FileName);
-        var create = Assert.Single(manager.PendingEvents);
-        Assert.Equal(SaveGameManager.EventType.Create, create.type);
-        Assert.Equal(manager.FileName, create.fileName);
+        // The create was queued and started in the same frame.
+        Assert.Empty(manager.PendingEvents);
+        Assert.True(manager.EventInProcess);
+        Assert.Equal(GoogleCloud.State.Create, GoogleCloud.Status);
 
-        EngineLoop.RunUntil(() => !manager.EventInProcess && manager.PendingEvents.Count == 0, 30);
+        EngineLoop.RunUntil(() => !manager.EventInProcess, 30);
+        Assert.Equal(manager.FileName, Assert.Single(GamesService.SavedGames.List()).Name);
         GamePrefs.ForceSave();
         Assert.Equal((SaveGameManager.EventType.Write, manager.FileName), (manager.PendingEvents[0].type, manager.PendingEvents[0].fileName));
     }
@@ -168,7 +172,8 @@ public class SaveGameManagerTests : SaveFixture
         AssertSameRecord(cloud, LocalStorage.Load());
         Assert.Equal(300f, LocalStorage.TotalPlayedTime);
         Assert.Equal("from the tablet", LocalStorage.Description);
-        Assert.Equal(0f, manager.PlayedTime);
+        // Counted again from the read: at most the frame it arrived in.
+        Assert.InRange(manager.PlayedTime, 0f, 1.5f / 60f);
     }
 
     [Fact]

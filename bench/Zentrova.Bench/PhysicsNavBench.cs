@@ -1,0 +1,58 @@
+using System.Diagnostics;
+using Zentrova.Engine;
+
+namespace Zentrova.Bench;
+
+/// <summary>Cost of one physics step and of one navigation sample against the number of moving bodies.</summary>
+public static class PhysicsNavBench
+{
+    public static void Run()
+    {
+        Console.WriteLine("bodies  step_us  sample_us  overlap_us  alloc_bytes_per_query");
+        foreach (int n in new[] { 10, 100, 1000 }) Measure(n);
+    }
+
+    private static void Measure(int n)
+    {
+        EngineLoop.Reset();
+        var nav = new NavMeshBuilder();
+        for (float z = 0; z < 4000f; z += 8f)
+            nav.AddQuad(new Vector3(-7.5f, 0, z), new Vector3(-7.5f, 0, z + 8), new Vector3(7.5f, 0, z + 8), new Vector3(7.5f, 0, z), 0);
+        NavMesh.AddNavMeshData(nav.Build());
+        var random = new Random(1);
+        var bodies = new List<Transform>();
+        for (int i = 0; i < n; i++)
+        {
+            var go = new GameObject("car " + i);
+            go.transform.position = new Vector3((float)random.NextDouble() * 12f - 6f, 0.8f, (float)random.NextDouble() * 4000f);
+            go.AddComponent<BoxCollider>().size = new Vector3(2f, 1.5f, 4.5f);
+            go.AddComponent<Rigidbody>().isKinematic = true;
+            bodies.Add(go.transform);
+        }
+        var world = EngineLoop.System<PhysicsWorld>();
+        const int STEPS = 200;
+        var sw = Stopwatch.StartNew();
+        for (int s = 0; s < STEPS; s++)
+        {
+            foreach (var t in bodies) t.position += new Vector3(0f, 0f, 0.6f);
+            world.FixedStep(0.02f);
+        }
+        double stepUs = sw.Elapsed.TotalMilliseconds * 1000.0 / STEPS;
+
+        const int QUERIES = 20000;
+        var buffer = new Collider[16];
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        sw.Restart();
+        for (int q = 0; q < QUERIES; q++)
+            NavMesh.SamplePosition(new Vector3(q % 30 - 15f, 3f, q % 4000), out _, q % 2 == 0 ? 10f : 200000f, NavMesh.AllAreas);
+        double sampleUs = sw.Elapsed.TotalMilliseconds * 1000.0 / QUERIES;
+        Physics.autoSyncTransforms = false;
+        sw.Restart();
+        for (int q = 0; q < QUERIES; q++)
+            Physics.OverlapBoxNonAlloc(new Vector3(0f, 1f, q % 4000), new Vector3(4f, 1f, 6f), buffer, Quaternion.identity);
+        double overlapUs = sw.Elapsed.TotalMilliseconds * 1000.0 / QUERIES;
+        Physics.autoSyncTransforms = true;
+        long allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (2 * QUERIES);
+        Console.WriteLine($"{n,6}  {stepUs,7:F1}  {sampleUs,9:F2}  {overlapUs,10:F2}  {allocated,6}");
+    }
+}

@@ -1,0 +1,246 @@
+namespace Zentrova.Engine;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on the bones under this object: bones are descendants
+/// found by name, and a pose sets their local rotations and positions. Stepped by
+/// <see cref="AnimatorSystem"/> once a frame with the scaled frame time times <see cref="speed"/>;
+/// Play and CrossFade take effect at that step. Bones the controller has moved and no state sets
+/// return to the placement they had when first bound.
+/// </summary>
+public sealed class Animator : Behaviour
+{
+    private AnimatorController? m_controller;
+    private AnimatorParameters? m_parameters;
+    private AnimatorLayerPlayback[] m_layers = Array.Empty<AnimatorLayerPlayback>();
+    private readonly Dictionary<AnimatorState, StateMachineBehaviour[]> m_behaviours = new();
+    private readonly Dictionary<string, Transform?> m_bones = new(StringComparer.Ordinal);
+    private readonly Pose m_rest = new();
+    private readonly Pose m_final = new();
+    private readonly Pose m_layerPose = new();
+
+    /// <summary>Playback rate; 0 freezes clocks and cross-fades.</summary>
+    public float speed { get; set; } = 1f;
+
+    /// <summary>The controller played; setting it starts again from its default states.</summary>
+    public AnimatorController? runtimeAnimatorController
+    {
+        get => m_controller;
+        set
+        {
+            m_controller = value;
+            ResetRuntime();
+        }
+    }
+
+    public int layerCount => Runtime() ? m_layers.Length : 0;
+
+    /// <summary>A stable id for a parameter or state name.</summary>
+    public static int StringToHash(string name)
+    {
+        unchecked
+        {
+            uint h = 2166136261u;
+            foreach (char c in name ?? string.Empty)
+            {
+                h ^= c;
+                h *= 16777619u;
+            }
+            return (int)h;
+        }
+    }
+
+    public void SetFloat(string name, float value) => SetFloat(Checked(name), value);
+    public void SetFloat(int id, float value) => Params()?.SetNumber(id, AnimatorControllerParameterType.Float, value);
+    public float GetFloat(string name) => GetFloat(Checked(name));
+    public float GetFloat(int id) => Params()?.GetNumber(id, AnimatorControllerParameterType.Float) ?? 0f;
+
+    public void SetInteger(string name, int value) => SetInteger(Checked(name), value);
+    public void SetInteger(int id, int value) => Params()?.SetNumber(id, AnimatorControllerParameterType.Int, value);
+    public int GetInteger(string name) => GetInteger(Checked(name));
+    public int GetInteger(int id) => (int)(Params()?.GetNumber(id, AnimatorControllerParameterType.Int) ?? 0f);
+
+    public void SetBool(string name, bool value) => SetBool(Checked(name), value);
+    public void SetBool(int id, bool value) => Params()?.SetFlag(id, AnimatorControllerParameterType.Bool, value);
+    public bool GetBool(string name) => GetBool(Checked(name));
+    public bool GetBool(int id) => Params()?.GetFlag(id, AnimatorControllerParameterType.Bool) ?? false;
+
+    /// <summary>Sets a trigger; it stays set until a transition that tests it fires.</summary>
+    public void SetTrigger(string name) => SetTrigger(Checked(name));
+    public void SetTrigger(int id) => Params()?.SetFlag(id, AnimatorControllerParameterType.Trigger, true);
+    public void ResetTrigger(string name) => ResetTrigger(Checked(name));
+    public void ResetTrigger(int id) => Params()?.SetFlag(id, AnimatorControllerParameterType.Trigger, false);
+
+    public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex)
+        => Layer(layerIndex)?.CurrentInfo(speed) ?? default;
+
+    /// <summary>The state being faded to; empty when no cross-fade runs.</summary>
+    public AnimatorStateInfo GetNextAnimatorStateInfo(int layerIndex)
+        => Layer(layerIndex)?.NextInfo(speed) ?? default;
+
+    public bool IsInTransition(int layerIndex) => Layer(layerIndex)?.inTransition ?? false;
+
+    public float GetLayerWeight(int layerIndex) => Layer(layerIndex)?.weight ?? 0f;
+
+    public void SetLayerWeight(int layerIndex, float weight)
+    {
+        var layer = Layer(layerIndex);
+        if (layer is not null && layerIndex > 0) layer.weight = Mathf.Clamp01(weight);
+    }
+
+    /// <summary>Jumps to a state at a normalized time (layer -1: the first layer that has it).</summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = 0f) => Request(stateName, layer, normalizedTime, 0f);
+
+    /// <summary>Cross-fades to a state over <paramref name="durationSeconds"/>.</summary>
+    public void CrossFade(string stateName, float durationSeconds, int layer = -1, float normalizedTime = 0f)
+        => Request(stateName, layer, normalizedTime, durationSeconds);
+
+    /// <summary>This animator's copy of the first behaviour of type T on any state.</summary>
+    public T? GetBehaviour<T>() where T : StateMachineBehaviour
+    {
+        if (!Runtime()) return null;
+        foreach (var list in m_behaviours.Values)
+            foreach (var b in list)
+                if (b is T t) return t;
+        return null;
+    }
+
+    public T[] GetBehaviours<T>() where T : StateMachineBehaviour
+    {
+        var result = new List<T>();
+        if (!Runtime()) return result.ToArray();
+        foreach (var list in m_behaviours.Values)
+            foreach (var b in list)
+                if (b is T t) result.Add(t);
+        return result.ToArray();
+    }
+
+    /// <summary>Finds the bones again (after the hierarchy changed) and starts over from the default states.</summary>
+    public void Rebind() => ResetRuntime();
+
+    protected override void OnEnable() => EngineLoop.System<AnimatorSystem>().Register(this);
+
+    protected override void OnDisable() => EngineLoop.System<AnimatorSystem>().Unregister(this);
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        ResetRuntime();
+    }
+
+    internal void Evaluate(float deltaTime)
+    {
+        if (!Runtime()) return;
+        foreach (var layer in m_layers) layer.Step(deltaTime, speed);
+        m_final.CopyFrom(m_rest);
+        foreach (var layer in m_layers)
+        {
+            layer.Sample(m_layerPose, m_rest, speed);
+            foreach (var bone in m_layerPose.BoneNames)
+            {
+                if (!Bind(bone)) continue;
+                m_layerPose.TryGet(bone, out var top);
+                m_final.TryGet(bone, out var below);
+                m_final.Set(bone, Overlay(below, top, layer.weight));
+            }
+        }
+        foreach (var kv in m_bones)
+        {
+            if (kv.Value is null || !kv.Value || !m_final.TryGet(kv.Key, out var p)) continue;
+            if (p.hasPosition) kv.Value.localPosition = p.localPosition;
+            if (p.hasRotation) kv.Value.localRotation = p.localRotation;
+        }
+    }
+
+    // Channels the upper layer sets move towards it by its weight; the rest stay as below.
+    private static BonePose Overlay(BonePose below, BonePose top, float weight)
+    {
+        if (top.hasPosition) below.localPosition = Vector3.Lerp(below.localPosition, top.localPosition, weight);
+        if (top.hasRotation) below.localRotation = Quaternion.Slerp(below.localRotation, top.localRotation, weight);
+        return below;
+    }
+
+    private bool Bind(string bone)
+    {
+        if (m_bones.TryGetValue(bone, out var t)) return t is not null;
+        t = transform.FindDeep(bone);
+        m_bones[bone] = t;
+        if (t is null) return false;
+        m_rest.Set(bone, new BonePose
+        {
+            localPosition = t.localPosition,
+            localRotation = t.localRotation,
+            hasPosition = true,
+            hasRotation = true,
+        });
+        return true;
+    }
+
+    private void Request(string stateName, int layerIndex, float normalizedTime, float fade)
+    {
+        if (!Runtime())
+        {
+            Log.Warning("Animator on '" + name + "' has no controller to play '" + stateName + "'.");
+            return;
+        }
+        for (int i = 0; i < m_layers.Length; i++)
+        {
+            if (layerIndex >= 0 && i != layerIndex) continue;
+            var state = m_layers[i].layer.FindState(StringToHash(stateName));
+            if (state is null) continue;
+            m_layers[i].Request(state, normalizedTime, fade);
+            return;
+        }
+        Log.Warning("Animator on '" + name + "': state '" + stateName + "' not found.");
+    }
+
+    private AnimatorLayerPlayback? Layer(int index)
+    {
+        if (!Runtime()) return null;
+        if (index >= 0 && index < m_layers.Length) return m_layers[index];
+        Log.Warning("Animator on '" + name + "': layer " + index + " does not exist.");
+        return null;
+    }
+
+    private AnimatorParameters? Params() => Runtime() ? m_parameters : null;
+
+    private int Checked(string parameter)
+    {
+        int id = StringToHash(parameter);
+        var p = Params();
+        if (p is not null && !p.Has(id)) p.ReportMissing(id, parameter);
+        return id;
+    }
+
+    private void ResetRuntime()
+    {
+        m_parameters = null;
+        m_layers = Array.Empty<AnimatorLayerPlayback>();
+        m_behaviours.Clear();
+        m_bones.Clear();
+        m_rest.Clear();
+    }
+
+    private bool Runtime()
+    {
+        if (m_parameters is not null) return true;
+        if (m_controller is null) return false;
+        m_parameters = new AnimatorParameters(m_controller, name);
+        var layers = m_controller.layers;
+        m_layers = new AnimatorLayerPlayback[layers.Count];
+        for (int i = 0; i < layers.Count; i++)
+            m_layers[i] = new AnimatorLayerPlayback(this, layers[i], i, m_parameters, BehavioursOf);
+        foreach (var layer in layers)
+            foreach (var state in layer.states) BehavioursOf(state);
+        foreach (var bone in m_controller.ClipBones()) Bind(bone);
+        return true;
+    }
+
+    private StateMachineBehaviour[] BehavioursOf(AnimatorState state)
+    {
+        if (m_behaviours.TryGetValue(state, out var list)) return list;
+        list = new StateMachineBehaviour[state.behaviours.Count];
+        for (int i = 0; i < list.Length; i++) list[i] = state.behaviours[i].CloneForAnimator();
+        m_behaviours[state] = list;
+        return list;
+    }
+}

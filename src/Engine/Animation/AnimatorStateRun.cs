@@ -1,0 +1,26 @@
+namespace Zentrova.Engine;
+
+/// <summary>One visit of a state: its clock and this animator's copies of its behaviours.</summary>
+internal sealed class AnimatorStateRun
+{
+    public AnimatorStateRun(AnimatorState state, StateMachineBehaviour[] behaviours, float normalizedStart)
+    {
+        this.state = state;
+        this.behaviours = behaviours;
+        time = normalizedStart * state.length;
+    }
+
+    public AnimatorState state { get; }
+    public StateMachineBehaviour[] behaviours { get; }
+
+    /// <summary>Seconds of state time, already scaled by the state's speed.</summary>
+    public float time { get; set; }
+
+    /// <summary>True on the step the state was entered: it gets no update callback then.</summary>
+    public bool enteredThisStep { get; set; } = true;
+
+    public float normalizedTime => time / state.length;
+
+    public AnimatorStateInfo Info(float animatorSpeed)
+        => new(state.nameHash, state.fullPathHash, normalizedTime, state.length, state.loop, state.speed * animatorSpeed);
+}

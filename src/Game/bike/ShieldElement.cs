@@ -1,0 +1,9 @@
+using System;
+
+/// <summary>One shield upgrade level: the fraction of every damage the bike is spared.</summary>
+[Serializable]
+public class ShieldElement
+{
+    public int upgradeCost;
+    public float shield;
+}

@@ -1,0 +1,144 @@
+using Zentrova.Engine;
+
+namespace Zentrova.Tests.Animation;
+
+public class AnimatorPlaybackTests : AnimatorFixture
+{
+    [Fact]
+    public void Normalized_time_keeps_growing_over_loops_while_the_pose_wraps()
+    {
+        var animator = Build();
+        Frames(139); // entered on the first frame, then 138 steps of 1/60 s = 2.3 s
+
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(2.3f, info.normalizedTime, 3);
+        Assert.True(info.loop);
+        Assert.Equal(1f, info.length);
+        Assert.Equal(27f, Roll(Arm), 1); // 0.3 of the 0..90 swing
+    }
+
+    [Fact]
+    public void Behaviour_hears_enter_updates_and_exit_in_order_with_normalized_time()
+    {
+        A.length = 0.05f; // three steps of 1/60 s
+        A.AddStateMachineBehaviour<StateJournal>().Id = "A";
+        B.AddStateMachineBehaviour<StateJournal>().Id = "B";
+        A.AddTransition(B).hasExitTime = true;
+        Build();
+        StateJournal.Lines.Clear();
+        Frames(6);
+
+        Assert.Equal(new[]
+        {
+            "A.Enter 0.00", "A.Update 0.33", "A.Update 0.67", "B.Enter 0.00", "A.Exit 1.00", "B.Update 0.02",
+        }, StateJournal.Lines.Take(6));
+    }
+
+    [Fact]
+    public void Each_animator_works_on_its_own_copy_of_a_state_behaviour()
+    {
+        var authored = A.AddStateMachineBehaviour<StateJournal>();
+        var first = Build().GetBehaviour<StateJournal>();
+        var second = Build().GetBehaviour<StateJournal>();
+        Frames(1);
+
+        Assert.NotNull(first);
+        Assert.NotSame(first, second);
+        Assert.NotSame(authored, first);
+        Assert.Equal(1, first!.visits);
+        Assert.Equal(0, authored.visits);
+    }
+
+    [Fact]
+    public void Cross_fade_reports_the_transition_and_blends_the_pose()
+    {
+        Controller.AddParameter("hold", AnimatorControllerParameterType.Bool);
+        var t = A.AddTransition(B);
+        t.duration = 0.5f;
+        t.AddCondition(AnimatorConditionMode.If, 0f, "hold");
+        var animator = Build();
+        animator.speed = 0f; // keep A's arm at rest roll 0 so only the fade moves it
+        Frames(1);
+        animator.speed = 1f;
+        animator.SetBool("hold", true);
+        animator.speed = 0f;
+        Frames(1);
+        animator.speed = 1f;
+        Assert.True(animator.IsInTransition(0));
+        Assert.True(animator.GetNextAnimatorStateInfo(0).IsName("B"));
+
+        Frames(15); // half the fade
+        Assert.True(animator.IsInTransition(0));
+        float pitch = Mathf.DeltaAngle(0f, Arm.localEulerAngles.x);
+        Assert.InRange(pitch, 15f, 30f);
+
+        Frames(16);
+        Assert.False(animator.IsInTransition(0));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("B"));
+        Assert.Equal(45f, Mathf.DeltaAngle(0f, Arm.localEulerAngles.x), 1);
+    }
+
+    [Fact]
+    public void Speed_zero_freezes_time_pose_and_fades()
+    {
+        var animator = Build();
+        Frames(20);
+        var before = animator.GetCurrentAnimatorStateInfo(0).normalizedTime;
+        float roll = Roll(Arm);
+        animator.speed = 0f;
+        animator.CrossFade("B", 0.2f);
+        Frames(30);
+
+        Assert.Equal(before, animator.GetCurrentAnimatorStateInfo(0).normalizedTime);
+        Assert.True(animator.IsInTransition(0));
+        Assert.Equal(roll, Roll(Arm), 3);
+    }
+
+    [Fact]
+    public void Play_switches_at_the_next_step_and_bones_no_state_sets_return_to_rest()
+    {
+        var waveOnly = new AnimationClip("Wave").SetPositionKey("Hand", 0f, new Vector3(0f, 2f, 0f));
+        var wave = Controller.AddState("Wave", waveOnly);
+        var animator = Build();
+        var hand = new GameObject("Hand").transform;
+        hand.SetParent(Arm, false);
+        hand.localPosition = new Vector3(0f, 1f, 0f);
+        animator.Rebind();
+        Frames(10);
+
+        animator.Play("Wave");
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("A"));
+        Frames(1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("Wave"));
+        Assert.Equal(2f, hand.localPosition.y, 4);
+        Assert.Equal(0f, Roll(Arm), 3); // A moved the arm; Wave does not
+
+        animator.Play("A");
+        Frames(1);
+        Assert.Equal(1f, hand.localPosition.y, 4);
+        Assert.Same(wave, Controller.baseLayer.FindState("Wave"));
+    }
+
+    [Fact]
+    public void Playing_an_unknown_state_is_logged_and_keeps_playing()
+    {
+        var animator = Build();
+        Frames(1);
+        animator.Play("Nowhere");
+        Frames(1);
+        Assert.True(Log.Contains("'Nowhere'", LogLevel.Warning));
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("A"));
+    }
+
+    [Fact]
+    public void Procedural_pose_reads_parameters()
+    {
+        Controller.AddParameter("lean", AnimatorControllerParameterType.Float);
+        A.motion = null;
+        A.pose = (pose, animator, info) => pose.SetEuler("Arm", new Vector3(0f, 0f, animator.GetFloat("lean") * 30f));
+        var animator = Build();
+        animator.SetFloat("lean", -1f);
+        Frames(1);
+        Assert.Equal(-30f, Roll(Arm), 3);
+    }
+}

@@ -1,0 +1,50 @@
+using Zentrova.Content;
+using Zentrova.Content.Levels;
+using Zentrova.Engine;
+
+namespace Zentrova.Tests.Bike;
+
+/// <summary>The driving bot on the real level scenes: the bike the level spawns rides from its start to the finish.</summary>
+public class LevelRideTests : BikeFixture
+{
+    private const int MAX_FRAMES = 60 * 120;
+
+    public static TheoryData<string> LevelNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var level in LevelCatalog.Levels)
+            data.Add(level.name);
+        return data;
+    }
+
+    private static Player LoadLevel(string name, bool brake = false)
+    {
+        ContentRegistry.RegisterAll();
+        SceneManager.LoadScene(name);
+        var player = Player.instance;
+        Assert.NotNull(player);
+        player!.gameObject.AddComponent<BotDriver>().brake = brake;
+        Frames(3); // the bike settles on the road at "start-road"
+        Game.Status = GameStatus.Playing;
+        return player;
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNames))]
+    public void The_bot_rides_from_the_start_to_the_finish(string level)
+    {
+        var player = LoadLevel(level);
+        var start = GameObject.Find(Zentrova.Content.Bikes.PlayerBikeFactory.START_ROAD)!.transform.position;
+        Assert.True(Vector3.Distance(start, player.transform.position) < 1f, $"bike at {player.transform.position}, start at {start}");
+        bool done = false;
+        Vuzoda.AddListener(VuzodaEvent.LevelDone, () => done = true);
+
+        int frames = 0;
+        EngineLoop.RunUntil(() => { frames++; return done || Game.Status != GameStatus.Playing; }, MAX_FRAMES);
+        System.Console.WriteLine($"RIDE {level}: {frames} frames, health {player.GetPlayerShield()!.Health}, speed {player.Speed}, log {string.Join(" | ", Log.Entries.Select(e => e.ToString()))}");
+
+        var finish = GameObject.Find("game_finish")!.transform.position;
+        Assert.True(done, $"{level}: no LevelDone; status {Game.Status}, bike at {player.transform.position}, finish at {finish}, health {player.GetPlayerShield()!.Health}");
+        Assert.Equal(GameStatus.Playing, Game.Status);
+    }
+}

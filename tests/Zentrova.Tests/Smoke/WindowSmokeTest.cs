@@ -1,0 +1,71 @@
+namespace Zentrova.Tests.Smoke;
+
+public class WindowSmokeTest
+{
+    private const int FRAMES = 90;
+    private const int MIN_COLOURS = 16;
+    private const double MAX_SHARE_OF_ONE_COLOUR = 0.95;
+
+    [SkippableFact]
+    public void DesktopDrawsTheSceneIntoAScreenshot()
+    {
+        bool display = DesktopProcess.HasDisplay;
+        bool xvfb = DesktopProcess.XvfbRun() is not null;
+        if (!display && !xvfb)
+        {
+            Assert.False(DesktopProcess.WindowRequired,
+                $"{DesktopProcess.REQUIRE_WINDOW_VARIABLE}=1 but there is no DISPLAY and no xvfb-run on PATH");
+            Skip.If(true, "no DISPLAY and no xvfb-run: the window smoke test needs a display (install xvfb)");
+        }
+        Assert.True(File.Exists(DesktopProcess.DesktopDll()), "desktop build missing: " + DesktopProcess.DesktopDll());
+
+        var folder = Path.Combine(Path.GetTempPath(), "zentrova-smoke-" + Guid.NewGuid().ToString("N"));
+        var shot = Path.Combine(folder, "nested", "shot.png");
+        try
+        {
+            var result = DesktopProcess.Run(
+                new[] { "--frames", FRAMES.ToString(), "--screenshot", shot, "--hidden" }, underXvfb: !display);
+            Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}\n{result.Output}");
+            Assert.True(File.Exists(shot), "no screenshot written\n" + result.Output);
+
+            var image = PngImage.Read(File.ReadAllBytes(shot));
+            Assert.Equal(1280, image.Width);
+            Assert.Equal(720, image.Height);
+            // The lower half is road and ground: a sky drawn without the 3D pass leaves it one flat colour.
+            var lower = image.Pixels.Skip(image.Width * (image.Height / 2)).ToArray();
+            var counts = lower.GroupBy(static p => p).Select(static g => g.Count()).ToArray();
+            Assert.True(counts.Length >= MIN_COLOURS, $"only {counts.Length} colours below the horizon: the scene was not drawn");
+            double share = counts.Max() / (double)lower.Length;
+            Assert.True(share <= MAX_SHARE_OF_ONE_COLOUR, $"{share:P0} of the lower half is one colour");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void WithoutADisplayTheDesktopSaysSoAndExitsWithCode2()
+    {
+        var result = DesktopProcess.Run(new[] { "--frames", "1" }, underXvfb: false, info =>
+        {
+            info.Environment.Remove("DISPLAY");
+            info.Environment.Remove("WAYLAND_DISPLAY");
+        });
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("cannot open a window", result.Errors);
+    }
+
+    [Theory]
+    [InlineData("--frames", "zero")]
+    [InlineData("--screenshot", "shot.bmp")]
+    [InlineData("--fixed-dt", "5")]
+    [InlineData("--what", "")]
+    public void BadArgumentsAreRefusedWithUsage(string flag, string value)
+    {
+        var args = value.Length > 0 ? new[] { flag, value } : new[] { flag };
+        var result = DesktopProcess.Run(args, underXvfb: false);
+        Assert.Equal(64, result.ExitCode);
+        Assert.Contains("usage:", result.Errors);
+    }
+}
