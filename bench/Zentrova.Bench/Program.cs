@@ -10,6 +10,9 @@ switch (mode)
     case "physics":
         PhysicsNavBench.Run();
         break;
+    case "traffic":
+        TrafficBench.Run();
+        break;
     default:
         Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine)");
         return 2;

@@ -19,7 +19,11 @@ public static class ContentRegistry
         }
         SceneManager.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
         SceneManager.Register(Interface.UIGalleryScene.NAME, Interface.UIGalleryScene.Build);
+        SceneManager.Register(BikeGalleryScene.NAME, BikeGalleryScene.Build);
+        SceneManager.Register(BikePosesScene.NAME, BikePosesScene.Build);
+        SceneManager.Register(Traffic.TrafficGalleryScene.NAME, Traffic.TrafficGalleryScene.Build);
         ContentLayers.Register();
         Levels.LevelCatalog.Register();
+        Controls.ControlScenes.Register();
     }
 }

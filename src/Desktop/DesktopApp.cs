@@ -29,9 +29,10 @@ internal static class DesktopApp
         }
         ContentRegistry.RegisterAll();
         Zentrova.Content.Levels.LevelFlythrough.enabled = options.Flythrough;
-        if (!SceneManager.IsRegistered(options.Scene))
+        foreach (var name in new[] { options.Scene, options.Overlay })
         {
-            Console.Error.WriteLine($"Zentrova: there is no scene called '{options.Scene}'");
+            if (name is null || SceneManager.IsRegistered(name)) continue;
+            Console.Error.WriteLine($"Zentrova: there is no scene called '{name}'");
             return EXIT_FAILED;
         }
         if (!OpenWindow(options))
@@ -83,6 +84,7 @@ internal static class DesktopApp
         try
         {
             SceneManager.LoadScene(options.Scene);
+            if (options.Overlay is not null) SceneManager.LoadScene(options.Overlay, LoadSceneMode.Additive);
             bool focused = Raylib.IsWindowFocused();
             for (int frame = 1; ; frame++)
             {

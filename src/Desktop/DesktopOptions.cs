@@ -10,12 +10,15 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough]";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough]";
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string Scene { get; private set; } = DEFAULT_SCENE;
+
+    /// <summary>A scene loaded on top of <see cref="Scene"/> (a control overlay over a level, say).</summary>
+    public string? Overlay { get; private set; }
     public bool Hidden { get; private set; }
     public float? FixedDeltaTime { get; private set; }
 
@@ -51,6 +54,11 @@ internal sealed class DesktopOptions
                     var scene = Next();
                     if (string.IsNullOrWhiteSpace(scene)) return Fail("--scene needs a scene name", out error);
                     o.Scene = scene;
+                    break;
+                case "--overlay":
+                    var overlay = Next();
+                    if (string.IsNullOrWhiteSpace(overlay)) return Fail("--overlay needs a scene name", out error);
+                    o.Overlay = overlay;
                     break;
                 case "--hidden":
                     o.Hidden = true;

@@ -158,6 +158,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
                 Draw(m_meshes.Parts(b.Mesh, b.Submesh, m_frame), b.Material, NMatrix.Transpose(b.Renderer.transform.localToWorldMatrix));
             Rlgl.EnableDepthMask();
         }
+        ParticleDrawer.Draw(inView, camera);
     }
 
     private void Draw(RlMesh[] parts, Zentrova.Engine.Material material, NMatrix model)

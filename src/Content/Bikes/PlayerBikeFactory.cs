@@ -1,19 +1,28 @@
+using Zentrova.Content.Riders;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Bikes;
 
 /// <summary>
-/// Builds the player's bike with all its parts, placed at the road start, and the race camera
-/// that follows it. The bike spawner of a race calls this; level scenes call it until then.
+/// Sets a level up for its bike: the bike spawner at "start-road" with the bike table (every bike for
+/// both riders, each a template with all its parts, its model and its rider), the race camera
+/// template and the helmet table. The spawner makes the selected bike once the scene starts.
 /// </summary>
 public static class PlayerBikeFactory
 {
     public const string BIKE_NAME = "Player";
     public const string CAMERA_NAME = "Race Camera";
     public const string START_ROAD = "start-road";
+    public const string SPAWNER_NAME = "Player Manager";
 
-    /// <summary>Bike and race camera at "start-road"; nothing (with a log line) when the scene has no start.</summary>
-    public static Player? SpawnRace()
+    /// <summary>Demo mode (the desktop's --bot): the spawned bike rides itself and the race starts at once.</summary>
+    public static bool botRace;
+
+    /// <summary>With <see cref="botRace"/>: seconds of riding after which the bot pulls a wheelie; negative never.</summary>
+    public static float botWheelieAt = -1f;
+
+    /// <summary>The bike spawner at "start-road"; nothing (with a log line) when the scene has no start.</summary>
+    public static PlayerManager? SpawnRace()
     {
         var start = GameObject.Find(START_ROAD);
         if (start == null)
@@ -21,16 +30,46 @@ public static class PlayerBikeFactory
             Log.Warning($"PlayerBikeFactory: no \"{START_ROAD}\" in the scene; no bike spawned");
             return null;
         }
-        var player = BuildBike(start.transform.position, start.transform.rotation);
-        BuildRaceCamera(player);
-        return player;
+        // Templates wait under an inactive holder: they get no callbacks until the spawner copies one.
+        var holder = new GameObject("Bike Templates");
+        holder.SetActive(false);
+        var go = new GameObject(SPAWNER_NAME);
+        go.transform.SetPositionAndRotation(start.transform.position, start.transform.rotation);
+        PlayerManager manager;
+        using (BuildScope.Begin())
+        {
+            manager = go.AddComponent<PlayerManager>();
+            manager.motocycles = BikeTable(holder.transform);
+            manager.gameCamera = RaceCameraTemplate(holder.transform);
+            go.AddComponent<HelmetManager>().helmets = HelmetTable();
+        }
+        if (botRace)
+            Game.Status = GameStatus.Playing;
+        return manager;
     }
 
-    /// <summary>The bike, its parts built in one scope so creation sees every sibling.</summary>
-    public static Player BuildBike(Vector3 position, Quaternion rotation)
+    private static PlayerManager.Motocycle[] BikeTable(Transform holder)
+    {
+        var rows = new PlayerManager.Motocycle[BikeModels.Count];
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var bike = (PlayerMotocycle)i;
+            rows[i] = new PlayerManager.Motocycle
+            {
+                type = bike,
+                male = BuildBike(bike, PlayerCharacter.Otto, holder),
+                famele = BuildBike(bike, PlayerCharacter.Lola, holder),
+            };
+        }
+        return rows;
+    }
+
+    /// <summary>A bike template ridden by a rider, under <paramref name="holder"/> (keep it inactive).</summary>
+    public static GameObject BuildBike(PlayerMotocycle type, PlayerCharacter character, Transform holder)
     {
         var bike = new GameObject(BIKE_NAME) { layer = LayerMask.NameToLayer(ContentLayers.PLAYER) };
-        bike.transform.SetPositionAndRotation(position, rotation);
+        bike.transform.SetParent(holder, false);
+        var profile = BikeTables.Get(type);
         using (BuildScope.Begin())
         {
             bike.AddComponent<NavMeshAgent>();
@@ -42,108 +81,120 @@ public static class PlayerBikeFactory
             box.size = new Vector3(0.8f, 1.5f, 2f);
 
             bike.AddComponent<PlayerParticles>();
-            bike.AddComponent<PlayerEngine>().upgrades = EngineLevels();
-            bike.AddComponent<PlayerNitro>().upgrades = NitroLevels();
+            bike.AddComponent<PlayerEngine>().upgrades = BikeTables.EngineLevels(type);
+            bike.AddComponent<PlayerNitro>().upgrades = BikeTables.NitroLevels(type);
             bike.AddComponent<PlayerBoost>();
             bike.AddComponent<PlayerNavMesh>();
-            bike.AddComponent<PlayerJump>().upgrades = JumpLevels();
+            bike.AddComponent<PlayerJump>().upgrades = BikeTables.JumpLevels(type);
             bike.AddComponent<PlayerWilly>();
-            bike.AddComponent<PlayerShield>().upgrades = ShieldLevels();
-            AddModel(bike);
-            bike.AddComponent<Player>();
+            bike.AddComponent<PlayerShield>().upgrades = BikeTables.ShieldLevels(type);
+            bike.AddComponent<MoneyManager>();
+            bike.AddComponent<Stats>();
+            AddModel(bike, type, character, profile);
+            var player = bike.AddComponent<Player>();
+            player.price = profile.price;
+            player.blockSkulls = profile.blockSkulls;
+            if (botRace)
+                bike.AddComponent<BotDriver>().wheelieAt = botWheelieAt;
         }
-        return bike.GetComponent<Player>()!;
+        return bike;
     }
 
-    // Until the bike and rider models are built, the showcase placeholder rides.
-    private static void AddModel(GameObject bike)
+    // The bike's model with the rider on its seat; the rider carries the animator, its feed and the skins.
+    private static void AddModel(GameObject bike, PlayerMotocycle type, PlayerCharacter character, BikeProfile profile)
     {
-        var lights = new Material { name = "Bike Lights", emission = Color.white };
-        var model = Meshes.MeshObject.Create("Bike Model", Scenes.ShowcaseBike.Build(), new Material { name = "Bike" }, lights);
-        model.layer = bike.layer;
+        var model = BikeModels.Build(type);
         model.transform.SetParent(bike.transform, false);
+        var rider = RiderModels.Build(character);
+        var seat = model.transform.Find(BikeModels.RIDER_SEAT);
+        rider.transform.SetParent(seat != null ? seat : model.transform, false);
+        rider.AddComponent<PlayerAnimator>();
+
+        var skins = rider.AddComponent<PlayerSkins>();
+        var bodyRenderer = Renderer(model, BikeModels.BODY);
+        skins.character = RiderRenderers(rider);
+        skins.vehicle = bodyRenderer;
+        skins.comand = Renderer(model, BikeModels.HANDLEBAR);
+        skins.frontWheel = Renderer(model, BikeModels.WHEEL_FRONT);
+        skins.backWheel = Renderer(model, BikeModels.WHEEL_BACK);
+        skins.headBone = rider.transform.FindDeep(RiderBones.HELMET_MOUNT);
+        skins.HPdetail = profile.hpDetail;
+        skins.Wdetail = profile.weightDetail;
+        skins.Ndetail = profile.nitroDetail;
+        skins.Sdetail = profile.shieldDetail;
+        skins.characterSkins = RiderSkin.For(character);
+        var materials = bodyRenderer != null ? bodyRenderer.sharedMaterials : System.Array.Empty<Material?>();
+        if (materials.Length >= 2 && materials[0] != null && materials[1] != null)
+            skins.motocycleSkins = BikeSkin.For(type, materials[0]!, materials[1]!);
+    }
+
+    private static Renderer? Renderer(GameObject model, string part)
+    {
+        var t = model.transform.Find(part);
+        return t != null ? t.GetComponent<Renderer>() : null;
+    }
+
+    private static Renderer[] RiderRenderers(GameObject rider)
+    {
+        var list = new List<Renderer>();
+        foreach (var bone in RiderBones.All)
+        {
+            var t = rider.transform.FindDeep(bone);
+            var r = t != null ? t.GetComponent<Renderer>() : null;
+            if (r != null) list.Add(r);
+        }
+        return list.ToArray();
     }
 
     /// <summary>
-    /// The race camera: the scene's main camera when there is one (so one camera renders the race),
-    /// else a new one; a fly-through camera is left alone.
+    /// The race camera's template, with the scene camera's lens and sky so one camera renders the race
+    /// (the scene's own is removed); none when a fly-through camera has the scene.
     /// </summary>
-    public static CameraPlayerFollow? BuildRaceCamera(Player player)
+    private static GameObject? RaceCameraTemplate(Transform holder)
     {
         var existing = GameObject.FindWithTag(Camera.MAIN_CAMERA_TAG);
         if (existing != null && existing.GetComponent<Levels.FlythroughCamera>() != null)
             return null;
-        var go = existing ?? new GameObject(CAMERA_NAME) { tag = Camera.MAIN_CAMERA_TAG };
-        go.name = CAMERA_NAME;
+        var go = new GameObject(CAMERA_NAME) { tag = Camera.MAIN_CAMERA_TAG };
+        go.transform.SetParent(holder, false);
         using (BuildScope.Begin())
         {
-            if (go.GetComponent<Camera>() == null)
-                go.AddComponent<Camera>();
+            var camera = go.AddComponent<Camera>();
+            var sceneCamera = existing != null ? existing.GetComponent<Camera>() : null;
+            if (sceneCamera != null)
+            {
+                camera.fieldOfView = sceneCamera.fieldOfView;
+                camera.nearClipPlane = sceneCamera.nearClipPlane;
+                camera.farClipPlane = sceneCamera.farClipPlane;
+                camera.backgroundColor = sceneCamera.backgroundColor;
+            }
             var body = go.AddComponent<Rigidbody>();
             body.useGravity = false;
             var trigger = go.AddComponent<SphereCollider>();
             trigger.isTrigger = true;
             trigger.radius = 0.5f;
-            go.AddComponent<CameraPlayerFollow>();
+            // Close behind and a little above, so the rider reads at phone size.
+            var follow = go.AddComponent<CameraPlayerFollow>();
+            follow.distance = follow.jumpDistance = follow.teleportDistance = 4.5f;
+            follow.height = follow.jumpHeight = follow.teleportHeight = 2.2f;
+            follow.offsetLookAt = follow.jumpOffsetLookAt = follow.teleportOffset = 7f;
+            follow.distanceTorqueOffset = 1.5f;
             go.AddComponent<CameraFov>();
         }
-        return go.GetComponent<CameraPlayerFollow>();
+        if (existing != null)
+            EngineObject.DestroyImmediate(existing);
+        return go;
     }
 
-    private const int LEVELS = 4;
+    private static readonly float[] HELMET_BONUS = { 10f, 15f, 20f, 25f };
+    private static readonly int[] HELMET_PRICE = { 500, 1000, 1500, 2500 };
 
-    // Four upgrade levels each, display-unit speeds: level 0 tops out at 150 and pulls hardest from
-    // standstill; each upgrade adds top speed, torque and shield.
-    private static EngineElement[] EngineLevels()
+    // Helmet n is entry n - 1; the bonus is in hundredths of the bike's health.
+    private static Helmet[] HelmetTable()
     {
-        var levels = new EngineElement[LEVELS];
-        for (int i = 0; i < LEVELS; i++)
-        {
-            float top = 150f + 20f * i;
-            levels[i] = new EngineElement
-            {
-                initSpeed = 20f,
-                minSpeed = 0f,
-                maxSpeed = top,
-                acceleration = 30f,
-                deAcceleration = 8f,
-                brakeAcceleration = 40f,
-                flyingDeAcceleration = -3f,
-                torque = new[]
-                {
-                    Band(0f, top * 0.35f, 1600f + 100f * i, 0.8f, 1.1f, 85f),
-                    Band(top * 0.35f, top * 0.7f, 1200f + 100f * i, 1.0f, 1.4f, 95f),
-                    Band(top * 0.7f, top, 800f + 100f * i, 1.2f, 1.7f, 105f),
-                },
-            };
-        }
-        return levels;
-    }
-
-    private static TorquePlayerEngine Band(float min, float max, float torque, float minPitch, float maxPitch, float fov)
-        => new() { minSpeed = min, maxSpeed = max, torque = torque, minPitch = minPitch, maxPitch = maxPitch, minVolume = 0.6f, maxVolume = 1f, fov = fov };
-
-    private static NitroElement[] NitroLevels()
-    {
-        var levels = new NitroElement[LEVELS];
-        for (int i = 0; i < LEVELS; i++)
-            levels[i] = new NitroElement { acceleration = 15f + 3f * i, chargeTime = 2f, dischargeTime = 4f + i, maxSpeed = 60f + 10f * i, deceleration = 10f };
-        return levels;
-    }
-
-    private static JumpElement[] JumpLevels()
-    {
-        var levels = new JumpElement[LEVELS];
-        for (int i = 0; i < LEVELS; i++)
-            levels[i] = new JumpElement { maxSpeed = 12f + 2f * i, deAcceleration = 30f, chargeTime = 1f, dischargeTime = 1f };
-        return levels;
-    }
-
-    private static ShieldElement[] ShieldLevels()
-    {
-        var levels = new ShieldElement[LEVELS];
-        for (int i = 0; i < LEVELS; i++)
-            levels[i] = new ShieldElement { shield = 0.1f * i };
-        return levels;
+        var table = new Helmet[HelmetModels.Count];
+        for (int i = 0; i < table.Length; i++)
+            table[i] = new Helmet { gameObject = HelmetModels.Build(i + 1, template: true), bonus = HELMET_BONUS[i % HELMET_BONUS.Length], price = HELMET_PRICE[i % HELMET_PRICE.Length] };
+        return table;
     }
 }

@@ -2,7 +2,7 @@ using Zentrova.Engine;
 
 namespace Zentrova.Content.Levels;
 
-/// <summary>Builds a level scene from its description: road, lanes, navigation, start, finish, scenery, sky and light.</summary>
+/// <summary>Builds a level scene from its description: road, lanes, navigation, start, finish, traffic, scenery, sky and light.</summary>
 public static class LevelBuilder
 {
     private const float START_DISTANCE = 24f;
@@ -18,11 +18,14 @@ public static class LevelBuilder
         var glow = new Material { name = level.name + " Glow", emission = Color.white };
         var road = LevelRoad.Build(path, level, palette, lit);
         LevelScenery.Build(path, level, palette, lit, glow);
+        LevelHazards.Build(path, level, lit, glow);
 
         var centre = road.rails![Road.CENTER_RAIL_INDEX].points;
         var start = new GameObject("start-road");
         start.transform.SetPositionAndRotation(centre[Index(centre, START_DISTANCE)], Quaternion.LookRotation(path[Index(centre, START_DISTANCE)].forward, Vector3.up));
         AddFinish(path, centre);
+        LevelItems.Build(path, level);
+        LevelTraffic.Build(path, level);
         AddSun(palette, level.night);
         AddCamera(path, palette);
         Bikes.PlayerBikeFactory.SpawnRace();

@@ -31,9 +31,8 @@ public static class LevelRoad
             var go = MeshObject.Create("Road " + piece, b.ToMesh("Road " + piece), surface);
             go.isStatic = true;
             go.transform.SetParent(root.transform, false);
-            var deck = new GameObject("Road Collider " + piece) { layer = roadLayer, isStatic = true };
-            deck.transform.SetParent(go.transform, false);
-            deck.AddComponent<MeshCollider>().triangleMesh = DeckTriangles(path, first, last);
+            for (int step = first; step < last; step++)
+                AddDeck(go.transform, path, step, roadLayer);
         }
         root.AddComponent<NavMeshSurface>().navMeshData = NavTriangles(path);
         return AddRoad(path);
@@ -66,19 +65,22 @@ public static class LevelRoad
         }
     }
 
-    private static TriangleMesh DeckTriangles(PathFrame[] path, int first, int last)
+    // One deck per 8 m step, its origin on the centre line half-way along and turned with the road:
+    // item placement drops each pack below the origin of the deck it finds, with the deck's rotation.
+    private static void AddDeck(Transform piece, PathFrame[] path, int step, int roadLayer)
     {
-        var vertices = new List<Vector3>();
-        var indices = new List<int>();
-        for (int i = first; i <= last; i++)
+        var a = path[step];
+        var b = path[step + 1];
+        var deck = new GameObject("Road Collider " + step) { layer = roadLayer, isStatic = true };
+        deck.transform.SetParent(piece, false);
+        deck.transform.SetPositionAndRotation((a.position + b.position) * 0.5f, Quaternion.LookRotation(b.position - a.position, a.up + b.up));
+        var t = deck.transform;
+        var vertices = new[]
         {
-            vertices.Add(path[i].At(-BARRIER_EDGE, 0f));
-            vertices.Add(path[i].At(BARRIER_EDGE, 0f));
-            if (i == first) continue;
-            int v = vertices.Count - 4;
-            indices.AddRange(new[] { v, v + 2, v + 1, v + 1, v + 2, v + 3 });
-        }
-        return new TriangleMesh(vertices.ToArray(), indices.ToArray());
+            t.InverseTransformPoint(a.At(-BARRIER_EDGE, 0f)), t.InverseTransformPoint(a.At(BARRIER_EDGE, 0f)),
+            t.InverseTransformPoint(b.At(-BARRIER_EDGE, 0f)), t.InverseTransformPoint(b.At(BARRIER_EDGE, 0f)),
+        };
+        deck.AddComponent<MeshCollider>().triangleMesh = new TriangleMesh(vertices, new[] { 0, 2, 1, 1, 2, 3 });
     }
 
     private static NavMeshData NavTriangles(PathFrame[] path)

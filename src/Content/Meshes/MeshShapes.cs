@@ -52,4 +52,37 @@ public static class MeshShapes
             if (topRadius > 0f) b.AddTriangleFacing(top, t0, t1, color, Vector3.up);
         }
     }
+
+    /// <summary>
+    /// A box whose top face is scaled by <paramref name="topScale"/> (x, z) and slid by
+    /// <paramref name="topShift"/> along z: tanks, tails, fairings. 12 triangles.
+    /// </summary>
+    public static void TaperedBox(MeshBuilder b, Vector3 center, Vector3 size, Vector2 topScale, float topShift, Color color)
+    {
+        var e = size * 0.5f;
+        Vector3 Bottom(float sx, float sz) => center + new Vector3(sx * e.x, -e.y, sz * e.z);
+        Vector3 Top(float sx, float sz) => center + new Vector3(sx * e.x * topScale.x, e.y, sz * e.z * topScale.y + topShift);
+        b.AddQuadFacing(Top(-1, -1), Top(1, -1), Top(1, 1), Top(-1, 1), color, Vector3.up);
+        b.AddQuadFacing(Bottom(-1, -1), Bottom(-1, 1), Bottom(1, 1), Bottom(1, -1), color, Vector3.down);
+        b.AddQuadFacing(Bottom(-1, 1), Top(-1, 1), Top(1, 1), Bottom(1, 1), color, Vector3.forward);
+        b.AddQuadFacing(Bottom(-1, -1), Bottom(1, -1), Top(1, -1), Top(-1, -1), color, Vector3.back);
+        b.AddQuadFacing(Bottom(1, -1), Bottom(1, 1), Top(1, 1), Top(1, -1), color, Vector3.right);
+        b.AddQuadFacing(Bottom(-1, -1), Top(-1, -1), Top(-1, 1), Bottom(-1, 1), color, Vector3.left);
+    }
+
+    /// <summary>A box from point <paramref name="from"/> to <paramref name="to"/> with a square cross-section: tubes, struts, limbs.</summary>
+    public static void Strut(MeshBuilder b, Vector3 from, Vector3 to, float thickness, Color color)
+    {
+        var saved = b.Transform;
+        var d = to - from;
+        float len = d.magnitude;
+        if (len < 1e-5f) return;
+        var rot = Quaternion.FromToRotation(Vector3.up, d / len);
+        var local = System.Numerics.Matrix4x4.CreateScale(thickness, len, thickness)
+                    * System.Numerics.Matrix4x4.CreateFromQuaternion(rot.ToNumerics())
+                    * System.Numerics.Matrix4x4.CreateTranslation(((from + to) * 0.5f).ToNumerics());
+        b.Transform = local * saved;
+        Box(b, Vector3.zero, Vector3.one, color);
+        b.Transform = saved;
+    }
 }

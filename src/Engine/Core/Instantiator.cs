@@ -5,12 +5,16 @@ namespace Zentrova.Engine;
 
 /// <summary>
 /// Deep-clones an object hierarchy. Component fields that point into the template's own hierarchy
-/// are pointed at the matching parts of the clone; arrays and lists are copied, not shared.
+/// are pointed at the matching parts of the clone; arrays, lists and [Serializable] plain records
+/// are copied, not shared, the way an edited scene's values would be. Assets (meshes, materials)
+/// and everything else stay shared.
 /// </summary>
 internal static class Instantiator
 {
     private const BindingFlags FIELDS = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     private static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly MethodInfo s_memberwiseClone =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
     public static GameObject Clone(GameObject template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
@@ -115,7 +119,24 @@ internal static class Instantiator
                 return copy;
             }
             default:
-                return value;
+                return IsRecord(value.GetType()) ? CopyRecord(value, map) : value;
         }
+    }
+
+    private static bool IsRecord(Type t)
+        => t.IsClass && t != typeof(string) && !typeof(Delegate).IsAssignableFrom(t) && t.IsDefined(typeof(SerializableAttribute), false);
+
+    // Plain authored records (upgrade tables, effect entries) belong to the copy, with their own references remapped.
+    private static object CopyRecord(object record, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = s_memberwiseClone.Invoke(record, null)!;
+        for (var t = copy.GetType(); t is not null && t != typeof(object); t = t.BaseType)
+            foreach (var f in FieldsOf(t))
+            {
+                var v = f.GetValue(copy);
+                var mapped = MapValue(v, map, f.FieldType);
+                if (!ReferenceEquals(mapped, v)) f.SetValue(copy, mapped);
+            }
+        return copy;
     }
 }

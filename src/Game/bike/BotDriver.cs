@@ -20,8 +20,13 @@ public class BotDriver : Behaviour
     /// <summary>When set the bot holds the brake instead of the throttle.</summary>
     public bool brake;
 
+    /// <summary>Seconds of riding after which the bot pulls one wheelie; negative never.</summary>
+    public float wheelieAt = -1f;
+
     private Player? m_player;
     private int m_index = -1;
+    private float m_riding;
+    private bool m_wheeliePulled;
 
     /// <summary>The lane point the bot last aimed at.</summary>
     public Vector3 Target { get; private set; }
@@ -39,9 +44,20 @@ public class BotDriver : Behaviour
         // Controls change only when they differ, as a hand on a button would.
         SetIfChanged(m_player.Accelerate, !brake, v => m_player.Accelerate = v);
         SetIfChanged(m_player.Brake, brake, v => m_player.Brake = v);
+        if (Game.isPlaying)
+            PullWheelieWhenDue(m_player);
         float steer = Game.isPlaying ? SteerTowardLane(m_player.transform) : 0f;
         if (!Mathf.Approximately(m_player.Steer, steer))
             m_player.Steer = steer;
+    }
+
+    private void PullWheelieWhenDue(Player player)
+    {
+        m_riding += Time.deltaTime;
+        if (m_wheeliePulled || wheelieAt < 0f || m_riding < wheelieAt)
+            return;
+        m_wheeliePulled = true;
+        player.Wheelie = true;
     }
 
     private static void SetIfChanged(bool current, bool wanted, System.Action<bool> set)

@@ -345,7 +345,13 @@ public class Player : Behaviour
         m_rigibody.angularVelocity = Vector3.zero;
     }
 
-    protected override void OnCollisionEnter(Collision collision) => StopBody();
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        StopBody();
+        var enemy = collision.gameObject.GetComponent<Enemy>();
+        if (enemy != null)
+            CrashWithVehicle(enemy.damage, collision.GetContact(0).normal);
+    }
 
     protected override void OnCollisionStay(Collision collision) => StopBody();
 

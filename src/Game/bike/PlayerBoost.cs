@@ -11,6 +11,7 @@ public class PlayerBoost : Behaviour
     private float m_speed;
     private Coroutine? m_boostRoutine;
     private PlayerParticles? m_playerParticles;
+    private PlayerAnimator? m_animator;
 
     public float Speed => m_speed;
 
@@ -18,6 +19,8 @@ public class PlayerBoost : Behaviour
     public bool BoostOn => m_boostOn;
 
     protected override void Awake() => m_playerParticles = GetComponent<PlayerParticles>();
+
+    protected override void Start() => m_animator = GetComponentInChildren<PlayerAnimator>(true);
 
     /// <summary>A pad fires: its term replaces any left and holds for its duration.</summary>
     public void ApplyPad(float boostSpeed, float duration)
@@ -35,6 +38,13 @@ public class PlayerBoost : Behaviour
         m_boostRoutine = StartCoroutine(BoostFor(duration));
     }
 
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var pad = other.GetComponent<ItemBoost>();
+        if (pad != null)
+            ApplyPad(pad.boostSpeed, pad.duration);
+    }
+
     private IEnumerator BoostFor(float duration)
     {
         m_boostOn = true;
@@ -47,7 +57,11 @@ public class PlayerBoost : Behaviour
 
     protected override void Update()
     {
-        if (!Game.isPlaying || m_boostOn)
+        if (!Game.isPlaying)
+            return;
+        if (m_animator != null)
+            m_animator.BoostOn = m_boostOn;
+        if (m_boostOn)
             return;
         m_speed = Mathf.Clamp(m_speed - deAcelerationBoostSpeed * Time.deltaTime, 0f, maxBoostSpeed);
     }

@@ -194,6 +194,21 @@ public class PlayerShield : Behaviour
     {
         if (other.GetComponent<LevelDoneTriger>() != null)
             m_finishImmune = true;
+        var health = other.GetComponent<HealthItem>();
+        if (health != null)
+        {
+            PickHealth(health.gameObject, health.Health);
+            return;
+        }
+        var mine = other.GetComponent<MineItem>();
+        if (mine != null)
+        {
+            HitMine(mine.damage, mine.particle);
+            return;
+        }
+        var shield = other.GetComponent<ShieldItem>();
+        if (shield != null)
+            PickShield(shield.gameObject);
     }
 
     /// <summary>Starts or restarts the timed shield.</summary>

@@ -9,6 +9,7 @@ public class PlayerWilly : Behaviour, IPlayerBrake, IPlayerWheelie
 
     private float m_magnitude;
     private Player? m_player;
+    private PlayerAnimator? m_animator;
 
     public float Magnitude
     {
@@ -18,7 +19,11 @@ public class PlayerWilly : Behaviour, IPlayerBrake, IPlayerWheelie
 
     protected override void Awake() => m_player = GetComponent<Player>();
 
-    protected override void Start() => m_player ??= GetComponent<Player>();
+    protected override void Start()
+    {
+        m_player ??= GetComponent<Player>();
+        m_animator = GetComponentInChildren<PlayerAnimator>(true);
+    }
 
     public void SetWheelie(bool value)
     {
@@ -30,10 +35,20 @@ public class PlayerWilly : Behaviour, IPlayerBrake, IPlayerWheelie
     public void SetBrake(bool value) => m_magnitude = 0f;
 
     /// <summary>The wheelie ends normally.</summary>
-    public void End() => StopWheelie();
+    public void End()
+    {
+        if (m_animator != null)
+            m_animator.WillyEnd();
+        StopWheelie();
+    }
 
     /// <summary>The rider falls from the wheelie.</summary>
-    public void Fall() => StopWheelie();
+    public void Fall()
+    {
+        if (m_animator != null)
+            m_animator.WillyFall();
+        StopWheelie();
+    }
 
     private void StopWheelie()
     {

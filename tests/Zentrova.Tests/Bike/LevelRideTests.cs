@@ -21,6 +21,7 @@ public class LevelRideTests : BikeFixture
     {
         ContentRegistry.RegisterAll();
         SceneManager.LoadScene(name);
+        Frames(1); // the bike spawner makes the bike once the scene has started
         var player = Player.instance;
         Assert.NotNull(player);
         player!.gameObject.AddComponent<BotDriver>().brake = brake;
@@ -39,12 +40,32 @@ public class LevelRideTests : BikeFixture
         bool done = false;
         Vuzoda.AddListener(VuzodaEvent.LevelDone, () => done = true);
 
-        int frames = 0;
-        EngineLoop.RunUntil(() => { frames++; return done || Game.Status != GameStatus.Playing; }, MAX_FRAMES);
-        System.Console.WriteLine($"RIDE {level}: {frames} frames, health {player.GetPlayerShield()!.Health}, speed {player.Speed}, log {string.Join(" | ", Log.Entries.Select(e => e.ToString()))}");
+        EngineLoop.RunUntil(() => done || Game.Status != GameStatus.Playing, MAX_FRAMES);
 
         var finish = GameObject.Find("game_finish")!.transform.position;
         Assert.True(done, $"{level}: no LevelDone; status {Game.Status}, bike at {player.transform.position}, finish at {finish}, health {player.GetPlayerShield()!.Health}");
         Assert.Equal(GameStatus.Playing, Game.Status);
+        Assert.False(Log.Contains("", LogLevel.Error), $"{level}: errors while riding");
+    }
+
+    [Fact]
+    public void The_braking_bot_runs_out_of_time_and_dies_by_time_out()
+    {
+        const int seconds = 12;
+        var manager = new GameObject("Levels").AddComponent<LevelManager>();
+        manager.levels = new[] { new Level { levelName = "Desert01", maxTime = seconds } };
+        var player = LoadLevel("Desert01", brake: true);
+        new GameObject("Game").AddComponent<Game>();
+        var events = new List<string>();
+        Vuzoda.AddListener<DeathCause>(VuzodaEvent.PlayerDied, c => events.Add("died " + c));
+        Vuzoda.AddListener(VuzodaEvent.GameLost, () => events.Add("lost"));
+        Vuzoda.AddListener(VuzodaEvent.LevelDone, () => events.Add("done"));
+
+        EngineLoop.RunUntil(() => events.Count > 0, 60 * (seconds + 2));
+        Frames(60);
+
+        Assert.Equal(new[] { "died Timeout", "lost" }, events);
+        Assert.Equal(GameStatus.Dead, Game.Status);
+        Assert.Equal(0f, player.Speed, 1);
     }
 }

@@ -4,8 +4,17 @@ namespace Zentrova.Tests.Engine;
 
 public interface IMarker { }
 
+[Serializable]
+public class Entry
+{
+    public float Value;
+    public Transform? Point;
+}
+
 public class Marked : Behaviour, IMarker
 {
+    public Entry[] Entries = { new() { Value = 1f } };
+    public Entry Single = new();
     public Transform? Target;
     public GameObject? Outside;
     public int[] Table = { 1, 2, 3 };
@@ -48,6 +57,7 @@ public class ObjectModelTests : EngineFixture
         m.Target = wheel.transform;
         m.Outside = outside;
         m.Authored = 42;
+        m.Entries[0].Point = wheel.transform;
 
         var clone = EngineObject.Instantiate(template, new Vector3(10, 0, 0), Quaternion.identity);
         var cm = clone.GetComponent<Marked>()!;
@@ -56,7 +66,10 @@ public class ObjectModelTests : EngineFixture
         Assert.Same(clone.transform.Find("Wheel"), cm.Target);   // points into the clone
         Assert.Same(outside, cm.Outside);                          // outside references kept
         Assert.NotSame(m.Table, cm.Table);                         // arrays copied
+        Assert.NotSame(m.Entries[0], cm.Entries[0]);               // plain records copied
+        Assert.NotSame(m.Single, cm.Single);
         Assert.Equal(new Vector3(11, 0, 2), cm.Target!.position);
+        Assert.Same(cm.Target, cm.Entries[0].Point);               // references inside records remapped too
         Assert.True(cm.isActiveAndEnabled);
         Assert.False(m.isActiveAndEnabled);                        // templates never run
     }

@@ -1,0 +1,355 @@
+using System.Threading;
+
+namespace Zentrova.Engine;
+
+/// <summary>
+/// A particle emitter: plays for <see cref="duration"/> seconds (again and again when
+/// <see cref="loop"/>), emits by its <see cref="emission"/> module into a pooled buffer of at most
+/// <see cref="maxParticles"/>, and moves its particles in the frame's AfterUpdate phase in scaled time.
+/// Stopping only ends emission unless asked to clear; the system counts as playing until its last
+/// particle dies. Play, Stop, Pause and Clear also reach child systems unless told otherwise.
+/// Its <see cref="ParticleSystemRenderer"/> (added when missing) is what platforms draw.
+/// </summary>
+public sealed class ParticleSystem : Behaviour
+{
+    private enum State { Stopped, Playing, Paused }
+
+    private static int s_seedCounter;
+
+    public float duration = 5f;
+    public bool loop = true;
+    public bool playOnAwake = true;
+    public ParticleRange startLifetime = 5f;
+    public ParticleRange startSpeed = 5f;
+    public ParticleRange startSize = 1f;
+    public Color startColor = Color.white;
+    /// <summary>Share of world gravity applied to particles.</summary>
+    public float gravityModifier;
+    public ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
+    public int maxParticles = 1000;
+    /// <summary>Fixed seed used when <see cref="useAutoRandomSeed"/> is off: every play then looks the same.</summary>
+    public uint randomSeed;
+    public bool useAutoRandomSeed = true;
+
+    public EmissionModule emission = new();
+    public ShapeModule shape = new();
+    public ColorOverLifetimeModule colorOverLifetime = new();
+    public SizeOverLifetimeModule sizeOverLifetime = new();
+    public VelocityOverLifetimeModule velocityOverLifetime = new();
+    public CollisionModule collision = new();
+
+    private Particle[] m_particles = Array.Empty<Particle>();
+    private int m_count;
+    private State m_state;
+    private bool m_emitting;
+    private float m_time;
+    private float m_emitDebt;
+    private float m_cycleRate;
+    private ParticleRandom m_random;
+    private Vector3 m_min, m_max;
+    private readonly List<Behaviour> m_listeners = new();
+    internal int m_simulationIndex = -1;
+
+    /// <summary>Emitting, or still showing particles after a stop.</summary>
+    public bool isPlaying => m_state == State.Playing;
+    public bool isPaused => m_state == State.Paused;
+    public bool isStopped => m_state == State.Stopped;
+    public bool isEmitting => m_state == State.Playing && m_emitting;
+    public int particleCount => m_count;
+    /// <summary>Seconds into the current cycle.</summary>
+    public float time => m_time;
+
+    internal Particle[] Particles => m_particles;
+
+    protected override void Awake()
+    {
+        if (GetComponent<ParticleSystemRenderer>() == null) gameObject.AddComponent<ParticleSystemRenderer>();
+    }
+
+    protected override void OnEnable()
+    {
+        EngineLoop.System<ParticleSimulation>().Add(this);
+        if (playOnAwake && m_state == State.Stopped) Play(false);
+    }
+
+    protected override void OnDisable() => EngineLoop.System<ParticleSimulation>().Remove(this);
+
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        emission = emission.Copy();
+        shape = shape.Copy();
+        colorOverLifetime = colorOverLifetime.Copy();
+        sizeOverLifetime = sizeOverLifetime.Copy();
+        velocityOverLifetime = velocityOverLifetime.Copy();
+        collision = collision.Copy();
+        m_particles = Array.Empty<Particle>();
+        m_count = 0;
+        m_state = State.Stopped;
+        m_emitting = false;
+        m_simulationIndex = -1;
+        m_listeners.Clear();
+    }
+
+    // ---- Control ----------------------------------------------------------------------------
+
+    public void Play(bool withChildren = true)
+    {
+        if (withChildren) ForChildren(static s => s.PlayOne());
+        else PlayOne();
+    }
+
+    public void Stop(bool withChildren = true, ParticleStopBehavior stopBehavior = ParticleStopBehavior.StopEmitting)
+    {
+        if (withChildren) ForChildren(s => s.StopOne(stopBehavior));
+        else StopOne(stopBehavior);
+    }
+
+    public void Pause(bool withChildren = true)
+    {
+        if (withChildren) ForChildren(static s => s.PauseOne());
+        else PauseOne();
+    }
+
+    public void Clear(bool withChildren = true)
+    {
+        if (withChildren) ForChildren(static s => s.ClearOne());
+        else ClearOne();
+    }
+
+    /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>
+    public void Emit(int count)
+    {
+        if (m_state == State.Stopped) Reseed();
+        for (int i = 0; i < count; i++) EmitOne();
+    }
+
+    private void ForChildren(Action<ParticleSystem> action)
+    {
+        foreach (var s in GetComponentsInChildren<ParticleSystem>(true)) action(s);
+    }
+
+    private void PlayOne()
+    {
+        if (m_state == State.Paused)
+        {
+            m_state = State.Playing;
+            return;
+        }
+        if (m_state == State.Playing && m_emitting) return;
+        if (m_state == State.Stopped) Reseed();
+        m_state = State.Playing;
+        m_emitting = true;
+        StartCycle();
+    }
+
+    private void StopOne(ParticleStopBehavior behavior)
+    {
+        m_emitting = false;
+        if (behavior == ParticleStopBehavior.StopEmittingAndClear) m_count = 0;
+        if (m_count == 0) m_state = State.Stopped;
+    }
+
+    private void PauseOne()
+    {
+        if (m_state == State.Playing) m_state = State.Paused;
+    }
+
+    private void ClearOne()
+    {
+        m_count = 0;
+        if (!m_emitting && m_state == State.Playing) m_state = State.Stopped;
+    }
+
+    private void Reseed()
+    {
+        uint seed = useAutoRandomSeed ? (uint)Interlocked.Increment(ref s_seedCounter) * 2654435761u : randomSeed;
+        m_random = new ParticleRandom(seed);
+    }
+
+    private void StartCycle()
+    {
+        m_time = 0f;
+        m_emitDebt = 0f;
+        m_cycleRate = emission.rateOverTime.Evaluate(m_random.Next());
+    }
+
+    // ---- Simulation -------------------------------------------------------------------------
+
+    /// <summary>Advances the system by <paramref name="dt"/> seconds; nothing while paused or stopped.</summary>
+    internal void Simulate(float dt)
+    {
+        if (m_state != State.Playing || dt <= 0f) return;
+        if (m_emitting) Emit(dt);
+        Move(dt);
+        if (!m_emitting && m_count == 0) m_state = State.Stopped;
+    }
+
+    private void Emit(float dt)
+    {
+        float start = m_time;
+        float end = m_time + dt;
+        if (emission.enabled)
+        {
+            EmitBursts(start <= 0f ? -1f : start, Math.Min(end, duration));
+            m_emitDebt += m_cycleRate * dt;
+            int n = (int)m_emitDebt;
+            m_emitDebt -= n;
+            for (int i = 0; i < n; i++) EmitOne();
+        }
+        m_time = end;
+        if (m_time < duration) return;
+        if (loop && duration > 0f)
+        {
+            float over = m_time - duration;
+            StartCycle();
+            m_time = over % duration;
+            if (emission.enabled) EmitBursts(-1f, m_time);
+        }
+        else
+        {
+            m_emitting = false;
+        }
+    }
+
+    // Bursts whose time lies in (from, to].
+    private void EmitBursts(float from, float to)
+    {
+        var bursts = emission.bursts;
+        for (int b = 0; b < bursts.Length; b++)
+            if (bursts[b].time > from && bursts[b].time <= to)
+                for (int i = 0; i < bursts[b].count; i++) EmitOne();
+    }
+
+    private void EmitOne()
+    {
+        int limit = Math.Max(0, maxParticles);
+        if (m_count >= limit) return;
+        if (m_particles.Length < limit) Array.Resize(ref m_particles, limit);
+        shape.Sample(ref m_random, out var point, out var direction);
+        var velocity = direction * startSpeed.Evaluate(m_random.Next());
+        if (simulationSpace == ParticleSimulationSpace.World)
+        {
+            var t = transform;
+            point = t.TransformPoint(point);
+            velocity = t.TransformDirection(velocity);
+        }
+        float size = startSize.Evaluate(m_random.Next());
+        m_particles[m_count++] = new Particle
+        {
+            position = point,
+            velocity = velocity,
+            lifetime = Math.Max(1e-3f, startLifetime.Evaluate(m_random.Next())),
+            age = 0f,
+            startSize = size,
+            size = size,
+            startColor = startColor,
+            color = startColor,
+        };
+    }
+
+    private void Move(float dt)
+    {
+        if (m_count > maxParticles) m_count = Math.Max(0, maxParticles);
+        var t = transform;
+        bool world = simulationSpace == ParticleSimulationSpace.World;
+        var gravity = Physics.gravity * (gravityModifier * dt);
+        if (!world && gravityModifier != 0f) gravity = t.InverseTransformDirection(gravity);
+        var drift = Drift(t, world) * dt;
+        m_min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
+        m_max = -m_min;
+        for (int i = 0; i < m_count; i++)
+        {
+            ref var p = ref m_particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                m_particles[i--] = m_particles[--m_count];
+                continue;
+            }
+            var from = p.position;
+            p.velocity += gravity;
+            p.position += p.velocity * dt + drift;
+            if (collision.enabled && !Collide(ref p, from, world, t))
+            {
+                m_particles[i--] = m_particles[--m_count];
+                continue;
+            }
+            Look(ref p);
+            float half = p.size * 0.5f;
+            m_min = Vector3.Min(m_min, p.position - new Vector3(half, half, half));
+            m_max = Vector3.Max(m_max, p.position + new Vector3(half, half, half));
+        }
+    }
+
+    private Vector3 Drift(Transform t, bool world)
+    {
+        var v = velocityOverLifetime;
+        if (!v.enabled) return Vector3.zero;
+        var d = new Vector3(v.xMultiplier, v.yMultiplier, v.zMultiplier);
+        bool moduleWorld = v.space == ParticleSimulationSpace.World;
+        if (moduleWorld == world) return d;
+        return world ? t.TransformDirection(d) : t.InverseTransformDirection(d);
+    }
+
+    private void Look(ref Particle p)
+    {
+        float age = p.age / p.lifetime;
+        p.color = colorOverLifetime.enabled ? p.startColor * colorOverLifetime.color.Evaluate(age) : p.startColor;
+        p.size = sizeOverLifetime.enabled ? p.startSize * Mathf.Lerp(sizeOverLifetime.start, sizeOverLifetime.end, age) : p.startSize;
+    }
+
+    // False when the particle dies of its hit.
+    private bool Collide(ref Particle p, Vector3 from, bool world, Transform t)
+    {
+        var a = world ? from : t.TransformPoint(from);
+        var b = world ? p.position : t.TransformPoint(p.position);
+        var step = b - a;
+        float length = step.magnitude;
+        if (length < 1e-6f || !Physics.Raycast(a, step / length, out var hit, length, collision.collidesWith, QueryTriggerInteraction.Ignore)) return true;
+        if (collision.sendCollisionMessages && hit.collider != null) Report(hit.collider.gameObject);
+        p.age += collision.lifetimeLoss * p.lifetime;
+        if (p.age >= p.lifetime) return false;
+        var v = world ? p.velocity : t.TransformDirection(p.velocity);
+        v = Vector3.Reflect(v, hit.normal) * collision.bounce;
+        var at = hit.point + hit.normal * 0.01f;
+        p.velocity = world ? v : t.InverseTransformDirection(v);
+        p.position = world ? at : t.InverseTransformPoint(at);
+        return true;
+    }
+
+    private void Report(GameObject other)
+    {
+        Tell(other, gameObject);
+        if (other != gameObject) Tell(gameObject, other);
+    }
+
+    private void Tell(GameObject target, GameObject other)
+    {
+        target.GetComponents(m_listeners);
+        for (int i = 0; i < m_listeners.Count; i++)
+        {
+            var b = m_listeners[i];
+            if (!b.isActiveAndEnabled) continue;
+            try
+            {
+                b.CallParticleCollision(other);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"OnParticleCollision of {b.GetType().Name} on '{b.name}'");
+            }
+        }
+        m_listeners.Clear();
+    }
+
+    /// <summary>Bounds of the living particles in the object's space; the birth volume while none lives.</summary>
+    internal Bounds LocalBounds()
+    {
+        if (m_count == 0 || m_min.x > m_max.x) return new Bounds(shape.position, shape.Extents * 2f);
+        var box = new Bounds((m_min + m_max) * 0.5f, m_max - m_min);
+        if (simulationSpace == ParticleSimulationSpace.Local) return box;
+        System.Numerics.Matrix4x4.Invert(transform.localToWorldMatrix, out var toLocal);
+        return Renderer.TransformBounds(box, toLocal);
+    }
+}

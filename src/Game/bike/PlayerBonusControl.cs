@@ -1,0 +1,192 @@
+using System.Collections.Generic;
+using Zentrova.Engine;
+
+/// <summary>
+/// Turns passes into points: a vehicle passed inside a box around the bike is a close overtake,
+/// any traffic vehicle left behind an overtake. Overtakes raise the coin multiplier, which drops
+/// back after a pause without one, a crash or a ride on the road edge.
+/// </summary>
+public class PlayerBonusControl : Behaviour
+{
+    public const string ENEMY_LAYER = "Enemy";
+    public const int LIST_CAPACITY = 50;
+    public const int BUFFER_SIZE = 100;
+    public const float BOX_SCALE = 1.5f;
+
+    public float minSpeed = 30f;
+    public float bonusTime = 1.3f;
+    public int maxBonusMultiply = 10;
+    public float detectDistance = 3.5f;
+    public float delayCallParticle = 0.5f;
+    public float durationTimeCrahs = 2f;
+    public float maxBonusTime = 3f;
+    public int bonusMultiply;
+
+    private readonly List<Collider> m_nerbyEnemis = new(LIST_CAPACITY);
+    private readonly List<Enemy> m_backEnemis = new(LIST_CAPACITY);
+    private readonly Collider[] m_enemyBuffer = new Collider[BUFFER_SIZE];
+    private Vector3 m_detectDistance;
+    private int m_mask;
+    private float m_time;
+    private bool m_disableBonus;
+    private Timer m_particleTimer = null!;
+    private Timer m_disableBonusTimer = null!;
+    private Player? m_player;
+    private PlayerParticles? m_playerParticles;
+    private PlayerNavMesh? m_navMesh;
+    private EnemySpawner? m_spawner;
+    private Callback? m_onCrash;
+
+    /// <summary>Scoring is paused after a reset.</summary>
+    public bool IsBonusDisabled => m_disableBonus;
+
+    protected override void Awake()
+    {
+        m_player = GetComponent<Player>();
+        m_playerParticles = GetComponent<PlayerParticles>();
+        m_navMesh = GetComponent<PlayerNavMesh>();
+        m_detectDistance = Vector3.one * (DetectionRadius() * detectDistance);
+        m_mask = LayerMask.GetMask(ENEMY_LAYER);
+        m_onCrash = Clear;
+        Vuzoda.AddListener(VuzodaEvent.StatsCrashEnemy, m_onCrash);
+        bonusMultiply = 0;
+        m_particleTimer = new Timer(durationTimeCrahs, true);
+        m_particleTimer.onEvent += PlayParticle;
+        m_disableBonusTimer = new Timer(delayCallParticle, true);
+        m_disableBonusTimer.onEvent += DisableBonus;
+    }
+
+    // The capsule's radius sizes the box; a bike built with a box collider uses half its width.
+    private float DetectionRadius()
+    {
+        var capsule = GetComponent<CapsuleCollider>();
+        if (capsule != null)
+            return capsule.radius;
+        var box = GetComponent<BoxCollider>();
+        if (box != null)
+            return box.size.x * 0.5f;
+        Log.Warning($"PlayerBonusControl '{name}' has no capsule collider to size its detection box");
+        return 0f;
+    }
+
+    protected override void Start() => FollowSpawner();
+
+    protected override void OnDestroy()
+    {
+        if (m_onCrash != null)
+            Vuzoda.RemoveListener(VuzodaEvent.StatsCrashEnemy, m_onCrash);
+        Unsubscribe();
+    }
+
+    // A spawner that was replaced or destroyed since the last frame is followed anew; none means no overtakes.
+    private EnemySpawner? FollowSpawner()
+    {
+        var current = EnemySpawner.instance is not null && EnemySpawner.instance ? EnemySpawner.instance : null;
+        if (ReferenceEquals(current, m_spawner))
+            return current;
+        Unsubscribe();
+        m_spawner = current;
+        if (m_spawner != null)
+            m_spawner.onRemove += SpawnerOnRemove;
+        return current;
+    }
+
+    private void Unsubscribe()
+    {
+        if (m_spawner is not null)
+            m_spawner.onRemove -= SpawnerOnRemove;
+        m_spawner = null;
+    }
+
+    public void SpawnerOnRemove(Enemy enemy) => m_backEnemis.Remove(enemy);
+
+    public void AddBonus(int count)
+    {
+        bonusMultiply = Math.Min(maxBonusMultiply, bonusMultiply + count);
+        m_time = 0f;
+    }
+
+    public void Clear()
+    {
+        bonusMultiply = 0;
+        Vuzoda.Broadcast(VuzodaEvent.StatsResetOvertake);
+        m_disableBonus = true;
+        m_nerbyEnemis.Clear();
+        m_backEnemis.Clear();
+        m_disableBonusTimer.Start();
+    }
+
+    public void DisableBonus() => m_disableBonus = false;
+
+    public void PlayParticle()
+    {
+        if (m_playerParticles != null)
+            m_playerParticles.CallAction(PlayerParticlesActions.BonusNearbyEnemy, false);
+    }
+
+    protected override void Update()
+    {
+        float unscaled = Time.unscaledDeltaTime;
+        m_particleTimer.Update(unscaled);
+        m_disableBonusTimer.Update(unscaled);
+        if (!Game.isPlaying || !Player.controlsEnable || m_disableBonus)
+            return;
+        m_nerbyEnemis.RemoveAll(c => !c);
+        m_backEnemis.RemoveAll(e => !e);
+        bool onEdge = m_navMesh != null && m_navMesh.RoadEdge != RoadEdge.None;
+        if (onEdge)
+            Clear();
+        var p = transform.position;
+        var f = transform.forward;
+        m_time += Time.deltaTime;
+        bool scores = !onEdge && m_player != null && m_player.Speed > minSpeed;
+        UpdateNerbyEnemies(p, f, scores);
+        UpdateBackEnemies(p, f, scores);
+        CheckTime();
+    }
+
+    private void UpdateNerbyEnemies(Vector3 p, Vector3 f, bool scores)
+    {
+        int count = Physics.OverlapBoxNonAlloc(p, m_detectDistance * BOX_SCALE, m_enemyBuffer, transform.rotation, m_mask);
+        for (int i = 0; i < count; i++)
+        {
+            var other = m_enemyBuffer[i];
+            if (other == null || m_nerbyEnemis.Contains(other) || Vector3Utility.IsSameDirection(other.transform.position - p, f))
+                continue;
+            m_nerbyEnemis.Add(other);
+            if (!scores)
+                continue;
+            Vuzoda.Broadcast(VuzodaEvent.AddTimeBonus, bonusTime);
+            Vuzoda.Broadcast(VuzodaEvent.StatsAddCloseOvertake);
+            m_particleTimer.Start();
+        }
+    }
+
+    private void UpdateBackEnemies(Vector3 p, Vector3 f, bool scores)
+    {
+        var spawner = FollowSpawner();
+        if (spawner == null)
+            return;
+        for (int i = 0; i < spawner.Count; i++)
+        {
+            var enemy = spawner[i];
+            if (!enemy || m_backEnemis.Contains(enemy) || Vector3Utility.IsSameDirection(enemy.transform.position - p, f))
+                continue;
+            m_backEnemis.Add(enemy);
+            if (!scores)
+                continue;
+            Vuzoda.Broadcast(VuzodaEvent.StatsAddCombo);
+            Vuzoda.Broadcast(VuzodaEvent.StatsAddOvertake);
+            AddBonus(1);
+        }
+    }
+
+    public void CheckTime()
+    {
+        if (m_time > maxBonusTime && bonusMultiply > 0)
+        {
+            bonusMultiply = 0;
+            Vuzoda.Broadcast(VuzodaEvent.StatsResetOvertake);
+        }
+    }
+}

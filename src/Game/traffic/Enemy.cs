@@ -1,0 +1,158 @@
+using Zentrova.Engine;
+
+/// <summary>
+/// A traffic vehicle's hub: follows its lane cursor at its own speed, keeps its obstacle record
+/// in <see cref="GameObstacle.onStage"/> while enabled and acts on its driver's decisions.
+/// </summary>
+public class Enemy : Behaviour
+{
+    public static readonly Vector3 DEFAULT_VECTOR3 = Vector3.zero;
+    private const int START_OFFSET = 6;
+    private const float ATTITUDE_RATE = 5f;
+    private const float DEAD_TIME_SCALE = 0.3f;
+
+    private static readonly System.Random s_random = new();
+
+    public float yawDamp = 10f;
+    /// <summary>Cruising speed in display units.</summary>
+    public float maxSpeed = 25f;
+    public float damage = 0.5f;
+
+    private EnemyPath m_enemyPath = new();
+    private EnemyAI? m_enemyAI;
+    private EnemyNavMesh? m_enemyNavMesh;
+    private EnemyParticles? m_particles;
+    private EnemyDie? m_enemyDie;
+    private EnemyMaterials? m_enemyMaterials;
+    private EnemyShadow? m_enemyShadow;
+    private GameObstacle m_gameObstacle = new();
+    private Transform? m_transform;
+    private Vector3 m_currentPosition;
+    private float m_speed;
+    private float m_maxSpeed;
+
+    /// <summary>Current speed, internal units.</summary>
+    public float Speed => m_speed;
+
+    public EnemyPath Path => m_enemyPath;
+
+    public GameObstacle Obstacle => m_gameObstacle;
+
+    protected override void Awake()
+    {
+        m_transform = transform;
+        m_enemyAI = GetComponent<EnemyAI>();
+        m_enemyNavMesh = GetComponent<EnemyNavMesh>();
+        m_particles = GetComponent<EnemyParticles>();
+        m_enemyDie = GetComponent<EnemyDie>();
+        m_enemyMaterials = GetComponent<EnemyMaterials>();
+        m_enemyShadow = GetComponent<EnemyShadow>();
+        // Fresh per vehicle: a copied template would otherwise share its cursor and record.
+        m_enemyPath = new EnemyPath();
+        m_gameObstacle = new GameObstacle();
+        if (m_enemyAI != null)
+        {
+            m_enemyAI.enemyPath = m_enemyPath;
+            m_enemyAI.onBrake += OnBrake;
+            m_enemyAI.onLeft += OnLeft;
+            m_enemyAI.onRight += OnRight;
+            m_enemyAI.onFinishBrake += OnFinishBrake;
+        }
+        var box = GetComponent<BoxCollider>();
+        m_gameObstacle.gameObject = gameObject;
+        m_gameObstacle.enemyAI = m_enemyAI;
+        m_gameObstacle.size = box != null ? box.size.z : 0f;
+        m_gameObstacle.speed = maxSpeed;
+        m_gameObstacle.Initialize();
+        if (m_enemyAI != null) m_enemyAI.myObstacle = m_gameObstacle;
+    }
+
+    protected override void OnEnable() => SetParts(true);
+
+    protected override void OnDisable() => SetParts(false);
+
+    private void SetParts(bool on)
+    {
+        if (m_enemyAI != null) m_enemyAI.enabled = on;
+        if (m_enemyNavMesh != null) m_enemyNavMesh.enabled = on;
+        if (m_particles != null) m_particles.enabled = on;
+        if (m_enemyDie != null) m_enemyDie.enabled = on;
+        if (m_enemyMaterials != null) m_enemyMaterials.enabled = on;
+        if (m_enemyShadow != null) m_enemyShadow.enabled = on;
+        var list = GameObstacle.onStage;
+        list.Remove(m_gameObstacle);
+        if (on) list.Add(m_gameObstacle);
+    }
+
+    /// <summary>Starts a vehicle the spawner has put on point <paramref name="pathIndex"/> of lane <paramref name="railIndex"/>.</summary>
+    public void Initialize(int pathIndex, int railIndex, float speedOffset, float maxNewSpeed, float minNewSpeed)
+    {
+        m_enemyPath.Initialize(pathIndex, START_OFFSET, (RailType)railIndex);
+        m_gameObstacle.rail = (RailType)railIndex;
+        float speed = maxNewSpeed > 0f && minNewSpeed > 0f
+            ? minNewSpeed + (float)s_random.NextDouble() * (maxNewSpeed - minNewSpeed)
+            : maxSpeed + speedOffset;
+        m_speed = m_maxSpeed = speed * MathUtility.KILOMETERS_TO_METERS;
+        var t = m_transform ?? transform;
+        var heading = (m_enemyPath.NextWayPoint - t.position).normalized;
+        // At a lane's end the next point is where the vehicle stands: keep the heading it has.
+        if (heading != DEFAULT_VECTOR3) t.forward = heading;
+    }
+
+    public bool IsVisible() => m_enemyDie != null && m_enemyDie.IsVisible();
+
+    protected override void Update()
+    {
+        var status = Game.Status;
+        if (status != GameStatus.Playing && status != GameStatus.Dead) return;
+        var t = m_transform!;
+        m_currentPosition = t.position;
+        if (m_enemyDie != null && m_enemyDie.IsDie) return;
+        m_enemyPath.Update(m_currentPosition);
+        m_gameObstacle.Update(m_speed, m_enemyPath.Rail);
+        float dt = Time.deltaTime;
+        if (status == GameStatus.Dead) dt *= DEAD_TIME_SCALE;
+        Step(dt);
+    }
+
+    /// <summary>The motion step: turn toward the next waypoint and the slope, then move forward.</summary>
+    internal void Step(float dt)
+    {
+        var t = m_transform!;
+        var d = (m_enemyPath.NextWayPoint - m_currentPosition).normalized;
+        if (d == DEFAULT_VECTOR3) return;
+        float heading = Quaternion.LookRotation(d).eulerAngles.y;
+        var e = t.localEulerAngles;
+        float pitch = m_enemyNavMesh != null ? m_enemyNavMesh.pitch : 0f;
+        float roll = m_enemyNavMesh != null ? m_enemyNavMesh.roll : 0f;
+        e.x = Mathf.LerpAngle(e.x, pitch, dt * ATTITUDE_RATE);
+        e.y = Mathf.LerpAngle(e.y, heading, dt * yawDamp);
+        e.z = Mathf.LerpAngle(e.z, roll, dt * ATTITUDE_RATE);
+        t.localEulerAngles = e;
+        t.localPosition = m_currentPosition + t.forward * (dt * m_speed);
+    }
+
+    private void OnBrake(float speed)
+    {
+        m_speed = Mathf.Max(0f, speed);
+        m_particles?.CallAction(EnemyParticlesAction.Break);
+    }
+
+    private void OnLeft() => m_particles?.CallAction(EnemyParticlesAction.TurnLeft);
+
+    private void OnRight() => m_particles?.CallAction(EnemyParticlesAction.TurnRight);
+
+    private void OnFinishBrake() => m_speed = m_maxSpeed;
+
+    protected override void OnTriggerEnter(Collider other) => MarkNoChange(other, true);
+
+    protected override void OnTriggerStay(Collider other) => MarkNoChange(other, true);
+
+    protected override void OnTriggerExit(Collider other) => MarkNoChange(other, false);
+
+    private void MarkNoChange(Collider other, bool inside)
+    {
+        if (m_enemyAI != null && other != null && other.GetComponent<DisableEnemyAI>() != null)
+            m_enemyAI.disableAI = inside;
+    }
+}

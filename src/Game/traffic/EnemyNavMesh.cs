@@ -1,0 +1,93 @@
+using System.Collections;
+using Zentrova.Engine;
+
+/// <summary>
+/// Holds a vehicle on the navigation mesh through its agent and measures the slope under it five
+/// times a second: <see cref="pitch"/> along the vehicle, <see cref="roll"/> across it.
+/// </summary>
+public class EnemyNavMesh : Behaviour
+{
+    public const float DISTANCE_SAMPLE_POSITION = 10f;
+    private const float SAMPLE_INTERVAL = 0.2f;
+    private const int AGENT_DELAY_FRAMES = 2;
+
+    public float forwardDamp = 10f;
+    public float sideDamp = 10f;
+    public float pitch;
+    public float roll;
+
+    private NavMeshAgent? m_agent;
+    private Vector3 m_forward;
+    private Vector3 m_side;
+
+    protected override void Awake()
+    {
+        m_agent = GetComponent<NavMeshAgent>();
+        if (m_agent != null) m_agent.enabled = false;
+        ResetSlope();
+    }
+
+    protected override void OnEnable()
+    {
+        ResetSlope();
+        if (m_agent != null) m_agent.updatePosition = true;
+        StartCoroutine(EnableAgent());
+        StartCoroutine(SampleLoop());
+    }
+
+    protected override void OnDisable()
+    {
+        if (m_agent != null) m_agent.enabled = false;
+        StopAllCoroutines();
+    }
+
+    private void ResetSlope()
+    {
+        m_forward = transform.forward;
+        m_side = transform.right;
+    }
+
+    private IEnumerator EnableAgent()
+    {
+        yield return new WaitFrames(AGENT_DELAY_FRAMES);
+        if (m_agent != null) m_agent.enabled = true;
+    }
+
+    private IEnumerator SampleLoop()
+    {
+        var wait = new WaitForSeconds(SAMPLE_INTERVAL);
+        while (true)
+        {
+            yield return wait;
+            Sample();
+        }
+    }
+
+    /// <summary>One measurement; a pair with a probe off the mesh leaves its angle as it was.</summary>
+    internal void Sample()
+    {
+        var p = transform.position;
+        var f = transform.forward * DISTANCE_SAMPLE_POSITION;
+        var r = transform.right * DISTANCE_SAMPLE_POSITION;
+        if (TrySlope(p + f, p - f, out var forward))
+        {
+            m_forward = forward;
+            pitch = Quaternion.LookRotation(m_forward).eulerAngles.x;
+        }
+        if (TrySlope(p + r, p - r, out var side))
+        {
+            m_side = side;
+            roll = Quaternion.LookRotation(-m_side).eulerAngles.x;
+        }
+    }
+
+    // Both probes must land: a missed probe's zero point would aim the slope at the world origin.
+    private static bool TrySlope(Vector3 a, Vector3 b, out Vector3 slope)
+    {
+        slope = Vector3.zero;
+        if (!NavMesh.SamplePosition(a, out var hitA, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMesh.AllAreas)) return false;
+        if (!NavMesh.SamplePosition(b, out var hitB, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMesh.AllAreas)) return false;
+        slope = hitA.position - hitB.position;
+        return slope != Vector3.zero;
+    }
+}

@@ -1,0 +1,121 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using Zentrova.Engine;
+
+/// <summary>
+/// A vehicle's effect set, keyed by <see cref="EnemyParticlesAction"/>. Elements sharing an action
+/// form a small pool: a call takes the first one at rest. Every effect stops when the vehicle is enabled.
+/// </summary>
+public class EnemyParticles : Behaviour
+{
+    public EnemyParticleElement[] particles = Array.Empty<EnemyParticleElement>();
+
+    protected override void Awake() => OwnElements();
+
+    protected override void Start()
+    {
+        foreach (var element in particles) element?.Initialize();
+    }
+
+    protected override void OnEnable() => StopAll();
+
+    /// <summary>Plays the first resting effect of <paramref name="action"/> for its duration; its object, or none when all are busy or none exists.</summary>
+    public GameObject? CallAction(EnemyParticlesAction action)
+    {
+        foreach (var element in particles)
+        {
+            if (element is null || element.action != action || element.IsPlaying) continue;
+            element.Play();
+            StartCoroutine(StopLater(element));
+            return element.particle;
+        }
+        return null;
+    }
+
+    public void Stop(EnemyParticlesAction action)
+    {
+        foreach (var element in particles)
+            if (element is not null && element.action == action) element.Stop();
+    }
+
+    public void StopAll()
+    {
+        foreach (var element in particles) element?.Stop();
+    }
+
+    public void AddEvent(EnemyParticlesAction action, Callback handler, EventPartycleType type)
+    {
+        foreach (var element in particles)
+        {
+            if (element is null || element.action != action) continue;
+            if (type == EventPartycleType.OnPlay) element.OnPlay += handler;
+            else element.OnStop += handler;
+        }
+    }
+
+    public void RemoveEvent(EnemyParticlesAction action, Callback handler, EventPartycleType type)
+    {
+        foreach (var element in particles)
+        {
+            if (element is null || element.action != action) continue;
+            if (type == EventPartycleType.OnPlay) element.OnPlay -= handler;
+            else element.OnStop -= handler;
+        }
+    }
+
+    private static IEnumerator StopLater(EnemyParticleElement element)
+    {
+        yield return new WaitForSeconds(element.duration);
+        element.Stop();
+    }
+
+    // A copied vehicle shares the template's records, whose objects are the template's: make records
+    // of its own that point at the matching objects of this vehicle.
+    private void OwnElements()
+    {
+        var own = new EnemyParticleElement[particles.Length];
+        for (int i = 0; i < own.Length; i++)
+        {
+            var source = particles[i];
+            if (source is null) continue;
+            own[i] = source.CopyFor(OwnObject(source));
+        }
+        particles = own;
+    }
+
+    private GameObject? OwnObject(EnemyParticleElement source)
+    {
+        var effect = source.particle;
+        if (effect == null) return null;
+        var path = new List<int>();
+        for (var t = effect.transform; t != null; t = t.parent)
+        {
+            if (t == transform) return effect;
+            var owner = t.GetComponent<EnemyParticles>();
+            if (owner != null && owner != this && Array.IndexOf(owner.particles, source) >= 0) return Follow(path);
+            if (t.parent != null) path.Add(IndexOf(t));
+        }
+        Log.Warning($"EnemyParticles on '{name}': effect '{effect.name}' is outside the vehicle; it is left out");
+        return null;
+    }
+
+    private GameObject? Follow(List<int> path)
+    {
+        var here = transform;
+        for (int i = path.Count - 1; i >= 0; i--)
+        {
+            if (path[i] >= here.childCount) return null;
+            here = here.GetChild(path[i]);
+        }
+        return here.gameObject;
+    }
+
+    private static int IndexOf(Transform t)
+    {
+        var parent = t.parent!;
+        for (int i = 0; i < parent.childCount; i++)
+            if (parent.GetChild(i) == t) return i;
+        return 0;
+    }
+}

@@ -1,0 +1,357 @@
+using System;
+using System.Collections;
+using System.Collections.Generic;
+using Zentrova.Engine;
+
+/// <summary>
+/// Owns every traffic vehicle of a level: keeps parked vehicles in one cache per table entry,
+/// and once per tick parks the vehicles that fell too far from the bike and places at most one
+/// new vehicle on a random lane ahead of it. Crash effects are handed back from here, so their
+/// timers outlive the parked vehicle.
+/// </summary>
+public class EnemySpawner : Behaviour
+{
+    /// <summary>One entry of the traffic table.</summary>
+    [Serializable]
+    public class Rate
+    {
+        public Enemy? enemy;
+        public float rate;
+        /// <summary>Radius around the spawn point that must be free of vehicles on the same lane.</summary>
+        public float spawnSize;
+    }
+
+    /// <summary>A vehicle with the table entry whose cache it is parked in.</summary>
+    public class Node
+    {
+        public Enemy enemy;
+        public int index;
+
+        public Node(Enemy enemy, int index)
+        {
+            this.enemy = enemy;
+            this.index = index;
+        }
+    }
+
+    public const int ENEMY_CACHE_SIZE = 3;
+    public const float BEHIND_DISTANCE = 200f;
+    private const string GAME_LOOP = "GameLoop";
+    private const int SPAWN_WINDOW = 200;
+    private const int BIKE_WINDOW = 50;
+
+    public static EnemySpawner? instance;
+
+    public float updateFrecuency = 0.8f;
+    public int maxEnemies = 10;
+    public float minDistance = 100f;
+    public float maxDistance = 600f;
+    public float speedOffset;
+    public float allMaxEnemySpeed = -1f;
+    public float allMinEnemySpeed = -1f;
+    public Rate[] enemies = Array.Empty<Rate>();
+
+    private readonly List<Node> m_enemiesActive = new(200);
+    private List<Node>?[] m_enemyCache = Array.Empty<List<Node>?>();
+    private Transform? m_playerTransform;
+    private int m_playerRoadIndex = -1;
+    private int m_lastEnemyIndex = -1;
+    private Predicate<Node>? m_removeDistant;
+
+    /// <summary>Random source of lanes, distances and draws (replaceable in tests).</summary>
+    internal Random random = new();
+
+    public event Callback<Enemy>? onRemove;
+
+    /// <summary>Number of active vehicles.</summary>
+    public int Count => m_enemiesActive.Count;
+
+    public Enemy this[int index] => m_enemiesActive[index].enemy;
+
+    /// <summary>Parked vehicles of every entry (diagnostics and tests).</summary>
+    internal int ParkedCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var cache in m_enemyCache) n += cache?.Count ?? 0;
+            return n;
+        }
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        m_enemiesActive.Clear();
+        m_removeDistant = IsDistantThenPark;
+        m_enemyCache = new List<Node>?[enemies.Length];
+        for (int i = 0; i < enemies.Length; i++)
+        {
+            var template = enemies[i]?.enemy;
+            if (template == null) continue;
+            m_enemyCache[i] = new List<Node>(ENEMY_CACHE_SIZE);
+            for (int k = 0; k < ENEMY_CACHE_SIZE; k++)
+            {
+                var vehicle = NewVehicle(i);
+                if (vehicle != null) Park(vehicle, i);
+            }
+        }
+    }
+
+    protected override void OnEnable() => StartCoroutine(GAME_LOOP);
+
+    protected override void OnDisable() => StopCoroutine(GAME_LOOP);
+
+    private IEnumerator GameLoop()
+    {
+        if (enemies.Length == 0)
+        {
+            Log.Error("Enemy Spawner not Config.");
+            yield break;
+        }
+        while (true)
+        {
+            yield return new WaitForSeconds(updateFrecuency);
+            Tick();
+        }
+    }
+
+    /// <summary>One tick: park distant vehicles, then try one placement.</summary>
+    internal void Tick()
+    {
+        RemoveDistant();
+        TrySpawn();
+    }
+
+    // ---- Parking and taking -----------------------------------------------------------------
+
+    private void Park(Enemy enemy, int index)
+    {
+        enemy.transform.SetParent(transform, false);
+        enemy.gameObject.SetActive(false);
+        CacheFor(index).Insert(0, new Node(enemy, index));
+        onRemove?.Invoke(enemy);
+    }
+
+    private Node? GetNode(int index)
+    {
+        var cache = CacheFor(index);
+        if (cache.Count > 0)
+        {
+            var node = cache[cache.Count - 1];
+            cache.RemoveAt(cache.Count - 1);
+            node.enemy.transform.SetParent(null, true);
+            node.enemy.gameObject.SetActive(true);
+            return node;
+        }
+        var fresh = NewVehicle(index);
+        return fresh != null ? new Node(fresh, index) : null;
+    }
+
+    private Enemy? NewVehicle(int index)
+    {
+        var template = index >= 0 && index < enemies.Length ? enemies[index]?.enemy : null;
+        if (template == null) return null;
+        var copy = Instantiate(template.gameObject);
+        var enemy = copy.GetComponent<Enemy>();
+        if (enemy == null) Log.Error($"EnemySpawner: template '{template.name}' has no Enemy");
+        return enemy;
+    }
+
+    // A table installed by a zone may reach past the caches made at creation: give it caches too.
+    private List<Node> CacheFor(int index)
+    {
+        if (index >= m_enemyCache.Length) Array.Resize(ref m_enemyCache, index + 1);
+        return m_enemyCache[index] ??= new List<Node>(ENEMY_CACHE_SIZE);
+    }
+
+    // ---- Removal ------------------------------------------------------------------------------
+
+    /// <summary>Parks an active vehicle at once; nothing when it is not active.</summary>
+    public void Remove(Enemy enemy)
+    {
+        for (int i = 0; i < m_enemiesActive.Count; i++)
+        {
+            var node = m_enemiesActive[i];
+            if (!ReferenceEquals(node.enemy, enemy)) continue;
+            m_enemiesActive.RemoveAt(i);
+            Park(node.enemy, node.index);
+            return;
+        }
+    }
+
+    /// <summary>Parks the vehicle after <paramref name="time"/> scaled seconds, timed here so it outlives the vehicle's own routines.</summary>
+    public Coroutine? Remove(Enemy enemy, float time) => StartCoroutine(RemoveLater(enemy, time));
+
+    private IEnumerator RemoveLater(Enemy enemy, float time)
+    {
+        yield return new WaitForSeconds(time);
+        Remove(enemy);
+    }
+
+    public void RemoveInvisibleEnemys()
+    {
+        for (int i = m_enemiesActive.Count - 1; i >= 0; i--)
+        {
+            if (i >= m_enemiesActive.Count) continue;
+            var enemy = m_enemiesActive[i].enemy;
+            if (!enemy.IsVisible()) Remove(enemy);
+        }
+    }
+
+    private void RemoveDistant()
+    {
+        if (!BikeTransform()) return;
+        m_enemiesActive.RemoveAll(m_removeDistant!);
+    }
+
+    private bool IsDistantThenPark(Node node)
+    {
+        var d = node.enemy.transform.position - m_playerTransform!.position;
+        float limit = Vector3Utility.IsSameDirection(m_playerTransform.forward, d) ? maxDistance : BEHIND_DISTANCE;
+        if (d.sqrMagnitude <= limit * limit) return false;
+        Park(node.enemy, node.index);
+        return true;
+    }
+
+    // ---- Spawning -----------------------------------------------------------------------------
+
+    private void TrySpawn()
+    {
+        if (!Game.isPlaying || m_enemiesActive.Count >= maxEnemies || !BikeTransform()) return;
+        int lane = random.Next(Road.RAIL_COUNT);
+        var bike = m_playerTransform!;
+        var candidate = bike.position + bike.forward * Range(minDistance, maxDistance);
+        var point = Road.SearchBestPoint(candidate, lane, out int index, BikeRoadIndex(bike.position), SPAWN_WINDOW);
+        // A failed search answers the origin: never place a vehicle there.
+        if (index < 0) return;
+        if (Vector3Utility.SqrDistance(point, bike.position) < minDistance * minDistance) return;
+        int entry = DrawEntry();
+        if (entry < 0) return;
+        var node = GetNode(entry);
+        if (node is null) return;
+        if (!IsPotentialSpawn(point, lane, enemies[entry].spawnSize))
+        {
+            Park(node.enemy, node.index);
+            return;
+        }
+        node.enemy.transform.position = point;
+        var agent = node.enemy.GetComponent<NavMeshAgent>();
+        if (agent != null) agent.enabled = true;
+        node.enemy.Initialize(index, lane, speedOffset, allMaxEnemySpeed, -1f);
+        m_enemiesActive.Add(node);
+    }
+
+    /// <summary>The entry to place: a repeat of the previous entry is drawn once more, and the second draw stands.</summary>
+    internal int DrawEntry()
+    {
+        int entry = GetRandomEnemy();
+        if (entry == m_lastEnemyIndex) entry = GetRandomEnemy();
+        m_lastEnemyIndex = entry;
+        return entry;
+    }
+
+    /// <summary>A weighted draw over the entries that have a template; -1 when none has.</summary>
+    internal int GetRandomEnemy()
+    {
+        float sum = 0f;
+        foreach (var entry in enemies)
+            if (entry?.enemy != null) sum += entry.rate;
+        return PickEntry(enemies, Range(0f, sum));
+    }
+
+    /// <summary>
+    /// The entry that <paramref name="r"/> lands in; a draw on the very top of the sum takes the last
+    /// entry with a template (entry 0 may have none).
+    /// </summary>
+    internal static int PickEntry(Rate[] table, float r)
+    {
+        int last = -1;
+        for (int i = 0; i < table.Length; i++)
+        {
+            var entry = table[i];
+            if (entry?.enemy == null) continue;
+            if (r < entry.rate) return i;
+            r -= entry.rate;
+            last = i;
+        }
+        return last;
+    }
+
+    /// <summary>Whether no vehicle on <paramref name="lane"/> stands within <paramref name="spawnSize"/> of the point.</summary>
+    internal static bool IsPotentialSpawn(Vector3 point, int lane, float spawnSize)
+    {
+        var list = GameObstacle.onStage;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var record = list[i];
+            if ((int)record.rail == lane && Vector3Utility.SqrDistance(record.OwnerPosition, point) < spawnSize * spawnSize)
+                return false;
+        }
+        return true;
+    }
+
+    // Both ends included, as the weighted draw expects.
+    private float Range(float min, float max) => min + (float)(random.Next(int.MaxValue) / (double)(int.MaxValue - 1)) * (max - min);
+
+    private bool BikeTransform()
+    {
+        if (m_playerTransform != null) return true;
+        var bike = Player.instance;
+        if (bike == null) return false;
+        m_playerTransform = bike.transform;
+        m_playerRoadIndex = -1;
+        return true;
+    }
+
+    // The bike's place on the centre lane, followed from tick to tick.
+    private int BikeRoadIndex(Vector3 position)
+    {
+        int found = m_playerRoadIndex < 0
+            ? Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, 0, int.MaxValue)
+            : Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, m_playerRoadIndex, BIKE_WINDOW);
+        if (found >= 0) m_playerRoadIndex = found;
+        return Math.Max(0, m_playerRoadIndex);
+    }
+
+    // ---- Effects hosted for vehicles --------------------------------------------------------
+
+    /// <summary>
+    /// Hands an effect back to its place in the vehicle after <paramref name="time"/> scaled seconds:
+    /// its current parent and local pose are recorded now, the caller may then move it anywhere.
+    /// Timed here, so a vehicle parked in the meantime still gets its effect back.
+    /// </summary>
+    public Coroutine? HandBack(Transform effect, float time)
+    {
+        if (effect == null) return null;
+        var home = effect.parent;
+        return StartCoroutine(HandBackLater(effect, home, effect.localPosition, effect.localRotation, effect.localScale, time));
+    }
+
+    /// <summary>
+    /// Keeps an effect where it stands in the world, held by the spawner rather than by the vehicle
+    /// or an obstacle that may be parked or destroyed, and hands it back after <paramref name="time"/>.
+    /// </summary>
+    public Coroutine? HostEffect(Transform effect, float time)
+    {
+        var routine = HandBack(effect, time);
+        if (effect != null) effect.SetParent(transform, true);
+        return routine;
+    }
+
+    private IEnumerator HandBackLater(Transform effect, Transform? home, Vector3 position, Quaternion rotation, Vector3 scale, float time)
+    {
+        yield return new WaitForSeconds(time);
+        if (effect == null) yield break;
+        if (home == null)
+        {
+            // Its vehicle is gone: the effect has nowhere to rest.
+            Destroy(effect.gameObject);
+            yield break;
+        }
+        effect.SetParent(home, false);
+        effect.localPosition = position;
+        effect.localRotation = rotation;
+        effect.localScale = scale;
+    }
+}

@@ -1,0 +1,44 @@
+using System.Collections.Generic;
+using Zentrova.Engine;
+
+/// <summary>
+/// How traffic sees a thing on the road: its owner, driver, speed, lane and position at the last
+/// refresh. Enabled vehicles keep their record in <see cref="onStage"/>.
+/// </summary>
+public class GameObstacle
+{
+    public static readonly List<GameObstacle> onStage = new(100);
+
+    public GameObject? gameObject;
+    /// <summary>None marks a static thing (speed 0).</summary>
+    public EnemyAI? enemyAI;
+    public float size;
+    public float speed;
+    public RailType rail;
+    public Vector3 position;
+
+    private Transform? m_transform;
+
+    public void Initialize()
+    {
+        if (gameObject is null || !gameObject)
+        {
+            enemyAI = null;
+            m_transform = null;
+            return;
+        }
+        enemyAI = gameObject.GetComponent<EnemyAI>();
+        m_transform = gameObject.transform;
+        position = m_transform.position;
+    }
+
+    public void Update(float speed, RailType rail)
+    {
+        this.speed = speed;
+        this.rail = rail;
+        if (m_transform is not null) position = m_transform.position;
+    }
+
+    /// <summary>The owner's current position (not the refreshed one); the record's position when it has no owner.</summary>
+    internal Vector3 OwnerPosition => m_transform is not null && m_transform ? m_transform.position : position;
+}

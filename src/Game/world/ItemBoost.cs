@@ -1,0 +1,6 @@
+/// <summary>The speed pad: an extra speed term for a while; stays on the road.</summary>
+public class ItemBoost : GameItem
+{
+    public float duration = 3f;
+    public float boostSpeed = 50f;
+}

@@ -1,0 +1,156 @@
+using Zentrova.Engine;
+using Zentrova.Tests.Bike;
+
+namespace Zentrova.Tests.Traffic;
+
+public class SpawnerTests : TrafficFixture
+{
+    /// <summary>Answers each Next(max) from a script of fractions of max.</summary>
+    private sealed class ScriptedRandom : System.Random
+    {
+        private readonly Queue<double> m_values;
+        public ScriptedRandom(params double[] values) => m_values = new Queue<double>(values);
+        public override int Next(int maxValue) => (int)(m_values.Dequeue() * (maxValue - 1));
+    }
+
+    private EnemySpawner Spawner(int max, params EnemySpawner.Rate[] table)
+    {
+        var go = new GameObject("EnemySpawner");
+        using (BuildScope.Begin())
+        {
+            var s = go.AddComponent<EnemySpawner>();
+            s.enemies = table;
+            s.maxEnemies = max;
+        }
+        return go.GetComponent<EnemySpawner>()!;
+    }
+
+    private static EnemySpawner.Rate Entry(Enemy? template, float rate = 1f, float size = 12f) => new() { enemy = template, rate = rate, spawnSize = size };
+
+    private (EnemySpawner spawner, Player bike) RaceWithTraffic(int max = 1)
+    {
+        TestTrack.Build();
+        var bike = BuildBike();
+        bike.transform.position = new Vector3(0f, 0f, 300f);
+        var spawner = Spawner(max, Entry(Template()));
+        Frames(1);
+        Race();
+        return (spawner, bike);
+    }
+
+    private static void SpawnUntil(EnemySpawner spawner, int count)
+    {
+        for (int i = 0; i < 200 && spawner.Count < count; i++) spawner.Tick();
+        Assert.Equal(count, spawner.Count);
+    }
+
+    [Fact]
+    public void Creation_parks_three_per_entry_and_tells_of_each()
+    {
+        TestTrack.Build();
+        var spawner = Spawner(5, Entry(Template()), Entry(null), Entry(Template("Bus")));
+        Assert.Equal(6, spawner.ParkedCount);
+        Assert.Empty(GameObstacle.onStage);
+    }
+
+    [Theory]
+    [InlineData(-150f, 1)]
+    [InlineData(-201f, 0)]
+    [InlineData(599f, 1)]
+    [InlineData(601f, 0)]
+    public void Vehicles_are_parked_beyond_200_behind_and_maxDistance_ahead(float offset, int left)
+    {
+        var (spawner, bike) = RaceWithTraffic();
+        SpawnUntil(spawner, 1);
+        Game.Status = GameStatus.Paused; // parking runs in every status, placing does not
+        spawner[0].transform.position = bike.transform.position + new Vector3(0f, 0f, offset);
+        spawner.Tick();
+        Assert.Equal(left, spawner.Count);
+        Assert.Equal(3 - left, spawner.ParkedCount);
+        Assert.Equal(left, GameObstacle.onStage.Count);
+    }
+
+    [Fact]
+    public void Placed_vehicles_stand_on_a_lane_ahead_within_the_spawn_range_and_never_above_the_limit()
+    {
+        var (spawner, bike) = RaceWithTraffic(max: 4);
+        SpawnUntil(spawner, 4);
+        for (int i = 0; i < 20; i++) spawner.Tick();
+        Assert.Equal(4, spawner.Count);
+        for (int i = 0; i < spawner.Count; i++)
+        {
+            var d = spawner[i].transform.position - bike.transform.position;
+            Assert.InRange(d.z, 96f, 608f);
+            Assert.Contains(spawner[i].transform.position.x, new[] { -4f, 0f, 4f });
+        }
+        Assert.Equal(4, spawner.Count + spawner.ParkedCount); // the pool grew by one, only when its cache ran dry
+    }
+
+    [Theory]
+    [InlineData(0.0, 1)]
+    [InlineData(0.99, 1)]
+    [InlineData(1.0, 2)]
+    [InlineData(3.0, 2)]   // the very top of the sum: the last entry with a template, not entry 0
+    public void The_weighted_draw_skips_entries_without_a_template(double r, int entry)
+    {
+        TestTrack.Build();
+        var table = new[] { Entry(null, 5f), Entry(Template(), 1f), Entry(Template(), 2f) };
+        Assert.Equal(entry, EnemySpawner.PickEntry(table, (float)r));
+        Assert.Equal(-1, EnemySpawner.PickEntry(new[] { Entry(null, 5f) }, 0f));
+    }
+
+    [Fact]
+    public void A_repeat_is_drawn_again_once_and_the_second_draw_stands()
+    {
+        TestTrack.Build();
+        var spawner = Spawner(3, Entry(Template(), 1f), Entry(Template(), 1f));
+        spawner.random = new ScriptedRandom(0.1, 0.1, 0.9, 0.9, 0.9, 0.9);
+        Assert.Equal(0, spawner.DrawEntry());   // first: entry 0
+        Assert.Equal(1, spawner.DrawEntry());   // repeat of 0 drawn again: 1
+        Assert.Equal(1, spawner.DrawEntry());   // repeat of 1, drawn again, 1 again: it stands
+    }
+
+    [Theory]
+    [InlineData(1, 11.9f, false)]
+    [InlineData(1, 12f, true)]
+    [InlineData(0, 5f, true)]
+    public void A_spawn_point_is_free_of_vehicles_on_its_lane_within_spawnSize(int lane, float distance, bool free)
+    {
+        TestTrack.Build();
+        var record = Record(RailType.Center, new Vector3(0f, 0f, 100f + distance), 0f, null);
+        record.position = new Vector3(0f, 0f, 5000f); // the owner's place counts, not the record's
+        Assert.Equal(free, EnemySpawner.IsPotentialSpawn(new Vector3(0f, 0f, 100f), lane, 12f));
+    }
+
+    [Fact]
+    public void A_delayed_removal_outlives_the_vehicle_and_a_hosted_effect_comes_home()
+    {
+        var (spawner, _) = RaceWithTraffic();
+        SpawnUntil(spawner, 1);
+        var vehicle = spawner[0];
+        var effect = new GameObject("Explosion").transform;
+        effect.SetParent(vehicle.transform, false);
+        effect.localPosition = new Vector3(0f, 1f, 0f);
+        var parked = new List<Enemy>();
+        spawner.onRemove += parked.Add;
+
+        spawner.HostEffect(effect, 2f);
+        spawner.Remove(vehicle, 0.5f);
+        Assert.Same(spawner.transform, effect.parent);
+        Frames(40);
+        Assert.Equal(new[] { vehicle }, parked);
+        Assert.Equal(0, spawner.Count);
+        Frames(100);
+        Assert.Same(vehicle.transform, effect.parent);
+        Assert.Equal(new Vector3(0f, 1f, 0f), effect.localPosition);
+    }
+
+    [Fact]
+    public void An_empty_table_logs_and_places_nothing()
+    {
+        TestTrack.Build();
+        Spawner(3);
+        Frames(2);
+        Assert.True(Log.Contains("Enemy Spawner not Config."));
+    }
+}

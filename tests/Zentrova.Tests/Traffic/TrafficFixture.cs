@@ -1,0 +1,59 @@
+using Zentrova.Engine;
+using Zentrova.Tests.Bike;
+
+namespace Zentrova.Tests.Traffic;
+
+/// <summary>The straight test road plus vehicles built the way a traffic template holds its parts.</summary>
+public abstract class TrafficFixture : BikeFixture
+{
+    protected TrafficFixture() => GameObstacle.onStage.Clear();
+
+    public override void Dispose()
+    {
+        base.Dispose();
+        GameObstacle.onStage.Clear();
+        EnemySpawner.instance = null;
+    }
+
+    /// <summary>A vehicle template (inactive holder keeps it inert) with every part.</summary>
+    protected static Enemy Template(string name = "Car", float maxSpeed = 30f)
+    {
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var go = new GameObject(name);
+        go.transform.SetParent(holder.transform, false);
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        go.AddComponent<BoxCollider>().size = new Vector3(2f, 1.5f, 4f);
+        go.AddComponent<NavMeshAgent>();
+        var enemy = go.AddComponent<Enemy>();
+        enemy.maxSpeed = maxSpeed;
+        go.AddComponent<EnemyAI>();
+        go.AddComponent<EnemyNavMesh>();
+        go.AddComponent<EnemyParticles>();
+        go.AddComponent<EnemyDie>();
+        return enemy;
+    }
+
+    /// <summary>A live vehicle placed on point <paramref name="point"/> of <paramref name="rail"/> and initialised as the spawner does.</summary>
+    protected static Enemy Vehicle(RailType rail, int point, float maxSpeed = 30f)
+    {
+        var enemy = EngineObject.Instantiate(Template(maxSpeed: maxSpeed).gameObject).GetComponent<Enemy>()!;
+        enemy.transform.SetParent(null, true);
+        enemy.transform.position = Road.instance!.rails![(int)rail].points[point];
+        enemy.Initialize(point, (int)rail, 0f, -1f, -1f);
+        return enemy;
+    }
+
+    protected static GameObstacle Record(RailType rail, Vector3 position, float speed, EnemyAI? driver)
+    {
+        var record = new GameObstacle { gameObject = new GameObject("Other"), rail = rail, speed = speed };
+        record.Initialize();
+        record.enemyAI = driver;
+        record.gameObject!.transform.position = position;
+        record.position = position;
+        GameObstacle.onStage.Add(record);
+        return record;
+    }
+}
