@@ -17,6 +17,9 @@ public static class ContentRegistry
             if (m_registered) return;
             m_registered = true;
         }
+        SceneManager.Register(BootScene.NAME, BootScene.Build);
+        SceneManager.Register(RaceStartScene.NAME, RaceStartScene.Build);
+        SceneManager.Register(CountDownTimeScene.NAME, CountDownTimeScene.Build);
         SceneManager.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
         SceneManager.Register(Interface.UIGalleryScene.NAME, Interface.UIGalleryScene.Build);
         SceneManager.Register(BikeGalleryScene.NAME, BikeGalleryScene.Build);

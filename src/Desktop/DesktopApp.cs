@@ -83,8 +83,7 @@ internal static class DesktopApp
         int result = EXIT_OK;
         try
         {
-            SceneManager.LoadScene(options.Scene);
-            if (options.Overlay is not null) SceneManager.LoadScene(options.Overlay, LoadSceneMode.Additive);
+            LoadFirstScenes(options);
             bool focused = Raylib.IsWindowFocused();
             for (int frame = 1; ; frame++)
             {
@@ -117,6 +116,25 @@ internal static class DesktopApp
             renderer.Unload();
         }
         return result;
+    }
+
+    // A level started on its own still races: its entry of the level table, the tilt controls
+    // unless told otherwise (none for the bot, which steers itself), and the start count with the
+    // race clock on top.
+    private static void LoadFirstScenes(DesktopOptions options)
+    {
+        bool level = Zentrova.Content.Levels.LevelCatalog.Levels.Any(l => l.name == options.Scene);
+        if (level)
+        {
+            LevelManager.Create(Zentrova.Content.Scenes.LevelTable.Build());
+            LevelManager.SetCurrentLevelIndex(LevelManager.GetLevelIndex(options.Scene));
+        }
+        SceneManager.LoadScene(options.Scene);
+        string? overlay = options.Overlay;
+        if (level && overlay is null && !Zentrova.Content.Bikes.PlayerBikeFactory.botRace)
+            overlay = Zentrova.Content.Controls.ControlScenes.TILT;
+        if (overlay is not null) SceneManager.LoadScene(overlay, LoadSceneMode.Additive);
+        if (level) SceneManager.LoadScene(Zentrova.Content.Scenes.RaceStartScene.NAME, LoadSceneMode.Additive);
     }
 
     private static float FrameTime()

@@ -5,12 +5,12 @@ namespace Zentrova.Desktop;
 /// <summary>Command-line settings of the desktop build.</summary>
 internal sealed class DesktopOptions
 {
-    /// <summary>The scene the game opens with when none is named.</summary>
-    public const string DEFAULT_SCENE = "Showcase";
+    /// <summary>The scene the game opens with when none is named: the start-up, which runs the races.</summary>
+    public const string DEFAULT_SCENE = Zentrova.Content.Scenes.BootScene.NAME;
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough]";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough]";
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }

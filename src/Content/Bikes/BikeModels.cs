@@ -21,6 +21,10 @@ public static class BikeModels
     public const string RIDER_SEAT = "RiderSeat";
     public const string EXHAUST = "Exhaust";
 
+    /// <summary>Empty markers on the handlebar at the middle of each grip, where the rider's hands hold on.</summary>
+    public const string GRIP_LEFT = "Grip.L";
+    public const string GRIP_RIGHT = "Grip.R";
+
     public static readonly string[] Names = Enum.GetNames<PlayerMotocycle>();
 
     public static int Count => BikeStyles.All.Length;
@@ -42,7 +46,12 @@ public static class BikeModels
 
         var root = new GameObject("Bike " + name);
         Child(root, MeshObject.Create(BODY, meshes.body, paintMaterial, glow), Vector3.zero);
-        Child(root, MeshObject.Create(HANDLEBAR, meshes.handlebar, paintMaterial, glow), g.head);
+        var bars = MeshObject.Create(HANDLEBAR, meshes.handlebar, paintMaterial, glow);
+        Child(root, bars, g.head);
+        // The grips turn with the bars, so the hands follow the steering.
+        float grip = style.barWidth * 0.5f - 0.05f;
+        Child(bars, new GameObject(GRIP_LEFT), g.grips - g.head + new Vector3(-grip, -0.02f, -0.02f));
+        Child(bars, new GameObject(GRIP_RIGHT), g.grips - g.head + new Vector3(grip, -0.02f, -0.02f));
         Child(root, MeshObject.Create(WHEEL_FRONT, meshes.frontWheel, paintMaterial), g.frontAxle);
         Child(root, MeshObject.Create(WHEEL_BACK, meshes.backWheel, paintMaterial), g.backAxle);
         Child(root, MeshObject.Create(TAIL_LIGHT, TailLightMesh(name, style), new Material { name = name + " Tail Light", emission = Color.white }),

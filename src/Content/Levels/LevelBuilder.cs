@@ -19,6 +19,7 @@ public static class LevelBuilder
         var road = LevelRoad.Build(path, level, palette, lit);
         LevelScenery.Build(path, level, palette, lit, glow);
         LevelHazards.Build(path, level, lit, glow);
+        LevelSky.Build(level, glow);
 
         var centre = road.rails![Road.CENTER_RAIL_INDEX].points;
         var start = new GameObject("start-road");

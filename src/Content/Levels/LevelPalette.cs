@@ -71,9 +71,10 @@ public sealed class LevelPalette
         };
         skyTop = C(0.03f, 0.04f, 0.14f);
         horizon = Dim(tint, 0.55f);
-        ambient = C(0.16f, 0.2f, 0.38f);
+        // Bright enough that dark paint and traffic still read against the road.
+        ambient = C(0.22f, 0.25f, 0.44f);
         sun = C(0.65f, 0.75f, 1f);
-        sunIntensity = 0.45f;
+        sunIntensity = 0.5f;
         ground = Mul(ground, tint, 0.7f);
         groundFar = Mul(groundFar, tint, 0.6f);
         propA = Mul(propA, tint, 0.8f);
@@ -81,6 +82,20 @@ public sealed class LevelPalette
         propC = Mul(propC, tint, 0.8f);
         barrier = Mul(barrier, tint, 0.9f);
         fogEnd = 420f;
+        if (setting == LevelSetting.Ocean) ToSunset();
+    }
+
+    // The ocean's night is the last of the sunset: an orange horizon under violet, warm low light.
+    private void ToSunset()
+    {
+        skyTop = C(0.2f, 0.14f, 0.4f);
+        horizon = C(0.95f, 0.5f, 0.32f);
+        ambient = C(0.34f, 0.26f, 0.4f);
+        sun = C(1f, 0.62f, 0.38f);
+        sunIntensity = 0.75f;
+        ground = C(0.16f, 0.2f, 0.42f);
+        groundFar = C(0.3f, 0.24f, 0.42f);
+        glow = C(1f, 0.78f, 0.45f);
     }
 
     private static Color C(float r, float g, float b) => new(r, g, b, 1f);

@@ -52,8 +52,8 @@ public static class LevelRoad
             }
             else
             {
-                StripShape.Raised(b, path, side * ASPHALT_EDGE, side * (ASPHALT_EDGE + 0.3f), 0.35f, p.edgeStrip, first, last);
-                StripShape.Raised(b, path, side * (ASPHALT_EDGE + 0.05f), side * (ASPHALT_EDGE + 0.25f), 1.0f, p.barrier, first, last);
+                StripShape.Raised(b, path, side * ASPHALT_EDGE, side * (ASPHALT_EDGE + 0.3f), 0.18f, p.edgeStrip, first, last);
+                GuardRail(b, path, side, p.barrier, first, last);
             }
         }
         // Dashed lane lines between the three lanes: 3 m painted every 8 m point pair of three.
@@ -62,6 +62,26 @@ public static class LevelRoad
             if (i % 2 != 0) continue;
             foreach (float x in new[] { -LANE_SPACING * 0.5f, LANE_SPACING * 0.5f })
                 StripShape.Flat(b, path, x - 0.1f, x + 0.1f, 0.02f, p.marking, i, i + 1);
+        }
+    }
+
+    // A rail on posts with the ground showing under it: on the low inside of a banked bend a solid
+    // barrier stands up like a wall, a rail reads as a barrier.
+    private static void GuardRail(MeshBuilder b, PathFrame[] path, int side, Color color, int first, int last)
+    {
+        float x = side * (ASPHALT_EDGE + 0.15f);
+        for (int i = first; i < last; i++)
+        {
+            var f = path[i];
+            var g = path[i + 1];
+            const float lo = 0.5f, hi = 0.85f;
+            b.AddQuadFacing(f.At(x, lo), f.At(x, hi), g.At(x, hi), g.At(x, lo), color, -side * f.right);
+            b.AddQuadFacing(f.At(x, lo), f.At(x, hi), g.At(x, hi), g.At(x, lo), color, side * f.right);
+            b.AddQuadFacing(f.At(x - 0.06f, hi), f.At(x + 0.06f, hi), g.At(x + 0.06f, hi), g.At(x - 0.06f, hi), color, f.up);
+            if (i % 2 != 0) continue;
+            b.Place(f.At(x + side * 0.1f, 0f), Quaternion.LookRotation(f.forward, f.up), Vector3.one);
+            MeshShapes.Box(b, new Vector3(0f, 0.42f, 0f), new Vector3(0.14f, 0.84f, 0.14f), color);
+            b.ResetPlacement();
         }
     }
 

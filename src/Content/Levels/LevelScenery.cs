@@ -78,7 +78,10 @@ public static class LevelScenery
             float lateral = (level.setting == LevelSetting.City ? 34f : 14f) + (float)Math.Pow(r.NextDouble(), 1.6) * 90f;
             var at = f.At(side * lateral, -1.2f) + f.forward * (float)(r.NextDouble() * 8.0);
             float size = 0.8f + (float)r.NextDouble() * 0.7f;
-            b.Place(at, Quaternion.Euler(0f, (float)r.NextDouble() * 360f, 0f), Vector3.one * size);
+            bool city = level.setting == LevelSetting.City;
+            // City blocks line up with the street; everything else turns at random.
+            var turn = city ? Quaternion.LookRotation(f.forward, Vector3.up) : Quaternion.Euler(0f, (float)r.NextDouble() * 360f, 0f);
+            b.Place(at, turn, city ? Vector3.one : Vector3.one * size);
             switch (level.setting)
             {
                 case LevelSetting.Desert: (k % 3 == 0 ? (Action<MeshBuilder, LevelPalette>)Rock : Cactus)(b, p); break;
@@ -90,12 +93,16 @@ public static class LevelScenery
                         Island(b, p);
                     }
                     break;
-                default: if (k < 2) Tower(b, p, r, level.night); break;
+                default:
+                    // One tower a step, a second only now and then: far blocks are mostly hidden by near ones.
+                    if (k == 0 || (k == 1 && r.NextDouble() < 0.45)) Tower(b, p, r, level.night, -side, lateral > 70f);
+                    break;
             }
         }
         b.ResetPlacement();
         if (i % 12 == 6) AddLandmark(b, f, level, p, r, waterY);
-        if (level.setting == LevelSetting.City && i % 3 == 0) Lamp(b, f, i % 6 == 0 ? 1f : -1f, p);
+        if (level.setting == LevelSetting.City && i % 3 == 0) Lamp(b, f, i % 6 == 0 ? 1f : -1f, p, level.night);
+        else if (level.night && level.setting != LevelSetting.City && i % 4 == 0) Lamp(b, f, i % 8 == 0 ? 1f : -1f, p, true);
         if (level.setting == LevelSetting.Snow && i % 2 == 0)
             foreach (int side in new[] { -1, 1 })
                 StripShape.Sloped(b, path, side * NEAR, 0.9f, side * (NEAR + 3f), -0.4f, p.ground, i, i + 1);
@@ -117,20 +124,12 @@ public static class LevelScenery
                 MeshShapes.Cylinder(b, new Vector3(0f, 55f, 0f), 24f, 0f, 30f, 6, p.ground);
                 break;
             case LevelSetting.Ocean:
-                var near = f.At(side * 24f, 0f);
+                var near = f.At(side * 30f, 0f);
                 b.Place(new Vector3(near.x, waterY, near.z), Quaternion.identity, Vector3.one);
-                MeshShapes.Cylinder(b, Vector3.zero, 9f, 7f, 6f - waterY + near.y, 8, p.propB);
-                MeshShapes.Cylinder(b, new Vector3(0f, 6f - waterY + near.y, 0f), 2.2f, 1.6f, 22f, 8, p.propC);
-                b.SubMesh = 1;
-                MeshShapes.Cylinder(b, new Vector3(0f, 28f - waterY + near.y, 0f), 1.8f, 1.8f, 2.5f, 8, p.glow);
-                b.SubMesh = 0;
+                Lighthouse(b, p, near.y - waterY);
                 break;
             default:
-                b.Place(f.At(side * 24f, 0f), Quaternion.LookRotation(f.forward, Vector3.up), Vector3.one);
-                MeshShapes.Box(b, new Vector3(0f, 3f, 0f), new Vector3(0.5f, 6f, 0.5f), p.propC);
-                b.SubMesh = level.night ? 1 : 0;
-                MeshShapes.Box(b, new Vector3(0f, 8f, 0f), new Vector3(0.4f, 4f, 10f), level.night ? p.glow : p.propB);
-                b.SubMesh = 0;
+                Billboard(b, f, side, p, r, level.night);
                 break;
         }
         b.ResetPlacement();
@@ -173,25 +172,116 @@ public static class LevelScenery
         }
     }
 
-    private static void Tower(MeshBuilder b, LevelPalette p, Random r, bool night)
+    private static readonly Color[] s_nightWindows =
     {
-        float w = 10f + (float)r.NextDouble() * 12f, h = 18f + (float)r.NextDouble() * 70f;
-        var body = r.Next(2) == 0 ? p.propA : p.propC;
-        MeshShapes.Box(b, new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, w), body);
-        var windows = night ? p.glow : new Color(0.55f, 0.75f, 0.9f, 1f);
+        new(1f, 0.82f, 0.45f, 1f), new(1f, 0.9f, 0.7f, 1f), new(0.55f, 0.85f, 1f, 1f), new(1f, 0.82f, 0.45f, 1f),
+        new(0.4f, 1f, 0.85f, 1f), new(1f, 0.35f, 0.85f, 1f),
+    };
+
+    private static readonly Color[] s_signs =
+    {
+        new(1f, 0.3f, 0.85f, 1f), new(0.25f, 0.9f, 1f, 1f), new(1f, 0.8f, 0.2f, 1f), new(0.4f, 1f, 0.4f, 1f), new(1f, 0.35f, 0.2f, 1f),
+    };
+
+    // A block with windows on the faces a rider can see: the one toward the road and both ends; far
+    // blocks only the road face and the end toward the oncoming view. By night each block has its own
+    // light colour and a random scatter of lit windows, so the skyline never repeats as stripes.
+    private static void Tower(MeshBuilder b, LevelPalette p, Random r, bool night, float roadSide, bool far)
+    {
+        float w = 10f + (float)r.NextDouble() * 12f, d = 10f + (float)r.NextDouble() * 10f, h = 18f + (float)r.NextDouble() * 70f;
+        var body = (r.Next(3)) switch { 0 => p.propA, 1 => p.propC, _ => Mix(p.propA, p.propB, 0.5f) };
+        MeshShapes.Box(b, new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), body);
+        float floor = 3.2f + (float)r.NextDouble() * 1.6f;
+        float lit = night ? 0.3f + (float)r.NextDouble() * 0.4f : 1f;
+        var windowColor = night ? s_nightWindows[r.Next(s_nightWindows.Length)] : Mix(new Color(0.5f, 0.72f, 0.9f, 1f), body, 0.25f);
+        int columns = far ? 2 : 3 + r.Next(2);
+        bool wide = r.Next(3) == 0; // some blocks have ribbon windows, the rest separate panes
         b.SubMesh = night ? 1 : 0;
-        for (float y = 3f; y < h - 2f; y += 4f)
-            if (r.NextDouble() < 0.7) MeshShapes.Box(b, new Vector3(0f, y, 0f), new Vector3(w + 0.1f, 1.3f, w + 0.1f), windows);
+        var faces = far
+            ? new[] { (new Vector3(roadSide, 0f, 0f), w), (new Vector3(0f, 0f, -1f), d) }
+            : new[] { (new Vector3(roadSide, 0f, 0f), w), (new Vector3(0f, 0f, -1f), d), (new Vector3(0f, 0f, 1f), d) };
+        for (float y = 3f; y < h - 2f; y += floor * (far ? 2f : 1f))
+        {
+            foreach (var (normal, across) in faces)
+            {
+                float half = (normal.x != 0f ? d : w) * 0.5f;
+                float depth = (normal.x != 0f ? w : d) * 0.5f + 0.05f;
+                var tangent = normal.x != 0f ? new Vector3(0f, 0f, 1f) : new Vector3(1f, 0f, 0f);
+                float cell = 2f * half / columns;
+                for (int c = 0; c < columns; c++)
+                {
+                    if (r.NextDouble() > lit) continue;
+                    var colour = night && r.NextDouble() < 0.25 ? Mix(windowColor, Color.white, 0.4f) : windowColor;
+                    float pane = wide ? cell * 0.5f : cell * 0.3f;
+                    var centre = normal * depth + tangent * (-half + cell * (c + 0.5f)) + Vector3.up * y;
+                    var u = tangent * pane;
+                    var v = Vector3.up * (floor * 0.28f);
+                    b.AddQuadFacing(centre - u - v, centre - u + v, centre + u + v, centre + u - v, colour, normal);
+                }
+            }
+        }
         b.SubMesh = 0;
     }
 
-    private static void Lamp(MeshBuilder b, PathFrame f, float side, LevelPalette p)
+    private static Color Mix(Color a, Color c, float t) => new(a.r + (c.r - a.r) * t, a.g + (c.g - a.g) * t, a.b + (c.b - a.b) * t, 1f);
+
+    private static void Billboard(MeshBuilder b, PathFrame f, float side, LevelPalette p, Random r, bool night)
     {
-        b.Place(f.At(side * (LevelRoad.BARRIER_EDGE + 0.8f), 0f), Quaternion.LookRotation(f.forward, Vector3.up), Vector3.one);
-        MeshShapes.Box(b, new Vector3(0f, 4f, 0f), new Vector3(0.25f, 8f, 0.25f), p.propC);
-        MeshShapes.Box(b, new Vector3(-side * 1.2f, 8f, 0f), new Vector3(2.6f, 0.2f, 0.25f), p.propC);
+        b.Place(f.At(side * 22f, 0f), Quaternion.LookRotation(f.forward, Vector3.up), Vector3.one);
+        foreach (float z in new[] { -3.5f, 3.5f })
+            MeshShapes.Box(b, new Vector3(0f, 3.5f, z), new Vector3(0.4f, 7f, 0.4f), p.propC);
+        MeshShapes.Box(b, new Vector3(side * 0.15f, 9.5f, 0f), new Vector3(0.3f, 5f, 11f), C(0.12f, 0.12f, 0.15f));
+        // The face turned toward oncoming riders: two colour panels, lit by night.
+        var a = s_signs[r.Next(s_signs.Length)];
+        var c = s_signs[r.Next(s_signs.Length)];
+        b.SubMesh = night ? 1 : 0;
+        MeshShapes.Box(b, new Vector3(-side * 0.05f, 10.3f, 0f), new Vector3(0.32f, 2.8f, 10.4f), a);
+        MeshShapes.Box(b, new Vector3(-side * 0.05f, 8.1f, 0f), new Vector3(0.32f, 1.2f, 10.4f), c);
+        b.SubMesh = 0;
+    }
+
+    private static Color C(float r, float g, float bl) => new(r, g, bl, 1f);
+
+    // Rocks at the waterline, a banded tower with its gallery, the lamp room and a red cap.
+    private static void Lighthouse(MeshBuilder b, LevelPalette p, float deck)
+    {
+        var rock = Mix(p.propB, C(0.35f, 0.33f, 0.32f), 0.6f);
+        MeshShapes.Cylinder(b, Vector3.zero, 10f, 6f, deck + 1.5f, 6, rock);
+        MeshShapes.Cylinder(b, new Vector3(5f, 0f, 4f), 6f, 2.5f, deck + 0.5f, 5, Mix(rock, C(0.2f, 0.2f, 0.2f), 0.3f));
+        var red = C(0.82f, 0.16f, 0.14f);
+        float y = deck + 1.5f, band = 5f;
+        for (int k = 0; k < 4; k++)
+        {
+            float r0 = 3f - k * 0.35f, r1 = 3f - (k + 1) * 0.35f;
+            MeshShapes.Cylinder(b, new Vector3(0f, y + k * band, 0f), r0, r1, band, 10, k % 2 == 0 ? p.propC : red);
+        }
+        y += 4f * band;
+        MeshShapes.Cylinder(b, new Vector3(0f, y, 0f), 2.6f, 2.6f, 0.4f, 10, C(0.2f, 0.2f, 0.22f));
         b.SubMesh = 1;
-        MeshShapes.Box(b, new Vector3(-side * 2.2f, 7.8f, 0f), new Vector3(0.9f, 0.2f, 0.5f), p.glow);
+        MeshShapes.Cylinder(b, new Vector3(0f, y + 0.4f, 0f), 1.3f, 1.3f, 2.2f, 8, p.glow);
+        b.SubMesh = 0;
+        MeshShapes.Cylinder(b, new Vector3(0f, y + 2.6f, 0f), 1.7f, 0.2f, 1.6f, 8, red);
+    }
+
+    // A street lamp over the edge strip; by night its head glows and it casts a pool of light on the road.
+    private static void Lamp(MeshBuilder b, PathFrame f, float side, LevelPalette p, bool night)
+    {
+        b.Place(f.At(side * (LevelRoad.BARRIER_EDGE + 0.8f), 0f), Quaternion.LookRotation(f.forward, f.up), Vector3.one);
+        var pole = night ? Mix(p.propC, C(0.35f, 0.35f, 0.4f), 0.5f) : p.propC;
+        MeshShapes.Box(b, new Vector3(0f, 4f, 0f), new Vector3(0.25f, 8f, 0.25f), pole);
+        MeshShapes.Box(b, new Vector3(-side * 1.2f, 8f, 0f), new Vector3(2.6f, 0.2f, 0.25f), pole);
+        b.SubMesh = night ? 1 : 0;
+        var head = night ? C(1f, 0.9f, 0.62f) : C(0.9f, 0.9f, 0.85f);
+        MeshShapes.Box(b, new Vector3(-side * 2.2f, 7.8f, 0f), new Vector3(1.1f, 0.25f, 0.6f), head);
+        if (night)
+        {
+            // The pool sits just under the lane paint, so the markings stay on top.
+            var pool = C(0.24f, 0.2f, 0.15f);
+            float x = -side * 4.1f, y = 0.01f;
+            foreach (var (half, depth) in new[] { (3.2f, 2.2f), (2.2f, 3.4f) })
+                b.AddQuadFacing(new Vector3(x - half, y, -depth), new Vector3(x - half, y, depth), new Vector3(x + half, y, depth), new Vector3(x + half, y, -depth),
+                    pool, Vector3.up);
+        }
         b.SubMesh = 0;
         b.ResetPlacement();
     }

@@ -75,15 +75,22 @@ public static class RiderClips
     };
 
     private static AnimationClip Lean(string name, float side)
+        => Clip(name, true, Key(0f, Leaning(side, 0f)), Key(1f, Leaning(side, 1f)));
+
+    // side +1 leans left (positive roll). The bike itself stays upright, so the rider hangs off for it:
+    // hips roll and slide to the inside, the torso rolls further, the head comes back nearer level and
+    // looks into the turn, the inside knee opens wide and the outside knee hugs the tank.
+    private static (string, Vector3)[] Leaning(float side, float sway)
     {
-        // side +1 leans left (positive roll); the head stays nearer level and the inside knee opens.
         string innerLeg = side > 0f ? B.UPPER_LEG_L : B.UPPER_LEG_R;
-        string innerArm = side > 0f ? B.LOWER_ARM_L : B.LOWER_ARM_R;
-        return Clip(name, true,
-            Key(0f, (B.HIPS, new(0f, 0f, 26f * side)), (B.TORSO, new(4f, 0f, 12f * side)), (B.HEAD, new(0f, 0f, -20f * side)),
-                (innerLeg, new(0f, 0f, -26f * side)), (innerArm, new(-18f, 0f, 0f))),
-            Key(1f, (B.HIPS, new(0f, 0f, 28f * side)), (B.TORSO, new(4f, 0f, 13f * side)), (B.HEAD, new(0f, 0f, -21f * side)),
-                (innerLeg, new(0f, 0f, -28f * side)), (innerArm, new(-18f, 0f, 0f))));
+        string outerLeg = side > 0f ? B.UPPER_LEG_R : B.UPPER_LEG_L;
+        string innerShin = side > 0f ? B.LOWER_LEG_L : B.LOWER_LEG_R;
+        return Hips(new(-0.07f * side, -0.02f, 0f), new(0f, 0f, (30f + sway) * side))
+            .Concat(new (string, Vector3)[]
+            {
+                (B.TORSO, new(6f, 0f, (14f + sway) * side)), (B.HEAD, new(4f, -14f * side, -28f * side)),
+                (innerLeg, new(6f, 0f, -44f * side)), (innerShin, new(-14f, 0f, 0f)), (outerLeg, new(0f, 0f, 6f * side)),
+            }).ToArray();
     }
 
     private static (string, Vector3)[] Tucked(float bob) => new (string, Vector3)[]
@@ -92,11 +99,14 @@ public static class RiderClips
         (B.UPPER_ARM_R, new(-6f, 0f, -4f)), (B.LOWER_ARM_R, new(-28f, 0f, 0f)), (B.UPPER_LEG_L, new(-8f, 0f, 4f)), (B.UPPER_LEG_R, new(-8f, 0f, -4f)),
     };
 
-    private static (string, Vector3)[] Wheelie(float bob) => new (string, Vector3)[]
-    {
-        (B.TORSO, new(-26f + bob, 0f, 0f)), (B.HEAD, new(16f, 0f, 0f)), (B.UPPER_ARM_L, new(30f, 0f, 0f)), (B.LOWER_ARM_L, new(22f, 0f, 0f)),
-        (B.UPPER_ARM_R, new(30f, 0f, 0f)), (B.LOWER_ARM_R, new(22f, 0f, 0f)), (B.UPPER_LEG_L, new(6f, 0f, 0f)), (B.UPPER_LEG_R, new(6f, 0f, 0f)),
-    };
+    // Sat back on the seat, torso up, arms pulled straight to the bars, chin up, knees thrown wide and
+    // feet off the pegs: the shape reads from behind even though the bike's own pitch is not shown.
+    private static (string, Vector3)[] Wheelie(float bob) => Hips(new(0f, 0.03f, -0.06f), new(-6f, 0f, 0f))
+        .Concat(new (string, Vector3)[]
+        {
+            (B.TORSO, new(-16f + bob, 0f, 0f)), (B.HEAD, new(22f, 0f, 0f)), (B.LOWER_ARM_L, new(22f, 0f, 0f)), (B.LOWER_ARM_R, new(22f, 0f, 0f)),
+            (B.UPPER_LEG_L, new(-4f, 0f, -30f)), (B.UPPER_LEG_R, new(-4f, 0f, 30f)), (B.LOWER_LEG_L, new(-34f, 0f, 0f)), (B.LOWER_LEG_R, new(-34f, 0f, 0f)),
+        }).ToArray();
 
     private static (string, Vector3)[] Superman(float sway) => new (string, Vector3)[]
     {

@@ -53,6 +53,7 @@ public static class RiderModels
             helmetObject.transform.localRotation = Quaternion.Euler(0f, 0f, 90f);
         }
         root.AddComponent<Animator>().runtimeAnimatorController = controller ?? RiderAnimatorController.Build();
+        root.AddComponent<RiderGrip>();
         return root;
     }
 

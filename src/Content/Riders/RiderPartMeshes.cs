@@ -6,8 +6,8 @@ namespace Zentrova.Content.Riders;
 /// <summary>One mesh per body part, each modelled from its joint: limbs hang along -y, the torso and head rise along +y.</summary>
 internal static class RiderPartMeshes
 {
-    public const float UPPER_ARM = 0.3f;
-    public const float LOWER_ARM = 0.28f;
+    public const float UPPER_ARM = 0.32f;
+    public const float LOWER_ARM = 0.3f;
     public const float UPPER_LEG = 0.42f;
     public const float LOWER_LEG = 0.42f;
 

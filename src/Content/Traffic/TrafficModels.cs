@@ -132,6 +132,25 @@ public static class TrafficModels
             MeshShapes.Box(b, new Vector3(x, y, front), new Vector3(0.3f, 0.14f, 0.03f), new Color(1f, 0.95f, 0.75f));
             MeshShapes.Box(b, new Vector3(x, tailY, back), new Vector3(0.26f, 0.14f, 0.03f), new Color(1f, 0.1f, 0.06f));
         }
+        if (kind != VehicleKind.Motorbike)
+        {
+            // A dim red bar across the tail, so a car's whole width reads from behind in the dark.
+            MeshShapes.Box(b, new Vector3(0f, y - 0.12f, back - 0.01f), new Vector3(s.Width * 0.8f, 0.05f, 0.02f), new Color(0.55f, 0.06f, 0.04f));
+        }
+        if (kind is VehicleKind.BoxTruck or VehicleKind.Tanker or VehicleKind.Bus or VehicleKind.Van)
+        {
+            // Amber clearance lamps at the top corners mark a big vehicle's outline.
+            float top = s.Height - 0.1f, edge = s.Width * 0.5f - 0.12f;
+            foreach (float x in new[] { -edge, edge })
+                foreach (float z in new[] { front - 0.02f, back + 0.02f })
+                    MeshShapes.Box(b, new Vector3(x, top, z), new Vector3(0.14f, 0.1f, 0.06f), ParticlePresets.Amber);
+        }
+        else
+        {
+            // Motorbike: a number-plate lamp under the tail light widens its glow.
+            if (kind == VehicleKind.Motorbike)
+                MeshShapes.Box(b, new Vector3(0f, tailY - 0.2f, back + 0.02f), new Vector3(0.22f, 0.08f, 0.03f), new Color(0.9f, 0.9f, 0.8f));
+        }
         return b.ToMesh($"{kind} Lamps");
     }
 }

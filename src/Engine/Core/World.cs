@@ -12,6 +12,7 @@ internal sealed class World
 
     public static World Reset()
     {
+        Current.Retire();
         Current = new World();
         return Current;
     }
@@ -53,6 +54,18 @@ internal sealed class World
     private World()
     {
         Scenes = new SceneSystem(this);
+    }
+
+    // Objects of a replaced world read as absent, so no static reference keeps one alive in the next.
+    private void Retire()
+    {
+        foreach (var go in m_objects)
+        {
+            foreach (var c in go.m_components)
+                c.m_destroyed = true;
+            go.m_destroyed = true;
+        }
+        m_objects.Clear();
     }
 
     // ---- Registration ----------------------------------------------------------------------

@@ -16,6 +16,7 @@ public class Player : Behaviour
     private const float EDGE_PULL_RATE = 10f;
     private const int CRASH_DUMMY_STEPS = 10;
     private const float NITRO_CRASH_DAMAGE = 0.5f;
+    private const float SKIM_PROBE = 2f;
 
     private static Player? m_instance;
     private static readonly Random s_random = new();
@@ -269,7 +270,9 @@ public class Player : Behaviour
         }
         IsFinishJump = step.y < 0f;
 
-        if (flying && !DisablePreventCollision && ShouldLand(step.y))
+        if (flying && DisablePreventCollision)
+            step = KeepAboveRoad(step);
+        else if (flying && ShouldLand(step.y))
             Land();
 
         transform.position += step;
@@ -278,11 +281,33 @@ public class Player : Behaviour
 
     private bool ShouldLand(float stepY)
     {
-        var origin = transform.position + Vector3.up;
-        if (!Physics.Raycast(origin, -m_up, out var hit, float.PositiveInfinity, LayerMask.GetMask("Road")))
+        if (!RoadBelow(out float d))
             return false;
-        float d = hit.distance - 1f;
         return d < 1f || d <= Mathf.Abs(stepY);
+    }
+
+    // While the landing test is suspended (take-off zone, start of a jump) the bike still may not go
+    // under the road: a slow take-off that comes down inside its zone, or a climb steeper than the
+    // flight, skims the surface until it may land, instead of dropping out of the world.
+    private Vector3 KeepAboveRoad(Vector3 step)
+    {
+        var next = transform.position + step;
+        if (!Physics.Raycast(next + Vector3.up * SKIM_PROBE, -m_up, out var hit, float.PositiveInfinity, LayerMask.GetMask("Road")))
+            return step;
+        float below = SKIM_PROBE - hit.distance;
+        if (below <= 0f)
+            return step;
+        m_fallingSpeed = Mathf.Max(0f, m_fallingSpeed);
+        return step + m_up * below;
+    }
+
+    // The bike's height over the road along its take-off up direction.
+    private bool RoadBelow(out float height)
+    {
+        var origin = transform.position + Vector3.up;
+        bool hit = Physics.Raycast(origin, -m_up, out var info, float.PositiveInfinity, LayerMask.GetMask("Road"));
+        height = hit ? info.distance - 1f : 0f;
+        return hit;
     }
 
     private void Land()

@@ -2,12 +2,13 @@ namespace Zentrova.Tests.Smoke;
 
 public class WindowSmokeTest
 {
-    private const int FRAMES = 90;
+    // Past the start count: the default start's race is running when the picture is taken.
+    private const int FRAMES = 240;
     private const int MIN_COLOURS = 16;
     private const double MAX_SHARE_OF_ONE_COLOUR = 0.95;
 
     [SkippableFact]
-    public void DesktopDrawsTheSceneIntoAScreenshot()
+    public void TheDefaultStartDrawsARaceIntoAScreenshot()
     {
         bool display = DesktopProcess.HasDisplay;
         bool xvfb = DesktopProcess.XvfbRun() is not null;
@@ -27,6 +28,7 @@ public class WindowSmokeTest
                 new[] { "--frames", FRAMES.ToString(), "--screenshot", shot, "--hidden" }, underXvfb: !display);
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}\n{result.Output}");
             Assert.True(File.Exists(shot), "no screenshot written\n" + result.Output);
+            Assert.DoesNotContain("[Error]", result.Errors);
 
             var image = PngImage.Read(File.ReadAllBytes(shot));
             Assert.Equal(1280, image.Width);

@@ -1,0 +1,78 @@
+using Zentrova.Engine;
+using B = Zentrova.Content.Riders.RiderBones;
+
+namespace Zentrova.Content.Riders;
+
+/// <summary>
+/// Keeps the rider's hands on the bike's grips after the clips have posed the body: each arm bends at
+/// the elbow (towards where the clip put it) so the hand lands on its grip marker, whatever the lean,
+/// tuck or wheelie and however far the bars turn. Lets go while the rider is thrown off.
+/// </summary>
+public sealed class RiderGrip : Behaviour
+{
+    /// <summary>How fast the hands go to and leave the grips (per second).</summary>
+    public float blendSpeed = 8f;
+
+    private const float UPPER = RiderPartMeshes.UPPER_ARM;
+    private const float LOWER = RiderPartMeshes.LOWER_ARM + 0.04f;
+
+    private Animator? m_animator;
+    private Transform? m_gripLeft, m_gripRight;
+    private Transform? m_upperLeft, m_lowerLeft, m_upperRight, m_lowerRight;
+    private float m_weight = 1f;
+
+    protected override void Start()
+    {
+        m_animator = GetComponent<Animator>();
+        m_upperLeft = transform.FindDeep(B.UPPER_ARM_L);
+        m_lowerLeft = transform.FindDeep(B.LOWER_ARM_L);
+        m_upperRight = transform.FindDeep(B.UPPER_ARM_R);
+        m_lowerRight = transform.FindDeep(B.LOWER_ARM_R);
+        // The rider sits on the seat marker of a bike model; the grips hang off that model's bars.
+        var seat = transform.parent;
+        var model = seat?.parent;
+        m_gripLeft = model?.FindDeep(Bikes.BikeModels.GRIP_LEFT);
+        m_gripRight = model?.FindDeep(Bikes.BikeModels.GRIP_RIGHT);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (m_gripLeft == null || m_gripRight == null) return;
+        float target = HoldsOn() ? 1f : 0f;
+        m_weight = Mathf.MoveTowards(m_weight, target, blendSpeed * Time.deltaTime);
+        if (m_weight <= 0f) return;
+        Reach(m_upperLeft, m_lowerLeft, m_gripLeft.position);
+        Reach(m_upperRight, m_lowerRight, m_gripRight.position);
+    }
+
+    private bool HoldsOn()
+    {
+        if (m_animator == null) return true;
+        var state = m_animator.GetCurrentAnimatorStateInfo(0);
+        return !state.IsName(RiderAnimatorController.WHEELIE_FALL) && !state.IsName(RiderAnimatorController.WHEELIE_THROWN);
+    }
+
+    // Two-bone reach: the bones hang along their local -y from their joints.
+    private void Reach(Transform? upper, Transform? lower, Vector3 hand)
+    {
+        if (upper == null || lower == null) return;
+        var shoulder = upper.position;
+        var toHand = hand - shoulder;
+        float d = Mathf.Clamp(toHand.magnitude, 0.05f, UPPER + LOWER - 0.001f);
+        var dir = toHand.normalized;
+        // Elbows drop down beside the body and only a little out: wide elbows read from behind as arms held out.
+        float side = Mathf.Sign(transform.InverseTransformPoint(shoulder).x);
+        var bend = transform.TransformDirection(new Vector3(side * 0.35f, -1f, -0.2f));
+        bend -= dir * Vector3.Dot(bend, dir);
+        if (bend.sqrMagnitude < 1e-6f) bend = -transform.up;
+        bend = bend.normalized;
+        float along = (UPPER * UPPER - LOWER * LOWER + d * d) / (2f * d);
+        float reach = MathF.Sqrt(MathF.Max(0f, UPPER * UPPER - along * along));
+        var elbow = shoulder + dir * along + bend * reach;
+
+        var upperRotation = Quaternion.FromToRotation(-upper.up, elbow - shoulder) * upper.rotation;
+        upper.rotation = Quaternion.Slerp(upper.rotation, upperRotation, m_weight);
+        var lowerRotation = Quaternion.FromToRotation(-lower.up, hand - lower.position) * lower.rotation;
+        lower.rotation = Quaternion.Slerp(lower.rotation, lowerRotation, m_weight);
+    }
+}

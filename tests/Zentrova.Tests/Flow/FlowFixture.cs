@@ -1,0 +1,52 @@
+using Zentrova.Content;
+using Zentrova.Content.Scenes;
+using Zentrova.Engine;
+using Zentrova.Tests.Services;
+
+namespace Zentrova.Tests.Flow;
+
+/// <summary>Game state, services and a data folder at start-up, with the content registered.</summary>
+public abstract class FlowFixture : ServiceFixture
+{
+    protected const int SECOND = 60;
+    protected const int BOOT_FRAMES = 10;
+
+    protected static readonly string[] CONTROL_OVERLAYS =
+    {
+        LevelManager.CONTROL_TILT_SCENE, LevelManager.CONTROL_TILT_AUTO_SCENE,
+        LevelManager.CONTROL_ARROWS_SCENE, LevelManager.CONTROL_ARROWS_AUTO_SCENE,
+    };
+
+    protected FlowFixture()
+    {
+        ContentRegistry.RegisterAll();
+        RaceSession.Reset();
+    }
+
+    public override void Dispose()
+    {
+        RaceSession.Reset();
+        base.Dispose();
+    }
+
+    /// <summary>The game's start, as the desktop makes it: the first scene, then frames until the race scenes stand.</summary>
+    protected static void Boot()
+    {
+        SceneManager.LoadScene(BootScene.NAME);
+        Assert.True(EngineLoop.RunUntil(() => Player.instance != null && SceneManager.IsLoaded(RaceStartScene.NAME), BOOT_FRAMES),
+            "the race did not stand within the boot frames");
+    }
+
+    /// <summary>A record in the local save, as an earlier run left it.</summary>
+    protected static GameData SaveRecord(Action<GameData> edit)
+    {
+        var record = GameData.NewForDevice();
+        record.FillMissing();
+        edit(record);
+        LocalStorage.Save(record);
+        Preferences.Save();
+        return record;
+    }
+
+    protected static string[] LoadedControlOverlays() => CONTROL_OVERLAYS.Where(SceneManager.IsLoaded).ToArray();
+}
