@@ -35,15 +35,6 @@ public class BotDriver : Behaviour
     /// <summary>How far behind the bike a lane it moves into must be empty.</summary>
     public float sideClearance = 12f;
 
-    /// <summary>
-    /// Speed (internal units) above which the bot lets the throttle go: a rider in traffic keeps
-    /// enough margin over it to change lanes and to brake in time; 0 rides flat out.
-    /// </summary>
-    public float cruiseSpeed = 60f;
-
-    /// <summary>A vehicle less than this far ahead is alongside: the bot rides on past it rather than braking.</summary>
-    public float alongside = 6f;
-
     /// <summary>How far ahead the bot looks, in world units.</summary>
     public float viewDistance = 250f;
 
@@ -81,9 +72,8 @@ public class BotDriver : Behaviour
         }
         BoxedIn = Game.isPlaying && AvoidTraffic(m_player);
         bool braking = brake || BoxedIn;
-        bool cruising = cruiseSpeed > 0f && m_player.Speed > cruiseSpeed;
         // Controls change only when they differ, as a hand on a button would.
-        SetIfChanged(m_player.Accelerate, !braking && !cruising, v => m_player.Accelerate = v);
+        SetIfChanged(m_player.Accelerate, !braking, v => m_player.Accelerate = v);
         SetIfChanged(m_player.Brake, braking, v => m_player.Brake = v);
         if (Game.isPlaying)
             PullWheelieWhenDue(m_player);
@@ -102,63 +92,42 @@ public class BotDriver : Behaviour
             m_view.CollectStill();
         }
         float speed = Mathf.Max(0f, player.Speed);
-        if (!m_view.Scan(player.transform.position, viewDistance, viewDistance))
+        if (!m_view.Scan(player.transform.position, sideClearance, viewDistance))
             return false;
         // Half-way through a lane change the bike still rides in front of what it leaves behind.
-        bool leaving = m_view.BikeLane != targetRail && ShouldBrakeFor(m_view.BikeLane, speed);
-        // Traffic does not look for the bike in its lane: one closing in from behind is a reason to move too.
-        if (!IsClear(targetRail, speed, true) || IsCaughtUp(targetRail, speed))
+        bool leaving = m_view.BikeLane != targetRail && !IsClear(m_view.BikeLane, speed);
+        if (!IsClear(targetRail, speed))
             targetRail = RoomiestNeighbour(speed);
-        // Only traffic ahead is worth the brake: a rider slowing for a cone or a mine, or for a vehicle
-        // drifting in from alongside, stays where it gets hit.
-        return leaving || ShouldBrakeFor(targetRail, speed);
+        return leaving || !IsClear(targetRail, speed);
     }
 
     // A clear neighbour lane; else the one with clearly more room ahead; else the lane it is on.
     private RailType RoomiestNeighbour(float speed)
     {
         var best = targetRail;
-        float room = Room(targetRail) + minClearance;
+        float room = m_view.Ahead(targetRail) + minClearance;
         foreach (int step in targetRail == RailType.Right ? s_stepsFromRight : s_stepsOtherwise)
         {
             int lane = (int)targetRail + step;
-            if (lane < 0 || lane >= Road.RAIL_COUNT || m_view.Behind((RailType)lane) < sideClearance || IsCaughtUp((RailType)lane, speed))
+            if (lane < 0 || lane >= Road.RAIL_COUNT || m_view.Behind((RailType)lane))
                 continue;
             var candidate = (RailType)lane;
-            if (IsClear(candidate, speed, true))
+            if (IsClear(candidate, speed))
                 return candidate;
-            if (Room(candidate) > room)
+            if (m_view.Ahead(candidate) > room)
             {
                 best = candidate;
-                room = Room(candidate);
+                room = m_view.Ahead(candidate);
             }
         }
         return best;
     }
 
-    private bool ShouldBrakeFor(RailType lane, float speed)
-        => m_view.Ahead(lane) > alongside && !IsClear(lane, speed, false);
-
-    // A faster vehicle behind in the lane would reach the bike within the clear time.
-    private bool IsCaughtUp(RailType lane, float speed)
-    {
-        float closing = m_view.BehindSpeed(lane) - speed;
-        return closing > 0f && m_view.Behind(lane) < minClearance + closing * clearTime;
-    }
-
-    private float Room(RailType lane) => Mathf.Min(m_view.Ahead(lane), m_view.StillAhead(lane));
-
-    /// <summary>
-    /// Nothing in the lane that the bike at <paramref name="speed"/> would close in on within
-    /// <see cref="clearTime"/>, keeping <see cref="minClearance"/>; road blocks and mines count when
-    /// <paramref name="withStill"/> is set.
-    /// </summary>
-    public bool IsClear(RailType lane, float speed, bool withStill)
+    /// <summary>Nothing in the lane that the bike at <paramref name="speed"/> reaches within <see cref="clearTime"/>.</summary>
+    public bool IsClear(RailType lane, float speed)
     {
         float closing = Mathf.Max(0f, speed - m_view.AheadSpeed(lane));
-        if (m_view.Ahead(lane) < minClearance + closing * clearTime)
-            return false;
-        return !withStill || m_view.StillAhead(lane) >= minClearance + speed * clearTime;
+        return m_view.Ahead(lane) >= minClearance + closing * clearTime;
     }
 
     private void PullWheelieWhenDue(Player player)
@@ -193,30 +162,6 @@ public class BotDriver : Behaviour
         return degreesPerUnit * m_player.Speed / m_player.yawDamp;
     }
 
-    // The lane point lookAhead along the lane from the bike's place on it: a smooth aim, where a
-    // waypoint aim would jump every few metres.
-    private static Vector3 PointAhead(Vector3[] points, int nearest, Vector3 position, float distance)
-    {
-        int i = Mathf.Max(0, nearest - 1);
-        var segment = points[i + 1] - points[i];
-        float along = segment.sqrMagnitude > 0f ? Mathf.Clamp01(Vector3.Dot(position - points[i], segment) / segment.sqrMagnitude) : 0f;
-        if (along >= 1f && i + 2 < points.Length)
-        {
-            i++;
-            segment = points[i + 1] - points[i];
-            along = segment.sqrMagnitude > 0f ? Mathf.Clamp01(Vector3.Dot(position - points[i], segment) / segment.sqrMagnitude) : 0f;
-        }
-        float left = distance + along * segment.magnitude;
-        for (; i + 1 < points.Length; i++)
-        {
-            float length = Vector3.Distance(points[i], points[i + 1]);
-            if (left <= length && length > 0f)
-                return Vector3.Lerp(points[i], points[i + 1], left / length);
-            left -= length;
-        }
-        return points[^1];
-    }
-
     private float SteerTowardLane(Transform bike)
     {
         var road = Road.instance;
@@ -233,7 +178,7 @@ public class BotDriver : Behaviour
             return 0f;
         m_index = found;
         int ahead = Mathf.Min(points.Length - 1, found + Mathf.Max(1, Mathf.CeilToInt(lookAhead / Road.DISTANCE_BETWEEN_POINT)));
-        Target = PointAhead(points, found, position, lookAhead);
+        Target = points[ahead];
         var toTarget = Vector3.ProjectOnPlane(Target - position, Vector3.up);
         var heading = Vector3.ProjectOnPlane(bike.forward, Vector3.up);
         if (toTarget.sqrMagnitude < 1e-6f || heading.sqrMagnitude < 1e-6f)

@@ -3,39 +3,31 @@ using Zentrova.Engine;
 
 /// <summary>
 /// What the driving bot sees of the road around it: for each lane, the nearest traffic vehicle,
-/// road block, mine or speed pad from a little behind the bike to a look-ahead distance. Distances run along
-/// the road (waypoint steps on the centre lane), so curves do not hide what is ahead.
+/// road block or mine from a little behind the bike to a look-ahead distance. Distances run along
+/// the road (waypoint steps on the centre lane), so curves do not hide what is ahead. A vehicle
+/// that has come within its comfort distance of another in its lane is about to change lanes, and
+/// drivers do not look for the bike in an empty lane: it is counted in its neighbour lanes too.
 /// </summary>
 public sealed class BotRoadView
 {
     private const int SEARCH_WINDOW = 120;
-    // Half a vehicle's width: a vehicle this far into a lane, past the lane's half width, is in it.
-    private const float VEHICLE_HALF_WIDTH = 1.2f;
 
     private readonly float[] m_ahead = new float[Road.RAIL_COUNT];
     private readonly float[] m_aheadSpeed = new float[Road.RAIL_COUNT];
-    private readonly float[] m_still = new float[Road.RAIL_COUNT];
-    private readonly float[] m_behind = new float[Road.RAIL_COUNT];
-    private readonly float[] m_behindSpeed = new float[Road.RAIL_COUNT];
+    private readonly bool[] m_behind = new bool[Road.RAIL_COUNT];
     private readonly List<Obstacle> m_blocks = new();
-    private readonly List<GameItem> m_items = new();
-    private readonly List<(int index, GameObstacle record)> m_vehicles = new();
+    private readonly List<MineItem> m_mines = new();
+    private readonly List<(int index, RailType lane, GameObstacle record)> m_vehicles = new();
     private int m_bikeIndex = -1;
 
-    /// <summary>Along-road distance to the nearest vehicle in the lane level with or ahead of the bike; infinity when none.</summary>
+    /// <summary>Along-road distance to the nearest thing in the lane level with or ahead of the bike; infinity when none.</summary>
     public float Ahead(RailType lane) => m_ahead[(int)lane];
 
-    /// <summary>Speed of the vehicle of <see cref="Ahead"/>.</summary>
+    /// <summary>Speed of the nearest thing of <see cref="Ahead"/> (0 for a road block or a mine).</summary>
     public float AheadSpeed(RailType lane) => m_aheadSpeed[(int)lane];
 
-    /// <summary>Along-road distance to the nearest road block, mine or speed pad in the lane ahead of the bike; infinity when none.</summary>
-    public float StillAhead(RailType lane) => m_still[(int)lane];
-
-    /// <summary>Along-road distance back to the nearest vehicle behind the bike in the lane; infinity when none.</summary>
-    public float Behind(RailType lane) => m_behind[(int)lane];
-
-    /// <summary>Speed of the vehicle of <see cref="Behind"/>.</summary>
-    public float BehindSpeed(RailType lane) => m_behindSpeed[(int)lane];
+    /// <summary>Something in the lane just behind the bike, within the scan's reach.</summary>
+    public bool Behind(RailType lane) => m_behind[(int)lane];
 
     /// <summary>The lane the bike is in, from the last scan.</summary>
     public RailType BikeLane { get; private set; } = RailType.Center;
@@ -45,10 +37,8 @@ public sealed class BotRoadView
     {
         m_blocks.Clear();
         m_blocks.AddRange(EngineObject.FindObjectsOfType<Obstacle>());
-        // Mines hurt; a speed pad's boost outlasts the brake, so a pad in traffic ends in a crash.
-        m_items.Clear();
-        m_items.AddRange(EngineObject.FindObjectsOfType<MineItem>());
-        m_items.AddRange(EngineObject.FindObjectsOfType<ItemBoost>());
+        m_mines.Clear();
+        m_mines.AddRange(EngineObject.FindObjectsOfType<MineItem>());
     }
 
     /// <summary>
@@ -59,8 +49,9 @@ public sealed class BotRoadView
     {
         for (int i = 0; i < m_ahead.Length; i++)
         {
-            m_ahead[i] = m_still[i] = m_behind[i] = float.PositiveInfinity;
-            m_aheadSpeed[i] = m_behindSpeed[i] = 0f;
+            m_ahead[i] = float.PositiveInfinity;
+            m_aheadSpeed[i] = 0f;
+            m_behind[i] = false;
         }
         int index = RoadIndex(bike, m_bikeIndex);
         if (index < 0)
@@ -68,23 +59,26 @@ public sealed class BotRoadView
         m_bikeIndex = index;
         BikeLane = NearestLane(bike, index);
         LocateVehicles();
-        foreach (var (vehicleIndex, record) in m_vehicles)
+        foreach (var (vehicleIndex, lane, record) in m_vehicles)
         {
             float along = (vehicleIndex - m_bikeIndex) * Road.DISTANCE_BETWEEN_POINT;
             if (along < -behind || along > ahead)
                 continue;
             // A vehicle changing lanes already names its new lane while it still covers the old one.
             Mark(record.rail, along, record.speed);
-            for (int lane = 0; lane < Road.RAIL_COUNT; lane++)
-                if (Covers(record.OwnerPosition, vehicleIndex, (RailType)lane))
-                    Mark((RailType)lane, along, record.speed);
+            Mark(lane, along, record.speed);
+            if (IsAboutToChange(vehicleIndex, lane, record))
+            {
+                Mark(lane - 1, along, record.speed);
+                Mark(lane + 1, along, record.speed);
+            }
         }
         foreach (var block in m_blocks)
             if (block && block.isActiveAndEnabled)
-                SeeStill(block.transform.position, block.railType, ahead);
-        foreach (var item in m_items)
-            if (item && item.isActiveAndEnabled)
-                SeeStill(item.transform.position, null, ahead);
+                See(block.transform.position, block.railType, 0f, behind, ahead);
+        foreach (var mine in m_mines)
+            if (mine && mine.isActiveAndEnabled)
+                See(mine.transform.position, null, 0f, behind, ahead);
         return true;
     }
 
@@ -95,35 +89,40 @@ public sealed class BotRoadView
         for (int i = 0; i < vehicles.Count; i++)
         {
             var record = vehicles[i];
-            if (record?.gameObject == null || !record.gameObject.activeInHierarchy)
+            if (record == null)
                 continue;
             var position = record.OwnerPosition;
             int index = RoadIndex(position, m_bikeIndex);
             if (index >= 0)
-                m_vehicles.Add((index, record));
+                m_vehicles.Add((index, NearestLane(position, index), record));
         }
     }
 
-    private void SeeStill(Vector3 position, RailType? named, float ahead)
+    private bool IsAboutToChange(int index, RailType lane, GameObstacle record)
+    {
+        var driver = record.enemyAI;
+        if (driver == null || driver.disableAI)
+            return false;
+        foreach (var (otherIndex, otherLane, other) in m_vehicles)
+        {
+            float gap = (otherIndex - index) * Road.DISTANCE_BETWEEN_POINT;
+            if (!ReferenceEquals(other, record) && otherLane == lane && gap >= 0f && gap < driver.confortDistance && other.speed < record.speed)
+                return true;
+        }
+        return false;
+    }
+
+    private void See(Vector3 position, RailType? named, float speed, float behind, float ahead)
     {
         int index = RoadIndex(position, m_bikeIndex);
         if (index < 0)
             return;
         float along = (index - m_bikeIndex) * Road.DISTANCE_BETWEEN_POINT;
-        if (along < 0f || along > ahead)
+        if (along < -behind || along > ahead)
             return;
         if (named.HasValue)
-            MarkStill(named.Value, along);
-        for (int lane = 0; lane < Road.RAIL_COUNT; lane++)
-            if (Covers(position, index, (RailType)lane))
-                MarkStill((RailType)lane, along);
-    }
-
-    private void MarkStill(RailType lane, float along)
-    {
-        int l = (int)lane;
-        if (l >= 0 && l < m_still.Length && along < m_still[l])
-            m_still[l] = along;
+            Mark(named.Value, along, speed);
+        Mark(NearestLane(position, index), along, speed);
     }
 
     private void Mark(RailType lane, float along, float speed)
@@ -132,13 +131,7 @@ public sealed class BotRoadView
         if (l < 0 || l >= m_ahead.Length)
             return;
         if (along < 0f)
-        {
-            if (-along < m_behind[l])
-            {
-                m_behind[l] = -along;
-                m_behindSpeed[l] = speed;
-            }
-        }
+            m_behind[l] = true;
         else if (along < m_ahead[l])
         {
             m_ahead[l] = along;
@@ -151,51 +144,25 @@ public sealed class BotRoadView
             ? Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, 0, int.MaxValue)
             : Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, near, SEARCH_WINDOW);
 
-    private static Vector3[]? Points(RailType lane)
-    {
-        var road = Road.instance;
-        var rails = road ? road!.rails : null;
-        return rails != null && (int)lane < rails.Length ? rails[(int)lane]?.points : null;
-    }
-
-    // Sideways distance from a lane's line at a waypoint (the lanes run side by side, point for point).
-    private static float Sideways(Vector3 position, int index, RailType lane)
-    {
-        var points = Points(lane);
-        var centre = Points(RailType.Center);
-        if (points == null || centre == null || index >= points.Length || index >= centre.Length)
-            return float.PositiveInfinity;
-        int next = Math.Min(index + 1, centre.Length - 1);
-        int from = next == index ? Math.Max(0, index - 1) : index;
-        var along = Vector3.ProjectOnPlane(centre[next] - centre[from], Vector3.up).normalized;
-        var right = Vector3.Cross(Vector3.up, along);
-        return Mathf.Abs(Vector3.Dot(position - points[index], right));
-    }
-
-    // Something wider than a point reaches into a lane past half the gap to the next lane.
-    private static bool Covers(Vector3 position, int index, RailType lane)
-    {
-        var centre = Points(RailType.Center);
-        var left = Points(RailType.Left);
-        if (centre == null || left == null || index >= centre.Length || index >= left.Length)
-            return false;
-        float halfGap = 0.5f * Vector3.Distance(centre[index], left[index]);
-        return Sideways(position, index, lane) < halfGap + VEHICLE_HALF_WIDTH;
-    }
-
+    // The lanes run side by side, point for point: the nearest point at this index names the lane.
     private static RailType NearestLane(Vector3 position, int index)
     {
-        var best = RailType.Center;
-        float bestSide = float.PositiveInfinity;
-        for (int lane = 0; lane < Road.RAIL_COUNT; lane++)
+        int best = Road.CENTER_RAIL_INDEX;
+        float bestD2 = float.PositiveInfinity;
+        var road = Road.instance;
+        var rails = road ? road!.rails : null;
+        for (int lane = 0; rails != null && lane < rails.Length; lane++)
         {
-            float side = Sideways(position, index, (RailType)lane);
-            if (side < bestSide)
+            var rail = rails[lane]?.points;
+            if (rail == null || index >= rail.Length)
+                continue;
+            float d2 = (rail[index] - position).sqrMagnitude;
+            if (d2 < bestD2)
             {
-                bestSide = side;
-                best = (RailType)lane;
+                bestD2 = d2;
+                best = lane;
             }
         }
-        return best;
+        return (RailType)best;
     }
 }
