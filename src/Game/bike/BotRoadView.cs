@@ -89,7 +89,8 @@ public sealed class BotRoadView
         for (int i = 0; i < vehicles.Count; i++)
         {
             var record = vehicles[i];
-            if (record == null)
+            // A record left behind by a vehicle that is gone (its world torn down) is no traffic.
+            if (record?.gameObject == null || !record.gameObject.activeInHierarchy)
                 continue;
             var position = record.OwnerPosition;
             int index = RoadIndex(position, m_bikeIndex);

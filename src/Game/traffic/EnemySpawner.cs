@@ -82,6 +82,7 @@ public class EnemySpawner : Behaviour
     protected override void Awake()
     {
         instance = this;
+        GameObstacle.RemoveGone();
         m_enemiesActive.Clear();
         m_removeDistant = IsDistantThenPark;
         m_enemyCache = new List<Node>?[enemies.Length];

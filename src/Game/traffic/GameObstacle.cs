@@ -9,6 +9,12 @@ public class GameObstacle
 {
     public static readonly List<GameObstacle> onStage = new(100);
 
+    /// <summary>
+    /// Drops the records whose vehicle is gone without having been disabled (a world torn down
+    /// under a running level), so a new level's traffic never sees ghosts of the last one.
+    /// </summary>
+    public static void RemoveGone() => onStage.RemoveAll(static r => r.gameObject is null || !r.gameObject);
+
     public GameObject? gameObject;
     /// <summary>None marks a static thing (speed 0).</summary>
     public EnemyAI? enemyAI;

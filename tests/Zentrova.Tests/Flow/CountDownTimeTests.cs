@@ -32,23 +32,29 @@ public class CountDownTimeTests : EngineFixture
     public void SecondsFollowTheAnimation(float normalizedTime, int shown)
         => Assert.Equal(shown, CountDownTimeScene.SecondsShown(normalizedTime));
 
-    private static AtlasText Label() => GameObject.Find("Seconds")!.GetComponent<AtlasText>()!;
+    private static AtlasText Label()
+    {
+        var scene = SceneManager.GetSceneByName(CountDownTimeScene.NAME);
+        Assert.True(scene != null, "not loaded: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
+        return scene!.GetRootGameObjects().Select(r => r.GetComponentInChildren<AtlasText>(true)).First(t => t != null)!;
+    }
 
     [Fact]
     public void TheCountRunsWhilePlayingFreezesOtherwiseAndHidesAfterTenSeconds()
     {
         Game.Status = GameStatus.Playing;
         SceneManager.LoadScene(CountDownTimeScene.NAME, LoadSceneMode.Additive);
+        var label = Label();
         EngineLoop.RunFrames(105, 1f / 30f); // 3.5 s: 6.5 left
-        Assert.Equal("7", Label().text);
+        Assert.Equal("7", label.text);
 
         Game.Status = GameStatus.Paused;
         EngineLoop.RunFrames(60, 1f / 30f);
-        Assert.Equal("7", Label().text);
+        Assert.Equal("7", label.text);
 
         Game.Status = GameStatus.Playing;
         EngineLoop.RunFrames(60, 1f / 30f); // 2 s more of counting: 4.5 left
-        Assert.Equal("5", Label().text);
+        Assert.Equal("5", label.text);
 
         // Ten seconds of game time after it opened, paused or not, the page hides.
         EngineLoop.RunFrames(90, 1f / 30f);
