@@ -88,6 +88,9 @@ public static class PlayerBikeFactory
             bike.AddComponent<PlayerJump>().upgrades = BikeTables.JumpLevels(type);
             bike.AddComponent<PlayerWilly>();
             bike.AddComponent<PlayerShield>().upgrades = BikeTables.ShieldLevels(type);
+            bike.AddComponent<PlayerRoadIndex>();
+            bike.AddComponent<PlayerBonusControl>();
+            BikeHeader.Add(bike);
             bike.AddComponent<MoneyManager>();
             bike.AddComponent<Stats>();
             AddModel(bike, type, character, profile);

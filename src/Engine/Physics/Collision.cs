@@ -39,4 +39,11 @@ public sealed class Collision
             otherCollider = other,
         };
     }
+
+    internal void Clear()
+    {
+        collider = null!;
+        relativeVelocity = Vector3.zero;
+        m_contacts[0] = default;
+    }
 }

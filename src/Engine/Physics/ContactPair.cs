@@ -11,4 +11,14 @@ internal sealed class ContactPair
     public Contact contact;
     public readonly Collision forA = new();
     public readonly Collision forB = new();
+
+    /// <summary>Drops every collider reference before the pair waits in the pool, so a pooled pair keeps no unloaded scene alive.</summary>
+    public void Clear()
+    {
+        a = null!;
+        b = null!;
+        contact = default;
+        forA.Clear();
+        forB.Clear();
+    }
 }

@@ -261,7 +261,7 @@ public sealed class PhysicsWorld : IEngineSystem
             if (!StillValid(pair))
             {
                 m_ended.Add(key);
-                m_freePairs.Push(pair);
+                Recycle(pair);
                 continue;
             }
             bool touching = pair.touchStep == m_step
@@ -303,8 +303,14 @@ public sealed class PhysicsWorld : IEngineSystem
             Send(b, a, kind, pair.forB);
         }
         foreach (var (pair, kind) in m_events)
-            if (kind == ContactEvent.Exit) m_freePairs.Push(pair);
+            if (kind == ContactEvent.Exit) Recycle(pair);
         m_events.Clear();
+    }
+
+    private void Recycle(ContactPair pair)
+    {
+        pair.Clear();
+        m_freePairs.Push(pair);
     }
 
     // Contacts reach every script of the touched object and of its body's object, enabled or not:

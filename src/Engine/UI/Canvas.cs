@@ -50,14 +50,18 @@ public sealed class Canvas : Behaviour
         var screen = Input.screenSize;
         float s = ScaleFactorFor(screen);
         var rt = rectTransform;
-        transform.localRotation = Quaternion.identity;
-        transform.localScale = new Vector3(s, s, 1f);
+        // A canvas may hang under a moving 3D object (a label on a vehicle): face the screen whatever its parent does.
+        transform.rotation = Quaternion.identity;
+        var parentScale = transform.parent?.lossyScale ?? Vector3.one;
+        transform.localScale = new Vector3(s / NonZero(parentScale.x), s / NonZero(parentScale.y), 1f / NonZero(parentScale.z));
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = screen / s;
         transform.position = new Vector3(screen.x * 0.5f, screen.y * 0.5f, 0f);
         rt.LayoutTree();
     }
+
+    private static float NonZero(float v) => MathF.Abs(v) < 1e-6f ? 1f : v;
 
     protected override void OnEnable()
     {

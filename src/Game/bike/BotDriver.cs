@@ -2,23 +2,30 @@ using Zentrova.Engine;
 
 /// <summary>
 /// A deterministic rider for tests and benchmarks: works the same <see cref="Player"/> controls a
-/// player would, holding the throttle and steering toward a point ahead on a chosen lane. When
-/// traffic or a road block is ahead in its lane it moves to a free neighbour lane, or brakes when
-/// it is boxed in.
+/// player would, holding the throttle and steering toward a point ahead on a chosen lane. It reads
+/// the road ahead in time rather than distance: it moves to the lane with the most seconds of free
+/// riding it can reach without meeting anything on the way, and eases off or brakes only when the
+/// lane it is in would close up sooner than it can get out. Traffic does not look for the bike, so
+/// it never slows below what is coming up behind it without a reason ahead.
 /// </summary>
 public class BotDriver : Behaviour
 {
     private const int SEARCH_WINDOW = 50;
     private const float STILL_REFRESH = 1f;
+    private const float BIKE_HALF_WIDTH = 0.5f;
 
-    /// <summary>The lane the bot rides.</summary>
+    /// <summary>The lane the bot rides while the road is clear.</summary>
     public RailType targetRail = RailType.Center;
 
-    /// <summary>How far ahead on the lane the bot aims, in world units.</summary>
-    public float lookAhead = 24f;
+    /// <summary>How far ahead on the lane the bot aims, in world units, and in seconds at speed.</summary>
+    public float lookAhead = 20f;
+    public float lookAheadTime = 0.45f;
+
+    /// <summary>Speed, internal units, above which the bot lets the throttle go: traffic cutting in needs time to answer.</summary>
+    public float cruiseSpeed = 85f;
 
     /// <summary>Heading error, in degrees, that gives full steer.</summary>
-    public float fullSteerAngle = 20f;
+    public float fullSteerAngle = 15f;
 
     /// <summary>When set the bot holds the brake instead of the throttle.</summary>
     public bool brake;
@@ -26,39 +33,64 @@ public class BotDriver : Behaviour
     /// <summary>Seconds of riding after which the bot pulls one wheelie; negative never.</summary>
     public float wheelieAt = -1f;
 
-    /// <summary>Seconds before the bike would close the kept gap to what is ahead in its lane at which the bot acts.</summary>
-    public float clearTime = 1.5f;
+    /// <summary>How far behind and ahead the bot looks, in world units.</summary>
+    public float viewBehind = 60f;
+    public float viewDistance = 300f;
 
-    /// <summary>Gap, in world units, the bot keeps to what is ahead even at its speed.</summary>
-    public float minClearance = 15f;
+    /// <summary>Seconds of free riding beyond which lanes count as equally clear.</summary>
+    public float enoughTime = 5f;
 
-    /// <summary>How far behind the bike a lane it moves into must be empty.</summary>
-    public float sideClearance = 12f;
+    /// <summary>Seconds of free riding a lane must give more than the current one to be worth a move.</summary>
+    public float switchGain = 0.6f;
 
-    /// <summary>How far ahead the bot looks, in world units.</summary>
-    public float viewDistance = 250f;
+    /// <summary>Clearance, across and along the road, the bot keeps to anything it passes.</summary>
+    public float sideMargin = 0.6f;
+    public float lengthMargin = 3f;
 
-    // Lane steps to try: toward the centre first, so a tie always goes the same way.
-    private static readonly int[] s_stepsFromRight = { -1, 1 };
-    private static readonly int[] s_stepsOtherwise = { 1, -1 };
+    /// <summary>How hard the aim leans against a steady miss of the place (per unit-second of miss).</summary>
+    public float missGain = 1f;
+
+    /// <summary>Seconds of free riding given up to ride on the line between two lanes.</summary>
+    public float lineCost = 0.4f;
+
+    /// <summary>Seconds to cross one lane, and the fixed part of any move.</summary>
+    public float secondsPerLane = 0.9f;
+    public float moveStart = 0.3f;
+
+    /// <summary>Gap, in world units, kept to a slower thing ahead when the bot has to follow it.</summary>
+    public float followGap = 12f;
 
     private readonly BotRoadView m_view = new();
 
     private Player? m_player;
+    private PlayerEngine? m_engine;
     private int m_index = -1;
     private float m_riding;
     private bool m_wheeliePulled;
     private float m_stillAge;
+    private RailType m_lane;
+    private bool m_laneChosen;
+    // Where across the road the bot rides: a lane's centre, or the line between two lanes when
+    // that is the way past (a speed pad in the lane, traffic on both sides).
+    private float m_place;
+    private float m_laneWidth = Road.DISTANCE_BETWEEN_POINT;
+    private float m_missSum;
+    private const float MISS_LIMIT = 1f;
+    private readonly float[] m_places = new float[2 * Road.RAIL_COUNT - 1];
 
     /// <summary>The lane point the bot last aimed at.</summary>
     public Vector3 Target { get; private set; }
 
-    /// <summary>The bot holds the brake because every lane it could take is blocked.</summary>
-    public bool BoxedIn { get; private set; }
+    /// <summary>The lane the bot rides now.</summary>
+    public RailType Lane => m_laneChosen ? m_lane : targetRail;
+
+    /// <summary>The bot holds the brake for what is ahead.</summary>
+    public bool Braking { get; private set; }
 
     protected override void Start()
     {
         m_player = GetComponent<Player>() ?? Player.instance;
+        m_engine = m_player != null ? m_player.GetComponent<PlayerEngine>() : null;
         m_view.CollectStill();
     }
 
@@ -69,11 +101,13 @@ public class BotDriver : Behaviour
             m_player = Player.instance;
             if (m_player == null)
                 return;
+            m_engine = m_player.GetComponent<PlayerEngine>();
         }
-        BoxedIn = Game.isPlaying && AvoidTraffic(m_player);
-        bool braking = brake || BoxedIn;
+        var throttle = Game.isPlaying ? ReadRoad(m_player) : Pedal.Gas;
+        Braking = throttle == Pedal.Brake;
+        bool braking = brake || Braking;
         // Controls change only when they differ, as a hand on a button would.
-        SetIfChanged(m_player.Accelerate, !braking, v => m_player.Accelerate = v);
+        SetIfChanged(m_player.Accelerate, !braking && throttle == Pedal.Gas, v => m_player.Accelerate = v);
         SetIfChanged(m_player.Brake, braking, v => m_player.Brake = v);
         if (Game.isPlaying)
             PullWheelieWhenDue(m_player);
@@ -82,52 +116,121 @@ public class BotDriver : Behaviour
             m_player.Steer = steer;
     }
 
-    // Picks the lane to ride; true when none is free and the bot must brake.
-    private bool AvoidTraffic(Player player)
+    private enum Pedal { Gas, Coast, Brake }
+
+    // Chooses the lane and the pedal from what is on the road.
+    private Pedal ReadRoad(Player player)
     {
+        if (!m_laneChosen)
+        {
+            if (!m_view.Look(player.transform.position, viewBehind, viewDistance))
+                return Pedal.Gas;
+            m_lane = targetRail;
+            m_place = m_view.LaneLateral(targetRail);
+            m_laneWidth = Mathf.Max(1f, Mathf.Abs(m_view.LaneLateral(RailType.Right) - m_view.LaneLateral(RailType.Center)));
+            m_laneChosen = true;
+        }
         m_stillAge += Time.deltaTime;
         if (m_stillAge >= STILL_REFRESH)
         {
             m_stillAge = 0f;
             m_view.CollectStill();
         }
+        if (!m_view.Look(player.transform.position, viewBehind, viewDistance))
+            return Pedal.Gas;
         float speed = Mathf.Max(0f, player.Speed);
-        if (!m_view.Scan(player.transform.position, sideClearance, viewDistance))
-            return false;
-        // Half-way through a lane change the bike still rides in front of what it leaves behind.
-        bool leaving = m_view.BikeLane != targetRail && !IsClear(m_view.BikeLane, speed);
-        if (!IsClear(targetRail, speed))
-            targetRail = RoomiestNeighbour(speed);
-        return leaving || !IsClear(targetRail, speed);
+        ChoosePlace(speed);
+        return ChoosePedal(speed);
     }
 
-    // A clear neighbour lane; else the one with clearly more room ahead; else the lane it is on.
-    private RailType RoomiestNeighbour(float speed)
+    // Seconds of free riding at a place across the road at this speed: until the bike would close
+    // on what is ahead, cut short by anything faster coming up behind.
+    private float FreeTime(float place, float speed)
     {
-        var best = targetRail;
-        float room = m_view.Ahead(targetRail) + minClearance;
-        foreach (int step in targetRail == RailType.Right ? s_stepsFromRight : s_stepsOtherwise)
+        Band(place, out float min, out float max);
+        float room = m_view.RoomAhead(min, max, true, out float aheadSpeed) - lengthMargin;
+        float closing = speed - aheadSpeed;
+        float time = room <= 0f ? 0f : closing > 0f ? room / closing : float.PositiveInfinity;
+        float caught = m_view.CatchUpTime(min, max, speed);
+        return Mathf.Min(enoughTime, Mathf.Min(time, caught));
+    }
+
+    private void ChoosePlace(float speed)
+    {
+        for (int i = 0; i < Road.RAIL_COUNT; i++)
         {
-            int lane = (int)targetRail + step;
-            if (lane < 0 || lane >= Road.RAIL_COUNT || m_view.Behind((RailType)lane))
+            m_places[2 * i] = m_view.LaneLateral((RailType)i);
+            if (i > 0)
+                m_places[2 * i - 1] = 0.5f * (m_view.LaneLateral((RailType)(i - 1)) + m_view.LaneLateral((RailType)i));
+        }
+        // The place kept from the last frame, moved with its lane (lanes drift across a bend's frame).
+        int current = Nearest(m_place);
+        float bestScore = Score(current, speed) + switchGain;
+        int best = current;
+        for (int i = 0; i < m_places.Length; i++)
+        {
+            if (i == current || !CanReach(m_places[i], speed))
                 continue;
-            var candidate = (RailType)lane;
-            if (IsClear(candidate, speed))
-                return candidate;
-            if (m_view.Ahead(candidate) > room)
+            // Ties go to the nearer place, and lane centres beat the lines between them.
+            float score = Score(i, speed) - 0.05f * Mathf.Abs(m_places[i] - m_view.BikeLateral);
+            if (score > bestScore)
             {
-                best = candidate;
-                room = m_view.Ahead(candidate);
+                best = i;
+                bestScore = score;
             }
         }
+        m_place = m_places[best];
+        m_lane = (RailType)((best + 1) / 2);
+        if (best % 2 == 1 && Mathf.Abs(m_view.BikeLateral - m_view.LaneLateral((RailType)(best / 2))) < Mathf.Abs(m_view.BikeLateral - m_view.LaneLateral(m_lane)))
+            m_lane = (RailType)(best / 2);
+    }
+
+    private float Score(int place, float speed) => FreeTime(m_places[place], speed) - (place % 2 == 1 ? lineCost : 0f);
+
+    private int Nearest(float lateral)
+    {
+        int best = 0;
+        for (int i = 1; i < m_places.Length; i++)
+            if (Mathf.Abs(m_places[i] - lateral) < Mathf.Abs(m_places[best] - lateral))
+                best = i;
         return best;
     }
 
-    /// <summary>Nothing in the lane that the bike at <paramref name="speed"/> reaches within <see cref="clearTime"/>.</summary>
-    public bool IsClear(RailType lane, float speed)
+    // The bike can move across to the place without meeting anything on the way.
+    private bool CanReach(float to, float speed)
     {
-        float closing = Mathf.Max(0f, speed - m_view.AheadSpeed(lane));
-        return m_view.Ahead(lane) >= minClearance + closing * clearTime;
+        float from = m_view.BikeLateral;
+        float seconds = moveStart + secondsPerLane * Mathf.Abs(to - from) / m_laneWidth;
+        float min = Mathf.Min(from, to) - BIKE_HALF_WIDTH - sideMargin;
+        float max = Mathf.Max(from, to) + BIKE_HALF_WIDTH + sideMargin;
+        return !m_view.SweepMeets(min, max, speed, seconds, lengthMargin);
+    }
+
+    // Follows the slowest thing ahead in the band the bike covers now and the place it moves to.
+    private Pedal ChoosePedal(float speed)
+    {
+        float from = m_view.BikeLateral, to = m_place;
+        float min = Mathf.Min(from, to) - BIKE_HALF_WIDTH - sideMargin;
+        float max = Mathf.Max(from, to) + BIKE_HALF_WIDTH + sideMargin;
+        float room = m_view.RoomAhead(min, max, false, out float aheadSpeed) - followGap;
+        float closing = speed - aheadSpeed;
+        var free = speed > cruiseSpeed ? Pedal.Coast : Pedal.Gas;
+        if (closing <= 0f || float.IsPositiveInfinity(room))
+            return free;
+        float brakeRate = m_engine != null ? m_engine.BrakeAcceleration : 0f;
+        float coastRate = m_engine != null ? m_engine.DeAcceleration : 0f;
+        // Distance needed to shed the closing speed, with some to spare.
+        if (room <= 0f || (brakeRate > 0f && closing * closing / (2f * brakeRate) > room * 0.7f))
+            return Pedal.Brake;
+        if (coastRate > 0f && closing * closing / (2f * coastRate) > room * 0.8f)
+            return Pedal.Coast;
+        return free;
+    }
+
+    private static void Band(float lateral, out float min, out float max)
+    {
+        min = lateral - BIKE_HALF_WIDTH;
+        max = lateral + BIKE_HALF_WIDTH;
     }
 
     private void PullWheelieWhenDue(Player player)
@@ -162,23 +265,59 @@ public class BotDriver : Behaviour
         return degreesPerUnit * m_player.Speed / m_player.yawDamp;
     }
 
+    // The lane point lookAhead along the lane from the bike's place on it: a smooth aim, where a
+    // waypoint aim would jump every few metres.
+    private static Vector3 PointAhead(Vector3[] points, int nearest, Vector3 position, float distance)
+    {
+        int i = Mathf.Max(0, Mathf.Min(nearest, points.Length - 2));
+        var segment = points[i + 1] - points[i];
+        float along = segment.sqrMagnitude > 0f ? Vector3.Dot(position - points[i], segment) / segment.sqrMagnitude : 0f;
+        float left = distance + Mathf.Clamp01(along) * segment.magnitude;
+        for (; i + 1 < points.Length; i++)
+        {
+            float length = Vector3.Distance(points[i], points[i + 1]);
+            if (left <= length && length > 0f)
+                return Vector3.Lerp(points[i], points[i + 1], left / length);
+            left -= length;
+        }
+        return points[^1];
+    }
+
     private float SteerTowardLane(Transform bike)
     {
         var road = Road.instance;
-        if (!road || road!.rails == null || (int)targetRail >= road.rails.Length)
+        var lane = Lane;
+        if (!road || road!.rails == null || (int)lane >= road.rails.Length)
             return 0f;
-        var points = road.rails[(int)targetRail].points;
+        var points = road.rails[(int)lane].points;
         if (points == null || points.Length < 2)
             return 0f;
         var position = bike.position;
         int found = m_index < 0
-            ? Road.SearchBestIndex(position, (int)targetRail, 0, int.MaxValue)
-            : Road.SearchBestIndex(position, (int)targetRail, m_index, SEARCH_WINDOW);
+            ? Road.SearchBestIndex(position, (int)lane, 0, int.MaxValue)
+            : Road.SearchBestIndex(position, (int)lane, m_index, SEARCH_WINDOW);
         if (found < 0)
             return 0f;
         m_index = found;
-        int ahead = Mathf.Min(points.Length - 1, found + Mathf.Max(1, Mathf.CeilToInt(lookAhead / Road.DISTANCE_BETWEEN_POINT)));
-        Target = points[ahead];
+        // Aiming further ahead at speed keeps the bike from swinging past its place.
+        float aim = Mathf.Max(lookAhead, lookAheadTime * (m_player != null ? m_player.Speed : 0f));
+        int ahead = Mathf.Min(points.Length - 1, found + Mathf.Max(1, Mathf.CeilToInt(aim / Road.DISTANCE_BETWEEN_POINT)));
+        Target = PointAhead(points, found, position, aim);
+        // A place between two lanes: the lane's aim, moved across the road; a bend's steady pull
+        // off the place is taken out over time.
+        float across = 0f;
+        if (m_laneChosen)
+        {
+            float miss = m_place - m_view.BikeLateral;
+            m_missSum = Mathf.Abs(miss) < 1f ? Mathf.Clamp(m_missSum + miss * Time.deltaTime, -MISS_LIMIT, MISS_LIMIT) : 0f;
+            across = m_place - m_view.LaneLateral(lane) + missGain * m_missSum;
+        }
+        if (Mathf.Abs(across) > 0.01f)
+        {
+            int a = Mathf.Min(ahead, points.Length - 2);
+            var along = Vector3.ProjectOnPlane(points[a + 1] - points[a], Vector3.up).normalized;
+            Target += Vector3.Cross(Vector3.up, along) * across;
+        }
         var toTarget = Vector3.ProjectOnPlane(Target - position, Vector3.up);
         var heading = Vector3.ProjectOnPlane(bike.forward, Vector3.up);
         if (toTarget.sqrMagnitude < 1e-6f || heading.sqrMagnitude < 1e-6f)

@@ -2,89 +2,161 @@ using System.Collections.Generic;
 using Zentrova.Engine;
 
 /// <summary>
-/// What the driving bot sees of the road around it: for each lane, the nearest traffic vehicle,
-/// road block or mine from a little behind the bike to a look-ahead distance. Distances run along
-/// the road (waypoint steps on the centre lane), so curves do not hide what is ahead. A vehicle
-/// that has come within its comfort distance of another in its lane is about to change lanes, and
-/// drivers do not look for the bike in an empty lane: it is counted in its neighbour lanes too.
+/// What the driving bot sees of the road around it, in road coordinates: distance along the centre
+/// lane and offset across it. Every traffic vehicle, road block and mine near the bike becomes a
+/// hazard that covers a stretch of road and a band across it; a vehicle changing lanes covers both
+/// its place and the lane it heads for, since drivers do not look for the bike in an empty lane.
 /// </summary>
 public sealed class BotRoadView
 {
     private const int SEARCH_WINDOW = 120;
+    private const float ITEM_RADIUS = 1.5f;
+    private const float DEFAULT_HALF_WIDTH = 1f;
+    private const float DEFAULT_HALF_LENGTH = 2.5f;
 
-    private readonly float[] m_ahead = new float[Road.RAIL_COUNT];
-    private readonly float[] m_aheadSpeed = new float[Road.RAIL_COUNT];
-    private readonly bool[] m_behind = new bool[Road.RAIL_COUNT];
+    private struct Hazard
+    {
+        public float along;      // centre, along the road, relative to the bike
+        public float halfLength;
+        public float latMin;
+        public float latMax;
+        public float speed;
+        public bool still;       // a road block, a mine or a speed pad: ridden around, never braked for
+        public bool solid;       // hitting it from the side is a crash too
+        public bool boost;       // a speed pad: harmless with open road beyond it
+    }
+
+    /// <summary>Open road a speed pad needs beyond it to be ridden over, in world units.</summary>
+    public float boostReach = 250f;
+
+    private readonly List<Hazard> m_hazards = new(128);
     private readonly List<Obstacle> m_blocks = new();
-    private readonly List<MineItem> m_mines = new();
-    private readonly List<(int index, RailType lane, GameObstacle record)> m_vehicles = new();
+    private readonly List<GameItem> m_items = new();
+    private readonly Dictionary<GameObstacle, int> m_vehicleIndex = new();
+    private readonly Dictionary<GameObstacle, Vector2> m_vehicleSize = new();
+    private readonly float[] m_laneLateral = new float[Road.RAIL_COUNT];
     private int m_bikeIndex = -1;
+    private float m_bikeAlong;
 
-    /// <summary>Along-road distance to the nearest thing in the lane level with or ahead of the bike; infinity when none.</summary>
-    public float Ahead(RailType lane) => m_ahead[(int)lane];
+    /// <summary>The bike's offset across the road, from the last look.</summary>
+    public float BikeLateral { get; private set; }
 
-    /// <summary>Speed of the nearest thing of <see cref="Ahead"/> (0 for a road block or a mine).</summary>
-    public float AheadSpeed(RailType lane) => m_aheadSpeed[(int)lane];
-
-    /// <summary>Something in the lane just behind the bike, within the scan's reach.</summary>
-    public bool Behind(RailType lane) => m_behind[(int)lane];
-
-    /// <summary>The lane the bike is in, from the last scan.</summary>
+    /// <summary>The lane whose centre is nearest the bike, from the last look.</summary>
     public RailType BikeLane { get; private set; } = RailType.Center;
+
+    /// <summary>The offset across the road of a lane's centre at the bike.</summary>
+    public float LaneLateral(RailType lane) => m_laneLateral[(int)lane];
 
     /// <summary>Looks for the things that stand still on the road; items appear after the start, so call it now and then.</summary>
     public void CollectStill()
     {
         m_blocks.Clear();
         m_blocks.AddRange(EngineObject.FindObjectsOfType<Obstacle>());
-        m_mines.Clear();
-        m_mines.AddRange(EngineObject.FindObjectsOfType<MineItem>());
+        // A mine swerves the bike and a speed pad throws it at whatever it follows.
+        m_items.Clear();
+        m_items.AddRange(EngineObject.FindObjectsOfType<MineItem>());
+        m_items.AddRange(EngineObject.FindObjectsOfType<ItemBoost>());
     }
 
     /// <summary>
-    /// Looks at everything from <paramref name="behind"/> units behind the bike to <paramref name="ahead"/>
-    /// units ahead; false when the bike is not on a road.
+    /// Places the bike and everything from <paramref name="behind"/> units behind it to
+    /// <paramref name="ahead"/> units ahead; false when the bike is not on a road.
     /// </summary>
-    public bool Scan(Vector3 bike, float behind, float ahead)
+    public bool Look(Vector3 bike, float behind, float ahead)
     {
-        for (int i = 0; i < m_ahead.Length; i++)
-        {
-            m_ahead[i] = float.PositiveInfinity;
-            m_aheadSpeed[i] = 0f;
-            m_behind[i] = false;
-        }
-        int index = RoadIndex(bike, m_bikeIndex);
+        m_hazards.Clear();
+        var centre = Rail(Road.CENTER_RAIL_INDEX);
+        if (centre == null || centre.Length < 2)
+            return false;
+        int index = Search(bike, m_bikeIndex);
         if (index < 0)
             return false;
         m_bikeIndex = index;
-        BikeLane = NearestLane(bike, index);
-        LocateVehicles();
-        foreach (var (vehicleIndex, lane, record) in m_vehicles)
-        {
-            float along = (vehicleIndex - m_bikeIndex) * Road.DISTANCE_BETWEEN_POINT;
-            if (along < -behind || along > ahead)
-                continue;
-            // A vehicle changing lanes already names its new lane while it still covers the old one.
-            Mark(record.rail, along, record.speed);
-            Mark(lane, along, record.speed);
-            if (IsAboutToChange(vehicleIndex, lane, record))
-            {
-                Mark(lane - 1, along, record.speed);
-                Mark(lane + 1, along, record.speed);
-            }
-        }
+        Frame(centre, index, bike, out m_bikeAlong, out float lateral);
+        BikeLateral = lateral;
+        FindLanes(centre, index);
+        BikeLane = NearestLane(lateral);
+        AddVehicles(behind, ahead);
         foreach (var block in m_blocks)
             if (block && block.isActiveAndEnabled)
-                See(block.transform.position, block.railType, 0f, behind, ahead);
-        foreach (var mine in m_mines)
-            if (mine && mine.isActiveAndEnabled)
-                See(mine.transform.position, null, 0f, behind, ahead);
+                AddStill(block.transform.position, BlockSize(block), block.railType, true, behind, ahead);
+        foreach (var item in m_items)
+            if (item && item.gameObject.activeInHierarchy)
+                AddStill(item.transform.position, new Vector2(ITEM_RADIUS, ITEM_RADIUS), null, false, behind, ahead, item is ItemBoost);
         return true;
     }
 
-    private void LocateVehicles()
+    /// <summary>
+    /// The free road ahead of the bike in the band across the road from <paramref name="latMin"/> to
+    /// <paramref name="latMax"/>: distance from the bike to the nearest hazard's back end (infinity
+    /// when none), with that hazard's speed. Hazards level with the bike count at distance 0; things
+    /// standing on the road count only with <paramref name="withStill"/>.
+    /// </summary>
+    public float RoomAhead(float latMin, float latMax, bool withStill, out float speed)
     {
-        m_vehicles.Clear();
+        float room = float.PositiveInfinity;
+        speed = 0f;
+        float traffic = withStill ? RoomAhead(latMin, latMax, false, out _) : float.PositiveInfinity;
+        foreach (var h in m_hazards)
+        {
+            if (h.along + h.halfLength < 0f || (h.still && !withStill) || !Overlaps(h, latMin, latMax))
+                continue;
+            if (h.boost && traffic > h.along + boostReach)
+                continue;
+            float gap = Mathf.Max(0f, h.along - h.halfLength);
+            if (gap < room)
+            {
+                room = gap;
+                speed = h.speed;
+            }
+        }
+        return room;
+    }
+
+    /// <summary>
+    /// The nearest hazard behind the bike in the band that is faster than <paramref name="bikeSpeed"/>:
+    /// seconds until it reaches the bike (infinity when none).
+    /// </summary>
+    public float CatchUpTime(float latMin, float latMax, float bikeSpeed)
+    {
+        float time = float.PositiveInfinity;
+        foreach (var h in m_hazards)
+        {
+            if (h.along + h.halfLength >= 0f || h.speed <= bikeSpeed || !Overlaps(h, latMin, latMax))
+                continue;
+            time = Mathf.Min(time, -(h.along + h.halfLength) / (h.speed - bikeSpeed));
+        }
+        return time;
+    }
+
+    /// <summary>
+    /// True when sweeping across the band from <paramref name="latMin"/> to <paramref name="latMax"/>
+    /// during the next <paramref name="seconds"/> at <paramref name="bikeSpeed"/> would meet a hazard
+    /// (one level with the bike, one the bike would reach, or one that would reach the bike).
+    /// </summary>
+    public bool SweepMeets(float latMin, float latMax, float bikeSpeed, float seconds, float margin)
+    {
+        foreach (var h in m_hazards)
+        {
+            if (!h.solid || !Overlaps(h, latMin, latMax))
+                continue;
+            float front = h.along - h.halfLength - margin;   // hazard's back end, ahead of the bike when > 0
+            float back = h.along + h.halfLength + margin;    // hazard's front end
+            float closing = bikeSpeed - h.speed;
+            // Where the hazard's stretch will be, relative to the bike, at the end of the sweep.
+            float frontLater = front - closing * seconds;
+            float backLater = back - closing * seconds;
+            if (Mathf.Min(front, frontLater) < 0f && Mathf.Max(back, backLater) > 0f)
+                return true;
+        }
+        return false;
+    }
+
+    private static bool Overlaps(in Hazard h, float latMin, float latMax) => h.latMax > latMin && h.latMin < latMax;
+
+    private void AddVehicles(float behind, float ahead)
+    {
+        var centre = Rail(Road.CENTER_RAIL_INDEX)!;
         var vehicles = GameObstacle.onStage;
         for (int i = 0; i < vehicles.Count; i++)
         {
@@ -93,77 +165,115 @@ public sealed class BotRoadView
             if (record?.gameObject == null || !record.gameObject.activeInHierarchy)
                 continue;
             var position = record.OwnerPosition;
-            int index = RoadIndex(position, m_bikeIndex);
-            if (index >= 0)
-                m_vehicles.Add((index, NearestLane(position, index), record));
+            int index = Search(position, m_vehicleIndex.TryGetValue(record, out int hint) ? hint : m_bikeIndex);
+            if (index < 0)
+                continue;
+            m_vehicleIndex[record] = index;
+            Frame(centre, index, position, out float along, out float lateral);
+            along -= m_bikeAlong;
+            var size = VehicleSize(record);
+            if (along + size.y < -behind || along - size.y > ahead)
+                continue;
+            // A vehicle heading for another lane covers the road up to that lane's centre.
+            float heading = m_laneLateral[(int)record.rail];
+            m_hazards.Add(new Hazard
+            {
+                along = along,
+                halfLength = size.y,
+                latMin = Mathf.Min(lateral, heading) - size.x,
+                latMax = Mathf.Max(lateral, heading) + size.x,
+                speed = record.speed,
+                solid = true,
+            });
         }
     }
 
-    private bool IsAboutToChange(int index, RailType lane, GameObstacle record)
+    private void AddStill(Vector3 position, Vector2 halfSize, RailType? lane, bool solid, float behind, float ahead, bool boost = false)
     {
-        var driver = record.enemyAI;
-        if (driver == null || driver.disableAI)
-            return false;
-        foreach (var (otherIndex, otherLane, other) in m_vehicles)
-        {
-            float gap = (otherIndex - index) * Road.DISTANCE_BETWEEN_POINT;
-            if (!ReferenceEquals(other, record) && otherLane == lane && gap >= 0f && gap < driver.confortDistance && other.speed < record.speed)
-                return true;
-        }
-        return false;
-    }
-
-    private void See(Vector3 position, RailType? named, float speed, float behind, float ahead)
-    {
-        int index = RoadIndex(position, m_bikeIndex);
+        var centre = Rail(Road.CENTER_RAIL_INDEX)!;
+        int index = Search(position, m_bikeIndex);
         if (index < 0)
             return;
-        float along = (index - m_bikeIndex) * Road.DISTANCE_BETWEEN_POINT;
-        if (along < -behind || along > ahead)
+        Frame(centre, index, position, out float along, out float lateral);
+        along -= m_bikeAlong;
+        if (along + halfSize.y < -behind || along - halfSize.y > ahead)
             return;
-        if (named.HasValue)
-            Mark(named.Value, along, speed);
-        Mark(NearestLane(position, index), along, speed);
+        float latMin = lateral - halfSize.x, latMax = lateral + halfSize.x;
+        if (lane.HasValue)
+        {
+            // A road block closes its whole lane.
+            latMin = Mathf.Min(latMin, m_laneLateral[(int)lane.Value] - halfSize.x);
+            latMax = Mathf.Max(latMax, m_laneLateral[(int)lane.Value] + halfSize.x);
+        }
+        m_hazards.Add(new Hazard { along = along, halfLength = halfSize.y, latMin = latMin, latMax = latMax, speed = 0f, still = true, solid = solid, boost = boost });
     }
 
-    private void Mark(RailType lane, float along, float speed)
+    // Half width and half length of a vehicle's box, measured once per vehicle.
+    private Vector2 VehicleSize(GameObstacle record)
     {
-        int l = (int)lane;
-        if (l < 0 || l >= m_ahead.Length)
-            return;
-        if (along < 0f)
-            m_behind[l] = true;
-        else if (along < m_ahead[l])
+        if (m_vehicleSize.TryGetValue(record, out var size))
+            return size;
+        var box = record.gameObject!.GetComponentInChildren<BoxCollider>();
+        size = box != null
+            ? new Vector2(box.size.x * 0.5f, box.size.z * 0.5f)
+            : new Vector2(DEFAULT_HALF_WIDTH, DEFAULT_HALF_LENGTH);
+        m_vehicleSize[record] = size;
+        return size;
+    }
+
+    private static Vector2 BlockSize(Obstacle block)
+    {
+        var box = block.GetComponentInChildren<BoxCollider>();
+        return box != null ? new Vector2(box.size.x * 0.5f, box.size.z * 0.5f) : new Vector2(DEFAULT_HALF_WIDTH, DEFAULT_HALF_WIDTH);
+    }
+
+    private void FindLanes(Vector3[] centre, int index)
+    {
+        for (int lane = 0; lane < m_laneLateral.Length; lane++)
         {
-            m_ahead[l] = along;
-            m_aheadSpeed[l] = speed;
+            var rail = Rail(lane);
+            m_laneLateral[lane] = rail != null && index < rail.Length
+                ? Vector3.Dot(rail[index] - centre[index], Right(centre, index))
+                : (lane - Road.CENTER_RAIL_INDEX) * Road.DISTANCE_BETWEEN_POINT;
         }
     }
 
-    private static int RoadIndex(Vector3 position, int near)
+    private RailType NearestLane(float lateral)
+    {
+        int best = Road.CENTER_RAIL_INDEX;
+        for (int lane = 0; lane < m_laneLateral.Length; lane++)
+            if (Mathf.Abs(m_laneLateral[lane] - lateral) < Mathf.Abs(m_laneLateral[best] - lateral))
+                best = lane;
+        return (RailType)best;
+    }
+
+    // Distance along the centre lane and offset across it of a point near waypoint index.
+    private static void Frame(Vector3[] centre, int index, Vector3 position, out float along, out float lateral)
+    {
+        var d = Direction(centre, index);
+        var offset = position - centre[index];
+        along = index * Road.DISTANCE_BETWEEN_POINT + Vector3.Dot(offset, d);
+        lateral = Vector3.Dot(offset, Vector3.Cross(Vector3.up, d));
+    }
+
+    private static Vector3 Right(Vector3[] centre, int index) => Vector3.Cross(Vector3.up, Direction(centre, index));
+
+    private static Vector3 Direction(Vector3[] centre, int index)
+    {
+        int i = Mathf.Min(index, centre.Length - 2);
+        return Vector3.ProjectOnPlane(centre[i + 1] - centre[i], Vector3.up).normalized;
+    }
+
+    private static Vector3[]? Rail(int lane)
+    {
+        var road = Road.instance;
+        if (!road || road!.rails == null || lane >= road.rails.Length)
+            return null;
+        return road.rails[lane]?.points;
+    }
+
+    private static int Search(Vector3 position, int near)
         => near < 0
             ? Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, 0, int.MaxValue)
             : Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, near, SEARCH_WINDOW);
-
-    // The lanes run side by side, point for point: the nearest point at this index names the lane.
-    private static RailType NearestLane(Vector3 position, int index)
-    {
-        int best = Road.CENTER_RAIL_INDEX;
-        float bestD2 = float.PositiveInfinity;
-        var road = Road.instance;
-        var rails = road ? road!.rails : null;
-        for (int lane = 0; rails != null && lane < rails.Length; lane++)
-        {
-            var rail = rails[lane]?.points;
-            if (rail == null || index >= rail.Length)
-                continue;
-            float d2 = (rail[index] - position).sqrMagnitude;
-            if (d2 < bestD2)
-            {
-                bestD2 = d2;
-                best = lane;
-            }
-        }
-        return (RailType)best;
-    }
 }

@@ -19,7 +19,7 @@ public class Player : Behaviour
     private const float SKIM_PROBE = 2f;
 
     private static Player? m_instance;
-    private static readonly Random s_random = new();
+    private static System.Random s_random => GameRandom.Shared;
 
     /// <summary>The bike of the running level; absent once that bike is destroyed.</summary>
     public static Player? instance => m_instance ? m_instance : null;

@@ -78,6 +78,7 @@ public class PlayerHeaderText : Behaviour
         private readonly float m_startAlpha;
         private readonly float m_endAlpha;
         private readonly Vector3 m_position;
+        private readonly Vector3 m_shadowPosition;
         private float m_time;
 
         public int total;
@@ -94,6 +95,7 @@ public class PlayerHeaderText : Behaviour
             m_startAlpha = startAlpha;
             m_endAlpha = endAlpha;
             m_position = text.transform.localPosition;
+            m_shadowPosition = shadow != null ? shadow.transform.localPosition : Vector3.zero;
             SetAlpha(0f);
         }
 
@@ -104,7 +106,7 @@ public class PlayerHeaderText : Behaviour
                 m_shadow.text = text;
             if (running)
                 return;
-            m_text.transform.localPosition = m_position;
+            Place(0f);
             SetAlpha(m_startAlpha);
             m_time = 0f;
             running = true;
@@ -115,7 +117,7 @@ public class PlayerHeaderText : Behaviour
             if (!running)
                 return;
             m_time += dt;
-            m_text.transform.localPosition = m_position + Vector3.up * (m_amplitud * MathF.Sin(m_speed * m_time));
+            Place(m_amplitud * MathF.Sin(m_speed * m_time));
             SetAlpha(Mathf.Lerp(m_startAlpha, m_endAlpha, m_speed * m_time));
             if (m_time <= m_duration)
                 return;
@@ -123,6 +125,14 @@ public class PlayerHeaderText : Behaviour
             total = 0;
             SetAlpha(0f);
             running = false;
+        }
+
+        // The shadow rises with its text (a sibling, so it draws underneath).
+        private void Place(float rise)
+        {
+            m_text.transform.localPosition = m_position + Vector3.up * rise;
+            if (m_shadow != null && !m_shadow.transform.IsChildOf(m_text.transform))
+                m_shadow.transform.localPosition = m_shadowPosition + Vector3.up * rise;
         }
 
         private void SetAlpha(float alpha)

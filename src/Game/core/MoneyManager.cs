@@ -9,6 +9,8 @@ public class MoneyManager : Behaviour
     public const ulong MILLIONAIRE_BALANCE = 50000;
 
     private uint m_moneyInGame;
+    // Paid out: a coin touched after the finish would be shown but never banked.
+    private bool m_settled;
     private PlayerParticles? m_playerParticles;
     private PlayerHeaderText? m_playerHeaderText;
     private PlayerBonusControl? m_playerBonusControl;
@@ -33,8 +35,8 @@ public class MoneyManager : Behaviour
     protected override void OnTriggerEnter(Collider other)
     {
         var coin = other.GetComponent<CoinItem>();
-        // A coin already in flight has been paid.
-        if (coin == null || coin.IsAnimated)
+        // A coin already in flight has been paid; after the finish the race's coins are settled.
+        if (coin == null || coin.IsAnimated || m_settled)
             return;
         CoinPickup(coin.money);
         coin.IsAnimated = true;
@@ -55,7 +57,7 @@ public class MoneyManager : Behaviour
 
     private void Earn(int amount)
     {
-        if (amount <= 0)
+        if (amount <= 0 || m_settled)
             return;
         m_moneyInGame += (uint)amount;
         if (m_playerHeaderText != null)
@@ -64,6 +66,9 @@ public class MoneyManager : Behaviour
 
     public void LevelDone()
     {
+        if (m_settled)
+            return;
+        m_settled = true;
         GamePrefs.Money += m_moneyInGame;
         if (GamePrefs.Money >= MILLIONAIRE_BALANCE)
             GoogleAchievements.Unlock(GPGSIds.achievement_millionaire);

@@ -6,9 +6,6 @@ public static class NavMeshUtility
     public const float SAMPLE_POSITION_DISTANCE = 25.0f;
     public const int ALL_AREAS = -1;
 
-    /// <summary>The navigation service; with none installed there is no mesh and nothing is found.</summary>
-    public static INavMeshSampler? sampler { get; set; }
-
     /// <summary>
     /// True with the mesh point in <paramref name="hitPosition"/> when one lies within <paramref name="distance"/>;
     /// otherwise false with <paramref name="hitPosition"/> at zero (never the input position).
@@ -16,9 +13,9 @@ public static class NavMeshUtility
     public static bool SamplePosition(Vector3 position, out Vector3 hitPosition, float distance, int areaMask)
     {
         hitPosition = Vector3.zero;
-        if (sampler == null || !sampler.SamplePosition(position, out var hit, distance, areaMask))
+        if (!NavMesh.SamplePosition(position, out var hit, distance, areaMask) || !hit.hit)
             return false;
-        hitPosition = hit;
+        hitPosition = hit.position;
         return true;
     }
 }

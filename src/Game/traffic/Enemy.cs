@@ -11,7 +11,7 @@ public class Enemy : Behaviour
     private const float ATTITUDE_RATE = 5f;
     private const float DEAD_TIME_SCALE = 0.3f;
 
-    private static readonly System.Random s_random = new();
+    private static System.Random s_random => GameRandom.Shared;
 
     public float yawDamp = 10f;
     /// <summary>Cruising speed in display units.</summary>

@@ -31,7 +31,7 @@ public class EnemyAI : Behaviour
     private const float PLAYER_GAP = 0.7f;
 
     public static readonly Vector3 DEFAULT_VETOR3 = Vector3.zero;
-    private static readonly System.Random s_random = new();
+    private static System.Random s_random => GameRandom.Shared;
 
     public float confortDistance = 30f;
     public float staticObstacleDistance = 40f;

@@ -24,7 +24,7 @@ public class EnemyDie : Behaviour
     public static readonly int ANIMATOR_CRASH_ID = Animator.StringToHash("Crash");
     public static bool EnableCollisions = true;
 
-    private static readonly System.Random s_random = new();
+    private static System.Random s_random => GameRandom.Shared;
 
     public EnemyType type = EnemyType.Car;
     public float crashSpeed = 20f;

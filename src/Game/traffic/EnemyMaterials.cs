@@ -13,7 +13,7 @@ public class EnemyMaterials : Behaviour
         public Material[] materials = Array.Empty<Material>();
     }
 
-    private static readonly Random s_random = new();
+    private static System.Random s_random => GameRandom.Shared;
 
     public EnemyMaterial[] randomElements = Array.Empty<EnemyMaterial>();
 

@@ -85,9 +85,9 @@ public class EnemyNavMesh : Behaviour
     private static bool TrySlope(Vector3 a, Vector3 b, out Vector3 slope)
     {
         slope = Vector3.zero;
-        if (!NavMesh.SamplePosition(a, out var hitA, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMesh.AllAreas)) return false;
-        if (!NavMesh.SamplePosition(b, out var hitB, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMesh.AllAreas)) return false;
-        slope = hitA.position - hitB.position;
+        if (!NavMeshUtility.SamplePosition(a, out var hitA, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMeshUtility.ALL_AREAS)) return false;
+        if (!NavMeshUtility.SamplePosition(b, out var hitB, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMeshUtility.ALL_AREAS)) return false;
+        slope = hitA - hitB;
         return slope != Vector3.zero;
     }
 }

@@ -54,12 +54,13 @@ public class EnemySpawner : Behaviour
     private readonly List<Node> m_enemiesActive = new(200);
     private List<Node>?[] m_enemyCache = Array.Empty<List<Node>?>();
     private Transform? m_playerTransform;
-    private int m_playerRoadIndex = -1;
+    private PlayerRoadIndex? m_playerRoadIndex;
+    private int m_ownRoadIndex = -1;
     private int m_lastEnemyIndex = -1;
     private Predicate<Node>? m_removeDistant;
 
     /// <summary>Random source of lanes, distances and draws (replaceable in tests).</summary>
-    internal Random random = new();
+    internal Random random = GameRandom.Shared;
 
     public event Callback<Enemy>? onRemove;
 
@@ -301,18 +302,21 @@ public class EnemySpawner : Behaviour
         var bike = Player.instance;
         if (bike == null) return false;
         m_playerTransform = bike.transform;
-        m_playerRoadIndex = -1;
+        m_playerRoadIndex = bike.GetComponent<PlayerRoadIndex>();
+        m_ownRoadIndex = -1;
         return true;
     }
 
-    // The bike's place on the centre lane, followed from tick to tick.
+    // The bike's place on the centre lane: its own road progress, or (a bike without one) followed here.
     private int BikeRoadIndex(Vector3 position)
     {
-        int found = m_playerRoadIndex < 0
+        if (m_playerRoadIndex != null)
+            return m_playerRoadIndex.Index;
+        int found = m_ownRoadIndex < 0
             ? Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, 0, int.MaxValue)
-            : Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, m_playerRoadIndex, BIKE_WINDOW);
-        if (found >= 0) m_playerRoadIndex = found;
-        return Math.Max(0, m_playerRoadIndex);
+            : Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, m_ownRoadIndex, BIKE_WINDOW);
+        if (found >= 0) m_ownRoadIndex = found;
+        return Math.Max(0, m_ownRoadIndex);
     }
 
     // ---- Effects hosted for vehicles --------------------------------------------------------

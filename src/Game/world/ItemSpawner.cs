@@ -24,7 +24,7 @@ public class ItemSpawner : Behaviour
 
     private int m_wakableMask;
     private int m_roadLayer;
-    private readonly Random m_random = new();
+    private static Random s_random => GameRandom.Shared;
 
     protected override void Start() => StartCoroutine(Spawn());
 
@@ -65,7 +65,7 @@ public class ItemSpawner : Behaviour
     internal List<Vector3> ZonePositions(SpawnZone zone, Vector3[] curve, float length)
     {
         var positions = new List<Vector3>();
-        int amount = zone.RandomAmount(m_random);
+        int amount = zone.RandomAmount(s_random);
         float maxD = Math.Max(length * zone.maxDistance, 0f);
         float minD = Math.Max(length * zone.minDistance, 0f);
         if (amount == 0)
@@ -82,14 +82,14 @@ public class ItemSpawner : Behaviour
     // Uniform in [0.1, 1.0], both ends included: the last nine tenths of the slot.
     private float SlotOffset() => SLOT_START + (1f - SLOT_START) * UnitInclusive();
 
-    private float UnitInclusive() => m_random.Next(0, int.MaxValue) / (float)(int.MaxValue - 1);
+    private float UnitInclusive() => s_random.Next(0, int.MaxValue) / (float)(int.MaxValue - 1);
 
     public void SpawnItemPack(Vector3 position, SpawnZone zone)
     {
-        if (!NavMesh.SamplePosition(position, out var navHit, SAMPLE_DISTANCE, m_wakableMask))
+        if (!NavMeshUtility.SamplePosition(position, out var navHit, SAMPLE_DISTANCE, m_wakableMask))
             return;
         int mask = m_roadLayer >= 0 ? 1 << m_roadLayer : 0;
-        if (!Physics.Raycast(navHit.position + Vector3.up * FIRST_RAY_HEIGHT, Vector3.down, out var surface, RAY_LENGTH, mask) || surface.collider is null)
+        if (!Physics.Raycast(navHit + Vector3.up * FIRST_RAY_HEIGHT, Vector3.down, out var surface, RAY_LENGTH, mask) || surface.collider is null)
             return;
         if (apperOnlyInPlanes && Vector3.Angle(Vector3.up, surface.normal) > 0f)
             return;

@@ -81,7 +81,7 @@ public class Meteorite : Behaviour
 
     private void ScatterMines()
     {
-        int attempts = AttemptCount((float)(Random.Shared.NextDouble() * m_maxSpwan));
+        int attempts = AttemptCount((float)(GameRandom.Shared.NextDouble() * m_maxSpwan));
         if (attempts > 0 && !HasTemplate())
         {
             Log.Warning($"Meteorite '{name}' has no mine templates to scatter");
@@ -93,7 +93,7 @@ public class Meteorite : Behaviour
             var point = transform.position + new Vector3(disc.x, 0f, disc.y);
             if (!NavMesh.SamplePosition(point, out var hit, MINE_SEARCH_DISTANCE, NavMesh.AllAreas))
                 continue;
-            var template = m_items[Random.Shared.Next(m_items.Length)];
+            var template = m_items[GameRandom.Shared.Next(m_items.Length)];
             if (template != null)
                 Instantiate(template, hit.position, Quaternion.identity);
         }
@@ -109,8 +109,8 @@ public class Meteorite : Behaviour
 
     private static Vector2 RandomInUnitDisc()
     {
-        float angle = (float)(Random.Shared.NextDouble() * Math.PI * 2.0);
-        float radius = MathF.Sqrt((float)Random.Shared.NextDouble());
+        float angle = (float)(GameRandom.Shared.NextDouble() * Math.PI * 2.0);
+        float radius = MathF.Sqrt((float)GameRandom.Shared.NextDouble());
         return new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
     }
 

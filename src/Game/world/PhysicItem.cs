@@ -34,7 +34,7 @@ public class PhysicItem : Behaviour
         if (player.Speed > minPlayerSpeed * SPEED_UNITS)
             transform.SetParent(bike, true);
         if (m_rigibody != null)
-            m_rigibody.AddExplosionForce(EXPLOSION_FORCE, ExplosionCentre(bike, (float)(0.2 + Random.Shared.NextDouble() * 1.8)), EXPLOSION_RADIUS);
+            m_rigibody.AddExplosionForce(EXPLOSION_FORCE, ExplosionCentre(bike, (float)(0.2 + GameRandom.Shared.NextDouble() * 1.8)), EXPLOSION_RADIUS);
         if (m_collider != null)
             Physics.IgnoreCollision(m_collider, collision.collider);
         Destroy(gameObject, LIFE_AFTER_HIT);

@@ -204,7 +204,7 @@ public class Road : Behaviour
         for (int i = 0; i < count; i++) m_indexes[i] = i;
         for (int j = 0; j < count; j++)
         {
-            int k = Random.Shared.Next(j, count);
+            int k = GameRandom.Shared.Next(j, count);
             (m_indexes[j], m_indexes[k]) = (m_indexes[k], m_indexes[j]);
         }
     }

@@ -13,7 +13,7 @@ public class SpawnZone : IComparable<SpawnZone>
     public Color gizmoColor = new(0.3f, 0f, 0f, 0.3f);
 
     /// <summary>A uniform count in [minAmount, maxAmount); minAmount when the bounds meet or cross.</summary>
-    public int RandomAmount() => RandomAmount(Random.Shared);
+    public int RandomAmount() => RandomAmount(GameRandom.Shared);
 
     internal int RandomAmount(Random random) => maxAmount <= minAmount ? minAmount : random.Next(minAmount, maxAmount);
 

@@ -9,6 +9,9 @@ public class LevelRideTests : BikeFixture
 {
     private const int MAX_FRAMES = 60 * 120;
 
+    /// <summary>Traffic, items and hazards draw from one seeded source, so every ride replays exactly.</summary>
+    public const int TRAFFIC_SEED = 7932;
+
     public static TheoryData<string> LevelNames()
     {
         var data = new TheoryData<string>();
@@ -19,12 +22,9 @@ public class LevelRideTests : BikeFixture
 
     private static Player LoadLevel(string name, bool brake = false)
     {
+        GameRandom.Seed(TRAFFIC_SEED);
         ContentRegistry.RegisterAll();
         SceneManager.LoadScene(name);
-        // The bot's traffic avoidance is not yet good enough to finish every level through traffic;
-        // these rides test the road, the bike and the finish, so the level's traffic stays off.
-        foreach (var spawner in EngineObject.FindObjectsOfType<EnemySpawner>())
-            EngineObject.Destroy(spawner.gameObject);
         Frames(1); // the bike spawner makes the bike once the scene has started
         var player = Player.instance;
         Assert.NotNull(player);
@@ -36,7 +36,7 @@ public class LevelRideTests : BikeFixture
 
     [Theory]
     [MemberData(nameof(LevelNames))]
-    public void The_bot_rides_from_the_start_to_the_finish(string level)
+    public void The_bot_rides_through_traffic_from_the_start_to_the_finish(string level)
     {
         var player = LoadLevel(level);
         var start = GameObject.Find(Zentrova.Content.Bikes.PlayerBikeFactory.START_ROAD)!.transform.position;
@@ -46,6 +46,7 @@ public class LevelRideTests : BikeFixture
 
         EngineLoop.RunUntil(() => done || Game.Status != GameStatus.Playing, MAX_FRAMES);
 
+        Assert.NotEmpty(EngineObject.FindObjectsOfType<Enemy>());
         var finish = GameObject.Find("game_finish")!.transform.position;
         Assert.True(done, $"{level}: no LevelDone; status {Game.Status}, bike at {player.transform.position}, finish at {finish}, health {player.GetPlayerShield()!.Health}");
         Assert.Equal(GameStatus.Playing, Game.Status);

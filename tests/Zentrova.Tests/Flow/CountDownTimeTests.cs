@@ -11,6 +11,8 @@ public class CountDownTimeTests : EngineFixture
     public CountDownTimeTests()
     {
         ContentRegistry.RegisterAll();
+        // Race tests put a counting stand-in under this name; this test needs the real page.
+        SceneManager.Register(CountDownTimeScene.NAME, CountDownTimeScene.Build);
         Vuzoda.Reset();
         Game.Reset();
     }
@@ -36,7 +38,9 @@ public class CountDownTimeTests : EngineFixture
     {
         var scene = SceneManager.GetSceneByName(CountDownTimeScene.NAME);
         Assert.True(scene != null, "not loaded: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
-        return scene!.GetRootGameObjects().Select(r => r.GetComponentInChildren<AtlasText>(true)).First(t => t != null)!;
+        var label = scene!.GetRootGameObjects().Select(r => r.GetComponentInChildren<AtlasText>(true)).FirstOrDefault(t => t != null);
+        Assert.True(label != null, "no count label: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
+        return label!;
     }
 
     [Fact]

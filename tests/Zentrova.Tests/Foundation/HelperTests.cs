@@ -6,19 +6,6 @@ namespace Zentrova.Tests.Foundation;
 
 public class HelperTests : EngineFixture
 {
-    private sealed class FakeSampler : INavMeshSampler
-    {
-        public bool Found;
-        public Vector3 Point;
-
-        public bool SamplePosition(Vector3 position, out Vector3 hitPosition, float distance, int areaMask)
-        {
-            // A service may leave junk in the out value when it finds nothing.
-            hitPosition = Found ? Point : position;
-            return Found;
-        }
-    }
-
     private sealed class CountingSequence : IEnumerable<int>
     {
         public int Disposed;
@@ -41,12 +28,6 @@ public class HelperTests : EngineFixture
     }
 
     private sealed class Marker : Behaviour { }
-
-    public override void Dispose()
-    {
-        NavMeshUtility.sampler = null;
-        base.Dispose();
-    }
 
     [Theory]
     [InlineData(1f, 0f, 0f, 0f, 0f, 1f, true)]
@@ -84,15 +65,19 @@ public class HelperTests : EngineFixture
         Assert.False(NavMeshUtility.SamplePosition(from, out var none, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMeshUtility.ALL_AREAS));
         Assert.Equal(Vector3.zero, none);
 
-        var sampler = new FakeSampler();
-        NavMeshUtility.sampler = sampler;
-        Assert.False(NavMeshUtility.SamplePosition(from, out var missed, 25f, -1));
-        Assert.Equal(Vector3.zero, missed);
+        // A 10 x 10 walkable square at the origin, and a "Left" strip far to the side.
+        var mesh = new NavMeshBuilder();
+        mesh.AddQuad(new Vector3(-5f, 0f, 0f), new Vector3(-5f, 0f, 10f), new Vector3(5f, 0f, 10f), new Vector3(5f, 0f, 0f), 0);
+        mesh.AddQuad(new Vector3(100f, 0f, 0f), new Vector3(100f, 0f, 10f), new Vector3(110f, 0f, 10f), new Vector3(110f, 0f, 0f), 8);
+        NavMesh.AddNavMeshData(mesh.Build());
 
-        sampler.Found = true;
-        sampler.Point = new Vector3(5f, 0f, 7f);
-        Assert.True(NavMeshUtility.SamplePosition(from, out var hit, 25f, -1));
-        Assert.Equal(sampler.Point, hit);
+        Assert.True(NavMeshUtility.SamplePosition(from, out var hit, 25f, NavMeshUtility.ALL_AREAS));
+        Assert.Equal(new Vector3(5f, 0f, 7f), hit);
+        Assert.False(NavMeshUtility.SamplePosition(new Vector3(0f, 40f, 5f), out var far, 25f, NavMeshUtility.ALL_AREAS));
+        Assert.Equal(Vector3.zero, far);
+        // Only the walkable area: the strip beside the point does not count.
+        Assert.False(NavMeshUtility.SamplePosition(new Vector3(105f, 1f, 5f), out var masked, 25f, 1));
+        Assert.Equal(Vector3.zero, masked);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public class TrafficSoakTests : TrafficFixture
     private const float SOAK_DT = 1f / 30f;
     private const int RACE_FRAMES = 30 * 60;      // a restart every simulated minute
     private const int RACES = 10;
-    private const long MEMORY_BOUND = 24L * 1024 * 1024;
+    private const long MEMORY_BOUND = 8L * 1024 * 1024;
 
     private static EnemySpawner StartRace()
     {
@@ -48,9 +48,7 @@ public class TrafficSoakTests : TrafficFixture
         }
     }
 
-    // Each reload of a level keeps about 2-3 MB alive that should be collected; the cause is not
-    // found yet (the engine's systems, the bus and the obstacle list all come back to their sizes).
-    [Fact(Skip = "Known fault: a level reload keeps ~2-3 MB alive; the memory bound fails until it is found")]
+    [Fact]
     public void Restarted_races_keep_memory_flat()
     {
         ContentRegistry.RegisterAll();

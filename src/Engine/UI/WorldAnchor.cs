@@ -1,0 +1,28 @@
+namespace Zentrova.Engine;
+
+/// <summary>
+/// Keeps an interface rectangle over a point of the 3D world (a label above a moving object), as the
+/// main camera sees it; behind the camera the rectangle is moved off the screen.
+/// </summary>
+public sealed class WorldAnchor : Behaviour
+{
+    private static readonly Vector3 OFF_SCREEN = new(-100000f, -100000f, 0f);
+
+    public Transform? target;
+    public Vector3 worldOffset;
+    /// <summary>The camera to project with; the main camera when none.</summary>
+    public Camera? view;
+
+    protected override void LateUpdate() => Place();
+
+    /// <summary>Moves the rectangle to the target's screen point now.</summary>
+    public void Place()
+    {
+        var camera = view != null ? view : Camera.main;
+        var rect = GetComponent<RectTransform>();
+        if (target == null || camera == null || rect == null)
+            return;
+        var screen = camera.WorldToScreenPoint(target.position + worldOffset);
+        rect.position = screen.z > 0f ? new Vector3(screen.x, screen.y, 0f) : OFF_SCREEN;
+    }
+}
