@@ -11,8 +11,8 @@ public static class BikeHeader
 {
     public const string CANVAS_NAME = "Header Texts";
     // Canvas units: the counters rise this far while they fade.
-    private const float RISE = 60f;
-    private static readonly Vector3 ABOVE_RIDER = new(0f, 2.4f, 0f);
+    private const float RISE = 35f;
+    private static readonly Vector3 ABOVE_RIDER = new(0f, 2.1f, 0f);
     private static readonly Vector2 SHADOW_OFFSET = new(3f, -3f);
     private static readonly Color COIN_GOLD = new(1f, 0.84f, 0.2f, 1f);
     private static readonly Color COMBO_GREEN = new(0.45f, 1f, 0.4f, 1f);
@@ -29,8 +29,8 @@ public static class BikeHeader
         follow.worldOffset = ABOVE_RIDER;
 
         var header = bike.AddComponent<PlayerHeaderText>();
-        (header.meshText, header.meshTextOverline) = Counter("Coins", anchor.transform, new Vector2(-70f, 0f));
-        (header.comboText, header.comboTextOutline) = Counter("Combo", anchor.transform, new Vector2(70f, 0f));
+        (header.meshText, header.meshTextOverline) = Counter("Coins", anchor.transform, new Vector2(-55f, 0f));
+        (header.comboText, header.comboTextOutline) = Counter("Combo", anchor.transform, new Vector2(55f, 0f));
         header.color = COIN_GOLD;
         header.comboColor = COMBO_GREEN;
         header.amplitud = header.comboAmplitud = RISE;

@@ -276,7 +276,7 @@ public static class LevelScenery
         if (night)
         {
             // The pool sits just under the lane paint, so the markings stay on top.
-            var pool = C(0.24f, 0.2f, 0.15f);
+            var pool = C(0.2f, 0.19f, 0.2f);
             float x = -side * 4.1f, y = 0.01f;
             foreach (var (half, depth) in new[] { (3.2f, 2.2f), (2.2f, 3.4f) })
                 b.AddQuadFacing(new Vector3(x - half, y, -depth), new Vector3(x - half, y, depth), new Vector3(x + half, y, depth), new Vector3(x + half, y, -depth),

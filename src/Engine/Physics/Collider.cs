@@ -72,6 +72,8 @@ public abstract class Collider : Behaviour
 
     protected override void OnDisable() => m_world?.Unregister(this);
 
+    protected override void OnDestroy() => EngineLoop.System<PhysicsWorld>().ForgetIgnoredPairs(this);
+
     internal override void OnCloned()
     {
         base.OnCloned();

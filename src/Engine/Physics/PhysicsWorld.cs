@@ -108,6 +108,16 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal bool IsPairIgnored(Collider a, Collider b) => m_ignoredPairs.Contains(PairKey(a, b));
 
+    /// <summary>A destroyed collider's ignored pairs can never be asked again; keep the set from growing.</summary>
+    internal void ForgetIgnoredPairs(Collider c)
+    {
+        if (m_ignoredPairs.Count == 0) return;
+        long id = (uint)c.InstanceId;
+        m_ignoredPairs.RemoveWhere(key => (key >> 32) == id || (key & 0xffffffffL) == id);
+    }
+
+    internal int IgnoredPairCount => m_ignoredPairs.Count;
+
     /// <summary>Brings every collider's placed shape up to date with its transform.</summary>
     public void SyncTransforms()
     {

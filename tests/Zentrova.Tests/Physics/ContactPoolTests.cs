@@ -63,4 +63,25 @@ public class ContactPoolTests : EngineFixture
         Assert.False(wall.IsAlive, "the destroyed wall is still reachable");
         Assert.True(bike.activeInHierarchy);
     }
+
+    [Fact]
+    public void Ignored_pairs_of_a_destroyed_collider_are_forgotten_and_others_kept()
+    {
+        var bike = Bike().GetComponent<BoxCollider>()!;
+        var cone = new GameObject("cone").AddComponent<BoxCollider>();
+        var barrel = new GameObject("barrel").AddComponent<BoxCollider>();
+        Zentrova.Engine.Physics.IgnoreCollision(bike, cone);
+        Zentrova.Engine.Physics.IgnoreCollision(bike, barrel);
+        var world = EngineLoop.System<PhysicsWorld>();
+        Assert.Equal(2, world.IgnoredPairCount);
+
+        // A pooled prop switched off and on again keeps its pair.
+        barrel.gameObject.SetActive(false);
+        barrel.gameObject.SetActive(true);
+        EngineObject.Destroy(cone.gameObject);
+        Step();
+
+        Assert.Equal(1, world.IgnoredPairCount);
+        Assert.True(Zentrova.Engine.Physics.GetIgnoreCollision(bike, barrel));
+    }
 }

@@ -55,4 +55,17 @@ public class MoneyTests : GameStateFixture
         Vuzoda.Broadcast(VuzodaEvent.LevelDone);
         Assert.Equal(500ul, GamePrefs.GetLevelBestCoin("Desert01"));
     }
+
+    [Fact]
+    public void Coins_after_the_finish_are_neither_shown_nor_lost_and_a_second_finish_pays_nothing()
+    {
+        GamePrefs.Money = 100;
+        var money = Race(0, 40);
+        Vuzoda.Broadcast(VuzodaEvent.LevelDone);
+        money.CoinPickup(10);
+        money.AddMoney(5);
+        Vuzoda.Broadcast(VuzodaEvent.LevelDone);
+        Assert.Equal(40u, money.MoneyInGame);
+        Assert.Equal(140ul, GamePrefs.Money);
+    }
 }
