@@ -180,6 +180,7 @@ public class BotDriver : Behaviour
             }
         }
         m_place = m_places[best];
+        // Even places are lane centres; a line between lanes is steered from the nearer of its two lanes.
         m_lane = (RailType)((best + 1) / 2);
         if (best % 2 == 1 && Mathf.Abs(m_view.BikeLateral - m_view.LaneLateral((RailType)(best / 2))) < Mathf.Abs(m_view.BikeLateral - m_view.LaneLateral(m_lane)))
             m_lane = (RailType)(best / 2);
@@ -201,17 +202,14 @@ public class BotDriver : Behaviour
     {
         float from = m_view.BikeLateral;
         float seconds = moveStart + secondsPerLane * Mathf.Abs(to - from) / m_laneWidth;
-        float min = Mathf.Min(from, to) - BIKE_HALF_WIDTH - sideMargin;
-        float max = Mathf.Max(from, to) + BIKE_HALF_WIDTH + sideMargin;
+        SweptBand(from, to, out float min, out float max);
         return !m_view.SweepMeets(min, max, speed, seconds, lengthMargin);
     }
 
     // Follows the slowest thing ahead in the band the bike covers now and the place it moves to.
     private Pedal ChoosePedal(float speed)
     {
-        float from = m_view.BikeLateral, to = m_place;
-        float min = Mathf.Min(from, to) - BIKE_HALF_WIDTH - sideMargin;
-        float max = Mathf.Max(from, to) + BIKE_HALF_WIDTH + sideMargin;
+        SweptBand(m_view.BikeLateral, m_place, out float min, out float max);
         float room = m_view.RoomAhead(min, max, false, out float aheadSpeed) - followGap;
         float closing = speed - aheadSpeed;
         var free = speed > cruiseSpeed ? Pedal.Coast : Pedal.Gas;
@@ -225,6 +223,13 @@ public class BotDriver : Behaviour
         if (coastRate > 0f && closing * closing / (2f * coastRate) > room * 0.8f)
             return Pedal.Coast;
         return free;
+    }
+
+    // The road the bike covers moving across from one offset to another, with its side margin.
+    private void SweptBand(float from, float to, out float min, out float max)
+    {
+        min = Mathf.Min(from, to) - BIKE_HALF_WIDTH - sideMargin;
+        max = Mathf.Max(from, to) + BIKE_HALF_WIDTH + sideMargin;
     }
 
     private static void Band(float lateral, out float min, out float max)
