@@ -22,14 +22,6 @@ public class FocusNavigationTests : UIFixture
         Frames(1);
     }
 
-    private static void Press(string button)
-    {
-        Input.FeedButton(button, true);
-        Frames(1);
-        Input.FeedButton(button, false);
-        Frames(1);
-    }
-
     private string Focused() => m_buttons.Single(b => b.Value.isFocused).Key;
 
     [Fact]
