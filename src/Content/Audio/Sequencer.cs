@@ -58,6 +58,7 @@ internal sealed class Sequencer
             samples[i * 2 + 1] = m_right[i];
         }
         ClipTools.Normalize(samples, SoundBank.MUSIC_PEAK);
+        ClipTools.LimitRms(samples, SoundBank.MUSIC_RMS);
         if (!m_song.Loop)
             ClipTools.FadeEdges(samples, 2, 0.002f, 0.3f);
         return new SynthClip(m_song.Name, samples, 2, m_song.Loop);
