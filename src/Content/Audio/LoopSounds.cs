@@ -64,8 +64,7 @@ internal static class LoopSounds
             float puff = exhaustFilter.Process(exhaust[k], FilterMode.Band) * v.Exhaust * 3f * pulse;
             return filter.Process((sum + sub) * amp + puff, FilterMode.Low);
         });
-        ClipTools.Normalize(samples, v.Peak);
-        return new SynthClip(v.Name, samples, 1, true);
+        return Finish(v.Name, samples, v.Peak);
     }
 
     // Air past the helmet: two noise bands that swell in slow gusts.
@@ -84,8 +83,7 @@ internal static class LoopSounds
             float x = table[k];
             return (low.Process(x, FilterMode.Low) * 0.8f + high.Process(x, FilterMode.Band) * 0.35f) * gust;
         });
-        ClipTools.Normalize(samples, 0.6f);
-        return new SynthClip("wind", samples, 1, true);
+        return Finish("wind", samples, 0.6f);
     }
 
     // Tyres over the rumble strip: sixteen low bumps a second on a bed of gravel noise.
@@ -104,8 +102,7 @@ internal static class LoopSounds
             float x = table[k];
             return filter.Process(x * (0.4f + bump) + body, FilterMode.Low) + grit.Process(x, FilterMode.Band) * 0.08f;
         });
-        ClipTools.Normalize(samples, 0.7f);
-        return new SynthClip("road-edge", samples, 1, true);
+        return Finish("road-edge", samples, 0.7f);
     }
 
     // The burn: a roaring band and a bright hiss, fluttering slightly.
@@ -122,7 +119,12 @@ internal static class LoopSounds
             return (roar.Process(x, FilterMode.Band) * 1.2f + hiss.Process(x, FilterMode.Band) * 0.5f) * flutter
                 + 0.15f * Osc.Sample(Wave.Saw, 90.0 * t, 90f / SR);
         });
-        ClipTools.Normalize(samples, 0.7f);
-        return new SynthClip("nitro-loop", samples, 1, true);
+        return Finish("nitro-loop", samples, 0.7f);
+    }
+
+    static SynthClip Finish(string name, float[] samples, float peak)
+    {
+        ClipTools.Normalize(samples, peak);
+        return new SynthClip(name, samples, 1, true);
     }
 }
