@@ -30,5 +30,9 @@ public static class ContentRegistry
         ContentLayers.Register();
         Levels.LevelCatalog.Register();
         Controls.ControlScenes.Register();
+        Menus.SettingsScene.Register();
+        Menus.ControlModeScenes.Register();
+        Menus.TutorialScenes.Register();
+        Menus.PromptScenes.Register();
     }
 }

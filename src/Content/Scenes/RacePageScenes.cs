@@ -50,11 +50,29 @@ public static class RacePageScenes
         var canvas = PageStyle.Page("Pause", PAGE_SORTING_ORDER, out var focus);
         canvas.gameObject.AddComponent<Pause>();
         PageStyle.Dim(canvas.transform);
-        var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(520f, 400f)).transform;
-        PageStyle.Title(panel, "PAUSE", 64f, new Vector2(0f, 120f), 480f, PageStyle.TITLE);
-        focus.firstSelected = PageStyle.Button<ReturnToGameButton>(panel, "Resume", "RESUME", new Vector2(0f, 5f), "button");
-        PageStyle.Button<RestartLevelButton>(panel, "Restart", "RESTART", new Vector2(0f, -105f), "button-blue");
+        // Leaving the race asks first; the ways out whose pages this build lacks are left off.
+        var exits = new List<Func<Transform, Vector2, Selectable>>
+        {
+            (p, at) => PauseButton<RestartLevelInGameButton>(p, "Restart", PageText.Get("pause.restart", "RESTART"), at),
+            (p, at) => PauseButton<OpenChangeModeControlButton>(p, "Controls", PageText.Get("pause.controls", "CONTROLS"), at),
+            (p, at) => PauseButton<ConfigurationButton>(p, "Settings", PageText.Get("pause.settings", "SETTINGS"), at),
+        };
+        if (SceneManager.IsRegistered(LevelManager.LEVEL_SCENE))
+            exits.Add((p, at) => PauseButton<GoToLevelSelectorInGameButton>(p, "Levels", PageText.Get("pause.levels", "LEVELS"), at));
+        if (SceneManager.IsRegistered(LevelManager.GARAGE_SCENE))
+            exits.Add((p, at) => PauseButton<GoToGarageInGameButton>(p, "Garage", PageText.Get("pause.garage", "GARAGE"), at));
+        int rows = (exits.Count + 1) / 2;
+        float height = 300f + rows * 86f;
+        var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(620f, height)).transform;
+        float top = height * 0.5f;
+        PageStyle.Title(panel, PageText.Get("pause.title", "PAUSE"), 64f, new Vector2(0f, top - 70f), 560f, PageStyle.TITLE);
+        focus.firstSelected = PageStyle.Button<ReturnToGameButton>(panel, "Resume", PageText.Get("pause.resume", "RESUME"), new Vector2(0f, top - 170f), "button");
+        for (int i = 0; i < exits.Count; i++)
+            exits[i](panel, new Vector2(i % 2 == 0 ? -140f : 140f, top - 270f - (i / 2) * 86f));
     }
+
+    private static T PauseButton<T>(Transform panel, string name, string caption, Vector2 position) where T : Selectable, new()
+        => PageStyle.Button<T>(panel, name, caption, position, new Vector2(250f, 70f), 26f, "button-blue", new Vector2(0.5f, 0.5f));
 
     private static void GameOverScene(string name, string title, string reason, Color colour)
     {

@@ -236,7 +236,7 @@ public class GamePrefs : Behaviour
         data.FillMissing();
         GameDataUpgrade.Apply(data);
         gameData = data;
-        Device.vSyncCount = data.vsync;
+        FrameRate.Apply(data.vsync);
         if (LanguageManager.instace != null)
             LanguageManager.instace.SetLanguage(data.language);
     }
