@@ -82,7 +82,7 @@ public static class ControlModeScenes
         button.selected = CARD_ON;
         button.unselected = CARD_OFF;
         button.selectedFrame = selectedFrame;
-        var help = MenuWidgets.Button<SelectControlHelpButton>(card.transform, "Help", PageText.Get("controls.help", "HELP"), new Vector2(95f, -60f), new Vector2(110f, 44f), "button-blue", 20f);
+        var help = MenuWidgets.Button<SelectControlHelpButton>(card.transform, name + " Help", PageText.Get("controls.help", "HELP"), new Vector2(95f, -60f), new Vector2(110f, 44f), "button-blue", 20f);
         help.type = mode;
         return button;
     }

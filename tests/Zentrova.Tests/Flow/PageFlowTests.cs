@@ -45,13 +45,11 @@ public class PageFlowTests : RaceFlowFixture
 
         LevelManager.LoadLevelSelected();
         LevelManager.LoadStore();
-        LevelManager.LoadConfiguration();
-        LevelManager.LoadTutorial();
         Frames(5);
 
         Assert.False(Loaded(LevelManager.LOADING_SMALL_SCENE));
         Assert.True(Log.Contains("'" + LevelManager.LEVEL_SCENE + "'", LogLevel.Warning));
-        Assert.True(Log.Contains("'" + LevelManager.CONFIGURATION_SCENE + "'", LogLevel.Warning));
+        Assert.True(Log.Contains("'" + LevelManager.GARAGE_SCENE + "'", LogLevel.Warning));
         Assert.False(Log.Contains("", LogLevel.Error));
         Assert.Equal(GameStatus.Playing, Game.Status);
         Assert.NotNull(Player.instance);
