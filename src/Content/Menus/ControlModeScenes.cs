@@ -18,8 +18,8 @@ public static class ControlModeScenes
     public const float SENSIBILITY_MIN = 1f;
     public const float SENSIBILITY_MAX = 6f;
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
-    private static readonly Color CARD_ON = new(1f, 0.85f, 0.25f);
-    private static readonly Color CARD_OFF = new(0.55f, 0.6f, 0.8f);
+    private static readonly Color CARD_ON = Color.white;
+    private static readonly Color CARD_OFF = new(0.42f, 0.45f, 0.62f);
     private static readonly Color SWITCH_ON = new(0.3f, 1f, 0.45f);
     private static readonly Color SWITCH_OFF = new(0.85f, 0.85f, 0.9f);
 
@@ -41,7 +41,7 @@ public static class ControlModeScenes
         PageStyle.Title(panel, title, 54f, new Vector2(0f, 270f), 820f, PageStyle.TITLE);
 
         var tilt = ModeCard(panel, ControlModeType.Accelerometer, PageText.Get("controls.tilt", "TILT"), PageText.Get("controls.tilt.note", "LEAN TO STEER"), -200f);
-        ModeCard(panel, ControlModeType.Arrows, PageText.Get("controls.arrows", "ARROWS"), PageText.Get("controls.arrows.note", "TAP TO CHANGE LANE"), 200f);
+        ModeCard(panel, ControlModeType.Arrows, PageText.Get("controls.arrows", "ARROWS"), PageText.Get("controls.arrows.note", "PRESS TO STEER"), 200f);
         focus.firstSelected = tilt;
 
         MenuWidgets.Caption(panel, PageText.Get("controls.auto", "AUTO ACCELERATE"), 28f, new Vector2(-250f, -50f), 380f);
@@ -69,7 +69,7 @@ public static class ControlModeScenes
     // A card per mode: its picture, name and note, a frame lit while chosen, and its help button.
     private static ChangeControlModeButton ModeCard(Transform panel, ControlModeType mode, string name, string note, float x)
     {
-        var card = InterfaceBuilder.Image(name + " Card", panel, "button-grey", s_centre, new Vector2(x, 110f), new Vector2(340f, 170f));
+        var card = InterfaceBuilder.Image(name + " Card", panel, "button-blue", s_centre, new Vector2(x, 110f), new Vector2(340f, 170f));
         var selectedFrame = InterfaceBuilder.Image("Chosen", card.transform, "focus", s_centre, Vector2.zero, new Vector2(356f, 186f));
         selectedFrame.color = new Color(0.4f, 1f, 0.45f);
         selectedFrame.raycastTarget = false;
@@ -143,7 +143,7 @@ public static class ControlModeScenes
         });
         HelpColumn(panel, 240f, PageText.Get("help.arrows", "ARROWS"), new[]
         {
-            PageText.Get("help.arrows.1", "HOLD AN ARROW TO STEER"),
+            PageText.Get("help.arrows.1", "PRESS AN ARROW TO STEER"),
             PageText.Get("help.arrows.2", "KEYS: LEFT AND RIGHT"),
             PageText.Get("help.arrows.3", "PAD: D-PAD"),
         });

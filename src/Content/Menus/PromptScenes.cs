@@ -89,7 +89,7 @@ public static class PromptScenes
         PageStyle.Title(panel, PageText.Get("quest.title", "QUEST COMPLETE"), 52f, new Vector2(0f, 125f), 600f, PageStyle.TITLE);
         var coin = InterfaceBuilder.Image("Coin", panel, "coin", s_centre, new Vector2(-110f, 30f), new Vector2(80f, 80f), ImageType.Simple);
         coin.raycastTarget = false;
-        page.moneyText = InterfaceBuilder.Number("Coins", panel, "0", AtlasText.WriteMode.Right, s_centre, new Vector2(-55f, 30f), 1.3f);
+        page.moneyText = InterfaceBuilder.Number("Coins", panel, "0", AtlasText.WriteMode.Right, s_centre, new Vector2(-45f, 30f), 2.2f);
         Message(panel, PageText.Get("quest.message", "THE COINS ARE IN YOUR WALLET"), 24f, new Vector2(0f, -50f), 560f);
         focus.firstSelected = MenuWidgets.Action(panel, "Collect", PageText.Get("quest.ok", "GREAT"), new Vector2(0f, -135f), s_wide, page.OnClose, "button", 32f);
     }

@@ -124,7 +124,7 @@ public static class TutorialScenes
         var right = Face(root, "arrow-right", new Vector2(-80f, -125f), 76f);
         string[] arrowLines =
         {
-            PageText.Get("tutorial.arrows.1", "HOLD AN ARROW TO STEER THAT WAY"),
+            PageText.Get("tutorial.arrows.1", "PRESS AN ARROW TO STEER THAT WAY"),
             PageText.Get("tutorial.arrows.2", "LET GO TO RIDE STRAIGHT"),
             PageText.Get("tutorial.arrows.3", "KEYS: LEFT AND RIGHT  PAD: D-PAD"),
         };
