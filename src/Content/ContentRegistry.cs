@@ -25,6 +25,8 @@ public static class ContentRegistry
         SceneManager.Register(BikeGalleryScene.NAME, BikeGalleryScene.Build);
         SceneManager.Register(BikePosesScene.NAME, BikePosesScene.Build);
         SceneManager.Register(Traffic.TrafficGalleryScene.NAME, Traffic.TrafficGalleryScene.Build);
+        SceneManager.Register(Pages.RaceHudScene.NAME, Pages.RaceHudScene.Build);
+        SceneManager.Register(Pages.ResultsScene.NAME, Pages.ResultsScene.Build);
         ContentLayers.Register();
         Levels.LevelCatalog.Register();
         Controls.ControlScenes.Register();

@@ -134,7 +134,11 @@ internal static class DesktopApp
         if (level && overlay is null && !Zentrova.Content.Bikes.PlayerBikeFactory.botRace)
             overlay = Zentrova.Content.Controls.ControlScenes.TILT;
         if (overlay is not null) SceneManager.LoadScene(overlay, LoadSceneMode.Additive);
-        if (level) SceneManager.LoadScene(Zentrova.Content.Scenes.RaceStartScene.NAME, LoadSceneMode.Additive);
+        if (level)
+        {
+            SceneManager.LoadScene(Zentrova.Content.Pages.RaceHudScene.NAME, LoadSceneMode.Additive);
+            SceneManager.LoadScene(Zentrova.Content.Scenes.RaceStartScene.NAME, LoadSceneMode.Additive);
+        }
     }
 
     private static float FrameTime()

@@ -12,5 +12,6 @@ public static class BootScene
         var boot = new GameObject("Boot").AddComponent<GameBoot>();
         boot.levels = LevelTable.Build();
         boot.raceStartScene = RaceStartScene.NAME;
+        boot.hudScene = Pages.RaceHudScene.NAME;
     }
 }

@@ -18,6 +18,9 @@ public class GameBoot : Behaviour
     /// <summary>The overlay that holds the race clock and the start count (authored).</summary>
     public string raceStartScene = "";
 
+    /// <summary>The race page with the HUD (authored).</summary>
+    public string hudScene = "";
+
     protected override void Start() => StartCoroutine(Boot());
 
     private IEnumerator Boot()
@@ -33,6 +36,7 @@ public class GameBoot : Behaviour
         {
             session = go.AddComponent<RaceSession>();
             session.raceStartScene = raceStartScene;
+            session.hudScene = hudScene;
         }
         (RaceSession.instance ?? session).Play(LevelManager.GetLevelIndex(GamePrefs.SelectedLevel));
     }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Zentrova.Engine;
 
 /// <summary>
@@ -118,6 +119,7 @@ public class LevelManager : Behaviour
         DontDestroyOnLoad(gameObject);
         Vuzoda.AddListener(VuzodaEvent.LevelDone, LevelDone);
         Initialize();
+        StartCoroutine(UnloadQueued());
     }
 
     protected override void OnDestroy()
@@ -133,6 +135,105 @@ public class LevelManager : Behaviour
     {
         if (SceneManager.IsLoaded(COUNT_DOWN_TIME_SCENE))
             SceneManager.UnloadSceneAsync(COUNT_DOWN_TIME_SCENE);
+    }
+
+    public const string PAUSE_SCENE = "Pause";
+    public const string GAME_OVER_TIME_SCENE = "Game Over Time";
+    public const string GAME_OVER_HEALTH_SCENE = "Game Over Health";
+    public const string STATS_SCENE = "Stats";
+    public const string LEVEL_SCENE = "Level";
+    public const string GARAGE_SCENE = "Garage";
+    public const float STATS_DELAY = 0.8f;
+
+    private readonly List<string> m_removeScenes = new(16);
+
+    /// <summary>The level after the current one; the last level is its own next level.</summary>
+    public static Level NextLevel
+    {
+        get
+        {
+            if (instance == null || instance.levels.Length == 0)
+                return CurrentLevel;
+            return instance.levels[Math.Min(s_currentLevelIndex + 1, instance.levels.Length - 1)];
+        }
+    }
+
+    /// <summary>Pauses the race under the pause overlay.</summary>
+    public static void LoadPause()
+    {
+        Game.Status = GameStatus.Paused;
+        SceneManager.LoadScene(PAUSE_SCENE, LoadSceneMode.Additive);
+    }
+
+    public static void UnloadPause() => Queue(PAUSE_SCENE);
+
+    /// <summary>The game-over page of a death; a fall in a kill zone is a death by health.</summary>
+    public static void LoadGameOver(DeathCause cause)
+        => SceneManager.LoadScene(cause == DeathCause.Timeout ? GAME_OVER_TIME_SCENE : GAME_OVER_HEALTH_SCENE, LoadSceneMode.Additive);
+
+    /// <summary>Closes the last-seconds count and opens the results page a moment after the finish.</summary>
+    public static void LoadStats()
+    {
+        if (instance == null)
+        {
+            Log.Warning("LevelManager: no manager to open the results page");
+            return;
+        }
+        instance.StartCoroutine(instance.StatsLater());
+    }
+
+    private IEnumerator StatsLater()
+    {
+        Queue(COUNT_DOWN_TIME_SCENE);
+        yield return new WaitForSeconds(STATS_DELAY);
+        SceneManager.LoadScene(STATS_SCENE, LoadSceneMode.Additive);
+    }
+
+    public static void LoadLevelSelected() => SceneManager.LoadScene(LEVEL_SCENE);
+
+    public static void LoadStore() => SceneManager.LoadScene(GARAGE_SCENE);
+
+    public static void ReloadLevel() => SceneManager.LoadScene(CurrentLevel.levelName);
+
+    /// <summary>Opens every level whose skull total is reached behind a passed level, walking down the table.</summary>
+    public static void UnlockNextLevel()
+    {
+        if (instance == null)
+            return;
+        var levels = instance.levels;
+        for (int i = levels.Length - 1; i >= 1; i--)
+        {
+            var status = GamePrefs.GetLevelStatus(levels[i].levelName);
+            var before = GamePrefs.GetLevelStatus(levels[i - 1].levelName);
+            bool passable = before == LevelStatus.None || (before & (LevelStatus.Completed | LevelStatus.Perfect | LevelStatus.Selected)) != 0;
+            if (status == LevelStatus.Bloked && passable && GamePrefs.Skulls >= levels[i].unblockSkulls && GamePrefs.GetLevelPlayed(levels[i - 1].levelName))
+                UnlockLevel(levels[i].levelName);
+        }
+    }
+
+    public static void UnlockLevel(string levelName) => GamePrefs.SetLevelStatus(levelName, LevelStatus.None);
+
+    public static void CompletedCurrentLevel()
+    {
+        string name = CurrentLevel.levelName;
+        var status = GamePrefs.GetLevelStatus(name);
+        if (status != LevelStatus.Completed && status != LevelStatus.Perfect)
+            GamePrefs.SetLevelStatus(name, LevelStatus.Completed);
+    }
+
+    private static void Queue(string scene) => instance?.m_removeScenes.Add(scene);
+
+    private IEnumerator UnloadQueued()
+    {
+        while (true)
+        {
+            yield return new WaitForEndOfFrame();
+            int count = m_removeScenes.Count;
+            for (int i = 0; i < count; i++)
+                if (SceneManager.IsLoaded(m_removeScenes[i]))
+                    SceneManager.UnloadSceneNow(m_removeScenes[i]);
+            m_removeScenes.Clear();
+        }
     }
 
     /// <summary>Back to the first level with no manager (tests).</summary>

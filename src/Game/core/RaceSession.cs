@@ -15,6 +15,9 @@ public class RaceSession : Behaviour
     /// <summary>The overlay that holds the race clock and the start count (authored).</summary>
     public string raceStartScene = "";
 
+    /// <summary>The race page with the HUD (authored).</summary>
+    public string hudScene = "";
+
     /// <summary>Seconds from the finish or the death to the restart.</summary>
     public float restartDelay = RESTART_DELAY;
 
@@ -37,6 +40,8 @@ public class RaceSession : Behaviour
         Game.Status = GameStatus.Loading;
         SceneManager.LoadScene(level.levelName);
         LevelManager.ReloadControls();
+        if (hudScene.Length > 0)
+            SceneManager.LoadScene(hudScene, LoadSceneMode.Additive);
         if (raceStartScene.Length > 0)
             SceneManager.LoadScene(raceStartScene, LoadSceneMode.Additive);
     }
