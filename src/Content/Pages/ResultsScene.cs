@@ -27,14 +27,14 @@ public static class ResultsScene
     {
         var canvas = InterfaceBuilder.Canvas("Stats", SORTING_ORDER);
         var root = canvas.transform;
-        var dim = InterfaceBuilder.Image("Dim", root, "white", PageStyle.CENTRE, Vector2.zero, Vector2.zero, ImageType.Simple);
+        var dim = InterfaceBuilder.Image("Dim", root, "white", HudStyle.CENTRE, Vector2.zero, Vector2.zero, ImageType.Simple);
         RectTransform.Of(dim.gameObject).Stretch();
         dim.color = s_dim;
 
         var page = canvas.gameObject.AddComponent<StatsUI>();
-        var panel = PageStyle.Panel("Panel", root, PageStyle.CENTRE, new Vector2(0f, 6f), new Vector2(780f, 548f)).transform;
-        var title = InterfaceBuilder.Number("Title", panel, "FINISHED!", AtlasText.WriteMode.Center, PageStyle.TOP, new Vector2(0f, -44f), 1.2f);
-        title.color = PageStyle.GOLD;
+        var panel = HudStyle.Panel("Panel", root, HudStyle.CENTRE, new Vector2(0f, 6f), new Vector2(780f, 548f)).transform;
+        var title = InterfaceBuilder.Number("Title", panel, "FINISHED!", AtlasText.WriteMode.Center, HudStyle.TOP, new Vector2(0f, -44f), 1.2f);
+        title.color = HudStyle.GOLD;
 
         var wallet = Wallet(root, page);
         var skulls = Skulls(panel, page, wallet);
@@ -49,14 +49,14 @@ public static class ResultsScene
 
     private static RectTransform Wallet(Transform root, StatsUI page)
     {
-        var panel = PageStyle.Panel("Wallet", root, PageStyle.TOP_RIGHT, new Vector2(-PageStyle.MARGIN - 150f, -PageStyle.MARGIN - 34f), new Vector2(300f, 68f)).transform;
-        var coin = PageStyle.Icon("Wallet Coin", panel, InterfaceSprites.Get("coin"), new Vector2(0f, 0.5f), new Vector2(38f, 0f), 44f);
+        var panel = HudStyle.Panel("Wallet", root, HudStyle.TOP_RIGHT, new Vector2(-HudStyle.MARGIN - 150f, -HudStyle.MARGIN - 34f), new Vector2(300f, 68f)).transform;
+        var coin = HudStyle.Icon("Wallet Coin", panel, InterfaceSprites.Get("coin"), new Vector2(0f, 0.5f), new Vector2(38f, 0f), 44f);
         var total = InterfaceBuilder.Number("Total Money", panel, "0", AtlasText.WriteMode.Left, new Vector2(1f, 0.5f), new Vector2(-22f, 0f), 0.9f);
-        total.color = PageStyle.GOLD;
+        total.color = HudStyle.GOLD;
         page.totalMoneyText = Roll(total.gameObject);
 
-        var skullPanel = PageStyle.Panel("Skull Total", root, PageStyle.TOP_LEFT, new Vector2(PageStyle.MARGIN + 100f, -PageStyle.MARGIN - 34f), new Vector2(200f, 68f)).transform;
-        PageStyle.Icon("Skull Icon", skullPanel, HudSprites.Get("skull-on"), new Vector2(0f, 0.5f), new Vector2(40f, 0f), 48f);
+        var skullPanel = HudStyle.Panel("Skull Total", root, HudStyle.TOP_LEFT, new Vector2(HudStyle.MARGIN + 100f, -HudStyle.MARGIN - 34f), new Vector2(200f, 68f)).transform;
+        HudStyle.Icon("Skull Icon", skullPanel, HudSprites.Get("skull-on"), new Vector2(0f, 0.5f), new Vector2(40f, 0f), 48f);
         page.countSkull = InterfaceBuilder.Number("Count Skull", skullPanel, "0", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(78f, 0f), 0.9f);
         return RectTransform.Of(coin.gameObject);
     }
@@ -77,17 +77,17 @@ public static class ResultsScene
         for (int i = 0; i < 3; i++)
         {
             var at = new Vector2((i - 1) * 150f, -150f);
-            var fire = PageStyle.Icon("Skull Fire", panel, HudSprites.Get("glow"), PageStyle.TOP, at, 190f);
+            var fire = HudStyle.Icon("Skull Fire", panel, HudSprites.Get("glow"), HudStyle.TOP, at, 190f);
             fire.color = new Color(1f, 0.7f, 0.2f, 1f);
             fire.gameObject.SetActive(false);
             fires[i] = fire.gameObject;
-            var image = PageStyle.Icon("Skull " + (char)('A' + i), panel, HudSprites.Get("skull-off"), PageStyle.TOP, at, 112f);
+            var image = HudStyle.Icon("Skull " + (char)('A' + i), panel, HudSprites.Get("skull-off"), HudStyle.TOP, at, 112f);
             var skull = image.gameObject.AddComponent<SkullControler>();
             skull.on = HudSprites.Get("skull-on");
             skull.off = HudSprites.Get("skull-off");
             icons[i] = skull;
-            var label = InterfaceBuilder.Number("Extra Money " + (char)('A' + i), panel, "+" + page.extraMoneyBySkull, AtlasText.WriteMode.Center, PageStyle.TOP, at + new Vector2(0f, 76f), 0.7f);
-            label.color = PageStyle.GOLD;
+            var label = InterfaceBuilder.Number("Extra Money " + (char)('A' + i), panel, "+" + page.extraMoneyBySkull, AtlasText.WriteMode.Center, HudStyle.TOP, at + new Vector2(0f, 76f), 0.7f);
+            label.color = HudStyle.GOLD;
             labels[i] = label.gameObject;
             flights[i] = Flight(panel, "Skull Coins " + (char)('A' + i), RectTransform.Of(image.gameObject), wallet);
         }
@@ -104,10 +104,10 @@ public static class ResultsScene
 
         var perfect = new GameObject("Perfect");
         perfect.transform.SetParent(panel, false);
-        var word = PageStyle.Icon("Perfect Word", perfect.transform, HudSprites.Get("word-perfect"), PageStyle.TOP, new Vector2(0f, -232f), 40f);
+        var word = HudStyle.Icon("Perfect Word", perfect.transform, HudSprites.Get("word-perfect"), HudStyle.TOP, new Vector2(0f, -232f), 40f);
         RectTransform.Of(word.gameObject).sizeDelta = new Vector2(260f, 40f);
         word.preserveAspect = true;
-        word.color = PageStyle.GOLD;
+        word.color = HudStyle.GOLD;
         // Shown once every skull has stamped in; a race that is not perfect turns it transparent.
         perfect.SetActive(false);
         page.perfect = perfect;
@@ -122,15 +122,15 @@ public static class ResultsScene
         {
             var (name, icon) = rows[i];
             float y = -290f - i * 62f;
-            var row = InterfaceBuilder.Image(name + " Row", panel, "bar-back", PageStyle.TOP, new Vector2(0f, y), new Vector2(560f, 54f));
+            var row = InterfaceBuilder.Image(name + " Row", panel, "bar-back", HudStyle.TOP, new Vector2(0f, y), new Vector2(560f, 54f));
             row.raycastTarget = false;
-            PageStyle.Icon(name + " Icon", row.transform, icon, new Vector2(0f, 0.5f), new Vector2(34f, 0f), 38f);
-            var value = PageStyle.Caption(name + " Value", row.transform, "-", 30f, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(200f, 40f), TextAnchor.MiddleLeft);
+            HudStyle.Icon(name + " Icon", row.transform, icon, new Vector2(0f, 0.5f), new Vector2(34f, 0f), 38f);
+            var value = HudStyle.Caption(name + " Value", row.transform, "-", 30f, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(200f, 40f), TextAnchor.MiddleLeft);
             value.color = Color.white;
-            PageStyle.Caption(name + " Goal Caption", row.transform, "GOAL", 18f, new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(70f, 30f), TextAnchor.MiddleRight).color = PageStyle.SKY;
-            var objective = PageStyle.Caption(name + " Objective", row.transform, "", 30f, new Vector2(0.5f, 0.5f), new Vector2(165f, 0f), new Vector2(130f, 40f), TextAnchor.MiddleLeft);
-            objective.color = PageStyle.SKY;
-            var tickImage = PageStyle.Icon(name + " Check", row.transform, HudSprites.Get("tick-off"), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), 40f);
+            HudStyle.Caption(name + " Goal Caption", row.transform, "GOAL", 18f, new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(70f, 30f), TextAnchor.MiddleRight).color = HudStyle.SKY;
+            var objective = HudStyle.Caption(name + " Objective", row.transform, "", 30f, new Vector2(0.5f, 0.5f), new Vector2(165f, 0f), new Vector2(130f, 40f), TextAnchor.MiddleLeft);
+            objective.color = HudStyle.SKY;
+            var tickImage = HudStyle.Icon(name + " Check", row.transform, HudSprites.Get("tick-off"), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), 40f);
             var tick = tickImage.gameObject.AddComponent<StatsCheck>();
             tick.image = tickImage;
             tick.on = InterfaceSprites.Get("check");
@@ -142,7 +142,7 @@ public static class ResultsScene
                     value.text = "0";
                     page.moneyText = Roll(value.gameObject);
                     // Takes the race's coins over once they have flown to the wallet.
-                    page.moneyGhostText = PageStyle.Caption("Coins Ghost", row.transform, "", 30f, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(200f, 40f), TextAnchor.MiddleLeft);
+                    page.moneyGhostText = HudStyle.Caption("Coins Ghost", row.transform, "", 30f, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(200f, 40f), TextAnchor.MiddleLeft);
                     page.coinObjective = objective;
                     page.coinCheck = tick;
                     page.animatedCoins = Flight(panel, "Race Coins", RectTransform.Of(row.gameObject), wallet);
@@ -154,12 +154,12 @@ public static class ResultsScene
 
     private static StatsAnimationCoins Flight(Transform panel, string name, RectTransform from, RectTransform to)
     {
-        var holder = InterfaceBuilder.Node(name, panel.parent!, PageStyle.CENTRE, Vector2.zero, Vector2.zero);
+        var holder = InterfaceBuilder.Node(name, panel.parent!, HudStyle.CENTRE, Vector2.zero, Vector2.zero);
         // The curve's middle points lift the coins in an arc towards the wallet.
-        var a = InterfaceBuilder.Node("Point A", from.transform, PageStyle.CENTRE, Vector2.zero, Vector2.zero);
-        var b = InterfaceBuilder.Node("Point B", from.transform, PageStyle.CENTRE, new Vector2(-120f, 220f), Vector2.zero);
-        var c = InterfaceBuilder.Node("Point C", to.transform, PageStyle.CENTRE, new Vector2(-260f, -60f), Vector2.zero);
-        var d = InterfaceBuilder.Node("Point D", to.transform, PageStyle.CENTRE, Vector2.zero, Vector2.zero);
+        var a = InterfaceBuilder.Node("Point A", from.transform, HudStyle.CENTRE, Vector2.zero, Vector2.zero);
+        var b = InterfaceBuilder.Node("Point B", from.transform, HudStyle.CENTRE, new Vector2(-120f, 220f), Vector2.zero);
+        var c = InterfaceBuilder.Node("Point C", to.transform, HudStyle.CENTRE, new Vector2(-260f, -60f), Vector2.zero);
+        var d = InterfaceBuilder.Node("Point D", to.transform, HudStyle.CENTRE, Vector2.zero, Vector2.zero);
         var template = GameObject.CreateTemplate("Flying Coin");
         var coin = template.AddComponent<Image>();
         RectTransform.Of(template).sizeDelta = Vector2.one;
@@ -187,12 +187,12 @@ public static class ResultsScene
 
     private static void Button(Transform root, string name, string face, string caption, Vector2 position, float size, Action press)
     {
-        var image = InterfaceBuilder.Node(name, root, new Vector2(0.5f, 0f), position + new Vector2(0f, PageStyle.MARGIN), new Vector2(size, size)).AddComponent<Image>();
+        var image = InterfaceBuilder.Node(name, root, new Vector2(0.5f, 0f), position + new Vector2(0f, HudStyle.MARGIN), new Vector2(size, size)).AddComponent<Image>();
         image.sprite = PageSprites.Get(face);
         image.type = ImageType.Simple;
         var button = image.gameObject.AddComponent<ActionButton>();
         button.transition = SelectableTransition.None;
         button.onPress.AddListener(press);
-        PageStyle.Caption("Caption", image.transform, caption, 22f, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(160f, 30f)).color = Color.white;
+        HudStyle.Caption("Caption", image.transform, caption, 22f, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(160f, 30f)).color = Color.white;
     }
 }

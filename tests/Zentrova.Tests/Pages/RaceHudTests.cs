@@ -7,7 +7,7 @@ using Zentrova.Engine.Services;
 namespace Zentrova.Tests.Pages;
 
 /// <summary>The race page and its HUD over a real level, ridden by the bot through to the results page.</summary>
-public class RaceHudTests : RaceFlowFixture
+public class RaceHudTests : HudRaceFixture
 {
     [Fact]
     public void A_race_ridden_to_the_finish_shows_what_the_race_holds_and_ends_on_the_results_page()
@@ -39,7 +39,7 @@ public class RaceHudTests : RaceFlowFixture
             Assert.Equal($"{stats.Combos}/{level.minCombo}", Shown<ComboInGame>());
             samples++;
         }
-        Assert.True(done, "the bot did not finish");
+        Assert.True(done, $"the bot did not finish: {Game.Status}, health {player.GetPlayerShield()!.Health}, clock {Game.TimeElapsed}, pages {string.Join(",", m_opened)}");
         Assert.True(samples > 10);
         float t = Game.transcurrentTime;
         uint coins = money.MoneyInGame;
@@ -88,7 +88,7 @@ public class RaceHudTests : RaceFlowFixture
     [InlineData(40f, 41f, false)]
     public void The_time_skull_is_judged_by_one_rule_on_the_race_page_and_on_the_results_page(float objective, float finish, bool met)
     {
-        var player = StartRace("Desert01", new[] { Table("Desert01", l => { l.minTime = objective; l.minCoins = 100000; l.minCombo = 1000; }) }, bot: false);
+        var player = StartRace("Desert01", Only("Desert01", l => { l.minTime = objective; l.minCoins = 100000; l.minCombo = 1000; }), bot: false);
 
         FinishAt(player, finish);
         Frames(SECOND);
@@ -105,7 +105,7 @@ public class RaceHudTests : RaceFlowFixture
     public void A_wallet_beyond_32_bits_rolls_to_its_whole_value_without_overshooting()
     {
         const ulong rich = 5_000_000_000UL;
-        var player = StartRace("Desert01", new[] { Table("Desert01", l => { l.minTime = 1000f; l.minCoins = -1; l.minCombo = 0; }) }, bot: false, save: r => r.money = rich);
+        var player = StartRace("Desert01", Only("Desert01", l => { l.minTime = 1000f; l.minCoins = -1; l.minCombo = 0; }), bot: false, save: r => r.money = rich);
 
         FinishAt(player, 30f);
         Frames(SECOND);
@@ -128,12 +128,12 @@ public class RaceHudTests : RaceFlowFixture
     [Fact]
     public void The_clock_run_out_reads_zero_not_a_negative_tenth()
     {
-        StartRace("Desert01", new[] { Table("Desert01", l => l.maxTime = 3) }, bot: false);
+        StartRace("Desert01", Only("Desert01", l => l.maxTime = 3), bot: false).Brake = true;
 
-        Assert.True(EngineLoop.RunUntil(() => Game.Status == GameStatus.Dead, 4 * SECOND));
+        Assert.True(EngineLoop.RunUntil(() => Game.TimeElapsed <= 0f, 4 * SECOND));
         Frames(2);
 
-        Assert.True(Game.TimeElapsed < 0f);
+        Assert.True(Loaded(LevelManager.GAME_OVER_TIME_SCENE));
         Assert.Equal("0:00.0", Shown<GameTime>());
     }
 

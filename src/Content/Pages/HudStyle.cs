@@ -3,10 +3,10 @@ using Zentrova.Engine;
 
 namespace Zentrova.Content.Pages;
 
-/// <summary>The one look of the race's pages: outlined bitmap numbers, rounded panels and the palette they share.</summary>
-internal static class PageStyle
+/// <summary>The race HUD's look within the pages' style: outlined bitmap numbers, rounded panels, icons, bars and the palette they share.</summary>
+internal static class HudStyle
 {
-    public static readonly Color INK = new(0.09f, 0.06f, 0.19f, 1f);
+    public static readonly Color INK = Interface.PageStyle.INK;
     public static readonly Color GOLD = new(1f, 0.85f, 0.25f, 1f);
     public static readonly Color SKY = new(0.55f, 0.9f, 1f, 1f);
     public static readonly Color HEALTH = new(0.35f, 0.95f, 0.35f, 1f);

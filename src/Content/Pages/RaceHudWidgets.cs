@@ -1,31 +1,24 @@
 using UI;
 using UI.Controls;
-using UI.Pages;
 using Zentrova.Content.Interface;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Pages;
 
 /// <summary>
-/// "Control-HUD": the race page and its widgets, all in the band of sky above the horizon so the
-/// road ahead and the bike stay clear: the clock and the distance left on the left, the speed and
-/// the health in the middle, the coins, combos and multiplier on the right, and the poster.
+/// The race HUD's widgets on the race page, all in the band of sky above the horizon so the road
+/// ahead and the bike stay clear: the clock and the distance left on the left, the speed and the
+/// health in the middle, the coins, combos and multiplier on the right, and the poster.
 /// </summary>
-public static class RaceHudScene
+public static class RaceHudWidgets
 {
-    public const string NAME = "Control-HUD";
-
-    /// <summary>Over the control overlays, under the counts and the pages.</summary>
-    public const int SORTING_ORDER = 15;
-
     public const float POSTER_SECONDS = 1.6f;
 
-    public static void Build(Scene scene)
+    /// <summary>Room kept at the top right for the pause button.</summary>
+    public const float PAUSE_ROOM = 120f;
+
+    public static void Add(Transform root)
     {
-        var canvas = InterfaceBuilder.Canvas("InGame", SORTING_ORDER);
-        canvas.gameObject.AddComponent<CanvasGroup>();
-        canvas.gameObject.AddComponent<InGame>();
-        var root = canvas.transform;
         Clock(root);
         SpeedAndHealth(root);
         Counters(root);
@@ -34,14 +27,14 @@ public static class RaceHudScene
 
     private static void Clock(Transform root)
     {
-        var panel = PageStyle.Panel("Clock Panel", root, PageStyle.TOP_LEFT, new Vector2(PageStyle.MARGIN + 140f, -PageStyle.MARGIN - 50f), new Vector2(280f, 100f)).transform;
-        PageStyle.Icon("Clock Icon", panel, HudSprites.Get("clock"), new Vector2(0f, 0.5f), new Vector2(36f, 14f), 44f);
+        var panel = HudStyle.Panel("Clock Panel", root, HudStyle.TOP_LEFT, new Vector2(HudStyle.MARGIN + 140f, -HudStyle.MARGIN - 50f), new Vector2(280f, 100f)).transform;
+        HudStyle.Icon("Clock Icon", panel, HudSprites.Get("clock"), new Vector2(0f, 0.5f), new Vector2(36f, 14f), 44f);
         var time = InterfaceBuilder.Number("Game Time", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(70f, 14f), 1.15f);
         time.gameObject.AddComponent<GameTime>();
         var distance = InterfaceBuilder.Number("Road Lenght", panel, "", AtlasText.WriteMode.Left, new Vector2(1f, 0.5f), new Vector2(-76f, -28f), 0.6f);
-        distance.color = PageStyle.SKY;
+        distance.color = HudStyle.SKY;
         distance.gameObject.AddComponent<RoadLenght>();
-        InterfaceBuilder.Number("Km To Go", panel, "KM", AtlasText.WriteMode.Right, new Vector2(1f, 0.5f), new Vector2(-64f, -28f), 0.45f).color = PageStyle.SKY;
+        InterfaceBuilder.Number("Km To Go", panel, "KM", AtlasText.WriteMode.Right, new Vector2(1f, 0.5f), new Vector2(-64f, -28f), 0.45f).color = HudStyle.SKY;
         InterfaceBuilder.Number("Odo Caption", panel, "ODO", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(26f, -28f), 0.45f).color = new Color(0.8f, 0.8f, 0.9f);
         var odo = InterfaceBuilder.Number("Odo", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(86f, -28f), 0.45f);
         odo.color = new Color(0.8f, 0.8f, 0.9f);
@@ -50,46 +43,46 @@ public static class RaceHudScene
 
     private static void SpeedAndHealth(Transform root)
     {
-        var panel = PageStyle.Panel("Speed Panel", root, PageStyle.TOP, new Vector2(0f, -PageStyle.MARGIN - 50f), new Vector2(300f, 100f)).transform;
-        var speed = InterfaceBuilder.Number("Speed", panel, "", AtlasText.WriteMode.Left, PageStyle.CENTRE, new Vector2(40f, 18f), 1.3f);
-        speed.color = PageStyle.GOLD;
+        var panel = HudStyle.Panel("Speed Panel", root, HudStyle.TOP, new Vector2(0f, -HudStyle.MARGIN - 50f), new Vector2(300f, 100f)).transform;
+        var speed = InterfaceBuilder.Number("Speed", panel, "", AtlasText.WriteMode.Left, HudStyle.CENTRE, new Vector2(40f, 18f), 1.3f);
+        speed.color = HudStyle.GOLD;
         speed.gameObject.AddComponent<Speed>();
-        InterfaceBuilder.Number("Speed Unit", panel, "KM/H", AtlasText.WriteMode.Right, PageStyle.CENTRE, new Vector2(66f, 10f), 0.5f);
+        InterfaceBuilder.Number("Speed Unit", panel, "KM/H", AtlasText.WriteMode.Right, HudStyle.CENTRE, new Vector2(66f, 10f), 0.5f);
 
-        PageStyle.Icon("Health Icon", panel, HudSprites.Get("health"), PageStyle.CENTRE, new Vector2(-118f, -26f), 30f);
-        var (_, health) = PageStyle.Bar("Health Bar", panel, PageStyle.CENTRE, new Vector2(16f, -26f), new Vector2(230f, 26f), PageStyle.HEALTH);
+        HudStyle.Icon("Health Icon", panel, HudSprites.Get("health"), HudStyle.CENTRE, new Vector2(-118f, -26f), 30f);
+        var (_, health) = HudStyle.Bar("Health Bar", panel, HudStyle.CENTRE, new Vector2(16f, -26f), new Vector2(230f, 26f), HudStyle.HEALTH);
         health.fillAmount = 1f;
         var bar = health.gameObject.AddComponent<HealthBar>();
         bar.halfDamageColor = new Color(1f, 0.85f, 0.2f);
         bar.highDamageColor = new Color(1f, 0.25f, 0.2f);
         // The helmet's extra health runs over the full bar in its own colour.
-        var helmet = InterfaceBuilder.Image("Helmet Shield Bar", health.transform.parent!, "bar-fill", PageStyle.CENTRE, Vector2.zero, new Vector2(220f, 16f), ImageType.Filled);
+        var helmet = InterfaceBuilder.Image("Helmet Shield Bar", health.transform.parent!, "bar-fill", HudStyle.CENTRE, Vector2.zero, new Vector2(220f, 16f), ImageType.Filled);
         helmet.fillMethod = FillMethod.Horizontal;
         helmet.fillAmount = 0f;
-        helmet.color = PageStyle.HELMET;
+        helmet.color = HudStyle.HELMET;
         helmet.raycastTarget = false;
         helmet.gameObject.AddComponent<HelmetShieldBar>();
 
-        var (wheelieBack, wheelie) = PageStyle.Bar("Wheelie Bar", root, PageStyle.TOP, new Vector2(0f, -PageStyle.MARGIN - 118f), new Vector2(220f, 22f), PageStyle.WHEELIE);
+        var (wheelieBack, wheelie) = HudStyle.Bar("Wheelie Bar", root, HudStyle.TOP, new Vector2(0f, -HudStyle.MARGIN - 118f), new Vector2(220f, 22f), HudStyle.WHEELIE);
         wheelie.fillAmount = 0f;
         wheelie.gameObject.AddComponent<WheelieBar>().emptyBar = wheelieBack;
     }
 
     private static void Counters(Transform root)
     {
-        var panel = PageStyle.Panel("Counters Panel", root, PageStyle.TOP_RIGHT, new Vector2(-PageStyle.MARGIN - 130f, -PageStyle.MARGIN - 50f), new Vector2(260f, 100f)).transform;
-        PageStyle.Icon("Coin Icon", panel, InterfaceSprites.Get("coin"), new Vector2(0f, 0.5f), new Vector2(34f, 22f), 36f);
+        var panel = HudStyle.Panel("Counters Panel", root, HudStyle.TOP_RIGHT, new Vector2(-PAUSE_ROOM - 130f, -HudStyle.MARGIN - 50f), new Vector2(260f, 100f)).transform;
+        HudStyle.Icon("Coin Icon", panel, InterfaceSprites.Get("coin"), new Vector2(0f, 0.5f), new Vector2(34f, 22f), 36f);
         var coins = InterfaceBuilder.Number("Money In Game", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(62f, 22f), 0.8f);
-        coins.color = PageStyle.GOLD;
+        coins.color = HudStyle.GOLD;
         coins.gameObject.AddComponent<MoneyInGame>();
-        PageStyle.Icon("Combo Icon", panel, HudSprites.Get("combo"), new Vector2(0f, 0.5f), new Vector2(34f, -22f), 36f);
+        HudStyle.Icon("Combo Icon", panel, HudSprites.Get("combo"), new Vector2(0f, 0.5f), new Vector2(34f, -22f), 36f);
         var combos = InterfaceBuilder.Number("Combo In Game", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(62f, -22f), 0.8f);
-        combos.color = PageStyle.COMBO;
+        combos.color = HudStyle.COMBO;
         combos.gameObject.AddComponent<ComboInGame>();
 
         // The multiplier sits under the counters with its flame beside it; both hide at no multiplier.
-        var bonusText = InterfaceBuilder.Number("Bonus In Game", root, "", AtlasText.WriteMode.Left, PageStyle.TOP_RIGHT, new Vector2(-PageStyle.MARGIN - 10f, -PageStyle.MARGIN - 130f), 0.8f);
-        PageStyle.Icon("Bonus Flame", bonusText.transform, HudSprites.Get("combo"), PageStyle.CENTRE, new Vector2(-120f, 0f), 34f);
+        var bonusText = InterfaceBuilder.Number("Bonus In Game", root, "", AtlasText.WriteMode.Left, HudStyle.TOP_RIGHT, new Vector2(-PAUSE_ROOM - 20f, -HudStyle.MARGIN - 132f), 0.8f);
+        HudStyle.Icon("Bonus Flame", bonusText.transform, HudSprites.Get("combo"), HudStyle.CENTRE, new Vector2(-120f, 0f), 34f);
         var bonus = bonusText.gameObject.AddComponent<BonusInGame>();
         bonus.startColor = Color.white;
         bonus.endColor = new Color(1f, 0.3f, 0.2f);
@@ -98,16 +91,16 @@ public static class RaceHudScene
 
     private static void Poster(Transform root)
     {
-        var holder = InterfaceBuilder.Node("Game Poster", root, PageStyle.TOP, new Vector2(0f, -245f), new Vector2(460f, 150f));
+        var holder = InterfaceBuilder.Node("Game Poster", root, HudStyle.TOP, new Vector2(0f, -245f), new Vector2(460f, 150f));
         var burst = holder.AddComponent<Image>();
         burst.sprite = HudSprites.Get("burst");
         burst.type = ImageType.Simple;
         burst.raycastTarget = false;
-        var word = InterfaceBuilder.Node("Poster Image", holder.transform, PageStyle.CENTRE, Vector2.zero, new Vector2(380f, 56f)).AddComponent<Image>();
+        var word = InterfaceBuilder.Node("Poster Image", holder.transform, HudStyle.CENTRE, Vector2.zero, new Vector2(380f, 56f)).AddComponent<Image>();
         word.type = ImageType.Simple;
         word.preserveAspect = true;
         word.raycastTarget = false;
-        var icon = InterfaceBuilder.Node("Poster Icon", root, PageStyle.TOP, new Vector2(-250f, -245f), new Vector2(64f, 64f)).AddComponent<Image>();
+        var icon = InterfaceBuilder.Node("Poster Icon", root, HudStyle.TOP, new Vector2(-250f, -245f), new Vector2(64f, 64f)).AddComponent<Image>();
         icon.type = ImageType.Simple;
         icon.raycastTarget = false;
 
