@@ -31,14 +31,22 @@ public static class RaceHudWidgets
         HudStyle.Icon("Clock Icon", panel, HudSprites.Get("clock"), new Vector2(0f, 0.5f), new Vector2(36f, 14f), 44f);
         var time = InterfaceBuilder.Number("Game Time", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(70f, 14f), 1.15f);
         time.gameObject.AddComponent<GameTime>();
-        var distance = InterfaceBuilder.Number("Road Lenght", panel, "", AtlasText.WriteMode.Left, new Vector2(1f, 0.5f), new Vector2(-76f, -28f), 0.6f);
+        var distance = Small(InterfaceBuilder.Number("Road Lenght", panel, "", AtlasText.WriteMode.Left, new Vector2(1f, 0.5f), new Vector2(-76f, -28f), 0.6f));
         distance.color = HudStyle.SKY;
         distance.gameObject.AddComponent<RoadLenght>();
-        InterfaceBuilder.Number("Km To Go", panel, "KM", AtlasText.WriteMode.Right, new Vector2(1f, 0.5f), new Vector2(-64f, -28f), 0.45f).color = HudStyle.SKY;
-        InterfaceBuilder.Number("Odo Caption", panel, "ODO", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(26f, -28f), 0.45f).color = new Color(0.8f, 0.8f, 0.9f);
-        var odo = InterfaceBuilder.Number("Odo", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(86f, -28f), 0.45f);
+        Small(InterfaceBuilder.Number("Km To Go", panel, "KM", AtlasText.WriteMode.Right, new Vector2(1f, 0.5f), new Vector2(-60f, -28f), 0.45f)).color = HudStyle.SKY;
+        Small(InterfaceBuilder.Number("Odo Caption", panel, "ODO", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(28f, -28f), 0.45f)).color = new Color(0.8f, 0.8f, 0.9f);
+        var odo = Small(InterfaceBuilder.Number("Odo", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(74f, -28f), 0.45f));
         odo.color = new Color(0.8f, 0.8f, 0.9f);
         odo.gameObject.AddComponent<Odo>();
+    }
+
+    // Small letters overlap as much as big ones unless their overlap shrinks with them.
+    private static AtlasText Small(AtlasText text)
+    {
+        text.offset = 5f * text.scale;
+        text.RefreshText();
+        return text;
     }
 
     private static void SpeedAndHealth(Transform root)
@@ -47,7 +55,7 @@ public static class RaceHudWidgets
         var speed = InterfaceBuilder.Number("Speed", panel, "", AtlasText.WriteMode.Left, HudStyle.CENTRE, new Vector2(40f, 18f), 1.3f);
         speed.color = HudStyle.GOLD;
         speed.gameObject.AddComponent<Speed>();
-        InterfaceBuilder.Number("Speed Unit", panel, "KM/H", AtlasText.WriteMode.Right, HudStyle.CENTRE, new Vector2(66f, 10f), 0.5f);
+        Small(InterfaceBuilder.Number("Speed Unit", panel, "KM/H", AtlasText.WriteMode.Right, HudStyle.CENTRE, new Vector2(66f, 10f), 0.5f));
 
         HudStyle.Icon("Health Icon", panel, HudSprites.Get("health"), HudStyle.CENTRE, new Vector2(-118f, -26f), 30f);
         var (_, health) = HudStyle.Bar("Health Bar", panel, HudStyle.CENTRE, new Vector2(16f, -26f), new Vector2(230f, 26f), HudStyle.HEALTH);
@@ -72,17 +80,17 @@ public static class RaceHudWidgets
     {
         var panel = HudStyle.Panel("Counters Panel", root, HudStyle.TOP_RIGHT, new Vector2(-PAUSE_ROOM - 130f, -HudStyle.MARGIN - 50f), new Vector2(260f, 100f)).transform;
         HudStyle.Icon("Coin Icon", panel, InterfaceSprites.Get("coin"), new Vector2(0f, 0.5f), new Vector2(34f, 22f), 36f);
-        var coins = InterfaceBuilder.Number("Money In Game", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(62f, 22f), 0.8f);
+        var coins = InterfaceBuilder.Number("Money In Game", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(72f, 22f), 0.8f);
         coins.color = HudStyle.GOLD;
         coins.gameObject.AddComponent<MoneyInGame>();
         HudStyle.Icon("Combo Icon", panel, HudSprites.Get("combo"), new Vector2(0f, 0.5f), new Vector2(34f, -22f), 36f);
-        var combos = InterfaceBuilder.Number("Combo In Game", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(62f, -22f), 0.8f);
+        var combos = InterfaceBuilder.Number("Combo In Game", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(72f, -22f), 0.8f);
         combos.color = HudStyle.COMBO;
         combos.gameObject.AddComponent<ComboInGame>();
 
         // The multiplier sits under the counters with its flame beside it; both hide at no multiplier.
         var bonusText = InterfaceBuilder.Number("Bonus In Game", root, "", AtlasText.WriteMode.Left, HudStyle.TOP_RIGHT, new Vector2(-PAUSE_ROOM - 20f, -HudStyle.MARGIN - 132f), 0.8f);
-        HudStyle.Icon("Bonus Flame", bonusText.transform, HudSprites.Get("combo"), HudStyle.CENTRE, new Vector2(-120f, 0f), 34f);
+        HudStyle.Icon("Bonus Flame", bonusText.transform, HudSprites.Get("combo"), HudStyle.CENTRE, new Vector2(-84f, 0f), 34f);
         var bonus = bonusText.gameObject.AddComponent<BonusInGame>();
         bonus.startColor = Color.white;
         bonus.endColor = new Color(1f, 0.3f, 0.2f);

@@ -73,10 +73,13 @@ namespace UI
             return null;
         }
 
+        // A language without its picture shows the burst alone rather than a blank plate.
         private void Show(Sprite? sprite)
         {
-            if (posterImage != null)
-                posterImage.sprite = sprite;
+            if (posterImage == null)
+                return;
+            posterImage.sprite = sprite;
+            posterImage.enabled = sprite != null;
         }
     }
 }

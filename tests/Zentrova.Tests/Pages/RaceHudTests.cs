@@ -75,7 +75,10 @@ public class RaceHudTests : HudRaceFixture
 
         // The page rolls the wallet from before the race up to the paid total, then the skulls stamp in.
         Assert.Equal(GroupedNumber.Format(1000UL), page.totalMoneyText!.GetComponent<AtlasText>()!.text);
+        Frames((int)((ResultsTimeline.COINS_FLY + 0.5f) * SECOND));
+        Assert.True(page.animatedCoins!.InFlight > 0, "no coins fly to the wallet");
         Frames((int)(ResultsTimeline.Length * SECOND) + SECOND * 2);
+        Assert.Equal(0, page.animatedCoins.InFlight);
         Assert.Equal(wallet.ToString(CultureInfo.InvariantCulture), page.totalMoneyText.GetComponent<AtlasText>()!.text);
         var icons = EngineObject.FindObjectsOfType<SkullControler>().OrderBy(s => s.name).Select(s => s.Status).ToArray();
         Assert.Equal(Enumerable.Range(0, 3).Select(i => i < skulls), icons);
