@@ -31,6 +31,7 @@ public static class FlowPageScenes
         var canvas = InterfaceBuilder.Canvas("Loading", LOADING_SORTING_ORDER);
         var back = InterfaceBuilder.Image("Back", canvas.transform, "white", s_centre, Vector2.zero, Vector2.zero, ImageType.Simple);
         RectTransform.Of(back.gameObject).Stretch();
+        back.sprite = null;
         back.color = LOADING_BACK;
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(620f, 300f)).transform;
         PageStyle.Title(panel, "LOADING", 60f, new Vector2(0f, 70f), 560f, PageStyle.TITLE);
@@ -41,13 +42,19 @@ public static class FlowPageScenes
         barBack.sprite = InterfaceSprites.Get("bar-back");
         barBack.type = ImageType.Sliced;
         barBack.raycastTarget = false;
-        var fill = InterfaceBuilder.Image("Fill", bar.transform, "bar-fill", s_centre, Vector2.zero, new Vector2(468f, 22f), ImageType.Filled);
+        // The slider stretches the fill from the left of this area to its value, inside the frame.
+        var area = InterfaceBuilder.Node("Fill Area", bar.transform, s_centre, Vector2.zero, Vector2.zero);
+        RectTransform.Of(area).Stretch();
+        RectTransform.Of(area).offsetMin = new Vector2(6f, 5f);
+        RectTransform.Of(area).offsetMax = new Vector2(-6f, -5f);
+        var fill = InterfaceBuilder.Image("Fill", area.transform, "bar-fill", s_centre, Vector2.zero, Vector2.zero, ImageType.Simple);
         fill.color = new Color(0.35f, 0.9f, 1f);
         fill.raycastTarget = false;
         var slider = bar.AddComponent<Slider>();
         slider.transition = SelectableTransition.None;
         slider.fillRect = RectTransform.Of(fill.gameObject);
         slider.interactable = false;
+        slider.value = 0f;
 
         var page = canvas.gameObject.AddComponent<Loading>();
         page.progresBar = slider;
@@ -76,7 +83,7 @@ public static class FlowPageScenes
         PageStyle.Dim(canvas.transform);
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(700f, 400f)).transform;
         PageStyle.Title(panel, "OOPS!", 64f, new Vector2(0f, 125f), 640f, new Color(1f, 0.45f, 0.35f));
-        var message = InterfaceBuilder.Label("Message", panel, "", 26f, s_centre, new Vector2(0f, 20f), new Vector2(620f, 130f));
+        var message = InterfaceBuilder.Label("Message", panel, "SOMETHING WENT WRONG", 26f, s_centre, new Vector2(0f, 20f), new Vector2(620f, 130f));
         message.wrap = true;
         message.outlineWidth = 2f;
         message.outlineColor = PageStyle.INK;

@@ -15,7 +15,6 @@ public static class RacePageScenes
     public const int COUNT_SORTING_ORDER = 20;
     public const int PAGE_SORTING_ORDER = 30;
 
-    public const string COUNT_STATE = "Count";
     /// <summary>Seconds of the start count's animation: 3, 2, 1 a second each, then "GO!".</summary>
     public const float COUNT_LENGTH = 3.75f;
     public const float COUNT_SCALE = 3f;
@@ -41,18 +40,8 @@ public static class RacePageScenes
 
     private static void CountDown()
     {
-        var canvas = InterfaceBuilder.Canvas("Count Down", COUNT_SORTING_ORDER);
-        var label = InterfaceBuilder.Number("Number", canvas.transform, "3", AtlasText.WriteMode.Center, new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), COUNT_SCALE);
-        label.color = COUNT_COLOUR;
-
-        var controller = new AnimatorController("CountDown");
-        var state = controller.AddState(COUNT_STATE);
-        state.loop = false;
-        state.length = COUNT_LENGTH;
-        state.pose = (_, _, info) => Write(label, CountShown(info.normalizedTime));
+        var canvas = CountPage.Build("Count Down", COUNT_SORTING_ORDER, new Vector2(0f, 150f), COUNT_SCALE, COUNT_COLOUR, COUNT_LENGTH, CountShown, out var state);
         state.AddStateMachineBehaviour<CountDownState>();
-        controller.baseLayer.defaultState = state;
-        label.gameObject.AddComponent<Animator>().runtimeAnimatorController = controller;
         canvas.gameObject.AddComponent<CountDownStartGame>();
     }
 
@@ -76,12 +65,5 @@ public static class RacePageScenes
         PageStyle.Title(panel, title, 72f, new Vector2(0f, 100f), 600f, colour);
         PageStyle.Title(panel, reason, 26f, new Vector2(0f, 20f), 600f, Color.white);
         focus.firstSelected = PageStyle.Button<RestartLevelButton>(panel, "Restart", "TRY AGAIN", new Vector2(0f, -90f), "button");
-    }
-
-    private static void Write(AtlasText label, string text)
-    {
-        if (label.text == text) return;
-        label.text = text;
-        label.RefreshText();
     }
 }

@@ -32,6 +32,8 @@ public static class PageStyle
     {
         var dim = InterfaceBuilder.Image("Dim", parent, "white", s_centre, Vector2.zero, Vector2.zero, ImageType.Simple);
         RectTransform.Of(dim.gameObject).Stretch();
+        // No sprite: a stretched atlas cell would fade at its padded edges.
+        dim.sprite = null;
         dim.color = DIM;
         return dim;
     }

@@ -113,13 +113,4 @@ public abstract class RaceFlowFixture : FlowFixture
         Input.FeedRelease(0);
         Frames(20);
     }
-
-    /// <summary>One press of a named button, as a key would give it.</summary>
-    protected static void Press(string button)
-    {
-        Input.FeedButton(button, true);
-        Frames(1);
-        Input.FeedButton(button, false);
-        Frames(1);
-    }
 }
