@@ -21,15 +21,11 @@ public static class ResultsScene
     public const string NEXT_BUTTON = "Next Button";
     public const float ROLL_SPEED = 400f;
 
-    private static readonly Color s_dim = new(0.03f, 0.02f, 0.1f, 0.55f);
-
     public static void Build(Scene scene)
     {
-        var canvas = InterfaceBuilder.Canvas("Stats", SORTING_ORDER);
+        var canvas = PageStyle.Page("Stats", SORTING_ORDER, out var focus);
         var root = canvas.transform;
-        var dim = InterfaceBuilder.Image("Dim", root, "white", HudStyle.CENTRE, Vector2.zero, Vector2.zero, ImageType.Simple);
-        RectTransform.Of(dim.gameObject).Stretch();
-        dim.color = s_dim;
+        PageStyle.Dim(root);
 
         var page = canvas.gameObject.AddComponent<StatsUI>();
         var panel = HudStyle.Panel("Panel", root, HudStyle.CENTRE, new Vector2(0f, 6f), new Vector2(780f, 548f)).transform;
@@ -39,7 +35,7 @@ public static class ResultsScene
         var wallet = Wallet(root, page);
         var skulls = Skulls(panel, page, wallet);
         Objectives(panel, page, wallet);
-        Buttons(root, page);
+        focus.firstSelected = Buttons(root, page);
 
         var timeline = canvas.gameObject.AddComponent<ResultsTimeline>();
         timeline.page = page;
@@ -178,21 +174,23 @@ public static class ResultsScene
         return flight;
     }
 
-    private static void Buttons(Transform root, StatsUI page)
+    // Next takes the keyboard and gamepad focus first: going on is what most players want.
+    private static Selectable Buttons(Transform root, StatsUI page)
     {
         Button(root, RETRY_BUTTON, "retry", "RETRY", new Vector2(-200f, 78f), 110f, page.OnRestart);
         Button(root, GARAGE_BUTTON, "garage", "GARAGE", new Vector2(0f, 78f), 110f, page.OnStore);
-        Button(root, NEXT_BUTTON, "next", "NEXT", new Vector2(200f, 84f), 130f, page.OnContinue);
+        return Button(root, NEXT_BUTTON, "next", "NEXT", new Vector2(200f, 84f), 130f, page.OnContinue);
     }
 
-    private static void Button(Transform root, string name, string face, string caption, Vector2 position, float size, Action press)
+    private static ActionButton Button(Transform root, string name, string face, string caption, Vector2 position, float size, Action press)
     {
         var image = InterfaceBuilder.Node(name, root, new Vector2(0.5f, 0f), position + new Vector2(0f, HudStyle.MARGIN), new Vector2(size, size)).AddComponent<Image>();
         image.sprite = PageSprites.Get(face);
         image.type = ImageType.Simple;
-        var button = image.gameObject.AddComponent<ActionButton>();
+        var button = PageStyle.Focusable<ActionButton>(image, size, size);
         button.transition = SelectableTransition.None;
         button.onPress.AddListener(press);
         HudStyle.Caption("Caption", image.transform, caption, 22f, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(160f, 30f)).color = Color.white;
+        return button;
     }
 }

@@ -8,13 +8,10 @@ namespace Zentrova.Tests.Pages;
 /// <summary>The results page's buttons pressed with the pointer, and the race posters the road and the wheelie throw up.</summary>
 public class ResultsPageTests : HudRaceFixture
 {
-    public ResultsPageTests()
-    {
-        // The level selector and the garage come with their own pages; a plain scene stands in until then.
-        foreach (var page in new[] { LevelManager.LEVEL_SCENE, LevelManager.GARAGE_SCENE })
-            if (!SceneManager.IsRegistered(page))
-                SceneManager.Register(page, _ => new GameObject(page + " Stand-in"));
-    }
+    // The level selector and the garage come with the menus; until then the level manager logs the
+    // page it was asked for and the player stays on the results.
+    private bool Asked(string page)
+        => SceneManager.IsRegistered(page) ? m_opened.Contains(page) : Log.Contains("'" + page + "'", LogLevel.Warning);
 
     private void FinishFirstLevel(LevelStatus second)
     {
@@ -50,11 +47,22 @@ public class ResultsPageTests : HudRaceFixture
     {
         FinishFirstLevel(LevelStatus.None);
 
-        int before = m_opened.Count;
+        m_opened.Clear();
         TapButton(button);
 
-        Assert.True(EngineLoop.RunUntil(() => m_opened.Skip(before).Contains(page), SECOND), $"{button} did not open {page}: " + string.Join(",", m_opened));
-        Assert.False(Loaded(LevelManager.STATS_SCENE));
+        Assert.True(EngineLoop.RunUntil(() => Asked(page), SECOND), $"{button} did not open {page}: " + string.Join(",", m_opened));
+    }
+
+    [Fact]
+    public void The_keyboard_starts_on_next_and_submits_it()
+    {
+        FinishFirstLevel(LevelStatus.None);
+        Assert.False(Asked(LevelManager.LEVEL_SCENE));
+
+        Press(FocusNavigator.SUBMIT_BUTTON);
+        Frames(30);
+
+        Assert.True(Asked(LevelManager.LEVEL_SCENE), string.Join(",", m_opened));
     }
 
     [Theory]
