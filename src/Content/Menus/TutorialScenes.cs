@@ -29,7 +29,7 @@ public static class TutorialScenes
     }
 
     /// <summary>One panel: its title, its lines and what its demo does at a time of its loop.</summary>
-    private sealed record Panel(string Title, string[] Lines, Action<float> Demo, Transform Root);
+    private sealed record Panel(string Title, Action<float> Demo, Transform Root);
 
     private static void Build(string sceneName, ControlModeType mode, bool auto)
     {
@@ -111,13 +111,12 @@ public static class TutorialScenes
                 PageText.Get("tutorial.tilt.2", "THE MORE YOU LEAN THE HARDER YOU TURN"),
                 PageText.Get("tutorial.tilt.3", "KEYS: LEFT AND RIGHT  PAD: LEFT STICK"),
             };
-            Lines(root, lines);
-            return new Panel(PageText.Get("tutorial.tilt", "TILT TO STEER"), lines, t =>
+            return Make(root, PageText.Get("tutorial.tilt", "TILT TO STEER"), lines, t =>
             {
                 float lean = MathF.Sin(t / PANEL_SECONDS * MathF.PI * 2f);
                 knob.rectTransform.anchoredPosition = new Vector2(lean * 105f, 0f);
                 bike.anchoredPosition = new Vector2(-200f + lean * LANE, 0f);
-            }, root);
+            });
         }
 
         var left = Face(root, "arrow-left", new Vector2(-320f, -125f), 76f);
@@ -128,8 +127,7 @@ public static class TutorialScenes
             PageText.Get("tutorial.arrows.2", "LET GO TO RIDE STRAIGHT"),
             PageText.Get("tutorial.arrows.3", "KEYS: LEFT AND RIGHT  PAD: D-PAD"),
         };
-        Lines(root, arrowLines);
-        return new Panel(PageText.Get("tutorial.arrows", "ARROWS TO STEER"), arrowLines, t =>
+        return Make(root, PageText.Get("tutorial.arrows", "ARROWS TO STEER"), arrowLines, t =>
         {
             // Right for the first half, left for the second, with the bike following.
             bool toRight = t < PANEL_SECONDS * 0.5f;
@@ -138,7 +136,7 @@ public static class TutorialScenes
             Light(left, !toRight && phase < 0.6f, "arrow-left");
             float x = toRight ? Mathf.Lerp(-LANE, LANE, Ease(phase)) : Mathf.Lerp(LANE, -LANE, Ease(phase));
             bike.anchoredPosition = new Vector2(-200f + x, 0f);
-        }, root);
+        });
     }
 
     private static Panel Speed(Transform frame, bool auto)
@@ -160,9 +158,8 @@ public static class TutorialScenes
                 PageText.Get("tutorial.gas.2", "BRAKE TO SLOW DOWN BEHIND TRAFFIC"),
                 PageText.Get("tutorial.gas.3", "KEYS: UP AND DOWN  PAD: TRIGGERS"),
             };
-        Lines(root, lines);
         string gasFace = auto ? "wheelie" : "accelerate";
-        return new Panel(auto ? PageText.Get("tutorial.auto", "AUTO ACCELERATE") : PageText.Get("tutorial.gas", "GAS AND BRAKE"), lines, t =>
+        return Make(root, auto ? PageText.Get("tutorial.auto", "AUTO ACCELERATE") : PageText.Get("tutorial.gas", "GAS AND BRAKE"), lines, t =>
         {
             bool braking = t > PANEL_SECONDS * 0.6f;
             Light(gas, !braking, gasFace);
@@ -170,7 +167,7 @@ public static class TutorialScenes
             // The road runs past: fast while riding, slowing on the brake.
             float y = braking ? Mathf.Lerp(40f, 0f, (t - PANEL_SECONDS * 0.6f) / (PANEL_SECONDS * 0.4f)) : t / (PANEL_SECONDS * 0.6f) * 40f;
             bike.anchoredPosition = new Vector2(-200f, y - 20f);
-        }, root);
+        });
     }
 
     private static Panel Wheelie(Transform frame, bool auto)
@@ -185,8 +182,7 @@ public static class TutorialScenes
             PageText.Get("tutorial.wheelie.2", "KEEP THE FRONT UP FOR EXTRA COINS"),
             PageText.Get("tutorial.wheelie.3", "BRAKE TO COME DOWN"),
         };
-        Lines(root, lines);
-        return new Panel(PageText.Get("tutorial.wheelie", "WHEELIE"), lines, t =>
+        return Make(root, PageText.Get("tutorial.wheelie", "WHEELIE"), lines, t =>
         {
             // Two quick presses, then the bike rears up.
             bool lit = t is > 0.1f and < 0.25f or > 0.4f and < 0.55f;
@@ -194,7 +190,7 @@ public static class TutorialScenes
             float lift = t > 0.6f ? MathF.Min(1f, (t - 0.6f) * 3f) : 0f;
             bike.transform.localScale = new Vector3(1f, 1f + 0.35f * lift, 1f);
             bike.anchoredPosition = new Vector2(-200f, 12f * lift);
-        }, root);
+        });
     }
 
     private static Panel Boosts(Transform frame)
@@ -212,8 +208,7 @@ public static class TutorialScenes
             PageText.Get("tutorial.shield", "SHIELD: A BUBBLE AGAINST CRASHES  KEY: E"),
             PageText.Get("tutorial.pickups", "PICK UP BLUE CANS AND BUBBLES ON THE ROAD"),
         };
-        Lines(root, lines);
-        return new Panel(PageText.Get("tutorial.boosts", "NITRO AND SHIELD"), lines, t =>
+        return Make(root, PageText.Get("tutorial.boosts", "NITRO AND SHIELD"), lines, t =>
         {
             bool first = t < PANEL_SECONDS * 0.5f;
             Light(nitro, first, "nitro");
@@ -221,7 +216,7 @@ public static class TutorialScenes
             bike.anchoredPosition = new Vector2(-200f, first ? t * 60f - 30f : 30f);
             if (bubble.gameObject.activeSelf == first)
                 bubble.gameObject.SetActive(!first);
-        }, root);
+        });
     }
 
     // ---- Pieces -----------------------------------------------------------------------------
@@ -265,6 +260,12 @@ public static class TutorialScenes
         helmet.color = new Color(0.3f, 0.5f, 1f);
         helmet.raycastTarget = false;
         return RectTransform.Of(bike);
+    }
+
+    private static Panel Make(Transform root, string title, string[] lines, Action<float> demo)
+    {
+        Lines(root, lines);
+        return new Panel(title, demo, root);
     }
 
     private static void Lines(Transform root, string[] lines)
