@@ -104,6 +104,27 @@ public class ControlModePageTests : MenuFixture
     }
 
     [Fact]
+    public void Confirming_through_the_settings_over_the_pause_page_swaps_the_race_controls_and_keeps_the_pages()
+    {
+        Start(Table(), r => { r.controlMode = (int)ControlModeType.Accelerometer; r.accelerateIsEnable = false; });
+        Race(0);
+        Back();
+        TapOn(LevelManager.PAUSE_SCENE, "Settings");
+        TapOn(LevelManager.CONFIGURATION_SCENE, "Controls");
+        TapAt(Card(PAGE, ControlModeType.Arrows), 0.2f, 0.8f);
+
+        TapOn(PAGE, "Confirm");
+        Frames(2);
+
+        Assert.Equal(new[] { LevelManager.CONTROL_ARROWS_SCENE }, LoadedControlOverlays());
+        Assert.True(Loaded(LevelManager.CONFIGURATION_SCENE) && Loaded(LevelManager.PAUSE_SCENE));
+        Assert.Equal(GameStatus.Configuration, Game.Status);
+        Back();
+        Back();
+        Assert.Equal(GameStatus.Playing, Game.Status);
+    }
+
+    [Fact]
     public void The_help_page_takes_the_back_key_before_the_control_page()
     {
         StartInMenu();

@@ -10,6 +10,9 @@ namespace UI
             page?.Close();
             if (page != null && page.FoundStatus == GameStatus.Paused)
                 LevelManager.ReloadControlsAndPause();
+            else if (LevelManager.RaceRunning && Zentrova.Engine.SceneManager.IsLoaded(LevelManager.PAUSE_SCENE))
+                // Reached through the settings over the pause page: the race's controls change, the pages stay.
+                LevelManager.ReloadControls();
         }
     }
 }
