@@ -102,14 +102,18 @@ public class ContactTests : EngineFixture
     }
 
     [Fact]
-    public void KinematicPairsMakeNoCollisionsButDynamicAgainstKinematicDoes()
+    public void KinematicBodiesMeetEachOtherButNotBodilessSceneryAndDynamicMeetsKinematic()
     {
+        Box("wall", new Vector3(0f, 0.5f, 0));
         var car = Box("car", Vector3.zero);
         car.AddComponent<Rigidbody>().isKinematic = true;
         var other = Box("other", new Vector3(0.5f, 0, 0));
         other.AddComponent<Rigidbody>().isKinematic = true;
         Step();
-        Assert.Empty(m_log);
+        Assert.Equal(new[] { "car:center:other", "other:center:car" }, m_log.Where(e => !e.Contains("wall")).Take(2).OrderBy(e => e));
+        Assert.DoesNotContain(m_log, e => e.Contains("wall"));
+        Assert.Equal(new Vector3(0.5f, 0, 0), other.transform.position); // kinematic: never pushed
+        m_log.Clear();
 
         var bike = Box("bike", new Vector3(-0.5f, 0, 0));
         var rb = bike.AddComponent<Rigidbody>();
