@@ -32,6 +32,13 @@ public static class Physics
     /// </summary>
     public static float maxSweepDistance { get; set; } = 50f;
 
+    /// <summary>
+    /// A project setting like the layer matrix: when on, two kinematic bodies touching report
+    /// collisions to each other (never pushed). Off by default; a kinematic body never pairs with
+    /// bodiless scenery either way.
+    /// </summary>
+    public static bool kinematicPairs { get; set; }
+
     private static PhysicsWorld World => EngineLoop.System<PhysicsWorld>();
 
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

@@ -303,8 +303,8 @@ public sealed class PhysicsWorld : IEngineSystem
 
     /// <summary>
     /// Whether two colliders may form a pair: triggers meet anything (also colliders moved by
-    /// scripts without a body); solid pairs need a dynamic body on one side or a body on both
-    /// (two kinematic vehicles meet; a kinematic body never pairs with the bodiless scenery).
+    /// scripts without a body); solid pairs need a dynamic body on one side, or, with
+    /// <see cref="Physics.kinematicPairs"/>, a body on both (a kinematic body never pairs with bodiless scenery).
     /// </summary>
     private bool PairKind(Collider x, Collider y, out bool trigger)
     {
@@ -315,7 +315,8 @@ public sealed class PhysicsWorld : IEngineSystem
         if (rx is not null && ReferenceEquals(rx, ry)) return false;
         if (Physics.GetIgnoreLayerCollision(x.gameObject.layer, y.gameObject.layer)) return false;
         if (m_ignoredPairs.Count > 0 && IsPairIgnored(x, y)) return false;
-        return trigger || (rx is not null && (rx.IsDynamic || ry is not null)) || (ry is not null && ry.IsDynamic);
+        if (trigger || (rx is not null && rx.IsDynamic) || (ry is not null && ry.IsDynamic)) return true;
+        return Physics.kinematicPairs && rx is not null && ry is not null;
     }
 
     private static long PairKey(Collider a, Collider b)

@@ -8,6 +8,16 @@ public class SweptContactTests : EngineFixture
 {
     private const int RUNS = 20;
     private readonly List<string> m_log = new();
+    private readonly bool m_kinematicPairs = Zentrova.Engine.Physics.kinematicPairs;
+
+    // Traffic bodies are kinematic: the game meets them with kinematic pairs on.
+    public SweptContactTests() => Zentrova.Engine.Physics.kinematicPairs = true;
+
+    public override void Dispose()
+    {
+        Zentrova.Engine.Physics.kinematicPairs = m_kinematicPairs;
+        base.Dispose();
+    }
 
     /// <summary>Moves its object by a position step each frame, as the bike and the traffic do.</summary>
     private sealed class FrameMover : Behaviour
