@@ -9,10 +9,11 @@ public static class PhysicsNavBench
     public static void Run()
     {
         Console.WriteLine("bodies  step_us  kin_pairs_step_us  fast_bike_step_us  sample_us  overlap_us  alloc_bytes_per_query");
+        Measure(100, print: false); // the first timings of a run come out slow: spend them here
         foreach (int n in new[] { 10, 100, 1000 }) Measure(n);
     }
 
-    private static void Measure(int n)
+    private static void Measure(int n, bool print = true)
     {
         EngineLoop.Reset();
         var nav = new NavMeshBuilder();
@@ -58,7 +59,7 @@ public static class PhysicsNavBench
         double overlapUs = sw.Elapsed.TotalMilliseconds * 1000.0 / QUERIES;
         Physics.autoSyncTransforms = true;
         long allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (2 * QUERIES);
-        Console.WriteLine($"{n,6}  {stepUs,7:F1}  {kinUs,17:F1}  {bikeUs,17:F1}  {sampleUs,9:F2}  {overlapUs,10:F2}  {allocated,6}");
+        if (print) Console.WriteLine($"{n,6}  {stepUs,7:F1}  {kinUs,17:F1}  {bikeUs,17:F1}  {sampleUs,9:F2}  {overlapUs,10:F2}  {allocated,6}");
     }
 
     // Every body moves each step, as traffic does. Warmed for a while first, so the code timed is
