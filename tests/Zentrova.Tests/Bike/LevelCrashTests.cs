@@ -135,6 +135,41 @@ public class LevelCrashTests : BikeFixture
         Assert.True(shield.Health > 0.5f);
     }
 
+    [Fact]
+    public void Rocks_thrown_by_an_obstacle_hit_the_bike_slow_it_hurt_it_and_show_their_effect()
+    {
+        var bike = Ride("Desert01");
+        var shield = bike.GetPlayerShield()!;
+        var engine = bike.GetPlayerEngine()!;
+        // Slow enough that the rock's path does not start inside the bike's box (particles test rays).
+        engine.Speed = engine.MinSpeed + 1f;
+        float health = shield.Health;
+        var thrower = new GameObject("Rock thrower");
+        var t = bike.transform;
+        thrower.transform.SetPositionAndRotation(t.position + t.forward * 6f + Vector3.up * 0.8f, Quaternion.LookRotation(-t.forward));
+        ParticleSystem rocks;
+        using (BuildScope.Begin())
+        {
+            rocks = thrower.AddComponent<ParticleSystem>();
+            rocks.playOnAwake = false;
+            rocks.startLifetime = 3f;
+            rocks.startSpeed = 20f;
+            rocks.emission.rateOverTime = 0f;
+            rocks.shape.enabled = false;
+            rocks.collision.enabled = true;
+            thrower.AddComponent<ObstacleParticle>().particle = PlayerParticlesActions.ObstacleRock;
+        }
+        float before = engine.Speed;
+        rocks.Play();
+        rocks.Emit(1);
+
+        EngineLoop.RunUntil(() => shield.Health < health, 60);
+
+        Assert.Equal(health - (1f - shield.Shield) * shield.obstacleParticleDamage, shield.Health, 4);
+        Assert.True(engine.Speed < before, "the hit slows the bike");
+        Assert.Equal(1, bike.GetComponent<PlayerParticles>()!.CountPlayed(PlayerParticlesActions.ObstacleRock));
+    }
+
     private static GameObject Explosion(Enemy vehicle)
         => Array.Find(vehicle.GetComponent<EnemyParticles>()!.particles, e => e.action == EnemyParticlesAction.ExplosionDestroy)!.particle!;
 }
