@@ -56,6 +56,7 @@ public static class RacePageScenes
             (p, at) => PauseButton<RestartLevelInGameButton>(p, "Restart", PageText.Get("pause.restart", "RESTART"), at),
             (p, at) => PauseButton<OpenChangeModeControlButton>(p, "Controls", PageText.Get("pause.controls", "CONTROLS"), at),
             (p, at) => PauseButton<ConfigurationButton>(p, "Settings", PageText.Get("pause.settings", "SETTINGS"), at),
+            (p, at) => PauseButton<OpenTutorialButton>(p, "Tutorial", PageText.Get("pause.tutorial", "TUTORIAL"), at),
         };
         if (SceneManager.IsRegistered(LevelManager.LEVEL_SCENE))
             exits.Add((p, at) => PauseButton<GoToLevelSelectorInGameButton>(p, "Levels", PageText.Get("pause.levels", "LEVELS"), at));

@@ -43,12 +43,11 @@ public class PageFlowTests : RaceFlowFixture
         Start(Table());
         Race(0);
 
-        LevelManager.LoadLevelSelected();
+        // The garage is the one page of the table no build has yet.
         LevelManager.LoadStore();
         Frames(5);
 
         Assert.False(Loaded(LevelManager.LOADING_SMALL_SCENE));
-        Assert.True(Log.Contains("'" + LevelManager.LEVEL_SCENE + "'", LogLevel.Warning));
         Assert.True(Log.Contains("'" + LevelManager.GARAGE_SCENE + "'", LogLevel.Warning));
         Assert.False(Log.Contains("", LogLevel.Error));
         Assert.Equal(GameStatus.Playing, Game.Status);

@@ -69,8 +69,7 @@ public class FirstRunTests : MenuFixture
         int finished = 0;
         TutorialUI.onFinish = () => finished++;
 
-        LevelManager.LoadTutorial();
-        Frames(2);
+        TapOn(LevelManager.PAUSE_SCENE, "Tutorial");
         Assert.Equal(GameStatus.Tutorial, Game.Status);
         Back(); // the tutorial has no back key; the pause under it must not take it either
         Assert.Equal(new[] { LevelManager.TUTORIAL_ARROWS_SCENE }, TutorialScenes());
