@@ -63,7 +63,7 @@ public static class RacePageScenes
         if (SceneManager.IsRegistered(LevelManager.GARAGE_SCENE))
             exits.Add((p, at) => PauseButton<GoToGarageInGameButton>(p, "Garage", PageText.Get("pause.garage", "GARAGE"), at));
         int rows = (exits.Count + 1) / 2;
-        float height = 300f + rows * 86f;
+        float height = 240f + rows * 86f;
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(620f, height)).transform;
         float top = height * 0.5f;
         PageStyle.Title(panel, PageText.Get("pause.title", "PAUSE"), 64f, new Vector2(0f, top - 70f), 560f, PageStyle.TITLE);
