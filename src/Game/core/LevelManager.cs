@@ -117,6 +117,7 @@ public class LevelManager : Behaviour
         instance = this;
         DontDestroyOnLoad(gameObject);
         Vuzoda.AddListener(VuzodaEvent.LevelDone, LevelDone);
+        Vuzoda.AddListener(VuzodaEvent.GameLost, GameLost);
         Initialize();
     }
 
@@ -125,8 +126,11 @@ public class LevelManager : Behaviour
         if (instance != this)
             return;
         Vuzoda.RemoveListener(VuzodaEvent.LevelDone, LevelDone);
+        Vuzoda.RemoveListener(VuzodaEvent.GameLost, GameLost);
         instance = null;
     }
+
+    private static void GameLost() => MusicManager.instance?.Play(MusicManager.MusicEvents.Lost);
 
     // The last-seconds count has nothing to count once the race is won.
     private void LevelDone()

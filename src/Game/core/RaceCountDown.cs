@@ -23,8 +23,15 @@ public class RaceCountDown : Behaviour
     /// <summary>Where the count is written.</summary>
     public AtlasText? label;
 
+    /// <summary>Posted with each number, and with the start.</summary>
+    public SoundEvent? beepEvent;
+    public SoundEvent? goEvent;
+
     protected override void Start()
     {
+        // The race music starts with the race's start, as a loading page's play button would start it.
+        if (MusicInLevel.instance)
+            MusicInLevel.instance!.Play();
         if (Game.Status == GameStatus.Playing)
         {
             Show(null);
@@ -39,11 +46,13 @@ public class RaceCountDown : Behaviour
         for (int n = from; n > 0; n--)
         {
             Show(n.ToString(CultureInfo.InvariantCulture));
+            SoundEvents.PostSoundEvent(gameObject, beepEvent);
             yield return new WaitForSeconds(step);
         }
         if (Game.Status == GameStatus.CountDown)
             Game.Status = GameStatus.Playing;
         Show(GO_TEXT);
+        SoundEvents.PostSoundEvent(gameObject, goEvent);
         yield return new WaitForSeconds(goTime);
         Show(null);
     }
