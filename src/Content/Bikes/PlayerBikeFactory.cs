@@ -81,6 +81,7 @@ public static class PlayerBikeFactory
             box.size = new Vector3(0.8f, 1.5f, 2f);
 
             bike.AddComponent<PlayerParticles>();
+            Sound.BikeSounds.Add(bike);
             bike.AddComponent<PlayerEngine>().upgrades = BikeTables.EngineLevels(type);
             bike.AddComponent<PlayerNitro>().upgrades = BikeTables.NitroLevels(type);
             bike.AddComponent<PlayerBoost>();
@@ -95,6 +96,7 @@ public static class PlayerBikeFactory
             bike.AddComponent<Stats>();
             AddModel(bike, type, character, profile);
             var player = bike.AddComponent<Player>();
+            player.weelieFallEvent = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.WHEELIE_FALL);
             player.price = profile.price;
             player.blockSkulls = profile.blockSkulls;
             if (botRace)

@@ -25,6 +25,20 @@ public static class RaceStartScene
         var canvas = InterfaceBuilder.Canvas("Count", SORTING_ORDER);
         var label = InterfaceBuilder.Number("Number", canvas.transform, "", AtlasText.WriteMode.Center, new Vector2(0.5f, 0.5f), new Vector2(0f, 170f), COUNT_SCALE);
         label.color = COUNT_COLOUR;
-        canvas.gameObject.AddComponent<RaceCountDown>().label = label;
+        var count = canvas.gameObject.AddComponent<RaceCountDown>();
+        count.label = label;
+        count.beepEvent = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.COUNTDOWN_BEEP);
+        count.goEvent = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.COUNTDOWN_GO);
+
+        var sounds = clock.AddComponent<InGameAudio>();
+        sounds.audioItemCoin = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.COIN);
+        sounds.audioItemMine = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.PICKUP_MINE);
+        sounds.audioItemNitro = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.PICKUP_NITRO);
+        sounds.audioItemJump = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.PICKUP_JUMP);
+        sounds.audioItemShield = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.PICKUP_SHIELD);
+        sounds.audioItemHealth = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.PICKUP_HEALTH);
+        sounds.audioItemBoost = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.PICKUP_BOOST);
+        sounds.audioWheelie = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.WHEELIE);
+        sounds.audioZiummm = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.LEVEL_DONE);
     }
 }

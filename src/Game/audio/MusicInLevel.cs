@@ -106,4 +106,7 @@ public class MusicInLevel : Behaviour
         MusicManager.instance?.Stop();
         m_audioSource?.UnPause();
     }
+
+    /// <summary>No level (tests).</summary>
+    internal static void Reset() => instance = null;
 }

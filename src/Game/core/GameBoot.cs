@@ -18,6 +18,10 @@ public class GameBoot : Behaviour
     /// <summary>The overlay that holds the race clock and the start count (authored).</summary>
     public string raceStartScene = "";
 
+    /// <summary>Templates of the kept audio and music managers (authored; none for a silent start).</summary>
+    public GameObject? audioManager;
+    public GameObject? musicManager;
+
     protected override void Start() => StartCoroutine(Boot());
 
     private IEnumerator Boot()
@@ -27,6 +31,11 @@ public class GameBoot : Behaviour
         // The store takes the saved record when it starts; the level manager must read that record.
         yield return null;
         LevelManager.Create(levels);
+        // After the store has its record: the audio manager applies the saved volumes when created.
+        if (audioManager != null)
+            Instantiate(audioManager);
+        if (musicManager != null)
+            Instantiate(musicManager);
         var go = new GameObject(SESSION_NAME);
         RaceSession session;
         using (BuildScope.Begin())

@@ -1,12 +1,34 @@
+using Zentrova.Content.Sound;
 using Zentrova.Engine;
-using Zentrova.Tests.Engine;
+using Zentrova.Tests.Core;
 
 namespace Zentrova.Tests.Audio;
 
-/// <summary>Tones, a manual-clock mix and level measures of rendered buffers.</summary>
-public abstract class AudioFixture : EngineFixture
+/// <summary>Tones, a manual-clock mix, a recording of what the frames mix, and level measures of rendered buffers.</summary>
+public abstract class AudioFixture : GameStateFixture
 {
     protected const int RATE = AudioSettings.SAMPLE_RATE;
+
+    protected AudioFixture() => GameMixer.ResetLevels();
+
+    /// <summary>Keeps everything the frames mix from now on.</summary>
+    protected static List<float> Record()
+    {
+        var heard = new List<float>();
+        Mix.FrameOutput = (buffer, count) =>
+        {
+            for (int i = 0; i < count; i++) heard.Add(buffer[i]);
+        };
+        return heard;
+    }
+
+    /// <summary>A stretch of a recording, in seconds from its start.</summary>
+    protected static float[] Span(List<float> heard, float from, float to)
+    {
+        int a = System.Math.Clamp((int)(from * RATE) * 2, 0, heard.Count);
+        int b = System.Math.Clamp((int)(to * RATE) * 2, a, heard.Count);
+        return heard.GetRange(a, b - a).ToArray();
+    }
 
     protected static AudioSystem Mix => EngineLoop.System<AudioSystem>();
 
