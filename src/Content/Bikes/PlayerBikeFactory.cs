@@ -81,7 +81,6 @@ public static class PlayerBikeFactory
             box.size = new Vector3(0.8f, 1.5f, 2f);
 
             bike.AddComponent<PlayerParticles>();
-            Sound.BikeSounds.Add(bike);
             bike.AddComponent<PlayerEngine>().upgrades = BikeTables.EngineLevels(type);
             bike.AddComponent<PlayerNitro>().upgrades = BikeTables.NitroLevels(type);
             bike.AddComponent<PlayerBoost>();
@@ -97,6 +96,8 @@ public static class PlayerBikeFactory
             AddModel(bike, type, character, profile);
             var player = bike.AddComponent<Player>();
             player.weelieFallEvent = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.WHEELIE_FALL);
+            // After the speed model: the engine sound reads this frame's speed and band.
+            Sound.BikeSounds.Add(bike);
             player.price = profile.price;
             player.blockSkulls = profile.blockSkulls;
             if (botRace)

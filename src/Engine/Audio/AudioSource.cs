@@ -105,6 +105,7 @@ public sealed class AudioSource : Behaviour
         if (c.loadState != AudioClipLoadState.Loaded && !c.LoadAudioData()) return;
         m_voice.Clip = c;
         m_voice.Start();
+        EngineLoop.System<AudioSystem>().OnStarted(this);
     }
 
     /// <summary>Holds the position; <see cref="UnPause"/> goes on from it. A stopped source stays stopped.</summary>

@@ -29,6 +29,9 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>Raised for every posted sound event (the event and its controlling object).</summary>
     public event Action<SoundEvent, GameObject?>? Posted;
 
+    /// <summary>Raised whenever a source starts playing a clip.</summary>
+    public event Action<AudioSource>? Started;
+
     public AudioListener? ActiveListener => m_listener ? m_listener : null;
 
     public int SourceCount => m_sources.Count;
@@ -43,6 +46,8 @@ public sealed class AudioSystem : IEngineSystem
     }
 
     internal void Unregister(AudioSource source) => m_sources.Remove(source);
+
+    internal void OnStarted(AudioSource source) => Started?.Invoke(source);
 
     internal bool TryActivate(AudioListener listener)
     {
