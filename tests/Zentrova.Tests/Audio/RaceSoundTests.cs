@@ -104,6 +104,11 @@ public class RaceSoundTests : AudioFixture
         Assert.NotEmpty(crashes);
         Assert.Equal(crashes.Count + shielded.Count, m_started.Count(n => n == nameof(PlayerAudioEvents.Crash)));
         Assert.True(player.GetPlayerAudio()!.GetSource(PlayerAudioEvents.Crash)!.isPlaying);
+
+        // The vehicle slides off and blows up: its explosion is posted once, at the bike.
+        Assert.True(EngineLoop.RunUntil(() => m_posted.Contains("explosion"), 60 * 6), "no explosion was heard");
+        Frames(60);
+        Assert.Equal(1, m_posted.Count(n => n == "explosion"));
     }
 
     [Fact]
