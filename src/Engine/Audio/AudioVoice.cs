@@ -72,66 +72,72 @@ internal sealed class AudioVoice
             return;
         }
         // Level changes glide over a few milliseconds, then hold.
-        int ramp = Math.Min(frames, RAMP_FRAMES);
-        float dl = (left - startLeft) / ramp;
-        float dr = (right - startRight) / ramp;
-        float gl = startLeft, gr = startRight;
+        var g = new GainRamp(startLeft, startRight, left, right, Math.Min(frames, RAMP_FRAMES));
 
         double step = Math.Clamp(Pitch, MIN_PITCH, MAX_PITCH) * clip.frequency / AudioSettings.SAMPLE_RATE;
         double pos = Position;
         int o = offset * 2;
         int end = o + frames * 2;
-        if (channels == 1)
+        bool stereo = channels == 2;
+        while (o < end)
         {
-            while (o < end)
+            int i = (int)pos;
+            float frac = (float)(pos - i);
+            int j = i + 1 < length ? i + 1 : (Loop ? 0 : -1);
+            if (stereo)
             {
-                int i = (int)pos;
-                float frac = (float)(pos - i);
-                float a = data[i];
-                float b = i + 1 < length ? data[i + 1] : (Loop ? data[0] : 0f);
-                float s = a + (b - a) * frac;
-                output[o++] += s * gl;
-                output[o++] += s * gr;
-                if (--ramp > 0)
-                {
-                    gl += dl;
-                    gr += dr;
-                }
-                else
-                {
-                    gl = left;
-                    gr = right;
-                }
-                pos += step;
-                if (pos >= length && !Wrap(ref pos, length)) break;
-            }
-        }
-        else
-        {
-            while (o < end)
-            {
-                int i = (int)pos;
-                float frac = (float)(pos - i);
-                int j = i + 1 < length ? i + 1 : (Loop ? 0 : -1);
                 float al = data[2 * i], ar = data[2 * i + 1];
                 float bl = j >= 0 ? data[2 * j] : 0f, br = j >= 0 ? data[2 * j + 1] : 0f;
-                output[o++] += (al + (bl - al) * frac) * gl;
-                output[o++] += (ar + (br - ar) * frac) * gr;
-                if (--ramp > 0)
-                {
-                    gl += dl;
-                    gr += dr;
-                }
-                else
-                {
-                    gl = left;
-                    gr = right;
-                }
-                pos += step;
-                if (pos >= length && !Wrap(ref pos, length)) break;
+                output[o++] += (al + (bl - al) * frac) * g.Left;
+                output[o++] += (ar + (br - ar) * frac) * g.Right;
             }
+            else
+            {
+                float a = data[i];
+                float b = j >= 0 ? data[j] : 0f;
+                float sample = a + (b - a) * frac;
+                output[o++] += sample * g.Left;
+                output[o++] += sample * g.Right;
+            }
+            g.Next();
+            pos += step;
+            if (pos >= length && !Wrap(ref pos, length)) break;
         }
         if (Playing) Position = pos;
+    }
+
+    /// <summary>Left and right gains stepping from one block's level to the next over the first frames.</summary>
+    private struct GainRamp
+    {
+        public float Left;
+        public float Right;
+        private readonly float m_stepLeft, m_stepRight, m_endLeft, m_endRight;
+        private int m_frames;
+
+        public GainRamp(float fromLeft, float fromRight, float toLeft, float toRight, int frames)
+        {
+            Left = fromLeft;
+            Right = fromRight;
+            m_endLeft = toLeft;
+            m_endRight = toRight;
+            m_stepLeft = (toLeft - fromLeft) / frames;
+            m_stepRight = (toRight - fromRight) / frames;
+            m_frames = frames;
+        }
+
+        public void Next()
+        {
+            if (--m_frames > 0)
+            {
+                Left += m_stepLeft;
+                Right += m_stepRight;
+            }
+            else
+            {
+                Left = m_endLeft;
+                Right = m_endRight;
+            }
+        }
     }
 
     private void Advance(int frames, int length)
