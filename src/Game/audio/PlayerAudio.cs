@@ -72,6 +72,8 @@ public class PlayerAudio : Behaviour
             Vuzoda.RemoveListener(VuzodaEvent.LevelDone, m_onLevelDone);
         if (m_sceneAudioListener)
             m_sceneAudioListener!.enabled = true;
+        // The slot objects stand apart from the bike; a bike removed within its scene takes them along.
+        ForEach(static s => Destroy(s.gameObject));
     }
 
     private static AudioSource MakeSource(PlayerAudioClip entry)

@@ -128,4 +128,28 @@ public class AudioSettingsTests : AudioFixture
         Assert.Same(other, first.mixer);
         Assert.False(go);
     }
+
+    [Theory]
+    [InlineData(MuteButton.MuteType.Music, true, false, false)]
+    [InlineData(MuteButton.MuteType.MusicIngame, true, false, false)]
+    [InlineData(MuteButton.MuteType.SFX, true, false, true)]
+    [InlineData(MuteButton.MuteType.SFX, false, true, false)]
+    public void A_mute_indicator_shows_on_while_its_channel_is_heard(MuteButton.MuteType type, bool musicMute, bool sfxMute, bool onShown)
+    {
+        GamePrefs.MusicMute = musicMute;
+        GamePrefs.SfxMute = sfxMute;
+        var go = new GameObject("Mute");
+        var on = new GameObject("On");
+        var off = new GameObject("Off");
+        using (BuildScope.Begin())
+        {
+            var indicator = go.AddComponent<MuteButton>();
+            indicator.type = type;
+            indicator.on = on;
+            indicator.off = off;
+        }
+        Frames(1);
+        Assert.Equal(onShown, on.activeSelf);
+        Assert.Equal(!onShown, off.activeSelf);
+    }
 }
