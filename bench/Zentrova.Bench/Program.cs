@@ -16,8 +16,11 @@ switch (mode)
     case "audio":
         AudioMixBench.Run();
         break;
+    case "sound":
+        SoundBench.Run(args[1..]);
+        break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, audio)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, audio, sound)");
         return 2;
 }
 return 0;

@@ -22,6 +22,20 @@ internal static class ClipTools
             samples[i] *= gain;
     }
 
+    /// <summary>Turns a dense mix down until its average level is at most <paramref name="rms"/>.</summary>
+    public static void LimitRms(float[] samples, float rms)
+    {
+        double sum = 0;
+        foreach (float s in samples)
+            sum += (double)s * s;
+        float current = (float)Math.Sqrt(sum / samples.Length);
+        if (current <= rms)
+            return;
+        float gain = rms / current;
+        for (int i = 0; i < samples.Length; i++)
+            samples[i] *= gain;
+    }
+
     /// <summary>Ramps the first and last frames to zero (one-shots only).</summary>
     public static void FadeEdges(float[] samples, int channels, float fadeIn, float fadeOut)
     {

@@ -115,7 +115,7 @@ internal static class EffectSounds
         .Tone(0.03f, 0.77f, Wave.Sine, N(76), N(76), 0.06f, 0.35f, 0.45f, vibratoHz: 12f, vibratoDepth: 0.006f)
         .Tone(0.06f, 0.74f, Wave.Sine, N(79), N(79), 0.06f, 0.35f, 0.4f, vibratoHz: 13f, vibratoDepth: 0.006f)
         .Tone(0.09f, 0.71f, Wave.Triangle, N(84), N(84), 0.06f, 0.3f, 0.3f)
-        .Burst(0f, 0.6f, FilterMode.High, 6000f, 9000f, 0.7f, 0.05f, 0.2f, 0.08f, 81)
+        .Burst(0f, 0.6f, FilterMode.High, 6000f, 9000f, 0.7f, 0.05f, 0.2f, 0.04f, 81)
         .Finish("pickup-shield", 0.75f);
 
     // A warm rising arpeggio.
@@ -204,7 +204,7 @@ internal static class EffectSounds
     static SynthClip Reward()
     {
         var shot = Arpeggio(new OneShot(1.1f), new float[] { 72, 76, 79, 84, 88, 91, 96 }, 0.055f, 0.35f, Wave.Square, 0.6f);
-        shot.Burst(0.1f, 0.9f, FilterMode.High, 7000f, 9000f, 0.8f, 0.1f, 0.3f, 0.06f, 141);
+        shot.Burst(0.1f, 0.9f, FilterMode.High, 7000f, 9000f, 0.8f, 0.1f, 0.3f, 0.03f, 141);
         return shot.Finish("reward", 0.75f);
     }
 

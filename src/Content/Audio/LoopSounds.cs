@@ -12,12 +12,12 @@ internal static class LoopSounds
     // The two acceleration layers sit an octave and a fifth apart so they fuse into one engine.
     public static readonly EngineVoice[] Engines =
     {
-        new("engine-idle", 36, new[] { 0, 1, -1 }, Wave.Saw, 420f, 1.2f, 0.85f, 0.45f, 0.25f, 0.5f, 0.7f),
-        new("engine-accel", 60, new[] { 0, 1, -1, 2 }, Wave.Saw, 900f, 1.4f, 0.6f, 0.25f, 0.18f, 0.45f, 0.8f),
+        new("engine-idle", 44, new[] { 0, 1, -1 }, Wave.Saw, 480f, 1.2f, 0.85f, 0.45f, 0.25f, 0.15f, 0.7f),
+        new("engine-accel", 60, new[] { 0, 1, -1, 2 }, Wave.Saw, 900f, 1.4f, 0.6f, 0.25f, 0.18f, 0.3f, 0.8f),
         new("engine-accel2", 180, new[] { 0, 2, -2 }, Wave.Pulse25, 2600f, 1.8f, 0.3f, 0.1f, 0.08f, 0.1f, 0.6f),
         new("engine-max", 120, new[] { 0, 2, -2, 4 }, Wave.Saw, 2200f, 1.6f, 0.45f, 0.15f, 0.3f, 0.3f, 0.8f),
-        new("vehicle-car", 40, new[] { 0, 1, -1 }, Wave.Triangle, 520f, 0.9f, 0.4f, 0.0f, 0.15f, 0.4f, 0.7f),
-        new("vehicle-truck", 28, new[] { 0, 1, -1, 2 }, Wave.Saw, 380f, 1.3f, 0.8f, 0.3f, 0.4f, 0.6f, 0.75f),
+        new("vehicle-car", 48, new[] { 0, 2 }, Wave.Triangle, 560f, 0.9f, 0.4f, 0.0f, 0.15f, 0.2f, 0.7f),
+        new("vehicle-truck", 32, new[] { 0, 1, -1, 2 }, Wave.Saw, 420f, 1.3f, 0.8f, 0.3f, 0.4f, 0.2f, 0.75f),
         new("vehicle-bike", 70, new[] { 0, 2, -2 }, Wave.Pulse25, 1500f, 1.5f, 0.6f, 0.35f, 0.2f, 0.25f, 0.65f),
     };
 
@@ -44,12 +44,13 @@ internal static class LoopSounds
         {
             double t = k * inv;
             float sum = 0f;
-            foreach (int d in v.Detune)
+            for (int o = 0; o < v.Detune.Length; o++)
             {
-                double f = v.Fundamental + d;
-                sum += Osc.Sample(v.Wave, f * t, (float)(f * inv));
+                // Spread start phases so the detuned voices shimmer instead of throbbing together once a second.
+                double f = v.Fundamental + v.Detune[o];
+                // The detuned voices are quieter than the first so the fundamental only sways, never throbs.
+                sum += Osc.Sample(v.Wave, f * t + o * 0.37, (float)(f * inv)) * (o == 0 ? 1f : 0.3f);
             }
-            sum /= v.Detune.Length;
             // Two firings per turn of the half-rate crank; the second weaker for an uneven, lumpy beat.
             double crank = v.Fundamental * 0.5 * t;
             float half = (float)((crank - Math.Floor(crank)) * 2.0);
@@ -63,8 +64,7 @@ internal static class LoopSounds
             float puff = exhaustFilter.Process(exhaust[k], FilterMode.Band) * v.Exhaust * 3f * pulse;
             return filter.Process((sum + sub) * amp + puff, FilterMode.Low);
         });
-        ClipTools.Normalize(samples, v.Peak);
-        return new SynthClip(v.Name, samples, 1, true);
+        return Finish(v.Name, samples, v.Peak);
     }
 
     // Air past the helmet: two noise bands that swell in slow gusts.
@@ -83,8 +83,7 @@ internal static class LoopSounds
             float x = table[k];
             return (low.Process(x, FilterMode.Low) * 0.8f + high.Process(x, FilterMode.Band) * 0.35f) * gust;
         });
-        ClipTools.Normalize(samples, 0.6f);
-        return new SynthClip("wind", samples, 1, true);
+        return Finish("wind", samples, 0.6f);
     }
 
     // Tyres over the rumble strip: sixteen low bumps a second on a bed of gravel noise.
@@ -103,8 +102,7 @@ internal static class LoopSounds
             float x = table[k];
             return filter.Process(x * (0.4f + bump) + body, FilterMode.Low) + grit.Process(x, FilterMode.Band) * 0.08f;
         });
-        ClipTools.Normalize(samples, 0.7f);
-        return new SynthClip("road-edge", samples, 1, true);
+        return Finish("road-edge", samples, 0.7f);
     }
 
     // The burn: a roaring band and a bright hiss, fluttering slightly.
@@ -121,7 +119,12 @@ internal static class LoopSounds
             return (roar.Process(x, FilterMode.Band) * 1.2f + hiss.Process(x, FilterMode.Band) * 0.5f) * flutter
                 + 0.15f * Osc.Sample(Wave.Saw, 90.0 * t, 90f / SR);
         });
-        ClipTools.Normalize(samples, 0.7f);
-        return new SynthClip("nitro-loop", samples, 1, true);
+        return Finish("nitro-loop", samples, 0.7f);
+    }
+
+    static SynthClip Finish(string name, float[] samples, float peak)
+    {
+        ClipTools.Normalize(samples, peak);
+        return new SynthClip(name, samples, 1, true);
     }
 }

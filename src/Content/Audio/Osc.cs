@@ -9,7 +9,7 @@ internal static class Osc
         switch (wave)
         {
             case Wave.Sine:
-                return MathF.Sin(t * MathF.Tau);
+                return Sin(t);
             case Wave.Triangle:
                 return 4f * MathF.Abs(t - 0.5f) - 1f;
             case Wave.Saw:
@@ -22,6 +22,9 @@ internal static class Osc
                 return Pulse(t, dt, 0.125f);
         }
     }
+
+    /// <summary>A saw at a phase already within 0..1 (the cheap path for many voices).</summary>
+    public static float Saw(float t, float dt) => 2f * t - 1f - Blep(t, dt);
 
     static float Pulse(float t, float dt, float width)
     {
@@ -48,6 +51,28 @@ internal static class Osc
             return t * t + t + t + 1f;
         }
         return 0f;
+    }
+
+    const int SINE_SIZE = 4096;
+    static readonly float[] s_sine = BuildSine();
+
+    static float[] BuildSine()
+    {
+        var table = new float[SINE_SIZE + 1];
+        for (int i = 0; i <= SINE_SIZE; i++)
+            table[i] = MathF.Sin(MathF.Tau * i / SINE_SIZE);
+        return table;
+    }
+
+    /// <summary>Sine of a phase in cycles, from an interpolated table: cheaper than MathF.Sin in voice loops.</summary>
+    public static float Sin(float cycles)
+    {
+        float t = (cycles - MathF.Floor(cycles)) * SINE_SIZE;
+        int i = (int)t;
+        if (i >= SINE_SIZE)
+            i = SINE_SIZE - 1;
+        float frac = t - i;
+        return s_sine[i] + (s_sine[i + 1] - s_sine[i]) * frac;
     }
 
     public static float MidiToHz(float note) => 440f * MathF.Pow(2f, (note - 69f) / 12f);

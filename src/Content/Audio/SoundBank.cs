@@ -8,6 +8,9 @@ public static class SoundBank
     /// <summary>Music peaks here, well under the effects (up to ~0.9), so the bike is heard over it.</summary>
     internal const float MUSIC_PEAK = 0.5f;
 
+    /// <summary>Dense tunes are turned down further to this average level, under the quietest bike loop.</summary>
+    internal const float MUSIC_RMS = 0.08f;
+
     static readonly Dictionary<string, Func<SynthClip>> s_renderers = BuildRenderers();
     static readonly string[] s_names = s_renderers.Keys.ToArray();
 
