@@ -84,6 +84,22 @@ public static class GameSoundEvents
         }
     }
 
+    /// <summary>The race's event sounds on the race page's object.</summary>
+    public static InGameAudio AddInGameAudio(GameObject go)
+    {
+        var sounds = go.AddComponent<InGameAudio>();
+        sounds.audioItemCoin = Get(COIN);
+        sounds.audioItemMine = Get(PICKUP_MINE);
+        sounds.audioItemNitro = Get(PICKUP_NITRO);
+        sounds.audioItemJump = Get(PICKUP_JUMP);
+        sounds.audioItemShield = Get(PICKUP_SHIELD);
+        sounds.audioItemHealth = Get(PICKUP_HEALTH);
+        sounds.audioItemBoost = Get(PICKUP_BOOST);
+        sounds.audioWheelie = Get(WHEELIE);
+        sounds.audioZiummm = Get(LEVEL_DONE);
+        return sounds;
+    }
+
     /// <summary>The clips of the named events, for a scene to load while it builds.</summary>
     public static IEnumerable<AudioClip> Clips(params string[] names)
         => names.Select(Get).Where(static e => e is not null).SelectMany(static e => e!.clips);
