@@ -28,6 +28,7 @@ public static class SettingsScene
         PageStyle.Title(panel, PageText.Get("settings.title", "SETTINGS"), 60f, new Vector2(0f, 250f), 700f, PageStyle.TITLE);
 
         var page = canvas.gameObject.AddComponent<ConfigureUI>();
+        page.clickAudioEvent = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.BUTTON_CLICK);
 
         MenuWidgets.Caption(panel, PageText.Get("settings.music", "MUSIC"), 30f, new Vector2(CAPTION_X, 160f), 200f);
         page.musicSlider = VolumeRow(panel, "Music", 160f, MUSIC_FILL);

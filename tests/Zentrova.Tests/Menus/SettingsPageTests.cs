@@ -1,4 +1,5 @@
 using UI;
+using Zentrova.Content.Sound;
 using Zentrova.Engine;
 
 namespace Zentrova.Tests.Menus;
@@ -76,6 +77,47 @@ public class SettingsPageTests : MenuFixture
         Assert.Equal(0f, saved.audio.musicLevel);
         Assert.False(saved.audio.musicMute);
         Assert.True(saved.audio.sfxMute);
+    }
+
+    [Fact]
+    public void The_volumes_and_mutes_reach_the_mixer_as_they_are_set_and_every_click_sounds()
+    {
+        StartInMenu(save: Saved);
+        new GameObject("AudioManager").AddComponent<AudioManager>().mixer = GameMixer.Mixer;
+        var posted = new List<string>();
+        EngineLoop.System<AudioSystem>().Posted += (e, _) => posted.Add(e.name);
+        try
+        {
+            OpenPage(LevelManager.LoadConfiguration, PAGE);
+            Assert.Empty(posted);
+
+            TapOn(PAGE, "Music Volume", across: 0.99f);
+            TapOn(PAGE, "Effects Volume", across: 0.5f);
+            Assert.Equal(0f, Level(AudioManager.MUSIC_VOLUME));
+            Assert.Equal(0f, Level(AudioManager.MUSIC_INGAME_VOLUME));
+            Assert.InRange(Level(AudioManager.SFX_VOLUME), -45f, -35f);
+            Assert.Equal(Level(AudioManager.SFX_VOLUME), Level(AudioManager.UI_VOLUME));
+
+            // The music was muted in the save, so the slider made it heard until the mute is applied again.
+            TapOn(PAGE, "Effects Mute");
+            Assert.Equal(GamePrefs.MIN_AUDIO, Level(AudioManager.SFX_VOLUME));
+            Assert.Equal(GamePrefs.MIN_AUDIO, Level(AudioManager.MUSIC_VOLUME));
+            TapOn(PAGE, "Music Mute");
+            Assert.Equal(0f, Level(AudioManager.MUSIC_VOLUME));
+
+            TapOn(PAGE, "Done");
+            Assert.Equal(3, posted.Count(n => n == GameSoundEvents.BUTTON_CLICK));
+        }
+        finally
+        {
+            GameMixer.ResetLevels();
+        }
+    }
+
+    private static float Level(string parameter)
+    {
+        Assert.True(GameMixer.Mixer.GetFloat(parameter, out var db));
+        return db;
     }
 
     [Theory]

@@ -36,6 +36,10 @@ public class ConfigureUI : Behaviour
     private bool m_changed;
     private bool m_closing;
 
+    /// <summary>Posted on every click of the page.</summary>
+    public SoundEvent? clickAudioEvent;
+
+    /// <summary>The slider's level goes straight to the mixer, whatever the mutes; the next mute update applies them again.</summary>
     public float MusicLevel
     {
         get => GamePrefs.MusicLevel;
@@ -43,6 +47,8 @@ public class ConfigureUI : Behaviour
         {
             GamePrefs.MusicLevel = value;
             m_changed = true;
+            AudioManager.instnace?.SetMusic(value);
+            AudioManager.instnace?.SetMusicIngame(value);
         }
     }
 
@@ -53,6 +59,7 @@ public class ConfigureUI : Behaviour
         {
             GamePrefs.SfxLevel = value;
             m_changed = true;
+            AudioManager.instnace?.SetSFX(value);
         }
     }
 
@@ -71,8 +78,9 @@ public class ConfigureUI : Behaviour
         get => GamePrefs.MusicMute;
         set
         {
+            Click();
             GamePrefs.MusicMute = value;
-            m_changed = true;
+            MuteChanged();
         }
     }
 
@@ -82,8 +90,9 @@ public class ConfigureUI : Behaviour
         get => GamePrefs.MusicIngameMute;
         set
         {
+            Click();
             GamePrefs.MusicIngameMute = value;
-            m_changed = true;
+            MuteChanged();
         }
     }
 
@@ -92,8 +101,9 @@ public class ConfigureUI : Behaviour
         get => GamePrefs.SfxMute;
         set
         {
+            Click();
             GamePrefs.SfxMute = value;
-            m_changed = true;
+            MuteChanged();
         }
     }
 
@@ -125,11 +135,21 @@ public class ConfigureUI : Behaviour
         if (m_closing)
             return;
         m_closing = true;
+        // On the kept manager: the page is gone before the sound ends.
+        Click(LevelManager.instance != null ? LevelManager.instance.gameObject : null);
         LevelManager.UnloadConfiguration();
         Game.Status = m_status;
         if (m_changed)
             GamePrefs.ForceSave();
     }
+
+    private void MuteChanged()
+    {
+        m_changed = true;
+        AudioManager.instnace?.UpdateMute();
+    }
+
+    private void Click(GameObject? on = null) => SoundEvents.PostSoundEvent(on ?? gameObject, clickAudioEvent);
 
     // ---- Language ---------------------------------------------------------------------------
 
@@ -142,6 +162,7 @@ public class ConfigureUI : Behaviour
 
     public void ChangeLanguage()
     {
+        Click();
         int next = NextLanguage(GamePrefs.Language);
         LanguageManager.instace?.SetLanguage(next);
         GamePrefs.Language = next;
@@ -186,6 +207,7 @@ public class ConfigureUI : Behaviour
 
     private void SetFrameRate(int vSync)
     {
+        Click();
         FrameRate.Apply(vSync);
         GamePrefs.vSync = vSync;
         m_changed = true;
