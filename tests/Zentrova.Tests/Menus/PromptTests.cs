@@ -173,6 +173,26 @@ public class PromptTests : MenuFixture
         Assert.False(Loaded(LevelManager.PROMPT_QUEST_SCENE));
     }
 
+    [Theory]
+    [InlineData(SystemLanguage.French, LanguageCode.FRENCH)]
+    [InlineData(SystemLanguage.German, LanguageCode.ENGLISH)]
+    public void The_permission_prompt_speaks_the_device_language(SystemLanguage device, int code)
+    {
+        var before = Device.systemLanguage;
+        Device.systemLanguage = device;
+        try
+        {
+            var language = new GameObject("Languages").AddComponent<LanguageManager>();
+            StartInMenu(GameStatus.Home);
+            OpenPage(LevelManager.LoadPromptPermission, LevelManager.PROMPT_PERMISSION_SCENE);
+            Assert.Equal(code, language.CurrentLanguage);
+        }
+        finally
+        {
+            Device.systemLanguage = before;
+        }
+    }
+
     [Fact]
     public void A_granted_permission_closes_its_prompt_and_keeps_the_run_as_it_is()
     {
