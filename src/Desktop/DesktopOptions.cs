@@ -28,6 +28,12 @@ internal sealed class DesktopOptions
     /// <summary>Level cameras ride the centre lane (for looking at levels).</summary>
     public bool Flythrough { get; private set; }
 
+    /// <summary>The bike rides itself.</summary>
+    public bool Bot { get; private set; }
+
+    /// <summary>With <see cref="Bot"/>: seconds of riding before one wheelie.</summary>
+    public float? BotWheelieAt { get; private set; }
+
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -74,6 +80,16 @@ internal sealed class DesktopOptions
                     break;
                 case "--flythrough":
                     o.Flythrough = true;
+                    break;
+                case "--bot":
+                    o.Bot = true;
+                    break;
+                case "--bot-wheelie":
+                    // NaN and infinity parse as numbers but are no time to wait.
+                    if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out float wheelie)
+                        || !float.IsFinite(wheelie) || wheelie < 0f)
+                        return Fail("--bot-wheelie needs a number of seconds, 0 or more", out error);
+                    o.BotWheelieAt = wheelie;
                     break;
                 default:
                     return Fail("unknown argument: " + arg, out error);

@@ -12,6 +12,9 @@ internal static class AtomicFile
     internal static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string error)
     {
         var temp = path + TEMP_SUFFIX;
+        // Something else in the temporary file's place (a folder, say) must not block every save.
+        if (Directory.Exists(temp))
+            temp = $"{path}.{Guid.NewGuid():N}{TEMP_SUFFIX}";
         try
         {
             var folder = Path.GetDirectoryName(path);
@@ -40,12 +43,9 @@ internal static class AtomicFile
     /// </summary>
     internal static string? TryMoveAside(string path, string tag, DateTime when, out string error)
     {
-        var stem = $"{path}.{tag}-{when:yyyyMMdd-HHmmss}";
         try
         {
-            var target = stem;
-            for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
-                target = $"{stem}-{n}";
+            var target = AsideName(path, tag, when);
             File.Move(path, target, overwrite: false);
             error = "";
             return target;
@@ -55,6 +55,32 @@ internal static class AtomicFile
             error = e.Message;
             return null;
         }
+    }
+
+    /// <summary>Copies <paramref name="path"/> to a new name as <see cref="TryMoveAside"/> would, leaving it in place.</summary>
+    internal static string? TryCopyAside(string path, string tag, DateTime when, out string error)
+    {
+        try
+        {
+            var target = AsideName(path, tag, when);
+            File.Copy(path, target, overwrite: false);
+            error = "";
+            return target;
+        }
+        catch (Exception e)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    private static string AsideName(string path, string tag, DateTime when)
+    {
+        var stem = $"{path}.{tag}-{when:yyyyMMdd-HHmmss}";
+        var target = stem;
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
+            target = $"{stem}-{n}";
+        return target;
     }
 
     private static void TryDelete(string path)

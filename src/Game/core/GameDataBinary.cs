@@ -87,6 +87,7 @@ public static class GameDataBinary
 
     public static void Write(GameData data, Stream stream)
     {
+        RecordCheck.Apply(data, "the record being saved");
         using var writer = new NrbfWriter(stream);
         writer.Begin(LIBRARY);
         GAME_DATA.Write(writer, data, writer.RootId);
@@ -110,7 +111,7 @@ public static class GameDataBinary
         {
             var root = NrbfDecoder.DecodeClassRecord(stream, leaveOpen: true);
             var data = GAME_DATA.Read(root);
-            data.FillMissing();
+            RecordCheck.Apply(data, source);
             return data;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
