@@ -87,7 +87,6 @@ public static class GameDataBinary
 
     public static void Write(GameData data, Stream stream)
     {
-        RecordCheck.Apply(data, "the record being saved");
         using var writer = new NrbfWriter(stream);
         writer.Begin(LIBRARY);
         GAME_DATA.Write(writer, data, writer.RootId);
