@@ -42,28 +42,21 @@ internal static class AtomicFile
     /// never replacing an earlier one. Returns the new name, or null with <paramref name="error"/> set.
     /// </summary>
     internal static string? TryMoveAside(string path, string tag, DateTime when, out string error)
-    {
-        try
-        {
-            var target = AsideName(path, tag, when);
-            File.Move(path, target, overwrite: false);
-            error = "";
-            return target;
-        }
-        catch (Exception e)
-        {
-            error = e.Message;
-            return null;
-        }
-    }
+        => TryPutAside(path, tag, when, keepOriginal: false, out error);
 
     /// <summary>Copies <paramref name="path"/> to a new name as <see cref="TryMoveAside"/> would, leaving it in place.</summary>
     internal static string? TryCopyAside(string path, string tag, DateTime when, out string error)
+        => TryPutAside(path, tag, when, keepOriginal: true, out error);
+
+    private static string? TryPutAside(string path, string tag, DateTime when, bool keepOriginal, out string error)
     {
         try
         {
             var target = AsideName(path, tag, when);
-            File.Copy(path, target, overwrite: false);
+            if (keepOriginal)
+                File.Copy(path, target, overwrite: false);
+            else
+                File.Move(path, target, overwrite: false);
             error = "";
             return target;
         }
