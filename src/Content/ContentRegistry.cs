@@ -18,7 +18,9 @@ public static class ContentRegistry
             m_registered = true;
         }
         SceneManager.Register(BootScene.NAME, BootScene.Build);
-        SceneManager.Register(RaceStartScene.NAME, RaceStartScene.Build);
+        SceneManager.Register(ControlHudScene.NAME, ControlHudScene.Build);
+        RacePageScenes.Register();
+        FlowPageScenes.Register();
         SceneManager.Register(CountDownTimeScene.NAME, CountDownTimeScene.Build);
         SceneManager.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
         SceneManager.Register(Interface.UIGalleryScene.NAME, Interface.UIGalleryScene.Build);

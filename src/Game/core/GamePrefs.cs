@@ -275,6 +275,13 @@ public class GamePrefs : Behaviour
             store.LocalSet(gameData);
     }
 
+    // Closing the window is a way out too: what the run changed must reach storage.
+    protected override void OnApplicationQuit()
+    {
+        if (m_saveActive && instance == this)
+            store.LocalSet(gameData);
+    }
+
     protected override void OnDestroy()
     {
         if (m_subscribed != null)

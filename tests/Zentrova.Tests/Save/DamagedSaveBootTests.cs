@@ -264,7 +264,6 @@ public class DamagedSaveBootTests : FlowFixture
         Game.Reset();
         GamePrefs.Reset();
         LevelManager.Reset();
-        RaceSession.Reset();
         ResetServices();
         Preferences.UseFile(file);
         ContentRegistry.RegisterAll();
