@@ -42,7 +42,6 @@ internal static class RecordCheck
         data.audio.sfxLevel = Within(data.audio.sfxLevel, GamePrefs.MIN_AUDIO, GamePrefs.MAX_AUDIO, AudioData.DEFAULT_LEVEL, "audio.sfxLevel", changes);
         data.selectedShip = Index(data.selectedShip, RecordLimits.BIKES, "selectedShip", changes);
         data.playerCharacter = Index(data.playerCharacter, RecordLimits.RIDERS, "playerCharacter", changes);
-        data.controlMode = Index(data.controlMode, RecordLimits.CONTROL_MODES, "controlMode", changes);
         data.vsync = Index(data.vsync, RecordLimits.MAX_VSYNC + 1, "vsync", changes);
         for (int i = 0; i < data.ships.Count; i++)
             data.ships[i].km = Within(data.ships[i].km, 0f, float.MaxValue, 0f, $"ships[{i}].km", changes);

@@ -11,7 +11,6 @@ internal static class RecordLimits
     public static readonly int RIDER_ENTRIES = RIDERS * 2;
     public static readonly int BOOST_SLOTS = 2;
     public static readonly int BOOST_TYPES = Enum.GetValues<BoostType>().Length;
-    public static readonly int CONTROL_MODES = Enum.GetValues<UI.ControlModeType>().Length;
     /// <summary>The room a new record reserves; no skin or helmet table is longer.</summary>
     public const int SKINS = 100;
     public const int HELMETS = 100;
