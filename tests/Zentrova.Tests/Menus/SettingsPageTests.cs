@@ -143,7 +143,7 @@ public class SettingsPageTests : MenuFixture
     [InlineData(FrameRate.THIRTY, 2, 30)]
     [InlineData(FrameRate.SIXTY, 1, 60)]
     [InlineData(FrameRate.FREE, 0, 0)]
-    [InlineData(7, 2, 30)] // out of range: the device clamps it, the target follows the clamped count
+    [InlineData(7, 0, 0)] // out of range: the record check puts it back to free
     public void The_stored_frame_rate_is_applied_when_the_store_takes_its_record(int stored, int vSync, int target)
     {
         Start(Table(), r => r.vsync = stored);
