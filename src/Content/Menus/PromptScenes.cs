@@ -39,6 +39,9 @@ public static class PromptScenes
         return label;
     }
 
+    private static void Coin(Transform panel, Vector2 position, float size)
+        => InterfaceBuilder.Image("Coin", panel, "coin", s_centre, position, new Vector2(size, size), ImageType.Simple).raycastTarget = false;
+
     private static void Quit()
     {
         var panel = Frame(LevelManager.PROMPT_QUIT_SCENE, new Vector2(680f, 380f), out var canvas, out var focus);
@@ -76,8 +79,7 @@ public static class PromptScenes
         var panel = Frame(LevelManager.PROMPT_NOT_COINS_SCENE, new Vector2(640f, 380f), out var canvas, out var focus);
         var page = canvas.gameObject.AddComponent<PrompNotCoins>();
         PageStyle.Title(panel, PageText.Get("coins.title", "NOT ENOUGH COINS"), 52f, new Vector2(0f, 115f), 600f, PageStyle.TITLE);
-        var coin = InterfaceBuilder.Image("Coin", panel, "coin", s_centre, new Vector2(0f, 35f), new Vector2(72f, 72f), ImageType.Simple);
-        coin.raycastTarget = false;
+        Coin(panel, new Vector2(0f, 35f), 72f);
         Message(panel, PageText.Get("coins.message", "RACE AND WIN SKULLS TO EARN MORE"), 24f, new Vector2(0f, -40f), 560f);
         focus.firstSelected = MenuWidgets.Action(panel, "OK", PageText.Get("coins.ok", "OK"), new Vector2(0f, -125f), s_wide, page.OnCancel, "button", 32f);
     }
@@ -87,8 +89,7 @@ public static class PromptScenes
         var panel = Frame(LevelManager.PROMPT_QUEST_SCENE, new Vector2(640f, 400f), out var canvas, out var focus);
         var page = canvas.gameObject.AddComponent<PrompQuestUI>();
         PageStyle.Title(panel, PageText.Get("quest.title", "QUEST COMPLETE"), 52f, new Vector2(0f, 125f), 600f, PageStyle.TITLE);
-        var coin = InterfaceBuilder.Image("Coin", panel, "coin", s_centre, new Vector2(-110f, 30f), new Vector2(80f, 80f), ImageType.Simple);
-        coin.raycastTarget = false;
+        Coin(panel, new Vector2(-110f, 30f), 80f);
         page.moneyText = InterfaceBuilder.Number("Coins", panel, "0", AtlasText.WriteMode.Right, s_centre, new Vector2(-45f, 30f), 2.2f);
         Message(panel, PageText.Get("quest.message", "THE COINS ARE IN YOUR WALLET"), 24f, new Vector2(0f, -50f), 560f);
         focus.firstSelected = MenuWidgets.Action(panel, "Collect", PageText.Get("quest.ok", "GREAT"), new Vector2(0f, -135f), s_wide, page.OnClose, "button", 32f);
