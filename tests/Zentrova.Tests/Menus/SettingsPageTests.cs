@@ -195,6 +195,20 @@ public class SettingsPageTests : MenuFixture
     }
 
     [Fact]
+    public void The_keyboard_reaches_a_mute_box_and_enter_flips_it()
+    {
+        StartInMenu(save: Saved);
+        OpenPage(LevelManager.LoadConfiguration, PAGE);
+        var mute = On<Toggle>(PAGE, "Effects Mute");
+
+        FocusOn(mute, FocusNavigator.UP_BUTTON, FocusNavigator.RIGHT_BUTTON, FocusNavigator.UP_BUTTON);
+        Enter();
+
+        Assert.True(GamePrefs.SfxMute);
+        Assert.True(mute.isOn);
+    }
+
+    [Fact]
     public void Opened_from_the_pause_page_it_closes_on_the_back_key_and_gives_back_the_pause()
     {
         Start(Table());
