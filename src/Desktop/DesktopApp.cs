@@ -84,6 +84,7 @@ internal static class DesktopApp
         try
         {
             LoadFirstScenes(options);
+            var language = new LanguageOption(options.Language, options.Scene == DesktopOptions.DEFAULT_SCENE);
             bool focused = Raylib.IsWindowFocused();
             for (int frame = 1; ; frame++)
             {
@@ -97,6 +98,7 @@ internal static class DesktopApp
                 }
 
                 EngineLoop.Step(dt);
+                language.Apply();
 
                 bool last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath is not null && !ScreenCapture.Save(options.ScreenshotPath))
@@ -123,6 +125,10 @@ internal static class DesktopApp
     // it. The bot starts at once and steers itself; an overlay replaces all of that.
     private static void LoadFirstScenes(DesktopOptions options)
     {
+        if (options.Language is { } asked) Device.systemLanguage = asked;
+        // The start-up makes its own language manager; a scene started alone gets one in the record's language.
+        if (options.Scene != DesktopOptions.DEFAULT_SCENE)
+            Zentrova.Content.Localisation.LanguageTables.CreateManager().SetLanguage(GamePrefs.Language);
         bool level = Zentrova.Content.Levels.LevelCatalog.Levels.Any(l => l.name == options.Scene);
         if (level)
         {

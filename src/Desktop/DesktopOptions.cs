@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough]";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough] [--language en|fr|pt|es]";
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -27,6 +27,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Level cameras ride the centre lane (for looking at levels).</summary>
     public bool Flythrough { get; private set; }
+
+    /// <summary>The interface language asked for on the command line, over the save's.</summary>
+    public Zentrova.Engine.SystemLanguage? Language { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -74,6 +77,18 @@ internal sealed class DesktopOptions
                     break;
                 case "--flythrough":
                     o.Flythrough = true;
+                    break;
+                case "--language":
+                    Zentrova.Engine.SystemLanguage? language = Next() switch
+                    {
+                        "en" => Zentrova.Engine.SystemLanguage.English,
+                        "fr" => Zentrova.Engine.SystemLanguage.French,
+                        "pt" => Zentrova.Engine.SystemLanguage.Portuguese,
+                        "es" => Zentrova.Engine.SystemLanguage.Spanish,
+                        _ => null,
+                    };
+                    if (language is null) return Fail("--language needs en, fr, pt or es", out error);
+                    o.Language = language;
                     break;
                 default:
                     return Fail("unknown argument: " + arg, out error);

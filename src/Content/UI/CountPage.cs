@@ -27,6 +27,8 @@ public static class CountPage
 
     private static void Write(AtlasText label, string text)
     {
+        // Numbers have no row and stay as they are; the word at the end is translated.
+        text = TraductionBehaviour.GetText(text);
         if (label.text == text) return;
         label.text = text;
         label.RefreshText();
