@@ -18,6 +18,13 @@ public class TraductionUIText : TraductionBehaviour
         m_key = m_text != null ? m_text.text : "";
     }
 
+    /// <summary>Shows another text's translation from now on (a page whose message its opener gives).</summary>
+    public void SetKey(string key)
+    {
+        m_key = key ?? "";
+        UpdateText();
+    }
+
     protected override void UpdateText()
     {
         if (m_text == null) return;

@@ -20,14 +20,15 @@ namespace UI.Pages
                 instance = null;
         }
 
-        /// <summary>Shows the opener's message, translated when it is a known text, in place of the page's own.</summary>
+        /// <summary>Shows the opener's message in place of the page's own, translated when it is a known text.</summary>
         public void SetMessage(string message)
         {
-            // The page's default text follows language changes; the opener's message must not be replaced by it.
+            // The message then follows language changes as the page's own text did.
             var authored = text.m_text != null ? text.m_text.GetComponent<TraductionUIText>() : null;
             if (authored != null)
-                Destroy(authored);
-            text.Text = TraductionBehaviour.GetText(message);
+                authored.SetKey(message);
+            else
+                text.Text = TraductionBehaviour.GetText(message);
         }
 
         public void OnContinue()
