@@ -26,7 +26,7 @@ public static class ResultsScene
     {
         var canvas = PageStyle.Page("Stats", SORTING_ORDER, out var focus);
         var root = canvas.transform;
-        PageStyle.Dim(root);
+        var dim = PageStyle.Dim(root);
 
         var page = canvas.gameObject.AddComponent<StatsUI>();
         var panel = HudStyle.Panel("Panel", root, HudStyle.CENTRE, new Vector2(0f, 6f), new Vector2(780f, 548f)).transform;
@@ -37,6 +37,8 @@ public static class ResultsScene
         var skulls = Skulls(panel, page, wallet);
         Objectives(panel, page, wallet);
         focus.firstSelected = Buttons(root, page);
+        PageAnimations.Add(canvas, RectTransform.Of(panel.gameObject), PageEntrance.Drop, dim,
+            new[] { RETRY_BUTTON, GARAGE_BUTTON, NEXT_BUTTON }.Select(n => RectTransform.Of(root.Find(n)!.gameObject)).ToArray());
 
         var timeline = canvas.gameObject.AddComponent<ResultsTimeline>();
         timeline.page = page;

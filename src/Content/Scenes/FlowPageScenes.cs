@@ -81,8 +81,9 @@ public static class FlowPageScenes
     private static void ErrorPage()
     {
         var canvas = PageStyle.Page("Prompt-Error", ERROR_SORTING_ORDER, out var focus);
-        PageStyle.Dim(canvas.transform);
+        var dim = PageStyle.Dim(canvas.transform);
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(700f, 400f)).transform;
+        PageAnimations.Add(canvas, RectTransform.Of(panel.gameObject), PageEntrance.Pop, dim);
         Localise.Text(PageStyle.Title(panel, "OOPS!", 64f, new Vector2(0f, 125f), 640f, new Color(1f, 0.45f, 0.35f)));
         var message = InterfaceBuilder.Label("Message", panel, "SOMETHING WENT WRONG", 26f, s_centre, new Vector2(0f, 20f), new Vector2(620f, 130f));
         message.wrap = true;

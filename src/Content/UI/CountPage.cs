@@ -4,19 +4,20 @@ namespace Zentrova.Content.Interface;
 
 /// <summary>
 /// A big bitmap number in the middle of the screen written by a one-shot animation, so the number
-/// holds whenever the animator is held. The count pages of a race are made of it.
+/// holds whenever the animator is held; each new number pops in big and settles. The count pages of a race are made of it.
 /// </summary>
 public static class CountPage
 {
     /// <summary>The page's canvas, with the label's animator playing one state of <paramref name="seconds"/>.</summary>
-    public static Canvas Build(string name, int sortingOrder, Vector2 position, float scale, Color colour, float seconds, Func<float, string> textAt, out AnimatorState state)
+    /// <param name="fadeFrom">Seconds into the count at which the last word starts to fade (never, by default).</param>
+    public static Canvas Build(string name, int sortingOrder, Vector2 position, float scale, Color colour, float seconds, Func<float, string> textAt, out AnimatorState state, float fadeFrom = float.MaxValue)
     {
         var canvas = InterfaceBuilder.Canvas(name, sortingOrder);
         var label = InterfaceBuilder.Number("Number", canvas.transform, textAt(0f), AtlasText.WriteMode.Center, new Vector2(0.5f, 0.5f), position, scale);
         label.color = colour;
 
         var controller = new AnimatorController(name);
-        state = controller.AddState("Count");
+        state = controller.AddState("Count", PageAnimations.CountClip(name, seconds, fadeFrom));
         state.loop = false;
         state.length = seconds;
         state.pose = (_, _, info) => Write(label, textAt(info.normalizedTime));
