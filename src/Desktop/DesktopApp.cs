@@ -85,6 +85,7 @@ internal static class DesktopApp
         {
             LoadFirstScenes(options);
             var language = new LanguageOption(options.Language, options.Scene == DesktopOptions.DEFAULT_SCENE);
+            var service = new ServiceScreenOption(options.ServiceScreen);
             bool focused = Raylib.IsWindowFocused();
             for (int frame = 1; ; frame++)
             {
@@ -99,6 +100,7 @@ internal static class DesktopApp
 
                 EngineLoop.Step(dt);
                 language.Apply();
+                service.Apply();
 
                 bool last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath is not null && !ScreenCapture.Save(options.ScreenshotPath))
@@ -126,6 +128,7 @@ internal static class DesktopApp
     private static void LoadFirstScenes(DesktopOptions options)
     {
         if (options.Language is { } asked) Device.systemLanguage = asked;
+        Zentrova.Content.Services.ServiceCatalogue.Define();
         // The start-up makes its own language manager; a scene started alone gets one in the record's language.
         if (options.Scene != DesktopOptions.DEFAULT_SCENE)
             Zentrova.Content.Localisation.LanguageTables.CreateManager().SetLanguage(GamePrefs.Language);

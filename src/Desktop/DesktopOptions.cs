@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough] [--language en|fr|pt|es]";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves]";
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -30,6 +30,9 @@ internal sealed class DesktopOptions
 
     /// <summary>The interface language asked for on the command line, over the save's.</summary>
     public Zentrova.Engine.SystemLanguage? Language { get; private set; }
+
+    /// <summary>A games-service screen to open once signed in.</summary>
+    public string? ServiceScreen { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -89,6 +92,12 @@ internal sealed class DesktopOptions
                     };
                     if (language is null) return Fail("--language needs en, fr, pt or es", out error);
                     o.Language = language;
+                    break;
+                case "--service":
+                    var screen = Next();
+                    if (screen is null || !ServiceScreenOption.NAMES.Contains(screen))
+                        return Fail("--service needs " + string.Join(", ", ServiceScreenOption.NAMES), out error);
+                    o.ServiceScreen = screen;
                     break;
                 default:
                     return Fail("unknown argument: " + arg, out error);

@@ -63,6 +63,9 @@ public static class LanguageTables
         new("ACCEPT", "ACCEPT", "ACCEPTER", "ACEITAR", "ACEPTAR"),
         new("CLAIM", "CLAIM", "RÉCLAMER", "RESGATAR", "RECLAMAR"),
         new("PLAYED", "PLAYED", "JOUÉ", "JOGADO", "JUGADO"),
+        new("OPEN", "OPEN", "OUVERTE", "ABERTA", "ABIERTA"),
+        new("ACCEPTED", "ACCEPTED", "ACCEPTÉE", "ACEITA", "ACEPTADA"),
+        new("COMPLETED", "COMPLETED", "TERMINÉE", "CONCLUÍDA", "COMPLETADA"),
     };
 
     /// <summary>The table of one language, as authored (not yet loaded).</summary>

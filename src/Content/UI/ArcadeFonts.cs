@@ -13,7 +13,7 @@ public static class ArcadeFonts
     public const string GLYPHS = ":./!-$()'@0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZÇÃÁÉÊÓÚÜÕÍÔÛÈÂÑ";
 
     /// <summary>What the interface font draws besides: the rest of the four languages' letters and marks.</summary>
-    public const string INTERFACE_GLYPHS = "?,¿¡ºª+%\"ÀÙÌÒÎÏËÖ";
+    public const string INTERFACE_GLYPHS = "?,¿¡ºª+%&\"ÀÙÌÒÎÏËÖ";
 
     /// <summary>Space width in glyph pixels, wide enough to read against the 5-unit overlap.</summary>
     public const float SPACE_WIDTH = 22f;

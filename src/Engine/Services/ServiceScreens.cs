@@ -118,7 +118,7 @@ public sealed class ServiceScreens : IEngineSystem
         float y = 140f;
         foreach (var quest in GamesService.Quests.All)
         {
-            page.Row(ServiceScreenStyle.NameOf(quest.Id), QuestState(page, quest), new Vector2(-60f, y), 660f);
+            page.Row(ServiceScreenStyle.NameOf(quest.Id), QuestState(page, quest), new Vector2(-110f, y), 600f);
             string id = quest.Id;
             if (quest.State == Services.QuestState.Open)
                 page.focus.firstSelected ??= page.Button(ACCEPT_BUTTON, page.panel, page.Word("ACCEPT"), new Vector2(340f, y), new Vector2(170f, 48f), () => screen.RequestAccept(id));
@@ -130,9 +130,10 @@ public sealed class ServiceScreens : IEngineSystem
 
     private static string QuestState(ScreenPage page, Quest quest)
     {
-        if (quest.State != Services.QuestState.Accepted) return quest.State.ToString().ToUpperInvariant();
+        string state = page.Word(quest.State.ToString().ToUpperInvariant());
+        if (quest.State != Services.QuestState.Accepted) return state;
         var next = quest.Milestones.FirstOrDefault(m => !m.IsClaimed);
-        if (next == null) return quest.State.ToString().ToUpperInvariant();
+        if (next == null) return state;
         ulong count = GamesService.Events.Count(next.EventId);
         ulong done = count >= next.Baseline ? Math.Min(count - next.Baseline, next.Target) : 0;
         return $"{done}/{next.Target}";
