@@ -70,6 +70,7 @@ internal static class DesktopApp
 
     private static int Loop(DesktopOptions options)
     {
+        using var audio = DesktopAudio.Open();
         var renderer = new DesktopRenderer();
         DesktopRenderer.OverlayDrawers.Add(new CanvasDrawer().Draw);
         EngineLoop.AddSystem(renderer);
@@ -99,6 +100,7 @@ internal static class DesktopApp
                 }
 
                 EngineLoop.Step(dt);
+                audio.Pump();
                 language.Apply();
                 service.Apply();
 
