@@ -1,10 +1,12 @@
 namespace Zentrova.Engine;
 
-/// <summary>Time-sorted Vector4 keys of one property curve, read linearly and held flat beyond the ends.</summary>
+/// <summary>Time-sorted Vector4 keys of one curve, read linearly and held flat beyond the ends.</summary>
 internal sealed class PropertyTrack
 {
     private readonly List<float> m_times = new();
     private readonly List<Vector4> m_values = new();
+
+    public int Count => m_times.Count;
 
     public float LastTime => m_times.Count == 0 ? 0f : m_times[^1];
 
