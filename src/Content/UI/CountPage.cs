@@ -1,3 +1,4 @@
+using Zentrova.Content.Sound;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Interface;
@@ -20,10 +21,26 @@ public static class CountPage
         state = controller.AddState("Count", PageAnimations.CountClip(name, seconds, fadeFrom));
         state.loop = false;
         state.length = seconds;
-        state.pose = (_, _, info) => Write(label, textAt(info.normalizedTime));
+        string? sounded = null;
+        state.pose = (_, _, info) =>
+        {
+            string text = textAt(info.normalizedTime);
+            Write(label, text);
+            if (text == sounded) return;
+            sounded = text;
+            Beep(label.gameObject, text);
+        };
         controller.baseLayer.defaultState = state;
         label.gameObject.AddComponent<Animator>().runtimeAnimatorController = controller;
         return canvas;
+    }
+
+    // Each number beeps as it appears and the word that ends the count rings; a count run out at 0 stays quiet.
+    private static void Beep(GameObject at, string text)
+    {
+        if (text.Length == 0 || text == "0") return;
+        bool number = text.All(char.IsAsciiDigit);
+        SoundEvents.PostSoundEvent(at, GameSoundEvents.Get(number ? GameSoundEvents.COUNTDOWN_BEEP : GameSoundEvents.COUNTDOWN_GO));
     }
 
     private static void Write(AtlasText label, string text)
