@@ -1,3 +1,4 @@
+using Zentrova.Content.Sound;
 using UI;
 using Zentrova.Content.Interface;
 using Zentrova.Content.Localisation;
@@ -40,10 +41,29 @@ public static class ResultsScene
         PageAnimations.Add(canvas, RectTransform.Of(panel.gameObject), PageEntrance.Drop, dim,
             new[] { RETRY_BUTTON, GARAGE_BUTTON, NEXT_BUTTON }.Select(n => RectTransform.Of(root.Find(n)!.gameObject)).ToArray());
 
+        page.coinRollEffect = Effect(root, "Coin Roll", "coin");
+        page.perfectEffect = Effect(root, "Perfect", "reward");
+        var win = canvas.gameObject.AddComponent<PlayMusicEvent>();
+        win.musicEvent = MusicManager.MusicEvents.Win;
+
         var timeline = canvas.gameObject.AddComponent<ResultsTimeline>();
         timeline.page = page;
+        timeline.music = win;
         timeline.skulls = skulls;
         timeline.goldSkull = HudSprites.Get("skull-gold");
+    }
+
+    // Page sounds go to the interface group: the results mute the race's effects but not these.
+    private static AudioSource Effect(Transform root, string name, string clip)
+    {
+        var source = new GameObject(name).AddComponent<AudioSource>();
+        source.transform.SetParent(root, false);
+        source.playOnAwake = false;
+        source.loop = false;
+        source.clip = SoundClips.Get(clip);
+        source.outputAudioMixerGroup = GameMixer.UI;
+        source.clip.LoadAudioData();
+        return source;
     }
 
     private static RectTransform Wallet(Transform root, StatsUI page)
