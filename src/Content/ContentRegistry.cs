@@ -35,5 +35,6 @@ public static class ContentRegistry
         Menus.ControlModeScenes.Register();
         Menus.TutorialScenes.Register();
         Menus.PromptScenes.Register();
+        Services.ServiceScreenLook.Install();
     }
 }

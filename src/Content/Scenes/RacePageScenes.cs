@@ -1,6 +1,7 @@
 using UI;
 using UI.Pages;
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Scenes;
@@ -40,7 +41,8 @@ public static class RacePageScenes
 
     private static void CountDown()
     {
-        var canvas = CountPage.Build("Count Down", COUNT_SORTING_ORDER, new Vector2(0f, 150f), COUNT_SCALE, COUNT_COLOUR, COUNT_LENGTH, CountShown, out var state);
+        // "GO!" fades as the race takes over.
+        var canvas = CountPage.Build("Count Down", COUNT_SORTING_ORDER, new Vector2(0f, 150f), COUNT_SCALE, COUNT_COLOUR, COUNT_LENGTH, CountShown, out var state, fadeFrom: 3.15f);
         state.AddStateMachineBehaviour<CountDownState>();
         canvas.gameObject.AddComponent<CountDownStartGame>();
     }
@@ -49,27 +51,28 @@ public static class RacePageScenes
     {
         var canvas = PageStyle.Page("Pause", PAGE_SORTING_ORDER, out var focus);
         canvas.gameObject.AddComponent<Pause>();
-        PageStyle.Dim(canvas.transform);
+        var dim = PageStyle.Dim(canvas.transform);
         // Leaving the race asks first; the ways out whose pages this build lacks are left off.
         var exits = new List<Func<Transform, Vector2, Selectable>>
         {
-            (p, at) => PauseButton<RestartLevelInGameButton>(p, "Restart", PageText.Get("pause.restart", "RESTART"), at),
-            (p, at) => PauseButton<OpenChangeModeControlButton>(p, "Controls", PageText.Get("pause.controls", "CONTROLS"), at),
-            (p, at) => PauseButton<ConfigurationButton>(p, "Settings", PageText.Get("pause.settings", "SETTINGS"), at),
-            (p, at) => PauseButton<OpenTutorialButton>(p, "Tutorial", PageText.Get("pause.tutorial", "TUTORIAL"), at),
+            (p, at) => PauseButton<RestartLevelInGameButton>(p, "Restart", "RESTART", at),
+            (p, at) => PauseButton<OpenChangeModeControlButton>(p, "Controls", "CONTROLS", at),
+            (p, at) => PauseButton<ConfigurationButton>(p, "Settings", "SETTINGS", at),
+            (p, at) => PauseButton<OpenTutorialButton>(p, "Tutorial", "TUTORIAL", at),
         };
         if (SceneManager.IsRegistered(LevelManager.LEVEL_SCENE))
-            exits.Add((p, at) => PauseButton<GoToLevelSelectorInGameButton>(p, "Levels", PageText.Get("pause.levels", "LEVELS"), at));
+            exits.Add((p, at) => PauseButton<GoToLevelSelectorInGameButton>(p, "Levels", "LEVELS", at));
         if (SceneManager.IsRegistered(LevelManager.GARAGE_SCENE))
-            exits.Add((p, at) => PauseButton<GoToGarageInGameButton>(p, "Garage", PageText.Get("pause.garage", "GARAGE"), at));
+            exits.Add((p, at) => PauseButton<GoToGarageInGameButton>(p, "Garage", "GARAGE", at));
         int rows = (exits.Count + 1) / 2;
         float height = 240f + rows * 86f;
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(620f, height)).transform;
+        PageAnimations.Add(canvas, RectTransform.Of(panel.gameObject), PageEntrance.Pop, dim);
         float top = height * 0.5f;
-        PageStyle.Title(panel, PageText.Get("pause.title", "PAUSE"), 64f, new Vector2(0f, top - 70f), 560f, PageStyle.TITLE);
-        focus.firstSelected = PageStyle.Button<ReturnToGameButton>(panel, "Resume", PageText.Get("pause.resume", "RESUME"), new Vector2(0f, top - 170f), "button");
+        Localise.Text(PageStyle.Title(panel, "PAUSE", 64f, new Vector2(0f, top - 70f), 560f, PageStyle.TITLE));
+        focus.firstSelected = Localise.Caption(PageStyle.Button<ReturnToGameButton>(panel, "Resume", "RESUME", new Vector2(0f, top - 170f), "button"));
         for (int i = 0; i < exits.Count; i++)
-            exits[i](panel, new Vector2(i % 2 == 0 ? -140f : 140f, top - 270f - (i / 2) * 86f));
+            Localise.Caption(exits[i](panel, new Vector2(i % 2 == 0 ? -140f : 140f, top - 270f - (i / 2) * 86f)));
     }
 
     private static T PauseButton<T>(Transform panel, string name, string caption, Vector2 position) where T : Selectable, new()
@@ -79,10 +82,11 @@ public static class RacePageScenes
     {
         var canvas = PageStyle.Page(name, PAGE_SORTING_ORDER, out var focus);
         canvas.gameObject.AddComponent<GameOver>();
-        PageStyle.Dim(canvas.transform);
+        var dim = PageStyle.Dim(canvas.transform);
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(640f, 380f)).transform;
-        PageStyle.Title(panel, title, 72f, new Vector2(0f, 100f), 600f, colour);
-        PageStyle.Title(panel, reason, 26f, new Vector2(0f, 20f), 600f, Color.white);
-        focus.firstSelected = PageStyle.Button<RestartLevelButton>(panel, "Restart", "TRY AGAIN", new Vector2(0f, -90f), "button");
+        PageAnimations.Add(canvas, RectTransform.Of(panel.gameObject), PageEntrance.Pop, dim);
+        Localise.Text(PageStyle.Title(panel, title, 72f, new Vector2(0f, 100f), 600f, colour));
+        Localise.Text(PageStyle.Title(panel, reason, 26f, new Vector2(0f, 20f), 600f, Color.white));
+        focus.firstSelected = Localise.Caption(PageStyle.Button<RestartLevelButton>(panel, "Restart", "TRY AGAIN", new Vector2(0f, -90f), "button"));
     }
 }
