@@ -50,7 +50,7 @@ public static class SettingsScene
         MenuWidgets.Caption(panel, PageText.Get("settings.framerate", "FRAME RATE"), 30f, new Vector2(CAPTION_X, -80f), 240f);
         page.fps30 = FrameRateButton(panel, "30 FPS", "30", -25f, page.On30FPS);
         page.fps60 = FrameRateButton(panel, "60 FPS", "60", 95f, page.On60FPS);
-        page.fpsFree = FrameRateButton(panel, "Free FPS", PageText.Get("settings.free", "FREE"), 215f, page.OnFreeFPS);
+        page.fpsFree = FrameRateButton(panel, "Free FPS", PageText.Get("settings.free", "MAX"), 215f, page.OnFreeFPS);
 
         MenuWidgets.Button<OpenChangeModeControlButton>(panel, "Controls", PageText.Get("settings.controls", "CONTROLS"), new Vector2(-150f, -215f), new Vector2(260f, 72f), "button-blue", 28f);
         focus.firstSelected = MenuWidgets.Action(panel, "Done", PageText.Get("settings.done", "DONE"), new Vector2(150f, -215f), new Vector2(260f, 72f), page.OnExit, "button", 30f);
