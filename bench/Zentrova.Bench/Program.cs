@@ -13,8 +13,14 @@ switch (mode)
     case "traffic":
         TrafficBench.Run();
         break;
+    case "replay":
+        ReplayCheck.Run(args.Skip(1).ToArray());
+        break;
+    case "race":
+        RaceBench.Run(args.Skip(1).ToArray());
+        break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, race, replay)");
         return 2;
 }
 return 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 
 namespace Zentrova.Engine;
@@ -308,30 +309,42 @@ internal sealed class World
         {
             Time.BeginFrame(unscaledDt);
             Log.CurrentFrame = Time.FrameCount;
+            bool profile = FrameProfile.enabled;
+            long mark = profile ? Stopwatch.GetTimestamp() : 0;
 
             Input.BeginFrame();
             MainThread.Drain();
             foreach (var s in m_systems) s.BeginFrame();
+            if (profile) FrameProfile.Mark(FramePhase.Input, ref mark);
 
             // Starts come before the first fixed step too, so a new object never simulates unstarted.
             RunPendingStarts();
-            RunFixedSteps();
+            if (profile) FrameProfile.Mark(FramePhase.Starts, ref mark);
+            RunFixedSteps(profile, ref mark);
 
             RunPendingStarts();
+            if (profile) FrameProfile.Mark(FramePhase.Starts, ref mark);
             RunList(m_update, static b => b.CallUpdate(), "Update");
+            if (profile) FrameProfile.Mark(FramePhase.Update, ref mark);
 
             Routines.ResumeFrame(Time);
+            if (profile) FrameProfile.Mark(FramePhase.Routines, ref mark);
 
             foreach (var s in m_systems) s.AfterUpdate();
+            if (profile) FrameProfile.Mark(FramePhase.AfterUpdate, ref mark);
 
             RunList(m_late, static b => b.CallLateUpdate(), "LateUpdate");
+            if (profile) FrameProfile.Mark(FramePhase.LateUpdate, ref mark);
 
             RunPendingStarts();
+            if (profile) FrameProfile.Mark(FramePhase.Starts, ref mark);
             foreach (var s in m_systems) s.Render();
             foreach (var s in m_systems) s.AfterRender();
+            if (profile) FrameProfile.Mark(FramePhase.Visibility, ref mark);
 
             Routines.ResumeEndOfFrame();
             RunEndOfFrameWork();
+            if (profile) FrameProfile.Mark(FramePhase.EndOfFrame, ref mark);
         }
         finally
         {
@@ -339,7 +352,7 @@ internal sealed class World
         }
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(bool profile, ref long mark)
     {
         float dt = Time.FixedDeltaTime;
         m_fixedAccumulator += Time.DeltaTime;
@@ -350,7 +363,9 @@ internal sealed class World
             Time.InFixedStep = true;
             Time.DeltaTime = dt;
             RunList(m_fixed, static b => b.CallFixedUpdate(), "FixedUpdate");
+            if (profile) FrameProfile.Mark(FramePhase.FixedCallbacks, ref mark);
             foreach (var s in m_systems) s.FixedStep(dt);
+            if (profile) FrameProfile.Mark(FramePhase.Physics, ref mark);
             Time.InFixedStep = false;
             m_fixedAccumulator -= dt;
             steps++;
@@ -392,12 +407,15 @@ internal sealed class World
         list.SortIfNeeded();
         var items = list.Items;
         int count = items.Count;
+        bool byType = FrameProfile.enabled && FrameProfile.byType;
         for (int i = 0; i < count; i++)
         {
             var b = items[i];
             if (b is null || !b.isActiveAndEnabled) continue;
+            long start = byType ? Stopwatch.GetTimestamp() : 0;
             try { call(b); }
             catch (Exception e) { Log.Exception(e, $"{what} of {b.GetType().Name} on '{b.name}'"); }
+            if (byType) FrameProfile.AddType(b.GetType(), Stopwatch.GetTimestamp() - start);
         }
     }
 
