@@ -37,10 +37,12 @@ public static class RaceBench
         var levels = new List<string>();
         var counts = new List<int>();
         int frames = 10000;
+        AllocationSampler? sampler = null;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--vehicles" && i + 1 < args.Length) counts.AddRange(args[++i].Split(',').Select(int.Parse));
             else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
+            else if (args[i] == "--alloc") sampler = new AllocationSampler();
             else levels.Add(args[i]);
         }
         if (levels.Count == 0) levels.AddRange(LevelCatalog.Levels.Select(l => l.name).Concat(s_testLevels.Select(l => l.name)));
@@ -50,8 +52,18 @@ public static class RaceBench
         Measure(levels[0], counts[0], 2000, report: false);
         foreach (var level in levels)
             foreach (int n in counts)
+            {
+                s_sampler = sampler;
                 Measure(level, n, frames, report: true);
+                if (sampler is not null)
+                {
+                    Console.WriteLine("  allocated in timed frames, by type:");
+                    sampler.Print();
+                }
+            }
     }
+
+    private static AllocationSampler? s_sampler;
 
     private sealed class Window
     {
@@ -84,7 +96,14 @@ public static class RaceBench
         double fps = total.frames / total.seconds;
         Console.WriteLine($"race {level} vehicles={vehicles}: {fps:F0} frames/s, {(double)total.bytes / total.frames:F0} bytes/frame, gen0 {total.gen0}"
                           + $"  ({total.frames} frames, {1e6 / fps:F1} us/frame, {EnemySpawner.instance?.Count ?? 0} on the road)");
+        var visibility = EngineLoop.System<VisibilitySystem>();
+        var physics = EngineLoop.System<PhysicsWorld>();
+        int statics = visibility.Registered.Count(r => r.gameObject.isStatic);
+        Console.WriteLine($"  world: {visibility.Registered.Count} renderers ({statics} static, {visibility.InView.Count} in view), "
+                          + $"{physics.ColliderCount} colliders, {physics.BodyCount} bodies, {EngineLoop.ObjectCount} objects, {EngineLoop.RoutineCount} routines; "
+                          + $"culling measured {visibility.Remeasured} boxes, {visibility.FullRemeasures} times all, {visibility.CellCount} squares, {visibility.LooseCount} loose");
         PrintProfile(profiled.frames);
+
     }
 
     private static bool Load(string level, int vehicles, out Vector3 finish)
@@ -125,8 +144,10 @@ public static class RaceBench
         int frames = 0;
         FrameProfile.enabled = profile;
         FrameProfile.byType = profile;
+        long measured0 = EngineLoop.System<VisibilitySystem>().Remeasured;
         int gen0 = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (s_sampler is not null) s_sampler.active = !profile;
         long start = Stopwatch.GetTimestamp();
         while (frames < budget && Game.Status == GameStatus.Playing && bike
                && Vector3.Distance(bike.transform.position, finish) > FINISH_MARGIN)
@@ -135,11 +156,13 @@ public static class RaceBench
             frames++;
         }
         long end = Stopwatch.GetTimestamp();
+        if (s_sampler is not null) s_sampler.active = false;
         into.bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         into.gen0 += GC.CollectionCount(0) - gen0;
         FrameProfile.enabled = false;
         FrameProfile.byType = false;
         into.frames += frames;
+        if (profile && frames > 0) Console.WriteLine($"  culling measured {(EngineLoop.System<VisibilitySystem>().Remeasured - measured0) / frames} boxes a frame");
         into.seconds += Stopwatch.GetElapsedTime(start, end).TotalSeconds;
     }
 
@@ -160,7 +183,7 @@ public static class RaceBench
             Part("visibility", phases[FramePhase.Visibility]),
             Part("routines", phases[FramePhase.Routines]),
             Part("rest", rest)));
-        var top = FrameProfile.Types.OrderByDescending(p => p.Value).Take(6);
+        var top = FrameProfile.Types.OrderByDescending(p => p.Value).Take(16);
         Console.WriteLine("  top callbacks: " + string.Join(", ", top.Select(p => $"{p.Key.Name} {Us(p.Value):F1} us")));
     }
 }

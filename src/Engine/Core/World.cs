@@ -22,6 +22,7 @@ internal sealed class World
     public readonly SceneSystem Scenes;
     public readonly RoutineScheduler Routines = new();
     public readonly InputState Input = new();
+    public readonly MoveQueue[] MoveQueues = { new(MoveQueue.PHYSICS), new(MoveQueue.VISIBILITY) };
 
     private readonly List<GameObject> m_objects = new();
     private bool m_objectsDirty;
