@@ -154,10 +154,21 @@ internal sealed class World
         }
     }
 
+    // Lists lent to activation and destruction walks, which nest when callbacks (de)activate objects.
+    private readonly Stack<List<Behaviour>> m_walkLists = new();
+
+    private List<Behaviour> LendList() => m_walkLists.Count > 0 ? m_walkLists.Pop() : new List<Behaviour>();
+
+    private void ReturnList(List<Behaviour> list)
+    {
+        list.Clear();
+        m_walkLists.Push(list);
+    }
+
     public void OnHierarchyActiveChanged(GameObject go, bool nowActive)
     {
         if (go.IsTemplate) return;
-        var list = new List<Behaviour>();
+        var list = LendList();
         CollectHierarchy(go, list, nowActive);
         foreach (var b in list)
         {
@@ -177,6 +188,7 @@ internal sealed class World
                 }
             }
         }
+        ReturnList(list);
     }
 
     // Behaviours of go and of descendants whose own flag lets the change through.
@@ -227,7 +239,7 @@ internal sealed class World
     private void DestroyGameObject(GameObject go)
     {
         bool active = go.activeInHierarchy;
-        var behaviours = new List<Behaviour>();
+        var behaviours = LendList();
         CollectAll(go, behaviours);
         foreach (var b in behaviours)
         {
@@ -241,6 +253,7 @@ internal sealed class World
         foreach (var b in behaviours)
             if (b.m_awakeCalled && !b.m_destroyed)
                 Safe(b, b.CallOnDestroy, "OnDestroy");
+        ReturnList(behaviours);
 
         var parent = go.transform.parent;
         if (parent is not null) parent.m_children.Remove(go.transform);

@@ -95,26 +95,50 @@ public sealed class ParticleSystem : Behaviour
 
     public void Play(bool withChildren = true)
     {
-        if (withChildren) ForChildren(static s => s.PlayOne());
-        else PlayOne();
+        if (!withChildren)
+        {
+            PlayOne();
+            return;
+        }
+        var family = Family();
+        foreach (var s in family) s.PlayOne();
+        Release(family);
     }
 
     public void Stop(bool withChildren = true, ParticleStopBehavior stopBehavior = ParticleStopBehavior.StopEmitting)
     {
-        if (withChildren) ForChildren(s => s.StopOne(stopBehavior));
-        else StopOne(stopBehavior);
+        if (!withChildren)
+        {
+            StopOne(stopBehavior);
+            return;
+        }
+        var family = Family();
+        foreach (var s in family) s.StopOne(stopBehavior);
+        Release(family);
     }
 
     public void Pause(bool withChildren = true)
     {
-        if (withChildren) ForChildren(static s => s.PauseOne());
-        else PauseOne();
+        if (!withChildren)
+        {
+            PauseOne();
+            return;
+        }
+        var family = Family();
+        foreach (var s in family) s.PauseOne();
+        Release(family);
     }
 
     public void Clear(bool withChildren = true)
     {
-        if (withChildren) ForChildren(static s => s.ClearOne());
-        else ClearOne();
+        if (!withChildren)
+        {
+            ClearOne();
+            return;
+        }
+        var family = Family();
+        foreach (var s in family) s.ClearOne();
+        Release(family);
     }
 
     /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>
@@ -124,9 +148,21 @@ public sealed class ParticleSystem : Behaviour
         for (int i = 0; i < count; i++) EmitOne();
     }
 
-    private void ForChildren(Action<ParticleSystem> action)
+    // This system and every one below it, in a list lent from a small pool: effects start and stop
+    // every frame in traffic, so these calls allocate nothing.
+    private static readonly Stack<List<ParticleSystem>> s_families = new();
+
+    private List<ParticleSystem> Family()
     {
-        foreach (var s in GetComponentsInChildren<ParticleSystem>(true)) action(s);
+        var list = s_families.Count > 0 ? s_families.Pop() : new List<ParticleSystem>();
+        GetComponentsInChildren(list, true);
+        return list;
+    }
+
+    private static void Release(List<ParticleSystem> list)
+    {
+        list.Clear();
+        s_families.Push(list);
     }
 
     private void PlayOne()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Zentrova.Engine;
 
 /// <summary>
@@ -50,6 +49,10 @@ public class EnemyAI : Behaviour
     private Transform? m_transform;
     private GameObject? m_gameObject;
     private bool m_enableRandomChange;
+    // The pending release of random changes: when, and the frame it was set in.
+    private bool m_releasePending;
+    private float m_releaseAt;
+    private int m_releaseSetFrame;
 
     private EnemyPair m_own;
     private EnemyPair m_left;
@@ -84,10 +87,18 @@ public class EnemyAI : Behaviour
     protected override void OnEnable()
     {
         m_state = AIState.Move;
-        StartCoroutine(EnableRandomChange(0f));
+        LockRandomChange(0f);
     }
 
-    protected override void OnDisable() => StopAllCoroutines();
+    protected override void OnDisable() => m_releasePending = false;
+
+    // After the frame's routines, as a timed routine would be: free in the first later frame whose time has come.
+    protected override void LateUpdate()
+    {
+        if (!m_releasePending || Time.frameCount <= m_releaseSetFrame || Time.time + 1e-6f < m_releaseAt) return;
+        m_releasePending = false;
+        m_enableRandomChange = true;
+    }
 
     protected override void Update()
     {
@@ -158,8 +169,7 @@ public class EnemyAI : Behaviour
                 onBrake?.Invoke(front.speed);
             }
             // Close behind another vehicle: random changes stay locked.
-            StopAllCoroutines();
-            StartCoroutine(EnableRandomChange(0f));
+            LockRandomChange(0f);
             return;
         }
         if (!m_enableRandomChange || disableAI || m_enemyDie is null || !m_enemyDie.IsVisible()) return;
@@ -167,7 +177,7 @@ public class EnemyAI : Behaviour
         if (clearOfFront && CheckRail(RailType.Left, m_left.front, m_left.back)) ChangeTo(AIState.Left);
         else if (clearOfFront && CheckRail(RailType.Right, m_right.front, m_right.back)) ChangeTo(AIState.Right);
         else changed = false;
-        StartCoroutine(EnableRandomChange(changed ? waitTime : 0f));
+        LockRandomChange(changed ? waitTime : 0f);
     }
 
     private void ChangeTo(AIState side)
@@ -221,11 +231,16 @@ public class EnemyAI : Behaviour
         return bike is null || Vector3Utility.SqrDistance(bike.transform.position, p) >= PLAYER_GAP * c2;
     }
 
-    /// <summary>Locks random lane changes, then frees them after <paramref name="startInterval"/> plus a random pause.</summary>
-    public IEnumerator EnableRandomChange(float startInterval)
+    /// <summary>
+    /// Locks random lane changes, then frees them after <paramref name="startInterval"/> plus a random
+    /// pause. Called every frame while close behind a vehicle, so it is a timer, not a routine.
+    /// </summary>
+    public void LockRandomChange(float startInterval)
     {
         m_enableRandomChange = false;
-        yield return new WaitForSeconds(startInterval + minTime + (float)s_random.NextDouble() * (maxTime - minTime));
-        m_enableRandomChange = true;
+        float pause = startInterval + minTime + (float)s_random.NextDouble() * (maxTime - minTime);
+        m_releaseAt = Time.time + pause;
+        m_releaseSetFrame = Time.frameCount;
+        m_releasePending = true;
     }
 }
