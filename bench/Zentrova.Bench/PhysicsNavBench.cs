@@ -8,7 +8,7 @@ public static class PhysicsNavBench
 {
     public static void Run()
     {
-        Console.WriteLine("bodies  step_us  sample_us  overlap_us  alloc_bytes_per_query");
+        Console.WriteLine("bodies  step_us  kin_pairs_step_us  sample_us  overlap_us  alloc_bytes_per_query");
         foreach (int n in new[] { 10, 100, 1000 }) Measure(n);
     }
 
@@ -30,14 +30,10 @@ public static class PhysicsNavBench
             bodies.Add(go.transform);
         }
         var world = EngineLoop.System<PhysicsWorld>();
-        const int STEPS = 200;
+        double stepUs = TimeSteps(world, bodies, kinematicPairs: false);
+        // The game's setting: its kinematic cars report touching each other (randomly placed, some overlap).
+        double kinUs = TimeSteps(world, bodies, kinematicPairs: true);
         var sw = Stopwatch.StartNew();
-        for (int s = 0; s < STEPS; s++)
-        {
-            foreach (var t in bodies) t.position += new Vector3(0f, 0f, 0.6f);
-            world.FixedStep(0.02f);
-        }
-        double stepUs = sw.Elapsed.TotalMilliseconds * 1000.0 / STEPS;
 
         const int QUERIES = 20000;
         var buffer = new Collider[16];
@@ -53,6 +49,22 @@ public static class PhysicsNavBench
         double overlapUs = sw.Elapsed.TotalMilliseconds * 1000.0 / QUERIES;
         Physics.autoSyncTransforms = true;
         long allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / (2 * QUERIES);
-        Console.WriteLine($"{n,6}  {stepUs,7:F1}  {sampleUs,9:F2}  {overlapUs,10:F2}  {allocated,6}");
+        Console.WriteLine($"{n,6}  {stepUs,7:F1}  {kinUs,17:F1}  {sampleUs,9:F2}  {overlapUs,10:F2}  {allocated,6}");
+    }
+
+    // Every body moves each step, as traffic does; warmed first.
+    private static double TimeSteps(PhysicsWorld world, List<Transform> bodies, bool kinematicPairs)
+    {
+        const int WARM = 20, STEPS = 200;
+        Physics.kinematicPairs = kinematicPairs;
+        var sw = new Stopwatch();
+        for (int s = 0; s < WARM + STEPS; s++)
+        {
+            if (s == WARM) sw.Start();
+            foreach (var t in bodies) t.position += new Vector3(0f, 0f, 0.6f);
+            world.FixedStep(0.02f);
+        }
+        Physics.kinematicPairs = false;
+        return sw.Elapsed.TotalMilliseconds * 1000.0 / STEPS;
     }
 }

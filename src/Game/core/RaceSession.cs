@@ -33,6 +33,8 @@ public class RaceSession : Behaviour
         StopRestart();
         var level = LevelManager.CurrentLevel;
         GamePrefs.SelectedLevel = level.levelName;
+        // A level loaded by name starts with clean finish-line achievement flags.
+        GoogleStats.Reset();
         // The race is loading; the start count takes it on from here.
         Game.Status = GameStatus.Loading;
         SceneManager.LoadScene(level.levelName);
