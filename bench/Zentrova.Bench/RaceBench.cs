@@ -100,7 +100,7 @@ public static class RaceBench
         var physics = EngineLoop.System<PhysicsWorld>();
         int statics = visibility.Registered.Count(r => r.gameObject.isStatic);
         Console.WriteLine($"  world: {visibility.Registered.Count} renderers ({statics} static, {visibility.InView.Count} in view), "
-                          + $"{physics.ColliderCount} colliders, {physics.BodyCount} bodies, {EngineLoop.ObjectCount} objects, {EngineLoop.RoutineCount} routines; "
+                          + $"{physics.ColliderCount} colliders ({physics.Grid.LargeCount} long), {physics.BodyCount} bodies, {physics.PairCount} touching pairs, {EngineLoop.ObjectCount} objects, {EngineLoop.RoutineCount} routines; "
                           + $"culling measured {visibility.Remeasured} boxes, {visibility.FullRemeasures} times all, {visibility.CellCount} squares, {visibility.LooseCount} loose");
         PrintProfile(profiled.frames);
 

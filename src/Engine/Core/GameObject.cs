@@ -56,7 +56,15 @@ public sealed class GameObject : EngineObject
     public int layer
     {
         get => m_layer;
-        set => m_layer = Math.Clamp(value, 0, LayerMask.LAYER_COUNT - 1);
+        set
+        {
+            int next = Math.Clamp(value, 0, LayerMask.LAYER_COUNT - 1);
+            if (next == m_layer) return;
+            m_layer = next;
+            // Colliders file their layer with their shape: have them looked at by the next sync.
+            foreach (var c in m_components)
+                if (c is Collider collider) collider.m_world?.Recheck(collider);
+        }
     }
 
     /// <summary>Static scenery may be merged by the renderer; it must not move after its scene is built.</summary>

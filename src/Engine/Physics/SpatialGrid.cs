@@ -32,6 +32,9 @@ internal sealed class SpatialGrid
 
     public int NextStamp() => ++m_stamp;
 
+    /// <summary>Colliders too long for the cells (diagnostics).</summary>
+    public int LargeCount => m_large.Count;
+
     public static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v / CELL), -COORD_LIMIT, COORD_LIMIT - 1);
 
     private static long Key(int x, int y, int z)
