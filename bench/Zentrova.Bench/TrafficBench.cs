@@ -9,6 +9,7 @@ public static class TrafficBench
 {
     private const float DT = 1f / 60f;
     private const int FRAMES = 1200;
+    private const int WARM_FRAMES = 900;
 
     public static void Run()
     {
@@ -39,6 +40,9 @@ public static class TrafficBench
         foreach (var zone in EngineObject.FindObjectsOfType<TriggerEnemySpanerChange>()) EngineObject.Destroy(zone.gameObject);
         Game.Status = GameStatus.Playing;
         EngineLoop.RunUntil(() => spawner.Count >= n, 3000, DT);
+        // Warmed on this road too: the vehicles placed, their effects started once, the JIT settled.
+        EngineLoop.RunFrames(WARM_FRAMES, DT);
+        GC.Collect();
         var sw = Stopwatch.StartNew();
         EngineLoop.RunFrames(FRAMES, DT);
         double seconds = sw.Elapsed.TotalSeconds;

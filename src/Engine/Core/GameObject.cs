@@ -7,6 +7,8 @@ public sealed class GameObject : EngineObject
     private bool m_activeSelf = true;
     private int m_layer;
     internal Scene? m_scene;
+    // Its place in its scene's root list while it is a root.
+    internal int m_rootSlot = -1;
     internal bool m_isTemplate;
 
     public GameObject() : this("GameObject") { }

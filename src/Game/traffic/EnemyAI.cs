@@ -1,3 +1,5 @@
+using System;
+using System.Collections.Generic;
 using Zentrova.Engine;
 
 /// <summary>
@@ -121,6 +123,17 @@ public class EnemyAI : Behaviour
         }
     }
 
+    // Stage slots near this driver, shared by all drivers (they decide one at a time).
+    private static readonly List<int> s_near = new();
+
+    // Nothing farther than this changes a decision; a record beyond it only counts as being there.
+    private float Reach => Mathf.Max(Mathf.Max(confortDistance * MathF.Sqrt(FRONT_GAP), confortDistance), Mathf.Max(staticObstacleDistance, minDistance));
+
+    /// <summary>
+    /// The nearest record ahead and behind on each lane. Only the records near this vehicle are
+    /// compared; beyond them it matters only whether there is one at all (a vehicle ahead on its
+    /// own lane, any vehicle on a neighbour lane), which a walk outward from the band answers.
+    /// </summary>
     private void SearchNeighbours()
     {
         m_own = default;
@@ -129,13 +142,47 @@ public class EnemyAI : Behaviour
         var p = m_transformPosition;
         var f = m_transform!.forward;
         var list = GameObstacle.onStage;
-        for (int i = 0; i < list.Count; i++)
+        var path = enemyPath!;
+        ObstacleIndex.Near(p.z, Reach, s_near);
+        foreach (int i in s_near)
         {
             var record = list[i];
             if (record is null || ReferenceEquals(record.gameObject, m_gameObject)) continue;
-            if (record.rail == enemyPath!.Rail) Consider(ref m_own, record, p, f);
-            else if (record.rail == enemyPath.RightRail) Consider(ref m_right, record, p, f);
-            else if (record.rail == enemyPath.LeftRail) Consider(ref m_left, record, p, f);
+            if (record.rail == path.Rail) Consider(ref m_own, record, p, f);
+            else if (record.rail == path.RightRail) Consider(ref m_right, record, p, f);
+            else if (record.rail == path.LeftRail) Consider(ref m_left, record, p, f);
+        }
+        bool needOwn = m_own.front is null && ObstacleIndex.LaneCount(path.Rail) > 0;
+        bool needRight = m_right.front is null && m_right.back is null && path.RightRail != path.Rail && ObstacleIndex.LaneCount(path.RightRail) > 0;
+        bool needLeft = m_left.front is null && m_left.back is null && path.LeftRail != path.Rail && path.LeftRail != path.RightRail
+                        && ObstacleIndex.LaneCount(path.LeftRail) > 0;
+        for (int k = 0; needOwn || needRight || needLeft; k++)
+        {
+            int slot = ObstacleIndex.Outside(k);
+            if (slot < 0) break;
+            var record = list[slot];
+            if (record is null || ReferenceEquals(record.gameObject, m_gameObject)) continue;
+            if (record.rail == path.Rail)
+            {
+                if (needOwn && Vector3Utility.IsSameDirection(f, record.position - p))
+                {
+                    m_own.front = record;
+                    needOwn = false;
+                }
+            }
+            else if (record.rail == path.RightRail)
+            {
+                if (needRight)
+                {
+                    Consider(ref m_right, record, p, f);
+                    needRight = false;
+                }
+            }
+            else if (record.rail == path.LeftRail && needLeft)
+            {
+                Consider(ref m_left, record, p, f);
+                needLeft = false;
+            }
         }
     }
 
