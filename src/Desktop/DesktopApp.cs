@@ -70,7 +70,7 @@ internal static class DesktopApp
 
     private static int Loop(DesktopOptions options)
     {
-        var renderer = new DesktopRenderer();
+        var renderer = new DesktopRenderer { rawStatic = options.BenchUncut, bareDraw = options.BenchRaw };
         DesktopRenderer.OverlayDrawers.Add(new CanvasDrawer().Draw);
         EngineLoop.AddSystem(renderer);
         var input = new DesktopInput();
