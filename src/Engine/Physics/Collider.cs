@@ -33,6 +33,7 @@ public abstract class Collider : Behaviour
     internal bool m_recheck;
     internal Rigidbody? m_knownBody;
     internal int m_metSlot = -1;
+    internal bool m_inMoved;
 
     public bool isTrigger
     {
@@ -97,6 +98,7 @@ public abstract class Collider : Behaviour
         m_shapeMoved = false;
         m_recheck = false;
         m_knownBody = null;
+        m_inMoved = false;
     }
 
     /// <summary>Builds the shape from the current transform and the collider's own values.</summary>

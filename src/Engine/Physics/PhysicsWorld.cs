@@ -21,7 +21,8 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<(ContactPair pair, ContactEvent kind)> m_events = new();
     private readonly List<long> m_ended = new();
     private readonly List<Behaviour> m_targets = new();
-    private readonly HashSet<Collider> m_moved = new();
+    // Colliders that moved or changed since the last step, each once (a flag on the collider).
+    private readonly List<Collider> m_moved = new();
     // What the next sync looks at: colliders whose transform moved, that came, or changed layer.
     private readonly List<Collider> m_recheck = new();
     private readonly List<Collider> m_awake = new();
@@ -70,7 +71,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.RefreshShape();
         c.m_knownBody = c.attachedRigidbody;
         m_grid.Place(c);
-        m_moved.Add(c);
+        Moved(c);
         Recheck(c);
     }
 
@@ -83,7 +84,7 @@ public sealed class PhysicsWorld : IEngineSystem
         m_colliders[i].m_index = i;
         m_colliders.RemoveAt(last);
         m_grid.Remove(c);
-        m_moved.Remove(c);
+        c.m_inMoved = false;
         c.m_world = null;
         c.m_index = -1;
         c.m_sweep = Vector3.zero;
@@ -92,6 +93,13 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var other in c.gameObject.m_components)
             if (other is Collider o && !ReferenceEquals(o, c) && o.m_world == this) another = true;
         if (!another) World.Current.MoveQueues[MoveQueue.PHYSICS].Watch(c.transform, false);
+    }
+
+    private void Moved(Collider c)
+    {
+        if (c.m_inMoved) return;
+        c.m_inMoved = true;
+        m_moved.Add(c);
     }
 
     /// <summary>Have the next sync look at this collider (its layer changed, or it just came).</summary>
@@ -138,7 +146,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.RefreshShape();
         c.m_shapeMoved = false;
         m_grid.Place(c);
-        m_moved.Add(c);
+        Moved(c);
     }
 
     internal void IgnorePair(Collider a, Collider b, bool ignore)
@@ -187,14 +195,14 @@ public sealed class PhysicsWorld : IEngineSystem
             {
                 c.m_shapeMoved = false;
                 m_grid.Place(c);
-                m_moved.Add(c);
+                Moved(c);
             }
             // Moved under another body (or out from under one): its pairs are of a new kind.
             var body = c.attachedRigidbody;
             if (!ReferenceEquals(body, c.m_knownBody))
             {
                 c.m_knownBody = body;
-                m_moved.Add(c);
+                Moved(c);
             }
         }
         m_recheck.Clear();
@@ -231,6 +239,8 @@ public sealed class PhysicsWorld : IEngineSystem
         m_woken.Clear();
         foreach (var c in m_moved)
         {
+            if (!c.m_inMoved || c.m_world != this) continue;
+            c.m_inMoved = false;
             if (c.m_awakeStep != m_step) m_awake.Add(c);
             c.m_awakeStep = m_step;
             if (c.m_sweep != Vector3.zero) m_swept.Add(c);
@@ -536,7 +546,7 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var c in m_swept) c.EndSweep();
         m_swept.Clear();
         foreach (var c in m_wakeNext)
-            if (c.m_world == this) m_moved.Add(c);
+            if (c.m_world == this) Moved(c);
         m_wakeNext.Clear();
     }
 

@@ -89,13 +89,24 @@ internal sealed class SpatialGrid
                 {
                     long k = Key(x, y, z);
                     if (!m_cells.TryGetValue(k, out var list)) continue;
-                    list.Remove(c);
+                    RemoveKeepingOrder(list, c);
                     if (list.Count == 0)
                     {
                         m_cells.Remove(k);
                         m_freeLists.Push(list);
                     }
                 }
+    }
+
+    // The order of a cell's list is the order queries meet its colliders: keep it, but find by reference.
+    private static void RemoveKeepingOrder(List<Collider> list, Collider c)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], c))
+            {
+                list.RemoveAt(i);
+                return;
+            }
     }
 
     /// <summary>Every collider whose cells meet the box, each once.</summary>
