@@ -74,6 +74,9 @@ public class EnemyAI : Behaviour
 
     internal bool RandomChangeEnabled => m_enableRandomChange;
 
+    /// <summary>The neighbours found by the last decision: own lane, left, right.</summary>
+    internal (EnemyPair own, EnemyPair left, EnemyPair right) Neighbours => (m_own, m_left, m_right);
+
     public float MaxDistance(GameObstacle? front) => confortDistance;
 
     protected override void Awake()
@@ -127,7 +130,7 @@ public class EnemyAI : Behaviour
     private static readonly List<int> s_near = new();
 
     // Nothing farther than this changes a decision; a record beyond it only counts as being there.
-    private float Reach => Mathf.Max(Mathf.Max(confortDistance * MathF.Sqrt(FRONT_GAP), confortDistance), Mathf.Max(staticObstacleDistance, minDistance));
+    internal float Reach => Mathf.Max(Mathf.Max(confortDistance * MathF.Sqrt(FRONT_GAP), confortDistance), Mathf.Max(staticObstacleDistance, minDistance));
 
     /// <summary>
     /// The nearest record ahead and behind on each lane. Only the records near this vehicle are
