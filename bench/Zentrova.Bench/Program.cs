@@ -13,6 +13,9 @@ switch (mode)
     case "traffic":
         TrafficBench.Run();
         break;
+    case "sound":
+        SoundBench.Run(args[1..]);
+        break;
     case "replay":
         ReplayCheck.Run(args.Skip(1).ToArray());
         break;
@@ -20,7 +23,7 @@ switch (mode)
         RaceBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, race, replay)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, sound, race, replay)");
         return 2;
 }
 return 0;

@@ -6,7 +6,7 @@ namespace Zentrova.Engine;
 /// sends enter, stay and exit callbacks to both objects of every pair, once per pair.
 /// A collider that is disabled or destroyed while touching leaves its pairs without an exit call.
 /// Moving colliders are swept from their pose at the last step to the current one, so fast movers
-/// meet everything on their way, in path order (see docs/physics.md).
+/// meet everything on their way, in path order (see README.md beside this file).
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem
 {

@@ -6,7 +6,8 @@ namespace Zentrova.Tests.Bike;
 /// <summary>Crashes on a built level, through the physics: real bodies driven into real colliders at race speed.</summary>
 public class LevelCrashTests : BikeFixture
 {
-    private static Player Ride(string level)
+    /// <summary>The level's race with its own bike, traffic drawn from the shared seed, playing.</summary>
+    internal static Player Ride(string level)
     {
         GameRandom.Seed(LevelRideTests.TRAFFIC_SEED);
         ContentRegistry.RegisterAll();
@@ -85,6 +86,88 @@ public class LevelCrashTests : BikeFixture
         Assert.False(b.gameObject.activeSelf);
         Assert.True(boomA.GetComponent<ParticleSystem>()!.isPlaying);
         Assert.True(boomB.GetComponent<ParticleSystem>()!.isPlaying);
+    }
+
+    // A pick-up the level placed (items sit still until touched, so their scripts wait switched off).
+    private static T Placed<T>() where T : Behaviour
+        => EngineObject.FindObjectsOfType<Transform>().Select(t => t.GetComponent<T>()).OfType<T>().First();
+
+    // Puts a level object on the bike's line, upright, at a distance ahead.
+    private static void OnLine(Player bike, Component thing, float distance)
+    {
+        var t = bike.transform;
+        thing.transform.SetPositionAndRotation(t.position + t.forward * distance, Quaternion.LookRotation(t.forward, Vector3.up));
+    }
+
+    [Theory]
+    [InlineData(30, 160f)]
+    [InlineData(60, 213f)]
+    [InlineData(144, 266f)]
+    public void At_race_speed_a_coin_a_health_item_a_checkpoint_and_the_finish_on_the_line_are_all_taken(int fps, float speed)
+    {
+        var bike = Ride("Desert01");
+        Frames(ItemSpawner.START_DELAY_FRAMES + 2); // the level lays out its pick-ups
+        var coin = Placed<CoinItem>();
+        var health = Placed<HealthItem>();
+        var shield = bike.GetPlayerShield()!;
+        shield.Health = 0.5f;
+        var gate = EngineObject.FindObjectsOfType<CheckTime>().First(c => c.index == 0);
+        var finish = EngineObject.FindObjectOfType<LevelDoneTriger>()!;
+        OnLine(bike, coin, 25f);
+        OnLine(bike, health, 45f);
+        OnLine(bike, gate, 65f);
+        OnLine(bike, finish, 85f);
+        var events = new List<string>();
+        Vuzoda.AddListener<int>(VuzodaEvent.CoinPickUp, _ => events.Add("coin"));
+        Vuzoda.AddListener(VuzodaEvent.HealthPickUp, () => events.Add("health"));
+        Vuzoda.AddListener<float>(VuzodaEvent.AddTimeBonus, _ => events.Add("checkpoint"));
+        Vuzoda.AddListener(VuzodaEvent.LevelDone, () => events.Add("finish"));
+        var engine = bike.GetPlayerEngine()!;
+        bike.Accelerate = true;
+
+        EngineLoop.RunUntil(() =>
+        {
+            engine.Speed = speed; // held at the speed under test
+            return events.Contains("finish");
+        }, fps * 3, 1f / fps);
+
+        Assert.Equal(new[] { "coin", "health", "checkpoint", "finish" }, events);
+        Assert.True(shield.Health > 0.5f);
+    }
+
+    [Fact]
+    public void Rocks_thrown_by_an_obstacle_hit_the_bike_slow_it_hurt_it_and_show_their_effect()
+    {
+        var bike = Ride("Desert01");
+        var shield = bike.GetPlayerShield()!;
+        var engine = bike.GetPlayerEngine()!;
+        // Slow enough that the rock's path does not start inside the bike's box (particles test rays).
+        engine.Speed = engine.MinSpeed + 1f;
+        float health = shield.Health;
+        var thrower = new GameObject("Rock thrower");
+        var t = bike.transform;
+        thrower.transform.SetPositionAndRotation(t.position + t.forward * 6f + Vector3.up * 0.8f, Quaternion.LookRotation(-t.forward));
+        ParticleSystem rocks;
+        using (BuildScope.Begin())
+        {
+            rocks = thrower.AddComponent<ParticleSystem>();
+            rocks.playOnAwake = false;
+            rocks.startLifetime = 3f;
+            rocks.startSpeed = 20f;
+            rocks.emission.rateOverTime = 0f;
+            rocks.shape.enabled = false;
+            rocks.collision.enabled = true;
+            thrower.AddComponent<ObstacleParticle>().particle = PlayerParticlesActions.ObstacleRock;
+        }
+        float before = engine.Speed;
+        rocks.Play();
+        rocks.Emit(1);
+
+        EngineLoop.RunUntil(() => shield.Health < health, 60);
+
+        Assert.Equal(health - (1f - shield.Shield) * shield.obstacleParticleDamage, shield.Health, 4);
+        Assert.True(engine.Speed < before, "the hit slows the bike");
+        Assert.Equal(1, bike.GetComponent<PlayerParticles>()!.CountPlayed(PlayerParticlesActions.ObstacleRock));
     }
 
     private static GameObject Explosion(Enemy vehicle)
