@@ -593,6 +593,8 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var b in m_targets)
         {
             if (!b || !b.gameObject.activeInHierarchy) continue;
+            // A stay call to a type that does not listen would do nothing.
+            if (kind == ContactEvent.Stay && !b.HearsStays) continue;
             try
             {
                 if (collision is null)
