@@ -11,7 +11,8 @@ switch (mode)
         PhysicsNavBench.Run();
         break;
     case "traffic":
-        TrafficBench.Run();
+        // The traffic table is the race on the busiest level.
+        RaceBench.Run(new[] { "CityNight45" }.Concat(args.Skip(1)).ToArray());
         break;
     case "sound":
         SoundBench.Run(args[1..]);

@@ -123,11 +123,7 @@ public static class RaceBench
         }
         finish = gate.transform.position;
         bike.gameObject.AddComponent<BotDriver>();
-        // A crowded road: placed every frame, held ahead of the bike, and no zone changes the limits.
-        spawner.maxEnemies = vehicles;
-        spawner.updateFrecuency = 0f;
-        spawner.minDistance = 60f;
-        spawner.maxDistance = 60f + vehicles * 12f;
+        Crowd(spawner, vehicles);
         foreach (var zone in EngineObject.FindObjectsOfType<TriggerEnemySpanerChange>()) EngineObject.Destroy(zone.gameObject);
         Game.Status = GameStatus.Playing;
         EngineLoop.RunUntil(() => spawner.Count >= vehicles, 3000, DT);
@@ -136,6 +132,15 @@ public static class RaceBench
         GC.WaitForPendingFinalizers();
         GC.Collect();
         return true;
+    }
+
+    /// <summary>A crowded road: a vehicle placed every frame while fewer than asked, held ahead of the bike.</summary>
+    internal static void Crowd(EnemySpawner spawner, int vehicles)
+    {
+        spawner.maxEnemies = vehicles;
+        spawner.updateFrecuency = 0f;
+        spawner.minDistance = 60f;
+        spawner.maxDistance = 60f + vehicles * 12f;
     }
 
     private static void RunWindow(int budget, Vector3 finish, Window into, bool profile)

@@ -21,14 +21,7 @@ public static class ReplayCheck
         EngineLoop.RunFrames(1, 1f / 60f);
         var bike = Player.instance!;
         bike.gameObject.AddComponent<BotDriver>();
-        if (vehicles > 0)
-        {
-            var spawner = EnemySpawner.instance!;
-            spawner.maxEnemies = vehicles;
-            spawner.updateFrecuency = 0f;
-            spawner.minDistance = 60f;
-            spawner.maxDistance = 60f + vehicles * 12f;
-        }
+        if (vehicles > 0) RaceBench.Crowd(EnemySpawner.instance!, vehicles);
         Game.Status = GameStatus.Playing;
         ulong hash = 14695981039346656037UL;
         void Fold(Vector3 v)

@@ -93,52 +93,38 @@ public sealed class ParticleSystem : Behaviour
 
     // ---- Control ----------------------------------------------------------------------------
 
-    public void Play(bool withChildren = true)
-    {
-        if (!withChildren)
-        {
-            PlayOne();
-            return;
-        }
-        var family = Family();
-        foreach (var s in family) s.PlayOne();
-        Release(family);
-    }
+    public void Play(bool withChildren = true) => Apply(Control.Play, withChildren, default);
 
     public void Stop(bool withChildren = true, ParticleStopBehavior stopBehavior = ParticleStopBehavior.StopEmitting)
+        => Apply(Control.Stop, withChildren, stopBehavior);
+
+    public void Pause(bool withChildren = true) => Apply(Control.Pause, withChildren, default);
+
+    public void Clear(bool withChildren = true) => Apply(Control.Clear, withChildren, default);
+
+    private enum Control { Play, Stop, Pause, Clear }
+
+    private void Apply(Control control, bool withChildren, ParticleStopBehavior stopBehavior)
     {
         if (!withChildren)
         {
-            StopOne(stopBehavior);
+            ApplyOne(control, stopBehavior);
             return;
         }
         var family = Family();
-        foreach (var s in family) s.StopOne(stopBehavior);
+        foreach (var s in family) s.ApplyOne(control, stopBehavior);
         Release(family);
     }
 
-    public void Pause(bool withChildren = true)
+    private void ApplyOne(Control control, ParticleStopBehavior stopBehavior)
     {
-        if (!withChildren)
+        switch (control)
         {
-            PauseOne();
-            return;
+            case Control.Play: PlayOne(); break;
+            case Control.Stop: StopOne(stopBehavior); break;
+            case Control.Pause: PauseOne(); break;
+            default: ClearOne(); break;
         }
-        var family = Family();
-        foreach (var s in family) s.PauseOne();
-        Release(family);
-    }
-
-    public void Clear(bool withChildren = true)
-    {
-        if (!withChildren)
-        {
-            ClearOne();
-            return;
-        }
-        var family = Family();
-        foreach (var s in family) s.ClearOne();
-        Release(family);
     }
 
     /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>
