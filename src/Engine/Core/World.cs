@@ -120,13 +120,13 @@ internal sealed class World
         if (!b.m_awakeCalled)
         {
             b.m_awakeCalled = true;
-            Safe(b, b.CallAwake, "Awake");
+            Safe(b, static x => x.CallAwake(), "Awake");
             if (b.m_destroyed || !b.gameObject.activeInHierarchy) return;
         }
         if (b.EnabledFlag && !b.m_enableCalled)
         {
             b.m_enableCalled = true;
-            Safe(b, b.CallOnEnable, "OnEnable");
+            Safe(b, static x => x.CallOnEnable(), "OnEnable");
         }
         QueueStart(b);
     }
@@ -144,13 +144,13 @@ internal sealed class World
         if (b.EnabledFlag && !b.m_enableCalled)
         {
             b.m_enableCalled = true;
-            Safe(b, b.CallOnEnable, "OnEnable");
+            Safe(b, static x => x.CallOnEnable(), "OnEnable");
             QueueStart(b);
         }
         else if (!b.EnabledFlag && b.m_enableCalled)
         {
             b.m_enableCalled = false;
-            Safe(b, b.CallOnDisable, "OnDisable");
+            Safe(b, static x => x.CallOnDisable(), "OnDisable");
         }
     }
 
@@ -184,7 +184,7 @@ internal sealed class World
                 if (b.m_enableCalled)
                 {
                     b.m_enableCalled = false;
-                    Safe(b, b.CallOnDisable, "OnDisable");
+                    Safe(b, static x => x.CallOnDisable(), "OnDisable");
                 }
             }
         }
@@ -247,12 +247,12 @@ internal sealed class World
             if (active && b.m_enableCalled)
             {
                 b.m_enableCalled = false;
-                Safe(b, b.CallOnDisable, "OnDisable");
+                Safe(b, static x => x.CallOnDisable(), "OnDisable");
             }
         }
         foreach (var b in behaviours)
             if (b.m_awakeCalled && !b.m_destroyed)
-                Safe(b, b.CallOnDestroy, "OnDestroy");
+                Safe(b, static x => x.CallOnDestroy(), "OnDestroy");
         ReturnList(behaviours);
 
         var parent = go.transform.parent;
@@ -290,9 +290,9 @@ internal sealed class World
             if (b.m_enableCalled)
             {
                 b.m_enableCalled = false;
-                Safe(b, b.CallOnDisable, "OnDisable");
+                Safe(b, static x => x.CallOnDisable(), "OnDisable");
             }
-            if (b.m_awakeCalled) Safe(b, b.CallOnDestroy, "OnDestroy");
+            if (b.m_awakeCalled) Safe(b, static x => x.CallOnDestroy(), "OnDestroy");
             Unlist(b);
         }
         c.m_destroyed = true;
@@ -406,7 +406,7 @@ internal sealed class World
                 continue;
             }
             b.m_startCalled = true;
-            Safe(b, b.CallStart, "Start");
+            Safe(b, static x => x.CallStart(), "Start");
             if (b.m_destroyed) continue;
             var type = b.GetType();
             if (CallbackTable.Overrides(type, "FixedUpdate")) m_fixed.Add(b);
@@ -433,9 +433,10 @@ internal sealed class World
         }
     }
 
-    private static void Safe(Behaviour b, Action call, string what)
+    // The calls are static lambdas: a method group would make a delegate on every enable and disable.
+    private static void Safe(Behaviour b, Action<Behaviour> call, string what)
     {
-        try { call(); }
+        try { call(b); }
         catch (Exception e) { Log.Exception(e, $"{what} of {b.GetType().Name} on '{b.name}'"); }
     }
 
@@ -493,7 +494,7 @@ internal sealed class World
         {
             if (go.m_destroyed || !go.activeInHierarchy) continue;
             foreach (var c in go.m_components.ToArray())
-                if (c is Behaviour b && b.isActiveAndEnabled) Safe(b, () => call(b), what);
+                if (c is Behaviour b && b.isActiveAndEnabled) Safe(b, call, what);
         }
     }
 
@@ -548,13 +549,19 @@ internal sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Adds every live component of type T to <paramref name="list"/>.</summary>
+    public void FindObjectsOfType<T>(List<T> list, bool includeInactive) where T : class
+    {
         foreach (var go in m_objects)
         {
             if (go.m_destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.m_components)
                 if (!c.m_destroyed && c is T t && (includeInactive || c is not Behaviour { enabled: false })) list.Add(t);
         }
-        return list;
     }
 
     // ---- Systems ---------------------------------------------------------------------------
