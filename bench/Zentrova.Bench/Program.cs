@@ -14,6 +14,9 @@ switch (mode)
         // The traffic table is the race on the busiest level.
         RaceBench.Run(new[] { "CityNight45" }.Concat(args.Skip(1)).ToArray());
         break;
+    case "audio":
+        AudioMixBench.Run();
+        break;
     case "sound":
         SoundBench.Run(args[1..]);
         break;
@@ -24,7 +27,7 @@ switch (mode)
         RaceBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, sound, race, replay)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, audio, sound, race, replay)");
         return 2;
 }
 return 0;
