@@ -85,7 +85,7 @@ internal static class DesktopApp
     private static int Loop(DesktopOptions options)
     {
         using var audio = DesktopAudio.Open();
-        var renderer = new DesktopRenderer();
+        var renderer = new DesktopRenderer { rawStatic = options.BenchUncut, bareDraw = options.BenchRaw };
         DesktopRenderer.OverlayDrawers.Add(new CanvasDrawer().Draw);
         EngineLoop.AddSystem(renderer);
         var input = new DesktopInput();

@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves]";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves]";
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -24,6 +24,12 @@ internal sealed class DesktopOptions
 
     /// <summary>Run without a frame cap and print the frame rate at the end.</summary>
     public bool BenchFps { get; private set; }
+
+    /// <summary>Benchmark baseline: every merged scenery chunk drawn, in view or not.</summary>
+    public bool BenchUncut { get; private set; }
+
+    /// <summary>Benchmark baseline: only the scenery chunks in view, drawn by bare raylib calls (no lighting, fog, sky or objects).</summary>
+    public bool BenchRaw { get; private set; }
 
     /// <summary>Level cameras ride the centre lane (for looking at levels).</summary>
     public bool Flythrough { get; private set; }
@@ -86,6 +92,12 @@ internal sealed class DesktopOptions
                     break;
                 case "--bench-fps":
                     o.BenchFps = true;
+                    break;
+                case "--bench-uncut":
+                    o.BenchUncut = true;
+                    break;
+                case "--bench-raw":
+                    o.BenchRaw = true;
                     break;
                 case "--flythrough":
                     o.Flythrough = true;
