@@ -13,8 +13,11 @@ switch (mode)
     case "traffic":
         TrafficBench.Run();
         break;
+    case "sound":
+        SoundBench.Run(args[1..]);
+        break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, sound)");
         return 2;
 }
 return 0;
