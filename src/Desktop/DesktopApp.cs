@@ -123,6 +123,13 @@ internal static class DesktopApp
     // it. The bot starts at once and steers itself; an overlay replaces all of that.
     private static void LoadFirstScenes(DesktopOptions options)
     {
+        // The menu pages need the managers and the save: they open through the start-up.
+        if (options.Scene is LevelManager.HOME_SCENE or LevelManager.LEVEL_SCENE)
+        {
+            Zentrova.Content.Scenes.BootScene.firstPage = options.Scene;
+            SceneManager.LoadScene(Zentrova.Content.Scenes.BootScene.NAME);
+            return;
+        }
         bool level = Zentrova.Content.Levels.LevelCatalog.Levels.Any(l => l.name == options.Scene);
         if (level)
         {

@@ -2,14 +2,18 @@ using Zentrova.Engine;
 
 namespace Zentrova.Content.Scenes;
 
-/// <summary>The first scene: the start-up that makes the lasting managers and loads the selected level.</summary>
+/// <summary>The first scene: the start-up that makes the lasting managers and opens the home page.</summary>
 public static class BootScene
 {
     public const string NAME = "Boot";
+
+    /// <summary>The page the start-up ends on; tools ask for the level page to look at it.</summary>
+    public static string firstPage = LevelManager.HOME_SCENE;
 
     public static void Build(Scene scene)
     {
         var boot = new GameObject("Boot").AddComponent<GameBoot>();
         boot.levels = LevelTable.Build();
+        boot.firstPage = firstPage;
     }
 }
