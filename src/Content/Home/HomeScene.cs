@@ -26,6 +26,8 @@ public static class HomeScene
 
         var canvas = PageStyle.Page("Home", PAGE_SORTING_ORDER, out var focus);
         var root = canvas.gameObject;
+        // Held non-interactable while the cloud-save picker is open.
+        root.AddComponent<CanvasGroup>();
         var selector = root.AddComponent<HomeGameModeSelector>();
         var home = root.AddComponent<HomeUI>();
         var t = canvas.transform;

@@ -28,6 +28,11 @@ public static class SelectorRoad
 
     public static Vector3 Centre(float z) => new(CentreX(z), 0f, z);
 
+    /// <summary>Signs stand left and right in turn, so a near one never hides the next.</summary>
+    public const float SIGN_SIDE = 3f;
+
+    public static Vector3 SignPosition(int index) => Centre(LevelZ(index)) + new Vector3((index & 1) == 0 ? -SIGN_SIDE : SIGN_SIDE, 0f, 0f);
+
     /// <summary>The setting and time of day of a level, from its name.</summary>
     public static (LevelSetting setting, bool night) Look(string levelName)
     {

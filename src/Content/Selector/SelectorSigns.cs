@@ -33,11 +33,10 @@ public static class SelectorSigns
         s_beam ??= new Material { name = "Selector Beam", color = new Color(1f, 0.95f, 0.6f, 0.12f), emission = new Color(0.3f, 0.25f, 0.1f), transparent = true };
         var (setting, night) = SelectorRoad.Look(levelName);
         var palette = LevelPalette.For(setting, night);
-        float z = SelectorRoad.LevelZ(index);
 
         var go = new GameObject("Level " + (index + 1));
         go.transform.SetParent(parent, false);
-        go.transform.position = SelectorRoad.Centre(z);
+        go.transform.position = SelectorRoad.SignPosition(index);
         var collider = go.AddComponent<BoxCollider>();
         collider.center = new Vector3(0f, SIGN_HEIGHT * 0.75f, 0f);
         collider.size = new Vector3(SIGN_RADIUS * 2.2f, SIGN_HEIGHT + SIGN_RADIUS * 1.2f, 1.2f);

@@ -29,6 +29,8 @@ public abstract class GameStateFixture : EngineFixture
         Game.Reset();
         GamePrefs.Reset();
         LevelManager.Reset();
+        HomeUI.Reset();
+        LevelButton.Reset();
     }
 
     /// <summary>A live store over <paramref name="store"/>, started as at start-up.</summary>
