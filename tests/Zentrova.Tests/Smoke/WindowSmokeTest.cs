@@ -2,13 +2,13 @@ namespace Zentrova.Tests.Smoke;
 
 public class WindowSmokeTest
 {
-    // Past the start count: the default start's race is running when the picture is taken.
+    // The default start has ended on the home page, over its 3D showroom, when the picture is taken.
     private const int FRAMES = 240;
     private const int MIN_COLOURS = 16;
     private const double MAX_SHARE_OF_ONE_COLOUR = 0.95;
 
     [SkippableFact]
-    public void TheDefaultStartDrawsARaceIntoAScreenshot()
+    public void TheDefaultStartDrawsTheHomePageIntoAScreenshot()
     {
         bool display = DesktopProcess.HasDisplay;
         bool xvfb = DesktopProcess.XvfbRun() is not null;
@@ -33,7 +33,7 @@ public class WindowSmokeTest
             var image = PngImage.Read(File.ReadAllBytes(shot));
             Assert.Equal(1280, image.Width);
             Assert.Equal(720, image.Height);
-            // The lower half is road and ground: a sky drawn without the 3D pass leaves it one flat colour.
+            // The lower half is floor, bike and buttons: a sky drawn without the 3D pass leaves it one flat colour.
             var lower = image.Pixels.Skip(image.Width * (image.Height / 2)).ToArray();
             var counts = lower.GroupBy(static p => p).Select(static g => g.Count()).ToArray();
             Assert.True(counts.Length >= MIN_COLOURS, $"only {counts.Length} colours below the horizon: the scene was not drawn");
