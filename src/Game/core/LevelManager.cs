@@ -77,6 +77,8 @@ public class LevelManager : Behaviour
 
     private readonly List<string> m_removeScenes = new(16);
     private Coroutine? m_quickLoad;
+    private Callback? m_onGameWin;
+    private Callback? m_onGameLost;
     // One ending per race: the results or a game-over page, never both, each once.
     private bool m_raceRunning;
     private bool m_statsRequested;
@@ -580,6 +582,10 @@ public class LevelManager : Behaviour
             return;
         }
         instance = this;
+        m_onGameWin = GameWin;
+        m_onGameLost = GameLost;
+        Vuzoda.AddListener(VuzodaEvent.GameWin, m_onGameWin);
+        Vuzoda.AddListener(VuzodaEvent.GameLost, m_onGameLost);
         DontDestroyOnLoad(gameObject);
         Initialize();
         StartCoroutine(UnloadQueued());
@@ -587,9 +593,18 @@ public class LevelManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this)
-            instance = null;
+        if (instance != this)
+            return;
+        if (m_onGameWin != null) Vuzoda.RemoveListener(VuzodaEvent.GameWin, m_onGameWin);
+        if (m_onGameLost != null) Vuzoda.RemoveListener(VuzodaEvent.GameLost, m_onGameLost);
+        instance = null;
     }
+
+    // The win is told by the race page and the results; the manager only hears it.
+    private void GameWin() { }
+
+    // The lost tune is the music player's, which comes with the game's sound.
+    private void GameLost() { }
 
     /// <summary>Back to the first level with no manager (tests).</summary>
     internal static void Reset()
