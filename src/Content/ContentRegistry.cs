@@ -29,6 +29,7 @@ public static class ContentRegistry
         SceneManager.Register(BikeGalleryScene.NAME, BikeGalleryScene.Build);
         SceneManager.Register(BikePosesScene.NAME, BikePosesScene.Build);
         SceneManager.Register(Traffic.TrafficGalleryScene.NAME, Traffic.TrafficGalleryScene.Build);
+        SceneManager.Register(Pages.ResultsScene.NAME, Pages.ResultsScene.Build);
         ContentLayers.Register();
         Levels.LevelCatalog.Register();
         Controls.ControlScenes.Register();

@@ -5,7 +5,7 @@ using Zentrova.Engine;
 
 namespace Zentrova.Content.Scenes;
 
-/// <summary>"Control-HUD", laid over a race when it starts: the race clock, the race page and its pause button.</summary>
+/// <summary>"Control-HUD", laid over a race when it starts: the race clock, the race page with its HUD and its pause button.</summary>
 public static class ControlHudScene
 {
     public const string NAME = LevelManager.CONTROL_HUD_SCENE;
@@ -30,5 +30,6 @@ public static class ControlHudScene
             bar.raycastTarget = false;
         }
         pause.gameObject.AddComponent<PauseButton>();
+        Pages.RaceHudWidgets.Add(canvas.transform);
     }
 }

@@ -305,7 +305,7 @@ public class GamePrefs : Behaviour
             if (m_detached == null)
             {
                 Log.Warning("GamePrefs: no instance yet; settings go to a record that is not saved");
-                m_detached = new GameData();
+                m_detached = GameData.NewForDevice();
             }
             return m_detached;
         }
