@@ -38,9 +38,9 @@ public static class HomeScene
         Wallet(t);
 
         Carousel(t, selector);
-        var play = PageStyle.Button<FEventButton>(t, "Play", PageText.Get("home.play", "PLAY"), new Vector2(MENU_X, -55f), new Vector2(360f, 96f), 48f, "button", s_centre);
+        var play = PageStyle.Button<ActionButton>(t, "Play", PageText.Get("home.play", "PLAY"), new Vector2(MENU_X, -55f), new Vector2(360f, 96f), 48f, "button", s_centre);
         play.onPress.AddListener(home.OnPlay);
-        var garage = PageStyle.Button<FEventButton>(t, "Garage", PageText.Get("home.garage", "GARAGE"), new Vector2(MENU_X, -165f), new Vector2(300f, 72f), 30f, "button-blue", s_centre);
+        var garage = PageStyle.Button<ActionButton>(t, "Garage", PageText.Get("home.garage", "GARAGE"), new Vector2(MENU_X, -165f), new Vector2(300f, 72f), 30f, "button-blue", s_centre);
         garage.onPress.AddListener(home.OnStore);
         focus.firstSelected = play;
 
@@ -60,7 +60,7 @@ public static class HomeScene
         for (int i = 0; i < entries.Length; i++)
         {
             var (key, text, handler) = entries[i];
-            var button = PageStyle.Button<FEventButton>(row, text, PageText.Get(key, text), new Vector2((i - (entries.Length - 1) * 0.5f) * STEP, 0f), new Vector2(136f, 64f), 20f, "button-blue", s_centre);
+            var button = PageStyle.Button<ActionButton>(row, text, PageText.Get(key, text), new Vector2((i - (entries.Length - 1) * 0.5f) * STEP, 0f), new Vector2(136f, 64f), 20f, "button-blue", s_centre);
             button.onPress.AddListener(handler);
             if (key == "home.signin")
             {
@@ -118,9 +118,9 @@ public static class HomeScene
         Arrow(panel.transform, "Mode Right", "arrow-right", 1f).onPress.AddListener(selector.OnRight);
     }
 
-    private static FEventButton Arrow(Transform panel, string name, string face, float side)
+    private static ActionButton Arrow(Transform panel, string name, string face, float side)
     {
-        var button = PageStyle.Button<FEventButton>(panel, name, "", new Vector2(side * (CAROUSEL_WIDTH * 0.5f - 40f), 0f), new Vector2(68f, 68f), 20f, "button-round", s_centre);
+        var button = PageStyle.Button<ActionButton>(panel, name, "", new Vector2(side * (CAROUSEL_WIDTH * 0.5f - 40f), 0f), new Vector2(68f, 68f), 20f, "button-round", s_centre);
         ((Image)button.targetGraphic!).sprite = Controls.ControlSprites.Get(face);
         return button;
     }

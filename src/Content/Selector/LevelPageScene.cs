@@ -82,11 +82,11 @@ public static class LevelPageScene
         hintPanel.raycastTarget = false;
         PageStyle.Title(hintPanel.transform, PageText.Get("level.hint", "DRAG OR UP / DOWN TO PICK A LEVEL"), 20f, Vector2.zero, 540f, Color.white).raycastTarget = false;
         var bar = InterfaceBuilder.Node("Buttons", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(1200f, 90f)).transform;
-        var home = PageStyle.Button<FEventButton>(bar, "Home", PageText.Get("level.home", "HOME"), new Vector2(-470f, 0f), new Vector2(220f, 72f), 28f, "button-blue", s_centre);
+        var home = PageStyle.Button<ActionButton>(bar, "Home", PageText.Get("level.home", "HOME"), new Vector2(-470f, 0f), new Vector2(220f, 72f), 28f, "button-blue", s_centre);
         home.onPress.AddListener(ui.OnBack);
-        var settings = PageStyle.Button<FEventButton>(bar, "Settings", PageText.Get("level.settings", "SETTINGS"), new Vector2(-230f, 0f), new Vector2(220f, 72f), 28f, "button-blue", s_centre);
+        var settings = PageStyle.Button<ActionButton>(bar, "Settings", PageText.Get("level.settings", "SETTINGS"), new Vector2(-230f, 0f), new Vector2(220f, 72f), 28f, "button-blue", s_centre);
         settings.onPress.AddListener(ui.OnConfig);
-        var play = PageStyle.Button<FEventButton>(bar, "Play", PageText.Get("level.play", "PLAY"), new Vector2(440f, 0f), new Vector2(300f, 84f), 40f, "button", s_centre);
+        var play = PageStyle.Button<ActionButton>(bar, "Play", PageText.Get("level.play", "PLAY"), new Vector2(440f, 0f), new Vector2(300f, 84f), 40f, "button", s_centre);
         play.onPress.AddListener(ui.OnPlay);
         focus.firstSelected = play;
         return canvas;

@@ -157,11 +157,11 @@ public class HomePageTests : MenuFixture
         var picker = GamesService.SavedGames.PendingPicker;
         Assert.NotNull(picker);
         Assert.Equal(HomeUI.SAVES_TITLE, picker!.Title);
-        Assert.DoesNotContain(EngineObject.FindObjectsOfType<FEventButton>(), b => b.IsInteractable());
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<ActionButton>(), b => b.IsInteractable());
 
         picker.Cancel();
         Frames(3);
-        Assert.True(EngineObject.FindObjectsOfType<FEventButton>().All(b => b.IsInteractable()));
+        Assert.True(EngineObject.FindObjectsOfType<ActionButton>().All(b => b.IsInteractable()));
     }
 
     [Fact]
@@ -174,7 +174,7 @@ public class HomePageTests : MenuFixture
         TapButton("CLOUD");
 
         Assert.Null(GamesService.SavedGames.PendingPicker);
-        Assert.True(EngineObject.FindObjectsOfType<FEventButton>().All(b => b.IsInteractable()));
+        Assert.True(EngineObject.FindObjectsOfType<ActionButton>().All(b => b.IsInteractable()));
     }
 
     [Fact]

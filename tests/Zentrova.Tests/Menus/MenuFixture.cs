@@ -110,7 +110,7 @@ public abstract class MenuFixture : RaceFlowFixture
     /// <summary>A tap on the page button called <paramref name="name"/>, then time for its press.</summary>
     protected static void TapButton(string name)
     {
-        var button = EngineObject.FindObjectsOfType<FEventButton>().Single(b => b.name == name);
+        var button = EngineObject.FindObjectsOfType<ActionButton>().Single(b => b.name == name);
         EngineLoop.System<CanvasRegistry>().BuildDrawList();
         var corners = new Vector3[4];
         RectTransform.Of(button.gameObject).GetWorldCorners(corners);

@@ -1,4 +1,5 @@
 using UI;
+using Zentrova.Content.Pages;
 using Zentrova.Engine;
 
 namespace Zentrova.Tests.Menus;
@@ -11,34 +12,14 @@ public class PlayerPathTests : MenuFixture
 {
     private const int RACE_FRAMES = 240 * SECOND;
 
-    /// <summary>What the results page does for the flow in this build: the race is over, Continue goes to the levels.</summary>
-    private static void ResultsStandIn()
-    {
-        if (SceneManager.IsRegistered(LevelManager.STATS_SCENE) && !SceneRegistry.Get(LevelManager.STATS_SCENE)!.Method.DeclaringType!.FullName!.Contains("Tests"))
-            return;
-        SceneManager.Register(LevelManager.STATS_SCENE, _ =>
-        {
-            var canvas = new GameObject("Stats").AddComponent<Canvas>();
-            canvas.sortingOrder = 40;
-            canvas.gameObject.AddComponent<FocusGroup>();
-            canvas.gameObject.AddComponent<Flow.StatsStandIn>();
-            var button = new GameObject("Continue");
-            button.transform.SetParent(canvas.transform, false);
-            RectTransform.Of(button).sizeDelta = new Vector2(200f, 80f);
-            button.AddComponent<Image>();
-            button.AddComponent<GoToLevelSelectorButton>();
-        });
-    }
-
     [Fact]
     public void Start_up_to_a_race_and_back_to_the_level_page_with_keys()
     {
-        ResultsStandIn();
         SaveRecord(Progress(open: 2, selected: 1));
         Boot();
 
         // Home: the focus starts on Play.
-        FocusAndSubmit<FEventButton>("Play");
+        FocusAndSubmit<ActionButton>("Play");
         WaitLevelPage();
         Assert.Equal(GameStatus.Menu, Game.Status);
 
@@ -47,7 +28,7 @@ public class PlayerPathTests : MenuFixture
         Assert.Equal(LEVEL_NAMES[0], GamePrefs.SelectedLevel);
         // The traffic of a seeded race replays the ride the bot is known to finish.
         GameRandom.Seed(Bike.LevelRideTests.TRAFFIC_SEED);
-        FocusAndSubmit<FEventButton>("Play");
+        FocusAndSubmit<ActionButton>("Play");
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null, LOAD_FRAMES), "no race: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
         // The bot's hands replace the player's: the on-screen controls go, as in the desktop's bot races.
         Player.instance!.gameObject.AddComponent<BotDriver>();
@@ -63,12 +44,14 @@ public class PlayerPathTests : MenuFixture
         Assert.True(GamePrefs.GetLevelPlayed(LEVEL_NAMES[0]));
         Assert.Equal(LevelStatus.Completed, GamePrefs.GetLevelStatus(LEVEL_NAMES[0]));
 
-        FocusAndSubmit<GoToLevelSelectorButton>();
+        // Next on the results goes back to the levels with the next open level picked.
+        FocusAndSubmit<ActionButton>(ResultsScene.NEXT_BUTTON);
         var page = WaitLevelPage();
-        Assert.Equal(LEVEL_NAMES[0], GamePrefs.SelectedLevel);
-        Assert.True(Sign(0).selected!.activeSelf);
-        Assert.True(Sign(1).item!.activeSelf);
-        Assert.Equal(StringUtility.TimeToString(LevelManager.instance!.levels[0].minTime), page.levelTime!.text);
+        Assert.Equal(LEVEL_NAMES[1], GamePrefs.SelectedLevel);
+        Assert.True(Sign(1).selected!.activeSelf);
+        Assert.True(Sign(0).rectodTime!.activeSelf);
+        Assert.Equal(StringUtility.TimeToString(GamePrefs.GetLevelBestTime(LEVEL_NAMES[0])), Sign(0).newRecord!.text);
+        Assert.Equal(StringUtility.TimeToString(LevelManager.instance!.levels[1].minTime), page.levelTime!.text);
         Assert.False(Log.Contains("", LogLevel.Error), string.Join(" | ", Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
     }
 
@@ -83,7 +66,7 @@ public class PlayerPathTests : MenuFixture
         Boot();
         OpenLevelPage();
 
-        FocusAndSubmit<FEventButton>("Play");
+        FocusAndSubmit<ActionButton>("Play");
 
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null && Loaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES));
         Assert.Equal(LEVEL_NAMES[2], SceneManager.GetActiveScene().name);
@@ -98,7 +81,7 @@ public class PlayerPathTests : MenuFixture
         Boot();
         OpenLevelPage();
 
-        FocusAndSubmit<FEventButton>("Play");
+        FocusAndSubmit<ActionButton>("Play");
 
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null, LOAD_FRAMES));
         Assert.Equal(LEVEL_NAMES[0], SceneManager.GetActiveScene().name);
@@ -125,7 +108,7 @@ public class PlayerPathTests : MenuFixture
         SaveRecord(Progress(open: 2));
         Boot();
         OpenLevelPage();
-        FocusAndSubmit<FEventButton>("Settings");
+        FocusAndSubmit<ActionButton>("Settings");
         Assert.True(Loaded(LevelManager.CONFIGURATION_SCENE));
         Game.Status = GameStatus.Configuration;
 
