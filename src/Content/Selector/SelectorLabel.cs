@@ -9,6 +9,8 @@ namespace Zentrova.Content.Selector;
 public sealed class SelectorLabel : Behaviour
 {
     public const float NEAR_DISTANCE = 16f;
+    /// <summary>A sign passing under the camera takes its label with it.</summary>
+    public const float HIDE_NEAR = 9f;
     public const float FADE_START = 55f;
     public const float FADE_END = 85f;
     public const float MIN_SCALE = 0.45f;
@@ -37,8 +39,8 @@ public sealed class SelectorLabel : Behaviour
         var point = target.position + worldOffset;
         var screen = camera.WorldToScreenPoint(point);
         // Past the first locked level the fog hides the road and its labels.
-        bool hidden = screen.z <= camera.nearClipPlane || (rig != null && target.position.z > rig.MaxZ + 0.5f);
         float distance = Vector3.Distance(camera.transform.position, point);
+        bool hidden = screen.z <= camera.nearClipPlane || distance < HIDE_NEAR || (rig != null && target.position.z > rig.MaxZ + 0.5f);
         float alpha = hidden ? 0f : 1f - Mathf.Clamp01((distance - FADE_START) / (FADE_END - FADE_START));
         if (m_group != null)
         {

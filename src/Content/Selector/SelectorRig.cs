@@ -11,8 +11,8 @@ public static class SelectorRig
 {
     public const float SEGMENT_LENGTH = 4f * SelectorRoad.SPACING;
     public const float PATH_START = -0.5f;
-    public static readonly Vector3 CAMERA_OFFSET = new(0f, 8.5f, -22f);
-    public static readonly Vector3 LOOK_AT = new(0f, 1.5f, 16f);
+    public static readonly Vector3 CAMERA_OFFSET = new(0f, 8f, -15f);
+    public static readonly Vector3 LOOK_AT = new(0f, 0.6f, 20f);
     private static readonly Color FOG = new(0.93f, 0.9f, 1f, 0.3f);
 
     /// <summary>The rig over a path that reaches the last of <paramref name="levelCount"/> signs.</summary>

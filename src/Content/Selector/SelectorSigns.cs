@@ -154,7 +154,7 @@ public static class SelectorSigns
         button.attempsText = Small(attempts.transform, "x0", Color.white);
 
         var needed = InterfaceBuilder.Node("Skulls Needed", t, s_centre, new Vector2(0f, -62f), new Vector2(150f, 40f));
-        var icon = InterfaceBuilder.Image("Skull", needed.transform, "skull-coin", s_centre, new Vector2(-34f, 0f), new Vector2(34f, 34f), ImageType.Simple);
+        var icon = InterfaceBuilder.Image("Skull", needed.transform, "skull", s_centre, new Vector2(-34f, 0f), new Vector2(34f, 34f), ImageType.Simple);
         icon.raycastTarget = false;
         button.blockSkullNumberOutline = Small(needed.transform, "x0", PageStyle.INK, new Vector2(22f, -2f));
         button.blockSkullNumberOutline.outlineWidth = 5f;
@@ -165,7 +165,7 @@ public static class SelectorSigns
 
     private static GameObject Skull(Transform parent, float x)
     {
-        var image = InterfaceBuilder.Image("Skull", parent, "skull-coin", s_centre, new Vector2(x, 0f), new Vector2(34f, 34f), ImageType.Simple);
+        var image = InterfaceBuilder.Image("Skull", parent, "skull", s_centre, new Vector2(x, 0f), new Vector2(34f, 34f), ImageType.Simple);
         image.raycastTarget = false;
         return image.gameObject;
     }
