@@ -65,6 +65,9 @@ internal sealed class DesktopInput
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || padBack)
             Input.FeedBack();
 
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+            Input.FeedScroll(wheel);
         FeedPointer(height);
         FeedTilt(dt, pad);
     }

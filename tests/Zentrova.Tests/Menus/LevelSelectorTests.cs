@@ -149,6 +149,24 @@ public class LevelSelectorTests : MenuFixture
     }
 
     [Fact]
+    public void The_wheel_rolls_the_camera_along_the_road_within_its_limits()
+    {
+        Start(Table(), Progress(open: 4, selected: 0));
+        OpenLevelPage();
+
+        Input.FeedScroll(2f);
+        Frames(2);
+        float after = Rig.transform.position.z;
+        Assert.True(after > 1f, $"the wheel left the camera at {after}");
+        Input.FeedScroll(500f);
+        Frames(2);
+        Assert.True(Rig.transform.position.z <= SelectorRoad.LevelZ(4));
+        Input.FeedScroll(-500f);
+        Frames(2);
+        Assert.Equal(0f, Rig.transform.position.z, 0);
+    }
+
+    [Fact]
     public void Up_and_down_step_through_the_open_levels_and_bring_them_into_view()
     {
         Start(Table(), Progress(open: 3, selected: 0));

@@ -3,12 +3,14 @@ using Zentrova.Engine;
 /// <summary>
 /// Takes the taps on the level selector: a tap on a level's button selects it (a second quick
 /// one opens the garage), a tap on empty road slides the objectives panel out. The focus keys
-/// Up and Down step the selection to the next or previous open level.
+/// Up and Down step the selection to the next or previous open level; the wheel scrolls the road.
 /// </summary>
 public class LevelEventManager : Behaviour, IPointerClickHandler
 {
     public const string OBJECTIVES_HIDDEN = "Level-Objectives-hidden";
     public const string OBJECTIVES_OUT = "Level-Objectives-Out";
+    /// <summary>Scroll pixels per wheel notch.</summary>
+    public const float WHEEL_STEP = 60f;
 
     private CameraLevelSelected? m_camraLevel;
     private LevelUI? m_levelUI;
@@ -37,6 +39,18 @@ public class LevelEventManager : Behaviour, IPointerClickHandler
             Step(+1);
         else if (Input.GetButtonDown(FocusNavigator.DOWN_BUTTON))
             Step(-1);
+        if (Input.mouseScrollDelta != 0f)
+            Scroll(Input.mouseScrollDelta);
+    }
+
+    // The wheel moves the content as a drag down the screen would: away from the player goes forward.
+    private void Scroll(float notches)
+    {
+        var scroll = GetComponent<ScrollRect>();
+        if (scroll == null || scroll.content == null)
+            return;
+        scroll.content.anchoredPosition -= new Vector2(0f, notches * WHEEL_STEP);
+        scroll.Clamp();
     }
 
     public void OnPointerClick(PointerEventData eventData)
