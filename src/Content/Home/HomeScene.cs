@@ -79,14 +79,9 @@ public static class HomeScene
 
     private static void Wallet(Transform page)
     {
-        var panel = InterfaceBuilder.Image("Wallet", page, "panel", new Vector2(0f, 1f), new Vector2(190f, -50f), new Vector2(330f, 64f));
-        panel.raycastTarget = false;
-        var skull = InterfaceBuilder.Image("Skull", panel.transform, "skull", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(40f, 40f), ImageType.Simple);
-        skull.raycastTarget = false;
-        InterfaceBuilder.Number("Skulls", panel.transform, "0", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 0.8f).gameObject.AddComponent<GameSkullText>();
-        var coin = InterfaceBuilder.Image("Coin", panel.transform, "coin", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(40f, 40f), ImageType.Simple);
-        coin.raycastTarget = false;
-        InterfaceBuilder.Number("Coins", panel.transform, "0", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(190f, 0f), 0.8f).gameObject.AddComponent<GameMoneyText>();
+        WalletPanel.Build(page, new Vector2(0f, 1f), new Vector2(190f, -50f), out var skulls, out var coins);
+        skulls.gameObject.AddComponent<GameSkullText>();
+        coins.gameObject.AddComponent<GameMoneyText>();
     }
 
     // Three modes on a strip that slides under a window; only the career races the level table.

@@ -94,14 +94,9 @@ public static class LevelPageScene
 
     private static void Wallet(Transform page, LevelUI ui)
     {
-        var panel = InterfaceBuilder.Image("Wallet", page, "panel", new Vector2(1f, 1f), new Vector2(-190f, -50f), new Vector2(330f, 64f));
-        panel.raycastTarget = false;
-        var skull = InterfaceBuilder.Image("Skull", panel.transform, "skull", new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(40f, 40f), ImageType.Simple);
-        skull.raycastTarget = false;
-        ui.skulls = InterfaceBuilder.Number("Skulls", panel.transform, "0", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 0.8f);
-        var coin = InterfaceBuilder.Image("Coin", panel.transform, "coin", new Vector2(0f, 0.5f), new Vector2(150f, 0f), new Vector2(40f, 40f), ImageType.Simple);
-        coin.raycastTarget = false;
-        ui.coins = InterfaceBuilder.Number("Coins", panel.transform, "0", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(190f, 0f), 0.8f);
+        WalletPanel.Build(page, new Vector2(1f, 1f), new Vector2(-190f, -50f), out var skulls, out var coins);
+        ui.skulls = skulls;
+        ui.coins = coins;
     }
 
     // The chosen level's objectives beside its best results; slides in when a level is picked.
