@@ -23,6 +23,13 @@ public abstract class MenuFixture : RaceFlowFixture
 
     private readonly List<string> m_standIns = new();
 
+    protected MenuFixture()
+    {
+        // Engine tests borrow short scene names such as "Level"; the menus need the game's own pages.
+        Zentrova.Content.Home.HomeScene.Register();
+        LevelPageScene.Register();
+    }
+
     /// <summary>Stands in for the pages of later builds that this test needs.</summary>
     protected void StandIn(params string[] scenes)
     {
