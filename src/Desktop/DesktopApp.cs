@@ -74,6 +74,7 @@ internal static class DesktopApp
         DesktopRenderer.OverlayDrawers.Add(new CanvasDrawer().Draw);
         EngineLoop.AddSystem(renderer);
         var input = new DesktopInput();
+        input.Script(options.Keys);
         var meter = options.BenchFps ? new FrameRateMeter() : null;
         int cap = ApplyFrameCap(options, -1);
         bool quitRequested = false;
