@@ -13,11 +13,14 @@ switch (mode)
     case "traffic":
         TrafficBench.Run();
         break;
+    case "audio":
+        AudioMixBench.Run();
+        break;
     case "sound":
         SoundBench.Run(args[1..]);
         break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, sound)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, audio, sound)");
         return 2;
 }
 return 0;

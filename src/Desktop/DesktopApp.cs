@@ -70,6 +70,7 @@ internal static class DesktopApp
 
     private static int Loop(DesktopOptions options)
     {
+        using var audio = DesktopAudio.Open();
         var renderer = new DesktopRenderer();
         DesktopRenderer.OverlayDrawers.Add(new CanvasDrawer().Draw);
         EngineLoop.AddSystem(renderer);
@@ -98,6 +99,7 @@ internal static class DesktopApp
                 }
 
                 EngineLoop.Step(dt);
+                audio.Pump();
 
                 bool last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath is not null && !ScreenCapture.Save(options.ScreenshotPath))

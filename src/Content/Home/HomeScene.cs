@@ -30,6 +30,8 @@ public static class HomeScene
         root.AddComponent<CanvasGroup>();
         var selector = root.AddComponent<HomeGameModeSelector>();
         var home = root.AddComponent<HomeUI>();
+        root.AddComponent<HomeAudioManager>();
+        home.clickAudioEvent = selector.clickAudioEvent = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.BUTTON_CLICK);
         var t = canvas.transform;
 
         var title = PageStyle.Title(t, "ZENTROVA", 96f, new Vector2(MENU_X, 255f), 620f, PageStyle.TITLE);

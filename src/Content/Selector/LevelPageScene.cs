@@ -58,6 +58,7 @@ public static class LevelPageScene
     {
         var canvas = PageStyle.Page("Level", PAGE_SORTING_ORDER, out var focus);
         var ui = canvas.gameObject.AddComponent<LevelUI>();
+        ui.clickAudioEvent = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.BUTTON_CLICK);
 
         // The whole screen scrolls the road and takes the taps on it.
         var touch = InterfaceBuilder.Image("Road Touch", canvas.transform, "white", s_centre, Vector2.zero, Vector2.zero, ImageType.Simple);

@@ -68,6 +68,7 @@ public static class SelectorSigns
 
         var button = go.AddComponent<LevelButton>();
         button.id = index + 1;
+        button.ButtonClick = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.SELECTED);
         button.item = item;
         button.unSelected = unSelected;
         button.selected = selected;

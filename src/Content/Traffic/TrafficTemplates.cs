@@ -24,6 +24,8 @@ public static class TrafficTemplates
 
     public static TrafficKind Of(VehicleKind kind) => Array.Find(Kinds, k => k.kind == kind) ?? Kinds[0];
 
+    private const float CRASH_TRIGGER_LIFT = 0.3f;
+
     /// <summary>The template of <paramref name="kind"/> under <paramref name="holder"/>, an inactive object.</summary>
     public static Enemy Build(VehicleKind kind, Transform holder)
     {
@@ -38,6 +40,12 @@ public static class TrafficTemplates
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
         box.center = new Vector3(0f, size.y * 0.5f, 0f);
+        // The crash trigger: a vehicle or a road block it touches blows both up. Held off the road
+        // surface so it never pairs with the road itself.
+        var crash = go.AddComponent<BoxCollider>();
+        crash.isTrigger = true;
+        crash.size = new Vector3(size.x, size.y - CRASH_TRIGGER_LIFT, size.z);
+        crash.center = new Vector3(0f, (size.y + CRASH_TRIGGER_LIFT) * 0.5f, 0f);
         go.AddComponent<NavMeshAgent>();
 
         var model = TrafficModels.Build(kind, 0);
@@ -55,6 +63,9 @@ public static class TrafficTemplates
 
         var enemy = go.AddComponent<Enemy>();
         enemy.maxSpeed = k.maxSpeed;
+        var enginePlace = model.transform.Find(TrafficModels.ENGINE_SOUND)?.gameObject ?? go;
+        enemy.engineAudioSource = Sound.BikeSounds.Vehicle(enginePlace, EngineSound(kind, size));
+        enemy.explosionEvent = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.EXPLOSION);
         enemy.damage = kind == VehicleKind.Motorbike ? 0.25f : size.z > 7f ? 0.75f : 0.5f;
         // Long vehicles keep a longer gap.
         go.AddComponent<EnemyAI>().confortDistance = 24f + size.z * 1.2f;
@@ -63,6 +74,9 @@ public static class TrafficTemplates
         go.AddComponent<EnemyDie>().type = kind == VehicleKind.Motorbike ? EnemyDie.EnemyType.Motocycle : EnemyDie.EnemyType.Car;
         return enemy;
     }
+
+    private static string EngineSound(VehicleKind kind, Vector3 size)
+        => kind == VehicleKind.Motorbike ? "vehicle-bike" : size.z > 7f ? "vehicle-truck" : "vehicle-car";
 
     private static void SetLayer(GameObject go, int layer)
     {

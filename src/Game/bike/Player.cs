@@ -31,6 +31,8 @@ public class Player : Behaviour
     public int blockSkulls;
     public float invincibleDuration = 3f;
     public float lifeLostFall = 0.1f;
+    /// <summary>Posted at the bike when the rider falls from a wheelie.</summary>
+    public SoundEvent? weelieFallEvent;
     public float pitchDamp = 5f;
     public float yawDamp = 60f;
     public float yawDampInSpecial = 5f;
@@ -73,6 +75,7 @@ public class Player : Behaviour
     private PlayerBoost? m_playerBoost;
     private PlayerWilly? m_playerWilly;
     private PlayerNitro? m_playerNitro;
+    private PlayerAudio? m_playerAudio;
     private PlayerShield? m_playerShield;
 
     private float m_yaw;
@@ -143,6 +146,7 @@ public class Player : Behaviour
     public PlayerShield? GetPlayerShield() => m_playerShield;
     public PlayerWilly? GetPlayerWheelie() => m_playerWilly;
     public PlayerNitro? GetPlayerNitro() => m_playerNitro;
+    public PlayerAudio? GetPlayerAudio() => m_playerAudio;
     public PlayerEngine? GetPlayerEngine() => m_engine;
     public PlayerNavMesh? GetPlayerNavMesh() => m_navmesh;
 
@@ -170,6 +174,7 @@ public class Player : Behaviour
         m_playerBoost = GetComponent<PlayerBoost>();
         m_playerWilly = GetComponent<PlayerWilly>();
         m_playerNitro = GetComponent<PlayerNitro>();
+        m_playerAudio = GetComponent<PlayerAudio>();
         m_playerShield = GetComponent<PlayerShield>();
     }
 
@@ -329,6 +334,7 @@ public class Player : Behaviour
 
     private void FallFromWheelie()
     {
+        SoundEvents.PostSoundEvent(gameObject, weelieFallEvent);
         m_playerWilly!.Fall();
         if (m_engine != null)
         {
@@ -373,9 +379,12 @@ public class Player : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         StopBody();
-        var enemy = collision.gameObject.GetComponent<Enemy>();
+        var other = collision.gameObject;
+        var enemy = other.GetComponent<Enemy>();
         if (enemy != null)
             CrashWithVehicle(enemy.damage, collision.GetContact(0).normal);
+        else if (other.GetComponent<Obstacle>() != null)
+            CrashWithObstacle(collision.collider, collision.GetContact(0).normal);
     }
 
     protected override void OnCollisionStay(Collision collision) => StopBody();
@@ -395,6 +404,7 @@ public class Player : Behaviour
         StopBody();
         if (m_isLevelDone)
             return;
+        m_playerAudio?.Play(PlayerAudioEvents.Crash);
         GoogleStats.crash = true;
         AchievementSteps.Raise(GPGSIds.achievement_crash_dummy, CRASH_DUMMY_STEPS);
         bool protectedNow = m_playerShield != null && m_playerShield.DisableDamage;
@@ -436,7 +446,9 @@ public class Player : Behaviour
     {
         if (m_playerShield != null)
             m_playerShield.DisableDamage = true;
+        Obstacle.EnableCollisions = false;
         yield return new WaitForSeconds(invincibleDuration);
+        Obstacle.EnableCollisions = true;
         if (m_playerShield != null)
             m_playerShield.DisableDamage = false;
     }
@@ -448,6 +460,9 @@ public class Player : Behaviour
             m_engine.Speed = m_engine.Speed * (1f - SpeedFraction() * crashSpeedMultilierForParticle);
         if (m_playerShield != null)
             m_playerShield.ApplyDamage(m_playerShield.obstacleParticleDamage);
+        var source = other != null ? other.GetComponent<ObstacleParticle>() : null;
+        if (source != null && m_playerParticles != null)
+            m_playerParticles.CallAction(source.particle, false);
     }
 
     /// <summary>A mine throws the bike into a swerve to a random side, pulled back across.</summary>

@@ -17,6 +17,10 @@ public class GameBoot : Behaviour
     /// <summary>The page the start-up ends on: the home page, or the level page when asked for by name.</summary>
     public string firstPage = LevelManager.HOME_SCENE;
 
+    /// <summary>Templates of the kept audio and music managers (authored; none for a silent start).</summary>
+    public GameObject? audioManager;
+    public GameObject? musicManager;
+
     protected override void Start() => StartCoroutine(Boot());
 
     private IEnumerator Boot()
@@ -26,6 +30,11 @@ public class GameBoot : Behaviour
         // The store takes the saved record when it starts; the level manager must read that record.
         yield return null;
         LevelManager.Create(levels);
+        // After the store has its record: the audio manager applies the saved volumes when created.
+        if (audioManager != null)
+            Instantiate(audioManager);
+        if (musicManager != null)
+            Instantiate(musicManager);
         if (firstPage == LevelManager.LEVEL_SCENE)
             LevelManager.LoadLevelSelected();
         else

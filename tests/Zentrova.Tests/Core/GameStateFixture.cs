@@ -31,6 +31,10 @@ public abstract class GameStateFixture : EngineFixture
         LevelManager.Reset();
         HomeUI.Reset();
         LevelButton.Reset();
+        AudioManager.Reset();
+        MusicManager.Reset();
+        MusicInLevel.Reset();
+        HomeAudioManager.Reset();
     }
 
     /// <summary>A live store over <paramref name="store"/>, started as at start-up.</summary>

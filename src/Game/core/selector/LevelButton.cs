@@ -36,6 +36,7 @@ public class LevelButton : Behaviour
     public Sprite? skullRightGold;
     public Sprite? skullCenterGold;
     public Sprite? skullLeftGold;
+    public SoundEvent? ButtonClick;
 
     private int m_status;
     private string m_levelName = "";
@@ -84,6 +85,7 @@ public class LevelButton : Behaviour
     /// <summary>The tap on this button; a second one within <see cref="TAP_TIME"/> opens the garage.</summary>
     public void OnClick()
     {
+        SoundEvents.PostSoundEvent(gameObject, ButtonClick);
         UpdateLevelStatus();
         if (m_press)
         {

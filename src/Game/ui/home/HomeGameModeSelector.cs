@@ -21,6 +21,7 @@ public class HomeGameModeSelector : Behaviour
     public Transform? center;
     public Transform? left;
     public float speed = 10f;
+    public SoundEvent? clickAudioEvent;
 
     private Vector3 m_rightPosition;
     private Vector3 m_leftPosition;
@@ -52,6 +53,7 @@ public class HomeGameModeSelector : Behaviour
     {
         if (m_changeInProgress || gameModes.Length < 2)
             return;
+        PageSound.Click(clickAudioEvent, gameObject);
         m_lastIndex = m_index;
         m_index = (m_index + step + gameModes.Length) % gameModes.Length;
         m_changeIsRight = toRight;

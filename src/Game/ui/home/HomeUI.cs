@@ -20,6 +20,7 @@ public class HomeUI : Behaviour
     public Image? muteAudioImage;
     public Sprite? muteAudioOn;
     public Sprite? muteAudioOff;
+    public SoundEvent? clickAudioEvent;
 
     private HomeGameModeSelector? m_gameModeSelector;
     private SaveGameManager? m_reloadSource;
@@ -65,6 +66,7 @@ public class HomeUI : Behaviour
 
     public void OnPlay()
     {
+        Click();
         var mode = m_gameModeSelector != null ? m_gameModeSelector.GetGameMode() : GameMode.Normal;
         if (mode == GameMode.Normal)
             LevelManager.LoadLevelSelected();
@@ -72,20 +74,41 @@ public class HomeUI : Behaviour
             Log.Info($"HomeUI: the {mode} mode has no races yet");
     }
 
-    public void OnStore() => LevelManager.LoadStore();
+    public void OnStore()
+    {
+        Click();
+        LevelManager.LoadStore();
+    }
 
     public void OnConfig() => LevelManager.LoadConfiguration();
 
-    public void OnRate() => LevelManager.LoadRate();
+    public void OnRate()
+    {
+        Click();
+        LevelManager.LoadRate();
+    }
 
-    public void OnAchievements() => GoogleAchievements.ShowUI();
+    public void OnAchievements()
+    {
+        Click();
+        GoogleAchievements.ShowUI();
+    }
 
-    public void OnGooglePlayViewArchievements() => GoogleAchievements.ShowUI();
+    public void OnGooglePlayViewArchievements()
+    {
+        Click();
+        GoogleAchievements.ShowUI();
+    }
 
-    public void OnLeaderboard() => GoogleLeaderboard.ShowUIAll();
+    public void OnLeaderboard()
+    {
+        Click();
+        GoogleLeaderboard.ShowUIAll();
+    }
 
     public void OnGooglePlayLogin()
     {
+        Click();
         if (GoogleLogin.Status == GoogleLogin.State.Disconnect)
             GoogleLogin.Connect();
         else
@@ -94,6 +117,7 @@ public class HomeUI : Behaviour
 
     public void OnGoogleCloud()
     {
+        Click();
         if (GoogleLogin.Status == GoogleLogin.State.Disconnect)
             return;
         Log.Info("HomeUI: cloud saves while " + GoogleLogin.Status);
@@ -115,21 +139,33 @@ public class HomeUI : Behaviour
             GoogleQuest.onQuestCompleted += OnCompletedQuest;
             m_questSubscribed = true;
         }
+        Click();
     }
 
     public void OnMuteUnMuteMusic()
     {
         GamePrefs.MusicMute = !GamePrefs.MusicMute;
+        AudioManager.instnace?.UpdateMute();
         ShowMute();
+        Click();
     }
 
     /// <summary>Asks whether to leave the game; the prompt answers with <see cref="OnConfirmExit"/> or <see cref="OnConfirmCancel"/>.</summary>
-    public void OnClose() => LevelManager.LoadPromtConfirm();
+    public void OnClose()
+    {
+        Click();
+        LevelManager.LoadPromtConfirm();
+    }
 
-    public void OnConfirmExit() => Device.Quit();
+    public void OnConfirmExit()
+    {
+        Click();
+        Device.Quit();
+    }
 
     public void OnConfirmCancel()
     {
+        Click();
         Game.Status = GameStatus.Home;
         LevelManager.UnloadPromtConfirm();
     }
@@ -156,6 +192,8 @@ public class HomeUI : Behaviour
             UnsubscribeQuest();
         LevelManager.LoadPromtQuest();
     }
+
+    private void Click() => PageSound.Click(clickAudioEvent, gameObject);
 
     private void UnsubscribeReload()
     {

@@ -23,12 +23,14 @@ public class LevelUI : Behaviour
     public Text? levelCombo;
     public Text? bestCombo;
     public Text? roadLength;
+    public SoundEvent? clickAudioEvent;
 
     protected override void Awake() => Instance = this;
 
     protected override void Start()
     {
         Game.Status = GameStatus.Menu;
+        MusicManager.instance?.Play(MusicManager.MusicEvents.MenuLevel);
         // Plain digits: the bitmap font has no grouping mark.
         Write(skulls, GamePrefs.Skulls.ToString(CultureInfo.InvariantCulture));
         Write(coins, GamePrefs.Money.ToString(CultureInfo.InvariantCulture));
@@ -64,11 +66,16 @@ public class LevelUI : Behaviour
         Write(roadLength, level.roadLength.ToString("0.0", c));
     }
 
-    public void OnBack() => LevelManager.LoadHome();
+    public void OnBack()
+    {
+        PageSound.Click(clickAudioEvent, gameObject);
+        LevelManager.LoadHome();
+    }
 
     /// <summary>On to the garage; a build without one races the selected level, as the garage's play would.</summary>
     public void OnPlay()
     {
+        PageSound.Click(clickAudioEvent, gameObject);
         if (SceneManager.IsRegistered(LevelManager.GARAGE_SCENE))
         {
             LevelManager.LoadStore();
@@ -78,7 +85,11 @@ public class LevelUI : Behaviour
         LevelManager.LoadLevel(GamePrefs.SelectedLevel);
     }
 
-    public void OnConfig() => LevelManager.LoadConfiguration();
+    public void OnConfig()
+    {
+        PageSound.Click(clickAudioEvent, gameObject);
+        LevelManager.LoadConfiguration();
+    }
 
     private static void Write(Text? text, string value)
     {
