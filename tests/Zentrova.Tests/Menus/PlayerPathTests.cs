@@ -120,6 +120,19 @@ public class PlayerPathTests : MenuFixture
     }
 
     [Fact]
+    public void Each_menu_page_cues_its_own_music()
+    {
+        SaveRecord(Progress(open: 2));
+        Boot();
+        Frames(2);
+        Assert.Equal(MusicManager.MusicEvents.Menu, MusicManager.instance!.CurrentEvent);
+
+        FocusAndSubmit<ActionButton>("Play");
+        WaitLevelPage();
+        Assert.Equal(MusicManager.MusicEvents.MenuLevel, MusicManager.instance!.CurrentEvent);
+    }
+
+    [Fact]
     public void Home_and_level_pages_open_without_an_error()
     {
         SaveRecord(Progress(open: 3, selected: 1));
