@@ -272,6 +272,27 @@ public class LevelSelectorTests : MenuFixture
         Assert.NotNull(store);
     }
 
+    [Fact]
+    public void A_button_without_a_level_stays_locked_and_adds_nothing_to_the_save()
+    {
+        Start(Table());
+        var record = GamePrefs.instance!.gameData;
+        int records = record.levels.Count;
+        var go = new GameObject("Stray Sign");
+        go.AddComponent<BoxCollider>();
+        LevelButton button;
+        using (BuildScope.Begin())
+        {
+            button = go.AddComponent<LevelButton>();
+            button.id = LEVEL_NAMES.Length + 5;
+        }
+        Frames(1);
+
+        Assert.False(go.GetComponent<BoxCollider>()!.enabled);
+        Assert.Equal(records, record.levels.Count);
+        Assert.True(Log.Contains("no level " + (LEVEL_NAMES.Length + 5), LogLevel.Warning));
+    }
+
     [Theory]
     [InlineData(0f, 4)]
     [InlineData(500f, 0)]

@@ -55,6 +55,8 @@ public class LevelButton : Behaviour
         var table = LevelManager.instance != null ? LevelManager.instance.levels : Array.Empty<Level>();
         if (id >= 1 && table.Length >= id && table[id - 1] != null)
             m_levelName = table[id - 1].levelName;
+        else
+            Log.Warning($"LevelButton: there is no level {id} in a table of {table.Length}; the button stays locked");
         // The first level is always open. Selected is only ever added in memory: saved, it
         // would keep the first level marked selected whatever the player picks later.
         if (table.Length > 0 && table[0] != null && GamePrefs.GetLevelStatus(table[0].levelName) == LevelStatus.Bloked)
@@ -62,7 +64,7 @@ public class LevelButton : Behaviour
         UpdateLevelStatus();
         UpdateLevelSelected();
         if (animationUnlock != null)
-            animationUnlock.enabled = GamePrefs.GetLevelLastTime(m_levelName) == 0f && id != 1;
+            animationUnlock.enabled = m_levelName.Length > 0 && GamePrefs.GetLevelLastTime(m_levelName) == 0f && id != 1;
         m_press = false;
     }
 
@@ -105,6 +107,12 @@ public class LevelButton : Behaviour
 
     public void UpdateLevelStatus()
     {
+        // A button without a level must not grow the save with a record of no name.
+        if (m_levelName.Length == 0)
+        {
+            m_status = (int)LevelStatus.Bloked;
+            return;
+        }
         m_status = (int)GamePrefs.GetLevelStatus(m_levelName);
         if (m_levelName.Length > 0 && m_levelName == GamePrefs.SelectedLevel)
             m_status |= (int)LevelStatus.Selected;
@@ -112,6 +120,17 @@ public class LevelButton : Behaviour
 
     public void UpdateLevelSelected()
     {
+        if (m_levelName.Length == 0)
+        {
+            UpdateLevelStatus();
+            Show(blockGold, false);
+            Show(blocked, true);
+            Show(item, false);
+            Show(selected, false);
+            Show(unSelected, true);
+            UpdateCollider();
+            return;
+        }
         int index = LevelManager.GetLevelIndex(m_levelName);
         var level = LevelAt(index);
         int needed = level?.unblockSkulls ?? 0;
