@@ -233,8 +233,9 @@ public sealed class PreferencesTests : IDisposable
         { "over-long file", OverLongFile() },
     };
 
+    // Not listed row by row at discovery: the over-long file would be copied into every test case's name and data.
     [Theory]
-    [MemberData(nameof(BadFiles))]
+    [MemberData(nameof(BadFiles), DisableDiscoveryEnumeration = true)]
     public void UnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string what, byte[] bytes)
     {
         File.WriteAllBytes(m_path, bytes);
