@@ -2,7 +2,7 @@ using Zentrova.Engine;
 
 namespace Zentrova.Content.Scenes;
 
-/// <summary>The first scene: the start-up that makes the lasting managers and opens the home page.</summary>
+/// <summary>The first scene: the language manager and the start-up that makes the other lasting managers and opens the home page.</summary>
 public static class BootScene
 {
     public const string NAME = "Boot";
@@ -12,6 +12,8 @@ public static class BootScene
 
     public static void Build(Scene scene)
     {
+        // Before the progress store, which hands it the saved language.
+        Localisation.LanguageTables.CreateManager();
         var boot = new GameObject("Boot").AddComponent<GameBoot>();
         boot.levels = LevelTable.Build();
         boot.firstPage = firstPage;

@@ -233,8 +233,8 @@ public sealed class PreferencesTests : IDisposable
         { "over-long file", OverLongFile() },
     };
 
-    // Not listed row by row at discovery: the over-long file would be copied into every test case's name and data.
     [Theory]
+    // Rows hold a file past the size limit: enumerated when run, not copied into the test list.
     [MemberData(nameof(BadFiles), DisableDiscoveryEnumeration = true)]
     public void UnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string what, byte[] bytes)
     {
