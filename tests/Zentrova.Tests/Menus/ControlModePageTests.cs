@@ -5,7 +5,7 @@ using Zentrova.Engine;
 namespace Zentrova.Tests.Menus;
 
 /// <summary>The control-mode pages: working copies, the confirms, the back key and the help page.</summary>
-public class ControlModePageTests : MenuFixture
+public class ControlModePageTests : OverlayFixture
 {
     private const string PAGE = LevelManager.CONTROLS_SCENE;
     private const string START = LevelManager.CONTROLS_START_SCENE;

@@ -5,7 +5,7 @@ using Zentrova.Engine;
 namespace Zentrova.Tests.Menus;
 
 /// <summary>The first run: the garage's play opens "Controls-Start", its confirm plays the tutorial of the chosen mode, which goes on into the level.</summary>
-public class FirstRunTests : MenuFixture
+public class FirstRunTests : OverlayFixture
 {
     private const string START = LevelManager.CONTROLS_START_SCENE;
 

@@ -1,98 +1,145 @@
+using UI;
+using Zentrova.Content.Selector;
 using Zentrova.Engine;
-using Zentrova.Engine.Services;
 using Zentrova.Tests.Flow;
 
 namespace Zentrova.Tests.Menus;
 
 /// <summary>
-/// The settings, control and prompt pages as a player meets them: over a race or a menu status,
-/// pressed through the pointer routing, the keyboard focus and the back key.
+/// The menu pages reached the way a player reaches them: quick loads from the level manager,
+/// taps through the pointer routing, keys through the focus navigator. Pages of later builds
+/// that these pages open are stood in for by empty scenes while a test runs.
 /// </summary>
 public abstract class MenuFixture : RaceFlowFixture
 {
-    protected const int PRESS_FRAMES = 20;
+    protected const int PAGE_FRAMES = 40;
+
+    /// <summary>Pages the menus open that come with later builds.</summary>
+    protected static readonly string[] LATER_PAGES =
+    {
+        LevelManager.GARAGE_SCENE, LevelManager.CONFIGURATION_SCENE, LevelManager.PROMPT_RATE_SCENE,
+        LevelManager.PROMPT_QUIT_SCENE, LevelManager.PROMPT_QUEST_SCENE,
+    };
+
+    private readonly List<string> m_standIns = new();
 
     protected MenuFixture()
     {
-        ResetMenus();
-        Input.FeedScreenSize(new Vector2(1280f, 720f));
+        // Engine tests borrow short scene names such as "Level"; the menus need the game's own pages.
+        Zentrova.Content.Home.HomeScene.Register();
+        LevelPageScene.Register();
+    }
+
+    /// <summary>Stands in for the pages of later builds that this test needs.</summary>
+    protected void StandIn(params string[] scenes)
+    {
+        foreach (var scene in scenes)
+        {
+            if (SceneManager.IsRegistered(scene)) continue;
+            SceneManager.Register(scene, _ => new GameObject(scene + " Stand-in"));
+            m_standIns.Add(scene);
+        }
     }
 
     public override void Dispose()
     {
-        ResetMenus();
+        foreach (var scene in m_standIns) SceneRegistry.Remove(scene);
         base.Dispose();
     }
 
-    private static void ResetMenus()
+    /// <summary>A save where the first <paramref name="open"/> levels are open and level <paramref name="selected"/> is chosen.</summary>
+    protected static Action<GameData> Progress(int open, int selected = 0, Action<GameData>? more = null) => r =>
     {
-        QuitUI.Reset();
-        TutorialUI.onFinish = null;
-        RateUI.onClose = null;
-        PrompQuestUI.questCoins = 0;
-        AndroidPermission.onResult = null;
-        DeviceBridge.Reset();
-        Device.quitRequested = false;
-        Device.vSyncCount = 1;
-        Device.targetFrameRate = -1;
-    }
+        for (int i = 0; i < LEVEL_NAMES.Length; i++)
+            r.levels.Add(new LevelData { name = LEVEL_NAMES[i], status = (int)(i < open ? LevelStatus.None : LevelStatus.Bloked), played = i < open - 1 });
+        r.selectLevel = LEVEL_NAMES[selected];
+        more?.Invoke(r);
+    };
 
-    /// <summary>The store and level manager over the built levels with a menu status, as the home page or garage leaves it.</summary>
-    protected static MemorySaveStore StartInMenu(GameStatus status = GameStatus.Menu, Action<GameData>? save = null)
-    {
-        var store = Start(Table(), save);
-        Game.Status = status;
-        return store;
-    }
+    protected static LevelData Record(GameData record, int level) => record.levels.First(l => l.name == LEVEL_NAMES[level]);
 
-    /// <summary>Opens a page the way its opener does and gives it the frames to stand.</summary>
-    protected static void OpenPage(Action open, string scene)
+    protected static HomeUI OpenHome()
     {
-        open();
+        LevelManager.LoadHome();
+        Assert.True(EngineLoop.RunUntil(() => HomeUI.instance != null && !Loaded(LevelManager.LOADING_SMALL_SCENE), PAGE_FRAMES), "no home page");
         Frames(2);
-        Assert.True(Loaded(scene), $"{scene} did not open: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
+        return HomeUI.instance!;
     }
 
-    /// <summary>The selectable called <paramref name="name"/> on the page of scene <paramref name="scene"/>.</summary>
-    protected static T On<T>(string scene, string name) where T : Selectable
+    protected static LevelUI OpenLevelPage()
     {
-        var page = SceneManager.GetSceneByName(scene);
-        Assert.True(page != null, scene + " is not loaded");
-        var found = page!.GetRootGameObjects().SelectMany(r => r.GetComponentsInChildren<T>(true)).Where(s => s.name == name).ToList();
-        Assert.True(found.Count == 1, $"{found.Count} '{name}' on {scene}");
-        return found[0];
+        LevelManager.LoadLevelSelected();
+        return WaitLevelPage();
     }
 
-    /// <summary>A tap on the named control of a page, at a point of it (0..1 across and up), then time for its press.</summary>
-    protected static void TapOn(string scene, string name, float across = 0.5f, float up = 0.5f)
-        => TapAt(On<Selectable>(scene, name), across, up);
-
-    protected static void TapAt(Selectable target, float across = 0.5f, float up = 0.5f)
+    protected static LevelUI WaitLevelPage()
     {
-        EngineLoop.System<CanvasRegistry>().BuildDrawList();
-        var corners = new Vector3[4];
-        RectTransform.Of(target.gameObject).GetWorldCorners(corners);
-        var point = new Vector2(Mathf.Lerp(corners[0].x, corners[2].x, across), Mathf.Lerp(corners[0].y, corners[2].y, up));
-        var hit = EngineLoop.System<CanvasRegistry>().Raycast(point);
-        Assert.True(hit != null && (hit.gameObject == target.gameObject || hit.transform.IsChildOf(target.transform)),
-            $"at {point} the pointer meets {hit?.name ?? "nothing"}, not {target.name}");
+        Assert.True(EngineLoop.RunUntil(() => LevelUI.Instance != null && !Loaded(LevelManager.LOADING_SMALL_SCENE), PAGE_FRAMES * 4),
+            "no level page: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
+        Frames(2);
+        return LevelUI.Instance!;
+    }
+
+    protected static CameraLevelSelected Rig => EngineObject.FindObjectOfType<CameraLevelSelected>()!;
+
+    protected static LevelButton Sign(int level) => LevelButton.Buttons.Single(b => b.id == level + 1);
+
+    /// <summary>Where the player sees level <paramref name="level"/>'s medallion on the screen.</summary>
+    protected static Vector2 SignOnScreen(int level)
+    {
+        var at = Sign(level).transform.position + SelectorSigns.LABEL_OFFSET;
+        var p = Rig.LevelCamera!.WorldToScreenPoint(at);
+        Assert.True(p.z > 0f && p.x > 0f && p.x < Input.screenSize.x && p.y > 0f && p.y < Input.screenSize.y, $"level {level + 1} is not on the screen: {p}");
+        return new Vector2(p.x, p.y);
+    }
+
+    /// <summary>A finger down and up at <paramref name="point"/>.</summary>
+    protected static void TapAt(Vector2 point)
+    {
         Input.FeedContact(0, point);
         Frames(1);
         Input.FeedRelease(0);
-        Frames(PRESS_FRAMES);
+        Frames(1);
     }
 
-    /// <summary>Moves the keyboard focus until <paramref name="target"/> has it, one arrow key at a time.</summary>
-    protected static void FocusOn(Selectable target, params string[] keys)
+    /// <summary>A finger dragged from <paramref name="from"/> by <paramref name="by"/> in steps, then lifted.</summary>
+    protected static void Drag(Vector2 from, Vector2 by, int steps = 20)
     {
-        foreach (var key in keys)
-            Press(key);
-        Assert.True(target.isFocused, $"the focus is on {FocusNavigator.current.focused?.name ?? "nothing"}, not {target.name}");
+        for (int i = 0; i <= steps; i++)
+        {
+            Input.FeedContact(0, from + by * (i / (float)steps));
+            Frames(1);
+        }
+        Input.FeedRelease(0);
+        Frames(1);
     }
 
-    protected static void Enter()
+    /// <summary>A tap on the page button called <paramref name="name"/>, then time for its press.</summary>
+    protected static void TapButton(string name)
     {
+        var button = EngineObject.FindObjectsOfType<ActionButton>().Single(b => b.name == name);
+        EngineLoop.System<CanvasRegistry>().BuildDrawList();
+        var corners = new Vector3[4];
+        RectTransform.Of(button.gameObject).GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].x + corners[2].x) * 0.5f, (corners[0].y + corners[2].y) * 0.5f);
+        var hit = EngineLoop.System<CanvasRegistry>().Raycast(centre);
+        Assert.True(hit != null && hit.gameObject == button.gameObject, $"at {centre} the pointer meets {hit?.name ?? "nothing"}, not {name}");
+        TapAt(centre);
+        Frames(15);
+    }
+
+    /// <summary>Moves the focus with the arrow keys until it rests on <typeparamref name="T"/> named <paramref name="name"/> (any when null), then presses Enter.</summary>
+    protected static void FocusAndSubmit<T>(string? name = null) where T : Selectable
+    {
+        var ways = new[] { FocusNavigator.RIGHT_BUTTON, FocusNavigator.LEFT_BUTTON, FocusNavigator.DOWN_BUTTON, FocusNavigator.UP_BUTTON };
+        bool Focused() => FocusNavigator.current.focused is T t && (name is null || t.name == name);
+        Frames(1);
+        for (int round = 0; round < 4 && !Focused(); round++)
+            foreach (var way in ways)
+                for (int i = 0; i < 6 && !Focused(); i++)
+                    Press(way);
+        Assert.True(Focused(), $"the keys never reach {typeof(T).Name} {name}; focus on {FocusNavigator.current.focused?.name}");
         Press(FocusNavigator.SUBMIT_BUTTON);
-        Frames(PRESS_FRAMES);
+        Frames(15);
     }
 }

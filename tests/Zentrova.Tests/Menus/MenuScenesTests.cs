@@ -3,7 +3,7 @@ using Zentrova.Engine;
 namespace Zentrova.Tests.Menus;
 
 /// <summary>Each menu page opens as a scene of its own, with no store or level manager behind it, without an error.</summary>
-public class MenuScenesTests : MenuFixture
+public class MenuScenesTests : OverlayFixture
 {
     public static TheoryData<string> Pages => new()
     {

@@ -4,7 +4,7 @@ using Zentrova.Engine.Services;
 namespace Zentrova.Tests.Menus;
 
 /// <summary>Each prompt's outcome, through its buttons and the back key.</summary>
-public class PromptTests : MenuFixture
+public class PromptTests : OverlayFixture
 {
     private const string QUIT = LevelManager.PROMPT_QUIT_SCENE;
     private const string RATE = LevelManager.PROMPT_RATE_SCENE;
@@ -77,6 +77,29 @@ public class PromptTests : MenuFixture
         Assert.False(Loaded(QUIT));
         Assert.True(Loaded(LevelManager.PAUSE_SCENE));
         Assert.Equal(GameStatus.Paused, Game.Status);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_home_back_key_asks_and_the_back_key_again_quits_while_no_stays_home(bool quit)
+    {
+        Zentrova.Content.Home.HomeScene.Register();
+        StartInMenu();
+        LevelManager.LoadHome();
+        Assert.True(EngineLoop.RunUntil(() => HomeUI.instance != null && !Loaded(LevelManager.LOADING_SMALL_SCENE), 40));
+        Frames(2);
+
+        Back();
+        Assert.True(Loaded(QUIT));
+        Assert.Equal(GameStatus.Quit, Game.Status);
+        if (quit) Back();
+        else TapOn(QUIT, "Stay");
+        Frames(1);
+
+        Assert.Equal(quit, Device.quitRequested);
+        Assert.False(Loaded(QUIT));
+        Assert.Equal(GameStatus.Home, Game.Status);
     }
 
     [Fact]

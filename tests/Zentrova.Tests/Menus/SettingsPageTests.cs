@@ -5,7 +5,7 @@ using Zentrova.Engine;
 namespace Zentrova.Tests.Menus;
 
 /// <summary>The settings page: what it shows, what its controls store and apply, and what it gives back.</summary>
-public class SettingsPageTests : MenuFixture
+public class SettingsPageTests : OverlayFixture
 {
     private const string PAGE = LevelManager.CONFIGURATION_SCENE;
 
