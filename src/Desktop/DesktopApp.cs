@@ -72,7 +72,9 @@ internal static class DesktopApp
     {
         using var audio = DesktopAudio.Open();
         var renderer = new DesktopRenderer();
-        DesktopRenderer.OverlayDrawers.Add(new CanvasDrawer().Draw);
+        var canvases = new CanvasDrawer();
+        DesktopRenderer.CameraDrawers.Add(canvases.DrawFor);
+        DesktopRenderer.OverlayDrawers.Add(canvases.Draw);
         EngineLoop.AddSystem(renderer);
         var input = new DesktopInput();
         var meter = options.BenchFps ? new FrameRateMeter() : null;

@@ -1,9 +1,9 @@
 namespace Zentrova.Engine;
 
 /// <summary>
-/// Culls every enabled renderer against the main camera (its planes, layer mask and per-layer cull
-/// distances) at the start of the render phase, so the platform draws exactly what is in view, and
-/// after rendering updates <see cref="Renderer.isVisible"/> and tells the object's behaviours of
+/// Culls every enabled renderer against each enabled camera (its planes, layer mask and per-layer
+/// cull distances) at the start of the render phase, so the platform draws exactly what is in view
+/// of each camera, in the cameras' draw order, and after rendering updates <see cref="Renderer.isVisible"/> and tells the object's behaviours of
 /// each change. A renderer that is disabled or whose object goes inactive drops out silently.
 /// </summary>
 public sealed class VisibilitySystem : IEngineSystem
@@ -16,6 +16,15 @@ public sealed class VisibilitySystem : IEngineSystem
     private readonly List<Renderer> m_changed = new();
     private readonly List<Behaviour> m_listeners = new();
     private readonly ViewFrustum m_frustum = new();
+    private readonly List<CameraView> m_views = new();
+    private readonly List<Camera> m_cameras = new();
+
+    /// <summary>One camera's share of the frame: what it sees, drawn in <see cref="Views"/> order.</summary>
+    internal sealed class CameraView
+    {
+        public Camera camera = null!;
+        public readonly List<Renderer> inView = new();
+    }
 
     public int Order => ORDER;
 
@@ -29,6 +38,18 @@ public sealed class VisibilitySystem : IEngineSystem
 
     /// <summary>The camera this frame was culled for, or null when there is none.</summary>
     internal Camera? ViewCamera { get; private set; }
+
+    /// <summary>This frame's enabled cameras, lowest depth first, each with the renderers it sees.</summary>
+    internal IReadOnlyList<CameraView> Views => m_views;
+
+    /// <summary>Renderers in view of <paramref name="camera"/> this frame (none for a camera that was not culled).</summary>
+    internal IReadOnlyList<Renderer> InViewOf(Camera camera)
+    {
+        if (camera == ViewCamera) return m_inView;
+        foreach (var v in m_views)
+            if (v.camera == camera) return v.inView;
+        return System.Array.Empty<Renderer>();
+    }
 
     internal void Register(Renderer r)
     {
@@ -64,13 +85,36 @@ public sealed class VisibilitySystem : IEngineSystem
         m_inView.Clear();
         var camera = Camera.main;
         ViewCamera = camera;
-        if (camera is not null) m_frustum.Set(camera);
+        for (int i = 0; i < m_renderers.Count; i++) m_renderers[i].m_inView = false;
+        if (camera is not null) CullFor(camera, m_inView);
+        FillViews();
+    }
+
+    // The main camera's list is shared; other cameras get lists of their own, kept from frame to frame.
+    private void FillViews()
+    {
+        Camera.DrawOrder(m_cameras);
+        while (m_views.Count < m_cameras.Count) m_views.Add(new CameraView());
+        if (m_views.Count > m_cameras.Count) m_views.RemoveRange(m_cameras.Count, m_views.Count - m_cameras.Count);
+        for (int i = 0; i < m_cameras.Count; i++)
+        {
+            var view = m_views[i];
+            view.camera = m_cameras[i];
+            view.inView.Clear();
+            if (view.camera == ViewCamera) view.inView.AddRange(m_inView);
+            else CullFor(view.camera, view.inView);
+        }
+    }
+
+    private void CullFor(Camera camera, List<Renderer> into)
+    {
+        m_frustum.Set(camera);
         for (int i = 0; i < m_renderers.Count; i++)
         {
             var r = m_renderers[i];
-            bool seen = camera is not null && r.TryGetWorldBounds(out var box) && m_frustum.Sees(box, r.gameObject.layer);
-            r.m_inView = seen;
-            if (seen) m_inView.Add(r);
+            if (!r.TryGetWorldBounds(out var box) || !m_frustum.Sees(box, r.gameObject.layer)) continue;
+            r.m_inView = true;
+            into.Add(r);
         }
     }
 
