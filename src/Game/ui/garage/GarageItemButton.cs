@@ -87,6 +87,8 @@ namespace UI
 
         protected override void OnEnable()
         {
+            // Entries of a page that went with its world never said goodbye.
+            s_buttons.RemoveAll(static b => b == null);
             Refresh();
             if (!s_buttons.Contains(this))
                 s_buttons.Add(this);

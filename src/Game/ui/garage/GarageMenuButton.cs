@@ -24,6 +24,7 @@ namespace UI.GarageInternal
             base.Awake();
             if (m_image.image == null && GetComponent<Image>() is { } image)
                 m_image = new FImage(image);
+            s_buttons.RemoveAll(static b => b == null);
             s_buttons.Add(this);
         }
 
