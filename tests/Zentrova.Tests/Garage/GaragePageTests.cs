@@ -228,4 +228,22 @@ public class GaragePageTests : GarageFixture
         Assert.False(GamePrefs.IsBoostActive(0));
         Assert.True(GamePrefs.IsShipAvailable(PlayerMotocycle.Max));
     }
+
+    [Fact]
+    public void The_turntable_draws_between_the_backdrop_and_the_buttons()
+    {
+        OpenGarage();
+        var items = EngineLoop.System<CanvasRegistry>().BuildDrawList();
+        int backdrop = items.ToList().FindIndex(i => i.graphic.name == GarageScene.BACKDROP);
+        int button = items.ToList().FindIndex(i => i.graphic.name == GarageScene.RIGHT_ARROW);
+        Assert.True(backdrop >= 0 && button > backdrop);
+        var stack = EngineLoop.System<VisibilitySystem>().Views.Select(v => v.camera).ToList();
+        // The backdrop draws with the lower camera, the turntable with the one above it, the buttons over both.
+        Assert.Same(stack[0], items[backdrop].camera);
+        Assert.Null(items[button].camera);
+        Assert.Equal(CameraClearFlags.Depth, stack[1].clearFlags);
+        var model = Stand.Model!.GetComponentsInChildren<Renderer>();
+        Assert.Contains(EngineLoop.System<VisibilitySystem>().InViewOf(stack[1]), r => model.Contains(r));
+        Assert.DoesNotContain(EngineLoop.System<VisibilitySystem>().InViewOf(stack[0]), r => model.Contains(r));
+    }
 }
