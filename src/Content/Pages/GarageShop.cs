@@ -69,7 +69,7 @@ public static class GarageShop
         };
         for (int i = 0; i < makers.Length; i++)
         {
-            var image = InterfaceBuilder.Image(GarageScene.TAB_BUTTONS[i], shop, "button", s_bottom, new Vector2((i - 2) * 176f, HudStyle.MARGIN + 236f + 44f), new Vector2(164f, 56f));
+            var image = InterfaceBuilder.Image(GarageScene.TAB_BUTTONS[i], shop, "button-grey", s_bottom, new Vector2((i - 2) * 176f, HudStyle.MARGIN + 236f + 44f), new Vector2(164f, 56f));
             var label = InterfaceBuilder.Label("Caption", image.transform, s_tabCaptions[i], 24f, s_centre, Vector2.zero, new Vector2(150f, 40f));
             label.color = Color.white;
             label.outlineWidth = 3f;

@@ -7,7 +7,7 @@ namespace UI.GarageInternal
     public class SkinButtonUtility<T> where T : GarageSkinButton
     {
         public const float GRID_SHARE = 0.4f;
-        public const float GAP = 14f;
+        public const float GAP = 40f;
 
         private readonly Transform? m_root;
         private readonly GameObject? m_template;
