@@ -191,7 +191,7 @@ public static class GarageScene
 
     private static Selectable GaragePanel(Transform panel)
     {
-        var logo = InterfaceBuilder.Node("Logo", panel, HudStyle.TOP, new Vector2(0f, -HudStyle.MARGIN - 40f), new Vector2(420f, 64f)).AddComponent<Image>();
+        var logo = InterfaceBuilder.Node("Logo", panel, HudStyle.TOP, new Vector2(0f, -HudStyle.MARGIN - 36f), new Vector2(300f, 56f)).AddComponent<Image>();
         logo.type = ImageType.Simple;
         logo.preserveAspect = true;
         logo.raycastTarget = false;
