@@ -3,7 +3,7 @@ using Zentrova.Engine;
 namespace UI
 {
     /// <summary>Buys the bike on the turntable with coins, once the player has the skulls it asks for.</summary>
-    public class GarageBuyButton : FButton
+    public class GarageBuyButton : GarageInternal.GarageActionButton
     {
         public const ulong PENNILESS_SPENDING = 150000;
 
@@ -19,11 +19,15 @@ namespace UI
 
         protected override void Awake()
         {
-            base.Awake();
-            instance = this;
             if (m_image.image == null && GetComponent<Image>() is { } image)
                 m_image = new FImage(image);
-            gameObject.SetActive(false);
+            base.Awake();
+        }
+
+        protected override void Register(bool register)
+        {
+            if (register) instance = this;
+            else if (ReferenceEquals(instance, this)) instance = null;
         }
 
         protected override void Start()
@@ -38,15 +42,7 @@ namespace UI
         {
             if (m_drag != null)
                 m_drag.onBuy -= Press;
-            if (ReferenceEquals(instance, this))
-                instance = null;
-        }
-
-        public void OnReset()
-        {
-            gameObject.SetActive(true);
-            GarageSelectButton.instance?.gameObject.SetActive(false);
-            GaragePlayButton.instance?.gameObject.SetActive(false);
+            base.OnDestroy();
         }
 
         protected override void Update()

@@ -1,28 +1,14 @@
 namespace UI
 {
     /// <summary>Starts the selected level; on the first run, the first level goes through the choice of controls first.</summary>
-    public class GaragePlayButton : FButton
+    public class GaragePlayButton : GarageInternal.GarageActionButton
     {
         public static GaragePlayButton? instance;
 
-        protected override void Awake()
+        protected override void Register(bool register)
         {
-            base.Awake();
-            instance = this;
-            gameObject.SetActive(false);
-        }
-
-        protected override void OnDestroy()
-        {
-            if (ReferenceEquals(instance, this))
-                instance = null;
-        }
-
-        public void OnReset()
-        {
-            gameObject.SetActive(true);
-            GarageBuyButton.instance?.gameObject.SetActive(false);
-            GarageSelectButton.instance?.gameObject.SetActive(false);
+            if (register) instance = this;
+            else if (ReferenceEquals(instance, this)) instance = null;
         }
 
         public override void Press()

@@ -1,28 +1,14 @@
 namespace UI
 {
     /// <summary>Takes the owned bike on the turntable for racing.</summary>
-    public class GarageSelectButton : FButton
+    public class GarageSelectButton : GarageInternal.GarageActionButton
     {
         public static GarageSelectButton? instance;
 
-        protected override void Awake()
+        protected override void Register(bool register)
         {
-            base.Awake();
-            instance = this;
-            gameObject.SetActive(false);
-        }
-
-        protected override void OnDestroy()
-        {
-            if (ReferenceEquals(instance, this))
-                instance = null;
-        }
-
-        public void OnReset()
-        {
-            gameObject.SetActive(true);
-            GarageBuyButton.instance?.gameObject.SetActive(false);
-            GaragePlayButton.instance?.gameObject.SetActive(false);
+            if (register) instance = this;
+            else if (ReferenceEquals(instance, this)) instance = null;
         }
 
         public override void Press()
