@@ -85,7 +85,7 @@ internal static class DesktopApp
     private static int Loop(DesktopOptions options)
     {
         using var audio = DesktopAudio.Open();
-        var renderer = new DesktopRenderer();
+        var renderer = new DesktopRenderer { rawStatic = options.BenchUncut, bareDraw = options.BenchRaw };
         var canvases = new CanvasDrawer();
         DesktopRenderer.CameraDrawers.Add(canvases.DrawFor);
         DesktopRenderer.OverlayDrawers.Add(canvases.Draw);
@@ -101,6 +101,8 @@ internal static class DesktopApp
         try
         {
             LoadFirstScenes(options);
+            var language = new LanguageOption(options.Language, options.Scene == DesktopOptions.DEFAULT_SCENE);
+            var service = new ServiceScreenOption(options.ServiceScreen);
             bool focused = Raylib.IsWindowFocused();
             for (int frame = 1; ; frame++)
             {
@@ -116,6 +118,8 @@ internal static class DesktopApp
 
                 EngineLoop.Step(dt);
                 audio.Pump();
+                language.Apply();
+                service.Apply();
 
                 bool last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath is not null && !ScreenCapture.Save(options.ScreenshotPath))
@@ -154,6 +158,11 @@ internal static class DesktopApp
     // it. The bot starts at once and steers itself; an overlay replaces all of that.
     private static void LoadFirstScenes(DesktopOptions options)
     {
+        if (options.Language is { } asked) Device.systemLanguage = asked;
+        Zentrova.Content.Services.ServiceCatalogue.Define();
+        // The start-up makes its own language manager; a scene started alone gets one in the record's language.
+        if (options.Scene != DesktopOptions.DEFAULT_SCENE)
+            Zentrova.Content.Localisation.LanguageTables.CreateManager().SetLanguage(GamePrefs.Language);
         bool level = Zentrova.Content.Levels.LevelCatalog.Levels.Any(l => l.name == options.Scene);
         if (level)
         {
