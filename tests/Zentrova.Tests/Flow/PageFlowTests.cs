@@ -44,7 +44,6 @@ public class PageFlowTests : RaceFlowFixture
         Race(0);
 
         LevelManager.LoadLevelSelected();
-        LevelManager.LoadStore();
         LevelManager.LoadConfiguration();
         LevelManager.LoadTutorial();
         Frames(5);

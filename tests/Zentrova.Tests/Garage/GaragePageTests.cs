@@ -246,4 +246,16 @@ public class GaragePageTests : GarageFixture
         Assert.Contains(EngineLoop.System<VisibilitySystem>().InViewOf(stack[1]), r => model.Contains(r));
         Assert.DoesNotContain(EngineLoop.System<VisibilitySystem>().InViewOf(stack[0]), r => model.Contains(r));
     }
+
+    [Theory]
+    [InlineData(GameStatus.Home, true)]
+    [InlineData(GameStatus.Menu, false)]
+    public void Entered_from_the_home_page_the_race_button_offers_the_way_home(GameStatus before, bool home)
+    {
+        Game.Status = before;
+        OpenGarage();
+        string caption = Shown(GarageScene.PLAY_BUTTON).transform.Find("Caption")!.GetComponent<Text>()!.text;
+        string homeText = LanguageManager.instace != null ? LanguageManager.instace.GetText(UI.Controls.GaragePlayText.HOME_KEY) : UI.Controls.GaragePlayText.HOME_KEY;
+        Assert.Equal(home, caption == homeText);
+    }
 }

@@ -10,16 +10,13 @@ namespace UI.Controls
 
         public TextAndOutliner text = new();
 
-        /// <summary>What the caption reads when the garage was entered from the home page.</summary>
-        public string homeText = "HOME";
-
         protected override void Start() => StartCoroutine(Check());
 
         private IEnumerator Check()
         {
             yield return null;
             if (Game.BackStatus == GameStatus.Home)
-                text.Text = homeText;
+                text.Text = LanguageManager.instace != null ? LanguageManager.instace.GetText(HOME_KEY) : HOME_KEY;
         }
     }
 }
