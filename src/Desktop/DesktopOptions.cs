@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--tap X,Y@FRAME]...";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]...";
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -51,6 +51,24 @@ internal sealed class DesktopOptions
 
     /// <summary>A games-service screen to open once signed in.</summary>
     public string? ServiceScreen { get; private set; }
+
+    private readonly List<(int frame, Raylib_cs.KeyboardKey key)> m_keys = new();
+
+    /// <summary>Key presses to make at given frames, as a player's hand would (tests drive the window with them).</summary>
+    public IReadOnlyList<(int frame, Raylib_cs.KeyboardKey key)> Keys => m_keys;
+
+    private static bool TryParseKeys(string script, List<(int, Raylib_cs.KeyboardKey)> keys)
+    {
+        foreach (var part in script.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var pair = part.Split(':');
+            if (pair.Length != 2 || !int.TryParse(pair[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1
+                || !Enum.TryParse<Raylib_cs.KeyboardKey>(pair[1], ignoreCase: true, out var key) || int.TryParse(pair[1], out _))
+                return false;
+            keys.Add((frame, key));
+        }
+        return keys.Count > 0;
+    }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -109,6 +127,11 @@ internal sealed class DesktopOptions
                     break;
                 case "--flythrough":
                     o.Flythrough = true;
+                    break;
+                case "--keys":
+                    var script = Next();
+                    if (string.IsNullOrWhiteSpace(script) || !TryParseKeys(script, o.m_keys))
+                        return Fail("--keys needs FRAME:KEY pairs separated by commas, e.g. 90:Enter,240:Enter", out error);
                     break;
                 case "--bot":
                     o.Bot = true;
