@@ -218,8 +218,8 @@ public static class GarageScene
         RectTransform.Of(back.gameObject).sizeDelta = new Vector2(200f, PageStyle.BUTTON_HEIGHT);
         Anchor(back.gameObject, new Vector2(0f, 0f), new Vector2(HudStyle.MARGIN + 100f, HudStyle.MARGIN + 44f));
         RectTransform.Of(shop.gameObject).anchoredPosition = new Vector2(HudStyle.MARGIN + 200f + 24f + 140f, HudStyle.MARGIN + 44f);
-        // Browsing is what a player does first; the action button is one step down.
-        return right;
+        // The stand puts the focus on whichever action button it shows.
+        return buy;
     }
 
     private static void Anchor(GameObject go, Vector2 anchor, Vector2 position)

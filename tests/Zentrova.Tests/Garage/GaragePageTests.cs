@@ -217,7 +217,7 @@ public class GaragePageTests : GarageFixture
 
         Back();
 
-        Assert.True(Asked(LevelManager.LEVEL_SCENE));
+        Assert.True(EngineLoop.RunUntil(() => Asked(LevelManager.LEVEL_SCENE), SECOND));
     }
 
     [Fact]

@@ -17,12 +17,18 @@ namespace UI.Pages
 
         public GarageInternal.MotocycleStand stand = new();
 
+        private FocusGroup? m_focus;
+
         protected override void Awake()
         {
             s_instace = this;
             GamePrefs.SetActiveBoost(0, false);
             MusicManager.instance?.Play(MusicManager.MusicEvents.MenuStore);
             Game.Status = GameStatus.Garage;
+            // The focus waits for the stand, so it starts on the action button the bike shown asks for.
+            m_focus = GetComponent<FocusGroup>();
+            if (m_focus != null)
+                m_focus.enabled = false;
         }
 
         protected override void Start() => StartCoroutine(StartStand());
@@ -31,6 +37,8 @@ namespace UI.Pages
         {
             yield return null;
             stand.Initialize();
+            if (m_focus != null)
+                m_focus.enabled = true;
         }
 
         protected override void Update()

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using Zentrova.Engine;
 
 namespace UI.GarageInternal
 {
@@ -24,6 +25,10 @@ namespace UI.GarageInternal
                 if (other != null && other != this)
                     other.gameObject.SetActive(false);
             gameObject.SetActive(true);
+            // The keyboard and the pad land on the action that fits the bike shown.
+            var group = GetComponentInParent<FocusGroup>();
+            if (group != null)
+                group.firstSelected = this;
         }
 
         private static IEnumerable<GarageActionButton?> All()
