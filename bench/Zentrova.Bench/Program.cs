@@ -13,8 +13,11 @@ switch (mode)
     case "traffic":
         TrafficBench.Run();
         break;
+    case "levels":
+        LevelBuildBench.Run();
+        break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, levels)");
         return 2;
 }
 return 0;

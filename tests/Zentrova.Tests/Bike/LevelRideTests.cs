@@ -1,13 +1,17 @@
 using Zentrova.Content;
 using Zentrova.Content.Levels;
+using Zentrova.Content.Scenes;
 using Zentrova.Engine;
+using Xunit.Abstractions;
 
 namespace Zentrova.Tests.Bike;
 
-/// <summary>The driving bot on the real level scenes: the bike the level spawns rides from its start to the finish.</summary>
+/// <summary>The driving bot on the real level scenes: the bike the level spawns rides from its start to the finish against the level's clock.</summary>
 public class LevelRideTests : BikeFixture
 {
-    private const int MAX_FRAMES = 60 * 120;
+    private readonly ITestOutputHelper m_output;
+
+    public LevelRideTests(ITestOutputHelper output) => m_output = output;
 
     /// <summary>Traffic, items and hazards draw from one seeded source, so every ride replays exactly.</summary>
     public const int TRAFFIC_SEED = 7932;
@@ -36,20 +40,42 @@ public class LevelRideTests : BikeFixture
 
     [Theory]
     [MemberData(nameof(LevelNames))]
-    public void The_bot_rides_through_traffic_from_the_start_to_the_finish(string level)
+    public void The_bot_finishes_every_level_of_the_table_within_its_clock_and_beats_its_time_objective(string level)
     {
+        // The level's own table entry sets the clock and whether traffic changes lanes.
+        var table = LevelTable.Build();
+        LevelManager.Create(table);
+        Assert.True(LevelManager.SetCurrentLevelIndex(LevelManager.GetLevelIndex(level)));
+        var entry = LevelManager.CurrentLevel;
+        Assert.Equal(level, entry.levelName);
         var player = LoadLevel(level);
+        new GameObject("Game").AddComponent<Game>();
         var start = GameObject.Find(Zentrova.Content.Bikes.PlayerBikeFactory.START_ROAD)!.transform.position;
         Assert.True(Vector3.Distance(start, player.transform.position) < 1f, $"bike at {player.transform.position}, start at {start}");
-        bool done = false;
+        bool done = false, timeOut = false;
         Vuzoda.AddListener(VuzodaEvent.LevelDone, () => done = true);
+        Vuzoda.AddListener(VuzodaEvent.TimeOut, () => timeOut = true);
+        int overtakes = 0, close = 0;
+        Vuzoda.AddListener(VuzodaEvent.StatsAddOvertake, () => overtakes++);
+        Vuzoda.AddListener(VuzodaEvent.StatsAddCloseOvertake, () => close++);
 
-        EngineLoop.RunUntil(() => done || Game.Status != GameStatus.Playing, MAX_FRAMES);
+        EngineLoop.RunUntil(() => done || Game.Status != GameStatus.Playing, 60 * (entry.maxTime + 5));
 
+        float time = Game.transcurrentTime;
+        var stats = player.GetComponent<Stats>()!;
+        uint coins = player.GetComponent<MoneyManager>()!.MoneyInGame;
+        // The bot never pulls a wheelie; a rider who makes the same passes on one wheel earns two
+        // more points for each overtake and one more for each close one.
+        int onOneWheel = stats.Combos + 2 * overtakes + close;
+        m_output.WriteLine($"{level}: {time:0.0} s of {entry.maxTime} s (objective {entry.minTime} s), coins {coins} of {entry.minCoins}, combos {stats.Combos} ({onOneWheel} on one wheel, {overtakes} overtakes) of {entry.minCombo}");
         Assert.NotEmpty(EngineObject.FindObjectsOfType<Enemy>());
         var finish = GameObject.Find("game_finish")!.transform.position;
-        Assert.True(done, $"{level}: no LevelDone; status {Game.Status}, bike at {player.transform.position}, finish at {finish}, health {player.GetPlayerShield()!.Health}");
+        Assert.True(done, $"{level}: no LevelDone after {time:0.0} s; time-out {timeOut}, status {Game.Status}, bike at {player.transform.position}, finish at {finish}, health {player.GetPlayerShield()!.Health}");
+        Assert.False(timeOut, $"{level}: the clock ran out");
         Assert.Equal(GameStatus.Playing, Game.Status);
+        // The bot rides without nitro and eases off above a cruising speed: a good run is at least as quick.
+        Assert.True(time < entry.minTime, $"{level}: the bot took {time:0.0} s for a time objective of {entry.minTime} s");
+        Assert.True(onOneWheel >= entry.minCombo, $"{level}: {overtakes} overtakes and {close} close ones give {onOneWheel} combos on one wheel for an objective of {entry.minCombo}");
         Assert.False(Log.Contains("", LogLevel.Error), $"{level}: errors while riding");
     }
 

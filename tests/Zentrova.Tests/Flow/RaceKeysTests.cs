@@ -50,10 +50,11 @@ public class RaceKeysTests : FlowFixture
     }
 
     [Theory]
-    [InlineData("Desert01", RaceKeys.NEXT_LEVEL_BUTTON, "SnowNight09")]
-    [InlineData("CityNight45", RaceKeys.NEXT_LEVEL_BUTTON, "Desert01")]
-    [InlineData("Desert01", RaceKeys.PREVIOUS_LEVEL_BUTTON, "CityNight45")]
-    [InlineData("Desert01", "Level3", "Ocean15")]
+    [InlineData("Desert01", RaceKeys.NEXT_LEVEL_BUTTON, "Desert02")]
+    [InlineData("Desert08", RaceKeys.NEXT_LEVEL_BUTTON, "SnowNight09")]
+    [InlineData("CityNight50", RaceKeys.NEXT_LEVEL_BUTTON, "Desert01")]
+    [InlineData("Desert01", RaceKeys.PREVIOUS_LEVEL_BUTTON, "CityNight50")]
+    [InlineData("Ocean15", "Level3", "Desert03")]
     public void A_level_key_races_that_level_and_selects_it(string from, string button, string to)
     {
         SaveRecord(r => r.selectLevel = from);
