@@ -16,8 +16,11 @@ switch (mode)
     case "levels":
         LevelBuildBench.Run();
         break;
+    case "sound":
+        SoundBench.Run(args[1..]);
+        break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, levels)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, levels, sound)");
         return 2;
 }
 return 0;

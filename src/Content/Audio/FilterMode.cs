@@ -1,0 +1,8 @@
+namespace Zentrova.Content.Audio;
+
+internal enum FilterMode
+{
+    Low,
+    Band,
+    High,
+}

@@ -1,0 +1,11 @@
+namespace Zentrova.Content.Audio;
+
+internal enum Wave
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+    Pulse25,
+    Pulse12,
+}
