@@ -44,12 +44,12 @@ public static class LevelCatalog
         // Red desert by night: tankers and box trucks on the long haul.
         new("DesertNight26", LevelSetting.Desert, true, 3200f, 126, curves: 0.6f, hills: 10f, bankDegrees: 9f, traffic: 1.2f),
         new("DesertNight27", LevelSetting.Desert, true, 3300f, 127, curves: 0.6f, hills: 11f, bankDegrees: 9f, traffic: 1.25f, ramps: 3, heavy: 1.5f),
-        new("DesertNight28", LevelSetting.Desert, true, 3300f, 228, curves: 0.65f, hills: 12f, bankDegrees: 9f, traffic: 1.3f, heavy: 1.5f),
+        new("DesertNight28", LevelSetting.Desert, true, 3300f, 328, curves: 0.65f, hills: 12f, bankDegrees: 9f, traffic: 1.3f, heavy: 1.5f),
         new("DesertNight29", LevelSetting.Desert, true, 3400f, 129, curves: 0.65f, hills: 13f, bankDegrees: 10f, traffic: 1.3f, ramps: 3, roadWorks: 300f, heavy: 1.5f),
         new("DesertNight30", LevelSetting.Desert, true, 3400f, 130, curves: 0.7f, hills: 14f, bankDegrees: 10f, traffic: 1.35f, ramps: 3, meteorites: 2, heavy: 1.6f),
         // Snow woods by day: the steepest hills and the most flights.
         new("Snow31", LevelSetting.Snow, false, 3400f, 131, curves: 0.7f, hills: 18f, bankDegrees: 10f, traffic: 1.3f),
-        new("Snow32", LevelSetting.Snow, false, 3400f, 132, curves: 0.7f, hills: 18f, bankDegrees: 10f, traffic: 1.35f, ramps: 3),
+        new("Snow32", LevelSetting.Snow, false, 3400f, 232, curves: 0.7f, hills: 18f, bankDegrees: 10f, traffic: 1.35f, ramps: 3),
         new("Snow33", LevelSetting.Snow, false, 3500f, 133, curves: 0.75f, hills: 19f, bankDegrees: 10f, scenery: 1.1f, traffic: 1.35f, heavy: 1.3f),
         new("Snow34", LevelSetting.Snow, false, 3500f, 134, curves: 0.75f, hills: 20f, bankDegrees: 11f, traffic: 1.4f, ramps: 3, roadWorks: 300f),
         new("Snow35", LevelSetting.Snow, false, 3600f, 135, curves: 0.8f, hills: 20f, bankDegrees: 11f, traffic: 1.4f, meteorites: 2),

@@ -5,12 +5,12 @@ namespace Zentrova.Content.Scenes;
 
 /// <summary>
 /// The level table in play order. Every value follows the level's course and its place in the
-/// table, so the game grows harder level by level: the clock is set at a pace the table raises
-/// from an easy ride to a brisk one; the time objective asks a pace near the first bike's top
-/// speed, higher later; the coin objective is a share of what the coin zones lay out, growing;
-/// busier traffic asks more combos, and later levels more per vehicle. Unlocking a level asks for
-/// a growing share of the skulls the levels before it offer, and the last groups allow a bounded
-/// number of finished runs before the level closes with all its skulls.
+/// table, so the game grows harder level by level: the clock and the time objective are the road
+/// at paces (shares of the first bike's top speed) the table raises, on roads that carry more
+/// traffic, so the same pace is harder to hold; the coin objective is a growing share of what the
+/// coin zones lay out; busier traffic asks more combos, and later levels more per vehicle.
+/// Unlocking a level asks for a growing share of the skulls the levels before it offer, and the
+/// later levels allow a bounded number of finished runs before the level closes with all its skulls.
 /// </summary>
 public static class LevelTable
 {
@@ -27,8 +27,8 @@ public static class LevelTable
     public const float LAST_COIN_SHARE = 1.5f;
 
     /// <summary>Combos per unit of traffic density: first level, last level.</summary>
-    public const int FIRST_COMBOS_PER_TRAFFIC = 10;
-    public const int LAST_COMBOS_PER_TRAFFIC = 14;
+    public const int FIRST_COMBOS_PER_TRAFFIC = 7;
+    public const int LAST_COMBOS_PER_TRAFFIC = 9;
 
     /// <summary>Skulls the levels before a level must have paid, per level before it: first level, last level (three per level are offered).</summary>
     public const float FIRST_SKULLS_PER_LEVEL = 1f;
