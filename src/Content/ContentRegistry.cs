@@ -18,13 +18,16 @@ public static class ContentRegistry
             m_registered = true;
         }
         SceneManager.Register(BootScene.NAME, BootScene.Build);
-        SceneManager.Register(RaceStartScene.NAME, RaceStartScene.Build);
+        SceneManager.Register(ControlHudScene.NAME, ControlHudScene.Build);
+        RacePageScenes.Register();
+        FlowPageScenes.Register();
         SceneManager.Register(CountDownTimeScene.NAME, CountDownTimeScene.Build);
         SceneManager.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
         SceneManager.Register(Interface.UIGalleryScene.NAME, Interface.UIGalleryScene.Build);
         SceneManager.Register(BikeGalleryScene.NAME, BikeGalleryScene.Build);
         SceneManager.Register(BikePosesScene.NAME, BikePosesScene.Build);
         SceneManager.Register(Traffic.TrafficGalleryScene.NAME, Traffic.TrafficGalleryScene.Build);
+        SceneManager.Register(Pages.ResultsScene.NAME, Pages.ResultsScene.Build);
         ContentLayers.Register();
         Levels.LevelCatalog.Register();
         Controls.ControlScenes.Register();

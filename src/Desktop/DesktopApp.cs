@@ -118,9 +118,9 @@ internal static class DesktopApp
         return result;
     }
 
-    // A level started on its own still races: its entry of the level table, the tilt controls
-    // unless told otherwise (none for the bot, which steers itself), and the start count with the
-    // race clock on top.
+    // A level started on its own still races: its entry of the level table, then the race page,
+    // the control overlay of the stored mode and the start count, as the loading page would start
+    // it. The bot starts at once and steers itself; an overlay replaces all of that.
     private static void LoadFirstScenes(DesktopOptions options)
     {
         bool level = Zentrova.Content.Levels.LevelCatalog.Levels.Any(l => l.name == options.Scene);
@@ -130,11 +130,9 @@ internal static class DesktopApp
             LevelManager.SetCurrentLevelIndex(LevelManager.GetLevelIndex(options.Scene));
         }
         SceneManager.LoadScene(options.Scene);
-        string? overlay = options.Overlay;
-        if (level && overlay is null && !Zentrova.Content.Bikes.PlayerBikeFactory.botRace)
-            overlay = Zentrova.Content.Controls.ControlScenes.TILT;
-        if (overlay is not null) SceneManager.LoadScene(overlay, LoadSceneMode.Additive);
-        if (level) SceneManager.LoadScene(Zentrova.Content.Scenes.RaceStartScene.NAME, LoadSceneMode.Additive);
+        if (options.Overlay is not null) SceneManager.LoadScene(options.Overlay, LoadSceneMode.Additive);
+        else if (level && Zentrova.Content.Bikes.PlayerBikeFactory.botRace) SceneManager.LoadScene(LevelManager.CONTROL_HUD_SCENE, LoadSceneMode.Additive);
+        else if (level) LevelManager.LoadInGame();
     }
 
     private static float FrameTime()

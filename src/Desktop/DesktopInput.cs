@@ -36,17 +36,15 @@ internal sealed class DesktopInput
         new("Right", new[] { KeyboardKey.Right, KeyboardKey.D }, new[] { GamepadButton.LeftFaceRight }),
     };
 
-    // Level switching and the control mode, keyboard only: keys 1 to 9 pick the level with that number.
-    private static IEnumerable<Binding> SessionBindings()
+    // Moving the focus over a page's buttons and pressing the focused one.
+    private static IEnumerable<Binding> SessionBindings() => new Binding[]
     {
-        var none = Array.Empty<GamepadButton>();
-        yield return new(RaceKeys.NEXT_LEVEL_BUTTON, new[] { KeyboardKey.PageDown }, none);
-        yield return new(RaceKeys.PREVIOUS_LEVEL_BUTTON, new[] { KeyboardKey.PageUp }, none);
-        yield return new(RaceKeys.CONTROL_MODE_BUTTON, new[] { KeyboardKey.Tab }, none);
-        int levels = Math.Min(9, Zentrova.Content.Levels.LevelCatalog.Levels.Length);
-        for (int i = 0; i < levels; i++)
-            yield return new(RaceKeys.LevelButton(i), new[] { KeyboardKey.One + i }, none);
-    }
+        new(FocusNavigator.UP_BUTTON, new[] { KeyboardKey.Up }, new[] { GamepadButton.LeftFaceUp }),
+        new(FocusNavigator.DOWN_BUTTON, new[] { KeyboardKey.Down }, new[] { GamepadButton.LeftFaceDown }),
+        new(FocusNavigator.LEFT_BUTTON, new[] { KeyboardKey.Left }, new[] { GamepadButton.LeftFaceLeft }),
+        new(FocusNavigator.RIGHT_BUTTON, new[] { KeyboardKey.Right }, new[] { GamepadButton.LeftFaceRight }),
+        new(FocusNavigator.SUBMIT_BUTTON, new[] { KeyboardKey.Enter, KeyboardKey.KpEnter }, new[] { GamepadButton.RightFaceDown }),
+    };
 
     private float m_tilt;
     private bool m_pointerDown;
@@ -61,7 +59,10 @@ internal sealed class DesktopInput
         foreach (var b in BINDINGS)
             Input.FeedButton(b.Button, IsDown(b, pad));
 
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || (pad && Raylib.IsGamepadButtonPressed(GAMEPAD, GamepadButton.MiddleRight)))
+        // B is the brake in a race, and back only on a page that has the focus.
+        bool padBack = pad && (Raylib.IsGamepadButtonPressed(GAMEPAD, GamepadButton.MiddleRight)
+                               || (Raylib.IsGamepadButtonPressed(GAMEPAD, GamepadButton.RightFaceRight) && FocusNavigator.current.focused is not null));
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || padBack)
             Input.FeedBack();
 
         FeedPointer(height);

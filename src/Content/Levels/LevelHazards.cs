@@ -21,6 +21,9 @@ public static class LevelHazards
     private const float GAP_OFFSET = 24f;
     private const float GAP_LENGTH = 20f;
     private const float KILL_ZONE_WIDTH = 30f;
+    /// <summary>Metres before a ramp's foot where its poster warns of the jump, and past the gap where the all-clear shows.</summary>
+    public const float POSTER_LEAD = 70f;
+    public const float POSTER_CLEAR = 40f;
 
     public static void Build(PathFrame[] path, LevelDescription level, Material lit, Material glow)
     {
@@ -70,6 +73,12 @@ public static class LevelHazards
                 picked.Add(i);
         }
         return picked;
+    }
+
+    private static void Poster(GameObject root, PathFrame frame, UI.PosterType kind)
+    {
+        var volume = Place(root, "Poster " + kind, frame, 0f);
+        Box<TriggerSetPoster>(volume, new Vector3(0f, 2f, 0f), new Vector3(2f * LevelRoad.BARRIER_EDGE, 4f, 2f), true).poster = kind;
     }
 
     private static GameObject Place(GameObject parent, string name, PathFrame frame, float sideways, float ahead = 0f)
@@ -144,6 +153,9 @@ public static class LevelHazards
         hole.isFirstHole = true;
         hole.radio = new Vector3(LevelRoad.ASPHALT_EDGE, 1f, GAP_LENGTH * 0.5f);
         hole.meshRenders = RoadPiecesNear(gap.transform.position, GAP_LENGTH);
+        // The jump stretch is announced ahead of the ramp and called off once the bike is over the gap.
+        Poster(root, PathFrame.Sample(path, path[i].distance - RAMP_LENGTH - POSTER_LEAD), UI.PosterType.FatZoneBegin);
+        Poster(root, PathFrame.Sample(path, gapFrame.distance + GAP_LENGTH * 0.5f + POSTER_CLEAR), UI.PosterType.FatZoneEnd);
         foreach (int side in new[] { -1, 1 })
         {
             var zone = Place(root, "Kill Zone", gapFrame, side * (LevelRoad.BARRIER_EDGE + 1f + KILL_ZONE_WIDTH * 0.5f));

@@ -2,7 +2,7 @@ using Zentrova.Engine;
 
 namespace Zentrova.Content.Scenes;
 
-/// <summary>The first scene: the start-up that makes the lasting managers and starts the selected race.</summary>
+/// <summary>The first scene: the start-up that makes the lasting managers and loads the selected level.</summary>
 public static class BootScene
 {
     public const string NAME = "Boot";
@@ -11,6 +11,5 @@ public static class BootScene
     {
         var boot = new GameObject("Boot").AddComponent<GameBoot>();
         boot.levels = LevelTable.Build();
-        boot.raceStartScene = RaceStartScene.NAME;
     }
 }

@@ -11,38 +11,18 @@ namespace Zentrova.Content.Scenes;
 public static class CountDownTimeScene
 {
     public const string NAME = "Count Down 10";
-    public const string STATE = "Count";
     public const int SORTING_ORDER = 18;
     public const float NUMBER_SCALE = 2.2f;
     private static readonly Color NUMBER_COLOUR = new(1f, 0.25f, 0.2f, 1f);
 
     public static void Build(Scene scene)
     {
-        var canvas = InterfaceBuilder.Canvas("CountDownTime", SORTING_ORDER);
-        var label = InterfaceBuilder.Number("Seconds", canvas.transform, "10", AtlasText.WriteMode.Center, new Vector2(0.5f, 0.5f), new Vector2(0f, 230f), NUMBER_SCALE);
-        label.color = NUMBER_COLOUR;
-
-        var controller = new AnimatorController("CountDownTime");
-        var state = controller.AddState(STATE);
-        state.loop = false;
-        state.length = UI.Pages.CountDownTime.SHOW_SECONDS;
-        state.pose = (_, _, info) => Write(label, SecondsShown(info.normalizedTime));
-        controller.baseLayer.defaultState = state;
-
-        var animator = label.gameObject.AddComponent<Animator>();
-        animator.runtimeAnimatorController = controller;
+        var canvas = CountPage.Build("CountDownTime", SORTING_ORDER, new Vector2(0f, 230f), NUMBER_SCALE, NUMBER_COLOUR, UI.Pages.CountDownTime.SHOW_SECONDS,
+            t => SecondsShown(t).ToString(CultureInfo.InvariantCulture), out _);
         canvas.gameObject.AddComponent<UI.Pages.CountDownTime>();
     }
 
     /// <summary>The whole seconds left at this point of the ten-second animation.</summary>
     public static int SecondsShown(float normalizedTime)
         => Math.Clamp((int)MathF.Ceiling(UI.Pages.CountDownTime.SHOW_SECONDS * (1f - normalizedTime)), 0, (int)UI.Pages.CountDownTime.SHOW_SECONDS);
-
-    private static void Write(AtlasText label, int seconds)
-    {
-        var text = seconds.ToString(CultureInfo.InvariantCulture);
-        if (label.text == text) return;
-        label.text = text;
-        label.RefreshText();
-    }
 }

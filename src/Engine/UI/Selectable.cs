@@ -22,6 +22,18 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         set { m_interactable = value; ShowState(); }
     }
 
+    /// <summary>Shown while the keyboard or gamepad focus is on it (a frame around it, say); optional.</summary>
+    public Graphic? focusGraphic;
+
+    private bool m_focused;
+
+    /// <summary>Whether the keyboard and gamepad focus is here (set by <see cref="FocusNavigator"/>).</summary>
+    public bool isFocused
+    {
+        get => m_focused;
+        internal set { m_focused = value; ShowState(); }
+    }
+
     public bool isPointerDown => m_down.Count > 0;
     public bool isPointerInside => m_inside.Count > 0;
 
@@ -32,7 +44,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     public bool IsPressed() => IsActive() && IsInteractable() && isPointerDown;
 
-    public bool IsHighlighted() => IsActive() && IsInteractable() && isPointerInside && !isPointerDown;
+    public bool IsHighlighted() => IsActive() && IsInteractable() && (isPointerInside || m_focused) && !isPointerDown;
 
     protected override void Awake()
     {
@@ -75,6 +87,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     private void ShowState()
     {
+        if (focusGraphic is not null && focusGraphic && focusGraphic.gameObject.activeSelf != (m_focused && IsInteractable()))
+            focusGraphic.gameObject.SetActive(m_focused && IsInteractable());
         if (transition != SelectableTransition.ColorTint || targetGraphic is null || !targetGraphic) return;
         targetGraphic.stateTint =
             !IsInteractable() ? colors.disabledColor :

@@ -4,19 +4,15 @@ using Zentrova.Engine;
 /// <summary>
 /// The start-up: creates the managers that live for the whole run in their order (the save
 /// manager reads the local save and starts the services, the progress store takes that record,
-/// then the level manager reads the store), then starts the selected level's race.
+/// then the level manager reads the store), then loads the selected level.
 /// </summary>
 public class GameBoot : Behaviour
 {
     public const string SAVE_MANAGER_NAME = "SaveGameManager";
     public const string PREFS_NAME = "GamePrefs";
-    public const string SESSION_NAME = "RaceSession";
 
     /// <summary>The level table in play order (authored).</summary>
     public Level[] levels = Array.Empty<Level>();
-
-    /// <summary>The overlay that holds the race clock and the start count (authored).</summary>
-    public string raceStartScene = "";
 
     protected override void Start() => StartCoroutine(Boot());
 
@@ -27,13 +23,7 @@ public class GameBoot : Behaviour
         // The store takes the saved record when it starts; the level manager must read that record.
         yield return null;
         LevelManager.Create(levels);
-        var go = new GameObject(SESSION_NAME);
-        RaceSession session;
-        using (BuildScope.Begin())
-        {
-            session = go.AddComponent<RaceSession>();
-            session.raceStartScene = raceStartScene;
-        }
-        (RaceSession.instance ?? session).Play(LevelManager.GetLevelIndex(GamePrefs.SelectedLevel));
+        // No home or level page yet: straight into the selected level.
+        LevelManager.LoadLevel(GamePrefs.SelectedLevel);
     }
 }

@@ -269,6 +269,13 @@ public class GamePrefs : Behaviour
             store.LocalSet(gameData);
     }
 
+    // Closing the window is a way out too: what the run changed must reach storage.
+    protected override void OnApplicationQuit()
+    {
+        if (m_saveActive && instance == this)
+            store.LocalSet(gameData);
+    }
+
     protected override void OnDestroy()
     {
         if (m_subscribed != null)
@@ -298,7 +305,7 @@ public class GamePrefs : Behaviour
             if (m_detached == null)
             {
                 Log.Warning("GamePrefs: no instance yet; settings go to a record that is not saved");
-                m_detached = new GameData();
+                m_detached = GameData.NewForDevice();
             }
             return m_detached;
         }

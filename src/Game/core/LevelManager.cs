@@ -1,19 +1,55 @@
+using System.Collections;
+using System.Globalization;
 using Zentrova.Engine;
 
 /// <summary>
-/// The level table and the page-scene loads. So far it holds the table and the current level,
-/// unlocks and selects the first level at start-up, lays the control overlay of the stored mode
-/// over the race and opens the last-ten-seconds overlay; level loading, the other pages and the
-/// unlock sweep come with the scene flow.
+/// The level table, every load and unload of a page or level scene, and the unlocking of levels.
+/// Pages never load scenes themselves: they call the operations here. Overlays close by queueing
+/// their scene, and the queue is unloaded at the end of the frame. Lives for the whole run.
 /// </summary>
 public class LevelManager : Behaviour
 {
     public const string OBJECT_NAME = "LevelManager";
-    public const string COUNT_DOWN_TIME_SCENE = "Count Down 10";
+
+    public const string HOME_SCENE = "Home";
+    public const string LEVEL_SCENE = "Level";
+    public const string GARAGE_SCENE = "Garage";
+    public const string LOADING_SMALL_SCENE = "Loading-small";
+    public const string LOADING_POWERS_SCENE = "Loading-powers";
+    public const string CONTROL_HUD_SCENE = "Control-HUD";
     public const string CONTROL_TILT_SCENE = "Control-Tilt";
     public const string CONTROL_TILT_AUTO_SCENE = "Control-Tilt-Auto";
     public const string CONTROL_ARROWS_SCENE = "Control-Arrows";
     public const string CONTROL_ARROWS_AUTO_SCENE = "Control-Arrows-Auto";
+    public const string COUNT_DOWN_SCENE = "Count Down";
+    public const string COUNT_DOWN_TIME_SCENE = "Count Down 10";
+    public const string PAUSE_SCENE = "Pause";
+    public const string GAME_OVER_TIME_SCENE = "Game Over Time";
+    public const string GAME_OVER_HEALTH_SCENE = "Game Over Health";
+    public const string STATS_SCENE = "Stats";
+    public const string CONFIGURATION_SCENE = "Configuration";
+    public const string CONTROLS_SCENE = "Controls";
+    public const string CONTROLS_START_SCENE = "Controls-Start";
+    public const string CONTROLS_HELP_SCENE = "Controls-Help";
+    public const string TUTORIAL_TILT_SCENE = "Tutorial-Tilt";
+    public const string TUTORIAL_TILT_AUTO_SCENE = "Tutorial-Tilt-Auto";
+    public const string TUTORIAL_ARROWS_SCENE = "Tutorial-Arrows";
+    public const string TUTORIAL_ARROWS_AUTO_SCENE = "Tutorial-Arrows-Auto";
+    public const string PROMPT_NOT_COINS_SCENE = "Prompt";
+    public const string PROMPT_QUEST_SCENE = "Prompt-Coin";
+    public const string PROMPT_QUIT_SCENE = "Prompt-Quit";
+    public const string PROMPT_RATE_SCENE = "Prompt-Rate";
+    public const string PROMPT_FREE_COINS_SCENE = "Prompt-FreeCoins";
+    public const string PROMPT_ERROR_SCENE = "Prompt-Error";
+    public const string PROMPT_PERMISSION_SCENE = "Prompt-Permission";
+
+    /// <summary>Game seconds from the finish to the results page.</summary>
+    public const float STATS_DELAY = 0.8f;
+
+    /// <summary>Frames a page needs after its load is asked for before it has registered itself.</summary>
+    public const int PAGE_FRAMES = 3;
+
+    public static readonly string[] SIZE_SUFFIX = { "bytes", "KB", "MB", "GB", "TB", "PB", "EB", "ZB", "YB" };
 
     public static LevelManager? instance;
     private static int s_currentLevelIndex;
@@ -21,22 +57,55 @@ public class LevelManager : Behaviour
 
     // The order the overlays are closed in when the mode changes.
     private static readonly string[] CONTROL_SCENES = { CONTROL_ARROWS_SCENE, CONTROL_ARROWS_AUTO_SCENE, CONTROL_TILT_SCENE, CONTROL_TILT_AUTO_SCENE };
+    private static readonly string[] TUTORIAL_SCENES = { TUTORIAL_ARROWS_SCENE, TUTORIAL_ARROWS_AUTO_SCENE, TUTORIAL_TILT_SCENE, TUTORIAL_TILT_AUTO_SCENE };
+
+    // The unlock achievements, by the table index of the level that opens.
+    private static readonly (int index, Func<string> id)[] UNLOCK_ACHIEVEMENTS =
+    {
+        (3, () => GPGSIds.achievement_red_desert),
+        (8, () => GPGSIds.achievement_silent_night),
+        (14, () => GPGSIds.achievement_water__sun),
+        (20, () => GPGSIds.achievement_cosmo),
+        (25, () => GPGSIds.achievement_black_coyote),
+        (30, () => GPGSIds.achievement_sea_breeze),
+        (37, () => GPGSIds.achievement_snow_white),
+        (44, () => GPGSIds.achievement_jazz_session),
+    };
 
     /// <summary>The level table in play order (authored).</summary>
     public Level[] levels = Array.Empty<Level>();
 
+    private readonly List<string> m_removeScenes = new(16);
+    private Coroutine? m_quickLoad;
+    private Callback? m_onGameWin;
+    private Callback? m_onGameLost;
+    // One ending per race: the results or a game-over page, never both, each once.
+    private bool m_raceRunning;
+    private bool m_statsRequested;
+    private bool m_gameOverRequested;
+
     public static int CurrentLevelIndex => s_currentLevelIndex;
 
     /// <summary>The current level; a default level, with a log line, when there is no table to read.</summary>
-    public static Level CurrentLevel
+    public static Level CurrentLevel => LevelAt(s_currentLevelIndex);
+
+    /// <summary>The level after the current one; the last level is its own next level.</summary>
+    public static Level NextLevel => LevelAt(Math.Min(s_currentLevelIndex + 1, LevelCount - 1));
+
+    /// <summary>A race has started (from the loading page) and nothing has left it since.</summary>
+    public static bool RaceRunning => instance != null && instance.m_raceRunning;
+
+    /// <summary>The finish has asked for the results page in this race.</summary>
+    public static bool RaceFinished => instance != null && instance.m_statsRequested;
+
+    private static int LevelCount => instance != null ? instance.levels.Length : 0;
+
+    private static Level LevelAt(int index)
     {
-        get
-        {
-            if (instance != null && s_currentLevelIndex >= 0 && s_currentLevelIndex < instance.levels.Length && instance.levels[s_currentLevelIndex] != null)
-                return instance.levels[s_currentLevelIndex];
-            Log.Warning($"LevelManager: no level {s_currentLevelIndex} in the table; using default level values");
-            return m_noLevel;
-        }
+        if (instance != null && index >= 0 && index < instance.levels.Length && instance.levels[index] != null)
+            return instance.levels[index];
+        Log.Warning($"LevelManager: no level {index} in the table; using default level values");
+        return m_noLevel;
     }
 
     /// <summary>A manager of its own object over <paramref name="table"/>; the live one when there is one already.</summary>
@@ -53,26 +122,291 @@ public class LevelManager : Behaviour
     }
 
     /// <summary>Index of the first level called <paramref name="levelName"/>; 0 when none is.</summary>
-    public static int GetLevelIndex(string levelName)
+    public static int GetLevelIndex(string levelName) => Math.Max(0, FindLevel(levelName));
+
+    private static int FindLevel(string levelName)
+        => instance == null ? -1 : Array.FindIndex(instance.levels, l => l != null && l.levelName == levelName);
+
+    /// <summary>Makes <paramref name="index"/> the current level; an index outside the table is refused with a log line.</summary>
+    public static bool SetCurrentLevelIndex(int index)
     {
-        if (instance == null)
-            return 0;
-        int index = Array.FindIndex(instance.levels, l => l != null && l.levelName == levelName);
-        return Math.Max(0, index);
+        if (index < 0 || index >= LevelCount)
+        {
+            Log.Warning($"LevelManager: there is no level {index} in a table of {LevelCount}; the current level stays {s_currentLevelIndex}");
+            return false;
+        }
+        s_currentLevelIndex = index;
+        return true;
     }
 
-    /// <summary>Opens the overlay of the race clock's last ten seconds on top of the race.</summary>
-    public static void LoadCountDownTime() => SceneManager.LoadScene(COUNT_DOWN_TIME_SCENE, LoadSceneMode.Additive);
+    // ---- Unlocking ------------------------------------------------------------------------
+
+    /// <summary>
+    /// Opens every locked level whose skull total is reached and whose predecessor is played and
+    /// passable. Walks down from the last level, so one sweep opens one step of a chain.
+    /// </summary>
+    public static void UnlockNextLevel()
+    {
+        if (instance == null)
+            return;
+        var table = instance.levels;
+        for (int i = table.Length - 1; i >= 1; i--)
+        {
+            if (table[i] == null || table[i - 1] == null)
+                continue;
+            var status = GamePrefs.GetLevelStatus(table[i].levelName);
+            var before = GamePrefs.GetLevelStatus(table[i - 1].levelName);
+            bool passable = before == LevelStatus.None || (before & (LevelStatus.Completed | LevelStatus.Perfect | LevelStatus.Selected)) != 0;
+            if (status == LevelStatus.Bloked && passable && GamePrefs.Skulls >= table[i].unblockSkulls && GamePrefs.GetLevelPlayed(table[i - 1].levelName))
+                UnlockLevel(table[i].levelName);
+        }
+    }
+
+    /// <summary>Opens a level (every flag cleared) and reports the achievement of reaching it.</summary>
+    public static void UnlockLevel(string levelName)
+    {
+        GamePrefs.SetLevelStatus(levelName, LevelStatus.None);
+        // The achievement belongs to the level that opened, whichever level was just raced.
+        int index = FindLevel(levelName);
+        foreach (var (at, id) in UNLOCK_ACHIEVEMENTS)
+            if (at == index)
+                GoogleAchievements.Unlock(id());
+    }
+
+    public static void CompletedCurrentLevel()
+    {
+        string name = CurrentLevel.levelName;
+        var status = GamePrefs.GetLevelStatus(name);
+        if (status != LevelStatus.Completed && status != LevelStatus.Perfect)
+            GamePrefs.SetLevelStatus(name, LevelStatus.Completed);
+    }
+
+    public static void PerfectCurrentLevel()
+    {
+        string name = CurrentLevel.levelName;
+        if (GamePrefs.GetLevelStatus(name) != LevelStatus.Perfect)
+            GamePrefs.SetLevelStatus(name, LevelStatus.Perfect);
+    }
+
+    // ---- Level loading --------------------------------------------------------------------
+
+    /// <summary>Makes level <paramref name="index"/> current, replaces every scene by the loading page and loads the level behind it.</summary>
+    public static void LoadLevel(int index, Action? onLoad)
+    {
+        if (instance == null)
+        {
+            Log.Error($"LevelManager: no manager to load level {index}");
+            return;
+        }
+        if (!SetCurrentLevelIndex(index))
+            return;
+        instance.LeaveRace();
+        SceneManager.LoadScene(LOADING_POWERS_SCENE);
+        instance.StartCoroutine(instance.LoadLevelRoutine(CurrentLevel, onLoad));
+    }
+
+    /// <summary>Loads the level of that name afresh: the per-level service flags start again.</summary>
+    public static void LoadLevel(string levelName)
+    {
+        int index = FindLevel(levelName);
+        if (index < 0)
+        {
+            // A stale or mistyped name must not silently swap the player's level for the first one.
+            Log.Warning($"LevelManager: there is no level named '{levelName}'; loading the current level {s_currentLevelIndex} again");
+            index = s_currentLevelIndex;
+        }
+        LoadLevel(index, null);
+        GoogleStats.Reset();
+    }
+
+    /// <summary>The current level again; the per-level service flags carry over.</summary>
+    public static void ReloadLevel() => LoadLevel(s_currentLevelIndex, null);
+
+    public static void LoadNextLevel() => LoadLevel(NextLevel.levelName);
+
+    /// <summary>Starts the race on the loaded level: the race page, the control overlay and the start count over it.</summary>
+    public static void LoadInGame()
+    {
+        Analytics.OpenLevel(CurrentLevel.levelName);
+        UnloadNow(LOADING_POWERS_SCENE);
+        Open(CONTROL_HUD_SCENE);
+        ReloadControls();
+        Open(COUNT_DOWN_SCENE);
+        if (instance != null)
+        {
+            instance.m_raceRunning = true;
+            instance.m_statsRequested = false;
+            instance.m_gameOverRequested = false;
+        }
+    }
+
+    // Road A of the level load: the level's own scene, loaded on top of the loading page.
+    private IEnumerator LoadLevelRoutine(Level level, Action? onLoad)
+    {
+        for (int i = 0; i < PAGE_FRAMES; i++)
+            yield return null;
+        string name = level.levelName;
+        if (!SceneManager.IsRegistered(name))
+        {
+            LoadError($"LEVEL {name} IS MISSING", LoadHome);
+            yield break;
+        }
+        var page = UI.Pages.Loading.instance;
+        page?.ShowProgress(0f);
+        var op = SceneManager.LoadSceneAsync(name, LoadSceneMode.Additive);
+        // Active from the moment it stands, before its objects start: what they make joins the level, not the loading page.
+        op.completed += _ =>
+        {
+            var scene = SceneManager.GetSceneByName(name);
+            if (scene != null)
+                SceneManager.SetActiveScene(scene);
+        };
+        while (!op.isDone)
+        {
+            page?.ShowProgress(op.progress);
+            yield return null;
+        }
+        page?.ShowPlay();
+        yield return null;
+        try { onLoad?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "level loaded"); }
+    }
+
+    // ---- Full pages (quick loads) ---------------------------------------------------------
+
+    /// <summary>The home page; until the game has one, the start-up's race of the selected level.</summary>
+    public static void LoadHome()
+    {
+        if (SceneManager.IsRegistered(HOME_SCENE))
+            LoadQuickLoading(HOME_SCENE);
+        else
+            LoadLevel(GamePrefs.SelectedLevel);
+    }
+
+    public static void LoadLevelSelected() => LoadQuickLoading(LEVEL_SCENE);
+
+    public static void LoadStore() => LoadQuickLoading(GARAGE_SCENE);
+
+    /// <summary>
+    /// Covers the screen with the small loading page and, three frames later, loads
+    /// <paramref name="sceneName"/> alone. A second quick load replaces the first and shares its cover.
+    /// </summary>
+    public static void LoadQuickLoading(string sceneName)
+    {
+        if (instance == null)
+        {
+            Log.Error($"LevelManager: no manager to open '{sceneName}'");
+            return;
+        }
+        if (!SceneManager.IsRegistered(sceneName))
+        {
+            // Covering the screen for a page that will never come would leave the player stuck.
+            Log.Warning($"LevelManager: there is no page '{sceneName}' in this build; staying here");
+            return;
+        }
+        if (instance.m_quickLoad == null && !SceneManager.IsLoaded(LOADING_SMALL_SCENE))
+            Open(LOADING_SMALL_SCENE);
+        if (instance.m_quickLoad != null)
+            instance.StopCoroutine(instance.m_quickLoad);
+        instance.LeaveRace();
+        instance.m_quickLoad = instance.StartCoroutine(instance.QuickLoad(sceneName));
+    }
+
+    private IEnumerator QuickLoad(string sceneName)
+    {
+        for (int i = 0; i < PAGE_FRAMES; i++)
+            yield return null;
+        var op = SceneManager.LoadSceneAsync(sceneName);
+        if (QuickLoadingUI.instance != null)
+            QuickLoadingUI.instance.SetAsyncOperation(op);
+        else
+            Log.Warning("LevelManager: no small loading page to wait on " + sceneName);
+        while (!op.isDone)
+            yield return null;
+        m_quickLoad = null;
+    }
+
+    // ---- Race overlays --------------------------------------------------------------------
+
+    public static void LoadCountDownTime() => Open(COUNT_DOWN_TIME_SCENE);
+
+    public static void UnloadCountDawnStartGame() => Queue(COUNT_DOWN_SCENE);
+
+    /// <summary>Pauses the race under the pause page; only a race in play can be paused, once.</summary>
+    public static void LoadPause()
+    {
+        // Paused from the count, a death or the ride-out, closing the page would set a race running that must not run.
+        if (Game.Status != GameStatus.Playing || RaceFinished)
+        {
+            Log.Info($"LevelManager: no pause while {Game.Status}{(RaceFinished ? " after the finish" : "")}");
+            return;
+        }
+        Game.Status = GameStatus.Paused;
+        Open(PAUSE_SCENE);
+    }
+
+    public static void UnloadPause() => Queue(PAUSE_SCENE);
+
+    /// <summary>After a control-mode change under the pause page: the new overlay, the pause page again, still paused.</summary>
+    public static void ReloadControlsAndPause()
+    {
+        UnloadNow(PAUSE_SCENE);
+        ReloadControls();
+        // Closing the old page resumed the race; it stays paused under the new one.
+        Game.Status = GameStatus.Paused;
+        Open(PAUSE_SCENE);
+    }
+
+    /// <summary>The game-over page of a death: the time-out page, or the health page for a wreck and a kill zone.</summary>
+    public static void LoadGameOver(DeathCause cause)
+    {
+        if (instance != null)
+        {
+            if (instance.m_statsRequested || instance.m_gameOverRequested)
+            {
+                Log.Info($"LevelManager: the race is already over; no game-over page for {cause}");
+                return;
+            }
+            instance.m_gameOverRequested = true;
+        }
+        Queue(COUNT_DOWN_TIME_SCENE);
+        Open(cause == DeathCause.Timeout ? GAME_OVER_TIME_SCENE : GAME_OVER_HEALTH_SCENE);
+    }
+
+    /// <summary>The results page, <see cref="STATS_DELAY"/> game seconds after the finish; once per race.</summary>
+    public static void LoadStats()
+    {
+        if (instance == null)
+        {
+            Log.Error("LevelManager: no manager to open the results");
+            return;
+        }
+        if (instance.m_statsRequested || instance.m_gameOverRequested)
+        {
+            Log.Info("LevelManager: the race is already over; the results are not opened again");
+            return;
+        }
+        instance.m_statsRequested = true;
+        instance.StartCoroutine(instance.StatsRoutine());
+    }
+
+    private IEnumerator StatsRoutine()
+    {
+        Queue(COUNT_DOWN_TIME_SCENE);
+        yield return new WaitForSeconds(STATS_DELAY);
+        // A pause opened in the ride-out must not wait under the results.
+        UnloadNow(PAUSE_SCENE);
+        Open(STATS_SCENE);
+    }
 
     /// <summary>Closes every control overlay at once and lays the one of the stored mode over the race.</summary>
     public static void ReloadControls()
     {
         foreach (var name in CONTROL_SCENES)
-            if (SceneManager.IsLoaded(name))
-                SceneManager.UnloadSceneNow(name);
+            UnloadNow(name);
         var scene = ControlScene(GamePrefs.ControlMode, GamePrefs.IsAccelerateEnable);
         if (scene != null)
-            SceneManager.LoadScene(scene, LoadSceneMode.Additive);
+            Open(scene);
     }
 
     /// <summary>The control overlay of a mode; none for a mode the game does not know.</summary>
@@ -83,18 +417,151 @@ public class LevelManager : Behaviour
         _ => null,
     };
 
-    /// <summary>Makes <paramref name="index"/> the current level; an index outside the table is refused with a log line.</summary>
-    public static bool SetCurrentLevelIndex(int index)
+    /// <summary>The tutorial page of the stored control mode.</summary>
+    public static void LoadTutorial()
     {
-        int count = instance != null ? instance.levels.Length : 0;
-        if (index < 0 || index >= count)
+        var scene = GamePrefs.ControlMode switch
         {
-            Log.Warning($"LevelManager: there is no level {index} in a table of {count}; the current level stays {s_currentLevelIndex}");
-            return false;
-        }
-        s_currentLevelIndex = index;
-        return true;
+            UI.ControlModeType.Arrows => GamePrefs.IsAccelerateEnable ? TUTORIAL_ARROWS_AUTO_SCENE : TUTORIAL_ARROWS_SCENE,
+            UI.ControlModeType.Accelerometer => GamePrefs.IsAccelerateEnable ? TUTORIAL_TILT_AUTO_SCENE : TUTORIAL_TILT_SCENE,
+            _ => null,
+        };
+        if (scene != null)
+            Open(scene);
     }
+
+    public static void UnloadTutorial()
+    {
+        foreach (var name in TUTORIAL_SCENES)
+            Queue(name);
+    }
+
+    // ---- Menu overlays and prompts ---------------------------------------------------------
+
+    public static void LoadConfiguration() => Open(CONFIGURATION_SCENE);
+    public static void UnloadConfiguration() => Queue(CONFIGURATION_SCENE);
+    public static void LoadSelectControlMode() => Open(CONTROLS_SCENE);
+    public static void UnloadSelectControlMode() => Queue(CONTROLS_SCENE);
+    public static void LoadControlStartSelector() => Open(CONTROLS_START_SCENE);
+
+    /// <summary>The control help page; it shows every mode, so the mode is not needed.</summary>
+    public static void LoadControlsHelp(UI.ControlModeType mode) => Open(CONTROLS_HELP_SCENE);
+    public static void UnloadControlsHelp() => Queue(CONTROLS_HELP_SCENE);
+    public static void LoadPromtNotCoins() => Open(PROMPT_NOT_COINS_SCENE);
+    public static void UnloadPromtNotCoins() => Queue(PROMPT_NOT_COINS_SCENE);
+    public static void LoadPromtQuest() => Open(PROMPT_QUEST_SCENE);
+    public static void UnloadPromtQuest() => Queue(PROMPT_QUEST_SCENE);
+    public static void LoadPromtConfirm() => Open(PROMPT_QUIT_SCENE);
+    public static void UnloadPromtConfirm() => Queue(PROMPT_QUIT_SCENE);
+    public static void LoadRate() => Open(PROMPT_RATE_SCENE);
+    public static void UnloadRate() => Queue(PROMPT_RATE_SCENE);
+    public static void LoadPromptFreeCoins() => Open(PROMPT_FREE_COINS_SCENE);
+    public static void UnloadPromptFreeCoins() => Queue(PROMPT_FREE_COINS_SCENE);
+    public static void LoadPromptPermission() => Open(PROMPT_PERMISSION_SCENE);
+    public static void UnloadPromptPermission() => Queue(PROMPT_PERMISSION_SCENE);
+
+    /// <summary>The error page over whatever is open, with its message and what its Continue does.</summary>
+    public static void LoadError(string message, Action? onContinue)
+    {
+        if (instance == null)
+        {
+            Log.Error("LevelManager: no manager to show the error: " + message);
+            return;
+        }
+        Log.Warning("LevelManager: error page: " + message);
+        instance.StartCoroutine(instance.ErrorRoutine(message, onContinue));
+    }
+
+    private IEnumerator ErrorRoutine(string message, Action? onContinue)
+    {
+        // One error page at a time: a second error rewrites the open one.
+        if (!SceneManager.IsLoaded(PROMPT_ERROR_SCENE))
+            Open(PROMPT_ERROR_SCENE);
+        yield return null;
+        var page = UI.Pages.Error.instance;
+        if (page == null)
+        {
+            Log.Error("LevelManager: the error page did not open");
+            yield break;
+        }
+        page.onContinue = onContinue;
+        page.text.Text = message;
+    }
+
+    // ---- Scene helpers --------------------------------------------------------------------
+
+    // Pages of later builds are logged and skipped, so the flow goes on without them.
+    private static void Open(string sceneName)
+    {
+        if (!SceneManager.IsRegistered(sceneName))
+        {
+            Log.Warning($"LevelManager: there is no page '{sceneName}' in this build");
+            return;
+        }
+        SceneManager.LoadScene(sceneName, LoadSceneMode.Additive);
+    }
+
+    private static void UnloadNow(string sceneName)
+    {
+        if (SceneManager.IsLoaded(sceneName))
+            SceneManager.UnloadSceneNow(sceneName);
+    }
+
+    private static void Queue(string sceneName)
+    {
+        if (instance == null)
+        {
+            UnloadNow(sceneName);
+            return;
+        }
+        instance.m_removeScenes.Add(sceneName);
+    }
+
+    // The pages queued in this frame go after every component has had its frame.
+    private IEnumerator UnloadQueued()
+    {
+        var names = new List<string>(16);
+        while (true)
+        {
+            yield return new WaitForEndOfFrame();
+            int count = m_removeScenes.Count;
+            names.Clear();
+            for (int i = 0; i < count; i++)
+                if (!names.Contains(m_removeScenes[i]))
+                    names.Add(m_removeScenes[i]);
+            m_removeScenes.RemoveRange(0, count);
+            foreach (var name in names)
+                UnloadNow(name);
+        }
+    }
+
+    private void LeaveRace()
+    {
+        m_raceRunning = false;
+        m_statsRequested = false;
+        m_gameOverRequested = false;
+    }
+
+    /// <summary>A byte count in the unit that keeps it under 1000: "1.5 KB", "0.0 bytes".</summary>
+    public static string SizeToSuzfix(long value, int decimalPlaces = 1)
+    {
+        decimalPlaces = Math.Max(0, decimalPlaces);
+        if (value < 0)
+            return "-" + SizeToSuzfix(value == long.MinValue ? long.MaxValue : -value, decimalPlaces);
+        string format = "{0:n" + decimalPlaces.ToString(CultureInfo.InvariantCulture) + "} {1}";
+        if (value == 0)
+            return string.Format(CultureInfo.InvariantCulture, format, 0m, SIZE_SUFFIX[0]);
+        int magnitude = Math.Min((int)Math.Log(value, 1024), SIZE_SUFFIX.Length - 1);
+        decimal adjusted = value / (decimal)(1UL << (magnitude * 10));
+        if (Math.Round(adjusted, decimalPlaces) >= 1000m && magnitude < SIZE_SUFFIX.Length - 1)
+        {
+            magnitude++;
+            adjusted /= 1024m;
+        }
+        return string.Format(CultureInfo.InvariantCulture, format, adjusted, SIZE_SUFFIX[magnitude]);
+    }
+
+    // ---- Lifecycle ------------------------------------------------------------------------
 
     /// <summary>Opens the first level and selects it when nothing is selected yet; reads <see cref="GamePrefs"/>.</summary>
     public void Initialize()
@@ -115,25 +582,29 @@ public class LevelManager : Behaviour
             return;
         }
         instance = this;
+        m_onGameWin = GameWin;
+        m_onGameLost = GameLost;
+        Vuzoda.AddListener(VuzodaEvent.GameWin, m_onGameWin);
+        Vuzoda.AddListener(VuzodaEvent.GameLost, m_onGameLost);
         DontDestroyOnLoad(gameObject);
-        Vuzoda.AddListener(VuzodaEvent.LevelDone, LevelDone);
         Initialize();
+        StartCoroutine(UnloadQueued());
     }
 
     protected override void OnDestroy()
     {
         if (instance != this)
             return;
-        Vuzoda.RemoveListener(VuzodaEvent.LevelDone, LevelDone);
+        if (m_onGameWin != null) Vuzoda.RemoveListener(VuzodaEvent.GameWin, m_onGameWin);
+        if (m_onGameLost != null) Vuzoda.RemoveListener(VuzodaEvent.GameLost, m_onGameLost);
         instance = null;
     }
 
-    // The last-seconds count has nothing to count once the race is won.
-    private void LevelDone()
-    {
-        if (SceneManager.IsLoaded(COUNT_DOWN_TIME_SCENE))
-            SceneManager.UnloadSceneAsync(COUNT_DOWN_TIME_SCENE);
-    }
+    // The win is told by the race page and the results; the manager only hears it.
+    private void GameWin() { }
+
+    // The lost tune is the music player's, which comes with the game's sound.
+    private void GameLost() { }
 
     /// <summary>Back to the first level with no manager (tests).</summary>
     internal static void Reset()

@@ -74,7 +74,7 @@ public class MoneyManager : Behaviour
             GoogleAchievements.Unlock(GPGSIds.achievement_millionaire);
         var level = LevelManager.CurrentLevel;
         GamePrefs.SetLevelLastCoin(level.levelName, m_moneyInGame);
-        bool skull = level.minCoins < 0 || m_moneyInGame >= (uint)level.minCoins;
+        bool skull = LevelObjectives.CoinMet(level, m_moneyInGame);
         if (skull)
             GamePrefs.SetLevelSkull(level.levelName, SkullType.Coin);
         GamePrefs.lastSkullCoin = skull;

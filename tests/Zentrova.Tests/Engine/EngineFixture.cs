@@ -16,4 +16,13 @@ public abstract class EngineFixture : IDisposable
     public virtual void Dispose() => EngineLoop.Reset();
 
     protected static void Frames(int n) => EngineLoop.RunFrames(n, DT);
+
+    /// <summary>One press of a named button, down for a frame and up the next, as a key would give it.</summary>
+    protected static void Press(string button)
+    {
+        Input.FeedButton(button, true);
+        Frames(1);
+        Input.FeedButton(button, false);
+        Frames(1);
+    }
 }

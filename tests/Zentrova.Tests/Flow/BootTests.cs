@@ -54,7 +54,7 @@ public class BootTests : FlowFixture
         Assert.Equal("Desert01", GamePrefs.SelectedLevel);
         Assert.Equal(LevelStatus.Completed, GamePrefs.GetLevelStatus("Desert01"));
         Assert.Equal("Desert01", SceneManager.GetActiveScene().name);
-        foreach (var manager in new Behaviour?[] { SaveGameManager.instance, GamePrefs.instance, LevelManager.instance, RaceSession.instance })
+        foreach (var manager in new Behaviour?[] { SaveGameManager.instance, GamePrefs.instance, LevelManager.instance })
             Assert.Equal("DontDestroyOnLoad", manager!.gameObject.scene.name);
     }
 
@@ -67,7 +67,7 @@ public class BootTests : FlowFixture
 
         Assert.Equal(0, LevelManager.CurrentLevelIndex);
         Assert.Equal("Desert01", SceneManager.GetActiveScene().name);
-        Assert.Equal("Desert01", GamePrefs.SelectedLevel);
+        Assert.True(Log.Contains("Moon99", LogLevel.Warning));
     }
 
     [Fact]

@@ -9,7 +9,7 @@ namespace Zentrova.Tests.Flow;
 public abstract class FlowFixture : ServiceFixture
 {
     protected const int SECOND = 60;
-    protected const int BOOT_FRAMES = 10;
+    protected const int BOOT_FRAMES = 40;
 
     protected static readonly string[] CONTROL_OVERLAYS =
     {
@@ -20,21 +20,15 @@ public abstract class FlowFixture : ServiceFixture
     protected FlowFixture()
     {
         ContentRegistry.RegisterAll();
-        RaceSession.Reset();
     }
 
-    public override void Dispose()
-    {
-        RaceSession.Reset();
-        base.Dispose();
-    }
-
-    /// <summary>The game's start, as the desktop makes it: the first scene, then frames until the race scenes stand.</summary>
+    /// <summary>The game's start, as the desktop makes it: the first scene, then frames until the race and its start count stand.</summary>
     protected static void Boot()
     {
         SceneManager.LoadScene(BootScene.NAME);
-        Assert.True(EngineLoop.RunUntil(() => Player.instance != null && SceneManager.IsLoaded(RaceStartScene.NAME), BOOT_FRAMES),
-            "the race did not stand within the boot frames");
+        Assert.True(EngineLoop.RunUntil(() => Player.instance != null && SceneManager.IsLoaded(LevelManager.COUNT_DOWN_SCENE), BOOT_FRAMES),
+            "the race did not stand within the boot frames: " + string.Join(" | ", Log.Entries.Select(e => e.Message))
+            + " scenes: " + string.Join(", ", Enumerable.Range(0, SceneManager.sceneCount).Select(i => SceneManager.GetSceneAt(i).name)) + $" player {Player.instance != null}");
     }
 
     /// <summary>A record in the local save, as an earlier run left it.</summary>

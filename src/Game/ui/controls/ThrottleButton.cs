@@ -31,6 +31,8 @@ public abstract class ThrottleButton : GameButton
             if (throttleOnWheelie) player.Accelerate = true;
             player.Wheelie = true;
             Vuzoda.Broadcast(VuzodaEvent.OnWheele);
+            if (UI.GamePoster.instance != null)
+                UI.GamePoster.instance.SetPoster(UI.PosterType.Wheelie);
             Analytics.UseWheelie();
             m_pressAccelerate = false;
         }

@@ -1,0 +1,95 @@
+using UI;
+using UI.Pages;
+using Zentrova.Content.Interface;
+using Zentrova.Engine;
+
+namespace Zentrova.Content.Scenes;
+
+/// <summary>
+/// The pages between scenes: the level-loading page "Loading-powers", the small loading cover
+/// "Loading-small" of the quick loads and the error page "Prompt-Error".
+/// </summary>
+public static class FlowPageScenes
+{
+    public const int LOADING_SORTING_ORDER = 40;
+    public const int ERROR_SORTING_ORDER = 50;
+    public const int COVER_SORTING_ORDER = 60;
+    public const float SPIN_SPEED = 240f;
+    private static readonly Vector2 s_centre = new(0.5f, 0.5f);
+    private static readonly Color LOADING_BACK = new(0.06f, 0.07f, 0.2f, 1f);
+
+    public static void Register()
+    {
+        SceneManager.Register(LevelManager.LOADING_POWERS_SCENE, _ => LoadingPage());
+        SceneManager.Register(LevelManager.LOADING_SMALL_SCENE, _ => QuickLoadingPage());
+        SceneManager.Register(LevelManager.PROMPT_ERROR_SCENE, _ => ErrorPage());
+    }
+
+    private static void LoadingPage()
+    {
+        // The level is built behind this page; its camera must not show it half made.
+        var canvas = InterfaceBuilder.Canvas("Loading", LOADING_SORTING_ORDER);
+        var back = InterfaceBuilder.Image("Back", canvas.transform, "white", s_centre, Vector2.zero, Vector2.zero, ImageType.Simple);
+        RectTransform.Of(back.gameObject).Stretch();
+        back.sprite = null;
+        back.color = LOADING_BACK;
+        var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(620f, 300f)).transform;
+        PageStyle.Title(panel, "LOADING", 60f, new Vector2(0f, 70f), 560f, PageStyle.TITLE);
+        PageStyle.Title(panel, LevelName(), 30f, new Vector2(0f, 0f), 560f, Color.white);
+
+        var bar = InterfaceBuilder.Node("Progress", panel, s_centre, new Vector2(0f, -80f), new Vector2(480f, 32f));
+        var barBack = bar.AddComponent<Image>();
+        barBack.sprite = InterfaceSprites.Get("bar-back");
+        barBack.type = ImageType.Sliced;
+        barBack.raycastTarget = false;
+        // The slider stretches the fill from the left of this area to its value, inside the frame.
+        var area = InterfaceBuilder.Node("Fill Area", bar.transform, s_centre, Vector2.zero, Vector2.zero);
+        RectTransform.Of(area).Stretch();
+        RectTransform.Of(area).offsetMin = new Vector2(6f, 5f);
+        RectTransform.Of(area).offsetMax = new Vector2(-6f, -5f);
+        var fill = InterfaceBuilder.Image("Fill", area.transform, "bar-fill", s_centre, Vector2.zero, Vector2.zero, ImageType.Simple);
+        fill.color = new Color(0.35f, 0.9f, 1f);
+        fill.raycastTarget = false;
+        var slider = bar.AddComponent<Slider>();
+        slider.transition = SelectableTransition.None;
+        slider.fillRect = RectTransform.Of(fill.gameObject);
+        slider.interactable = false;
+        slider.value = 0f;
+
+        var page = canvas.gameObject.AddComponent<Loading>();
+        page.progresBar = slider;
+    }
+
+    private static string LevelName() => LevelManager.instance != null ? LevelManager.CurrentLevel.levelName.ToUpperInvariant() : "";
+
+    private static void QuickLoadingPage()
+    {
+        var canvas = InterfaceBuilder.Canvas("Loading-small", COVER_SORTING_ORDER);
+        PageStyle.Dim(canvas.transform).color = new Color(0.02f, 0.02f, 0.08f, 0.8f);
+        var panel = InterfaceBuilder.Image("Panel", canvas.transform, "panel", new Vector2(1f, 0f), new Vector2(-190f, 70f), new Vector2(300f, 84f));
+        panel.raycastTarget = false;
+        var ring = InterfaceBuilder.Image("Spinner", panel.transform, "ring", new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(52f, 52f), ImageType.Filled);
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillAmount = 0.75f;
+        ring.raycastTarget = false;
+        ring.gameObject.AddComponent<Spinner>().degreesPerSecond = SPIN_SPEED;
+        InterfaceBuilder.Label("Caption", panel.transform, "LOADING", 30f, s_centre, new Vector2(30f, 0f), new Vector2(200f, 44f)).outlineWidth = 3f;
+        canvas.gameObject.AddComponent<QuickLoadingUI>();
+    }
+
+    private static void ErrorPage()
+    {
+        var canvas = PageStyle.Page("Prompt-Error", ERROR_SORTING_ORDER, out var focus);
+        PageStyle.Dim(canvas.transform);
+        var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(700f, 400f)).transform;
+        PageStyle.Title(panel, "OOPS!", 64f, new Vector2(0f, 125f), 640f, new Color(1f, 0.45f, 0.35f));
+        var message = InterfaceBuilder.Label("Message", panel, "SOMETHING WENT WRONG", 26f, s_centre, new Vector2(0f, 20f), new Vector2(620f, 130f));
+        message.wrap = true;
+        message.outlineWidth = 2f;
+        message.outlineColor = PageStyle.INK;
+        focus.firstSelected = PageStyle.Button<ContinueErrorButton>(panel, "Continue", "CONTINUE", new Vector2(0f, -115f));
+        var page = canvas.gameObject.AddComponent<Error>();
+        page.text = new TextAndOutliner { m_text = message };
+        page.text.Refresh();
+    }
+}

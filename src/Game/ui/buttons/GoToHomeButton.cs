@@ -1,0 +1,8 @@
+namespace UI
+{
+    /// <summary>Opens the home page.</summary>
+    public class GoToHomeButton : FButton
+    {
+        public override void Press() => LevelManager.LoadHome();
+    }
+}

@@ -1,0 +1,21 @@
+using Zentrova.Engine;
+
+namespace UI.Controls
+{
+    /// <summary>The speedometer: the bike's speed in display units, whole numbers.</summary>
+    public class Speed : AtlasTextControl<int>
+    {
+        protected override void Awake()
+        {
+            base.Awake();
+            m_value = -1;
+        }
+
+        protected override void LateUpdate()
+        {
+            var player = Player.instance;
+            int shown = (int)((player != null ? player.Speed : 0f) * MathUtility.METERS_TO_KILOMETERS);
+            SetText(shown);
+        }
+    }
+}

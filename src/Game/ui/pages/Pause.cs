@@ -1,0 +1,36 @@
+using Zentrova.Engine;
+
+namespace UI.Pages
+{
+    /// <summary>
+    /// The pause page over the race. The back key closes it while paused; closing it resumes the
+    /// race, but only a race that is still there and still paused. A race that goes away under it
+    /// takes the page with it.
+    /// </summary>
+    public class Pause : Behaviour
+    {
+        private bool m_hadRace;
+        private bool m_closing;
+
+        protected override void Awake() => m_hadRace = Player.instance != null;
+
+        protected override void Update()
+        {
+            if (m_closing)
+                return;
+            bool raceGone = m_hadRace && Player.instance == null;
+            if (raceGone || (Input.backKeyDown && Game.Status == GameStatus.Paused))
+            {
+                m_closing = true;
+                LevelManager.UnloadPause();
+            }
+        }
+
+        protected override void OnDestroy()
+        {
+            // Left for another page (restart, results) or by a race that is gone: nothing to resume.
+            if (Game.Status == GameStatus.Paused && LevelManager.RaceRunning && Player.instance != null)
+                Game.Status = GameStatus.Playing;
+        }
+    }
+}

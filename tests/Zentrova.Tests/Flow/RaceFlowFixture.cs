@@ -1,0 +1,116 @@
+using Zentrova.Content.Levels;
+using Zentrova.Engine;
+
+namespace Zentrova.Tests.Flow;
+
+/// <summary>
+/// A race started the way the game starts one: a level table, the progress store, then
+/// <see cref="LevelManager.LoadLevel(int, Action)"/> and the loading page. Helpers drive the race
+/// through its own paths: the count, the finish trigger, the clock, the back key, the pointer.
+/// </summary>
+public abstract class RaceFlowFixture : FlowFixture
+{
+    protected const int LOAD_FRAMES = 60;
+    protected const int COUNT_FRAMES = 5 * SECOND;
+
+    /// <summary>The built levels' scene names in play order.</summary>
+    protected static readonly string[] LEVEL_NAMES = LevelCatalog.Levels.Select(l => l.name).ToArray();
+
+    protected readonly List<string> m_opened = new();
+
+    protected RaceFlowFixture()
+    {
+        // The results page comes with its own build; a plain page that takes the status stands in until then.
+        if (!SceneManager.IsRegistered(LevelManager.STATS_SCENE))
+            SceneManager.Register(LevelManager.STATS_SCENE, _ => new GameObject("Stats").AddComponent<StatsStandIn>());
+        SceneManager.sceneLoaded += Opened;
+    }
+
+    public override void Dispose()
+    {
+        SceneManager.sceneLoaded -= Opened;
+        base.Dispose();
+    }
+
+    private void Opened(Scene scene, LoadSceneMode mode) => m_opened.Add(scene.name);
+
+    /// <summary>A table of the built levels, every one with these values unless <paramref name="edit"/> changes them.</summary>
+    protected static Level[] Table(int maxTime = 300, Action<Level[]>? edit = null)
+    {
+        var table = LEVEL_NAMES.Select(n => new Level { levelName = n, maxTime = maxTime }).ToArray();
+        edit?.Invoke(table);
+        return table;
+    }
+
+    /// <summary>The store and the level manager over <paramref name="table"/>, with a save the test may shape.</summary>
+    protected static MemorySaveStore Start(Level[] table, Action<GameData>? save = null)
+    {
+        var record = GameData.NewForDevice();
+        record.FillMissing();
+        save?.Invoke(record);
+        var store = new MemorySaveStore(record);
+        StartPrefs(store);
+        LevelManager.Create(table);
+        return store;
+    }
+
+    /// <summary>Loads level <paramref name="index"/> and waits for the start count over it.</summary>
+    protected static Player LoadRace(int index)
+    {
+        LevelManager.LoadLevel(index, null);
+        Assert.True(EngineLoop.RunUntil(() => Player.instance != null && SceneManager.IsLoaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES),
+            "the race did not stand: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
+        return Player.instance!;
+    }
+
+    /// <summary>A race of level <paramref name="index"/> past its start count.</summary>
+    protected static Player Race(int index)
+    {
+        var player = LoadRace(index);
+        Assert.True(EngineLoop.RunUntil(() => Game.Status == GameStatus.Playing && !SceneManager.IsLoaded(LevelManager.COUNT_DOWN_SCENE), COUNT_FRAMES),
+            $"the count did not start the race: {Game.Status}");
+        return player;
+    }
+
+    /// <summary>Puts the bike on the finish line, as riding there would.</summary>
+    protected static void CrossFinish()
+    {
+        var finish = GameObject.Find("game_finish")!.transform;
+        Place(Player.instance!, finish.position);
+    }
+
+    protected static void Place(Player player, Vector3 position)
+    {
+        var agent = player.GetComponent<NavMeshAgent>();
+        if (agent != null && agent.isOnNavMesh) agent.Warp(position);
+        else player.transform.position = position;
+        Frames(3);
+    }
+
+    protected static bool Loaded(string scene) => SceneManager.IsLoaded(scene);
+
+    protected static int LoadedCount(string scene)
+        => Enumerable.Range(0, SceneManager.sceneCount).Count(i => SceneManager.GetSceneAt(i).name == scene);
+
+    protected static void Back()
+    {
+        Input.FeedBack();
+        Frames(2);
+    }
+
+    /// <summary>A tap on the first selectable of type <typeparamref name="T"/>, then time for its press animation.</summary>
+    protected static void Tap<T>() where T : Selectable
+    {
+        var button = EngineObject.FindObjectsOfType<T>().Single();
+        EngineLoop.System<CanvasRegistry>().BuildDrawList(); // lays the canvases out on the screen
+        var corners = new Vector3[4];
+        RectTransform.Of(button.gameObject).GetWorldCorners(corners);
+        var centre = new Vector2((corners[0].x + corners[2].x) * 0.5f, (corners[0].y + corners[2].y) * 0.5f);
+        Input.FeedContact(0, centre);
+        Frames(1);
+        var hit = EngineLoop.System<CanvasRegistry>().Raycast(centre);
+        Assert.True(hit != null && hit.gameObject == button.gameObject, $"at {centre} the pointer meets {hit?.name ?? "nothing"}, not {button.name}");
+        Input.FeedRelease(0);
+        Frames(20);
+    }
+}
