@@ -21,5 +21,7 @@ public static class ContentLayers
         LayerMask.SetLayerName(ITEM_LAYER, ITEM);
         LayerMask.SetLayerName(PLAYER_LAYER, PLAYER);
         LayerMask.SetLayerName(ENEMY_LAYER, ENEMY);
+        // Traffic bodies are kinematic: vehicles that touch must still hear of it.
+        Physics.kinematicPairs = true;
     }
 }

@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough]";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough]";
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }

@@ -21,6 +21,9 @@ public static class PlayerBikeFactory
     /// <summary>With <see cref="botRace"/>: seconds of riding after which the bot pulls a wheelie; negative never.</summary>
     public static float botWheelieAt = -1f;
 
+    /// <summary>With <see cref="botRace"/>: seconds of riding after which <see cref="CrashDemo"/> stages its crashes; negative never.</summary>
+    public static float botCrashAt = -1f;
+
     /// <summary>The bike spawner at "start-road"; nothing (with a log line) when the scene has no start.</summary>
     public static PlayerManager? SpawnRace()
     {
@@ -99,6 +102,8 @@ public static class PlayerBikeFactory
             player.blockSkulls = profile.blockSkulls;
             if (botRace)
                 bike.AddComponent<BotDriver>().wheelieAt = botWheelieAt;
+            if (botRace && botCrashAt >= 0f)
+                bike.AddComponent<CrashDemo>().at = botCrashAt;
         }
         return bike;
     }

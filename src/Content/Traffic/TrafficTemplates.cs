@@ -24,6 +24,8 @@ public static class TrafficTemplates
 
     public static TrafficKind Of(VehicleKind kind) => Array.Find(Kinds, k => k.kind == kind) ?? Kinds[0];
 
+    private const float CRASH_TRIGGER_LIFT = 0.3f;
+
     /// <summary>The template of <paramref name="kind"/> under <paramref name="holder"/>, an inactive object.</summary>
     public static Enemy Build(VehicleKind kind, Transform holder)
     {
@@ -38,6 +40,12 @@ public static class TrafficTemplates
         var box = go.AddComponent<BoxCollider>();
         box.size = size;
         box.center = new Vector3(0f, size.y * 0.5f, 0f);
+        // The crash trigger: a vehicle or a road block it touches blows both up. Held off the road
+        // surface so it never pairs with the road itself.
+        var crash = go.AddComponent<BoxCollider>();
+        crash.isTrigger = true;
+        crash.size = new Vector3(size.x, size.y - CRASH_TRIGGER_LIFT, size.z);
+        crash.center = new Vector3(0f, (size.y + CRASH_TRIGGER_LIFT) * 0.5f, 0f);
         go.AddComponent<NavMeshAgent>();
 
         var model = TrafficModels.Build(kind, 0);

@@ -24,6 +24,11 @@ public abstract class Collider : Behaviour
     internal bool m_large;
     internal int m_cx0, m_cy0, m_cz0, m_cx1, m_cy1, m_cz1;
     internal bool m_inGrid;
+    // Sweep bookkeeping: where the shape stood at the end of the last step and how far it moved since.
+    internal Vector3 m_stepCenter;
+    internal Vector3 m_sweep;
+    internal bool m_sweepReady;
+    internal bool m_shapeMoved;
 
     public bool isTrigger
     {
@@ -83,6 +88,9 @@ public abstract class Collider : Behaviour
         m_shapeDirty = true;
         m_bodyVersion = -1;
         m_awakeStep = -1;
+        m_sweepReady = false;
+        m_sweep = Vector3.zero;
+        m_shapeMoved = false;
     }
 
     /// <summary>Builds the shape from the current transform and the collider's own values.</summary>
@@ -107,7 +115,53 @@ public abstract class Collider : Behaviour
         m_lastLayer = layer;
         m_shapeDirty = false;
         m_shape = BuildShape(t);
+        TrackSweep();
         return true;
+    }
+
+    /// <summary>The box the broad phase files the collider under: its path since the last step.</summary>
+    internal Bounds PlacedBounds
+    {
+        get
+        {
+            var b = m_shape.bounds;
+            if (m_sweep.x == 0f && m_sweep.y == 0f && m_sweep.z == 0f) return b;
+            var from = b;
+            from.center -= m_sweep;
+            b.Encapsulate(from);
+            return b;
+        }
+    }
+
+    // A shape swept from its pose at the last step. A collider new to the world, a triangle mesh or a
+    // jump longer than Physics.maxSweepDistance (a teleport) starts from where it stands.
+    private void TrackSweep()
+    {
+        m_shapeMoved = true;
+        if (m_world is null) return;
+        var now = m_shape.center;
+        if (!m_sweepReady || m_shape.kind == ShapeKind.Mesh)
+        {
+            m_stepCenter = now;
+            m_sweep = Vector3.zero;
+            return;
+        }
+        var d = now - m_stepCenter;
+        float limit = Physics.maxSweepDistance;
+        if (d.sqrMagnitude > limit * limit)
+        {
+            m_stepCenter = now;
+            d = Vector3.zero;
+        }
+        m_sweep = d;
+    }
+
+    /// <summary>The step consumed the sweep: the next one starts from here.</summary>
+    internal void EndSweep()
+    {
+        m_stepCenter = m_shape.center;
+        m_sweep = Vector3.zero;
+        m_sweepReady = true;
     }
 
     private Rigidbody? FindBody()

@@ -9,6 +9,10 @@ internal sealed class ContactPair
     public bool isNew;
     public int touchStep;
     public Contact contact;
+    // Where along the step's path the pair first touched (0 start, 1 end pose).
+    public float toi;
+    // Touched only between the step's poses: reported, never resolved, retested next step.
+    public bool swept;
     public readonly Collision forA = new();
     public readonly Collision forB = new();
 
@@ -18,6 +22,8 @@ internal sealed class ContactPair
         a = null!;
         b = null!;
         contact = default;
+        toi = 1f;
+        swept = false;
         forA.Clear();
         forB.Clear();
     }

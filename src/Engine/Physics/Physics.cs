@@ -26,6 +26,19 @@ public static class Physics
     /// <summary>When true (the default) every query first follows colliders moved since the last step.</summary>
     public static bool autoSyncTransforms { get; set; } = true;
 
+    /// <summary>
+    /// A collider that moved further than this since the last step was placed there (a teleport,
+    /// a respawn): its contacts are tested where it stands, not along the way.
+    /// </summary>
+    public static float maxSweepDistance { get; set; } = 50f;
+
+    /// <summary>
+    /// A project setting like the layer matrix: when on, two kinematic bodies touching report
+    /// collisions to each other (never pushed). Off by default; a kinematic body never pairs with
+    /// bodiless scenery either way.
+    /// </summary>
+    public static bool kinematicPairs { get; set; }
+
     private static PhysicsWorld World => EngineLoop.System<PhysicsWorld>();
 
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

@@ -5,6 +5,8 @@ namespace Zentrova.Engine;
 /// finds touching pairs through the grid, pushes dynamic bodies out of what they touch, then
 /// sends enter, stay and exit callbacks to both objects of every pair, once per pair.
 /// A collider that is disabled or destroyed while touching leaves its pairs without an exit call.
+/// Moving colliders are swept from their pose at the last step to the current one, so fast movers
+/// meet everything on their way, in path order (see README.md beside this file).
 /// </summary>
 public sealed class PhysicsWorld : IEngineSystem
 {
@@ -20,6 +22,10 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<long> m_ended = new();
     private readonly List<Behaviour> m_targets = new();
     private readonly HashSet<Collider> m_moved = new();
+    private readonly List<Collider> m_swept = new();
+    private readonly List<Collider> m_wakeNext = new();
+    private readonly List<int> m_enterSlots = new();
+    private int m_sweptHits;
     private int m_step;
     private int m_layerVersion = Physics.LayerMatrixVersion;
 
@@ -49,6 +55,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.m_world = this;
         c.m_index = m_colliders.Count;
         m_colliders.Add(c);
+        c.m_sweepReady = false;
         c.m_shapeDirty = true;
         c.RefreshShape();
         m_grid.Place(c);
@@ -67,6 +74,8 @@ public sealed class PhysicsWorld : IEngineSystem
         m_moved.Remove(c);
         c.m_world = null;
         c.m_index = -1;
+        c.m_sweep = Vector3.zero;
+        c.m_sweepReady = false;
     }
 
     internal void Register(Rigidbody rb)
@@ -94,6 +103,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         if (c.m_world != this) return;
         c.RefreshShape();
+        c.m_shapeMoved = false;
         m_grid.Place(c);
         m_moved.Add(c);
     }
@@ -124,8 +134,10 @@ public sealed class PhysicsWorld : IEngineSystem
         for (int i = 0; i < m_colliders.Count; i++)
         {
             var c = m_colliders[i];
-            if (c.RefreshShape())
+            // Also a shape rebuilt since the last step by a bounds read, which placed nothing.
+            if (c.RefreshShape() || c.m_shapeMoved)
             {
+                c.m_shapeMoved = false;
                 m_grid.Place(c);
                 m_moved.Add(c);
             }
@@ -145,12 +157,19 @@ public sealed class PhysicsWorld : IEngineSystem
         Resolve();
         CollectEvents();
         Dispatch();
+        EndSweeps();
     }
 
     private void MarkAwake()
     {
-        foreach (var c in m_moved) c.m_awakeStep = m_step;
+        foreach (var c in m_moved)
+        {
+            c.m_awakeStep = m_step;
+            if (c.m_sweep != Vector3.zero) m_swept.Add(c);
+            else c.m_sweepReady = true;
+        }
         m_moved.Clear();
+        m_sweptHits = 0;
         // A changed layer matrix may join or part any pair: retest everything once.
         bool all = m_layerVersion != Physics.LayerMatrixVersion;
         m_layerVersion = Physics.LayerMatrixVersion;
@@ -169,7 +188,7 @@ public sealed class PhysicsWorld : IEngineSystem
             var c = m_colliders[i];
             if (c.m_awakeStep != m_step || !Participates(c)) continue;
             var finder = new PairFinder(this, c);
-            m_grid.Query(c.m_shape.bounds, ref finder);
+            m_grid.Query(c.PlacedBounds, ref finder);
         }
     }
 
@@ -196,10 +215,70 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void TestPair(Collider x, Collider y)
     {
-        if (!x.m_shape.bounds.Intersects(y.m_shape.bounds)) return;
-        if (!PairKind(x, y, out bool trigger)) return;
         var (a, b) = x.InstanceId < y.InstanceId ? (x, y) : (y, x);
-        if (!ShapeTests.Test(a, b, out var contact)) return;
+        // a's motion seen from b: the test moves a along it while b stands at its end pose.
+        var d = a.m_sweep - b.m_sweep;
+        // A pair already touching only asks whether it still does: it was met once already.
+        if (d == Vector3.zero || m_pairs.ContainsKey(PairKey(a, b)))
+        {
+            if (!a.m_shape.bounds.Intersects(b.m_shape.bounds)) return;
+            if (!PairKind(a, b, out bool still)) return;
+            if (ShapeTests.Test(a, b, out var c)) Touch(a, b, still, c, 1f, swept: false);
+            return;
+        }
+        var path = a.m_shape.bounds;
+        var from = path;
+        from.center -= d;
+        path.Encapsulate(from);
+        if (!path.Intersects(b.m_shape.bounds)) return;
+        if (!PairKind(a, b, out bool trigger)) return;
+
+        bool atEnd = ShapeTests.Test(a, b, out var end);
+        int samples = SweepSamples(a, b, d);
+        for (int k = 1; k < samples; k++)
+        {
+            float s = (float)k / samples;
+            if (!TestAt(a, b, d * (1f - s), out var hit)) continue;
+            m_sweptHits++;
+            Touch(a, b, trigger, atEnd ? end : hit, s, swept: !atEnd);
+            if (!atEnd)
+            {
+                // Passed through within the step: both are retested next step, which ends the pair.
+                m_wakeNext.Add(a);
+                m_wakeNext.Add(b);
+            }
+            return;
+        }
+        if (atEnd) Touch(a, b, trigger, end, 1f, swept: false);
+    }
+
+    // Sample spacing: a quarter of the two shapes' combined thickness along the path, so a shape
+    // passing through another is seen at several poses; bounded for thin shapes and long paths.
+    private const float MIN_SPACING = 0.02f;
+    private const int MAX_SAMPLES = 256;
+
+    private static int SweepSamples(Collider a, Collider b, Vector3 d)
+    {
+        float length = d.magnitude;
+        var dir = d / length;
+        float spacing = MathF.Max(MIN_SPACING, 0.25f * (a.m_shape.Width(dir) + b.m_shape.Width(dir)));
+        return Math.Min(MAX_SAMPLES, (int)MathF.Ceiling(length / spacing));
+    }
+
+    // a and b as they stood when a still had `back` of its relative path ahead (a mesh never moves).
+    private static bool TestAt(Collider a, Collider b, Vector3 back, out Contact contact)
+    {
+        if (a.m_shape.kind != ShapeKind.Mesh)
+        {
+            var moved = a.m_shape.Moved(-back);
+            return ShapeTests.Test(a, moved, b, b.m_shape, out contact);
+        }
+        var other = b.m_shape.Moved(back);
+        return ShapeTests.Test(a, a.m_shape, b, other, out contact);
+    }
+
+    private void Touch(Collider a, Collider b, bool trigger, in Contact contact, float toi, bool swept)
+    {
         long key = PairKey(a, b);
         if (!m_pairs.TryGetValue(key, out var pair))
         {
@@ -212,6 +291,8 @@ public sealed class PhysicsWorld : IEngineSystem
         pair.trigger = trigger;
         pair.touchStep = m_step;
         pair.contact = contact;
+        pair.toi = toi;
+        pair.swept = swept;
     }
 
     private static bool Participates(Collider c)
@@ -222,7 +303,8 @@ public sealed class PhysicsWorld : IEngineSystem
 
     /// <summary>
     /// Whether two colliders may form a pair: triggers meet anything (also colliders moved by
-    /// scripts without a body); solid pairs need a dynamic body on at least one side.
+    /// scripts without a body); solid pairs need a dynamic body on one side, or, with
+    /// <see cref="Physics.kinematicPairs"/>, a body on both (a kinematic body never pairs with bodiless scenery).
     /// </summary>
     private bool PairKind(Collider x, Collider y, out bool trigger)
     {
@@ -233,7 +315,8 @@ public sealed class PhysicsWorld : IEngineSystem
         if (rx is not null && ReferenceEquals(rx, ry)) return false;
         if (Physics.GetIgnoreLayerCollision(x.gameObject.layer, y.gameObject.layer)) return false;
         if (m_ignoredPairs.Count > 0 && IsPairIgnored(x, y)) return false;
-        return trigger || (rx is not null && rx.IsDynamic) || (ry is not null && ry.IsDynamic);
+        if (trigger || (rx is not null && rx.IsDynamic) || (ry is not null && ry.IsDynamic)) return true;
+        return Physics.kinematicPairs && rx is not null && ry is not null;
     }
 
     private static long PairKey(Collider a, Collider b)
@@ -246,7 +329,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         foreach (var pair in m_pairs.Values)
         {
-            if (pair.trigger || pair.touchStep != m_step) continue;
+            if (pair.trigger || pair.swept || pair.touchStep != m_step) continue;
             var ra = pair.a.attachedRigidbody;
             var rb = pair.b.attachedRigidbody;
             float ia = ra?.InverseMass ?? 0f, ib = rb?.InverseMass ?? 0f;
@@ -290,6 +373,35 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         // Ended pairs go back to the pool after their exit calls.
         foreach (var key in m_ended) m_pairs.Remove(key);
+        if (m_sweptHits > 0) OrderEntersAlongPath();
+    }
+
+    // New contacts found along a path are told in the order they were met; other events keep their places.
+    private void OrderEntersAlongPath()
+    {
+        m_enterSlots.Clear();
+        for (int i = 0; i < m_events.Count; i++)
+            if (m_events[i].kind == ContactEvent.Enter) m_enterSlots.Add(i);
+        for (int i = 1; i < m_enterSlots.Count; i++)
+        {
+            var e = m_events[m_enterSlots[i]];
+            int j = i - 1;
+            while (j >= 0 && m_events[m_enterSlots[j]].pair.toi > e.pair.toi)
+            {
+                m_events[m_enterSlots[j + 1]] = m_events[m_enterSlots[j]];
+                j--;
+            }
+            m_events[m_enterSlots[j + 1]] = e;
+        }
+    }
+
+    private void EndSweeps()
+    {
+        foreach (var c in m_swept) c.EndSweep();
+        m_swept.Clear();
+        foreach (var c in m_wakeNext)
+            if (c.m_world == this) m_moved.Add(c);
+        m_wakeNext.Clear();
     }
 
     private void Dispatch()

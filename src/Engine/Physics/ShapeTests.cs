@@ -6,10 +6,11 @@ internal static class ShapeTests
     private const int SEARCH_STEPS = 28;
     private const float EPS = 1e-6f;
 
-    public static bool Test(Collider a, Collider b, out Contact contact)
+    public static bool Test(Collider a, Collider b, out Contact contact) => Test(a, a.Shape, b, b.Shape, out contact);
+
+    /// <summary>Two colliders with their shapes placed at given poses (a mesh always at its own).</summary>
+    public static bool Test(Collider a, in WorldShape sa, Collider b, in WorldShape sb, out Contact contact)
     {
-        ref readonly var sa = ref a.Shape;
-        ref readonly var sb = ref b.Shape;
         if (sa.kind == ShapeKind.Mesh && sb.kind == ShapeKind.Mesh)
         {
             // Two triangle soups never touch each other: static road pieces only.

@@ -39,7 +39,7 @@ internal sealed class SpatialGrid
 
     public void Place(Collider c)
     {
-        var b = c.m_shape.bounds;
+        var b = c.PlacedBounds;
         int x0 = Cell(b.min.x), y0 = Cell(b.min.y), z0 = Cell(b.min.z);
         int x1 = Cell(b.max.x), y1 = Cell(b.max.y), z1 = Cell(b.max.z);
         if (c.m_inGrid && x0 == c.m_cx0 && y0 == c.m_cy0 && z0 == c.m_cz0 && x1 == c.m_cx1 && y1 == c.m_cy1 && z1 == c.m_cz1)

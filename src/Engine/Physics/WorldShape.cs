@@ -23,6 +23,25 @@ internal struct WorldShape
     public Vector3 az;
     public Vector3 half;
 
+    /// <summary>The same shape moved by an offset (not for triangle meshes, which stand still).</summary>
+    public readonly WorldShape Moved(Vector3 offset)
+    {
+        var s = this;
+        s.a += offset;
+        s.b += offset;
+        s.center += offset;
+        s.bounds.center += offset;
+        return s;
+    }
+
+    /// <summary>How thick the shape is along a unit direction (0 for a mesh: its triangles are thin).</summary>
+    public readonly float Width(Vector3 dir) => kind switch
+    {
+        ShapeKind.Capsule => 2f * radius + MathF.Abs(Vector3.Dot(b - a, dir)),
+        ShapeKind.Box => 2f * BoxRadius(dir),
+        _ => 0f,
+    };
+
     public readonly Vector3 Axis(int i) => i == 0 ? ax : i == 1 ? ay : az;
 
     public static WorldShape Capsule(Vector3 a, Vector3 b, float radius)

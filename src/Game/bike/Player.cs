@@ -373,9 +373,12 @@ public class Player : Behaviour
     protected override void OnCollisionEnter(Collision collision)
     {
         StopBody();
-        var enemy = collision.gameObject.GetComponent<Enemy>();
+        var other = collision.gameObject;
+        var enemy = other.GetComponent<Enemy>();
         if (enemy != null)
             CrashWithVehicle(enemy.damage, collision.GetContact(0).normal);
+        else if (other.GetComponent<Obstacle>() != null)
+            CrashWithObstacle(collision.collider, collision.GetContact(0).normal);
     }
 
     protected override void OnCollisionStay(Collision collision) => StopBody();
@@ -436,7 +439,9 @@ public class Player : Behaviour
     {
         if (m_playerShield != null)
             m_playerShield.DisableDamage = true;
+        Obstacle.EnableCollisions = false;
         yield return new WaitForSeconds(invincibleDuration);
+        Obstacle.EnableCollisions = true;
         if (m_playerShield != null)
             m_playerShield.DisableDamage = false;
     }
@@ -448,6 +453,9 @@ public class Player : Behaviour
             m_engine.Speed = m_engine.Speed * (1f - SpeedFraction() * crashSpeedMultilierForParticle);
         if (m_playerShield != null)
             m_playerShield.ApplyDamage(m_playerShield.obstacleParticleDamage);
+        var source = other != null ? other.GetComponent<ObstacleParticle>() : null;
+        if (source != null && m_playerParticles != null)
+            m_playerParticles.CallAction(source.particle, false);
     }
 
     /// <summary>A mine throws the bike into a swerve to a random side, pulled back across.</summary>

@@ -180,6 +180,7 @@ public class PlayerEngine : Behaviour, IPlayerAccelerate, IPlayerBrake
         bool onEdge = m_navmesh != null && m_navmesh.RoadEdge != RoadEdge.None;
         if (onEdge)
         {
+            GoogleStats.crashEdge = true;
             // The edge brakes hard, but only down to the floor taken when the bike reached it.
             if (m_speed > ROAD_EDGE_MIN_FRACTION * MaxSpeed && m_speed > m_roadEdgeMinSpeed)
                 a = -roadEdgeDeAcceleretion;

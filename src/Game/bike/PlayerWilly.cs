@@ -34,10 +34,10 @@ public class PlayerWilly : Behaviour, IPlayerBrake, IPlayerWheelie
     // Any brake setting empties the balance, so the next movement frame ends the wheelie without a fall.
     public void SetBrake(bool value) => m_magnitude = 0f;
 
-    /// <summary>The wheelie ends normally.</summary>
+    /// <summary>The wheelie ends normally; without one running the rider does nothing.</summary>
     public void End()
     {
-        if (m_animator != null)
+        if (m_animator != null && m_player != null && m_player.Wheelie)
             m_animator.WillyEnd();
         StopWheelie();
     }

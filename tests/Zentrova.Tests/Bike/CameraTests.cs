@@ -97,7 +97,12 @@ public class RaceCameraTests : BikeFixture
         Frames(240);
         Assert.Equal(110f, camera.fieldOfView, 0);
         player.Nitro = false;
+        // The brake's own target, set apart from the idle 70 so a brake that is not heard shows.
+        camera.GetComponent<CameraFov>()!.breakFOV = 60f;
         player.Brake = true;
+        Frames(240);
+        Assert.Equal(60f, camera.fieldOfView, 0);
+        player.Brake = false;
         Frames(240);
         Assert.Equal(70f, camera.fieldOfView, 0);
     }

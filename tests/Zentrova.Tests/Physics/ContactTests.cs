@@ -101,23 +101,37 @@ public class ContactTests : EngineFixture
         Assert.InRange(ball.transform.position.y, 0.45f, 0.55f);
     }
 
-    [Fact]
-    public void KinematicPairsMakeNoCollisionsButDynamicAgainstKinematicDoes()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void KinematicBodiesMeetEachOtherOnlyWhenAskedNeverBodilessSceneryAndDynamicMeetsKinematic(bool kinematicPairs)
     {
-        var car = Box("car", Vector3.zero);
-        car.AddComponent<Rigidbody>().isKinematic = true;
-        var other = Box("other", new Vector3(0.5f, 0, 0));
-        other.AddComponent<Rigidbody>().isKinematic = true;
-        Step();
-        Assert.Empty(m_log);
+        bool before = Zentrova.Engine.Physics.kinematicPairs;
+        Zentrova.Engine.Physics.kinematicPairs = kinematicPairs;
+        try
+        {
+            Box("wall", new Vector3(0f, 0.5f, 0));
+            var car = Box("car", Vector3.zero);
+            car.AddComponent<Rigidbody>().isKinematic = true;
+            var other = Box("other", new Vector3(0.5f, 0, 0));
+            other.AddComponent<Rigidbody>().isKinematic = true;
+            Step();
+            Assert.Equal(kinematicPairs ? new[] { "car:center:other", "other:center:car" } : Array.Empty<string>(), m_log.OrderBy(e => e));
+            Assert.Equal(new Vector3(0.5f, 0, 0), other.transform.position); // kinematic: never pushed
+            m_log.Clear();
 
-        var bike = Box("bike", new Vector3(-0.5f, 0, 0));
-        var rb = bike.AddComponent<Rigidbody>();
-        rb.useGravity = false;
-        rb.constraints = RigidbodyConstraints.FreezeAll;
-        Step();
-        Assert.Contains("bike:center:car", m_log);
-        Assert.Equal(new Vector3(-0.5f, 0, 0), bike.transform.position); // frozen: never pushed
+            var bike = Box("bike", new Vector3(-0.5f, 0, 0));
+            var rb = bike.AddComponent<Rigidbody>();
+            rb.useGravity = false;
+            rb.constraints = RigidbodyConstraints.FreezeAll;
+            Step();
+            Assert.Contains("bike:center:car", m_log);
+            Assert.Equal(new Vector3(-0.5f, 0, 0), bike.transform.position); // frozen: never pushed
+        }
+        finally
+        {
+            Zentrova.Engine.Physics.kinematicPairs = before;
+        }
     }
 
     [Fact]

@@ -189,8 +189,9 @@ public class EnemyDieTests : TrafficFixture
     public void Two_vehicles_that_meet_both_show_their_explosion()
     {
         Stage();
+        // Apart: unseen vehicles that touch are parked before anything else.
         var a = Car(new Vector3(0f, 0f, 60f), 0);
-        var b = Car(new Vector3(0f, 0f, 63f), 0);
+        var b = Car(new Vector3(0f, 0f, 66f), 0);
         var boomA = Effect(a, EnemyParticlesAction.ExplosionDestroy);
         var boomB = Effect(b, EnemyParticlesAction.ExplosionDestroy);
 
@@ -205,8 +206,24 @@ public class EnemyDieTests : TrafficFixture
         Assert.True(Playing(boomA) && Playing(boomB));
         Assert.True(boomA.GetComponent<ParticleSystem>()!.particleCount > 0);
         // Each shows where the other stood.
-        Assert.Equal(63f, boomA.transform.position.z, 2);
+        Assert.Equal(66f, boomA.transform.position.z, 2);
         Assert.Equal(60f, boomB.transform.position.z, 2);
+    }
+
+    [Fact]
+    public void An_unseen_vehicle_touched_by_another_is_parked_without_a_crash()
+    {
+        Stage();
+        var a = Car(new Vector3(0f, 0f, 60f), 0);
+        var boom = Effect(a, EnemyParticlesAction.ExplosionDestroy);
+        var b = Car(new Vector3(0f, 0f, 80f), 0);
+        b.transform.position = new Vector3(0f, 0f, 63f); // driven into the one ahead
+        Frames(1);
+
+        // The first told is parked; the other then touches a parked vehicle, which is no vehicle any more.
+        Assert.False(a.gameObject.activeSelf && b.gameObject.activeSelf);
+        Assert.False(a.IsDie || b.IsDie);
+        Assert.False(Playing(boom));
     }
 
     [Fact]
