@@ -16,11 +16,14 @@ switch (mode)
     case "levels":
         LevelBuildBench.Run();
         break;
+    case "audio":
+        AudioMixBench.Run();
+        break;
     case "sound":
         SoundBench.Run(args[1..]);
         break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, levels, sound)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, levels, audio, sound)");
         return 2;
 }
 return 0;

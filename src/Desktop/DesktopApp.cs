@@ -13,6 +13,7 @@ internal static class DesktopApp
     public const int EXIT_OK = 0;
     public const int EXIT_FAILED = 1;
     public const int EXIT_NO_WINDOW = 2;
+    public const int EXIT_FOLDER_IN_USE = 3;
     public const int EXIT_USAGE = 64;
     private const float MAX_FRAME_TIME = 0.1f;
     private const float FALLBACK_FRAME_TIME = 1f / 60f;
@@ -27,6 +28,11 @@ internal static class DesktopApp
             Console.Error.WriteLine(DesktopOptions.USAGE);
             return EXIT_USAGE;
         }
+        Zentrova.Content.Bikes.PlayerBikeFactory.botRace = options.Bot;
+        if (options.BotWheelieAt is float wheelieAt)
+            Zentrova.Content.Bikes.PlayerBikeFactory.botWheelieAt = wheelieAt;
+        if (options.BotCrashAt is float crashAt)
+            Zentrova.Content.Bikes.PlayerBikeFactory.botCrashAt = crashAt;
         ContentRegistry.RegisterAll();
         Zentrova.Content.Levels.LevelFlythrough.enabled = options.Flythrough;
         foreach (var name in new[] { options.Scene, options.Overlay })
@@ -34,6 +40,14 @@ internal static class DesktopApp
             if (name is null || SceneManager.IsRegistered(name)) continue;
             Console.Error.WriteLine($"Zentrova: there is no scene called '{name}'");
             return EXIT_FAILED;
+        }
+        // The normal start saves; two copies saving into one folder would undo each other's progress.
+        string lockError = "";
+        using var folderLock = options.Scene == DesktopOptions.DEFAULT_SCENE ? DataFolderLock.TryAcquire(Device.persistentDataPath, out lockError) : null;
+        if (options.Scene == DesktopOptions.DEFAULT_SCENE && folderLock is null)
+        {
+            Console.Error.WriteLine($"Zentrova: not starting: {lockError}. Close the other copy first, or set ZENTROVA_DATA_DIR to another folder.");
+            return EXIT_FOLDER_IN_USE;
         }
         if (!OpenWindow(options))
         {
@@ -70,6 +84,7 @@ internal static class DesktopApp
 
     private static int Loop(DesktopOptions options)
     {
+        using var audio = DesktopAudio.Open();
         var renderer = new DesktopRenderer();
         DesktopRenderer.OverlayDrawers.Add(new CanvasDrawer().Draw);
         EngineLoop.AddSystem(renderer);
@@ -97,6 +112,7 @@ internal static class DesktopApp
                 }
 
                 EngineLoop.Step(dt);
+                audio.Pump();
 
                 bool last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath is not null && !ScreenCapture.Save(options.ScreenshotPath))

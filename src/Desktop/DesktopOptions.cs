@@ -28,6 +28,15 @@ internal sealed class DesktopOptions
     /// <summary>Level cameras ride the centre lane (for looking at levels).</summary>
     public bool Flythrough { get; private set; }
 
+    /// <summary>The bike rides itself.</summary>
+    public bool Bot { get; private set; }
+
+    /// <summary>With <see cref="Bot"/>: seconds of riding before one wheelie.</summary>
+    public float? BotWheelieAt { get; private set; }
+
+    /// <summary>With <see cref="Bot"/>: seconds of riding before a road block and a rammed vehicle are staged in view.</summary>
+    public float? BotCrashAt { get; private set; }
+
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
@@ -75,6 +84,19 @@ internal sealed class DesktopOptions
                 case "--flythrough":
                     o.Flythrough = true;
                     break;
+                case "--bot":
+                    o.Bot = true;
+                    break;
+                case "--bot-wheelie":
+                    if (!Seconds(Next(), out float wheelie))
+                        return Fail("--bot-wheelie needs a number of seconds, 0 or more", out error);
+                    o.BotWheelieAt = wheelie;
+                    break;
+                case "--bot-crash":
+                    if (!Seconds(Next(), out float crash))
+                        return Fail("--bot-crash needs a number of seconds, 0 or more", out error);
+                    o.BotCrashAt = crash;
+                    break;
                 default:
                     return Fail("unknown argument: " + arg, out error);
             }
@@ -83,6 +105,11 @@ internal sealed class DesktopOptions
             o.Frames = 1;
         return o;
     }
+
+    // NaN and infinity parse as numbers but are no time to wait.
+    private static bool Seconds(string? text, out float seconds)
+        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
+           && float.IsFinite(seconds) && seconds >= 0f;
 
     private static DesktopOptions? Fail(string message, out string? error)
     {

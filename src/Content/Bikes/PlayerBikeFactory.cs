@@ -98,6 +98,9 @@ public static class PlayerBikeFactory
             bike.AddComponent<Stats>();
             AddModel(bike, type, character, profile);
             var player = bike.AddComponent<Player>();
+            player.weelieFallEvent = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.WHEELIE_FALL);
+            // After the speed model: the engine sound reads this frame's speed and band.
+            Sound.BikeSounds.Add(bike);
             player.price = profile.price;
             player.blockSkulls = profile.blockSkulls;
             if (botRace)

@@ -54,12 +54,17 @@ internal static class ControlWidgets
         : Button<AccelerateButton>(parent, "Accelerate Button", "accelerate", Vector2.right, position, size, "Accelerate");
 
     public static BrakeButton Brake(Transform parent, Vector2 anchor, Vector2 position, float size)
-        => Button<BrakeButton>(parent, "Brake Button", "brake", anchor, position, size, "Brake");
+    {
+        var brake = Button<BrakeButton>(parent, "Brake Button", "brake", anchor, position, size, "Brake");
+        Sound.BikeSounds.Brake(brake);
+        return brake;
+    }
 
     /// <summary>Nitro with a charge ring around it and a burn bar above it while it burns.</summary>
     public static NitroButton Nitro(Transform parent, Vector2 position, float size)
     {
         var nitro = Button<NitroButton>(parent, "Nitro Button", "nitro", Vector2.right, position, size, "Nitro");
+        Sound.BikeSounds.Nitro(nitro);
         Ring(nitro.transform, "Charge Back", size, s_gaugeBack, 1f);
         nitro.buttonBar = Ring(nitro.transform, "Charge", size, s_nitroColour, 0f);
         (nitro.barEmpty, nitro.bar) = Bar(nitro.transform, "Burn", size, s_nitroColour);

@@ -30,6 +30,9 @@ public static class LevelBuilder
         AddSun(palette, level.night);
         AddCamera(path, palette);
         Bikes.PlayerBikeFactory.SpawnRace();
+        Sound.GameMusic.AddRaceMusic(level);
+        // Rendered now, while the level builds, so the race never waits on the synthesiser.
+        Sound.SoundClips.Load(Sound.BikeSounds.RaceClips());
     }
 
     private static int Index(Vector3[] lane, float distance)

@@ -11,5 +11,16 @@ public static class BootScene
     {
         var boot = new GameObject("Boot").AddComponent<GameBoot>();
         boot.levels = LevelTable.Build();
+        boot.audioManager = AudioManagerTemplate();
+        boot.musicManager = Sound.GameMusic.ManagerTemplate();
+    }
+
+    /// <summary>The kept audio manager with the game's mixer and the listener menus hear from.</summary>
+    private static GameObject AudioManagerTemplate()
+    {
+        var go = GameObject.CreateTemplate("AudioManager");
+        go.AddComponent<AudioManager>().mixer = Sound.GameMixer.Mixer;
+        go.AddComponent<AudioListener>();
+        return go;
     }
 }

@@ -16,7 +16,9 @@ public static class ControlHudScene
 
     public static void Build(Scene scene)
     {
-        new GameObject("Game").AddComponent<Game>();
+        var clock = new GameObject("Game");
+        clock.AddComponent<Game>();
+        Sound.GameSoundEvents.AddInGameAudio(clock);
 
         var canvas = InterfaceBuilder.Canvas("Control-HUD", SORTING_ORDER);
         canvas.gameObject.AddComponent<CanvasGroup>();

@@ -63,6 +63,9 @@ public static class TrafficTemplates
 
         var enemy = go.AddComponent<Enemy>();
         enemy.maxSpeed = k.maxSpeed;
+        var enginePlace = model.transform.Find(TrafficModels.ENGINE_SOUND)?.gameObject ?? go;
+        enemy.engineAudioSource = Sound.BikeSounds.Vehicle(enginePlace, EngineSound(kind, size));
+        enemy.explosionEvent = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.EXPLOSION);
         enemy.damage = kind == VehicleKind.Motorbike ? 0.25f : size.z > 7f ? 0.75f : 0.5f;
         // Long vehicles keep a longer gap.
         go.AddComponent<EnemyAI>().confortDistance = 24f + size.z * 1.2f;
@@ -71,6 +74,9 @@ public static class TrafficTemplates
         go.AddComponent<EnemyDie>().type = kind == VehicleKind.Motorbike ? EnemyDie.EnemyType.Motocycle : EnemyDie.EnemyType.Car;
         return enemy;
     }
+
+    private static string EngineSound(VehicleKind kind, Vector3 size)
+        => kind == VehicleKind.Motorbike ? "vehicle-bike" : size.z > 7f ? "vehicle-truck" : "vehicle-car";
 
     private static void SetLayer(GameObject go, int layer)
     {

@@ -31,6 +31,8 @@ public class Player : Behaviour
     public int blockSkulls;
     public float invincibleDuration = 3f;
     public float lifeLostFall = 0.1f;
+    /// <summary>Posted at the bike when the rider falls from a wheelie.</summary>
+    public SoundEvent? weelieFallEvent;
     public float pitchDamp = 5f;
     public float yawDamp = 60f;
     public float yawDampInSpecial = 5f;
@@ -73,6 +75,7 @@ public class Player : Behaviour
     private PlayerBoost? m_playerBoost;
     private PlayerWilly? m_playerWilly;
     private PlayerNitro? m_playerNitro;
+    private PlayerAudio? m_playerAudio;
     private PlayerShield? m_playerShield;
 
     private float m_yaw;
@@ -143,6 +146,7 @@ public class Player : Behaviour
     public PlayerShield? GetPlayerShield() => m_playerShield;
     public PlayerWilly? GetPlayerWheelie() => m_playerWilly;
     public PlayerNitro? GetPlayerNitro() => m_playerNitro;
+    public PlayerAudio? GetPlayerAudio() => m_playerAudio;
     public PlayerEngine? GetPlayerEngine() => m_engine;
     public PlayerNavMesh? GetPlayerNavMesh() => m_navmesh;
 
@@ -170,6 +174,7 @@ public class Player : Behaviour
         m_playerBoost = GetComponent<PlayerBoost>();
         m_playerWilly = GetComponent<PlayerWilly>();
         m_playerNitro = GetComponent<PlayerNitro>();
+        m_playerAudio = GetComponent<PlayerAudio>();
         m_playerShield = GetComponent<PlayerShield>();
     }
 
@@ -329,6 +334,7 @@ public class Player : Behaviour
 
     private void FallFromWheelie()
     {
+        SoundEvents.PostSoundEvent(gameObject, weelieFallEvent);
         m_playerWilly!.Fall();
         if (m_engine != null)
         {
@@ -398,6 +404,7 @@ public class Player : Behaviour
         StopBody();
         if (m_isLevelDone)
             return;
+        m_playerAudio?.Play(PlayerAudioEvents.Crash);
         GoogleStats.crash = true;
         AchievementSteps.Raise(GPGSIds.achievement_crash_dummy, CRASH_DUMMY_STEPS);
         bool protectedNow = m_playerShield != null && m_playerShield.DisableDamage;

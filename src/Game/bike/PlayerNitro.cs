@@ -2,12 +2,13 @@ using System;
 using Zentrova.Engine;
 
 /// <summary>The bike's nitro upgrade table, read by the speed model and the nitro button.</summary>
-public class PlayerNitro : Behaviour
+public class PlayerNitro : Behaviour, IPlayerNitro, IPLayerNitroBoost
 {
     public int defaultUpgradeIndex;
     public NitroElement[] upgrades = Array.Empty<NitroElement>();
 
     private int m_index;
+    private PlayerAudio? m_playerAudio;
 
     public int Index
     {
@@ -24,5 +25,19 @@ public class PlayerNitro : Behaviour
     public float Deceleration => Level?.deceleration ?? 0f;
     public float MaxSpeed => (Level?.maxSpeed ?? 0f) * MathUtility.KILOMETERS_TO_METERS;
 
+    protected override void Awake() => m_playerAudio = GetComponent<PlayerAudio>();
+
     protected override void Start() => Index = GamePrefs.Nitro;
+
+    // Both controls drive the one nitro sound.
+    public void SetNitro(bool value) => NitroSound(value);
+
+    public void SetNitroBoost(bool value) => NitroSound(value);
+
+    private void NitroSound(bool on)
+    {
+        if (m_playerAudio == null) return;
+        if (on) m_playerAudio.Play(PlayerAudioEvents.Nitro);
+        else m_playerAudio.Stop(PlayerAudioEvents.Nitro);
+    }
 }

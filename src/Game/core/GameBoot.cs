@@ -14,6 +14,10 @@ public class GameBoot : Behaviour
     /// <summary>The level table in play order (authored).</summary>
     public Level[] levels = Array.Empty<Level>();
 
+    /// <summary>Templates of the kept audio and music managers (authored; none for a silent start).</summary>
+    public GameObject? audioManager;
+    public GameObject? musicManager;
+
     protected override void Start() => StartCoroutine(Boot());
 
     private IEnumerator Boot()
@@ -23,6 +27,11 @@ public class GameBoot : Behaviour
         // The store takes the saved record when it starts; the level manager must read that record.
         yield return null;
         LevelManager.Create(levels);
+        // After the store has its record: the audio manager applies the saved volumes when created.
+        if (audioManager != null)
+            Instantiate(audioManager);
+        if (musicManager != null)
+            Instantiate(musicManager);
         // No home or level page yet: straight into the selected level.
         LevelManager.LoadLevel(GamePrefs.SelectedLevel);
     }

@@ -232,6 +232,9 @@ public class LevelManager : Behaviour
         Open(CONTROL_HUD_SCENE);
         ReloadControls();
         Open(COUNT_DOWN_SCENE);
+        // The loading page's play starts the level's race music.
+        if (MusicInLevel.instance)
+            MusicInLevel.instance!.Play();
         if (instance != null)
         {
             instance.m_raceRunning = true;
@@ -603,8 +606,7 @@ public class LevelManager : Behaviour
     // The win is told by the race page and the results; the manager only hears it.
     private void GameWin() { }
 
-    // The lost tune is the music player's, which comes with the game's sound.
-    private void GameLost() { }
+    private void GameLost() => MusicManager.instance?.Play(MusicManager.MusicEvents.Lost);
 
     /// <summary>Back to the first level with no manager (tests).</summary>
     internal static void Reset()

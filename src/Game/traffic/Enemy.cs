@@ -17,6 +17,10 @@ public class Enemy : Behaviour
     /// <summary>Cruising speed in display units.</summary>
     public float maxSpeed = 25f;
     public float damage = 0.5f;
+    /// <summary>The engine's sound; on while the vehicle is enabled.</summary>
+    public AudioSource? engineAudioSource;
+    /// <summary>Posted at the bike when the vehicle's explosion effect starts.</summary>
+    public SoundEvent? explosionEvent;
 
     private EnemyPath m_enemyPath = new();
     private EnemyAI? m_enemyAI;
@@ -30,6 +34,9 @@ public class Enemy : Behaviour
     private Vector3 m_currentPosition;
     private float m_speed;
     private float m_maxSpeed;
+    private Callback? m_onExplosion;
+    private Callback? m_onLevelDone;
+    private Callback<DeathCause>? m_onPlayerDied;
 
     /// <summary>Current speed, internal units.</summary>
     public float Speed => m_speed;
@@ -65,6 +72,30 @@ public class Enemy : Behaviour
         m_gameObstacle.speed = maxSpeed;
         m_gameObstacle.Initialize();
         if (m_enemyAI != null) m_enemyAI.myObstacle = m_gameObstacle;
+        m_onLevelDone = SilenceEngine;
+        m_onPlayerDied = _ => SilenceEngine();
+        Vuzoda.AddListener(VuzodaEvent.LevelDone, m_onLevelDone);
+        Vuzoda.AddListener(VuzodaEvent.PlayerDied, m_onPlayerDied);
+    }
+
+    // After every part's creation: the effects own their records by then, so the handler lands on this vehicle's.
+    protected override void Start()
+    {
+        m_onExplosion = () => SoundEvents.PostSoundEvent(Player.instance?.gameObject, explosionEvent);
+        m_particles?.AddEvent(EnemyParticlesAction.ExplosionDestroy, m_onExplosion, EventPartycleType.OnPlay);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_onExplosion != null) m_particles?.RemoveEvent(EnemyParticlesAction.ExplosionDestroy, m_onExplosion, EventPartycleType.OnPlay);
+        if (m_onLevelDone != null) Vuzoda.RemoveListener(VuzodaEvent.LevelDone, m_onLevelDone);
+        if (m_onPlayerDied != null) Vuzoda.RemoveListener(VuzodaEvent.PlayerDied, m_onPlayerDied);
+    }
+
+    // The race is over: a running vehicle's engine goes quiet until the vehicle is next enabled.
+    private void SilenceEngine()
+    {
+        if (enabled && engineAudioSource != null) engineAudioSource.enabled = false;
     }
 
     protected override void OnEnable() => SetParts(true);
@@ -74,6 +105,7 @@ public class Enemy : Behaviour
     private void SetParts(bool on)
     {
         if (m_enemyAI != null) m_enemyAI.enabled = on;
+        if (engineAudioSource != null) engineAudioSource.enabled = on;
         if (m_enemyNavMesh != null) m_enemyNavMesh.enabled = on;
         if (m_particles != null) m_particles.enabled = on;
         if (m_enemyDie != null) m_enemyDie.enabled = on;

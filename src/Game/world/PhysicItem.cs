@@ -38,6 +38,7 @@ public class PhysicItem : Behaviour
         if (m_collider != null)
             Physics.IgnoreCollision(m_collider, collision.collider);
         Destroy(gameObject, LIFE_AFTER_HIT);
+        player.GetPlayerAudio()?.CallPhysicItemEvent();
         GamePrefs.CountPhysicItem += 1;
         GoogleAchievements.Increment(GPGSIds.achievement_tough_guy, (int)(GamePrefs.CountPhysicItem / HITS_PER_STEP));
     }

@@ -29,6 +29,10 @@ public abstract class GameStateFixture : EngineFixture
         Game.Reset();
         GamePrefs.Reset();
         LevelManager.Reset();
+        AudioManager.Reset();
+        MusicManager.Reset();
+        MusicInLevel.Reset();
+        HomeAudioManager.Reset();
     }
 
     /// <summary>A live store over <paramref name="store"/>, started as at start-up.</summary>

@@ -4,12 +4,15 @@ namespace Zentrova.Tests.Engine;
 
 public class SceneTests : EngineFixture
 {
+    // Not the game's level-selector page name: the registry outlives a test, and page tests expect that page missing.
+    private const string LEVEL = "Scene Tests Level";
+
     private readonly List<string> m_loaded = new();
 
     public SceneTests()
     {
         Recorder.Journal.Clear();
-        SceneManager.Register("Level", _ => new GameObject("LevelRoot").AddComponent<Recorder>().Id = "level");
+        SceneManager.Register(LEVEL, _ => new GameObject("LevelRoot").AddComponent<Recorder>().Id = "level");
         SceneManager.Register("Overlay", _ => new GameObject("OverlayRoot").AddComponent<Recorder>().Id = "overlay");
         SceneManager.sceneLoaded += (s, m) => m_loaded.Add($"{s.name}:{m}");
     }
@@ -17,14 +20,14 @@ public class SceneTests : EngineFixture
     [Fact]
     public void SingleLoadReplacesAndNotifies()
     {
-        SceneManager.LoadScene("Level");
+        SceneManager.LoadScene(LEVEL);
         var first = GameObject.Find("LevelRoot");
         Assert.NotNull(first);
         SceneManager.LoadScene("Overlay");
         Assert.False(first);
-        Assert.False(SceneManager.IsLoaded("Level"));
+        Assert.False(SceneManager.IsLoaded(LEVEL));
         Assert.Equal("Overlay", SceneManager.GetActiveScene().name);
-        Assert.Equal(new[] { "Level:Single", "Overlay:Single" }, m_loaded);
+        Assert.Equal(new[] { LEVEL + ":Single", "Overlay:Single" }, m_loaded);
         Assert.Contains("level.OnDisable", Recorder.Journal);
         Assert.Contains("level.OnDestroy", Recorder.Journal);
     }
@@ -32,7 +35,7 @@ public class SceneTests : EngineFixture
     [Fact]
     public void OnTopLoadFromAFrameHasAwakenedByTheNextFrame()
     {
-        SceneManager.LoadScene("Level");
+        SceneManager.LoadScene(LEVEL);
         var loader = new GameObject("loader").AddComponent<Recorder>();
         loader.Id = "loader";
         loader.OnUpdate = r =>
@@ -41,16 +44,16 @@ public class SceneTests : EngineFixture
         };
         Frames(1);
         Assert.Contains("overlay.Awake", Recorder.Journal);
-        Assert.True(SceneManager.IsLoaded("Level"));
+        Assert.True(SceneManager.IsLoaded(LEVEL));
         Assert.True(SceneManager.IsLoaded("Overlay"));
-        Assert.Equal("Level", SceneManager.GetActiveScene().name);
-        Assert.Equal(new[] { "Level:Single", "Overlay:Additive" }, m_loaded);
+        Assert.Equal(LEVEL, SceneManager.GetActiveScene().name);
+        Assert.Equal(new[] { LEVEL + ":Single", "Overlay:Additive" }, m_loaded);
     }
 
     [Fact]
     public void UnloadByNameRemovesOnlyThatScene()
     {
-        SceneManager.LoadScene("Level");
+        SceneManager.LoadScene(LEVEL);
         SceneManager.LoadScene("Overlay", LoadSceneMode.Additive);
         var op = SceneManager.UnloadSceneAsync("Overlay");
         Assert.True(op.isDone);
@@ -62,18 +65,18 @@ public class SceneTests : EngineFixture
     [Fact]
     public void UnknownNamesAreLoggedNoOps()
     {
-        SceneManager.LoadScene("Level");
+        SceneManager.LoadScene(LEVEL);
         SceneManager.UnloadSceneAsync("Nope");
         SceneManager.LoadScene("AlsoNope");
         Assert.True(Log.Contains("Nope", LogLevel.Warning));
         Assert.True(Log.Contains("AlsoNope", LogLevel.Error));
-        Assert.True(SceneManager.IsLoaded("Level"));
+        Assert.True(SceneManager.IsLoaded(LEVEL));
     }
 
     [Fact]
     public void AsyncLoadReportsProgressThenLoads()
     {
-        var op = SceneManager.LoadSceneAsync("Level");
+        var op = SceneManager.LoadSceneAsync(LEVEL);
         var seen = new List<float>();
         for (int i = 0; i < 6 && !op.isDone; i++)
         {
@@ -84,13 +87,13 @@ public class SceneTests : EngineFixture
         Assert.Equal(1f, op.progress);
         Assert.True(seen.Count >= 3);
         Assert.Equal(seen.OrderBy(x => x), seen);
-        Assert.True(SceneManager.IsLoaded("Level"));
+        Assert.True(SceneManager.IsLoaded(LEVEL));
     }
 
     [Fact]
     public void AsyncLoadWaitsForActivation()
     {
-        var op = SceneManager.LoadSceneAsync("Level");
+        var op = SceneManager.LoadSceneAsync(LEVEL);
         op.allowSceneActivation = false;
         Frames(10);
         Assert.False(op.isDone);
@@ -103,7 +106,7 @@ public class SceneTests : EngineFixture
     [Fact]
     public void KeptObjectsSurviveSingleLoads()
     {
-        SceneManager.LoadScene("Level");
+        SceneManager.LoadScene(LEVEL);
         var manager = new GameObject("Manager");
         EngineObject.DontDestroyOnLoad(manager);
         SceneManager.LoadScene("Overlay");
@@ -117,7 +120,7 @@ public class SceneTests : EngineFixture
         SceneManager.Register("Dark", _ => RenderSettings.ambientLight = Color.black);
         SceneManager.LoadScene("Dark");
         Assert.Equal(Color.black, RenderSettings.ambientLight);
-        SceneManager.LoadScene("Level");
+        SceneManager.LoadScene(LEVEL);
         Assert.Equal(RenderSettings.DEFAULT_AMBIENT, RenderSettings.ambientLight);
     }
 }

@@ -26,7 +26,12 @@ public abstract class GameButton : Selectable
     /// <summary>The named input button ("Accelerate", "Left"...) that holds this button like a finger; empty for none.</summary>
     public string keyButton = "";
 
+    /// <summary>The button's sound; no source is made without one.</summary>
+    public AudioClip? clip;
+    public AudioMixerGroup? mixer;
+
     protected GameButtonAnimation? m_animation;
+    protected AudioSource? m_audioSource;
 
     // A list rather than a set: the instantiator gives clones their own copies of lists.
     private List<int> m_fingers = new();
@@ -42,7 +47,28 @@ public abstract class GameButton : Selectable
         base.Awake();
         buttonImage ??= GetComponent<Image>();
         m_animation = new GameButtonAnimation(buttonImage?.transform, scaleFactor, damp);
+        if (clip != null)
+            m_audioSource = AddSound(clip, mixer);
     }
+
+    /// <summary>A source on the button's object for <paramref name="sound"/>: not playing, not looping.</summary>
+    protected AudioSource AddSound(AudioClip sound, AudioMixerGroup? group)
+    {
+        var source = gameObject.AddComponent<AudioSource>();
+        source.playOnAwake = false;
+        source.loop = false;
+        source.clip = sound;
+        source.outputAudioMixerGroup = group;
+        return source;
+    }
+
+    public void Play() => m_audioSource?.Play();
+
+    public void Pause() => m_audioSource?.Pause();
+
+    public void Stop() => m_audioSource?.Stop();
+
+    public AudioSource? GetAudioSource() => m_audioSource;
 
     public override void OnPointerDown(PointerEventData eventData)
     {

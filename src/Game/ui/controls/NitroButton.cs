@@ -11,12 +11,20 @@ public class NitroButton : GameButton
     public Image? bar;
     public Image? barEmpty;
     public Image? buttonBar;
+    public AudioClip? emptyClip;
+    public AudioMixerGroup? mixerEmpty;
+
+    private AudioSource? m_emptyAudioSource;
 
     private Callback<float>? m_onPick;
 
     protected override void Awake()
     {
         base.Awake();
+        if (emptyClip != null)
+            m_emptyAudioSource = AddSound(emptyClip, mixerEmpty);
+        if (m_audioSource != null)
+            m_audioSource.loop = true;
         m_onPick = PickNitro;
         Vuzoda.AddListener(VuzodaEvent.NitroPickUp, m_onPick);
     }
@@ -46,7 +54,11 @@ public class NitroButton : GameButton
             float discharge = player.GetPlayerNitro()?.DischargeTime ?? 0f;
             // A bike without a discharge time has no nitro to burn.
             fill = discharge > 0f ? fill - Time.deltaTime / discharge : 0f;
-            if (fill <= 0f) player.Nitro = false;
+            if (fill <= 0f)
+            {
+                Stop();
+                player.Nitro = false;
+            }
         }
         bar.fillAmount = fill;
         if (buttonBar is not null && buttonBar) buttonBar.fillAmount = fill;
@@ -59,10 +71,21 @@ public class NitroButton : GameButton
         if (player is null) return;
         player.GetPlayerWheelie()?.End();
         player.Nitro = true;
+        bool empty = bar is null || !bar || bar.fillAmount <= 0f;
+        if (empty)
+        {
+            m_emptyAudioSource?.Play();
+            Stop();
+        }
+        else
+        {
+            Play();
+        }
     }
 
     public override void Release()
     {
+        Stop();
         var player = Player.instance;
         if (player is not null) player.Nitro = false;
     }

@@ -12,7 +12,13 @@ namespace UI.Pages
         private bool m_hadRace;
         private bool m_closing;
 
-        protected override void Awake() => m_hadRace = Player.instance != null;
+        protected override void Awake()
+        {
+            m_hadRace = Player.instance != null;
+            // The bike holds its sounds and the pause music plays over the held race music.
+            Player.instance?.GetPlayerAudio()?.Pause();
+            MusicManager.instance?.Play(MusicManager.MusicEvents.Pause);
+        }
 
         protected override void Update()
         {
@@ -31,6 +37,9 @@ namespace UI.Pages
             // Left for another page (restart, results) or by a race that is gone: nothing to resume.
             if (Game.Status == GameStatus.Paused && LevelManager.RaceRunning && Player.instance != null)
                 Game.Status = GameStatus.Playing;
+            Player.instance?.GetPlayerAudio()?.Resume();
+            if (MusicInLevel.instance)
+                MusicInLevel.instance!.UnPause();
         }
     }
 }

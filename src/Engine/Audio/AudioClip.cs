@@ -1,0 +1,87 @@
+namespace Zentrova.Engine;
+
+/// <summary>
+/// Sample data for sources and sound events. A clip made with a loader holds no samples until
+/// <see cref="LoadAudioData"/> runs the loader, so content can name many clips and pay only for
+/// those a scene asks for.
+/// </summary>
+public sealed class AudioClip
+{
+    private readonly Func<AudioSamples>? m_loader;
+    private float[] m_data = Array.Empty<float>();
+    private int m_channels = 1;
+    private int m_frequency = AudioSettings.SAMPLE_RATE;
+
+    private AudioClip(string name, Func<AudioSamples>? loader)
+    {
+        this.name = name;
+        m_loader = loader;
+    }
+
+    public string name { get; }
+
+    public AudioClipLoadState loadState { get; private set; }
+
+    public int channels => m_channels;
+
+    public int frequency => m_frequency;
+
+    /// <summary>Frames per channel; 0 until loaded.</summary>
+    public int samples => m_data.Length / m_channels;
+
+    /// <summary>Length in seconds; 0 until loaded.</summary>
+    public float length => (float)samples / m_frequency;
+
+    internal float[] Data => m_data;
+
+    /// <summary>A clip whose samples are already there (interleaved when stereo).</summary>
+    public static AudioClip Create(string name, float[] data, int channels, int frequency = AudioSettings.SAMPLE_RATE)
+    {
+        var clip = new AudioClip(name, null);
+        clip.Take(new AudioSamples(data, channels, frequency));
+        return clip;
+    }
+
+    /// <summary>A clip that renders its samples with <paramref name="loader"/> when first loaded.</summary>
+    public static AudioClip CreateLoadable(string name, Func<AudioSamples> loader)
+        => new(name, loader ?? throw new ArgumentNullException(nameof(loader)));
+
+    /// <summary>Runs the loader once; true when the samples are there. A failing loader is logged and leaves the clip silent.</summary>
+    public bool LoadAudioData()
+    {
+        if (loadState == AudioClipLoadState.Loaded) return true;
+        if (m_loader is null || loadState == AudioClipLoadState.Loading) return false;
+        loadState = AudioClipLoadState.Loading;
+        try
+        {
+            Take(m_loader());
+            return true;
+        }
+        catch (Exception e)
+        {
+            loadState = AudioClipLoadState.Failed;
+            Log.Error("Audio clip '" + name + "' failed to load: " + e.Message);
+            return false;
+        }
+    }
+
+    /// <summary>Drops the samples of a loadable clip; it loads again when next asked.</summary>
+    public void UnloadAudioData()
+    {
+        if (m_loader is null) return;
+        m_data = Array.Empty<float>();
+        loadState = AudioClipLoadState.Unloaded;
+    }
+
+    private void Take(AudioSamples s)
+    {
+        if (s.Data is null || s.Channels < 1 || s.Channels > 2 || s.Frequency <= 0 || s.Data.Length % s.Channels != 0)
+            throw new ArgumentException("audio data must be 1 or 2 interleaved channels at a positive rate");
+        m_data = s.Data;
+        m_channels = s.Channels;
+        m_frequency = s.Frequency;
+        loadState = AudioClipLoadState.Loaded;
+    }
+
+    public override string ToString() => name + " (AudioClip)";
+}
