@@ -234,7 +234,8 @@ public sealed class PreferencesTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(BadFiles))]
+    // The over-long file is 16 MB: enumerated at discovery it would be serialised into the test list.
+    [MemberData(nameof(BadFiles), DisableDiscoveryEnumeration = true)]
     public void UnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string what, byte[] bytes)
     {
         File.WriteAllBytes(m_path, bytes);
