@@ -16,7 +16,7 @@ public static class LevelCatalog
         new("Desert01", LevelSetting.Desert, false, 2400f, 101, curves: 0.45f, hills: 6f, bankDegrees: 6f, traffic: 1f, calmTraffic: true),
         new("Desert02", LevelSetting.Desert, false, 2400f, 102, curves: 0.45f, hills: 7f, bankDegrees: 6f, traffic: 1f, calmTraffic: true),
         new("Desert03", LevelSetting.Desert, false, 2500f, 103, curves: 0.5f, hills: 8f, bankDegrees: 7f, traffic: 1.05f, calmTraffic: true),
-        new("Desert04", LevelSetting.Desert, false, 2500f, 104, curves: 0.5f, hills: 9f, bankDegrees: 7f, traffic: 1.05f, ramps: 3),
+        new("Desert04", LevelSetting.Desert, false, 2500f, 204, curves: 0.5f, hills: 9f, bankDegrees: 7f, traffic: 1.05f, ramps: 3),
         new("Desert05", LevelSetting.Desert, false, 2600f, 305, curves: 0.55f, hills: 10f, bankDegrees: 8f, traffic: 1.1f),
         new("Desert06", LevelSetting.Desert, false, 2600f, 106, curves: 0.55f, hills: 11f, bankDegrees: 8f, scenery: 1.1f, traffic: 1.1f, ramps: 3),
         new("Desert07", LevelSetting.Desert, false, 2700f, 107, curves: 0.6f, hills: 12f, bankDegrees: 8f, traffic: 1.15f, roadWorks: 330f, heavy: 1.2f),
@@ -50,7 +50,7 @@ public static class LevelCatalog
         // Snow woods by day: the steepest hills and the most flights.
         new("Snow31", LevelSetting.Snow, false, 3400f, 131, curves: 0.7f, hills: 18f, bankDegrees: 10f, traffic: 1.3f),
         new("Snow32", LevelSetting.Snow, false, 3400f, 232, curves: 0.7f, hills: 18f, bankDegrees: 10f, traffic: 1.35f, ramps: 3),
-        new("Snow33", LevelSetting.Snow, false, 3500f, 133, curves: 0.75f, hills: 19f, bankDegrees: 10f, scenery: 1.1f, traffic: 1.35f, heavy: 1.3f),
+        new("Snow33", LevelSetting.Snow, false, 3500f, 233, curves: 0.75f, hills: 19f, bankDegrees: 10f, scenery: 1.1f, traffic: 1.35f, heavy: 1.3f),
         new("Snow34", LevelSetting.Snow, false, 3500f, 134, curves: 0.75f, hills: 20f, bankDegrees: 11f, traffic: 1.4f, ramps: 3, roadWorks: 300f),
         new("Snow35", LevelSetting.Snow, false, 3600f, 135, curves: 0.8f, hills: 20f, bankDegrees: 11f, traffic: 1.4f, meteorites: 2),
         new("Snow36", LevelSetting.Snow, false, 3600f, 336, curves: 0.8f, hills: 21f, bankDegrees: 11f, traffic: 1.45f, ramps: 4),
