@@ -99,6 +99,8 @@ internal static class DesktopApp
         try
         {
             LoadFirstScenes(options);
+            var language = new LanguageOption(options.Language, options.Scene == DesktopOptions.DEFAULT_SCENE);
+            var service = new ServiceScreenOption(options.ServiceScreen);
             bool focused = Raylib.IsWindowFocused();
             for (int frame = 1; ; frame++)
             {
@@ -113,6 +115,8 @@ internal static class DesktopApp
 
                 EngineLoop.Step(dt);
                 audio.Pump();
+                language.Apply();
+                service.Apply();
 
                 bool last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath is not null && !ScreenCapture.Save(options.ScreenshotPath))
@@ -139,6 +143,11 @@ internal static class DesktopApp
     // it. The bot starts at once and steers itself; an overlay replaces all of that.
     private static void LoadFirstScenes(DesktopOptions options)
     {
+        if (options.Language is { } asked) Device.systemLanguage = asked;
+        Zentrova.Content.Services.ServiceCatalogue.Define();
+        // The start-up makes its own language manager; a scene started alone gets one in the record's language.
+        if (options.Scene != DesktopOptions.DEFAULT_SCENE)
+            Zentrova.Content.Localisation.LanguageTables.CreateManager().SetLanguage(GamePrefs.Language);
         bool level = Zentrova.Content.Levels.LevelCatalog.Levels.Any(l => l.name == options.Scene);
         if (level)
         {

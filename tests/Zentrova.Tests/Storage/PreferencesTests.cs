@@ -234,7 +234,7 @@ public sealed class PreferencesTests : IDisposable
     };
 
     [Theory]
-    // The over-long file is 16 MB: enumerated at discovery it would be serialised into the test list.
+    // Rows hold a file past the size limit: enumerated when run, not copied into the test list.
     [MemberData(nameof(BadFiles), DisableDiscoveryEnumeration = true)]
     public void UnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string what, byte[] bytes)
     {
