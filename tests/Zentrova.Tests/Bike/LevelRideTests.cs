@@ -154,7 +154,7 @@ public class LevelRideTests : BikeFixture
                 m_other += lost;
         }
 
-        // What the bike most likely hit: the nearest road block or vehicle.
+        // A hint at what the bike hit: the nearest road block or active vehicle the frame the health dropped.
         private static string Nearest(Vector3 at)
         {
             var things = EngineObject.FindObjectsOfType<Obstacle>().Select(o => ("block", o.transform.position))
