@@ -85,10 +85,11 @@ internal static class DesktopApp
     private static int Loop(DesktopOptions options)
     {
         using var audio = DesktopAudio.Open();
-        var renderer = new DesktopRenderer();
+        var renderer = new DesktopRenderer { rawStatic = options.BenchUncut, bareDraw = options.BenchRaw };
         DesktopRenderer.OverlayDrawers.Add(new CanvasDrawer().Draw);
         EngineLoop.AddSystem(renderer);
         var input = new DesktopInput();
+        input.Script(options.Keys);
         var meter = options.BenchFps ? new FrameRateMeter() : null;
         int cap = ApplyFrameCap(options, -1);
         bool quitRequested = false;
@@ -99,6 +100,8 @@ internal static class DesktopApp
         try
         {
             LoadFirstScenes(options);
+            var language = new LanguageOption(options.Language, options.Scene == DesktopOptions.DEFAULT_SCENE);
+            var service = new ServiceScreenOption(options.ServiceScreen);
             bool focused = Raylib.IsWindowFocused();
             for (int frame = 1; ; frame++)
             {
@@ -113,6 +116,8 @@ internal static class DesktopApp
 
                 EngineLoop.Step(dt);
                 audio.Pump();
+                language.Apply();
+                service.Apply();
 
                 bool last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath is not null && !ScreenCapture.Save(options.ScreenshotPath))
@@ -139,6 +144,18 @@ internal static class DesktopApp
     // it. The bot starts at once and steers itself; an overlay replaces all of that.
     private static void LoadFirstScenes(DesktopOptions options)
     {
+        if (options.Language is { } asked) Device.systemLanguage = asked;
+        Zentrova.Content.Services.ServiceCatalogue.Define();
+        // The menu pages need the managers and the save: they open through the start-up.
+        if (options.Scene is LevelManager.HOME_SCENE or LevelManager.LEVEL_SCENE)
+        {
+            Zentrova.Content.Scenes.BootScene.firstPage = options.Scene;
+            SceneManager.LoadScene(Zentrova.Content.Scenes.BootScene.NAME);
+            return;
+        }
+        // The start-up makes its own language manager; a scene started alone gets one in the record's language.
+        if (options.Scene != DesktopOptions.DEFAULT_SCENE)
+            Zentrova.Content.Localisation.LanguageTables.CreateManager().SetLanguage(GamePrefs.Language);
         bool level = Zentrova.Content.Levels.LevelCatalog.Levels.Any(l => l.name == options.Scene);
         if (level)
         {
@@ -157,12 +174,12 @@ internal static class DesktopApp
         return dt > 0f ? MathF.Min(dt, MAX_FRAME_TIME) : FALLBACK_FRAME_TIME;
     }
 
-    /// <summary>60 fps, 30 with vSyncCount 2, the device's target frame rate if set, none when benchmarking.</summary>
+    /// <summary>The device's target frame rate when set (0: no limit), else 30 with vSyncCount 2 and 60; none when benchmarking.</summary>
     private static int ApplyFrameCap(DesktopOptions options, int current)
     {
         int wanted = options.BenchFps ? 0
+            : Device.targetFrameRate >= 0 ? Device.targetFrameRate
             : Device.vSyncCount == 2 ? 30
-            : Device.targetFrameRate > 0 ? Device.targetFrameRate
             : 60;
         if (wanted != current) Raylib.SetTargetFPS(wanted);
         return wanted;

@@ -2,15 +2,21 @@ using Zentrova.Engine;
 
 namespace Zentrova.Content.Scenes;
 
-/// <summary>The first scene: the start-up that makes the lasting managers and loads the selected level.</summary>
+/// <summary>The first scene: the language manager and the start-up that makes the other lasting managers and opens the home page.</summary>
 public static class BootScene
 {
     public const string NAME = "Boot";
 
+    /// <summary>The page the start-up ends on; tools ask for the level page to look at it.</summary>
+    public static string firstPage = LevelManager.HOME_SCENE;
+
     public static void Build(Scene scene)
     {
+        // Before the progress store, which hands it the saved language.
+        Localisation.LanguageTables.CreateManager();
         var boot = new GameObject("Boot").AddComponent<GameBoot>();
         boot.levels = LevelTable.Build();
+        boot.firstPage = firstPage;
         boot.audioManager = AudioManagerTemplate();
         boot.musicManager = Sound.GameMusic.ManagerTemplate();
         boot.boostManager = Boosts.BoostTemplates.Manager();

@@ -54,6 +54,14 @@ internal static partial class SavedGameFiles
         File.Move(MetaPath(ConflictFolder, name), MetaPath(Folder, name), overwrite: true);
     }
 
+    public static void Delete(string name)
+    {
+        File.Delete(DataPath(Folder, name));
+        File.Delete(MetaPath(Folder, name));
+        if (File.Exists(MetaPath(ConflictFolder, name)))
+            DropConflict(name);
+    }
+
     public static void DropConflict(string name)
     {
         File.Delete(DataPath(ConflictFolder, name));

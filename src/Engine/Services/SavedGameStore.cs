@@ -29,6 +29,14 @@ public sealed class SavedGameStore
         return list;
     }
 
+    /// <summary>Deletes a save from the profile; false when there is none of that name.</summary>
+    public bool Delete(string name)
+    {
+        if (!SavedGameFiles.IsValidName(name) || !SavedGameFiles.Exists(name))
+            return false;
+        return Guard(() => SavedGameFiles.Delete(name)) == ServiceStatus.Success;
+    }
+
     /// <summary>Whether <paramref name="name"/> can name a save (a plain file name, no control characters).</summary>
     public static bool IsValidName(string? name) => SavedGameFiles.IsValidName(name);
 
@@ -96,6 +104,7 @@ public sealed class SavedGameStore
             return;
         }
         PendingPicker?.Cancel();
+        ServiceScreens.Wake();
         var saves = List();
         var shown = saves.Take(Math.Max(0, maxShown)).ToList();
         PendingPicker = new SavedGamePicker(title ?? "", maxShown, allowCreate, allowDelete, shown, (s, g) =>

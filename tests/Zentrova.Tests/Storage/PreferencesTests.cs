@@ -234,7 +234,8 @@ public sealed class PreferencesTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(BadFiles))]
+    // Rows hold a file past the size limit: enumerated when run, not copied into the test list.
+    [MemberData(nameof(BadFiles), DisableDiscoveryEnumeration = true)]
     public void UnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string what, byte[] bytes)
     {
         File.WriteAllBytes(m_path, bytes);
