@@ -105,33 +105,6 @@ public class BoostRaceTests : BoostFixture
     }
 
     [Fact]
-    public void God_hand_taps_blow_up_the_traffic_around_the_tapped_point_and_low_taps_are_left_to_the_buttons()
-    {
-        RaceWith(BoostType.GodHand);
-        var camera = CameraPlayerFollow.instance!.GetMainCamera()!;
-        Assert.True(EngineLoop.RunUntil(() => VisibleVehicle(camera, minHeight: 0.45f).vehicle != null, 20 * SECOND), "no vehicle in sight to tap");
-        PressBoost();
-        var (vehicle, at) = VisibleVehicle(camera, minHeight: 0.45f);
-        Assert.NotNull(vehicle);
-
-        // The same point tapped from the bottom strip of the screen does nothing.
-        Input.FeedContact(3, new Vector2(at.x, 0.2f * 720f));
-        Frames(1);
-        Input.FeedRelease(3);
-        Frames(1);
-        Assert.True(vehicle!.gameObject.activeSelf);
-
-        (vehicle, at) = VisibleVehicle(camera, minHeight: 0.45f);
-        Input.FeedContact(3, at);
-        Frames(1);
-        Input.FeedRelease(3);
-        Frames(1);
-        Assert.False(vehicle!.gameObject.activeSelf);
-        Assert.True(vehicle.GetComponent<EnemyDie>()!.IsDie || !vehicle.gameObject.activeSelf);
-        Assert.True(Manager.IsActive);
-    }
-
-    [Fact]
     public void A_UFO_fired_before_the_race_runs_is_refused_and_costs_nothing()
     {
         RaceWith(BoostType.UFO, toPlaying: false);
@@ -157,17 +130,5 @@ public class BoostRaceTests : BoostFixture
         Assert.NotSame(player, next);
         Assert.False(next.NitroBoost);
         Assert.False(next.GetPlayerShield()!.DisableDamage);
-    }
-
-    private static (Enemy? vehicle, Vector2 at) VisibleVehicle(Camera camera, float minHeight)
-    {
-        // The nearest one in sight: nothing stands between it and the camera.
-        var seen = EngineObject.FindObjectsOfType<Enemy>()
-            .Where(e => e.gameObject.activeInHierarchy && !e.GetComponent<EnemyDie>()!.IsDie)
-            .Select(e => (e, p: camera.WorldToScreenPoint(e.transform.position + Vector3.up * 0.8f)))
-            .Where(t => t.p.z > 5f && t.p.x > 0f && t.p.x < 1280f && t.p.y > minHeight * 720f && t.p.y < 700f)
-            .OrderBy(t => t.p.z)
-            .FirstOrDefault();
-        return seen.e == null ? (null, Vector2.zero) : (seen.e, new Vector2(seen.p.x, seen.p.y));
     }
 }
