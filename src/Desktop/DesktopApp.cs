@@ -176,6 +176,13 @@ internal static class DesktopApp
         {
             LevelManager.Create(Zentrova.Content.Scenes.LevelTable.Build());
             LevelManager.SetCurrentLevelIndex(LevelManager.GetLevelIndex(options.Scene));
+            Zentrova.Content.Boosts.BoostTemplates.Create();
+            if (options.Boost is { } boost)
+            {
+                GamePrefs.SetBoostType(0, boost);
+                GamePrefs.SetActiveBoost(0, true);
+                GamePrefs.SetBoostCount(0, 3);
+            }
         }
         SceneManager.LoadScene(options.Scene);
         if (options.Overlay is not null) SceneManager.LoadScene(options.Overlay, LoadSceneMode.Additive);

@@ -32,6 +32,7 @@ internal sealed class DesktopInput
         new("Nitro", new[] { KeyboardKey.Space, KeyboardKey.LeftShift }, new[] { GamepadButton.RightFaceLeft }),
         new("Shield", new[] { KeyboardKey.E }, new[] { GamepadButton.RightFaceUp }),
         new("Special", new[] { KeyboardKey.Q }, new[] { GamepadButton.RightTrigger1 }),
+        new("Boost", new[] { KeyboardKey.R }, new[] { GamepadButton.LeftTrigger1 }),
         new("Left", new[] { KeyboardKey.Left, KeyboardKey.A }, new[] { GamepadButton.LeftFaceLeft }),
         new("Right", new[] { KeyboardKey.Right, KeyboardKey.D }, new[] { GamepadButton.LeftFaceRight }),
     };

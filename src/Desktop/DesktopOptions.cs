@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]...";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--boost GodHand|Nitro|UFO|Teleport] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]...";
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -39,6 +39,9 @@ internal sealed class DesktopOptions
 
     /// <summary>The bike rides itself.</summary>
     public bool Bot { get; private set; }
+
+    /// <summary>With a level <see cref="Scene"/>: units of this boost in the primary slot, as if bought before the race.</summary>
+    public BoostType? Boost { get; private set; }
 
     /// <summary>With <see cref="Bot"/>: seconds of riding before one wheelie.</summary>
     public float? BotWheelieAt { get; private set; }
@@ -135,6 +138,11 @@ internal sealed class DesktopOptions
                     break;
                 case "--bot":
                     o.Bot = true;
+                    break;
+                case "--boost":
+                    if (!Enum.TryParse<BoostType>(Next(), true, out var boost) || !Enum.IsDefined(boost))
+                        return Fail("--boost needs GodHand, Nitro, UFO or Teleport", out error);
+                    o.Boost = boost;
                     break;
                 case "--bot-wheelie":
                     if (!Seconds(Next(), out float wheelie))

@@ -51,6 +51,43 @@ internal static class ControlIcons
         return p => MathF.Min(Distance(chevron, p), MathF.Abs((p - hub).magnitude - 0.27f) - 0.08f);
     }
 
+    /// <summary>An open hand: palm, four fingers and a thumb.</summary>
+    public static Vector2[][] Hand() => new[]
+    {
+        P((-0.42f, -0.7f), (0.38f, -0.7f), (0.42f, 0.05f), (-0.42f, 0.05f)),
+        P((-0.42f, 0f), (-0.24f, 0f), (-0.24f, 0.5f), (-0.42f, 0.5f)),
+        P((-0.2f, 0f), (-0.02f, 0f), (-0.02f, 0.68f), (-0.2f, 0.68f)),
+        P((0.02f, 0f), (0.2f, 0f), (0.2f, 0.62f), (0.02f, 0.62f)),
+        P((0.24f, 0f), (0.42f, 0f), (0.42f, 0.42f), (0.24f, 0.42f)),
+        P((0.36f, -0.45f), (0.72f, -0.05f), (0.6f, 0.08f), (0.3f, -0.2f)),
+    };
+
+    /// <summary>A flame: the nitro power.</summary>
+    public static Vector2[][] Flame() => new[]
+    {
+        P((0f, 0.78f), (0.22f, 0.3f), (0.48f, 0.05f), (0.42f, -0.45f), (0f, -0.72f), (-0.42f, -0.45f), (-0.48f, 0.05f), (-0.18f, 0.22f), (-0.1f, 0.5f)),
+    };
+
+    /// <summary>A saucer with its dome.</summary>
+    public static Func<Vector2, float> Saucer()
+    {
+        return p =>
+        {
+            var hull = new Vector2(p.x / 0.78f, (p.y + 0.12f) / 0.24f);
+            float disc = (hull.magnitude - 1f) * 0.24f;
+            float dome = (new Vector2(p.x, p.y - 0.1f).magnitude - 0.36f);
+            float beam = MathF.Max(MathF.Abs(p.x) - (0.12f + (-0.36f - p.y) * 0.5f), MathF.Max(p.y + 0.36f, -0.78f - p.y));
+            return MathF.Min(MathF.Min(disc, MathF.Max(dome, -p.y + 0.05f)), beam);
+        };
+    }
+
+    /// <summary>A ring with an arrow leaping through it: the teleport.</summary>
+    public static Func<Vector2, float> Portal()
+    {
+        var arrow = new[] { P((-0.14f, -0.5f), (0.14f, -0.5f), (0.14f, 0.2f), (0.36f, 0.2f), (0f, 0.72f), (-0.36f, 0.2f), (-0.14f, 0.2f)) };
+        return p => MathF.Min(Distance(arrow, p), MathF.Abs(new Vector2(p.x / 0.7f, (p.y + 0.45f) / 0.22f).magnitude - 1f) * 0.22f - 0.05f);
+    }
+
     public static Func<Vector2, float> Of(Vector2[][] shapes) => p => Distance(shapes, p);
 
     private static Vector2[] P(params (float x, float y)[] points) => Array.ConvertAll(points, static p => new Vector2(p.x, p.y));

@@ -36,6 +36,7 @@ public static class ControlScenes
         ControlWidgets.Throttle(root, auto, new Vector2(-140f, 140f), 210f);
         ControlWidgets.Nitro(root, new Vector2(-355f, 115f), 145f);
         ControlWidgets.Special(root, new Vector2(-140f, 365f), 115f);
+        ControlWidgets.BoostGrid(root, new Vector2(-350f, 330f), Boosts.BoostTemplates.BUTTON_SIZE);
     }
 
     private static void Arrows(string name, bool auto)
@@ -48,6 +49,7 @@ public static class ControlScenes
         ControlWidgets.Brake(root, Vector2.right, new Vector2(-350f, 105f), 150f);
         ControlWidgets.Nitro(root, new Vector2(-140f, 370f), 130f);
         ControlWidgets.Special(root, new Vector2(-340f, 300f), 110f);
+        ControlWidgets.BoostGrid(root, new Vector2(-545f, 170f), Boosts.BoostTemplates.BUTTON_SIZE);
     }
 
     // The page sits on the canvas at the scene's root, so deactivating it hides every button.

@@ -29,6 +29,10 @@ public static class ControlSprites
         new FaceSpec("nitro", new Color(0.45f, 0.8f, 1f), new Color(0.1f, 0.25f, 0.9f), ControlIcons.Of(ControlIcons.Bolt())),
         new FaceSpec("shield", new Color(0.5f, 1f, 0.95f), new Color(0.05f, 0.55f, 0.65f), ControlIcons.Of(ControlIcons.Shield())),
         new FaceSpec("special", new Color(0.95f, 0.55f, 1f), new Color(0.5f, 0.1f, 0.8f), ControlIcons.Of(ControlIcons.Star())),
+        new FaceSpec("godhand", new Color(1f, 0.85f, 0.45f), new Color(0.85f, 0.35f, 0.1f), ControlIcons.Of(ControlIcons.Hand())),
+        new FaceSpec("nitro-boost", new Color(1f, 0.55f, 0.35f), new Color(0.75f, 0.05f, 0.3f), ControlIcons.Of(ControlIcons.Flame())),
+        new FaceSpec("ufo", new Color(0.55f, 1f, 0.6f), new Color(0.1f, 0.5f, 0.3f), ControlIcons.Saucer()),
+        new FaceSpec("teleport", new Color(0.75f, 0.6f, 1f), new Color(0.3f, 0.1f, 0.75f), ControlIcons.Portal()),
         new FaceSpec("arrow-left", new Color(0.3f, 0.33f, 0.55f), new Color(0.1f, 0.1f, 0.28f), ControlIcons.Of(ControlIcons.ArrowLeft())),
         new FaceSpec("arrow-right", new Color(0.3f, 0.33f, 0.55f), new Color(0.1f, 0.1f, 0.28f), ControlIcons.Of(ControlIcons.ArrowRight())),
     };

@@ -85,6 +85,10 @@ internal static class ControlWidgets
     }
 
     /// <summary>Special with a ring that stays full while held and drains after release.</summary>
+    /// <summary>The holder of the race's boost button, made from the primary boost slot when the overlay opens.</summary>
+    public static BoostGridLayout BoostGrid(Transform parent, Vector2 position, float size)
+        => InterfaceBuilder.Node("Boost Grid", parent, Vector2.right, position, new Vector2(size, size)).AddComponent<BoostGridLayout>();
+
     public static SpecialButton Special(Transform parent, Vector2 position, float size)
     {
         var special = Button<SpecialButton>(parent, "Special Button", "special", Vector2.right, position, size, "Special");
@@ -102,6 +106,14 @@ internal static class ControlWidgets
         ring.color = colour;
         ring.raycastTarget = false;
         return ring;
+    }
+
+    /// <summary>A time bar above a button, shown while what it times runs; the fill is returned.</summary>
+    public static (Image back, Image fill) TimeBar(Transform button, float size, Color colour)
+    {
+        var bar = Bar(button, "Time", size, colour);
+        bar.fill.fillAmount = 1f;
+        return bar;
     }
 
     private static (Image back, Image fill) Bar(Transform button, string name, float size, Color colour)

@@ -131,7 +131,7 @@ public static class ItemModels
     }
 
     /// <summary>A low-poly ball of latitude bands.</summary>
-    private static void Ball(MeshBuilder b, Vector3 centre, float radius, Color color, int bands, int sides)
+    internal static void Ball(MeshBuilder b, Vector3 centre, float radius, Color color, int bands, int sides)
     {
         Vector3 At(int band, int side)
         {

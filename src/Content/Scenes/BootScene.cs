@@ -19,6 +19,7 @@ public static class BootScene
         boot.firstPage = firstPage;
         boot.audioManager = AudioManagerTemplate();
         boot.musicManager = Sound.GameMusic.ManagerTemplate();
+        boot.boostManager = Boosts.BoostTemplates.Manager();
     }
 
     /// <summary>The kept audio manager with the game's mixer and the listener menus hear from.</summary>

@@ -86,6 +86,15 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     public int GetSiblingIndex() => m_parent?.m_children.IndexOf(this) ?? 0;
 
+    /// <summary>Moves this child to <paramref name="index"/> among its siblings (clamped); a root stays as it is.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (m_parent is null) return;
+        var siblings = m_parent.m_children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (ReferenceEquals(newParent, m_parent)) return;

@@ -27,6 +27,7 @@ public class PlayerEngine : Behaviour, IPlayerAccelerate, IPlayerBrake
     private int m_index;
     private float m_speed;
     private float m_nitroSpeed;
+    private float m_nitroBoostSpeed;
     private float m_pauseSpeed;
     private float m_pauseMinSpeed;
     private float m_pauseMaxSpeed;
@@ -49,10 +50,10 @@ public class PlayerEngine : Behaviour, IPlayerAccelerate, IPlayerBrake
     public float BrakeAcceleration => Level?.brakeAcceleration ?? 0f;
     public float FlyingDeAcceleration => Level?.flyingDeAcceleration ?? 0f;
 
-    /// <summary>Base + nitro terms while racing; the idle rev speed otherwise. Setting it sets the base term.</summary>
+    /// <summary>Base + nitro + nitro-power terms while racing; the idle rev speed otherwise. Setting it sets the base term.</summary>
     public float Speed
     {
-        get => Game.isPlaying ? m_speed + m_nitroSpeed : m_pauseSpeed;
+        get => Game.isPlaying ? m_speed + m_nitroSpeed + m_nitroBoostSpeed : m_pauseSpeed;
         set => m_speed = value;
     }
 
@@ -61,6 +62,9 @@ public class PlayerEngine : Behaviour, IPlayerAccelerate, IPlayerBrake
         get => m_nitroSpeed;
         set => m_nitroSpeed = value;
     }
+
+    /// <summary>The nitro-power boost's term (internal units, as authored on the boost).</summary>
+    public float NitroBoostSpeed => m_nitroBoostSpeed;
 
     public float TorqueMinSpeed { get; private set; }
     public float TorqueMaxSpeed { get; private set; }
@@ -160,7 +164,21 @@ public class PlayerEngine : Behaviour, IPlayerAccelerate, IPlayerBrake
         {
             m_nitroSpeed = 0f;
         }
+        NitroPowerTerm(player, dt);
         m_speed = Mathf.Clamp(m_speed + b, MinSpeed, MaxSpeed);
+    }
+
+    // The nitro boost's values are used as authored, without the display-unit factor.
+    private void NitroPowerTerm(Player player, float dt)
+    {
+        var boost = BoostManager.instance != null ? BoostManager.instance.nitro : null;
+        if (boost is null || !boost)
+        {
+            m_nitroBoostSpeed = 0f;
+            return;
+        }
+        float rate = player.NitroBoost ? boost.acceleration : -boost.deAcceleration;
+        m_nitroBoostSpeed = Mathf.Clamp(m_nitroBoostSpeed + dt * rate, 0f, boost.maxSpeed);
     }
 
     private float EngineTerm(Player player)

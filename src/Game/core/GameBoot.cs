@@ -21,6 +21,9 @@ public class GameBoot : Behaviour
     public GameObject? audioManager;
     public GameObject? musicManager;
 
+    /// <summary>Template of the kept boost manager (authored; none for a build without boosts).</summary>
+    public GameObject? boostManager;
+
     protected override void Start() => StartCoroutine(Boot());
 
     private IEnumerator Boot()
@@ -35,6 +38,8 @@ public class GameBoot : Behaviour
             Instantiate(audioManager);
         if (musicManager != null)
             Instantiate(musicManager);
+        if (boostManager != null && BoostManager.instance == null)
+            Instantiate(boostManager);
         if (firstPage == LevelManager.LEVEL_SCENE)
             LevelManager.LoadLevelSelected();
         else

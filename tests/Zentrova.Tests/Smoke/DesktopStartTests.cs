@@ -21,6 +21,17 @@ public class DesktopStartTests
         Assert.Contains(option + " needs a number of seconds", result.Errors);
     }
 
+    [Theory]
+    [InlineData("Rocket")]
+    [InlineData("7")]
+    public void A_boost_that_is_not_one_of_the_four_is_refused(string boost)
+    {
+        var result = DesktopProcess.Run(new[] { "--boost", boost }, underXvfb: false);
+
+        Assert.Equal(64, result.ExitCode);
+        Assert.Contains("--boost needs GodHand, Nitro, UFO or Teleport", result.Errors);
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_data_folder_is_refused()
     {
