@@ -120,6 +120,7 @@ public static class PlayerBikeFactory
         var seat = model.transform.Find(BikeModels.RIDER_SEAT);
         rider.transform.SetParent(seat != null ? seat : model.transform, false);
         rider.AddComponent<PlayerAnimator>();
+        BikePresentation.Add(bike, model);
 
         var skins = rider.AddComponent<PlayerSkins>();
         var bodyRenderer = Renderer(model, BikeModels.BODY);
