@@ -220,6 +220,8 @@ public class Player : Behaviour
         var start = GameObject.Find(START_ROAD);
         if (start)
             StartCoroutine(PlaceAtStart(start!.transform.position));
+        if (AmbientManager.instance != null)
+            AmbientManager.instance.Initialize();
     }
 
     private IEnumerator PlaceAtStart(Vector3 start)
