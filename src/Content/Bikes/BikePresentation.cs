@@ -13,14 +13,14 @@ public static class BikePresentation
     public const string SHADOW = "Shadow";
     public const string NIGHT_LIGHTS = "Night Lights";
 
-    private const int SHADOW_RINGS = 4;
-    private const int SHADOW_SIDES = 16;
+    private const int SHADOW_RINGS = 6;
+    private const int SHADOW_SIDES = 20;
 
     private static readonly object s_lock = new();
     private static Mesh? s_shadowMesh, s_poolMesh;
     private static Material? s_shadowDay, s_shadowNight, s_pool;
 
-    public static Material ShadowDay => Shared(ref s_shadowDay, static () => new Material { name = "Bike Shadow Day", color = new Color(0f, 0f, 0f, 0.7f), transparent = true });
+    public static Material ShadowDay => Shared(ref s_shadowDay, static () => new Material { name = "Bike Shadow Day", color = new Color(0f, 0f, 0f, 0.6f), transparent = true });
 
     public static Material ShadowNight => Shared(ref s_shadowNight, static () => new Material { name = "Bike Shadow Night", color = new Color(0f, 0f, 0.03f, 0.3f), transparent = true });
 
@@ -36,7 +36,7 @@ public static class BikePresentation
         var shadow = MeshObject.Create(SHADOW, ShadowMesh(), ShadowDay);
         shadow.layer = bike.layer;
         shadow.transform.SetParent(bike.transform, false);
-        shadow.transform.localPosition = new Vector3(0f, 0.04f, 0f);
+        shadow.transform.localPosition = new Vector3(0f, 0.15f, 0f);
 
         var exhaust = model.transform.Find(BikeModels.EXHAUST);
         var tailPipe = exhaust != null ? exhaust.localPosition : new Vector3(0.2f, 0.4f, -0.9f);
@@ -45,7 +45,7 @@ public static class BikePresentation
 
         var nightLights = MeshObject.Create(NIGHT_LIGHTS, PoolMesh(), Shared(ref s_pool, static () => new Material
         {
-            name = "Headlight Pool", shader = "Unlit", color = new Color(1f, 0.95f, 0.75f, 0.28f), emission = new Color(1f, 0.95f, 0.75f), transparent = true,
+            name = "Headlight Pool", shader = "Unlit", color = new Color(1f, 0.95f, 0.75f, 0.16f), emission = new Color(1f, 0.95f, 0.75f), transparent = true,
         }));
         nightLights.transform.SetParent(pivot.transform, false);
         nightLights.transform.localPosition = new Vector3(0f, 0.05f, 6f);
@@ -112,42 +112,30 @@ public static class BikePresentation
 
     private static Mesh PoolMesh() => Shared(ref s_poolMesh, static () => Ellipse("Headlight Pool", 2.6f, 5.5f, Color.white));
 
+    // Flat-coloured rings, each a little fainter than the one inside it.
     private static Mesh Ellipse(string name, float halfWidth, float halfLength, Color centre)
     {
-        var vertices = new List<Vector3> { Vector3.zero };
-        var colors = new List<Color> { centre };
-        for (int r = 1; r <= SHADOW_RINGS; r++)
+        var b = new MeshBuilder();
+        Vector3 At(int ring, int side)
         {
-            float f = (float)r / SHADOW_RINGS;
-            float alpha = centre.a * (1f - f * f);
-            for (int s = 0; s < SHADOW_SIDES; s++)
-            {
-                float a = s * MathF.PI * 2f / SHADOW_SIDES;
-                vertices.Add(new Vector3(MathF.Sin(a) * halfWidth * f, 0f, MathF.Cos(a) * halfLength * f));
-                colors.Add(new Color(centre.r, centre.g, centre.b, alpha));
-            }
+            float f = (float)ring / SHADOW_RINGS;
+            float a = side * MathF.PI * 2f / SHADOW_SIDES;
+            return new Vector3(MathF.Sin(a) * halfWidth * f, 0f, MathF.Cos(a) * halfLength * f);
         }
-        var triangles = new List<int>();
-        for (int s = 0; s < SHADOW_SIDES; s++)
+        for (int r = 0; r < SHADOW_RINGS; r++)
         {
-            int n = (s + 1) % SHADOW_SIDES;
-            triangles.AddRange(new[] { 0, 1 + s, 1 + n });
-        }
-        for (int r = 1; r < SHADOW_RINGS; r++)
-        {
-            int inner = 1 + (r - 1) * SHADOW_SIDES, outer = 1 + r * SHADOW_SIDES;
+            float f = (r + 0.5f) / SHADOW_RINGS;
+            var color = new Color(centre.r, centre.g, centre.b, centre.a * (1f - f * f));
             for (int s = 0; s < SHADOW_SIDES; s++)
             {
                 int n = (s + 1) % SHADOW_SIDES;
-                triangles.AddRange(new[] { inner + s, outer + s, outer + n, inner + s, outer + n, inner + n });
+                if (r == 0)
+                    b.AddTriangleFacing(Vector3.zero, At(1, s), At(1, n), color, Vector3.up);
+                else
+                    b.AddQuadFacing(At(r, s), At(r + 1, s), At(r + 1, n), At(r, n), color, Vector3.up);
             }
         }
-        var mesh = new Mesh(name) { vertices = vertices.ToArray(), colors = colors.ToArray(), triangles = triangles.ToArray() };
-        var up = new Vector3[vertices.Count];
-        Array.Fill(up, Vector3.up);
-        mesh.normals = up;
-        mesh.RecalculateBounds();
-        return mesh;
+        return b.ToMesh(name);
     }
 
     private static T Shared<T>(ref T? slot, Func<T> make) where T : class

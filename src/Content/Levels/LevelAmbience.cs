@@ -146,10 +146,10 @@ public static class LevelAmbience
         p.simulationSpace = ParticleSimulationSpace.World;
         p.startLifetime = new ParticleRange(1f, 1.8f);
         p.startSpeed = new ParticleRange(6f, 11f);
-        p.startSize = new ParticleRange(0.8f, 1.6f);
+        p.startSize = new ParticleRange(0.7f, 1.3f);
         p.startColor = color;
-        p.maxParticles = 80;
-        p.emission.rateOverTime = 45f;
+        p.maxParticles = 45;
+        p.emission.rateOverTime = 30f;
         p.shape.shapeType = ParticleShapeType.Cone;
         p.shape.angle = 20f;
         p.shape.radius = 4f;
@@ -177,13 +177,13 @@ public static class LevelAmbience
         p.simulationSpace = ParticleSimulationSpace.World;
         p.startLifetime = new ParticleRange(0.6f, 1.1f);
         p.startSpeed = new ParticleRange(0.2f, 0.6f);
-        p.startSize = new ParticleRange(3f, 5.5f);
-        p.startColor = new Color(0.35f, 0.28f, 0.2f, 0.22f);
-        p.maxParticles = 40;
-        p.emission.rateOverTime = 36f;
+        p.startSize = new ParticleRange(1.6f, 2.6f);
+        p.startColor = new Color(0.4f, 0.32f, 0.22f, 0.25f);
+        p.maxParticles = 14;
+        p.emission.rateOverTime = 14f;
         p.shape.shapeType = ParticleShapeType.Box;
         p.shape.scale = new Vector3(10f, 0.3f, 30f);
-        p.shape.position = new Vector3(0f, 0.6f, 45f);
+        p.shape.position = new Vector3(0f, 0.5f, 55f);
         p.colorOverLifetime.enabled = true;
         p.colorOverLifetime.color = new Gradient(
             new[] { new GradientColorKey(Color.white, 0f), new GradientColorKey(Color.white, 1f) },
