@@ -31,5 +31,6 @@ public static class ContentRegistry
         ContentLayers.Register();
         Levels.LevelCatalog.Register();
         Controls.ControlScenes.Register();
+        Services.ServiceScreenLook.Install();
     }
 }

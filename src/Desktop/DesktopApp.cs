@@ -13,6 +13,7 @@ internal static class DesktopApp
     public const int EXIT_OK = 0;
     public const int EXIT_FAILED = 1;
     public const int EXIT_NO_WINDOW = 2;
+    public const int EXIT_FOLDER_IN_USE = 3;
     public const int EXIT_USAGE = 64;
     private const float MAX_FRAME_TIME = 0.1f;
     private const float FALLBACK_FRAME_TIME = 1f / 60f;
@@ -27,6 +28,11 @@ internal static class DesktopApp
             Console.Error.WriteLine(DesktopOptions.USAGE);
             return EXIT_USAGE;
         }
+        Zentrova.Content.Bikes.PlayerBikeFactory.botRace = options.Bot;
+        if (options.BotWheelieAt is float wheelieAt)
+            Zentrova.Content.Bikes.PlayerBikeFactory.botWheelieAt = wheelieAt;
+        if (options.BotCrashAt is float crashAt)
+            Zentrova.Content.Bikes.PlayerBikeFactory.botCrashAt = crashAt;
         ContentRegistry.RegisterAll();
         Zentrova.Content.Levels.LevelFlythrough.enabled = options.Flythrough;
         foreach (var name in new[] { options.Scene, options.Overlay })
@@ -34,6 +40,14 @@ internal static class DesktopApp
             if (name is null || SceneManager.IsRegistered(name)) continue;
             Console.Error.WriteLine($"Zentrova: there is no scene called '{name}'");
             return EXIT_FAILED;
+        }
+        // The normal start saves; two copies saving into one folder would undo each other's progress.
+        string lockError = "";
+        using var folderLock = options.Scene == DesktopOptions.DEFAULT_SCENE ? DataFolderLock.TryAcquire(Device.persistentDataPath, out lockError) : null;
+        if (options.Scene == DesktopOptions.DEFAULT_SCENE && folderLock is null)
+        {
+            Console.Error.WriteLine($"Zentrova: not starting: {lockError}. Close the other copy first, or set ZENTROVA_DATA_DIR to another folder.");
+            return EXIT_FOLDER_IN_USE;
         }
         if (!OpenWindow(options))
         {
@@ -85,6 +99,8 @@ internal static class DesktopApp
         try
         {
             LoadFirstScenes(options);
+            var language = new LanguageOption(options.Language, options.Scene == DesktopOptions.DEFAULT_SCENE);
+            var service = new ServiceScreenOption(options.ServiceScreen);
             bool focused = Raylib.IsWindowFocused();
             for (int frame = 1; ; frame++)
             {
@@ -99,6 +115,8 @@ internal static class DesktopApp
 
                 EngineLoop.Step(dt);
                 audio.Pump();
+                language.Apply();
+                service.Apply();
 
                 bool last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath is not null && !ScreenCapture.Save(options.ScreenshotPath))
@@ -125,6 +143,11 @@ internal static class DesktopApp
     // it. The bot starts at once and steers itself; an overlay replaces all of that.
     private static void LoadFirstScenes(DesktopOptions options)
     {
+        if (options.Language is { } asked) Device.systemLanguage = asked;
+        Zentrova.Content.Services.ServiceCatalogue.Define();
+        // The start-up makes its own language manager; a scene started alone gets one in the record's language.
+        if (options.Scene != DesktopOptions.DEFAULT_SCENE)
+            Zentrova.Content.Localisation.LanguageTables.CreateManager().SetLanguage(GamePrefs.Language);
         bool level = Zentrova.Content.Levels.LevelCatalog.Levels.Any(l => l.name == options.Scene);
         if (level)
         {

@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough]";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves]";
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -27,6 +27,21 @@ internal sealed class DesktopOptions
 
     /// <summary>Level cameras ride the centre lane (for looking at levels).</summary>
     public bool Flythrough { get; private set; }
+
+    /// <summary>The bike rides itself.</summary>
+    public bool Bot { get; private set; }
+
+    /// <summary>With <see cref="Bot"/>: seconds of riding before one wheelie.</summary>
+    public float? BotWheelieAt { get; private set; }
+
+    /// <summary>With <see cref="Bot"/>: seconds of riding before a road block and a rammed vehicle are staged in view.</summary>
+    public float? BotCrashAt { get; private set; }
+
+    /// <summary>The interface language asked for on the command line, over the save's.</summary>
+    public Zentrova.Engine.SystemLanguage? Language { get; private set; }
+
+    /// <summary>A games-service screen to open once signed in.</summary>
+    public string? ServiceScreen { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -75,6 +90,37 @@ internal sealed class DesktopOptions
                 case "--flythrough":
                     o.Flythrough = true;
                     break;
+                case "--bot":
+                    o.Bot = true;
+                    break;
+                case "--bot-wheelie":
+                    if (!Seconds(Next(), out float wheelie))
+                        return Fail("--bot-wheelie needs a number of seconds, 0 or more", out error);
+                    o.BotWheelieAt = wheelie;
+                    break;
+                case "--bot-crash":
+                    if (!Seconds(Next(), out float crash))
+                        return Fail("--bot-crash needs a number of seconds, 0 or more", out error);
+                    o.BotCrashAt = crash;
+                    break;
+                case "--language":
+                    Zentrova.Engine.SystemLanguage? language = Next() switch
+                    {
+                        "en" => Zentrova.Engine.SystemLanguage.English,
+                        "fr" => Zentrova.Engine.SystemLanguage.French,
+                        "pt" => Zentrova.Engine.SystemLanguage.Portuguese,
+                        "es" => Zentrova.Engine.SystemLanguage.Spanish,
+                        _ => null,
+                    };
+                    if (language is null) return Fail("--language needs en, fr, pt or es", out error);
+                    o.Language = language;
+                    break;
+                case "--service":
+                    var screen = Next();
+                    if (screen is null || !ServiceScreenOption.NAMES.Contains(screen))
+                        return Fail("--service needs " + string.Join(", ", ServiceScreenOption.NAMES), out error);
+                    o.ServiceScreen = screen;
+                    break;
                 default:
                     return Fail("unknown argument: " + arg, out error);
             }
@@ -83,6 +129,11 @@ internal sealed class DesktopOptions
             o.Frames = 1;
         return o;
     }
+
+    // NaN and infinity parse as numbers but are no time to wait.
+    private static bool Seconds(string? text, out float seconds)
+        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds)
+           && float.IsFinite(seconds) && seconds >= 0f;
 
     private static DesktopOptions? Fail(string message, out string? error)
     {

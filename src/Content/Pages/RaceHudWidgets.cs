@@ -1,6 +1,7 @@
 using UI;
 using UI.Controls;
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Pages;
@@ -34,8 +35,8 @@ public static class RaceHudWidgets
         var distance = Small(InterfaceBuilder.Number("Road Lenght", panel, "", AtlasText.WriteMode.Left, new Vector2(1f, 0.5f), new Vector2(-76f, -28f), 0.6f));
         distance.color = HudStyle.SKY;
         distance.gameObject.AddComponent<RoadLenght>();
-        Small(InterfaceBuilder.Number("Km To Go", panel, "KM", AtlasText.WriteMode.Right, new Vector2(1f, 0.5f), new Vector2(-60f, -28f), 0.45f)).color = HudStyle.SKY;
-        Small(InterfaceBuilder.Number("Odo Caption", panel, "ODO", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(28f, -28f), 0.45f)).color = new Color(0.8f, 0.8f, 0.9f);
+        Small(Localise.Atlas(InterfaceBuilder.Number("Km To Go", panel, "KM", AtlasText.WriteMode.Right, new Vector2(1f, 0.5f), new Vector2(-60f, -28f), 0.45f))).color = HudStyle.SKY;
+        Small(Localise.Atlas(InterfaceBuilder.Number("Odo Caption", panel, "ODO", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(28f, -28f), 0.45f))).color = new Color(0.8f, 0.8f, 0.9f);
         var odo = Small(InterfaceBuilder.Number("Odo", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(74f, -28f), 0.45f));
         odo.color = new Color(0.8f, 0.8f, 0.9f);
         odo.gameObject.AddComponent<Odo>();
@@ -55,7 +56,7 @@ public static class RaceHudWidgets
         var speed = InterfaceBuilder.Number("Speed", panel, "", AtlasText.WriteMode.Left, HudStyle.CENTRE, new Vector2(40f, 18f), 1.3f);
         speed.color = HudStyle.GOLD;
         speed.gameObject.AddComponent<Speed>();
-        Small(InterfaceBuilder.Number("Speed Unit", panel, "KM/H", AtlasText.WriteMode.Right, HudStyle.CENTRE, new Vector2(66f, 10f), 0.5f));
+        Small(Localise.Atlas(InterfaceBuilder.Number("Speed Unit", panel, "KM/H", AtlasText.WriteMode.Right, HudStyle.CENTRE, new Vector2(66f, 10f), 0.5f)));
 
         HudStyle.Icon("Health Icon", panel, HudSprites.Get("health"), HudStyle.CENTRE, new Vector2(-118f, -26f), 30f);
         var (_, health) = HudStyle.Bar("Health Bar", panel, HudStyle.CENTRE, new Vector2(16f, -26f), new Vector2(230f, 26f), HudStyle.HEALTH);
@@ -133,8 +134,8 @@ public static class RaceHudWidgets
     private static PosterText Words(string prefix)
     {
         var text = new PosterText();
-        foreach (var (code, suffix) in new[] { (LanguageCode.ENGLISH, "en"), (LanguageCode.FRENCH, "fr"), (LanguageCode.PORTUGUESE, "pt"), (LanguageCode.SPANISH, "es") })
-            text.languageSprites.Add(new LanguageSprite { language = code, sprite = HudSprites.Get(prefix + "-" + suffix) });
+        foreach (var (code, sprite) in HudSprites.InLanguages(prefix))
+            text.languageSprites.Add(new LanguageSprite { language = code, sprite = sprite });
         return text;
     }
 

@@ -1,5 +1,7 @@
+using Zentrova.Content.Sound;
 using UI;
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Pages;
@@ -25,22 +27,43 @@ public static class ResultsScene
     {
         var canvas = PageStyle.Page("Stats", SORTING_ORDER, out var focus);
         var root = canvas.transform;
-        PageStyle.Dim(root);
+        var dim = PageStyle.Dim(root);
 
         var page = canvas.gameObject.AddComponent<StatsUI>();
         var panel = HudStyle.Panel("Panel", root, HudStyle.CENTRE, new Vector2(0f, 6f), new Vector2(780f, 548f)).transform;
-        var title = InterfaceBuilder.Number("Title", panel, "FINISHED!", AtlasText.WriteMode.Center, HudStyle.TOP, new Vector2(0f, -44f), 1.2f);
+        var title = Localise.Atlas(InterfaceBuilder.Number("Title", panel, "FINISHED!", AtlasText.WriteMode.Center, HudStyle.TOP, new Vector2(0f, -44f), 1.2f));
         title.color = HudStyle.GOLD;
 
         var wallet = Wallet(root, page);
         var skulls = Skulls(panel, page, wallet);
         Objectives(panel, page, wallet);
         focus.firstSelected = Buttons(root, page);
+        PageAnimations.Add(canvas, RectTransform.Of(panel.gameObject), PageEntrance.Drop, dim,
+            new[] { RETRY_BUTTON, GARAGE_BUTTON, NEXT_BUTTON }.Select(n => RectTransform.Of(root.Find(n)!.gameObject)).ToArray());
+
+        page.coinRollEffect = Effect(root, "Coin Roll", "coin");
+        page.perfectEffect = Effect(root, "Perfect", "reward");
+        var win = canvas.gameObject.AddComponent<PlayMusicEvent>();
+        win.musicEvent = MusicManager.MusicEvents.Win;
 
         var timeline = canvas.gameObject.AddComponent<ResultsTimeline>();
         timeline.page = page;
+        timeline.music = win;
         timeline.skulls = skulls;
         timeline.goldSkull = HudSprites.Get("skull-gold");
+    }
+
+    // Page sounds go to the interface group: the results mute the race's effects but not these.
+    private static AudioSource Effect(Transform root, string name, string clip)
+    {
+        var source = new GameObject(name).AddComponent<AudioSource>();
+        source.transform.SetParent(root, false);
+        source.playOnAwake = false;
+        source.loop = false;
+        source.clip = SoundClips.Get(clip);
+        source.outputAudioMixerGroup = GameMixer.UI;
+        source.clip.LoadAudioData();
+        return source;
     }
 
     private static RectTransform Wallet(Transform root, StatsUI page)
@@ -100,7 +123,8 @@ public static class ResultsScene
 
         var perfect = new GameObject("Perfect");
         perfect.transform.SetParent(panel, false);
-        var word = HudStyle.Icon("Perfect Word", perfect.transform, HudSprites.Get("word-perfect"), HudStyle.TOP, new Vector2(0f, -232f), 40f);
+        var word = HudStyle.Icon("Perfect Word", perfect.transform, HudSprites.Get("word-perfect-en"), HudStyle.TOP, new Vector2(0f, -232f), 40f);
+        Localise.Image(word, HudSprites.InLanguages("word-perfect"));
         RectTransform.Of(word.gameObject).sizeDelta = new Vector2(260f, 40f);
         word.preserveAspect = true;
         word.color = HudStyle.GOLD;
@@ -123,7 +147,7 @@ public static class ResultsScene
             HudStyle.Icon(name + " Icon", row.transform, icon, new Vector2(0f, 0.5f), new Vector2(34f, 0f), 38f);
             var value = HudStyle.Caption(name + " Value", row.transform, "-", 30f, new Vector2(0f, 0.5f), new Vector2(170f, 0f), new Vector2(200f, 40f), TextAnchor.MiddleLeft);
             value.color = Color.white;
-            HudStyle.Caption(name + " Goal Caption", row.transform, "GOAL", 18f, new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(70f, 30f), TextAnchor.MiddleRight).color = HudStyle.SKY;
+            Localise.Text(HudStyle.Caption(name + " Goal Caption", row.transform, "GOAL", 18f, new Vector2(0.5f, 0.5f), new Vector2(60f, 0f), new Vector2(70f, 30f), TextAnchor.MiddleRight)).color = HudStyle.SKY;
             var objective = HudStyle.Caption(name + " Objective", row.transform, "", 30f, new Vector2(0.5f, 0.5f), new Vector2(165f, 0f), new Vector2(130f, 40f), TextAnchor.MiddleLeft);
             objective.color = HudStyle.SKY;
             var tickImage = HudStyle.Icon(name + " Check", row.transform, HudSprites.Get("tick-off"), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), 40f);
@@ -190,7 +214,7 @@ public static class ResultsScene
         var button = PageStyle.Focusable<ActionButton>(image, size, size);
         button.transition = SelectableTransition.None;
         button.onPress.AddListener(press);
-        HudStyle.Caption("Caption", image.transform, caption, 22f, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(160f, 30f)).color = Color.white;
+        Localise.Text(HudStyle.Caption("Caption", image.transform, caption, 22f, new Vector2(0.5f, 0f), new Vector2(0f, -4f), new Vector2(160f, 30f))).color = Color.white;
         return button;
     }
 }

@@ -19,6 +19,7 @@ public sealed class ResultsTimeline : Behaviour
     public StatsUI? page;
     public SkullControler[] skulls = Array.Empty<SkullControler>();
     public Sprite? goldSkull;
+    public PlayMusicEvent? music;
 
     private readonly List<(float at, Action action)> m_steps = new();
     private readonly float[] m_stampStart = { -1f, -1f, -1f };
@@ -33,7 +34,7 @@ public sealed class ResultsTimeline : Behaviour
         var p = page;
         if (p == null)
             return;
-        Add(COINS_UP, p.IncreaseMoneyText);
+        Add(COINS_UP, () => { p.IncreaseMoneyText(); music?.Play(); });
         Add(COINS_FLY, () => { p.OnPlayAnimation(); p.StartCoinAnimation(); p.DecreaseMoneyText(); });
         Add(COINS_LAND, () => { p.OnStopAnimation(); p.UpMoneyObective(); });
         for (int i = 0; i < 3; i++)

@@ -1,6 +1,7 @@
 using UI;
 using UI.Pages;
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Scenes;
@@ -34,7 +35,7 @@ public static class FlowPageScenes
         back.sprite = null;
         back.color = LOADING_BACK;
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(620f, 300f)).transform;
-        PageStyle.Title(panel, "LOADING", 60f, new Vector2(0f, 70f), 560f, PageStyle.TITLE);
+        Localise.Text(PageStyle.Title(panel, "LOADING", 60f, new Vector2(0f, 70f), 560f, PageStyle.TITLE));
         PageStyle.Title(panel, LevelName(), 30f, new Vector2(0f, 0f), 560f, Color.white);
 
         var bar = InterfaceBuilder.Node("Progress", panel, s_centre, new Vector2(0f, -80f), new Vector2(480f, 32f));
@@ -73,21 +74,23 @@ public static class FlowPageScenes
         ring.fillAmount = 0.75f;
         ring.raycastTarget = false;
         ring.gameObject.AddComponent<Spinner>().degreesPerSecond = SPIN_SPEED;
-        InterfaceBuilder.Label("Caption", panel.transform, "LOADING", 30f, s_centre, new Vector2(30f, 0f), new Vector2(200f, 44f)).outlineWidth = 3f;
+        Localise.Text(InterfaceBuilder.Label("Caption", panel.transform, "LOADING", 30f, s_centre, new Vector2(30f, 0f), new Vector2(200f, 44f))).outlineWidth = 3f;
         canvas.gameObject.AddComponent<QuickLoadingUI>();
     }
 
     private static void ErrorPage()
     {
         var canvas = PageStyle.Page("Prompt-Error", ERROR_SORTING_ORDER, out var focus);
-        PageStyle.Dim(canvas.transform);
+        var dim = PageStyle.Dim(canvas.transform);
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(700f, 400f)).transform;
-        PageStyle.Title(panel, "OOPS!", 64f, new Vector2(0f, 125f), 640f, new Color(1f, 0.45f, 0.35f));
+        PageAnimations.Add(canvas, RectTransform.Of(panel.gameObject), PageEntrance.Pop, dim);
+        Localise.Text(PageStyle.Title(panel, "OOPS!", 64f, new Vector2(0f, 125f), 640f, new Color(1f, 0.45f, 0.35f)));
         var message = InterfaceBuilder.Label("Message", panel, "SOMETHING WENT WRONG", 26f, s_centre, new Vector2(0f, 20f), new Vector2(620f, 130f));
         message.wrap = true;
         message.outlineWidth = 2f;
         message.outlineColor = PageStyle.INK;
-        focus.firstSelected = PageStyle.Button<ContinueErrorButton>(panel, "Continue", "CONTINUE", new Vector2(0f, -115f));
+        Localise.Text(message);
+        focus.firstSelected = Localise.Caption(PageStyle.Button<ContinueErrorButton>(panel, "Continue", "CONTINUE", new Vector2(0f, -115f)));
         var page = canvas.gameObject.AddComponent<Error>();
         page.text = new TextAndOutliner { m_text = message };
         page.text.Refresh();

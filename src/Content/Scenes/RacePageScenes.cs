@@ -1,6 +1,7 @@
 using UI;
 using UI.Pages;
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Scenes;
@@ -40,7 +41,8 @@ public static class RacePageScenes
 
     private static void CountDown()
     {
-        var canvas = CountPage.Build("Count Down", COUNT_SORTING_ORDER, new Vector2(0f, 150f), COUNT_SCALE, COUNT_COLOUR, COUNT_LENGTH, CountShown, out var state);
+        // "GO!" fades as the race takes over.
+        var canvas = CountPage.Build("Count Down", COUNT_SORTING_ORDER, new Vector2(0f, 150f), COUNT_SCALE, COUNT_COLOUR, COUNT_LENGTH, CountShown, out var state, fadeFrom: 3.15f);
         state.AddStateMachineBehaviour<CountDownState>();
         canvas.gameObject.AddComponent<CountDownStartGame>();
     }
@@ -49,21 +51,23 @@ public static class RacePageScenes
     {
         var canvas = PageStyle.Page("Pause", PAGE_SORTING_ORDER, out var focus);
         canvas.gameObject.AddComponent<Pause>();
-        PageStyle.Dim(canvas.transform);
+        var dim = PageStyle.Dim(canvas.transform);
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(520f, 400f)).transform;
-        PageStyle.Title(panel, "PAUSE", 64f, new Vector2(0f, 120f), 480f, PageStyle.TITLE);
-        focus.firstSelected = PageStyle.Button<ReturnToGameButton>(panel, "Resume", "RESUME", new Vector2(0f, 5f), "button");
-        PageStyle.Button<RestartLevelButton>(panel, "Restart", "RESTART", new Vector2(0f, -105f), "button-blue");
+        PageAnimations.Add(canvas, RectTransform.Of(panel.gameObject), PageEntrance.Pop, dim);
+        Localise.Text(PageStyle.Title(panel, "PAUSE", 64f, new Vector2(0f, 120f), 480f, PageStyle.TITLE));
+        focus.firstSelected = Localise.Caption(PageStyle.Button<ReturnToGameButton>(panel, "Resume", "RESUME", new Vector2(0f, 5f), "button"));
+        Localise.Caption(PageStyle.Button<RestartLevelButton>(panel, "Restart", "RESTART", new Vector2(0f, -105f), "button-blue"));
     }
 
     private static void GameOverScene(string name, string title, string reason, Color colour)
     {
         var canvas = PageStyle.Page(name, PAGE_SORTING_ORDER, out var focus);
         canvas.gameObject.AddComponent<GameOver>();
-        PageStyle.Dim(canvas.transform);
+        var dim = PageStyle.Dim(canvas.transform);
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(640f, 380f)).transform;
-        PageStyle.Title(panel, title, 72f, new Vector2(0f, 100f), 600f, colour);
-        PageStyle.Title(panel, reason, 26f, new Vector2(0f, 20f), 600f, Color.white);
-        focus.firstSelected = PageStyle.Button<RestartLevelButton>(panel, "Restart", "TRY AGAIN", new Vector2(0f, -90f), "button");
+        PageAnimations.Add(canvas, RectTransform.Of(panel.gameObject), PageEntrance.Pop, dim);
+        Localise.Text(PageStyle.Title(panel, title, 72f, new Vector2(0f, 100f), 600f, colour));
+        Localise.Text(PageStyle.Title(panel, reason, 26f, new Vector2(0f, 20f), 600f, Color.white));
+        focus.firstSelected = Localise.Caption(PageStyle.Button<RestartLevelButton>(panel, "Restart", "TRY AGAIN", new Vector2(0f, -90f), "button"));
     }
 }

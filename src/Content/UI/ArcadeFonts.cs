@@ -9,8 +9,11 @@ namespace Zentrova.Content.Interface;
 /// </summary>
 public static class ArcadeFonts
 {
-    /// <summary>The glyph set of the bitmap fonts: no comma, no small letters (they share the capitals).</summary>
+    /// <summary>The glyph set of the atlas font: no comma, no small letters (they share the capitals).</summary>
     public const string GLYPHS = ":./!-$()'@0123456789ABCDEFGHIJKLMNOPQRSTUVWXYZÇÃÁÉÊÓÚÜÕÍÔÛÈÂÑ";
+
+    /// <summary>What the interface font draws besides: the rest of the four languages' letters and marks.</summary>
+    public const string INTERFACE_GLYPHS = "?,¿¡ºª+%&\"ÀÙÌÒÎÏËÖ";
 
     /// <summary>Space width in glyph pixels, wide enough to read against the 5-unit overlap.</summary>
     public const float SPACE_WIDTH = 22f;
@@ -27,7 +30,7 @@ public static class ArcadeFonts
     {
         if (s_sprites is not null) return s_sprites;
         var builder = new SpriteAtlasBuilder(padding: 2, maxWidth: 512);
-        foreach (var c in GLYPHS)
+        foreach (var c in GLYPHS + INTERFACE_GLYPHS)
         {
             var rows = PixelGlyphs.Rows(c);
             if (rows is null) { Log.Error($"ArcadeFonts: no pixel letter for '{c}'"); continue; }
@@ -48,9 +51,9 @@ public static class ArcadeFonts
             mainTexture = Sprite.Create(texture, new Rect(0, 0, texture.width, texture.height), new Vector2(0.5f, 0.5f), default, "ArcadeFontAtlas"),
             spaceWidth = SPACE_WIDTH,
         };
-        foreach (var (key, sprite) in sprites)
-            foreach (var field in FieldsFor(key[0]))
-                typeof(AtlasFont).GetField(field, BindingFlags.Public | BindingFlags.Instance)!.SetValue(font, sprite);
+        foreach (var c in GLYPHS)
+            foreach (var field in FieldsFor(c))
+                typeof(AtlasFont).GetField(field, BindingFlags.Public | BindingFlags.Instance)!.SetValue(font, sprites[c.ToString()]);
         font.OnEnable();
         return font;
     }

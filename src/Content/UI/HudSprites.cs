@@ -30,8 +30,21 @@ public static class HudSprites
         ["word-combo-25"] = "COMBO X25!",
         ["word-combo-50"] = "COMBO X50!",
         ["word-combo-100"] = "COMBO X100!",
-        ["word-perfect"] = "PERFECT!",
+        ["word-perfect-en"] = "PERFECT!",
+        ["word-perfect-fr"] = "PARFAIT!",
+        ["word-perfect-pt"] = "PERFEITO!",
+        ["word-perfect-es"] = "¡PERFECTO!",
     };
+
+    /// <summary>The language suffixes of the painted words, by language code.</summary>
+    public static readonly (int language, string suffix)[] LANGUAGE_SUFFIXES =
+    {
+        (LanguageCode.ENGLISH, "en"), (LanguageCode.FRENCH, "fr"), (LanguageCode.PORTUGUESE, "pt"), (LanguageCode.SPANISH, "es"),
+    };
+
+    /// <summary>One painted word in every language, English first.</summary>
+    public static (int language, Sprite sprite)[] InLanguages(string prefix)
+        => LANGUAGE_SUFFIXES.Select(l => (l.language, Get(prefix + "-" + l.suffix))).ToArray();
 
     public static Sprite Get(string name)
     {

@@ -17,6 +17,10 @@ public sealed class Animator : Behaviour
     private readonly Pose m_rest = new();
     private readonly Pose m_final = new();
     private readonly Pose m_layerPose = new();
+    private readonly Dictionary<(string path, AnimatedProperty property), Vector4> m_values = new();
+    private readonly Dictionary<string, GameObject?> m_targets = new(StringComparer.Ordinal);
+    private readonly List<AnimationEvent> m_fired = new();
+    private readonly List<IAnimationEventReceiver> m_receivers = new();
 
     /// <summary>Playback rate; 0 freezes clocks and cross-fades.</summary>
     public float speed { get; set; } = 1f;
@@ -149,6 +153,69 @@ public sealed class Animator : Behaviour
             if (p.hasPosition) kv.Value.localPosition = p.localPosition;
             if (p.hasRotation) kv.Value.localRotation = p.localRotation;
         }
+        ApplyProperties();
+        DeliverEvents();
+    }
+
+    // Property curves of every layer, later layers over earlier ones.
+    private void ApplyProperties()
+    {
+        m_values.Clear();
+        foreach (var layer in m_layers) layer.SampleProperties(m_values);
+        foreach (var kv in m_values)
+        {
+            var target = Target(kv.Key.path);
+            if (target is null || !target) continue;
+            var v = kv.Value;
+            switch (kv.Key.property)
+            {
+                case AnimatedProperty.AnchoredPosition:
+                    RectTransform.Of(target).anchoredPosition = new Vector2(v.x, v.y);
+                    break;
+                case AnimatedProperty.LocalScale:
+                    target.transform.localScale = new Vector3(v.x, v.y, v.z);
+                    break;
+                case AnimatedProperty.CanvasGroupAlpha:
+                    if (target.GetComponent<CanvasGroup>() is { } group) group.alpha = v.x;
+                    break;
+                case AnimatedProperty.GraphicColor:
+                    if (target.GetComponent<Graphic>() is { } graphic) graphic.color = new Color(v.x, v.y, v.z, v.w);
+                    break;
+                case AnimatedProperty.GraphicAlpha:
+                    if (target.GetComponent<Graphic>() is { } faded)
+                    {
+                        var c = faded.color;
+                        faded.color = new Color(c.r, c.g, c.b, v.x);
+                    }
+                    break;
+            }
+        }
+    }
+
+    private GameObject? Target(string path)
+    {
+        if (path.Length == 0) return gameObject;
+        if (m_targets.TryGetValue(path, out var go) && go) return go;
+        go = transform.FindDeep(path)?.gameObject;
+        m_targets[path] = go;
+        return go;
+    }
+
+    // Events go to every receiver on this object, after the frame's motion is written; a faulty
+    // receiver is logged and the others still hear it.
+    private void DeliverEvents()
+    {
+        if (m_fired.Count == 0) return;
+        m_receivers.Clear();
+        gameObject.GetComponents(m_receivers);
+        var fired = m_fired.ToArray();
+        m_fired.Clear();
+        foreach (var e in fired)
+            foreach (var receiver in m_receivers)
+            {
+                try { receiver.OnAnimationEvent(e); }
+                catch (Exception ex) { Log.Exception(ex, "Animation event '" + e.functionName + "' on '" + name + "'"); }
+            }
     }
 
     // Channels the upper layer sets move towards it by its weight; the rest stay as below.
@@ -218,6 +285,8 @@ public sealed class Animator : Behaviour
         m_behaviours.Clear();
         m_bones.Clear();
         m_rest.Clear();
+        m_targets.Clear();
+        m_fired.Clear();
     }
 
     private bool Runtime()
@@ -228,7 +297,7 @@ public sealed class Animator : Behaviour
         var layers = m_controller.layers;
         m_layers = new AnimatorLayerPlayback[layers.Count];
         for (int i = 0; i < layers.Count; i++)
-            m_layers[i] = new AnimatorLayerPlayback(this, layers[i], i, m_parameters, BehavioursOf);
+            m_layers[i] = new AnimatorLayerPlayback(this, layers[i], i, m_parameters, BehavioursOf, m_fired);
         foreach (var layer in layers)
             foreach (var state in layer.states) BehavioursOf(state);
         foreach (var bone in m_controller.ClipBones()) Bind(bone);

@@ -14,6 +14,8 @@ internal sealed class AnimatorLayerPlayback
     private readonly Func<AnimatorState, StateMachineBehaviour[]> m_behavioursOf;
     private readonly Pose m_next = new();
     private readonly Pose m_from = new();
+    private readonly Dictionary<(string path, AnimatedProperty property), Vector4> m_nextValues = new();
+    private readonly List<AnimationEvent> m_fired;
 
     private AnimatorStateRun? m_current;
     private AnimatorStateRun? m_nextRun;
@@ -24,8 +26,9 @@ internal sealed class AnimatorLayerPlayback
     private float m_requestFade;
 
     public AnimatorLayerPlayback(Animator animator, AnimatorControllerLayer layer, int index, AnimatorParameters parameters,
-        Func<AnimatorState, StateMachineBehaviour[]> behavioursOf)
+        Func<AnimatorState, StateMachineBehaviour[]> behavioursOf, List<AnimationEvent> fired)
     {
+        m_fired = fired;
         m_animator = animator;
         m_layer = layer;
         m_index = index;
@@ -86,16 +89,37 @@ internal sealed class AnimatorLayerPlayback
         pose.Blend(m_from, m_next, m_fadeDuration > 0f ? m_fadeElapsed / m_fadeDuration : 1f, rest);
     }
 
+    /// <summary>Writes this layer's property values (a cross-fade moves from one state's towards the other's).</summary>
+    public void SampleProperties(Dictionary<(string path, AnimatedProperty property), Vector4> values)
+    {
+        if (m_current?.state.motion is { hasProperties: true } clip)
+            clip.SampleProperties(m_current.time, values);
+        if (m_nextRun?.state.motion is not { hasProperties: true } next) return;
+        m_nextValues.Clear();
+        next.SampleProperties(m_nextRun.time, m_nextValues);
+        float w = m_fadeDuration > 0f ? Mathf.Clamp01(m_fadeElapsed / m_fadeDuration) : 1f;
+        foreach (var kv in m_nextValues)
+            values[kv.Key] = values.TryGetValue(kv.Key, out var from) ? from + (kv.Value - from) * w : kv.Value;
+    }
+
     private void SampleRun(AnimatorStateRun run, Pose pose, float speed)
     {
         run.state.motion?.Sample(run.time, pose);
         run.state.pose?.Invoke(pose, m_animator, run.Info(speed));
     }
 
-    private static void Advance(AnimatorStateRun run, float dt, float speed)
+    private void Advance(AnimatorStateRun run, float dt, float speed)
     {
         if (run.enteredThisStep) return;
         run.time += dt * speed * run.state.speed;
+        Events(run);
+    }
+
+    // The events the run's clock passed since it was last asked; each moment is met once.
+    private void Events(AnimatorStateRun run)
+    {
+        run.state.motion?.EventsBetween(run.eventsUpTo, run.time, m_fired);
+        run.eventsUpTo = MathF.Max(run.eventsUpTo, run.time);
     }
 
     private void ApplyRequest(float speed)
@@ -171,6 +195,7 @@ internal sealed class AnimatorLayerPlayback
         var run = new AnimatorStateRun(state, m_behavioursOf(state), normalizedStart);
         var info = run.Info(speed);
         foreach (var b in run.behaviours) Call(b, Phase.Enter, info);
+        Events(run);
         return run;
     }
 

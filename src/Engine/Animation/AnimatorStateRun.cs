@@ -8,7 +8,12 @@ internal sealed class AnimatorStateRun
         this.state = state;
         this.behaviours = behaviours;
         time = normalizedStart * state.length;
+        // Just before the start, so an event at the starting moment is met on entry.
+        eventsUpTo = time - 1e-5f;
     }
+
+    /// <summary>Clip seconds up to which events have been delivered.</summary>
+    public float eventsUpTo { get; set; }
 
     public AnimatorState state { get; }
     public StateMachineBehaviour[] behaviours { get; }

@@ -1,41 +1,20 @@
 namespace Zentrova.Engine;
 
-/// <summary>Time-sorted vector keys, read with linear interpolation and held flat beyond the ends.</summary>
+/// <summary>Time-sorted vector keys of a bone, read with linear interpolation and held flat beyond the ends.</summary>
 internal sealed class KeyTrack
 {
-    private readonly List<float> m_times = new();
-    private readonly List<Vector3> m_values = new();
+    private readonly PropertyTrack m_keys = new();
 
-    public int Count => m_times.Count;
+    public int Count => m_keys.Count;
 
-    public float LastTime => m_times.Count == 0 ? 0f : m_times[^1];
+    public float LastTime => m_keys.LastTime;
 
     /// <summary>Adds a key, or replaces the one at the same time.</summary>
-    public void Add(float time, Vector3 value)
-    {
-        int i = m_times.BinarySearch(time);
-        if (i >= 0)
-        {
-            m_values[i] = value;
-            return;
-        }
-        i = ~i;
-        m_times.Insert(i, time);
-        m_values.Insert(i, value);
-    }
+    public void Add(float time, Vector3 value) => m_keys.Add(time, value);
 
     public Vector3 Evaluate(float time)
     {
-        int n = m_times.Count;
-        if (n == 0) return Vector3.zero;
-        if (time <= m_times[0]) return m_values[0];
-        if (time >= m_times[n - 1]) return m_values[n - 1];
-        int hi = m_times.BinarySearch(time);
-        if (hi >= 0) return m_values[hi];
-        hi = ~hi;
-        int lo = hi - 1;
-        float span = m_times[hi] - m_times[lo];
-        float t = span > 0f ? (time - m_times[lo]) / span : 0f;
-        return Vector3.LerpUnclamped(m_values[lo], m_values[hi], t);
+        var v = m_keys.Evaluate(time);
+        return new Vector3(v.x, v.y, v.z);
     }
 }

@@ -24,6 +24,9 @@ public static class Input
 
     public static Vector2 screenSize => S.ScreenSize;
 
+    /// <summary>Takes this frame's back key away from everything after (a screen over the game answered it).</summary>
+    internal static void UseBackKey() => S.BackPressed = false;
+
     // ---- Feeding (platform side) -----------------------------------------------------------
 
     public static void FeedContact(int finger, Vector2 position) => S.SetContact(finger, position);

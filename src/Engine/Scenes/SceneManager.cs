@@ -10,6 +10,9 @@ public static class SceneManager
 
     public static bool IsRegistered(string name) => SceneRegistry.Has(name);
 
+    /// <summary>Every scene name a builder is registered for.</summary>
+    public static string[] RegisteredNames() => SceneRegistry.Names();
+
     /// <summary>Raised after every load, also of scenes loaded on top.</summary>
     public static event Action<Scene, LoadSceneMode>? sceneLoaded
     {

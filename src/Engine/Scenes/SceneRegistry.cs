@@ -15,6 +15,11 @@ internal static class SceneRegistry
         lock (s_builders) return s_builders.ContainsKey(name);
     }
 
+    public static string[] Names()
+    {
+        lock (s_builders) return s_builders.Keys.ToArray();
+    }
+
     public static Action<Scene>? Get(string name)
     {
         lock (s_builders) return s_builders.TryGetValue(name, out var b) ? b : null;

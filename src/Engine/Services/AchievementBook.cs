@@ -13,6 +13,9 @@ public sealed class AchievementBook
         return achievement;
     }
 
+    /// <summary>Every achievement in the order defined.</summary>
+    public IEnumerable<Achievement> All => m_achievements.Values;
+
     /// <summary>The client's copy of an achievement, or null when it is unknown or nobody is signed in.</summary>
     public Achievement? Find(string id)
         => GamesService.IsAuthenticated && id != null && m_achievements.TryGetValue(id, out var a) ? a : null;

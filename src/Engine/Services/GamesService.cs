@@ -50,14 +50,22 @@ public static class GamesService
     /// <summary>The service screens opened so far (achievements, leaderboards), oldest first.</summary>
     public static IReadOnlyList<string> OpenedScreens => m_screens;
 
-    /// <summary>Opens one of the service's own screens; here it is only noted.</summary>
+    /// <summary>The screen shown over the game ("achievements", "leaderboards", "leaderboard ID"), or null.</summary>
+    public static string? ShownScreen { get; private set; }
+
+    /// <summary>Opens one of the service's own screens over the game, until the player closes it.</summary>
     public static void OpenScreen(string screen)
     {
         if (!IsAuthenticated)
             return;
         m_screens.Add(screen);
+        ShownScreen = screen;
+        ServiceScreens.Wake();
         Log.Info("GamesService: screen " + screen);
     }
+
+    /// <summary>Closes the screen opened by <see cref="OpenScreen"/>.</summary>
+    public static void CloseScreen() => ShownScreen = null;
 
     /// <summary>Back to a fresh device (tests): installed, available, signed out, empty books.</summary>
     public static void Reset()
@@ -71,6 +79,7 @@ public static class GamesService
         Events = new();
         Quests = new();
         m_screens.Clear();
+        ShownScreen = null;
     }
 
     /// <summary>How a request made now would end, before its own checks.</summary>

@@ -15,6 +15,8 @@ public sealed class QuestBook
         return quest;
     }
 
+    public IEnumerable<Quest> All => m_quests.Values;
+
     public Quest? Find(string? questId) => questId != null && m_quests.TryGetValue(questId, out var q) ? q : null;
 
     public bool IsClaimable(QuestMilestone milestone)
@@ -33,6 +35,7 @@ public sealed class QuestBook
             return;
         }
         PendingScreen?.Close();
+        ServiceScreens.Wake();
         PendingScreen = new QuestScreen(this, (choice, quest, milestone) =>
         {
             PendingScreen = null;

@@ -12,11 +12,15 @@ internal static partial class SavedGameFiles
 {
     public const string FOLDER = "cloud";
     private const string CONFLICTS = "conflicts";
+    private const long MAX_META_BYTES = 1 << 20;
+    // A hundred years of play.
+    private const double MAX_PLAYED_SECONDS = 100.0 * 365 * 24 * 3600;
 
     private sealed record Meta(string Description, double PlayedSeconds, DateTime LastModified);
 
-    // Names become file names: nothing that could leave the folder or hide a file.
-    [GeneratedRegex("^[A-Za-z0-9_-][A-Za-z0-9_.-]{0,99}$")]
+    // Names become file names: nothing that could leave the folder or hide a file. \z, not $: a
+    // trailing newline would pass $.
+    [GeneratedRegex("^[A-Za-z0-9_-][A-Za-z0-9_.-]{0,99}\\z")]
     private static partial Regex NamePattern();
 
     public static bool IsValidName(string? name) => name != null && NamePattern().IsMatch(name);
@@ -50,6 +54,14 @@ internal static partial class SavedGameFiles
         File.Move(MetaPath(ConflictFolder, name), MetaPath(Folder, name), overwrite: true);
     }
 
+    public static void Delete(string name)
+    {
+        File.Delete(DataPath(Folder, name));
+        File.Delete(MetaPath(Folder, name));
+        if (File.Exists(MetaPath(ConflictFolder, name)))
+            DropConflict(name);
+    }
+
     public static void DropConflict(string name)
     {
         File.Delete(DataPath(ConflictFolder, name));
@@ -73,10 +85,29 @@ internal static partial class SavedGameFiles
         var path = MetaPath(folder, name);
         if (!File.Exists(path))
             return null;
+        if (new FileInfo(path).Length > MAX_META_BYTES)
+            throw new InvalidDataException("metadata larger than any save's " + path);
         var meta = JsonSerializer.Deserialize<Meta>(File.ReadAllText(path));
         if (meta == null)
             throw new InvalidDataException("empty metadata " + path);
+        // TimeSpan cannot hold every double: a played time past it is damage, not a long game.
+        if (!double.IsFinite(meta.PlayedSeconds) || meta.PlayedSeconds < 0 || meta.PlayedSeconds > MAX_PLAYED_SECONDS)
+            throw new InvalidDataException($"played time {meta.PlayedSeconds} s out of range in {path}");
         return new SavedGame(name, meta.Description ?? "", TimeSpan.FromSeconds(meta.PlayedSeconds), meta.LastModified, false);
+    }
+
+    /// <summary>
+    /// Damaged metadata of a save is kept beside it and replaced by a fresh one (no played time), so
+    /// its data stays and the save can be written again.
+    /// </summary>
+    public static string RenewMeta(string name, DateTime now)
+    {
+        var path = MetaPath(Folder, name);
+        var aside = AtomicFile.TryMoveAside(path, "corrupt", now, out var error) ?? throw new IOException(error);
+        var meta = JsonSerializer.SerializeToUtf8Bytes(new Meta("", 0, now));
+        if (!AtomicFile.TryWrite(path, meta, out error))
+            throw new IOException(error);
+        return aside;
     }
 
     private static void WriteTo(string folder, string name, string description, TimeSpan played, DateTime modified, byte[] data)

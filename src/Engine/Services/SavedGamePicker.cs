@@ -7,6 +7,7 @@ namespace Zentrova.Engine.Services;
 public sealed class SavedGamePicker
 {
     private readonly Action<ServiceStatus, SavedGame?> m_answer;
+    private readonly List<SavedGame> m_saves;
 
     internal SavedGamePicker(string title, int maxShown, bool allowCreate, bool allowDelete, IReadOnlyList<SavedGame> saves, Action<ServiceStatus, SavedGame?> answer)
     {
@@ -14,7 +15,7 @@ public sealed class SavedGamePicker
         MaxShown = maxShown;
         AllowCreate = allowCreate;
         AllowDelete = allowDelete;
-        Saves = saves;
+        m_saves = saves.ToList();
         m_answer = answer;
     }
 
@@ -22,7 +23,7 @@ public sealed class SavedGamePicker
     public int MaxShown { get; }
     public bool AllowCreate { get; }
     public bool AllowDelete { get; }
-    public IReadOnlyList<SavedGame> Saves { get; }
+    public IReadOnlyList<SavedGame> Saves => m_saves;
     public bool IsAnswered { get; private set; }
 
     public bool ChooseExisting(string name)
@@ -45,6 +46,25 @@ public sealed class SavedGamePicker
         }
         return Finish(ServiceStatus.Success, new SavedGame("", "", TimeSpan.Zero, default, false));
     }
+
+    /// <summary>Deletes a listed save from the profile; the picker stays open without it.</summary>
+    public bool Delete(string name)
+    {
+        var save = m_saves.FirstOrDefault(s => s.Name == name);
+        if (IsAnswered || !AllowDelete || save == null)
+        {
+            Log.Warning($"SavedGamePicker: '{name}' cannot be deleted here");
+            return false;
+        }
+        if (!GamesService.SavedGames.Delete(name))
+            return false;
+        m_saves.Remove(save);
+        Changed = true;
+        return true;
+    }
+
+    /// <summary>Set when the list changed since the screen last drew it.</summary>
+    public bool Changed { get; set; }
 
     public bool Cancel() => Finish(ServiceStatus.UserClosed, null);
 

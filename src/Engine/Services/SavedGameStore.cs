@@ -29,6 +29,17 @@ public sealed class SavedGameStore
         return list;
     }
 
+    /// <summary>Deletes a save from the profile; false when there is none of that name.</summary>
+    public bool Delete(string name)
+    {
+        if (!SavedGameFiles.IsValidName(name) || !SavedGameFiles.Exists(name))
+            return false;
+        return Guard(() => SavedGameFiles.Delete(name)) == ServiceStatus.Success;
+    }
+
+    /// <summary>Whether <paramref name="name"/> can name a save (a plain file name, no control characters).</summary>
+    public static bool IsValidName(string? name) => SavedGameFiles.IsValidName(name);
+
     /// <summary>The save as stored now, or null.</summary>
     public SavedGame? Find(string name) => SavedGameFiles.IsValidName(name) ? TryRead(name) : null;
 
@@ -93,6 +104,7 @@ public sealed class SavedGameStore
             return;
         }
         PendingPicker?.Cancel();
+        ServiceScreens.Wake();
         var saves = List();
         var shown = saves.Take(Math.Max(0, maxShown)).ToList();
         PendingPicker = new SavedGamePicker(title ?? "", maxShown, allowCreate, allowDelete, shown, (s, g) =>
@@ -105,7 +117,17 @@ public sealed class SavedGameStore
     private SavedGame OpenNow(string name)
     {
         ResolveConflict(name);
-        var save = SavedGameFiles.Read(name);
+        SavedGame? save;
+        try
+        {
+            save = SavedGameFiles.Read(name);
+        }
+        catch (Exception e) when (e is System.Text.Json.JsonException or InvalidDataException)
+        {
+            var aside = SavedGameFiles.RenewMeta(name, Device.Now);
+            Log.Error($"SavedGameStore: the details of save '{name}' were unreadable ({e.Message}); kept them as {aside}, the data stays");
+            save = SavedGameFiles.Read(name);
+        }
         if (save == null)
         {
             SavedGameFiles.Write(name, "", TimeSpan.Zero, Device.Now, Array.Empty<byte>());
@@ -116,10 +138,10 @@ public sealed class SavedGameStore
 
     private static void ResolveConflict(string name)
     {
-        var other = SavedGameFiles.ReadConflict(name);
+        var other = TryRead(name, SavedGameFiles.ReadConflict);
         if (other == null)
             return;
-        var mine = SavedGameFiles.Read(name);
+        var mine = TryRead(name, SavedGameFiles.Read);
         if (mine == null || other.PlayedTime > mine.PlayedTime)
             SavedGameFiles.TakeConflict(name);
         else
@@ -150,13 +172,15 @@ public sealed class SavedGameStore
         return status;
     }
 
-    private static SavedGame? TryRead(string name)
+    private static SavedGame? TryRead(string name) => TryRead(name, SavedGameFiles.Read);
+
+    private static SavedGame? TryRead(string name, Func<string, SavedGame?> read)
     {
         try
         {
-            return SavedGameFiles.Read(name);
+            return read(name);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException or ArgumentException or OverflowException)
         {
             Log.Error($"SavedGameStore: save '{name}' is unreadable: {e.Message}");
             return null;
@@ -170,7 +194,7 @@ public sealed class SavedGameStore
             work();
             return ServiceStatus.Success;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Text.Json.JsonException or InvalidDataException or ArgumentException or OverflowException)
         {
             Log.Error("SavedGameStore: " + e.Message);
             return ServiceStatus.InternalError;

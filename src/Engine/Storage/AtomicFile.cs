@@ -12,6 +12,9 @@ internal static class AtomicFile
     internal static bool TryWrite(string path, ReadOnlySpan<byte> bytes, out string error)
     {
         var temp = path + TEMP_SUFFIX;
+        // Something else in the temporary file's place (a folder, say) must not block every save.
+        if (Directory.Exists(temp))
+            temp = $"{path}.{Guid.NewGuid():N}{TEMP_SUFFIX}";
         try
         {
             var folder = Path.GetDirectoryName(path);
@@ -39,14 +42,21 @@ internal static class AtomicFile
     /// never replacing an earlier one. Returns the new name, or null with <paramref name="error"/> set.
     /// </summary>
     internal static string? TryMoveAside(string path, string tag, DateTime when, out string error)
+        => TryPutAside(path, tag, when, keepOriginal: false, out error);
+
+    /// <summary>Copies <paramref name="path"/> to a new name as <see cref="TryMoveAside"/> would, leaving it in place.</summary>
+    internal static string? TryCopyAside(string path, string tag, DateTime when, out string error)
+        => TryPutAside(path, tag, when, keepOriginal: true, out error);
+
+    private static string? TryPutAside(string path, string tag, DateTime when, bool keepOriginal, out string error)
     {
-        var stem = $"{path}.{tag}-{when:yyyyMMdd-HHmmss}";
         try
         {
-            var target = stem;
-            for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
-                target = $"{stem}-{n}";
-            File.Move(path, target, overwrite: false);
+            var target = AsideName(path, tag, when);
+            if (keepOriginal)
+                File.Copy(path, target, overwrite: false);
+            else
+                File.Move(path, target, overwrite: false);
             error = "";
             return target;
         }
@@ -55,6 +65,15 @@ internal static class AtomicFile
             error = e.Message;
             return null;
         }
+    }
+
+    private static string AsideName(string path, string tag, DateTime when)
+    {
+        var stem = $"{path}.{tag}-{when:yyyyMMdd-HHmmss}";
+        var target = stem;
+        for (int n = 1; File.Exists(target) || Directory.Exists(target); n++)
+            target = $"{stem}-{n}";
+        return target;
     }
 
     private static void TryDelete(string path)

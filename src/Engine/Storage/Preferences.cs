@@ -9,6 +9,8 @@ public static class Preferences
 {
     public const string FILE_NAME = "prefs.json";
     internal const string CORRUPT_TAG = "corrupt";
+    /// <summary>Far beyond any save; a bigger file is not ours and is kept aside unread.</summary>
+    internal const long MAX_FILE_BYTES = 16L * 1024 * 1024;
 
     private static readonly object m_lock = new();
     private static readonly Dictionary<string, object> m_values = new(StringComparer.Ordinal);
@@ -18,6 +20,8 @@ public static class Preferences
     private static bool m_unsaved;
     // Set when an unreadable file could not be moved aside: saving would destroy it.
     private static bool m_saveBlocked;
+    // Keys already reported as holding another type, so a per-frame read logs once.
+    private static readonly HashSet<string> m_typeReported = new(StringComparer.Ordinal);
 
     /// <summary>The file preferences are read from and saved to.</summary>
     public static string FilePath
@@ -63,6 +67,18 @@ public static class Preferences
     public static void SetInt(string key, int value) => Set(key, value);
     public static void SetFloat(string key, float value) => Set(key, value);
 
+    /// <summary>The type of the value stored under <paramref name="key"/> (string, int or float), or null when none.</summary>
+    public static Type? KindOf(string key)
+    {
+        lock (m_lock)
+        {
+            if (!IsUsableKey(key))
+                return null;
+            EnsureLoaded();
+            return m_values.TryGetValue(key, out var value) ? value.GetType() : null;
+        }
+    }
+
     public static bool HasKey(string key)
     {
         lock (m_lock)
@@ -95,23 +111,47 @@ public static class Preferences
         }
     }
 
-    /// <summary>Writes everything to the file atomically. On failure the values stay in memory.</summary>
+    /// <summary>
+    /// Writes everything to the file atomically. Never throws: on failure the reason is logged, the
+    /// values stay in memory and the file on disk is the last one saved, whole.
+    /// </summary>
     public static void Save()
     {
         lock (m_lock)
         {
-            // Load first: saving an untouched store must not wipe the file.
-            EnsureLoaded();
-            var path = m_loadedPath!;
-            if (m_saveBlocked)
+            string path = CurrentPath();
+            try
             {
-                Log.Error($"Preferences: not saving over unreadable {path}; move it away to save again");
-                return;
+                // Load first: saving an untouched store must not wipe the file.
+                EnsureLoaded();
+                path = m_loadedPath!;
+                if (m_saveBlocked)
+                {
+                    Log.Error($"Preferences: not saving over unreadable {path}; move it away to save again");
+                    return;
+                }
+                // A file the reader would refuse is not written: the last good one stays.
+                long text = m_values.Values.OfType<string>().Sum(static v => (long)v.Length);
+                if (text > MAX_FILE_BYTES)
+                {
+                    Log.Error($"Preferences: could not save {path}: {text} characters of values, more than a save may hold; the file on disk is unchanged");
+                    return;
+                }
+                var bytes = PreferencesCodec.Encode(m_values);
+                if (bytes.Length > MAX_FILE_BYTES)
+                {
+                    Log.Error($"Preferences: could not save {path}: {bytes.Length} bytes, more than a save may hold; the file on disk is unchanged");
+                    return;
+                }
+                if (AtomicFile.TryWrite(path, bytes, out var error))
+                    m_unsaved = false;
+                else
+                    Log.Error($"Preferences: could not save {path}: {error}");
             }
-            if (AtomicFile.TryWrite(path, PreferencesCodec.Encode(m_values), out var error))
-                m_unsaved = false;
-            else
-                Log.Error($"Preferences: could not save {path}: {error}");
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Log.Error($"Preferences: could not save {path} ({e.GetType().Name}: {e.Message}); the file on disk is unchanged");
+            }
         }
     }
 
@@ -122,7 +162,13 @@ public static class Preferences
             if (!IsUsableKey(key))
                 return defaultValue;
             EnsureLoaded();
-            return m_values.TryGetValue(key, out var value) && value is T typed ? typed : defaultValue;
+            if (!m_values.TryGetValue(key, out var value))
+                return defaultValue;
+            if (value is T typed)
+                return typed;
+            if (m_typeReported.Add(key))
+                Log.Warning($"Preferences: \"{key}\" holds a {value.GetType().Name}, not a {typeof(T).Name}; its default is used");
+            return defaultValue;
         }
     }
 
@@ -169,6 +215,7 @@ public static class Preferences
         m_values.Clear();
         m_unsaved = false;
         m_saveBlocked = false;
+        m_typeReported.Clear();
         m_loadedPath = path;
 
         if (!File.Exists(path))
@@ -177,6 +224,12 @@ public static class Preferences
         byte[] bytes;
         try
         {
+            long length = new FileInfo(path).Length;
+            if (length > MAX_FILE_BYTES)
+            {
+                SetAside(path, $"{length} bytes, more than any save");
+                return;
+            }
             bytes = File.ReadAllBytes(path);
         }
         catch (Exception e)
@@ -185,13 +238,30 @@ public static class Preferences
             return;
         }
 
-        if (!PreferencesCodec.TryDecode(bytes, out var loaded, out var error))
+        if (!PreferencesCodec.TryDecode(bytes, out var loaded, out var skipped, out var error))
         {
             SetAside(path, error);
             return;
         }
         foreach (var pair in loaded)
             m_values[pair.Key] = pair.Value;
+        if (skipped.Count > 0)
+            CopyAside(path, skipped);
+    }
+
+    // A few unreadable entries cost only themselves: the rest loads, and a copy of the whole file is
+    // kept so the skipped ones can still be recovered after the next save drops them.
+    private static void CopyAside(string path, IReadOnlyList<string> skipped)
+    {
+        var names = string.Join(", ", skipped.Select(k => $"\"{k}\""));
+        var copy = AtomicFile.TryCopyAside(path, CORRUPT_TAG, Device.Now, out var error);
+        if (copy != null)
+        {
+            Log.Error($"Preferences: skipped unreadable entries {names} of {path}; the rest loaded, the whole file is kept as {copy}");
+            return;
+        }
+        m_saveBlocked = true;
+        Log.Error($"Preferences: skipped unreadable entries {names} of {path} and could not keep a copy ({error}); will not overwrite it");
     }
 
     // Keeps a bad file's bytes for the player (or us) to recover, and starts empty.

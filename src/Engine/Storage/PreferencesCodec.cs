@@ -48,10 +48,14 @@ internal static class PreferencesCodec
         return buffer.WrittenSpan.ToArray();
     }
 
-    /// <summary>Reads a whole file; any malformed part rejects all of it so nothing is half-loaded.</summary>
-    internal static bool TryDecode(byte[] bytes, out Dictionary<string, object> values, out string error)
+    /// <summary>
+    /// Reads a whole file. A file that is not a JSON object of entries is rejected whole; an entry
+    /// that is not a typed value is left out and named in <paramref name="skipped"/>.
+    /// </summary>
+    internal static bool TryDecode(byte[] bytes, out Dictionary<string, object> values, out List<string> skipped, out string error)
     {
         values = new Dictionary<string, object>(StringComparer.Ordinal);
+        skipped = new List<string>();
         try
         {
             using var document = JsonDocument.Parse(WithoutByteOrderMark(bytes));
@@ -60,9 +64,10 @@ internal static class PreferencesCodec
                 return Fail($"expected an object at the top, found {root.ValueKind}", out error);
             foreach (var entry in root.EnumerateObject())
             {
-                if (!TryDecodeValue(entry.Value, out var value))
-                    return Fail($"entry \"{entry.Name}\" is not a typed value", out error);
-                values[entry.Name] = value;
+                if (TryDecodeValue(entry.Value, out var value))
+                    values[entry.Name] = value;
+                else
+                    skipped.Add(entry.Name);
             }
             error = "";
             return true;
@@ -75,6 +80,20 @@ internal static class PreferencesCodec
     }
 
     private static bool TryDecodeValue(JsonElement entry, out object value)
+    {
+        try
+        {
+            return TryDecodeTyped(entry, out value);
+        }
+        catch (InvalidOperationException)
+        {
+            // Bad UTF-8 in this entry's text.
+            value = "";
+            return false;
+        }
+    }
+
+    private static bool TryDecodeTyped(JsonElement entry, out object value)
     {
         value = "";
         if (entry.ValueKind != JsonValueKind.Object

@@ -20,12 +20,20 @@ public class Text : MaskableGraphic
     private Color m_outlineColor = Color.black;
     // Not readonly: the instantiator gives each clone its own copy.
     private List<string> m_lines = new();
+    private bool m_bestFit;
+    private float m_fitScale = 1f;
 
     public string text { get => m_text; set { value ??= ""; if (m_text == value) return; m_text = value; SetVerticesDirty(); } }
     public Font? font { get => m_font; set { if (ReferenceEquals(m_font, value)) return; m_font = value; SetVerticesDirty(); } }
     public float fontSize { get => m_fontSize; set { if (m_fontSize == value) return; m_fontSize = MathF.Max(0f, value); SetVerticesDirty(); } }
     public TextAnchor alignment { get => m_alignment; set { if (m_alignment == value) return; m_alignment = value; SetVerticesDirty(); } }
     public bool wrap { get => m_wrap; set { m_wrap = value; SetVerticesDirty(); } }
+
+    /// <summary>Shrinks the text below its font size, never above it, until it fits its rectangle.</summary>
+    public bool bestFit { get => m_bestFit; set { m_bestFit = value; SetVerticesDirty(); } }
+
+    /// <summary>The size the text is drawn at: the font size, or less when it is shrunk to fit.</summary>
+    public float drawnFontSize => m_fontSize * m_fitScale;
 
     /// <summary>Outline thickness in canvas units; 0 draws none.</summary>
     public float outlineWidth { get => m_outlineWidth; set { m_outlineWidth = MathF.Max(0f, value); SetVerticesDirty(); } }
@@ -45,13 +53,39 @@ public class Text : MaskableGraphic
         }
     }
 
-    private float Scale => m_font is null ? 0f : m_fontSize / m_font.lineHeight;
+    private float Scale => m_font is null ? 0f : m_fontSize * m_fitScale / m_font.lineHeight;
+
+    // Lays the lines out at the font size; a best-fit text steps down until every line fits the width
+    // and the block fits the height.
+    private void Fit(Rect r)
+    {
+        m_fitScale = 1f;
+        BreakLines(r.width);
+        if (!m_bestFit) return;
+        const int STEPS = 40;
+        for (int i = 0; i < STEPS && !Fits(r); i++)
+        {
+            m_fitScale *= 0.95f;
+            BreakLines(r.width);
+        }
+    }
+
+    private bool Fits(Rect r)
+    {
+        var font = m_font!;
+        float s = Scale;
+        if (r.height > 0f && m_lines.Count * font.lineHeight * s > r.height + 0.01f) return false;
+        if (r.width <= 0f) return true;
+        foreach (var line in m_lines)
+            if (font.MeasureLine(line) * s > r.width + 0.01f) return false;
+        return true;
+    }
 
     protected override void OnPopulateMesh(VertexHelper vh)
     {
         if (m_font is null || m_text.Length == 0) return;
         var r = rectTransform.rect;
-        BreakLines(r.width);
+        Fit(r);
         if (m_outlineWidth > 0f)
         {
             Color32 oc = new Color(m_outlineColor.r, m_outlineColor.g, m_outlineColor.b, m_outlineColor.a * color.a);

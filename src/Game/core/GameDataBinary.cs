@@ -110,7 +110,7 @@ public static class GameDataBinary
         {
             var root = NrbfDecoder.DecodeClassRecord(stream, leaveOpen: true);
             var data = GAME_DATA.Read(root);
-            data.FillMissing();
+            RecordCheck.Apply(data, source);
             return data;
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -11,25 +11,40 @@ public static class GameDataJson
         NumberHandling = System.Text.Json.Serialization.JsonNumberHandling.AllowReadingFromString,
     };
 
-    public static string Serialize(GameData data) => JsonSerializer.Serialize(data, m_options);
+    /// <summary>The record's text; numbers the format cannot hold are put back to defaults first (logged).</summary>
+    public static string Serialize(GameData data)
+    {
+        RecordCheck.Apply(data, "the record being saved");
+        return JsonSerializer.Serialize(data, m_options);
+    }
 
     /// <summary>The record in <paramref name="json"/>, or null (with a log line) when it is not a record.</summary>
-    public static GameData? Deserialize(string json)
+    public static GameData? Deserialize(string json, string source = "the saved record")
+    {
+        var data = TryDeserialize(json, source, out var error);
+        if (data == null)
+            Log.Error($"GameData: {source} is not a valid record ({error})");
+        return data;
+    }
+
+    /// <summary>The record in <paramref name="json"/>, checked and bounded, or null with the reason.</summary>
+    public static GameData? TryDeserialize(string json, string source, out string error)
     {
         try
         {
             var data = JsonSerializer.Deserialize<GameData>(json, m_options);
             if (data == null)
             {
-                Log.Error("GameData: the saved text holds no record");
+                error = "it holds no record";
                 return null;
             }
-            data.FillMissing();
+            RecordCheck.Apply(data, source);
+            error = "";
             return data;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or NotSupportedException or InvalidOperationException or ArgumentException)
         {
-            Log.Error($"GameData: the saved text is not a valid record ({e.Message})");
+            error = e.Message;
             return null;
         }
     }

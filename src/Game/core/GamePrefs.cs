@@ -40,8 +40,14 @@ public class GamePrefs : Behaviour
         get => (PlayerMotocycle)Data.selectedShip;
         set
         {
-            RecordGrowth.Ship(Data, (int)value);
-            Data.selectedShip = (int)value;
+            // A bike past the table stays unselected; the lookup logs it.
+            if ((int)value >= 0 && (int)value < RecordLimits.BIKES)
+            {
+                RecordGrowth.Ship(Data, (int)value);
+                Data.selectedShip = (int)value;
+            }
+            else
+                RecordGrowth.Ship(Data, (int)value);
         }
     }
 
@@ -97,16 +103,16 @@ public class GamePrefs : Behaviour
     public static void SetMotocycleSkin(PlayerMotocycle playerIndex, int skin) => Ship(playerIndex).skin = skin;
 
     public static bool IsMotocycleSkinAviable(PlayerMotocycle playerIndex, int skinIndex)
-        => RecordGrowth.GetFlag(Ship(playerIndex).shipPaints, skinIndex, "bike skin");
+        => RecordGrowth.GetFlag(Ship(playerIndex).shipPaints, skinIndex, "bike skin", RecordLimits.SKINS);
 
     public static void UnlockMotocycleSkin(PlayerMotocycle playerIndex, int skinIndex)
-        => RecordGrowth.SetFlag(Ship(playerIndex).shipPaints, skinIndex, true, "bike skin");
+        => RecordGrowth.SetFlag(Ship(playerIndex).shipPaints, skinIndex, true, "bike skin", RecordLimits.SKINS);
 
     // ---- helmets ----
 
-    public static bool IsHelmetAvailable(int index) => RecordGrowth.GetFlag(Data.helmts, index, "helmet");
-    public static bool GetHelmet(int index) => RecordGrowth.GetFlag(Data.helmts, index, "helmet");
-    public static void SetHelmet(int index, bool value) => RecordGrowth.SetFlag(Data.helmts, index, value, "helmet");
+    public static bool IsHelmetAvailable(int index) => RecordGrowth.GetFlag(Data.helmts, index, "helmet", RecordLimits.HELMETS);
+    public static bool GetHelmet(int index) => RecordGrowth.GetFlag(Data.helmts, index, "helmet", RecordLimits.HELMETS);
+    public static void SetHelmet(int index, bool value) => RecordGrowth.SetFlag(Data.helmts, index, value, "helmet", RecordLimits.HELMETS);
 
     // ---- per level ----
 
@@ -186,10 +192,10 @@ public class GamePrefs : Behaviour
     public static void SetCharacterSkinHelmet(PlayerCharacter character, int value) => Rider(character).skinHelmet = value;
 
     public static bool IsCharacterSkinAvailable(PlayerCharacter character, int index)
-        => RecordGrowth.GetFlag(Rider(character).skins, index, "rider skin");
+        => RecordGrowth.GetFlag(Rider(character).skins, index, "rider skin", RecordLimits.SKINS);
 
     public static void UnlockCharacterSkin(PlayerCharacter character, int index)
-        => RecordGrowth.SetFlag(Rider(character).skins, index, true, "rider skin");
+        => RecordGrowth.SetFlag(Rider(character).skins, index, true, "rider skin", RecordLimits.SKINS);
 
     // ---- boost slots ----
 
@@ -233,7 +239,7 @@ public class GamePrefs : Behaviour
     public void OnReload()
     {
         var data = store.Get() ?? GameData.NewForDevice();
-        data.FillMissing();
+        RecordCheck.Apply(data, "the record taken");
         GameDataUpgrade.Apply(data);
         gameData = data;
         Device.vSyncCount = data.vsync;
@@ -290,6 +296,7 @@ public class GamePrefs : Behaviour
     {
         instance = null;
         m_detached = null;
+        RecordGrowth.Reset();
         store = new MemorySaveStore();
         LastSkullTime = LastSkullCombo = lastSkullCoin = false;
     }

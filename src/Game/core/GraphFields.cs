@@ -6,6 +6,8 @@ internal static class GraphFields<T>
     private const string ITEMS = "_items";
     private const string SIZE = "_size";
     private const string VERSION = "_version";
+    // No list of the record comes near this; a longer declared array is not a save.
+    private const int MAX_ITEMS = 1 << 20;
 
     public static GraphField<T> Bool(string name, Func<T, bool> get, Action<T, bool> set)
         => Primitive(name, NrbfWriter.BOOLEAN, (w, o) => w.Bool(get(o)), (r, o) => set(o, r.GetBoolean(name)));
@@ -100,6 +102,8 @@ internal static class GraphFields<T>
         var items = list.GetArrayRecord(ITEMS);
         if (items == null)
             return new List<V>();
+        if (items.Rank != 1 || items.Lengths[0] > MAX_ITEMS)
+            throw new InvalidDataException($"list {name} declares {items.Lengths[0]} entries, more than any save holds");
         var values = readItems(items);
         int size = Math.Clamp(list.GetInt32(SIZE), 0, values.Count);
         values.RemoveRange(size, values.Count - size);

@@ -488,7 +488,7 @@ public class LevelManager : Behaviour
             yield break;
         }
         page.onContinue = onContinue;
-        page.text.Text = message;
+        page.SetMessage(message);
     }
 
     // ---- Scene helpers --------------------------------------------------------------------

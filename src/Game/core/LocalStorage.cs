@@ -55,28 +55,67 @@ public static class LocalStorage
 
     public static string NewDescription() => DESCRIPTION_PREFIX + Device.LocalDateTimeText();
 
-    /// <summary>Writes the record's encrypted text, or the empty text for no record.</summary>
+    /// <summary>
+    /// Writes the record's encrypted text, or the empty text for no record. Never throws: a record
+    /// that cannot be written is logged and the entry keeps its last text.
+    /// </summary>
     public static void Save(GameData? data)
     {
-        var settings = SaveSettings.Current;
-        Data = data == null ? "" : Encrypt(GameDataJson.Serialize(data), settings.Key, settings.IV);
+        try
+        {
+            var settings = SaveSettings.Current;
+            Data = data == null ? "" : Encrypt(GameDataJson.Serialize(data), settings.Key, settings.IV);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Log.Error($"LocalStorage: the record could not be written ({e.GetType().Name}: {e.Message}); the last saved one is kept");
+        }
     }
 
     /// <summary>
-    /// The stored record, or null when there is none. An unreadable one is kept under
-    /// <see cref="CORRUPT_ID"/>, logged and cleared, so a new record never writes over it.
+    /// The stored record, or null when there is none. A record the configured key cannot open is tried
+    /// with the other configured keys; one that none opens is kept under <see cref="CORRUPT_ID"/>,
+    /// logged and cleared, so a new record never writes over it.
     /// </summary>
     public static GameData? Load()
     {
+        var kind = Preferences.KindOf(ID_DATA);
+        if (kind != null && kind != typeof(string))
+        {
+            var raw = kind == typeof(int) ? Preferences.GetInt(ID_DATA).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                : Preferences.GetFloat(ID_DATA).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+            Log.Error($"LocalStorage: \"{ID_DATA}\" holds a {kind.Name}, not a saved record");
+            KeepAside(raw);
+            return null;
+        }
         var text = Data;
         if (string.IsNullOrEmpty(text))
             return null;
         var settings = SaveSettings.Current;
-        var json = Decrypt(text, settings.Key, settings.IV);
-        var data = json == null ? null : GameDataJson.Deserialize(json);
-        if (data == null)
-            KeepAside(text);
-        return data;
+        var data = Open(text, settings, out var reason);
+        if (data != null)
+            return data;
+        foreach (var other in settings.Fallbacks)
+        {
+            data = Open(text, other, out _);
+            if (data == null)
+                continue;
+            Log.Warning($"LocalStorage: the saved record opened with the key from {other.KeySource} and the IV from {other.IvSource}, "
+                + $"not the configured ones ({settings.KeySource}, {settings.IvSource}); it is saved with the configured ones from now on");
+            return data;
+        }
+        Log.Error($"LocalStorage: the saved record does not open with any configured key ({reason})");
+        KeepAside(text);
+        return null;
+    }
+
+    /// <summary>The record in <paramref name="text"/> under one key, or null with the reason; logs nothing.</summary>
+    private static GameData? Open(string text, SaveSettings settings, out string reason)
+    {
+        var json = TryDecrypt(text, settings.Key, settings.IV, out reason);
+        if (json == null)
+            return null;
+        return GameDataJson.TryDeserialize(json, "the saved record", out reason);
     }
 
     public static string Encrypt(string text, byte[] key, byte[] iv)
@@ -89,16 +128,25 @@ public static class LocalStorage
     /// <summary>The plain text, or null (logged) when the text is not Base64 or does not decrypt.</summary>
     public static string? Decrypt(string text, byte[] key, byte[] iv)
     {
+        var plain = TryDecrypt(text, key, iv, out var reason);
+        if (plain == null)
+            Log.Error($"LocalStorage: the saved record does not decrypt ({reason})");
+        return plain;
+    }
+
+    private static string? TryDecrypt(string text, byte[] key, byte[] iv, out string reason)
+    {
         try
         {
             using var aes = Aes.Create();
             aes.Key = key;
             var plain = aes.DecryptCbc(Convert.FromBase64String(text), iv, PaddingMode.PKCS7);
+            reason = "";
             return new UTF8Encoding(false, throwOnInvalidBytes: true).GetString(plain);
         }
         catch (Exception e) when (e is FormatException or CryptographicException or ArgumentException)
         {
-            Log.Error($"LocalStorage: the saved record does not decrypt ({e.GetType().Name})");
+            reason = $"it does not decrypt: {e.GetType().Name}";
             return null;
         }
     }

@@ -76,8 +76,14 @@ public class SaveGameManager : Behaviour, ISaveStore
     public void ReadLocalData()
     {
         m_fileName = LocalStorage.FileName;
+        if (!GoogleCloud.IsValidFileName(m_fileName))
+        {
+            // Every cloud write to a name the service refuses would fail; a new name starts a new cloud save.
+            Log.Error($"SaveGameManager: the stored cloud save name \"{Printable(m_fileName)}\" cannot name a save; using a new one");
+            m_fileName = Device.NewGuidText();
+        }
         m_description = LocalStorage.Description;
-        m_totalPlayedTime = LocalStorage.TotalPlayedTime;
+        m_totalPlayedTime = PlayedSeconds(LocalStorage.TotalPlayedTime, "the stored played time");
         m_googlePlayEnable = LocalStorage.GooglePlayEnable;
         m_data = LocalStorage.Load();
     }
@@ -259,9 +265,10 @@ public class SaveGameManager : Behaviour, ISaveStore
             onReload?.Invoke();
             return;
         }
-        m_fileName = fileName;
+        if (GoogleCloud.IsValidFileName(fileName))
+            m_fileName = fileName;
         m_data = record;
-        m_totalPlayedTime = totalPlayedTime;
+        m_totalPlayedTime = PlayedSeconds(totalPlayedTime, $"cloud save '{Printable(fileName)}'");
         m_description = description;
         m_playedTime = 0f;
         UpdateLocalData();
@@ -290,6 +297,18 @@ public class SaveGameManager : Behaviour, ISaveStore
         GamePrefs.Money = money > ulong.MaxValue - coins ? ulong.MaxValue : money + coins;
         GamePrefs.ForceSave();
     }
+
+    private static float PlayedSeconds(float seconds, string source)
+    {
+        if (float.IsFinite(seconds) && seconds >= 0f)
+            return seconds;
+        Log.Error($"SaveGameManager: {source} gives a played time of {seconds} s; counting from 0");
+        return 0f;
+    }
+
+    // Names from outside may hold control characters; the log shows them escaped.
+    private static string Printable(string? text)
+        => string.Concat((text ?? "").Select(c => char.IsControl(c) ? $"\\u{(int)c:x4}" : c.ToString()));
 
     private void Unsubscribe()
     {

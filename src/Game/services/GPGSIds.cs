@@ -107,5 +107,8 @@ public static class GPGSIds
             m_values[pair.Key] = pair.Value;
     }
 
+    /// <summary>The value of an identifier by its name ("achievement_cosmo"); the name itself when the table has none.</summary>
+    public static string Value(string name) => m_values.TryGetValue(name, out var value) ? value : name;
+
     private static string Get(string name) => m_values[name];
 }

@@ -66,6 +66,9 @@ public static class GoogleCloud
 
     public static State Status => m_status;
 
+    /// <summary>Whether a cloud save can carry this name (a plain file name: no control characters, not empty).</summary>
+    public static bool IsValidFileName(string? fileName) => SavedGameStore.IsValidName(fileName);
+
     public static void ShowUI(string title, uint maxNumToDisplay)
     {
         if (GoogleLogin.SignedOut || !GamesService.IsAuthenticated)
@@ -156,6 +159,12 @@ public static class GoogleCloud
 
     private static void Commit(SavedGame save, float playedSeconds, string description, byte[] data, Action? finished)
     {
+        // A damaged played time must not stop the write; the save's time starts again instead.
+        if (!float.IsFinite(playedSeconds) || playedSeconds < 0f)
+        {
+            Log.Warning($"GoogleCloud: played time {playedSeconds} s cannot be stored; writing 0");
+            playedSeconds = 0f;
+        }
         GamesService.SavedGames.CommitUpdate(save, description, TimeSpan.FromSeconds(playedSeconds), data, (status, _) =>
         {
             if (status != ServiceStatus.Success)

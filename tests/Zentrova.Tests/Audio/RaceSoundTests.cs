@@ -169,4 +169,15 @@ public class RaceSoundTests : AudioFixture
         Assert.Equal(GameStatus.Playing, Game.Status);
         Assert.True(Rms(heard.ToArray()) > 0.01f, "race music and engines are heard");
     }
+
+    [Fact]
+    public void The_start_count_beeps_each_number_once_and_rings_at_go()
+    {
+        Race(countDown: true);
+        Assert.True(EngineLoop.RunUntil(() => Game.Status == GameStatus.Playing, 60 * 6), "the count ends");
+        Frames(30);
+
+        var count = m_posted.Where(n => n.StartsWith("countdown", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(new[] { "countdown-beep", "countdown-beep", "countdown-beep", "countdown-go" }, count);
+    }
 }

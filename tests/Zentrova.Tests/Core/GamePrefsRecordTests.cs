@@ -143,6 +143,14 @@ public class GamePrefsRecordTests : GameStateFixture
         GamePrefs.UnlockMotocycleSkin(PlayerMotocycle.Max, -2);
         GamePrefs.UnlockCharacterSkin(PlayerCharacter.Otto, -1);
         GamePrefs.SetCharacterSkin((PlayerCharacter)5, 3);
+        // Past the tables is answered as below them: nothing grows.
+        GamePrefs.UnlockShip((PlayerMotocycle)2_000_000);
+        GamePrefs.SelectedShip = (PlayerMotocycle)RecordLimits.BIKES;
+        GamePrefs.SetHelmet(RecordLimits.HELMETS, true);
+        GamePrefs.UnlockMotocycleSkin(PlayerMotocycle.Max, 1_000_000);
+        // Asked again (every frame, say), a bad index is not logged again.
+        for (int i = 0; i < 100; i++)
+            Assert.False(GamePrefs.IsHelmetAvailable(-3));
 
         // Only the on-demand growth (two riders, two boost slots) may change the record.
         var grown = new GameData { version = "1.2" };
@@ -151,7 +159,7 @@ public class GamePrefsRecordTests : GameStateFixture
         grown.boosts = new List<BoostData> { new(), new() };
         Assert.NotEqual(before, GameDataJson.Serialize(m_data));
         Assert.Equal(GameDataJson.Serialize(grown), GameDataJson.Serialize(m_data));
-        Assert.Equal(8, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("out of range")));
+        Assert.Equal(12, Log.Entries.Count(e => e.Level == LogLevel.Error && e.Message.Contains("out of range")));
     }
 
     [Fact]

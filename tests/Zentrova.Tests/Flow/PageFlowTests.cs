@@ -52,7 +52,7 @@ public class PageFlowTests : RaceFlowFixture
         Assert.False(Loaded(LevelManager.LOADING_SMALL_SCENE));
         Assert.True(Log.Contains("'" + LevelManager.LEVEL_SCENE + "'", LogLevel.Warning));
         Assert.True(Log.Contains("'" + LevelManager.CONFIGURATION_SCENE + "'", LogLevel.Warning));
-        Assert.False(Log.Contains("", LogLevel.Error));
+        Assert.False(Log.Contains("", LogLevel.Error), string.Join(" | ", Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
         Assert.Equal(GameStatus.Playing, Game.Status);
         Assert.NotNull(Player.instance);
     }

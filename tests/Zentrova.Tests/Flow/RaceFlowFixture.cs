@@ -96,6 +96,15 @@ public abstract class RaceFlowFixture : FlowFixture
     {
         Input.FeedBack();
         Frames(2);
+        SettlePages();
+    }
+
+    /// <summary>Time for a page on its way out to finish leaving.</summary>
+    protected static void SettlePages()
+    {
+        const int MAX_OUT_FRAMES = 60;
+        EngineLoop.RunUntil(() => !EngineObject.FindObjectsOfType<UI.PageTransition>().Any(p => p.Closing), MAX_OUT_FRAMES);
+        Frames(1);
     }
 
     /// <summary>A tap on the first selectable of type <typeparamref name="T"/>, then time for its press animation.</summary>
@@ -112,5 +121,6 @@ public abstract class RaceFlowFixture : FlowFixture
         Assert.True(hit != null && hit.gameObject == button.gameObject, $"at {centre} the pointer meets {hit?.name ?? "nothing"}, not {button.name}");
         Input.FeedRelease(0);
         Frames(20);
+        SettlePages();
     }
 }

@@ -1,6 +1,7 @@
 using Zentrova.Content.Interface;
 using Zentrova.Content.Pages;
 using Zentrova.Content.Scenes;
+using Zentrova.Content.Sound;
 using Zentrova.Engine;
 
 namespace Zentrova.Tests.Pages;
@@ -32,6 +33,30 @@ public class ResultsPageTests : HudRaceFixture
         Assert.True(hit != null && hit.gameObject == button, $"at {at} the pointer meets {hit?.name ?? "nothing"}, not {name}");
         Input.FeedRelease(3);
         Frames(30);
+    }
+
+    [Fact]
+    public void The_results_silence_the_race_and_play_the_win_sting_and_each_bonus()
+    {
+        using (BuildScope.Begin())
+            new GameObject("AudioManager").AddComponent<AudioManager>().mixer = GameMixer.Mixer;
+        EngineObject.Instantiate(GameMusic.ManagerTemplate());
+        var started = new List<string>();
+        EngineLoop.System<AudioSystem>().Started += source => started.Add(source.clip != null ? source.clip.name : source.name);
+        var player = StartRace("Desert01", bot: false);
+        Assert.True(GameMixer.Mixer.GetFloat(AudioManager.SFX_VOLUME, out float racing) && racing > -80f);
+
+        FinishAt(player, 5f);
+        Frames(SECOND);
+        Assert.True(Loaded(LevelManager.STATS_SCENE));
+        Assert.True(GameMixer.Mixer.GetFloat(AudioManager.SFX_VOLUME, out float results) && results <= -80f, "the race's effects go quiet");
+        Assert.False(MusicInLevel.instance!.Source!.isPlaying, "the race music holds");
+
+        Frames((int)(ResultsTimeline.Length * SECOND) + SECOND);
+        int skulls = Find<StatsUI>().SkullCount;
+        Assert.True(skulls > 0, "a five-second finish beats the time objective");
+        Assert.Contains("music-win", started);
+        Assert.Equal(skulls, started.Count(n => n == "coin"));
     }
 
     public static TheoryData<string, string> Buttons() => new()

@@ -121,17 +121,24 @@ public class GamesServiceTests : ServiceFixture
         Assert.Equal(GoogleCloud.State.None, GoogleCloud.Status);
     }
 
-    [Fact]
-    public void ANameThatLeavesTheFolderIsRefused()
+    [Theory]
+    [InlineData("../escape")]
+    [InlineData("save\n")]
+    [InlineData("sa\tve")]
+    [InlineData("")]
+    [InlineData(".hidden")]
+    public void ANameThatIsNoPlainFileNameIsRefused(string name)
     {
         SignIn();
         GoogleCloud.Error? error = null;
         GoogleCloud.onError += e => error = e;
-        GoogleCloud.Write("../escape", new MemoryStream(new byte[] { 9 }), 1f, "x");
+        GoogleCloud.Write(name, new MemoryStream(new byte[] { 9 }), 1f, "x");
         EngineLoop.RunUntil(() => error != null, 10);
 
         Assert.Equal(GoogleCloud.Error.BadInput, error);
+        Assert.False(GoogleCloud.IsValidFileName(name));
         Assert.False(File.Exists(Path.Combine(DataFolder, "escape.dat")));
+        Assert.False(Directory.Exists(Path.Combine(DataFolder, "cloud")) && Directory.EnumerateFileSystemEntries(Path.Combine(DataFolder, "cloud")).Any());
     }
 
     [Fact]

@@ -230,16 +230,12 @@ public sealed class PreferencesTests : IDisposable
         { "empty file", Array.Empty<byte>() },
         { "truncated json", Encoding.UTF8.GetBytes("{\"coins\": {\"t\": \"i\", \"v\": 12") },
         { "array at top", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "untyped value", Encoding.UTF8.GetBytes("{\"coins\": 12}") },
-        { "unknown type", Encoding.UTF8.GetBytes("{\"coins\": {\"t\": \"q\", \"v\": 12}}") },
-        { "value of wrong kind", Encoding.UTF8.GetBytes("{\"coins\": {\"t\": \"i\", \"v\": \"twelve\"}}") },
-        { "int out of range", Encoding.UTF8.GetBytes("{\"coins\": {\"t\": \"i\", \"v\": 1e40}}") },
-        { "float not a number", Encoding.UTF8.GetBytes("{\"speed\": {\"t\": \"f\", \"v\": \"fast\"}}") },
-        { "bad utf8 inside a string", Encoding.UTF8.GetBytes("{\"name\": {\"t\": \"s\", \"v\": \"#\"}}").Select(b => b == (byte)'#' ? (byte)0xC3 : b).ToArray() },
+        { "over-long file", OverLongFile() },
     };
 
     [Theory]
-    [MemberData(nameof(BadFiles))]
+    // Rows hold a file past the size limit: enumerated when run, not copied into the test list.
+    [MemberData(nameof(BadFiles), DisableDiscoveryEnumeration = true)]
     public void UnreadableFileIsKeptAsideAndTheStoreStartsEmpty(string what, byte[] bytes)
     {
         File.WriteAllBytes(m_path, bytes);
@@ -256,6 +252,91 @@ public sealed class PreferencesTests : IDisposable
         Preferences.UseFile(m_path);
         Assert.Equal(3, Preferences.GetInt("coins"));
         Assert.Equal(bytes, File.ReadAllBytes(aside));
+    }
+
+    public static TheoryData<string, string> BadEntries => new()
+    {
+        { "untyped value", "12" },
+        { "unknown type", "{\"t\": \"q\", \"v\": 12}" },
+        { "value of wrong kind", "{\"t\": \"i\", \"v\": \"twelve\"}" },
+        { "int out of range", "{\"t\": \"i\", \"v\": 1e40}" },
+        { "float not a number", "{\"t\": \"f\", \"v\": \"fast\"}" },
+        { "bad utf8 inside a string", "{\"t\": \"s\", \"v\": \"#\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadEntries))]
+    public void OneUnreadableEntryCostsOnlyItselfAndACopyOfTheFileIsKept(string what, string entry)
+    {
+        var bytes = Encoding.UTF8.GetBytes("{\"keep\": {\"t\": \"i\", \"v\": 9}, \"coins\": " + entry + ", \"name\": {\"t\": \"s\", \"v\": \"Rider\"}}")
+            .Select(b => b == (byte)'#' ? (byte)0xC3 : b).ToArray();
+        File.WriteAllBytes(m_path, bytes);
+        var copy = m_path + ".corrupt-" + STAMP;
+
+        Assert.False(Preferences.HasKey("coins"), what);
+        Assert.Equal(9, Preferences.GetInt("keep"));
+        Assert.Equal("Rider", Preferences.GetString("name"));
+        Assert.Equal(bytes, File.ReadAllBytes(copy));
+        Assert.Contains(Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("\"coins\"") && e.Message.Contains(copy));
+
+        Preferences.SetInt("coins", 3);
+        Preferences.Save();
+        Preferences.UseFile(m_path);
+        Assert.Equal(3, Preferences.GetInt("coins"));
+        Assert.Equal(9, Preferences.GetInt("keep"));
+        Assert.Equal(bytes, File.ReadAllBytes(copy));
+    }
+
+    [Fact]
+    public void AFolderWhereTheTemporaryFileGoesDoesNotBlockSaving()
+    {
+        Directory.CreateDirectory(m_path + ".tmp");
+        Preferences.SetInt("coins", 5);
+        Preferences.Save();
+        Preferences.SetInt("coins", 6);
+        Preferences.Save();
+
+        Preferences.UseFile(m_path);
+        Assert.Equal(6, Preferences.GetInt("coins"));
+        Assert.DoesNotContain(Log.Entries, e => e.Level == LogLevel.Error);
+        Assert.Empty(Directory.GetFiles(m_folder.Path, "*.tmp"));
+    }
+
+    [Fact]
+    public void ASaveThatCannotBeEncodedIsLoggedAndTheFileStaysWhole()
+    {
+        Preferences.SetString("name", "Rider");
+        Preferences.Save();
+        var before = File.ReadAllBytes(m_path);
+        // More than the reader would take back.
+        Preferences.SetString("name", new string('x', (int)Preferences.MAX_FILE_BYTES + 1));
+
+        Preferences.Save();
+
+        Assert.Equal(before, File.ReadAllBytes(m_path));
+        Assert.True(Log.Contains("could not save", LogLevel.Error));
+        Preferences.SetString("name", "Lola");
+        Preferences.Save();
+        Preferences.UseFile(m_path);
+        Assert.Equal("Lola", Preferences.GetString("name"));
+    }
+
+    [Fact]
+    public void AValueOfAnotherTypeIsReportedOnceAndGivesTheDefault()
+    {
+        Preferences.SetInt("name", 5);
+        for (int i = 0; i < 10; i++)
+            Assert.Equal("none", Preferences.GetString("name", "none"));
+        Assert.Single(Log.Entries, e => e.Message.Contains("\"name\" holds a Int32"));
+        Assert.Equal(typeof(int), Preferences.KindOf("name"));
+    }
+
+    private static byte[] OverLongFile()
+    {
+        var bytes = new byte[Preferences.MAX_FILE_BYTES + 1];
+        Array.Fill(bytes, (byte)' ');
+        Encoding.UTF8.GetBytes("{\"coins\": {\"t\": \"i\", \"v\": 1}}").CopyTo(bytes, 0);
+        return bytes;
     }
 
     [Fact]

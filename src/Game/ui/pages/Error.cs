@@ -20,6 +20,17 @@ namespace UI.Pages
                 instance = null;
         }
 
+        /// <summary>Shows the opener's message in place of the page's own, translated when it is a known text.</summary>
+        public void SetMessage(string message)
+        {
+            // The message then follows language changes as the page's own text did.
+            var authored = text.m_text != null ? text.m_text.GetComponent<TraductionUIText>() : null;
+            if (authored != null)
+                authored.SetKey(message);
+            else
+                text.Text = TraductionBehaviour.GetText(message);
+        }
+
         public void OnContinue()
         {
             if (onContinue == null)

@@ -50,6 +50,8 @@ namespace UI.Pages
             if (m_onLevelDone != null) Vuzoda.RemoveListener(VuzodaEvent.LevelDone, m_onLevelDone);
             if (instance == this)
                 instance = null;
+            // Undo the silence of a death for whatever page comes next.
+            AudioManager.instnace?.UnMuteSFX();
         }
 
         protected override void Update()
@@ -111,6 +113,7 @@ namespace UI.Pages
 
         private IEnumerator GameOverLater(DeathCause cause)
         {
+            AudioManager.instnace?.MuteSFX();
             if (cause != DeathCause.Timeout)
                 yield return new WaitForSeconds(CANVAS_DELAY);
             LevelManager.LoadGameOver(cause);

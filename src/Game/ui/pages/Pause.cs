@@ -3,9 +3,9 @@ using Zentrova.Engine;
 namespace UI.Pages
 {
     /// <summary>
-    /// The pause page over the race. The back key closes it while paused; closing it resumes the
-    /// race, but only a race that is still there and still paused. A race that goes away under it
-    /// takes the page with it.
+    /// The pause page over the race. The back key closes it while paused, after its way out;
+    /// closing it resumes the race, but only a race that is still there and still paused. A race
+    /// that goes away under it takes the page with it at once.
     /// </summary>
     public class Pause : Behaviour
     {
@@ -25,11 +25,26 @@ namespace UI.Pages
             if (m_closing)
                 return;
             bool raceGone = m_hadRace && Player.instance == null;
-            if (raceGone || (Input.backKeyDown && Game.Status == GameStatus.Paused))
+            if (raceGone)
             {
                 m_closing = true;
                 LevelManager.UnloadPause();
             }
+            else if (Input.backKeyDown && Game.Status == GameStatus.Paused)
+            {
+                m_closing = true;
+                Close(this);
+            }
+        }
+
+        /// <summary>Closes the pause page around <paramref name="from"/> after its way out (at once without one).</summary>
+        public static void Close(Component from)
+        {
+            var transition = from.GetComponentInParent<PageTransition>();
+            if (transition != null)
+                transition.Close(LevelManager.UnloadPause);
+            else
+                LevelManager.UnloadPause();
         }
 
         protected override void OnDestroy()

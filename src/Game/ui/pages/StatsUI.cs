@@ -44,6 +44,8 @@ public class StatsUI : Behaviour
     public StatsAnimationCoins? animatedCoinC;
     public StatsUpdateText? totalMoneyText;
     public StatsUpdateText? moneyText;
+    public AudioSource? coinRollEffect;
+    public AudioSource? perfectEffect;
 
     private Stats? m_stats;
     private MoneyManager? m_moneyManager;
@@ -87,6 +89,9 @@ public class StatsUI : Behaviour
         totalMoneyText?.SetText(GamePrefs.Money - Math.Min(GamePrefs.Money, coins), false, true);
         moneyText?.SetText(0, false, true);
 
+        // The race falls silent under the results; interface sounds stay on their own group.
+        AudioManager.instnace?.MuteSFX();
+
         bool coinMet = LevelObjectives.CoinMet(level, coins);
         bool timeMet = LevelObjectives.TimeMet(level, t);
         m_skullCount = t != 0f ? (comboMet ? 1 : 0) + (coinMet ? 1 : 0) + (timeMet ? 1 : 0) : 0;
@@ -108,6 +113,9 @@ public class StatsUI : Behaviour
         var shield = player != null ? player.GetPlayerShield() : null;
         Analytics.Win(level.levelName, t, coins, m_skullCount, combos, player != null ? player.gameObject.name : "",
             shield != null ? shield.Health : 0f, GamePrefs.SkinHelmet != 0);
+
+        if (MusicInLevel.instance) MusicInLevel.instance!.Pause();
+        MusicManager.instance?.Stop();
 
         Game.Status = GameStatus.LevelDone;
     }
@@ -177,6 +185,7 @@ public class StatsUI : Behaviour
         SlotLabel(slot)?.SetActive(true);
         var fire = slot switch { SkullStats.A => coinSkullFire, SkullStats.B => timeSkullFire, _ => comboSkullFire };
         fire?.SetActive(true);
+        coinRollEffect?.Play();
     }
 
     public void OnExtraMoneyForSkullAdd(SkullStats slot)
@@ -211,6 +220,7 @@ public class StatsUI : Behaviour
             timeSkull?.SetGold();
             comboSkull?.SetGold();
             coinSkull?.SetGold();
+            perfectEffect?.Play();
             return;
         }
         if (perfect == null)
