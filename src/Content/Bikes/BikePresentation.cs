@@ -45,7 +45,7 @@ public static class BikePresentation
 
         var nightLights = MeshObject.Create(NIGHT_LIGHTS, PoolMesh(), Shared(ref s_pool, static () => new Material
         {
-            name = "Headlight Pool", shader = "Unlit", color = new Color(1f, 0.95f, 0.75f, 0.16f), emission = new Color(1f, 0.95f, 0.75f), transparent = true,
+            name = "Headlight Pool", shader = "Unlit", color = new Color(1f, 0.95f, 0.75f, 0.1f), emission = new Color(1f, 0.95f, 0.75f), transparent = true,
         }));
         nightLights.transform.SetParent(pivot.transform, false);
         nightLights.transform.localPosition = new Vector3(0f, 0.05f, 6f);

@@ -4,6 +4,9 @@ using Zentrova.Engine;
 /// <summary>Runs its particle system in random bursts: plays a while, rests a while, for ever.</summary>
 public class AmbientParticle : Behaviour
 {
+    // Its own draw: the look of the air must not move the seeded traffic and items of a race.
+    private static readonly System.Random s_random = new();
+
     public float minTime = 1f;
     public float maxTime = 10f;
     public float minTimeStop = 1f;
@@ -28,5 +31,5 @@ public class AmbientParticle : Behaviour
         }
     }
 
-    private static float Range(float min, float max) => min + (float)GameRandom.Shared.NextDouble() * (max - min);
+    private static float Range(float min, float max) => min + (float)s_random.NextDouble() * (max - min);
 }

@@ -3,6 +3,9 @@ using Zentrova.Engine;
 /// <summary>Gives its image one of <see cref="sprites"/> at random, so repeated decor does not look stamped.</summary>
 public class RandomSprite : Behaviour
 {
+    // Its own draw, so decor does not move the race's seeded randomness.
+    private static readonly System.Random s_random = new();
+
     public Sprite[] sprites = System.Array.Empty<Sprite>();
 
     protected override void Awake()
@@ -14,6 +17,6 @@ public class RandomSprite : Behaviour
         }
         var image = GetComponent<Image>();
         if (image != null)
-            image.sprite = sprites[GameRandom.Shared.Next(sprites.Length)];
+            image.sprite = sprites[s_random.Next(sprites.Length)];
     }
 }
