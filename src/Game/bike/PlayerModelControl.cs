@@ -91,8 +91,11 @@ public class PlayerModelControl : Behaviour
 
     private void FindRenderers()
     {
+        // The tail flares blink with the body: a glow hanging where the bike just vanished reads wrong.
         var list = new List<Renderer>();
         foreach (var r in GetComponentsInChildren<MeshRenderer>(true))
+            list.Add(r);
+        foreach (var r in GetComponentsInChildren<LensFlare>(true))
             list.Add(r);
         m_meshRenders = list.ToArray();
     }
