@@ -26,7 +26,9 @@ internal static class EngineFrameBench
             go.transform.SetParent(root.transform, false);
             go.AddComponent<Spinner>();
         }
-        EngineLoop.RunFrames(120); // warm up: starts, JIT, list growth
+        // Warm up as long as the timed run: starts, list growth, and the JIT's later, optimised tiers.
+        EngineLoop.RunFrames(frames);
+        GC.Collect();
 
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         var sw = Stopwatch.StartNew();

@@ -11,7 +11,8 @@ switch (mode)
         PhysicsNavBench.Run();
         break;
     case "traffic":
-        TrafficBench.Run();
+        // The traffic table is the race on the busiest level.
+        RaceBench.Run(new[] { "CityNight45" }.Concat(args.Skip(1)).ToArray());
         break;
     case "audio":
         AudioMixBench.Run();
@@ -19,8 +20,14 @@ switch (mode)
     case "sound":
         SoundBench.Run(args[1..]);
         break;
+    case "replay":
+        ReplayCheck.Run(args.Skip(1).ToArray());
+        break;
+    case "race":
+        RaceBench.Run(args.Skip(1).ToArray());
+        break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, audio, sound)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, audio, sound, race, replay)");
         return 2;
 }
 return 0;

@@ -21,6 +21,8 @@ public static class ContentRegistry
         SceneManager.Register(ControlHudScene.NAME, ControlHudScene.Build);
         RacePageScenes.Register();
         FlowPageScenes.Register();
+        Home.HomeScene.Register();
+        Selector.LevelPageScene.Register();
         SceneManager.Register(CountDownTimeScene.NAME, CountDownTimeScene.Build);
         SceneManager.Register(ShowcaseScene.NAME, ShowcaseScene.Build);
         SceneManager.Register(Interface.UIGalleryScene.NAME, Interface.UIGalleryScene.Build);

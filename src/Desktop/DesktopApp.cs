@@ -85,10 +85,11 @@ internal static class DesktopApp
     private static int Loop(DesktopOptions options)
     {
         using var audio = DesktopAudio.Open();
-        var renderer = new DesktopRenderer();
+        var renderer = new DesktopRenderer { rawStatic = options.BenchUncut, bareDraw = options.BenchRaw };
         DesktopRenderer.OverlayDrawers.Add(new CanvasDrawer().Draw);
         EngineLoop.AddSystem(renderer);
         var input = new DesktopInput();
+        input.Script(options.Keys);
         var meter = options.BenchFps ? new FrameRateMeter() : null;
         int cap = ApplyFrameCap(options, -1);
         bool quitRequested = false;
@@ -145,6 +146,13 @@ internal static class DesktopApp
     {
         if (options.Language is { } asked) Device.systemLanguage = asked;
         Zentrova.Content.Services.ServiceCatalogue.Define();
+        // The menu pages need the managers and the save: they open through the start-up.
+        if (options.Scene is LevelManager.HOME_SCENE or LevelManager.LEVEL_SCENE)
+        {
+            Zentrova.Content.Scenes.BootScene.firstPage = options.Scene;
+            SceneManager.LoadScene(Zentrova.Content.Scenes.BootScene.NAME);
+            return;
+        }
         // The start-up makes its own language manager; a scene started alone gets one in the record's language.
         if (options.Scene != DesktopOptions.DEFAULT_SCENE)
             Zentrova.Content.Localisation.LanguageTables.CreateManager().SetLanguage(GamePrefs.Language);

@@ -46,12 +46,29 @@ internal sealed class DesktopInput
         new(FocusNavigator.SUBMIT_BUTTON, new[] { KeyboardKey.Enter, KeyboardKey.KpEnter }, new[] { GamepadButton.RightFaceDown }),
     };
 
+    /// <summary>Frames a scripted key stays down.</summary>
+    public const int SCRIPT_HOLD_FRAMES = 3;
+
     private float m_tilt;
     private bool m_pointerDown;
+    private readonly List<(int frame, KeyboardKey key)> m_script = new();
+    private readonly HashSet<KeyboardKey> m_scripted = new();
+    private int m_frame;
+
+    /// <summary>Keys pressed at given frames on top of the devices' own.</summary>
+    public void Script(IEnumerable<(int frame, KeyboardKey key)> presses) => m_script.AddRange(presses);
 
     /// <summary>Reads the devices and feeds this frame's input; call before stepping the engine.</summary>
     public void Feed(float dt)
     {
+        m_frame++;
+        m_scripted.Clear();
+        bool scriptedEscape = false;
+        foreach (var (frame, key) in m_script)
+        {
+            if (m_frame >= frame && m_frame < frame + SCRIPT_HOLD_FRAMES) m_scripted.Add(key);
+            if (m_frame == frame && key == KeyboardKey.Escape) scriptedEscape = true;
+        }
         int height = Raylib.GetScreenHeight();
         Input.FeedScreenSize(new Vector2(Raylib.GetScreenWidth(), height));
 
@@ -62,17 +79,20 @@ internal sealed class DesktopInput
         // B is the brake in a race, and back only on a page that has the focus.
         bool padBack = pad && (Raylib.IsGamepadButtonPressed(GAMEPAD, GamepadButton.MiddleRight)
                                || (Raylib.IsGamepadButtonPressed(GAMEPAD, GamepadButton.RightFaceRight) && FocusNavigator.current.focused is not null));
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || padBack)
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || padBack || scriptedEscape)
             Input.FeedBack();
 
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+            Input.FeedScroll(wheel);
         FeedPointer(height);
         FeedTilt(dt, pad);
     }
 
-    private static bool IsDown(Binding b, bool pad)
+    private bool IsDown(Binding b, bool pad)
     {
         foreach (var k in b.Keys)
-            if (Raylib.IsKeyDown(k)) return true;
+            if (Raylib.IsKeyDown(k) || m_scripted.Contains(k)) return true;
         if (pad)
             foreach (var g in b.Pad)
                 if (Raylib.IsGamepadButtonDown(GAMEPAD, g)) return true;
@@ -95,11 +115,13 @@ internal sealed class DesktopInput
         }
     }
 
+    private bool Key(KeyboardKey key) => Raylib.IsKeyDown(key) || m_scripted.Contains(key);
+
     private void FeedTilt(float dt, bool pad)
     {
         float target = 0f;
-        if (Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A)) target -= 1f;
-        if (Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D)) target += 1f;
+        if (Key(KeyboardKey.Left) || Key(KeyboardKey.A)) target -= 1f;
+        if (Key(KeyboardKey.Right) || Key(KeyboardKey.D)) target += 1f;
         if (pad)
         {
             float stick = Raylib.GetGamepadAxisMovement(GAMEPAD, GamepadAxis.LeftX);

@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves]";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...]";
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -24,6 +24,12 @@ internal sealed class DesktopOptions
 
     /// <summary>Run without a frame cap and print the frame rate at the end.</summary>
     public bool BenchFps { get; private set; }
+
+    /// <summary>Benchmark baseline: every merged scenery chunk drawn, in view or not.</summary>
+    public bool BenchUncut { get; private set; }
+
+    /// <summary>Benchmark baseline: only the scenery chunks in view, drawn by bare raylib calls (no lighting, fog, sky or objects).</summary>
+    public bool BenchRaw { get; private set; }
 
     /// <summary>Level cameras ride the centre lane (for looking at levels).</summary>
     public bool Flythrough { get; private set; }
@@ -42,6 +48,24 @@ internal sealed class DesktopOptions
 
     /// <summary>A games-service screen to open once signed in.</summary>
     public string? ServiceScreen { get; private set; }
+
+    private readonly List<(int frame, Raylib_cs.KeyboardKey key)> m_keys = new();
+
+    /// <summary>Key presses to make at given frames, as a player's hand would (tests drive the window with them).</summary>
+    public IReadOnlyList<(int frame, Raylib_cs.KeyboardKey key)> Keys => m_keys;
+
+    private static bool TryParseKeys(string script, List<(int, Raylib_cs.KeyboardKey)> keys)
+    {
+        foreach (var part in script.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var pair = part.Split(':');
+            if (pair.Length != 2 || !int.TryParse(pair[0], NumberStyles.None, CultureInfo.InvariantCulture, out int frame) || frame < 1
+                || !Enum.TryParse<Raylib_cs.KeyboardKey>(pair[1], ignoreCase: true, out var key) || int.TryParse(pair[1], out _))
+                return false;
+            keys.Add((frame, key));
+        }
+        return keys.Count > 0;
+    }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -87,8 +111,19 @@ internal sealed class DesktopOptions
                 case "--bench-fps":
                     o.BenchFps = true;
                     break;
+                case "--bench-uncut":
+                    o.BenchUncut = true;
+                    break;
+                case "--bench-raw":
+                    o.BenchRaw = true;
+                    break;
                 case "--flythrough":
                     o.Flythrough = true;
+                    break;
+                case "--keys":
+                    var script = Next();
+                    if (string.IsNullOrWhiteSpace(script) || !TryParseKeys(script, o.m_keys))
+                        return Fail("--keys needs FRAME:KEY pairs separated by commas, e.g. 90:Enter,240:Enter", out error);
                     break;
                 case "--bot":
                     o.Bot = true;

@@ -25,6 +25,16 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     private readonly GeometryWriter m_writer = new();
     private readonly MeshCache m_meshes;
     private readonly StaticBatcher m_static;
+    private readonly ViewFrustum m_frustum = new();
+
+    /// <summary>Draw every merged chunk whatever the view (the uncut baseline of a benchmark).</summary>
+    public bool rawStatic { get; set; }
+
+    /// <summary>Draw only the merged scenery chunks in view, with raylib's default material and nothing else (a benchmark's baseline).</summary>
+    public bool bareDraw { get; set; }
+
+    private Raylib_cs.Material m_bareMaterial;
+    private bool m_bareLoaded;
     private readonly TextureCache m_textures = new();
     private readonly List<Blended> m_blended = new();
     private readonly BlendedOrder m_blendedOrder = new();
@@ -68,6 +78,11 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var visibility = EngineLoop.System<VisibilitySystem>();
         var camera = visibility.ViewCamera;
+        if (bareDraw)
+        {
+            DrawBare(visibility, camera, (float)width / Math.Max(1, height));
+            return;
+        }
         SkyBackdrop.Draw(camera, width, height);
         if (camera is not null)
         {
@@ -102,6 +117,40 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_shader.Unload();
     }
 
+    // The same scenery chunks a full frame would send, through bare raylib calls.
+    private void DrawBare(VisibilitySystem visibility, Camera? camera, float aspect)
+    {
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (camera is null) return;
+        if (!m_bareLoaded)
+        {
+            m_bareMaterial = Raylib.LoadMaterialDefault();
+            m_bareLoaded = true;
+        }
+        m_static.Refresh(visibility);
+        m_frustum.Set(camera);
+        Begin3D(camera, aspect);
+        try
+        {
+            var batches = m_static.Batches;
+            for (int i = 0; i < batches.Count; i++)
+            {
+                var batch = batches[i];
+                if (!batch.HasBounds || !m_frustum.Sees(batch.Bounds, batch.Layer)) continue;
+                foreach (var part in batch.Parts)
+                {
+                    Raylib.DrawMesh(part, m_bareMaterial, NMatrix.Identity);
+                    DrawCalls++;
+                    Triangles += part.TriangleCount;
+                }
+            }
+        }
+        finally
+        {
+            End3D();
+        }
+    }
+
     private void DrawWorld(VisibilitySystem visibility, Camera camera, float aspect)
     {
         Begin3D(camera, aspect);
@@ -125,9 +174,14 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_static.Refresh(visibility);
         // Indexed loops: enumerating through the read-only interfaces would allocate every frame.
         var batches = m_static.Batches;
+        m_frustum.Set(camera);
         for (int i = 0; i < batches.Count; i++)
-            if (batches[i].AnyMemberInView())
-                Draw(batches[i].Parts, batches[i].Material, NMatrix.Identity);
+        {
+            var batch = batches[i];
+            // A chunk out of view, or past its layer's draw distance, is not sent at all.
+            if (!rawStatic && (!batch.HasBounds || !m_frustum.Sees(batch.Bounds, batch.Layer))) continue;
+            Draw(batch.Parts, batch.Material, NMatrix.Identity);
+        }
 
         var eye = camera.transform.position;
         m_blended.Clear();

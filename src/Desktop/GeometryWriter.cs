@@ -29,7 +29,10 @@ internal sealed unsafe class GeometryWriter
     private bool m_transformed;
 
     /// <summary>Adds one sub-mesh of a mesh, placed by <paramref name="toWorld"/> (null: as it is).</summary>
-    public void Add(Mesh mesh, int submesh, NMatrix? toWorld)
+    public void Add(Mesh mesh, int submesh, NMatrix? toWorld) => Add(mesh, mesh.TrianglesData(submesh), toWorld);
+
+    /// <summary>Adds the triangles listed (three vertex indices each) of a mesh, placed by <paramref name="toWorld"/>.</summary>
+    public void Add(Mesh mesh, ReadOnlySpan<int> tris, NMatrix? toWorld)
     {
         m_transformed = toWorld.HasValue;
         if (m_transformed)
@@ -41,7 +44,6 @@ internal sealed unsafe class GeometryWriter
         if (m_remap.Length < verts.Length) m_remap = new int[verts.Length];
         Array.Fill(m_remap, -1, 0, verts.Length);
 
-        var tris = mesh.TrianglesData(submesh);
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
             if (m_count + 3 > MAX_VERTICES)

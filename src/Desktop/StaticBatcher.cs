@@ -4,9 +4,11 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Zentrova.Desktop;
 
 /// <summary>
-/// Merges static scenery into few large meshes: one per material, layer and ground cell, in world
-/// space. A merged mesh is drawn when any of its members is in view this frame, so culling stays
-/// close to per-object. Rebuilt when static renderers come or go, change materials or meshes.
+/// Merges static scenery into few large meshes in world space: one per material, layer and ground
+/// cell, each triangle filed by where it lies, so a long road or scenery strip is cut into chunks.
+/// A chunk is drawn when its own box is in the camera's view and within the layer's draw distance;
+/// what lies behind the camera or beyond the fog is never sent. Rebuilt when static renderers come
+/// or go, change materials or meshes.
 /// </summary>
 internal sealed class StaticBatcher
 {
@@ -16,15 +18,13 @@ internal sealed class StaticBatcher
     internal sealed class Batch
     {
         public Material Material = null!;
+        public int Layer;
         public RlMesh[] Parts = Array.Empty<RlMesh>();
-        public readonly List<(MeshRenderer renderer, Mesh mesh, int submesh)> Items = new();
-
-        public bool AnyMemberInView()
-        {
-            foreach (var item in Items)
-                if (item.renderer.m_inView) return true;
-            return false;
-        }
+        /// <summary>World box of the chunk's triangles.</summary>
+        public Bounds Bounds;
+        public bool HasBounds;
+        // Per source: the triangles (vertex index triples) of one sub-mesh that lie in this chunk.
+        public readonly List<(MeshRenderer renderer, Mesh mesh, List<int> triangles, int submesh)> Items = new();
     }
 
     private readonly GeometryWriter m_writer;
@@ -69,20 +69,42 @@ internal sealed class StaticBatcher
         foreach (var r in visibility.Registered)
         {
             if (r is not MeshRenderer mr || !r.gameObject.isStatic || !CanMerge(mr, out var mesh)) continue;
-            var center = mr.bounds.center;
-            int cx = (int)MathF.Floor(center.x / CELL_SIZE), cz = (int)MathF.Floor(center.z / CELL_SIZE);
+            var toWorld = mr.transform.localToWorldMatrix;
+            var verts = mesh.VerticesData;
             for (int s = 0; s < mesh.subMeshCount; s++)
             {
                 var material = mr.MaterialAt(s);
                 if (material is null) continue;
-                var key = (material, mr.gameObject.layer, cx, cz);
-                if (!groups.TryGetValue(key, out var batch))
+                var tris = mesh.TrianglesData(s);
+                for (int i = 0; i + 2 < tris.Length; i += 3)
                 {
-                    batch = new Batch { Material = material };
-                    groups[key] = batch;
-                    m_batches.Add(batch);
+                    var a = World(verts[tris[i]], toWorld);
+                    var b = World(verts[tris[i + 1]], toWorld);
+                    var c = World(verts[tris[i + 2]], toWorld);
+                    var centre = (a + b + c) / 3f;
+                    var key = (material, mr.gameObject.layer, (int)MathF.Floor(centre.x / CELL_SIZE), (int)MathF.Floor(centre.z / CELL_SIZE));
+                    if (!groups.TryGetValue(key, out var batch))
+                    {
+                        batch = new Batch { Material = material, Layer = mr.gameObject.layer };
+                        groups[key] = batch;
+                        m_batches.Add(batch);
+                    }
+                    var items = batch.Items;
+                    if (items.Count == 0 || !ReferenceEquals(items[^1].renderer, mr) || items[^1].submesh != s)
+                        items.Add((mr, mesh, new List<int>(), s));
+                    var list = items[^1].triangles;
+                    list.Add(tris[i]);
+                    list.Add(tris[i + 1]);
+                    list.Add(tris[i + 2]);
+                    if (!batch.HasBounds)
+                    {
+                        batch.Bounds = new Bounds(a, Vector3.zero);
+                        batch.HasBounds = true;
+                    }
+                    batch.Bounds.Encapsulate(a);
+                    batch.Bounds.Encapsulate(b);
+                    batch.Bounds.Encapsulate(c);
                 }
-                batch.Items.Add((mr, mesh, s));
             }
             m_batched.Add(mr);
             m_sources.Add((mr, mesh, mesh.Version));
@@ -90,13 +112,16 @@ internal sealed class StaticBatcher
         long triangles = 0;
         foreach (var batch in m_batches)
         {
-            foreach (var (renderer, mesh, submesh) in batch.Items)
-                m_writer.Add(mesh, submesh, renderer.transform.localToWorldMatrix);
+            foreach (var (renderer, mesh, list, _) in batch.Items)
+                m_writer.Add(mesh, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list), renderer.transform.localToWorldMatrix);
             batch.Parts = m_writer.Finish();
             foreach (var part in batch.Parts) triangles += part.TriangleCount;
         }
-        Log.Info($"Desktop: merged {m_batched.Count} static renderers into {m_batches.Count} batches, {triangles} triangles");
+        Log.Info($"Desktop: merged {m_batched.Count} static renderers into {m_batches.Count} chunks, {triangles} triangles");
     }
+
+    private static Vector3 World(Vector3 p, System.Numerics.Matrix4x4 m)
+        => Vector3.FromNumerics(System.Numerics.Vector3.Transform(p.ToNumerics(), m));
 
     // Blended materials need sorting each frame, so such renderers stay separate.
     private static bool CanMerge(MeshRenderer r, out Mesh mesh)

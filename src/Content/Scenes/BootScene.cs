@@ -2,10 +2,13 @@ using Zentrova.Engine;
 
 namespace Zentrova.Content.Scenes;
 
-/// <summary>The first scene: the language manager and the start-up that makes the other lasting managers.</summary>
+/// <summary>The first scene: the language manager and the start-up that makes the other lasting managers and opens the home page.</summary>
 public static class BootScene
 {
     public const string NAME = "Boot";
+
+    /// <summary>The page the start-up ends on; tools ask for the level page to look at it.</summary>
+    public static string firstPage = LevelManager.HOME_SCENE;
 
     public static void Build(Scene scene)
     {
@@ -13,6 +16,7 @@ public static class BootScene
         Localisation.LanguageTables.CreateManager();
         var boot = new GameObject("Boot").AddComponent<GameBoot>();
         boot.levels = LevelTable.Build();
+        boot.firstPage = firstPage;
         boot.audioManager = AudioManagerTemplate();
         boot.musicManager = Sound.GameMusic.ManagerTemplate();
     }

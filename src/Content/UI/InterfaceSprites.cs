@@ -9,7 +9,7 @@ public static class InterfaceSprites
 
     private static readonly Color s_ink = new(0.09f, 0.06f, 0.19f, 1f);
 
-    /// <summary>A sprite by name: panel, button, button-blue, button-grey, bar-back, bar-fill, knob, box, check, coin, skull-coin, ring, button-round, focus, white.</summary>
+    /// <summary>A sprite by name: panel, button, button-blue, button-grey, bar-back, bar-fill, knob, box, check, coin, skull-coin, skull, skull-gold, ring, button-round, focus, white.</summary>
     public static Sprite Get(string name)
     {
         var all = s_sprites ??= Build();
@@ -32,6 +32,8 @@ public static class InterfaceSprites
         b.Add("check", 44, 44, ShapePainter.Check(44, new Color(0.2f, 0.85f, 0.25f), s_ink));
         b.Add("coin", 48, 48, ShapePainter.Disc(48, new Color(1f, 0.93f, 0.35f), new Color(0.93f, 0.58f, 0.08f), new Color(0.45f, 0.25f, 0.02f), 4f));
         b.Add("skull-coin", 48, 48, ShapePainter.Disc(48, new Color(0.96f, 0.96f, 0.92f), new Color(0.70f, 0.70f, 0.66f), s_ink, 4f));
+        b.Add("skull", 48, 48, ShapePainter.Skull(48, new Color(0.97f, 0.96f, 0.9f), new Color(0.7f, 0.7f, 0.68f), s_ink, 3f));
+        b.Add("skull-gold", 48, 48, ShapePainter.Skull(48, new Color(1f, 0.92f, 0.45f), new Color(0.95f, 0.62f, 0.1f), s_ink, 3f));
         b.Add("ring", 96, 96, ShapePainter.Disc(96, new Color(0.4f, 1f, 0.5f), new Color(0.1f, 0.7f, 0.3f), s_ink, 4f, 26f));
         b.Add("button-round", 96, 96, ShapePainter.Disc(96, new Color(1f, 0.85f, 0.25f), new Color(1f, 0.45f, 0.05f), s_ink, 6f));
         b.Add("focus", 64, 64, ShapePainter.RoundedBox(64, 64, 22f, new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0f), Color.white, 5f, 0f), new Vector4(24, 24, 24, 24));

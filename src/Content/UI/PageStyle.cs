@@ -57,13 +57,17 @@ public static class PageStyle
 
     /// <summary>A glossy caption button of type <typeparamref name="T"/> with its focus frame.</summary>
     public static T Button<T>(Transform parent, string name, string caption, Vector2 position, string sprite = "button") where T : Selectable, new()
+        => Button<T>(parent, name, caption, position, new Vector2(BUTTON_WIDTH, BUTTON_HEIGHT), 30f, sprite, s_centre);
+
+    /// <summary>A caption button of any size, placed from <paramref name="anchor"/> of its parent.</summary>
+    public static T Button<T>(Transform parent, string name, string caption, Vector2 position, Vector2 size, float fontSize, string sprite, Vector2 anchor) where T : Selectable, new()
     {
-        var image = InterfaceBuilder.Image(name, parent, sprite, s_centre, position, new Vector2(BUTTON_WIDTH, BUTTON_HEIGHT));
-        var label = InterfaceBuilder.Label("Caption", image.transform, caption, 30f, s_centre, Vector2.zero, new Vector2(BUTTON_WIDTH - 20f, 50f));
+        var image = InterfaceBuilder.Image(name, parent, sprite, anchor, position, size);
+        var label = InterfaceBuilder.Label("Caption", image.transform, caption, fontSize, s_centre, Vector2.zero, new Vector2(size.x - 20f, fontSize * 1.7f));
         label.color = Color.white;
-        label.outlineWidth = 3f;
+        label.outlineWidth = MathF.Max(2f, fontSize * 0.1f);
         label.outlineColor = INK;
-        return Focusable<T>(image, BUTTON_WIDTH, BUTTON_HEIGHT);
+        return Focusable<T>(image, size.x, size.y);
     }
 
     /// <summary>Makes an image a selectable of type <typeparamref name="T"/> with a focus frame around it.</summary>

@@ -69,6 +69,32 @@ internal static class ShapePainter
         return pixels;
     }
 
+    /// <summary>A skull: round head, jaw, dark eye sockets and nose, outlined.</summary>
+    public static Color32[] Skull(int size, Color bone, Color shade, Color outline, float outlineWidth)
+    {
+        var pixels = new Color32[size * size];
+        float u = size;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float px = (x + 0.5f) / u, py = (y + 0.5f) / u;
+                float head = Circle(px, py, 0.5f, 0.58f, 0.37f);
+                float jaw = RoundedRectDistance(px - 0.5f, py - 0.24f, 0.2f, 0.13f, 0.06f);
+                float d = MathF.Min(head, jaw) * u;
+                float cover = Mathf.Clamp01(0.5f - d);
+                if (cover <= 0f) continue;
+                float hole = MathF.Min(MathF.Min(Circle(px, py, 0.34f, 0.54f, 0.1f), Circle(px, py, 0.66f, 0.54f, 0.1f)), Circle(px, py, 0.5f, 0.36f, 0.045f)) * u;
+                var fill = Color.Lerp(shade, bone, Mathf.Clamp01(py * 1.4f - 0.1f));
+                var c = Color.Lerp(fill, outline, MathF.Max(Mathf.Clamp01(d + outlineWidth + 0.5f), Mathf.Clamp01(0.5f - hole)));
+                c.a *= cover;
+                pixels[y * size + x] = c;
+            }
+        return pixels;
+    }
+
+    private static float Circle(float px, float py, float cx, float cy, float r)
+        => MathF.Sqrt((px - cx) * (px - cx) + (py - cy) * (py - cy)) - r;
+
     public static Color32[] Solid(int w, int h, Color color)
     {
         var pixels = new Color32[w * h];

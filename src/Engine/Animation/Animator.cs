@@ -139,7 +139,7 @@ public sealed class Animator : Behaviour
         foreach (var layer in m_layers)
         {
             layer.Sample(m_layerPose, m_rest, speed);
-            foreach (var bone in m_layerPose.BoneNames)
+            foreach (var bone in m_layerPose.BoneKeys)
             {
                 if (!Bind(bone)) continue;
                 m_layerPose.TryGet(bone, out var top);

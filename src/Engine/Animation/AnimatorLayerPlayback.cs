@@ -142,15 +142,20 @@ internal sealed class AnimatorLayerPlayback
     private void TryTransition(float previousNormalized, float speed)
     {
         var run = m_current!;
-        foreach (var t in m_layer.anyStateTransitions)
+        // Indexed loops: a foreach over the read-only lists would box an enumerator every frame.
+        var any = m_layer.anyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (t.destinationState == run.state && !t.canTransitionToSelf) continue;
             if (!Ready(t, run, previousNormalized)) continue;
             Fire(t, speed);
             return;
         }
-        foreach (var t in run.state.transitions)
+        var own = run.state.transitions;
+        for (int i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (!Ready(t, run, previousNormalized)) continue;
             Fire(t, speed);
             return;
@@ -159,8 +164,9 @@ internal sealed class AnimatorLayerPlayback
 
     private bool Ready(AnimatorStateTransition t, AnimatorStateRun run, float previousNormalized)
     {
-        foreach (var c in t.conditions)
-            if (!m_parameters.Passes(c)) return false;
+        var conditions = t.conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!m_parameters.Passes(conditions[i])) return false;
         if (!t.hasExitTime) return true;
         float now = run.normalizedTime;
         if (run.state.loop && t.exitTime < 1f)

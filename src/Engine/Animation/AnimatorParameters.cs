@@ -76,8 +76,10 @@ internal sealed class AnimatorParameters
     /// <summary>Clears the triggers a fired transition tested.</summary>
     public void ConsumeTriggers(AnimatorStateTransition t)
     {
-        foreach (var c in t.conditions)
+        var conditions = t.conditions;
+        for (int i = 0; i < conditions.Count; i++)
         {
+            var c = conditions[i];
             if (!m_slots.TryGetValue(c.parameterHash, out var s) || s.type != AnimatorControllerParameterType.Trigger) continue;
             s.flag = false;
             m_slots[c.parameterHash] = s;

@@ -9,6 +9,9 @@ public sealed class Pose
 
     public IEnumerable<string> BoneNames => m_bones.Keys;
 
+    /// <summary>The bone names without boxing an enumerator (read every frame).</summary>
+    internal Dictionary<string, BonePose>.KeyCollection BoneKeys => m_bones.Keys;
+
     public void Clear() => m_bones.Clear();
 
     public bool TryGet(string bone, out BonePose value) => m_bones.TryGetValue(bone, out value);

@@ -75,6 +75,19 @@ public abstract class Behaviour : Component
     internal void CallApplicationQuit() => OnApplicationQuit();
     internal void CallTriggerEnter(Collider other) => OnTriggerEnter(other);
     internal void CallTriggerStay(Collider other) => OnTriggerStay(other);
+
+    // Whether this type listens to stay calls (0 not asked yet, 1 no, 2 yes): most do not, and a
+    // resting prop's contact is told every step.
+    private byte m_staysHeard;
+
+    internal bool HearsStays
+    {
+        get
+        {
+            if (m_staysHeard == 0) m_staysHeard = StayListeners.Overrides(GetType()) ? (byte)2 : (byte)1;
+            return m_staysHeard == 2;
+        }
+    }
     internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
     internal void CallCollisionEnter(Collision collision) => OnCollisionEnter(collision);
     internal void CallCollisionStay(Collision collision) => OnCollisionStay(collision);

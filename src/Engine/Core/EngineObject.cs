@@ -106,4 +106,8 @@ public abstract class EngineObject
 
     public static List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
         => World.Current.FindObjectsOfType<T>(includeInactive);
+
+    /// <summary>Adds the live components of type T to <paramref name="results"/> (kept, so asking again allocates nothing).</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+        => World.Current.FindObjectsOfType(results, includeInactive);
 }

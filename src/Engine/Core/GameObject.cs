@@ -7,6 +7,8 @@ public sealed class GameObject : EngineObject
     private bool m_activeSelf = true;
     private int m_layer;
     internal Scene? m_scene;
+    // Its place in its scene's root list while it is a root.
+    internal int m_rootSlot = -1;
     internal bool m_isTemplate;
 
     public GameObject() : this("GameObject") { }
@@ -56,7 +58,15 @@ public sealed class GameObject : EngineObject
     public int layer
     {
         get => m_layer;
-        set => m_layer = Math.Clamp(value, 0, LayerMask.LAYER_COUNT - 1);
+        set
+        {
+            int next = Math.Clamp(value, 0, LayerMask.LAYER_COUNT - 1);
+            if (next == m_layer) return;
+            m_layer = next;
+            // Colliders file their layer with their shape: have them looked at by the next sync.
+            foreach (var c in m_components)
+                if (c is Collider collider) collider.m_world?.Recheck(collider);
+        }
     }
 
     /// <summary>Static scenery may be merged by the renderer; it must not move after its scene is built.</summary>

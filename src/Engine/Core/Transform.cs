@@ -15,6 +15,13 @@ public sealed class Transform : Component, IEnumerable<Transform>
     // World values are cached and rebuilt on demand after a local change up the chain.
     private bool m_dirty = true;
     private NMatrix m_localToWorld = NMatrix.Identity;
+    // The local matrix is kept too: a parent's move rebuilds the children's world values from it.
+    private NMatrix m_local = NMatrix.Identity;
+    private bool m_localDirty = true;
+
+    // Systems that follow this transform's moves (one bit per MoveQueue), and the queues it waits in.
+    internal byte m_watch;
+    internal byte m_queued;
     private Quaternion m_worldRotation = Quaternion.identity;
     private Vector3 m_lossyScale = Vector3.one;
 
@@ -135,19 +142,19 @@ public sealed class Transform : Component, IEnumerable<Transform>
     public Vector3 localPosition
     {
         get => m_localPosition;
-        set { m_localPosition = value; MarkDirty(); }
+        set { m_localPosition = value; LocalChanged(); }
     }
 
     public Quaternion localRotation
     {
         get => m_localRotation;
-        set { m_localRotation = value.normalized; MarkDirty(); }
+        set { m_localRotation = value.normalized; LocalChanged(); }
     }
 
     public Vector3 localScale
     {
         get => m_localScale;
-        set { m_localScale = value; MarkDirty(); }
+        set { m_localScale = value; LocalChanged(); }
     }
 
     public Vector3 localEulerAngles
@@ -223,7 +230,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         m_localPosition = pos;
         m_localRotation = rot.normalized;
-        MarkDirty();
+        LocalChanged();
     }
 
     public Vector3 TransformPoint(Vector3 p) => Vector3.FromNumerics(System.Numerics.Vector3.Transform(p.ToNumerics(), localToWorldMatrix));
@@ -275,10 +282,19 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     public void LookAt(Transform target) => LookAt(target.position, Vector3.up);
 
+    private void LocalChanged()
+    {
+        m_localDirty = true;
+        MarkDirty();
+    }
+
+    // A transform goes from clean to dirty once per change seen by a reader; that is when the
+    // systems that follow it hear of the move. A dirty one has already been queued.
     private void MarkDirty()
     {
         if (m_dirty) return;
         m_dirty = true;
+        if (m_watch != 0 && !m_destroyed) MoveQueue.Moved(this);
         foreach (var c in m_children) c.MarkDirty();
     }
 
@@ -286,9 +302,14 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private void Refresh()
     {
         if (!m_dirty && (m_parent is null || !m_parent.m_dirty)) return;
-        var local = NMatrix.CreateScale(m_localScale.ToNumerics())
-                    * NMatrix.CreateFromQuaternion(m_localRotation.ToNumerics())
-                    * NMatrix.CreateTranslation(m_localPosition.ToNumerics());
+        if (m_localDirty)
+        {
+            m_local = NMatrix.CreateScale(m_localScale.ToNumerics())
+                      * NMatrix.CreateFromQuaternion(m_localRotation.ToNumerics())
+                      * NMatrix.CreateTranslation(m_localPosition.ToNumerics());
+            m_localDirty = false;
+        }
+        var local = m_local;
         if (m_parent is null)
         {
             m_localToWorld = local;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Reflection;
 
 namespace Zentrova.Engine;
@@ -21,6 +22,7 @@ internal sealed class World
     public readonly SceneSystem Scenes;
     public readonly RoutineScheduler Routines = new();
     public readonly InputState Input = new();
+    public readonly MoveQueue[] MoveQueues = { new(MoveQueue.PHYSICS), new(MoveQueue.VISIBILITY) };
 
     private readonly List<GameObject> m_objects = new();
     private bool m_objectsDirty;
@@ -118,13 +120,13 @@ internal sealed class World
         if (!b.m_awakeCalled)
         {
             b.m_awakeCalled = true;
-            Safe(b, b.CallAwake, "Awake");
+            Safe(b, static x => x.CallAwake(), "Awake");
             if (b.m_destroyed || !b.gameObject.activeInHierarchy) return;
         }
         if (b.EnabledFlag && !b.m_enableCalled)
         {
             b.m_enableCalled = true;
-            Safe(b, b.CallOnEnable, "OnEnable");
+            Safe(b, static x => x.CallOnEnable(), "OnEnable");
         }
         QueueStart(b);
     }
@@ -142,20 +144,31 @@ internal sealed class World
         if (b.EnabledFlag && !b.m_enableCalled)
         {
             b.m_enableCalled = true;
-            Safe(b, b.CallOnEnable, "OnEnable");
+            Safe(b, static x => x.CallOnEnable(), "OnEnable");
             QueueStart(b);
         }
         else if (!b.EnabledFlag && b.m_enableCalled)
         {
             b.m_enableCalled = false;
-            Safe(b, b.CallOnDisable, "OnDisable");
+            Safe(b, static x => x.CallOnDisable(), "OnDisable");
         }
+    }
+
+    // Lists lent to activation and destruction walks, which nest when callbacks (de)activate objects.
+    private readonly Stack<List<Behaviour>> m_walkLists = new();
+
+    private List<Behaviour> LendList() => m_walkLists.Count > 0 ? m_walkLists.Pop() : new List<Behaviour>();
+
+    private void ReturnList(List<Behaviour> list)
+    {
+        list.Clear();
+        m_walkLists.Push(list);
     }
 
     public void OnHierarchyActiveChanged(GameObject go, bool nowActive)
     {
         if (go.IsTemplate) return;
-        var list = new List<Behaviour>();
+        var list = LendList();
         CollectHierarchy(go, list, nowActive);
         foreach (var b in list)
         {
@@ -171,10 +184,11 @@ internal sealed class World
                 if (b.m_enableCalled)
                 {
                     b.m_enableCalled = false;
-                    Safe(b, b.CallOnDisable, "OnDisable");
+                    Safe(b, static x => x.CallOnDisable(), "OnDisable");
                 }
             }
         }
+        ReturnList(list);
     }
 
     // Behaviours of go and of descendants whose own flag lets the change through.
@@ -225,7 +239,7 @@ internal sealed class World
     private void DestroyGameObject(GameObject go)
     {
         bool active = go.activeInHierarchy;
-        var behaviours = new List<Behaviour>();
+        var behaviours = LendList();
         CollectAll(go, behaviours);
         foreach (var b in behaviours)
         {
@@ -233,12 +247,13 @@ internal sealed class World
             if (active && b.m_enableCalled)
             {
                 b.m_enableCalled = false;
-                Safe(b, b.CallOnDisable, "OnDisable");
+                Safe(b, static x => x.CallOnDisable(), "OnDisable");
             }
         }
         foreach (var b in behaviours)
             if (b.m_awakeCalled && !b.m_destroyed)
-                Safe(b, b.CallOnDestroy, "OnDestroy");
+                Safe(b, static x => x.CallOnDestroy(), "OnDestroy");
+        ReturnList(behaviours);
 
         var parent = go.transform.parent;
         if (parent is not null) parent.m_children.Remove(go.transform);
@@ -275,9 +290,9 @@ internal sealed class World
             if (b.m_enableCalled)
             {
                 b.m_enableCalled = false;
-                Safe(b, b.CallOnDisable, "OnDisable");
+                Safe(b, static x => x.CallOnDisable(), "OnDisable");
             }
-            if (b.m_awakeCalled) Safe(b, b.CallOnDestroy, "OnDestroy");
+            if (b.m_awakeCalled) Safe(b, static x => x.CallOnDestroy(), "OnDestroy");
             Unlist(b);
         }
         c.m_destroyed = true;
@@ -308,30 +323,42 @@ internal sealed class World
         {
             Time.BeginFrame(unscaledDt);
             Log.CurrentFrame = Time.FrameCount;
+            bool profile = FrameProfile.enabled;
+            long mark = profile ? Stopwatch.GetTimestamp() : 0;
 
             Input.BeginFrame();
             MainThread.Drain();
             foreach (var s in m_systems) s.BeginFrame();
+            if (profile) FrameProfile.Mark(FramePhase.Input, ref mark);
 
             // Starts come before the first fixed step too, so a new object never simulates unstarted.
             RunPendingStarts();
-            RunFixedSteps();
+            if (profile) FrameProfile.Mark(FramePhase.Starts, ref mark);
+            RunFixedSteps(profile, ref mark);
 
             RunPendingStarts();
+            if (profile) FrameProfile.Mark(FramePhase.Starts, ref mark);
             RunList(m_update, static b => b.CallUpdate(), "Update");
+            if (profile) FrameProfile.Mark(FramePhase.Update, ref mark);
 
             Routines.ResumeFrame(Time);
+            if (profile) FrameProfile.Mark(FramePhase.Routines, ref mark);
 
             foreach (var s in m_systems) s.AfterUpdate();
+            if (profile) FrameProfile.Mark(FramePhase.AfterUpdate, ref mark);
 
             RunList(m_late, static b => b.CallLateUpdate(), "LateUpdate");
+            if (profile) FrameProfile.Mark(FramePhase.LateUpdate, ref mark);
 
             RunPendingStarts();
+            if (profile) FrameProfile.Mark(FramePhase.Starts, ref mark);
             foreach (var s in m_systems) s.Render();
             foreach (var s in m_systems) s.AfterRender();
+            if (profile) FrameProfile.Mark(FramePhase.Visibility, ref mark);
 
             Routines.ResumeEndOfFrame();
             RunEndOfFrameWork();
+            if (profile) FrameProfile.Mark(FramePhase.EndOfFrame, ref mark);
         }
         finally
         {
@@ -339,7 +366,7 @@ internal sealed class World
         }
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(bool profile, ref long mark)
     {
         float dt = Time.FixedDeltaTime;
         m_fixedAccumulator += Time.DeltaTime;
@@ -350,7 +377,9 @@ internal sealed class World
             Time.InFixedStep = true;
             Time.DeltaTime = dt;
             RunList(m_fixed, static b => b.CallFixedUpdate(), "FixedUpdate");
+            if (profile) FrameProfile.Mark(FramePhase.FixedCallbacks, ref mark);
             foreach (var s in m_systems) s.FixedStep(dt);
+            if (profile) FrameProfile.Mark(FramePhase.Physics, ref mark);
             Time.InFixedStep = false;
             m_fixedAccumulator -= dt;
             steps++;
@@ -377,7 +406,7 @@ internal sealed class World
                 continue;
             }
             b.m_startCalled = true;
-            Safe(b, b.CallStart, "Start");
+            Safe(b, static x => x.CallStart(), "Start");
             if (b.m_destroyed) continue;
             var type = b.GetType();
             if (CallbackTable.Overrides(type, "FixedUpdate")) m_fixed.Add(b);
@@ -392,18 +421,22 @@ internal sealed class World
         list.SortIfNeeded();
         var items = list.Items;
         int count = items.Count;
+        bool byType = FrameProfile.enabled && FrameProfile.byType;
         for (int i = 0; i < count; i++)
         {
             var b = items[i];
             if (b is null || !b.isActiveAndEnabled) continue;
+            long start = byType ? Stopwatch.GetTimestamp() : 0;
             try { call(b); }
             catch (Exception e) { Log.Exception(e, $"{what} of {b.GetType().Name} on '{b.name}'"); }
+            if (byType) FrameProfile.AddType(b.GetType(), Stopwatch.GetTimestamp() - start);
         }
     }
 
-    private static void Safe(Behaviour b, Action call, string what)
+    // The calls are static lambdas: a method group would make a delegate on every enable and disable.
+    private static void Safe(Behaviour b, Action<Behaviour> call, string what)
     {
-        try { call(); }
+        try { call(b); }
         catch (Exception e) { Log.Exception(e, $"{what} of {b.GetType().Name} on '{b.name}'"); }
     }
 
@@ -461,7 +494,7 @@ internal sealed class World
         {
             if (go.m_destroyed || !go.activeInHierarchy) continue;
             foreach (var c in go.m_components.ToArray())
-                if (c is Behaviour b && b.isActiveAndEnabled) Safe(b, () => call(b), what);
+                if (c is Behaviour b && b.isActiveAndEnabled) Safe(b, call, what);
         }
     }
 
@@ -516,13 +549,19 @@ internal sealed class World
     public List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
     {
         var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Adds every live component of type T to <paramref name="list"/>.</summary>
+    public void FindObjectsOfType<T>(List<T> list, bool includeInactive) where T : class
+    {
         foreach (var go in m_objects)
         {
             if (go.m_destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.m_components)
                 if (!c.m_destroyed && c is T t && (includeInactive || c is not Behaviour { enabled: false })) list.Add(t);
         }
-        return list;
     }
 
     // ---- Systems ---------------------------------------------------------------------------

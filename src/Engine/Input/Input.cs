@@ -18,6 +18,9 @@ public static class Input
     /// <summary>True in the frame the back key (Escape on the desktop) was pressed.</summary>
     public static bool backKeyDown => S.BackPressed;
 
+    /// <summary>Wheel notches turned this frame (the mouse wheel on the desktop); positive away from the player.</summary>
+    public static float mouseScrollDelta => S.Scroll;
+
     public static bool GetButton(string name) => S.GetButton(name);
     public static bool GetButtonDown(string name) => S.GetButtonDown(name);
     public static bool GetButtonUp(string name) => S.GetButtonUp(name);
@@ -32,6 +35,7 @@ public static class Input
     public static void FeedContact(int finger, Vector2 position) => S.SetContact(finger, position);
     public static void FeedRelease(int finger) => S.ReleaseContact(finger);
     public static void FeedBack() => S.PressBack();
+    public static void FeedScroll(float notches) => S.AddScroll(notches);
     public static void FeedAcceleration(Vector3 value) => S.Acceleration = value;
     public static void FeedButton(string name, bool down) => S.SetButton(name, down);
     public static void FeedScreenSize(Vector2 size) => S.ScreenSize = size;

@@ -13,9 +13,11 @@ internal sealed class InputState
     private readonly HashSet<string> m_buttonsNow = new();
     private readonly HashSet<string> m_buttonsBefore = new();
     private bool m_backFed;
+    private float m_scrollFed;
 
     public Vector3 Acceleration = new(0f, 0f, -1f);
     public bool BackPressed;
+    public float Scroll;
     public Vector2 ScreenSize = new(1280, 720);
 
     public IReadOnlyList<Touch> Touches => m_touches;
@@ -25,6 +27,8 @@ internal sealed class InputState
     public void ReleaseContact(int finger) => m_contacts.Remove(finger);
 
     public void PressBack() => m_backFed = true;
+
+    public void AddScroll(float notches) => m_scrollFed += notches;
 
     public void SetButton(string name, bool down)
     {
@@ -63,6 +67,8 @@ internal sealed class InputState
 
         BackPressed = m_backFed;
         m_backFed = false;
+        Scroll = m_scrollFed;
+        m_scrollFed = 0f;
 
         m_buttonsBefore.Clear();
         m_buttonsBefore.UnionWith(m_buttonsNow);

@@ -93,28 +93,38 @@ public sealed class ParticleSystem : Behaviour
 
     // ---- Control ----------------------------------------------------------------------------
 
-    public void Play(bool withChildren = true)
-    {
-        if (withChildren) ForChildren(static s => s.PlayOne());
-        else PlayOne();
-    }
+    public void Play(bool withChildren = true) => Apply(Control.Play, withChildren, default);
 
     public void Stop(bool withChildren = true, ParticleStopBehavior stopBehavior = ParticleStopBehavior.StopEmitting)
+        => Apply(Control.Stop, withChildren, stopBehavior);
+
+    public void Pause(bool withChildren = true) => Apply(Control.Pause, withChildren, default);
+
+    public void Clear(bool withChildren = true) => Apply(Control.Clear, withChildren, default);
+
+    private enum Control { Play, Stop, Pause, Clear }
+
+    private void Apply(Control control, bool withChildren, ParticleStopBehavior stopBehavior)
     {
-        if (withChildren) ForChildren(s => s.StopOne(stopBehavior));
-        else StopOne(stopBehavior);
+        if (!withChildren)
+        {
+            ApplyOne(control, stopBehavior);
+            return;
+        }
+        var family = Family();
+        foreach (var s in family) s.ApplyOne(control, stopBehavior);
+        Release(family);
     }
 
-    public void Pause(bool withChildren = true)
+    private void ApplyOne(Control control, ParticleStopBehavior stopBehavior)
     {
-        if (withChildren) ForChildren(static s => s.PauseOne());
-        else PauseOne();
-    }
-
-    public void Clear(bool withChildren = true)
-    {
-        if (withChildren) ForChildren(static s => s.ClearOne());
-        else ClearOne();
+        switch (control)
+        {
+            case Control.Play: PlayOne(); break;
+            case Control.Stop: StopOne(stopBehavior); break;
+            case Control.Pause: PauseOne(); break;
+            default: ClearOne(); break;
+        }
     }
 
     /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>
@@ -124,9 +134,21 @@ public sealed class ParticleSystem : Behaviour
         for (int i = 0; i < count; i++) EmitOne();
     }
 
-    private void ForChildren(Action<ParticleSystem> action)
+    // This system and every one below it, in a list lent from a small pool: effects start and stop
+    // every frame in traffic, so these calls allocate nothing.
+    private static readonly Stack<List<ParticleSystem>> s_families = new();
+
+    private List<ParticleSystem> Family()
     {
-        foreach (var s in GetComponentsInChildren<ParticleSystem>(true)) action(s);
+        var list = s_families.Count > 0 ? s_families.Pop() : new List<ParticleSystem>();
+        GetComponentsInChildren(list, true);
+        return list;
+    }
+
+    private static void Release(List<ParticleSystem> list)
+    {
+        list.Clear();
+        s_families.Push(list);
     }
 
     private void PlayOne()

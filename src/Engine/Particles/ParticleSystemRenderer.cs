@@ -20,6 +20,9 @@ public sealed class ParticleSystemRenderer : Renderer
         }
     }
 
+    // Particles move on their own.
+    internal override bool BoundsFollowTransform => false;
+
     internal override bool TryGetLocalBounds(out Bounds local)
     {
         var system = System;

@@ -29,6 +29,11 @@ public abstract class Collider : Behaviour
     internal Vector3 m_sweep;
     internal bool m_sweepReady;
     internal bool m_shapeMoved;
+    // Sync bookkeeping: waiting to be looked at by the next sync, and the body its pairs were found with.
+    internal bool m_recheck;
+    internal Rigidbody? m_knownBody;
+    internal int m_metSlot = -1;
+    internal bool m_inMoved;
 
     public bool isTrigger
     {
@@ -91,6 +96,9 @@ public abstract class Collider : Behaviour
         m_sweepReady = false;
         m_sweep = Vector3.zero;
         m_shapeMoved = false;
+        m_recheck = false;
+        m_knownBody = null;
+        m_inMoved = false;
     }
 
     /// <summary>Builds the shape from the current transform and the collider's own values.</summary>

@@ -21,7 +21,17 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<(ContactPair pair, ContactEvent kind)> m_events = new();
     private readonly List<long> m_ended = new();
     private readonly List<Behaviour> m_targets = new();
-    private readonly HashSet<Collider> m_moved = new();
+    // Colliders that moved or changed since the last step, each once (a flag on the collider).
+    private readonly List<Collider> m_moved = new();
+    // What the next sync looks at: colliders whose transform moved, that came, or changed layer.
+    private readonly List<Collider> m_recheck = new();
+    private readonly List<Collider> m_awake = new();
+    // Colliders that search this step although they did not move (their body moves or changed kind).
+    private readonly List<Collider> m_woken = new();
+    private readonly List<Collider> m_bodyColliders = new();
+    // Pass one of the pair search records what each awake collider's query met, pass two replays it.
+    private readonly List<Collider> m_met = new();
+    private readonly List<int> m_metStart = new();
     private readonly List<Collider> m_swept = new();
     private readonly List<Collider> m_wakeNext = new();
     private readonly List<int> m_enterSlots = new();
@@ -57,9 +67,12 @@ public sealed class PhysicsWorld : IEngineSystem
         m_colliders.Add(c);
         c.m_sweepReady = false;
         c.m_shapeDirty = true;
+        World.Current.MoveQueues[MoveQueue.PHYSICS].Watch(c.transform, true);
         c.RefreshShape();
+        c.m_knownBody = c.attachedRigidbody;
         m_grid.Place(c);
-        m_moved.Add(c);
+        Moved(c);
+        Recheck(c);
     }
 
     internal void Unregister(Collider c)
@@ -71,11 +84,39 @@ public sealed class PhysicsWorld : IEngineSystem
         m_colliders[i].m_index = i;
         m_colliders.RemoveAt(last);
         m_grid.Remove(c);
-        m_moved.Remove(c);
+        c.m_inMoved = false;
         c.m_world = null;
         c.m_index = -1;
         c.m_sweep = Vector3.zero;
         c.m_sweepReady = false;
+        bool another = false;
+        foreach (var other in c.gameObject.m_components)
+            if (other is Collider o && !ReferenceEquals(o, c) && o.m_world == this) another = true;
+        if (!another) World.Current.MoveQueues[MoveQueue.PHYSICS].Watch(c.transform, false);
+    }
+
+    private void Moved(Collider c)
+    {
+        if (c.m_inMoved) return;
+        c.m_inMoved = true;
+        m_moved.Add(c);
+    }
+
+    /// <summary>Have the next sync look at this collider (its layer changed, or it just came).</summary>
+    internal void Recheck(Collider c)
+    {
+        if (c.m_recheck || c.m_world != this) return;
+        c.m_recheck = true;
+        m_recheck.Add(c);
+    }
+
+    /// <summary>The body changed kind or goes: its colliders look for pairs at the next step.</summary>
+    internal void WakeColliders(Rigidbody rb)
+    {
+        rb.GetComponentsInChildren(m_bodyColliders, true);
+        foreach (var c in m_bodyColliders)
+            if (c.m_world == this) m_woken.Add(c);
+        m_bodyColliders.Clear();
     }
 
     internal void Register(Rigidbody rb)
@@ -105,7 +146,7 @@ public sealed class PhysicsWorld : IEngineSystem
         c.RefreshShape();
         c.m_shapeMoved = false;
         m_grid.Place(c);
-        m_moved.Add(c);
+        Moved(c);
     }
 
     internal void IgnorePair(Collider a, Collider b, bool ignore)
@@ -128,21 +169,46 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal int IgnoredPairCount => m_ignoredPairs.Count;
 
-    /// <summary>Brings every collider's placed shape up to date with its transform.</summary>
+    /// <summary>
+    /// Brings the placed shapes up to date with their transforms. Only colliders whose transform
+    /// (or a parent) moved, that came, or whose layer changed are looked at, in the order they are
+    /// listed, so a query between steps costs what moved since, not what exists.
+    /// </summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < m_colliders.Count; i++)
+        var moved = World.Current.MoveQueues[MoveQueue.PHYSICS].Drain();
+        foreach (var t in moved)
         {
-            var c = m_colliders[i];
+            _ = t.localToWorldMatrix;
+            if (t.m_destroyed) continue;
+            foreach (var comp in t.gameObject.m_components)
+                if (comp is Collider c) Recheck(c);
+        }
+        if (m_recheck.Count == 0) return;
+        if (m_recheck.Count > 1) m_recheck.Sort(s_byIndex);
+        foreach (var c in m_recheck)
+        {
+            c.m_recheck = false;
+            if (c.m_world != this) continue;
             // Also a shape rebuilt since the last step by a bounds read, which placed nothing.
             if (c.RefreshShape() || c.m_shapeMoved)
             {
                 c.m_shapeMoved = false;
                 m_grid.Place(c);
-                m_moved.Add(c);
+                Moved(c);
+            }
+            // Moved under another body (or out from under one): its pairs are of a new kind.
+            var body = c.attachedRigidbody;
+            if (!ReferenceEquals(body, c.m_knownBody))
+            {
+                c.m_knownBody = body;
+                Moved(c);
             }
         }
+        m_recheck.Clear();
     }
+
+    private static readonly Comparison<Collider> s_byIndex = static (a, b) => a.m_index.CompareTo(b.m_index);
 
     // ---- The step -------------------------------------------------------------------------
 
@@ -152,6 +218,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var gravity = Physics.gravity;
         for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].Integrate(dt, gravity);
         SyncTransforms();
+        WakeBodies();
         MarkAwake();
         FindPairs();
         Resolve();
@@ -162,8 +229,19 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void MarkAwake()
     {
+        m_awake.Clear();
+        foreach (var c in m_woken)
+        {
+            if (c.m_world != this || c.m_awakeStep == m_step) continue;
+            c.m_awakeStep = m_step;
+            m_awake.Add(c);
+        }
+        m_woken.Clear();
         foreach (var c in m_moved)
         {
+            if (!c.m_inMoved || c.m_world != this) continue;
+            c.m_inMoved = false;
+            if (c.m_awakeStep != m_step) m_awake.Add(c);
             c.m_awakeStep = m_step;
             if (c.m_sweep != Vector3.zero) m_swept.Add(c);
             else c.m_sweepReady = true;
@@ -173,22 +251,90 @@ public sealed class PhysicsWorld : IEngineSystem
         // A changed layer matrix may join or part any pair: retest everything once.
         bool all = m_layerVersion != Physics.LayerMatrixVersion;
         m_layerVersion = Physics.LayerMatrixVersion;
-        for (int i = 0; i < m_colliders.Count; i++)
+        if (all)
+            for (int i = 0; i < m_colliders.Count; i++)
+            {
+                var c = m_colliders[i];
+                if (c.m_awakeStep == m_step) continue;
+                c.m_awakeStep = m_step;
+                m_awake.Add(c);
+            }
+    }
+
+    // Dynamic bodies on the move, and bodies that changed kind, have their colliders search.
+    private void WakeBodies()
+    {
+        for (int i = 0; i < m_bodies.Count; i++)
         {
-            var c = m_colliders[i];
-            var rb = c.attachedRigidbody;
-            if (all || (rb is not null && rb.IsDynamic)) c.m_awakeStep = m_step;
+            var rb = m_bodies[i];
+            if (rb.m_wake || (rb.IsDynamic && !rb.AtRest))
+            {
+                rb.m_wake = false;
+                WakeColliders(rb);
+            }
         }
     }
 
+    /// <summary>
+    /// Every awake collider (one that moved or changed) looks for pairs, in the order colliders
+    /// are listed. A resting dynamic body wakes when an awake collider's query meets it, so it
+    /// searches in its own turn, as it would if it never slept; undisturbed it costs nothing.
+    /// </summary>
     private void FindPairs()
     {
-        for (int i = 0; i < m_colliders.Count; i++)
+        m_met.Clear();
+        m_metStart.Clear();
+        int firstPass = m_awake.Count;
+        for (int i = 0; i < firstPass; i++)
         {
-            var c = m_colliders[i];
-            if (c.m_awakeStep != m_step || !Participates(c)) continue;
+            var c = m_awake[i];
+            m_metStart.Add(m_met.Count);
+            if (!Participates(c)) continue;
+            var gather = new Gatherer(m_met);
+            m_grid.Query(c.PlacedBounds, ref gather);
+        }
+        m_metStart.Add(m_met.Count);
+        // Resting bodies met by an awake collider join in.
+        for (int k = 0; k < m_met.Count; k++)
+        {
+            var other = m_met[k];
+            if (other.m_awakeStep == m_step) continue;
+            var rb = other.attachedRigidbody;
+            if (rb is null || !rb.IsDynamic) continue;
+            other.m_awakeStep = m_step;
+            m_awake.Add(other);
+        }
+        // The first pass's colliders replay what their query met; those woken query now.
+        for (int i = 0; i < firstPass; i++) m_awake[i].m_metSlot = i;
+        for (int i = firstPass; i < m_awake.Count; i++) m_awake[i].m_metSlot = -1;
+        if (m_awake.Count > 1) m_awake.Sort(s_byIndex);
+        foreach (var c in m_awake)
+        {
+            if (!Participates(c)) continue;
             var finder = new PairFinder(this, c);
-            m_grid.Query(c.PlacedBounds, ref finder);
+            int slot = c.m_metSlot;
+            if (slot < 0)
+            {
+                m_grid.Query(c.PlacedBounds, ref finder);
+                continue;
+            }
+            for (int k = m_metStart[slot], end = m_metStart[slot + 1]; k < end; k++)
+                finder.Visit(m_met[k]);
+        }
+        m_awake.Clear();
+        m_met.Clear();
+    }
+
+    private struct Gatherer : IColliderVisitor
+    {
+        private readonly List<Collider> m_into;
+
+        public Gatherer(List<Collider> into) => m_into = into;
+
+        public readonly bool Visit(Collider other)
+        {
+            m_into.Add(other);
+            return true;
         }
     }
 
@@ -400,7 +546,7 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var c in m_swept) c.EndSweep();
         m_swept.Clear();
         foreach (var c in m_wakeNext)
-            if (c.m_world == this) m_moved.Add(c);
+            if (c.m_world == this) Moved(c);
         m_wakeNext.Clear();
     }
 
@@ -447,6 +593,8 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var b in m_targets)
         {
             if (!b || !b.gameObject.activeInHierarchy) continue;
+            // A stay call to a type that does not listen would do nothing.
+            if (kind == ContactEvent.Stay && !b.HearsStays) continue;
             try
             {
                 if (collision is null)

@@ -15,6 +15,8 @@ public sealed class Rigidbody : Behaviour
 
     internal PhysicsWorld? m_world;
     internal int m_index = -1;
+    // Its colliders look for new pairs at the next step although nothing moved (it changed kind).
+    internal bool m_wake = true;
 
     public bool useGravity { get; set; } = true;
 
@@ -27,14 +29,14 @@ public sealed class Rigidbody : Behaviour
     public bool isKinematic
     {
         get => m_isKinematic;
-        set { m_isKinematic = value; PhysicsWorld.BodiesChanged(); }
+        set { m_isKinematic = value; m_wake = true; PhysicsWorld.BodiesChanged(); }
     }
 
     /// <summary>When off, the body's colliders take part in no contacts or triggers (queries still see them).</summary>
     public bool detectCollisions
     {
         get => m_detectCollisions;
-        set { m_detectCollisions = value; PhysicsWorld.BodiesChanged(); }
+        set { m_detectCollisions = value; m_wake = true; PhysicsWorld.BodiesChanged(); }
     }
 
     public RigidbodyConstraints constraints { get; set; }
@@ -107,21 +109,34 @@ public sealed class Rigidbody : Behaviour
 
     protected override void OnEnable()
     {
+        m_wake = true;
         EngineLoop.System<PhysicsWorld>().Register(this);
         PhysicsWorld.BodiesChanged();
     }
 
     protected override void OnDisable()
     {
+        m_world?.WakeColliders(this);
         m_world?.Unregister(this);
         PhysicsWorld.BodiesChanged();
     }
+
+    /// <summary>
+    /// A dynamic body that nothing moves (no velocity, spin, force or gravity) is at rest: its
+    /// colliders look for pairs only when something that moved comes near them.
+    /// </summary>
+    internal bool AtRest
+        => !m_isKinematic && m_velocity.x == 0f && m_velocity.y == 0f && m_velocity.z == 0f
+           && m_angularVelocity.x == 0f && m_angularVelocity.y == 0f && m_angularVelocity.z == 0f
+           && m_pendingAcceleration.x == 0f && m_pendingAcceleration.y == 0f && m_pendingAcceleration.z == 0f
+           && (!useGravity || Physics.gravity.sqrMagnitude == 0f);
 
     internal override void OnCloned()
     {
         base.OnCloned();
         m_world = null;
         m_index = -1;
+        m_wake = true;
     }
 
     /// <summary>One fixed step of motion: forces, gravity, constraints, then the transform.</summary>

@@ -32,6 +32,9 @@ internal sealed class SpatialGrid
 
     public int NextStamp() => ++m_stamp;
 
+    /// <summary>Colliders too long for the cells (diagnostics).</summary>
+    public int LargeCount => m_large.Count;
+
     public static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v / CELL), -COORD_LIMIT, COORD_LIMIT - 1);
 
     private static long Key(int x, int y, int z)
@@ -86,13 +89,24 @@ internal sealed class SpatialGrid
                 {
                     long k = Key(x, y, z);
                     if (!m_cells.TryGetValue(k, out var list)) continue;
-                    list.Remove(c);
+                    RemoveKeepingOrder(list, c);
                     if (list.Count == 0)
                     {
                         m_cells.Remove(k);
                         m_freeLists.Push(list);
                     }
                 }
+    }
+
+    // The order of a cell's list is the order queries meet its colliders: keep it, but find by reference.
+    private static void RemoveKeepingOrder(List<Collider> list, Collider c)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(list[i], c))
+            {
+                list.RemoveAt(i);
+                return;
+            }
     }
 
     /// <summary>Every collider whose cells meet the box, each once.</summary>

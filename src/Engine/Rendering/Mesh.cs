@@ -141,6 +141,7 @@ public sealed class Mesh : EngineObject
         {
             m_bounds = value;
             m_boundsDirty = false;
+            if (m_drawn) DrawnChanges++;
         }
     }
 
@@ -222,7 +223,17 @@ public sealed class Mesh : EngineObject
     internal Vector2[] UvData => m_uv;
     internal int[] TrianglesData(int submesh) => m_subMeshes[submesh];
 
-    private void Touch() => Version++;
+    private void Touch()
+    {
+        Version++;
+        if (m_drawn) DrawnChanges++;
+    }
+
+    /// <summary>Set once a renderer has measured this mesh: its changes then tell culling to measure again.</summary>
+    internal bool m_drawn;
+
+    /// <summary>Bumped by every change of a mesh that a renderer has measured.</summary>
+    internal static int DrawnChanges { get; set; }
 
     // Fewer vertices than the triangles use would make every draw read past the end.
     private void DropTrianglesOutOfRange()

@@ -14,6 +14,7 @@ public sealed class MeshFilter : Component
         {
             m_mesh = value;
             m_owned = false;
+            Mesh.DrawnChanges++;
         }
     }
 
@@ -26,6 +27,7 @@ public sealed class MeshFilter : Component
             {
                 m_mesh = m_mesh is null ? new Mesh(name) : m_mesh.Duplicate();
                 m_owned = true;
+                Mesh.DrawnChanges++;
             }
             return m_mesh;
         }
@@ -33,6 +35,7 @@ public sealed class MeshFilter : Component
         {
             m_mesh = value;
             m_owned = true;
+            Mesh.DrawnChanges++;
         }
     }
 

@@ -25,6 +25,7 @@ public sealed class MeshRenderer : Renderer
             return false;
         }
         local = mesh.bounds;
+        mesh.m_drawn = true;
         return true;
     }
 

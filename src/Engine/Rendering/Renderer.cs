@@ -17,6 +17,16 @@ public abstract class Renderer : Behaviour
     // Visibility bookkeeping, owned by the VisibilitySystem.
     internal int m_visibilityIndex = -1;
     internal bool m_inView;
+    internal int m_seenCull;
+    internal bool m_listedVisible;
+    internal bool m_hasBounds;
+    internal Bounds m_worldBounds;
+    internal VisibilityCell? m_cell;
+    internal int m_cellSlot = -1;
+    internal int m_listSlot = -1;
+    internal int m_selfSlot = -1;
+    private bool m_hadLocal;
+    private Bounds m_lastLocal;
 
     /// <summary>Named draw layer for ordering blended drawing; "Default" unless set.</summary>
     public string sortingLayerName { get; set; } = "Default";
@@ -75,6 +85,22 @@ public abstract class Renderer : Behaviour
     /// <summary>Bounds of what is drawn, in the object's own space; false when there is nothing to draw.</summary>
     internal abstract bool TryGetLocalBounds(out Bounds local);
 
+    /// <summary>Whether the box drawn can change while the object stands still (it is then measured every frame).</summary>
+    internal virtual bool BoundsFollowTransform => true;
+
+    /// <summary>Whether the box in the object's own space differs from the one seen at the last call.</summary>
+    internal bool LocalBoundsChanged()
+    {
+        bool has = TryGetLocalBounds(out var local);
+        if (has == m_hadLocal && (!has || (Same(local.center, m_lastLocal.center) && Same(local.extents, m_lastLocal.extents)))) return false;
+        m_hadLocal = has;
+        m_lastLocal = local;
+        return true;
+    }
+
+    // Exact, unlike ==, which forgives a rounding error.
+    private static bool Same(Vector3 a, Vector3 b) => a.x == b.x && a.y == b.y && a.z == b.z;
+
     internal bool TryGetWorldBounds(out Bounds world)
     {
         if (!TryGetLocalBounds(out var local))
@@ -111,6 +137,14 @@ public abstract class Renderer : Behaviour
         m_visibilityIndex = -1;
         m_inView = false;
         isVisible = false;
+        m_seenCull = 0;
+        m_listedVisible = false;
+        m_hasBounds = false;
+        m_cell = null;
+        m_cellSlot = -1;
+        m_listSlot = -1;
+        m_selfSlot = -1;
+        m_hadLocal = false;
     }
 
     private Material OwnedAt(int slot)

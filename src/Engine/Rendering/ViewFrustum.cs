@@ -8,6 +8,8 @@ internal sealed class ViewFrustum
 {
     private readonly Plane[] m_planes = new Plane[6];
     private Vector3 m_eye;
+    private Vector3 m_min;
+    private Vector3 m_max;
     private int m_mask;
     private Camera? m_camera;
 
@@ -31,6 +33,17 @@ internal sealed class ViewFrustum
         m_planes[4] = new Plane(up + forward * ty, eye);
         m_planes[5] = new Plane(-up + forward * ty, eye);
         m_eye = eye;
+        // The box around the volume's eight corners, for finding the grid cells it can reach.
+        m_min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
+        m_max = new Vector3(float.MinValue, float.MinValue, float.MinValue);
+        foreach (float d in stackalloc[] { near, far })
+            for (int sx = -1; sx <= 1; sx += 2)
+                for (int sy = -1; sy <= 1; sy += 2)
+                {
+                    var corner = eye + forward * d + right * (sx * d * tx) + up * (sy * d * ty);
+                    m_min = Vector3.Min(m_min, corner);
+                    m_max = Vector3.Max(m_max, corner);
+                }
         m_mask = camera.cullingMask;
         m_camera = camera;
     }
@@ -41,6 +54,19 @@ internal sealed class ViewFrustum
         if (m_camera is null || (m_mask & (1 << layer)) == 0) return false;
         float reach = m_camera.CullDistance(layer);
         if (box.SqrDistance(m_eye) > reach * reach) return false;
+        foreach (var p in m_planes)
+            if (Outside(p, box)) return false;
+        return true;
+    }
+
+    /// <summary>The box around the whole view volume.</summary>
+    public Vector3 Min => m_min;
+
+    public Vector3 Max => m_max;
+
+    /// <summary>Whether any part of the box may be inside the planes (whatever its layers).</summary>
+    public bool MayContain(Bounds box)
+    {
         foreach (var p in m_planes)
             if (Outside(p, box)) return false;
         return true;

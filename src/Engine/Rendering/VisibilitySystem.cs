@@ -5,22 +5,64 @@ namespace Zentrova.Engine;
 /// distances) at the start of the render phase, so the platform draws exactly what is in view, and
 /// after rendering updates <see cref="Renderer.isVisible"/> and tells the object's behaviours of
 /// each change. A renderer that is disabled or whose object goes inactive drops out silently.
+/// The cost follows what is near the camera and what moves: each renderer's world box is kept
+/// until its transform (or a parent) moves, boxes sit in squares of the ground that are skipped
+/// together when out of view, and only renderers that were or are in view are looked at again.
 /// </summary>
 public sealed class VisibilitySystem : IEngineSystem
 {
     /// <summary>Before any drawing system, which reads this frame's culling.</summary>
     public const int ORDER = -1000;
 
+    private const float CELL = 64f;
+
+    private static readonly Comparison<Renderer> s_byRegistration = static (a, b) => a.m_visibilityIndex.CompareTo(b.m_visibilityIndex);
+
+    private static readonly Predicate<Renderer> s_leftView = static r =>
+    {
+        if (r.m_visibilityIndex >= 0 && r.isVisible) return false;
+        r.m_listedVisible = false;
+        return true;
+    };
+
     private readonly List<Renderer> m_renderers = new();
+    private readonly Dictionary<long, VisibilityCell> m_cells = new();
+    private readonly List<VisibilityCell> m_cellList = new();
+    // Wider than half a square: tested one by one.
+    private readonly List<Renderer> m_loose = new();
+    // Boxes that change while the object stands still (particles): asked every frame whether they did.
+    private readonly List<Renderer> m_selfMeasured = new();
+    // Seen at the last cull, and the list the next cull fills.
+    private List<Renderer> m_seen = new();
+    private List<Renderer> m_filling = new();
+    private readonly List<Renderer> m_visible = new();
     private readonly List<Renderer> m_inView = new();
+    private bool m_inViewStale;
     private readonly List<Renderer> m_changed = new();
     private readonly List<Behaviour> m_listeners = new();
     private readonly ViewFrustum m_frustum = new();
+    private int m_cull;
+    private int m_meshChanges = Mesh.DrawnChanges;
 
     public int Order => ORDER;
 
     /// <summary>Renderers in view of the main camera this frame, in registration order.</summary>
-    internal IReadOnlyList<Renderer> InView => m_inView;
+    internal IReadOnlyList<Renderer> InView
+    {
+        get
+        {
+            // Built only when someone draws: headless play never sorts it.
+            if (m_inViewStale)
+            {
+                m_inView.Clear();
+                foreach (var r in m_seen)
+                    if (r.m_visibilityIndex >= 0 && r.m_inView) m_inView.Add(r);
+                m_inView.Sort(s_byRegistration);
+                m_inViewStale = false;
+            }
+            return m_inView;
+        }
+    }
 
     internal IReadOnlyList<Renderer> Registered => m_renderers;
 
@@ -30,11 +72,21 @@ public sealed class VisibilitySystem : IEngineSystem
     /// <summary>The camera this frame was culled for, or null when there is none.</summary>
     internal Camera? ViewCamera { get; private set; }
 
+    /// <summary>Squares of the ground holding renderers (diagnostics and tests).</summary>
+    internal int CellCount => m_cells.Count;
+
     internal void Register(Renderer r)
     {
         if (r.m_visibilityIndex >= 0) return;
         r.m_visibilityIndex = m_renderers.Count;
         m_renderers.Add(r);
+        World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
+        if (!r.BoundsFollowTransform)
+        {
+            r.m_selfSlot = m_selfMeasured.Count;
+            m_selfMeasured.Add(r);
+        }
+        Place(r);
         if (r.gameObject.isStatic) StaticVersion++;
     }
 
@@ -49,7 +101,17 @@ public sealed class VisibilitySystem : IEngineSystem
         r.m_visibilityIndex = -1;
         r.m_inView = false;
         r.isVisible = false;
-        m_inView.Remove(r);
+        Unplace(r);
+        if (r.m_selfSlot >= 0)
+        {
+            int j = r.m_selfSlot, end = m_selfMeasured.Count - 1;
+            m_selfMeasured[j] = m_selfMeasured[end];
+            m_selfMeasured[j].m_selfSlot = j;
+            m_selfMeasured.RemoveAt(end);
+            r.m_selfSlot = -1;
+        }
+        if (!HasOtherRenderer(r)) World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, false);
+        m_inViewStale = true;
         if (r.gameObject.isStatic) StaticVersion++;
     }
 
@@ -59,26 +121,159 @@ public sealed class VisibilitySystem : IEngineSystem
 
     public void AfterRender() => Notify();
 
+    private static bool HasOtherRenderer(Renderer r)
+    {
+        foreach (var c in r.gameObject.m_components)
+            if (c is Renderer other && !ReferenceEquals(other, r) && other.m_visibilityIndex >= 0) return true;
+        return false;
+    }
+
+    // ---- Where each renderer sits ---------------------------------------------------------
+
+    /// <summary>Renderers measured again since the world began, and how often a mesh change measured all (diagnostics).</summary>
+    internal long Remeasured { get; private set; }
+
+    internal int FullRemeasures { get; private set; }
+
+    internal int LooseCount => m_loose.Count;
+
+    private void Place(Renderer r)
+    {
+        Remeasured++;
+        var oldCell = r.m_cell;
+        r.m_hasBounds = r.TryGetWorldBounds(out r.m_worldBounds);
+        var b = r.m_worldBounds;
+        bool loose = r.m_hasBounds && (b.extents.x > CELL * 0.5f || b.extents.z > CELL * 0.5f);
+        long key = 0;
+        if (r.m_hasBounds && !loose)
+        {
+            var c = b.center;
+            key = ((long)(int)MathF.Floor(c.x / CELL) << 32) | (uint)(int)MathF.Floor(c.z / CELL);
+            // Still in its square: only the square's box may need to grow.
+            if (oldCell is not null && oldCell.key == key)
+            {
+                oldCell.bounds.Encapsulate(b);
+                return;
+            }
+        }
+        Unplace(r);
+        if (!r.m_hasBounds) return;
+        if (loose)
+        {
+            r.m_listSlot = m_loose.Count;
+            m_loose.Add(r);
+            return;
+        }
+        if (!m_cells.TryGetValue(key, out var cell))
+        {
+            cell = new VisibilityCell(key);
+            m_cells[key] = cell;
+            m_cellList.Add(cell);
+        }
+        cell.Add(r);
+    }
+
+    private void Unplace(Renderer r)
+    {
+        r.m_cell?.Remove(r);
+        int i = r.m_listSlot;
+        if (i < 0) return;
+        int last = m_loose.Count - 1;
+        m_loose[i] = m_loose[last];
+        m_loose[i].m_listSlot = i;
+        m_loose.RemoveAt(last);
+        r.m_listSlot = -1;
+    }
+
+    // Renderers whose transform moved get their box measured again; a changed mesh re-measures all.
+    private void FollowMoves()
+    {
+        var moved = World.Current.MoveQueues[MoveQueue.VISIBILITY].Drain();
+        if (m_meshChanges != Mesh.DrawnChanges)
+        {
+            m_meshChanges = Mesh.DrawnChanges;
+            FullRemeasures++;
+            foreach (var t in moved) _ = t.localToWorldMatrix;
+            foreach (var r in m_renderers) Place(r);
+            return;
+        }
+        foreach (var t in moved)
+        {
+            _ = t.localToWorldMatrix;
+            if (t.m_destroyed) continue;
+            foreach (var c in t.gameObject.m_components)
+                if (c is Renderer r && r.m_visibilityIndex >= 0)
+                {
+                    r.LocalBoundsChanged();
+                    Place(r);
+                }
+        }
+        foreach (var r in m_selfMeasured)
+            if (r.LocalBoundsChanged()) Place(r);
+    }
+
+    // ---- Culling and telling --------------------------------------------------------------
+
     private void Cull()
     {
-        m_inView.Clear();
+        FollowMoves();
+        m_cull++;
+        m_filling.Clear();
         var camera = Camera.main;
         ViewCamera = camera;
-        if (camera is not null) m_frustum.Set(camera);
-        for (int i = 0; i < m_renderers.Count; i++)
+        if (camera is not null)
         {
-            var r = m_renderers[i];
-            bool seen = camera is not null && r.TryGetWorldBounds(out var box) && m_frustum.Sees(box, r.gameObject.layer);
-            r.m_inView = seen;
-            if (seen) m_inView.Add(r);
+            m_frustum.Set(camera);
+            CullCells();
+            foreach (var r in m_loose) Test(r);
         }
+        foreach (var r in m_seen)
+            if (r.m_seenCull != m_cull) r.m_inView = false;
+        foreach (var r in m_filling) r.m_inView = true;
+        (m_seen, m_filling) = (m_filling, m_seen);
+        m_inViewStale = true;
+    }
+
+    private void CullCells()
+    {
+        var min = m_frustum.Min;
+        var max = m_frustum.Max;
+        int x0 = (int)MathF.Floor(min.x / CELL), x1 = (int)MathF.Floor(max.x / CELL);
+        int z0 = (int)MathF.Floor(min.z / CELL), z1 = (int)MathF.Floor(max.z / CELL);
+        long window = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        if (window > m_cellList.Count)
+        {
+            foreach (var cell in m_cellList) TestCell(cell);
+            return;
+        }
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (m_cells.TryGetValue(((long)x << 32) | (uint)z, out var cell)) TestCell(cell);
+    }
+
+    private void TestCell(VisibilityCell cell)
+    {
+        if (cell.members.Count == 0 || !m_frustum.MayContain(cell.bounds)) return;
+        foreach (var r in cell.members) Test(r);
+    }
+
+    private void Test(Renderer r)
+    {
+        if (!r.m_hasBounds || !m_frustum.Sees(r.m_worldBounds, r.gameObject.layer)) return;
+        r.m_seenCull = m_cull;
+        m_filling.Add(r);
     }
 
     private void Notify()
     {
+        // Only a renderer seen now, or visible at the last telling, can have changed.
         m_changed.Clear();
-        foreach (var r in m_renderers)
-            if (r.m_inView != r.isVisible) m_changed.Add(r);
+        foreach (var r in m_visible)
+            if (r.m_visibilityIndex >= 0 && r.isVisible && !r.m_inView) m_changed.Add(r);
+        foreach (var r in m_seen)
+            if (r.m_visibilityIndex >= 0 && r.m_inView && !r.isVisible) m_changed.Add(r);
+        if (m_changed.Count == 0) return;
+        m_changed.Sort(s_byRegistration);
         foreach (var r in m_changed)
         {
             // An earlier callback may have disabled or destroyed this one.
@@ -87,6 +282,14 @@ public sealed class VisibilitySystem : IEngineSystem
             Tell(r, r.isVisible);
         }
         m_changed.Clear();
+        // Every renderer now visible stays listed, so the next telling finds it when it goes.
+        m_visible.RemoveAll(s_leftView);
+        foreach (var r in m_seen)
+            if (r.m_visibilityIndex >= 0 && r.isVisible && !r.m_listedVisible)
+            {
+                r.m_listedVisible = true;
+                m_visible.Add(r);
+            }
     }
 
     private void Tell(Renderer r, bool visible)

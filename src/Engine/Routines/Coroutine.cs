@@ -5,7 +5,9 @@ namespace Zentrova.Engine;
 /// <summary>A running routine: a stack of iterators owned by a behaviour.</summary>
 public sealed class Coroutine : YieldInstruction
 {
-    internal readonly Stack<IEnumerator> m_stack = new();
+    // The iterator running now; the ones it was nested in wait below it (made only when nesting).
+    private IEnumerator? m_top;
+    private Stack<IEnumerator>? m_below;
     internal Behaviour Owner { get; }
     internal string? Name { get; }
     internal IEnumerator Root { get; }
@@ -25,8 +27,18 @@ public sealed class Coroutine : YieldInstruction
         Owner = owner;
         Root = root;
         Name = name;
-        m_stack.Push(root);
+        m_top = root;
     }
+
+    internal IEnumerator? Top => m_top;
+
+    internal void Push(IEnumerator nested)
+    {
+        if (m_top is not null) (m_below ??= new Stack<IEnumerator>()).Push(m_top);
+        m_top = nested;
+    }
+
+    internal void Pop() => m_top = m_below is { Count: > 0 } ? m_below.Pop() : null;
 
     public bool IsRunning { get; internal set; } = true;
 }

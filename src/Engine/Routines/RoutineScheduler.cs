@@ -127,12 +127,12 @@ internal sealed class RoutineScheduler
     {
         while (co.IsRunning)
         {
-            if (co.m_stack.Count == 0)
+            var top = co.Top;
+            if (top is null)
             {
                 Stop(co);
                 return;
             }
-            var top = co.m_stack.Peek();
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -144,7 +144,7 @@ internal sealed class RoutineScheduler
             if (!co.IsRunning) return;
             if (!moved)
             {
-                co.m_stack.Pop();
+                co.Pop();
                 continue;
             }
             if (SetWait(co, top.Current, time)) return;
@@ -195,7 +195,7 @@ internal sealed class RoutineScheduler
                 co.WaitCondition = w.Condition;
                 return true;
             case IEnumerator nested:
-                co.m_stack.Push(nested);
+                co.Push(nested);
                 return false;
             default:
                 co.Kind = Coroutine.WaitKind.Frame;

@@ -15,6 +15,12 @@ internal static class SceneRegistry
         lock (s_builders) return s_builders.ContainsKey(name);
     }
 
+    /// <summary>Forgets a builder (tests that stand in for a scene of a later build).</summary>
+    public static void Remove(string name)
+    {
+        lock (s_builders) s_builders.Remove(name);
+    }
+
     public static string[] Names()
     {
         lock (s_builders) return s_builders.Keys.ToArray();

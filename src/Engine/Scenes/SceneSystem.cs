@@ -208,9 +208,9 @@ internal sealed class SceneSystem
 
     private void DestroyScene(Scene scene)
     {
-        foreach (var root in scene.m_roots.ToArray())
+        foreach (var root in scene.Roots())
             m_world.DestroyNow(root);
-        scene.m_roots.Clear();
+        scene.ClearRoots();
         scene.isLoaded = false;
         m_loaded.Remove(scene);
         if (ReferenceEquals(Active, scene))

@@ -107,8 +107,9 @@ public class BotDriver : Behaviour
         Braking = throttle == Pedal.Brake;
         bool braking = brake || Braking;
         // Controls change only when they differ, as a hand on a button would.
-        SetIfChanged(m_player.Accelerate, !braking && throttle == Pedal.Gas, v => m_player.Accelerate = v);
-        SetIfChanged(m_player.Brake, braking, v => m_player.Brake = v);
+        bool gas = !braking && throttle == Pedal.Gas;
+        if (m_player.Accelerate != gas) m_player.Accelerate = gas;
+        if (m_player.Brake != braking) m_player.Brake = braking;
         if (Game.isPlaying)
             PullWheelieWhenDue(m_player);
         float steer = Game.isPlaying ? SteerTowardLane(m_player.transform) : 0f;
@@ -245,12 +246,6 @@ public class BotDriver : Behaviour
             return;
         m_wheeliePulled = true;
         player.Wheelie = true;
-    }
-
-    private static void SetIfChanged(bool current, bool wanted, System.Action<bool> set)
-    {
-        if (current != wanted)
-            set(wanted);
     }
 
     // The steer that turns the bike as fast as the lane bends at its speed: without it every curve

@@ -32,6 +32,8 @@ public sealed class BotRoadView
     private readonly List<Hazard> m_hazards = new(128);
     private readonly List<Obstacle> m_blocks = new();
     private readonly List<GameItem> m_items = new();
+    private readonly List<MineItem> m_mines = new();
+    private readonly List<ItemBoost> m_pads = new();
     private readonly Dictionary<GameObstacle, int> m_vehicleIndex = new();
     private readonly Dictionary<GameObstacle, Vector2> m_vehicleSize = new();
     private readonly float[] m_laneLateral = new float[Road.RAIL_COUNT];
@@ -51,11 +53,15 @@ public sealed class BotRoadView
     public void CollectStill()
     {
         m_blocks.Clear();
-        m_blocks.AddRange(EngineObject.FindObjectsOfType<Obstacle>());
+        EngineObject.FindObjectsOfType(m_blocks);
         // A mine swerves the bike and a speed pad throws it at whatever it follows.
+        m_mines.Clear();
+        EngineObject.FindObjectsOfType(m_mines);
+        m_pads.Clear();
+        EngineObject.FindObjectsOfType(m_pads);
         m_items.Clear();
-        m_items.AddRange(EngineObject.FindObjectsOfType<MineItem>());
-        m_items.AddRange(EngineObject.FindObjectsOfType<ItemBoost>());
+        m_items.AddRange(m_mines);
+        m_items.AddRange(m_pads);
     }
 
     /// <summary>

@@ -4,7 +4,7 @@ using Zentrova.Engine;
 /// <summary>
 /// The start-up: creates the managers that live for the whole run in their order (the save
 /// manager reads the local save and starts the services, the progress store takes that record,
-/// then the level manager reads the store), then loads the selected level.
+/// then the level manager reads the store), then opens the home page.
 /// </summary>
 public class GameBoot : Behaviour
 {
@@ -13,6 +13,9 @@ public class GameBoot : Behaviour
 
     /// <summary>The level table in play order (authored).</summary>
     public Level[] levels = Array.Empty<Level>();
+
+    /// <summary>The page the start-up ends on: the home page, or the level page when asked for by name.</summary>
+    public string firstPage = LevelManager.HOME_SCENE;
 
     /// <summary>Templates of the kept audio and music managers (authored; none for a silent start).</summary>
     public GameObject? audioManager;
@@ -32,7 +35,9 @@ public class GameBoot : Behaviour
             Instantiate(audioManager);
         if (musicManager != null)
             Instantiate(musicManager);
-        // No home or level page yet: straight into the selected level.
-        LevelManager.LoadLevel(GamePrefs.SelectedLevel);
+        if (firstPage == LevelManager.LEVEL_SCENE)
+            LevelManager.LoadLevelSelected();
+        else
+            LevelManager.LoadHome();
     }
 }

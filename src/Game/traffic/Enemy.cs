@@ -114,6 +114,7 @@ public class Enemy : Behaviour
         var list = GameObstacle.onStage;
         list.Remove(m_gameObstacle);
         if (on) list.Add(m_gameObstacle);
+        GameObstacle.StageChanged();
     }
 
     /// <summary>Starts a vehicle the spawner has put on point <paramref name="pathIndex"/> of lane <paramref name="railIndex"/>.</summary>

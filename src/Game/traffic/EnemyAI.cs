@@ -1,4 +1,5 @@
-using System.Collections;
+using System;
+using System.Collections.Generic;
 using Zentrova.Engine;
 
 /// <summary>
@@ -50,6 +51,10 @@ public class EnemyAI : Behaviour
     private Transform? m_transform;
     private GameObject? m_gameObject;
     private bool m_enableRandomChange;
+    // The pending release of random changes: when, and the frame it was set in.
+    private bool m_releasePending;
+    private float m_releaseAt;
+    private int m_releaseSetFrame;
 
     private EnemyPair m_own;
     private EnemyPair m_left;
@@ -69,6 +74,9 @@ public class EnemyAI : Behaviour
 
     internal bool RandomChangeEnabled => m_enableRandomChange;
 
+    /// <summary>The neighbours found by the last decision: own lane, left, right.</summary>
+    internal (EnemyPair own, EnemyPair left, EnemyPair right) Neighbours => (m_own, m_left, m_right);
+
     public float MaxDistance(GameObstacle? front) => confortDistance;
 
     protected override void Awake()
@@ -84,10 +92,18 @@ public class EnemyAI : Behaviour
     protected override void OnEnable()
     {
         m_state = AIState.Move;
-        StartCoroutine(EnableRandomChange(0f));
+        LockRandomChange(0f);
     }
 
-    protected override void OnDisable() => StopAllCoroutines();
+    protected override void OnDisable() => m_releasePending = false;
+
+    // After the frame's routines, as a timed routine would be: free in the first later frame whose time has come.
+    protected override void LateUpdate()
+    {
+        if (!m_releasePending || Time.frameCount <= m_releaseSetFrame || Time.time + 1e-6f < m_releaseAt) return;
+        m_releasePending = false;
+        m_enableRandomChange = true;
+    }
 
     protected override void Update()
     {
@@ -110,6 +126,17 @@ public class EnemyAI : Behaviour
         }
     }
 
+    // Stage slots near this driver, shared by all drivers (they decide one at a time).
+    private static readonly List<int> s_near = new();
+
+    // Nothing farther than this changes a decision; a record beyond it only counts as being there.
+    internal float Reach => Mathf.Max(Mathf.Max(confortDistance * MathF.Sqrt(FRONT_GAP), confortDistance), Mathf.Max(staticObstacleDistance, minDistance));
+
+    /// <summary>
+    /// The nearest record ahead and behind on each lane. Only the records near this vehicle are
+    /// compared; beyond them it matters only whether there is one at all (a vehicle ahead on its
+    /// own lane, any vehicle on a neighbour lane), which a walk outward from the band answers.
+    /// </summary>
     private void SearchNeighbours()
     {
         m_own = default;
@@ -118,13 +145,47 @@ public class EnemyAI : Behaviour
         var p = m_transformPosition;
         var f = m_transform!.forward;
         var list = GameObstacle.onStage;
-        for (int i = 0; i < list.Count; i++)
+        var path = enemyPath!;
+        ObstacleIndex.Near(p.z, Reach, s_near);
+        foreach (int i in s_near)
         {
             var record = list[i];
             if (record is null || ReferenceEquals(record.gameObject, m_gameObject)) continue;
-            if (record.rail == enemyPath!.Rail) Consider(ref m_own, record, p, f);
-            else if (record.rail == enemyPath.RightRail) Consider(ref m_right, record, p, f);
-            else if (record.rail == enemyPath.LeftRail) Consider(ref m_left, record, p, f);
+            if (record.rail == path.Rail) Consider(ref m_own, record, p, f);
+            else if (record.rail == path.RightRail) Consider(ref m_right, record, p, f);
+            else if (record.rail == path.LeftRail) Consider(ref m_left, record, p, f);
+        }
+        bool needOwn = m_own.front is null && ObstacleIndex.LaneCount(path.Rail) > 0;
+        bool needRight = m_right.front is null && m_right.back is null && path.RightRail != path.Rail && ObstacleIndex.LaneCount(path.RightRail) > 0;
+        bool needLeft = m_left.front is null && m_left.back is null && path.LeftRail != path.Rail && path.LeftRail != path.RightRail
+                        && ObstacleIndex.LaneCount(path.LeftRail) > 0;
+        for (int k = 0; needOwn || needRight || needLeft; k++)
+        {
+            int slot = ObstacleIndex.Outside(k);
+            if (slot < 0) break;
+            var record = list[slot];
+            if (record is null || ReferenceEquals(record.gameObject, m_gameObject)) continue;
+            if (record.rail == path.Rail)
+            {
+                if (needOwn && Vector3Utility.IsSameDirection(f, record.position - p))
+                {
+                    m_own.front = record;
+                    needOwn = false;
+                }
+            }
+            else if (record.rail == path.RightRail)
+            {
+                if (needRight)
+                {
+                    Consider(ref m_right, record, p, f);
+                    needRight = false;
+                }
+            }
+            else if (record.rail == path.LeftRail && needLeft)
+            {
+                Consider(ref m_left, record, p, f);
+                needLeft = false;
+            }
         }
     }
 
@@ -158,8 +219,7 @@ public class EnemyAI : Behaviour
                 onBrake?.Invoke(front.speed);
             }
             // Close behind another vehicle: random changes stay locked.
-            StopAllCoroutines();
-            StartCoroutine(EnableRandomChange(0f));
+            LockRandomChange(0f);
             return;
         }
         if (!m_enableRandomChange || disableAI || m_enemyDie is null || !m_enemyDie.IsVisible()) return;
@@ -167,7 +227,7 @@ public class EnemyAI : Behaviour
         if (clearOfFront && CheckRail(RailType.Left, m_left.front, m_left.back)) ChangeTo(AIState.Left);
         else if (clearOfFront && CheckRail(RailType.Right, m_right.front, m_right.back)) ChangeTo(AIState.Right);
         else changed = false;
-        StartCoroutine(EnableRandomChange(changed ? waitTime : 0f));
+        LockRandomChange(changed ? waitTime : 0f);
     }
 
     private void ChangeTo(AIState side)
@@ -221,11 +281,16 @@ public class EnemyAI : Behaviour
         return bike is null || Vector3Utility.SqrDistance(bike.transform.position, p) >= PLAYER_GAP * c2;
     }
 
-    /// <summary>Locks random lane changes, then frees them after <paramref name="startInterval"/> plus a random pause.</summary>
-    public IEnumerator EnableRandomChange(float startInterval)
+    /// <summary>
+    /// Locks random lane changes, then frees them after <paramref name="startInterval"/> plus a random
+    /// pause. Called every frame while close behind a vehicle, so it is a timer, not a routine.
+    /// </summary>
+    public void LockRandomChange(float startInterval)
     {
         m_enableRandomChange = false;
-        yield return new WaitForSeconds(startInterval + minTime + (float)s_random.NextDouble() * (maxTime - minTime));
-        m_enableRandomChange = true;
+        float pause = startInterval + minTime + (float)s_random.NextDouble() * (maxTime - minTime);
+        m_releaseAt = Time.time + pause;
+        m_releaseSetFrame = Time.frameCount;
+        m_releasePending = true;
     }
 }

@@ -16,6 +16,10 @@ public class EnemyNavMesh : Behaviour
     public float pitch;
     public float roll;
 
+    // Waits read only their length, so every vehicle shares these.
+    private static readonly WaitFrames s_agentDelay = new(AGENT_DELAY_FRAMES);
+    private static readonly WaitForSeconds s_sampleWait = new(SAMPLE_INTERVAL);
+
     private NavMeshAgent? m_agent;
     private Vector3 m_forward;
     private Vector3 m_side;
@@ -49,16 +53,15 @@ public class EnemyNavMesh : Behaviour
 
     private IEnumerator EnableAgent()
     {
-        yield return new WaitFrames(AGENT_DELAY_FRAMES);
+        yield return s_agentDelay;
         if (m_agent != null) m_agent.enabled = true;
     }
 
     private IEnumerator SampleLoop()
     {
-        var wait = new WaitForSeconds(SAMPLE_INTERVAL);
         while (true)
         {
-            yield return wait;
+            yield return s_sampleWait;
             Sample();
         }
     }

@@ -95,7 +95,7 @@ public class EnemySpawner : Behaviour
             for (int k = 0; k < ENEMY_CACHE_SIZE; k++)
             {
                 var vehicle = NewVehicle(i);
-                if (vehicle != null) Park(vehicle, i);
+                if (vehicle != null) Park(new Node(vehicle, i));
             }
         }
     }
@@ -111,9 +111,12 @@ public class EnemySpawner : Behaviour
             Log.Error("Enemy Spawner not Config.");
             yield break;
         }
+        WaitForSeconds? wait = null;
         while (true)
         {
-            yield return new WaitForSeconds(updateFrecuency);
+            // One wait object while the interval stands (a zone may change it).
+            if (wait is null || wait.Seconds != updateFrecuency) wait = new WaitForSeconds(updateFrecuency);
+            yield return wait;
             Tick();
         }
     }
@@ -127,11 +130,13 @@ public class EnemySpawner : Behaviour
 
     // ---- Parking and taking -----------------------------------------------------------------
 
-    private void Park(Enemy enemy, int index)
+    // The node goes with the vehicle into its cache, so parking and taking allocate nothing.
+    private void Park(Node node)
     {
+        var enemy = node.enemy;
         enemy.transform.SetParent(transform, false);
         enemy.gameObject.SetActive(false);
-        CacheFor(index).Insert(0, new Node(enemy, index));
+        CacheFor(node.index).Insert(0, node);
         onRemove?.Invoke(enemy);
     }
 
@@ -177,7 +182,7 @@ public class EnemySpawner : Behaviour
             var node = m_enemiesActive[i];
             if (!ReferenceEquals(node.enemy, enemy)) continue;
             m_enemiesActive.RemoveAt(i);
-            Park(node.enemy, node.index);
+            Park(node);
             return;
         }
     }
@@ -212,7 +217,7 @@ public class EnemySpawner : Behaviour
         var d = node.enemy.transform.position - m_playerTransform!.position;
         float limit = Vector3Utility.IsSameDirection(m_playerTransform.forward, d) ? maxDistance : BEHIND_DISTANCE;
         if (d.sqrMagnitude <= limit * limit) return false;
-        Park(node.enemy, node.index);
+        Park(node);
         return true;
     }
 
@@ -234,7 +239,7 @@ public class EnemySpawner : Behaviour
         if (node is null) return;
         if (!IsPotentialSpawn(point, lane, enemies[entry].spawnSize))
         {
-            Park(node.enemy, node.index);
+            Park(node);
             return;
         }
         node.enemy.transform.position = point;

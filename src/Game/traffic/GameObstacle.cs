@@ -1,3 +1,4 @@
+using System;
 using System.Collections.Generic;
 using Zentrova.Engine;
 
@@ -13,15 +14,46 @@ public class GameObstacle
     /// Drops the records whose vehicle is gone without having been disabled (a world torn down
     /// under a running level), so a new level's traffic never sees ghosts of the last one.
     /// </summary>
-    public static void RemoveGone() => onStage.RemoveAll(static r => r.gameObject is null || !r.gameObject);
+    public static void RemoveGone()
+    {
+        onStage.RemoveAll(static r => r.gameObject is null || !r.gameObject);
+        StageChanged();
+    }
+
+    /// <summary>A record came onto or left the stage: drivers' neighbour index is built again.</summary>
+    public static void StageChanged() => ObstacleIndex.Invalidate();
 
     public GameObject? gameObject;
     /// <summary>None marks a static thing (speed 0).</summary>
     public EnemyAI? enemyAI;
     public float size;
     public float speed;
-    public RailType rail;
-    public Vector3 position;
+    private RailType m_rail;
+    private Vector3 m_position;
+    // Where the neighbour index filed this record along the road, and whether it did.
+    internal float m_indexedZ;
+    internal bool m_indexed;
+
+    public RailType rail
+    {
+        get => m_rail;
+        set
+        {
+            if (m_indexed && value != m_rail) ObstacleIndex.Invalidate();
+            m_rail = value;
+        }
+    }
+
+    public Vector3 position
+    {
+        get => m_position;
+        set
+        {
+            // A record moving further than the index allows for (a placed vehicle) has it rebuilt.
+            if (m_indexed && MathF.Abs(value.z - m_indexedZ) > ObstacleIndex.SLACK) ObstacleIndex.Invalidate();
+            m_position = value;
+        }
+    }
 
     private Transform? m_transform;
 

@@ -29,6 +29,8 @@ public abstract class GameStateFixture : EngineFixture
         Game.Reset();
         GamePrefs.Reset();
         LevelManager.Reset();
+        HomeUI.Reset();
+        LevelButton.Reset();
         AudioManager.Reset();
         MusicManager.Reset();
         MusicInLevel.Reset();

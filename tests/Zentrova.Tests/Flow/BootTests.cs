@@ -1,24 +1,17 @@
-using UI;
 using Zentrova.Content.Levels;
 using Zentrova.Content.Scenes;
 using Zentrova.Engine;
 
 namespace Zentrova.Tests.Flow;
 
-/// <summary>The start-up scene: the lasting managers in their order, then the selected level with the stored controls.</summary>
+/// <summary>The start-up scene: the lasting managers in their order, then the home page over the saved record.</summary>
 public class BootTests : FlowFixture
 {
-    [Theory]
-    [InlineData(ControlModeType.Accelerometer, false, LevelManager.CONTROL_TILT_SCENE)]
-    [InlineData(ControlModeType.Accelerometer, true, LevelManager.CONTROL_TILT_AUTO_SCENE)]
-    [InlineData(ControlModeType.Arrows, false, LevelManager.CONTROL_ARROWS_SCENE)]
-    [InlineData(ControlModeType.Arrows, true, LevelManager.CONTROL_ARROWS_AUTO_SCENE)]
-    public void Boot_races_the_selected_level_under_the_overlay_of_the_stored_mode(ControlModeType mode, bool auto, string overlay)
+    [Fact]
+    public void Boot_ends_on_the_home_page_over_the_saved_record()
     {
         SaveRecord(r =>
         {
-            r.controlMode = (int)mode;
-            r.accelerateIsEnable = auto;
             r.selectLevel = "Ocean15";
             r.money = 777;
         });
@@ -27,13 +20,13 @@ public class BootTests : FlowFixture
 
         Assert.Same(SaveGameManager.instance, GamePrefs.store);
         Assert.Equal(777UL, GamePrefs.Money);
+        Assert.Equal("Ocean15", GamePrefs.SelectedLevel);
         Assert.Equal(LevelCatalog.Levels.Length, LevelManager.instance!.levels.Length);
-        Assert.Equal("Ocean15", LevelManager.CurrentLevel.levelName);
-        Assert.Equal("Ocean15", SceneManager.GetActiveScene().name);
-        Assert.Equal(new[] { overlay }, LoadedControlOverlays());
+        Assert.Equal(LevelManager.HOME_SCENE, SceneManager.GetActiveScene().name);
+        Assert.Equal(GameStatus.Home, Game.Status);
         Assert.False(SceneManager.IsLoaded(BootScene.NAME));
-        Assert.NotNull(EngineObject.FindObjectOfType<Game>());
-        Assert.Equal(GameStatus.CountDown, Game.Status);
+        Assert.Null(Player.instance);
+        Assert.False(Log.Contains("", LogLevel.Error));
     }
 
     [Fact]
@@ -53,21 +46,8 @@ public class BootTests : FlowFixture
         Assert.Equal(42UL, GamePrefs.Money);
         Assert.Equal("Desert01", GamePrefs.SelectedLevel);
         Assert.Equal(LevelStatus.Completed, GamePrefs.GetLevelStatus("Desert01"));
-        Assert.Equal("Desert01", SceneManager.GetActiveScene().name);
         foreach (var manager in new Behaviour?[] { SaveGameManager.instance, GamePrefs.instance, LevelManager.instance })
             Assert.Equal("DontDestroyOnLoad", manager!.gameObject.scene.name);
-    }
-
-    [Fact]
-    public void A_selection_the_table_does_not_know_races_the_first_level()
-    {
-        SaveRecord(r => r.selectLevel = "Moon99");
-
-        Boot();
-
-        Assert.Equal(0, LevelManager.CurrentLevelIndex);
-        Assert.Equal("Desert01", SceneManager.GetActiveScene().name);
-        Assert.True(Log.Contains("Moon99", LogLevel.Warning));
     }
 
     [Fact]

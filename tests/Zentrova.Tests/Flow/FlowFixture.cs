@@ -22,13 +22,13 @@ public abstract class FlowFixture : ServiceFixture
         ContentRegistry.RegisterAll();
     }
 
-    /// <summary>The game's start, as the desktop makes it: the first scene, then frames until the race and its start count stand.</summary>
+    /// <summary>The game's start, as the desktop makes it: the first scene, then frames until the home page stands.</summary>
     protected static void Boot()
     {
         SceneManager.LoadScene(BootScene.NAME);
-        Assert.True(EngineLoop.RunUntil(() => Player.instance != null && SceneManager.IsLoaded(LevelManager.COUNT_DOWN_SCENE), BOOT_FRAMES),
-            "the race did not stand within the boot frames: " + string.Join(" | ", Log.Entries.Select(e => e.Message))
-            + " scenes: " + string.Join(", ", Enumerable.Range(0, SceneManager.sceneCount).Select(i => SceneManager.GetSceneAt(i).name)) + $" player {Player.instance != null}");
+        Assert.True(EngineLoop.RunUntil(() => HomeUI.instance != null && !SceneManager.IsLoaded(LevelManager.LOADING_SMALL_SCENE), BOOT_FRAMES),
+            "the home page did not stand within the boot frames: " + string.Join(" | ", Log.Entries.Select(e => e.Message))
+            + " scenes: " + string.Join(", ", Enumerable.Range(0, SceneManager.sceneCount).Select(i => SceneManager.GetSceneAt(i).name)));
     }
 
     /// <summary>A record in the local save, as an earlier run left it.</summary>

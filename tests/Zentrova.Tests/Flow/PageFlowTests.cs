@@ -43,14 +43,13 @@ public class PageFlowTests : RaceFlowFixture
         Start(Table());
         Race(0);
 
-        LevelManager.LoadLevelSelected();
         LevelManager.LoadStore();
         LevelManager.LoadConfiguration();
         LevelManager.LoadTutorial();
         Frames(5);
 
         Assert.False(Loaded(LevelManager.LOADING_SMALL_SCENE));
-        Assert.True(Log.Contains("'" + LevelManager.LEVEL_SCENE + "'", LogLevel.Warning));
+        Assert.True(Log.Contains("'" + LevelManager.GARAGE_SCENE + "'", LogLevel.Warning));
         Assert.True(Log.Contains("'" + LevelManager.CONFIGURATION_SCENE + "'", LogLevel.Warning));
         Assert.False(Log.Contains("", LogLevel.Error), string.Join(" | ", Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
         Assert.Equal(GameStatus.Playing, Game.Status);
@@ -101,7 +100,7 @@ public class PageFlowTests : RaceFlowFixture
     }
 
     [Fact]
-    public void A_level_that_cannot_load_opens_the_error_page_whose_Continue_goes_back_to_the_start()
+    public void A_level_that_cannot_load_opens_the_error_page_whose_Continue_goes_home()
     {
         Start(Table(edit: t => t[3].levelName = "Atlantis04"), r => r.selectLevel = LEVEL_NAMES[1]);
 
@@ -109,11 +108,11 @@ public class PageFlowTests : RaceFlowFixture
         Assert.True(EngineLoop.RunUntil(() => UI.Pages.Error.instance != null && UI.Pages.Error.instance.onContinue != null, 20));
         Assert.Contains("ATLANTIS04", UI.Pages.Error.instance!.text.Text.ToUpperInvariant());
 
-        // There is no home page in this build: the start-up's level stands in for it.
         Tap<ContinueErrorButton>();
-        Assert.True(EngineLoop.RunUntil(() => Player.instance != null && Loaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES));
-        Assert.Equal(LEVEL_NAMES[1], SceneManager.GetActiveScene().name);
+        Assert.True(EngineLoop.RunUntil(() => HomeUI.instance != null && !Loaded(LevelManager.LOADING_SMALL_SCENE), LOAD_FRAMES));
+        Assert.Equal(LevelManager.HOME_SCENE, SceneManager.GetActiveScene().name);
         Assert.False(Loaded(LevelManager.PROMPT_ERROR_SCENE));
+        Assert.Null(Player.instance);
     }
 
     [Theory]

@@ -2,13 +2,27 @@ namespace Zentrova.Tests.Smoke;
 
 public class WindowSmokeTest
 {
-    // Past the start count: the default start's race is running when the picture is taken.
+    // The default start has ended on the home page, over its 3D showroom, when the picture is taken.
     private const int FRAMES = 240;
     private const int MIN_COLOURS = 16;
     private const double MAX_SHARE_OF_ONE_COLOUR = 0.95;
 
+    // Enter on the home page's PLAY, then Enter on the level page's PLAY; the race is running at the last frame.
+    private const string KEY_PATH = "90:Enter,240:Enter";
+    private const int KEY_PATH_FRAMES = 700;
+
     [SkippableFact]
-    public void TheDefaultStartDrawsARaceIntoAScreenshot()
+    public void TheDefaultStartDrawsTheHomePageIntoAScreenshot() => RunAndLook(new[] { "--frames", FRAMES.ToString() }, _ => { });
+
+    [SkippableFact]
+    public void TheKeyboardTakesThePlayerFromStartUpThroughTheMenusIntoARace()
+        => RunAndLook(new[] { "--frames", KEY_PATH_FRAMES.ToString(), "--fixed-dt", "0.0166", "--keys", KEY_PATH }, output =>
+        {
+            Assert.Contains("racing Desert01", output);
+            Assert.Contains("Send Event level_open_desert_01", output);
+        });
+
+    private static void RunAndLook(string[] args, Action<string> checkOutput)
     {
         bool display = DesktopProcess.HasDisplay;
         bool xvfb = DesktopProcess.XvfbRun() is not null;
@@ -24,16 +38,16 @@ public class WindowSmokeTest
         var shot = Path.Combine(folder, "nested", "shot.png");
         try
         {
-            var result = DesktopProcess.Run(
-                new[] { "--frames", FRAMES.ToString(), "--screenshot", shot, "--hidden" }, underXvfb: !display);
+            var result = DesktopProcess.Run(args.Concat(new[] { "--screenshot", shot, "--hidden" }), underXvfb: !display);
             Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}\n{result.Output}");
             Assert.True(File.Exists(shot), "no screenshot written\n" + result.Output);
             Assert.DoesNotContain("[Error]", result.Errors);
+            checkOutput(result.Output + result.Errors);
 
             var image = PngImage.Read(File.ReadAllBytes(shot));
             Assert.Equal(1280, image.Width);
             Assert.Equal(720, image.Height);
-            // The lower half is road and ground: a sky drawn without the 3D pass leaves it one flat colour.
+            // The lower half is floor, bike and buttons: a sky drawn without the 3D pass leaves it one flat colour.
             var lower = image.Pixels.Skip(image.Width * (image.Height / 2)).ToArray();
             var counts = lower.GroupBy(static p => p).Select(static g => g.Count()).ToArray();
             Assert.True(counts.Length >= MIN_COLOURS, $"only {counts.Length} colours below the horizon: the scene was not drawn");
@@ -63,6 +77,9 @@ public class WindowSmokeTest
     [InlineData("--screenshot", "shot.bmp")]
     [InlineData("--fixed-dt", "5")]
     [InlineData("--what", "")]
+    [InlineData("--keys", "Enter")]
+    [InlineData("--keys", "0:Enter")]
+    [InlineData("--keys", "90:NoSuchKey")]
     public void BadArgumentsAreRefusedWithUsage(string flag, string value)
     {
         var args = value.Length > 0 ? new[] { flag, value } : new[] { flag };

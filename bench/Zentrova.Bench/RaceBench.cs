@@ -1,0 +1,194 @@
+using System.Diagnostics;
+using Zentrova.Content;
+using Zentrova.Content.Levels;
+using Zentrova.Engine;
+
+namespace Zentrova.Bench;
+
+/// <summary>
+/// The whole game simulation headless: a built level, the bot on the bike, seeded traffic held at
+/// 10, 40 and 100 vehicles, items and physics, no window. Per level and vehicle count it prints
+/// simulated frames a second, bytes allocated a frame and gen0 collections over the timed frames,
+/// then where the frame goes. Two built test levels of 2.4 km and 19.2 km show whether the cost
+/// follows the level's length.
+/// </summary>
+public static class RaceBench
+{
+    private const float DT = 1f / 60f;
+    private const int SEED = 7;
+    private const int WARM_FRAMES = 600;
+    // Timed windows stop this far before the finish, so the finish itself is never timed.
+    private const float FINISH_MARGIN = 250f;
+
+    private static readonly LevelDescription[] s_testLevels =
+    {
+        new("Bench-City-2400", LevelSetting.City, true, 2400f, 145, curves: 0.45f, hills: 6f, bankDegrees: 7f, traffic: 1.6f),
+        new("Bench-City-19200", LevelSetting.City, true, 19200f, 145, curves: 0.45f, hills: 6f, bankDegrees: 7f, traffic: 1.6f),
+    };
+
+    public static void Run(string[] args)
+    {
+        ContentRegistry.RegisterAll();
+        foreach (var level in s_testLevels)
+        {
+            var description = level;
+            SceneManager.Register(description.name, scene => LevelBuilder.Build(scene, description));
+        }
+        var levels = new List<string>();
+        var counts = new List<int>();
+        int frames = 10000;
+        AllocationSampler? sampler = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--vehicles" && i + 1 < args.Length) counts.AddRange(args[++i].Split(',').Select(int.Parse));
+            else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
+            else if (args[i] == "--alloc") sampler = new AllocationSampler();
+            else levels.Add(args[i]);
+        }
+        if (levels.Count == 0) levels.AddRange(LevelCatalog.Levels.Select(l => l.name).Concat(s_testLevels.Select(l => l.name)));
+        if (counts.Count == 0) counts.AddRange(new[] { 10, 40, 100 });
+
+        // A throwaway race first, so nothing timed pays for compiling.
+        Measure(levels[0], counts[0], 2000, report: false);
+        foreach (var level in levels)
+            foreach (int n in counts)
+            {
+                s_sampler = sampler;
+                Measure(level, n, frames, report: true);
+                if (sampler is not null)
+                {
+                    Console.WriteLine("  allocated in timed frames, by type:");
+                    sampler.Print();
+                }
+            }
+    }
+
+    private static AllocationSampler? s_sampler;
+
+    private sealed class Window
+    {
+        public int frames;
+        public double seconds;
+        public long bytes;
+        public int gen0;
+    }
+
+    private static void Measure(string level, int vehicles, int frames, bool report)
+    {
+        var total = new Window();
+        int loads = 0;
+        FrameProfile.Clear();
+        // Plain timing first, then the same number of frames again with the phases timed.
+        while (total.frames < frames && loads < 20)
+        {
+            loads++;
+            if (!Load(level, vehicles, out var finish)) return;
+            RunWindow(frames - total.frames, finish, total, profile: false);
+        }
+        var profiled = new Window();
+        while (profiled.frames < Math.Min(frames, 4000) && loads < 40)
+        {
+            loads++;
+            if (!Load(level, vehicles, out var finish)) return;
+            RunWindow(Math.Min(frames, 4000) - profiled.frames, finish, profiled, profile: true);
+        }
+        if (!report) return;
+        double fps = total.frames / total.seconds;
+        Console.WriteLine($"race {level} vehicles={vehicles}: {fps:F0} frames/s, {(double)total.bytes / total.frames:F0} bytes/frame, gen0 {total.gen0}"
+                          + $"  ({total.frames} frames, {1e6 / fps:F1} us/frame, {EnemySpawner.instance?.Count ?? 0} on the road)");
+        var visibility = EngineLoop.System<VisibilitySystem>();
+        var physics = EngineLoop.System<PhysicsWorld>();
+        int statics = visibility.Registered.Count(r => r.gameObject.isStatic);
+        Console.WriteLine($"  world: {visibility.Registered.Count} renderers ({statics} static, {visibility.InView.Count} in view), "
+                          + $"{physics.ColliderCount} colliders ({physics.Grid.LargeCount} long), {physics.BodyCount} bodies, {physics.PairCount} touching pairs, {EngineLoop.ObjectCount} objects, {EngineLoop.RoutineCount} routines; "
+                          + $"culling measured {visibility.Remeasured} boxes, {visibility.FullRemeasures} times all, {visibility.CellCount} squares, {visibility.LooseCount} loose");
+        PrintProfile(profiled.frames);
+
+    }
+
+    private static bool Load(string level, int vehicles, out Vector3 finish)
+    {
+        finish = Vector3.zero;
+        EngineLoop.Reset();
+        GameRandom.Seed(SEED);
+        SceneManager.LoadScene(level);
+        EngineLoop.RunFrames(1, DT);
+        var bike = Player.instance;
+        var spawner = EnemySpawner.instance;
+        var gate = GameObject.Find("game_finish");
+        if (bike == null || spawner == null || gate == null)
+        {
+            Console.Error.WriteLine(level + ": no bike, spawner or finish");
+            return false;
+        }
+        finish = gate.transform.position;
+        bike.gameObject.AddComponent<BotDriver>();
+        Crowd(spawner, vehicles);
+        foreach (var zone in EngineObject.FindObjectsOfType<TriggerEnemySpanerChange>()) EngineObject.Destroy(zone.gameObject);
+        Game.Status = GameStatus.Playing;
+        EngineLoop.RunUntil(() => spawner.Count >= vehicles, 3000, DT);
+        EngineLoop.RunFrames(WARM_FRAMES, DT);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        return true;
+    }
+
+    /// <summary>A crowded road: a vehicle placed every frame while fewer than asked, held ahead of the bike.</summary>
+    internal static void Crowd(EnemySpawner spawner, int vehicles)
+    {
+        spawner.maxEnemies = vehicles;
+        spawner.updateFrecuency = 0f;
+        spawner.minDistance = 60f;
+        spawner.maxDistance = 60f + vehicles * 12f;
+    }
+
+    private static void RunWindow(int budget, Vector3 finish, Window into, bool profile)
+    {
+        var bike = Player.instance!;
+        int frames = 0;
+        FrameProfile.enabled = profile;
+        FrameProfile.byType = profile;
+        long measured0 = EngineLoop.System<VisibilitySystem>().Remeasured;
+        int gen0 = GC.CollectionCount(0);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        if (s_sampler is not null) s_sampler.active = !profile;
+        long start = Stopwatch.GetTimestamp();
+        while (frames < budget && Game.Status == GameStatus.Playing && bike
+               && Vector3.Distance(bike.transform.position, finish) > FINISH_MARGIN)
+        {
+            EngineLoop.Step(DT);
+            frames++;
+        }
+        long end = Stopwatch.GetTimestamp();
+        if (s_sampler is not null) s_sampler.active = false;
+        into.bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        into.gen0 += GC.CollectionCount(0) - gen0;
+        FrameProfile.enabled = false;
+        FrameProfile.byType = false;
+        into.frames += frames;
+        if (profile && frames > 0) Console.WriteLine($"  culling measured {(EngineLoop.System<VisibilitySystem>().Remeasured - measured0) / frames} boxes a frame");
+        into.seconds += Stopwatch.GetElapsedTime(start, end).TotalSeconds;
+    }
+
+    private static void PrintProfile(int frames)
+    {
+        if (frames == 0) return;
+        var phases = Enum.GetValues<FramePhase>().ToDictionary(p => p, FrameProfile.Of);
+        double all = phases.Values.Sum(t => t.TotalMilliseconds);
+        double Us(TimeSpan t) => t.TotalMilliseconds * 1000.0 / frames;
+        string Part(string name, TimeSpan t) => $"{name} {Us(t):F1} us ({100.0 * t.TotalMilliseconds / all:F0}%)";
+        var callbacks = phases[FramePhase.FixedCallbacks] + phases[FramePhase.Update] + phases[FramePhase.LateUpdate];
+        var ai = FrameProfile.Of(typeof(EnemyAI));
+        var rest = phases[FramePhase.Input] + phases[FramePhase.Starts] + phases[FramePhase.AfterUpdate] + phases[FramePhase.EndOfFrame];
+        Console.WriteLine("  frame: " + string.Join(", ",
+            Part("physics", phases[FramePhase.Physics]),
+            Part("callbacks", callbacks),
+            Part("of them AI", ai),
+            Part("visibility", phases[FramePhase.Visibility]),
+            Part("routines", phases[FramePhase.Routines]),
+            Part("rest", rest)));
+        var top = FrameProfile.Types.OrderByDescending(p => p.Value).Take(16);
+        Console.WriteLine("  top callbacks: " + string.Join(", ", top.Select(p => $"{p.Key.Name} {Us(p.Value):F1} us")));
+    }
+}

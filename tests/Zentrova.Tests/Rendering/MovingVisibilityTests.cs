@@ -1,0 +1,126 @@
+using Zentrova.Engine;
+
+namespace Zentrova.Tests.Rendering;
+
+/// <summary>
+/// Culling keeps each box until something moves it: whatever changes what is drawn (a parent's
+/// move, a new mesh, an edited mesh, particles, a long strip across many ground squares) must
+/// still be seen at the next frame.
+/// </summary>
+public class MovingVisibilityTests : RenderFixture
+{
+    public enum Change { ParentMoves, GrandparentMoves, MeshSwapped, MeshEdited, LayerHidden }
+
+    [Theory]
+    [InlineData(Change.ParentMoves)]
+    [InlineData(Change.GrandparentMoves)]
+    [InlineData(Change.MeshSwapped)]
+    [InlineData(Change.MeshEdited)]
+    [InlineData(Change.LayerHidden)]
+    public void What_changes_a_box_is_seen_at_the_next_frame(Change change)
+    {
+        var camera = MakeCamera(Vector3.zero, Quaternion.identity);
+        camera.cullingMask = ~(1 << 9);
+        var top = new GameObject("Top");
+        var middle = new GameObject("Middle");
+        middle.transform.SetParent(top.transform, false);
+        var cube = MakeCube(new Vector3(0f, 0f, 10f));
+        cube.transform.SetParent(middle.transform, true);
+        var probe = cube.gameObject.AddComponent<VisibilityProbe>();
+        Frames(2);
+        Assert.True(cube.isVisible);
+
+        switch (change)
+        {
+            case Change.ParentMoves: middle.transform.position = new Vector3(0f, 0f, -50f); break;
+            case Change.GrandparentMoves: top.transform.rotation = Quaternion.Euler(0f, 180f, 0f); break;
+            case Change.MeshSwapped: cube.GetComponent<MeshFilter>()!.sharedMesh = Shifted(UnitCube(), new Vector3(0f, 0f, -60f)); break;
+            case Change.MeshEdited: Shifted(cube.GetComponent<MeshFilter>()!.sharedMesh!, new Vector3(0f, 0f, -60f)); break;
+            case Change.LayerHidden: cube.gameObject.layer = 9; break;
+        }
+        Frames(1);
+
+        Assert.False(cube.isVisible);
+        Assert.Equal(new[] { "visible", "invisible" }, probe.Heard);
+    }
+
+    [Fact]
+    public void Things_driving_past_the_camera_come_into_view_and_leave_it_in_registration_order()
+    {
+        var camera = MakeCamera(Vector3.zero, Quaternion.identity);
+        camera.farClipPlane = 200f;
+        var heard = new List<string>();
+        var cars = new List<MeshRenderer>();
+        for (int i = 0; i < 3; i++)
+        {
+            var car = MakeCube(new Vector3(0f, 0f, -300f));
+            car.gameObject.name = "car " + i;
+            car.gameObject.AddComponent<OrderProbe>().heard = heard;
+            cars.Add(car);
+        }
+        Frames(1);
+        Assert.Empty(heard);
+
+        // All three drive side by side through the squares of the ground, in and out of view,
+        // moved last one first.
+        for (int frame = 0; frame < 120; frame++)
+        {
+            for (int i = cars.Count - 1; i >= 0; i--) cars[i].transform.position += new Vector3(0f, 0f, 5f);
+            Frames(1);
+        }
+
+        Assert.Equal(new[] { "car 0 in", "car 1 in", "car 2 in", "car 0 out", "car 1 out", "car 2 out" }, heard);
+    }
+
+    [Fact]
+    public void A_long_strip_is_seen_from_anywhere_along_it()
+    {
+        var camera = MakeCamera(new Vector3(0f, 5f, 0f), Quaternion.identity);
+        var strip = MakeCube(new Vector3(0f, 0f, 0f));
+        strip.transform.localScale = new Vector3(10f, 1f, 4000f);
+        for (float z = -1900f; z <= 1900f; z += 950f)
+        {
+            camera.transform.position = new Vector3(0f, 5f, z);
+            Frames(1);
+            Assert.True(strip.isVisible, $"strip hidden from z {z}");
+        }
+    }
+
+    [Fact]
+    public void Particles_flying_into_view_make_their_effect_visible()
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var go = new GameObject("Sparks");
+        go.transform.position = new Vector3(0f, 0f, -20f);
+        var system = go.AddComponent<ParticleSystem>();
+        system.playOnAwake = false;
+        system.startSpeed = 40f;
+        system.startLifetime = 3f;
+        system.shape.shapeType = ParticleShapeType.Cone;
+        system.shape.radius = 0.01f;
+        system.shape.angle = 0f;
+        var renderer = go.GetComponent<ParticleSystemRenderer>()!;
+        Frames(2);
+        Assert.False(renderer.isVisible);
+
+        system.Play();
+        Frames(40);
+
+        Assert.True(renderer.isVisible);
+    }
+
+    private static Mesh Shifted(Mesh mesh, Vector3 by)
+    {
+        var v = mesh.vertices;
+        for (int i = 0; i < v.Length; i++) v[i] += by;
+        mesh.vertices = v;
+        return mesh;
+    }
+
+    private sealed class OrderProbe : Behaviour
+    {
+        public List<string> heard = new();
+        protected override void OnBecameVisible() => heard.Add(name + " in");
+        protected override void OnBecameInvisible() => heard.Add(name + " out");
+    }
+}
