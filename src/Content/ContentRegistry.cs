@@ -33,6 +33,10 @@ public static class ContentRegistry
         ContentLayers.Register();
         Levels.LevelCatalog.Register();
         Controls.ControlScenes.Register();
+        Menus.SettingsScene.Register();
+        Menus.ControlModeScenes.Register();
+        Menus.TutorialScenes.Register();
+        Menus.PromptScenes.Register();
         Services.ServiceScreenLook.Install();
     }
 }

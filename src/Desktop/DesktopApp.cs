@@ -174,12 +174,12 @@ internal static class DesktopApp
         return dt > 0f ? MathF.Min(dt, MAX_FRAME_TIME) : FALLBACK_FRAME_TIME;
     }
 
-    /// <summary>60 fps, 30 with vSyncCount 2, the device's target frame rate if set, none when benchmarking.</summary>
+    /// <summary>The device's target frame rate when set (0: no limit), else 30 with vSyncCount 2 and 60; none when benchmarking.</summary>
     private static int ApplyFrameCap(DesktopOptions options, int current)
     {
         int wanted = options.BenchFps ? 0
+            : Device.targetFrameRate >= 0 ? Device.targetFrameRate
             : Device.vSyncCount == 2 ? 30
-            : Device.targetFrameRate > 0 ? Device.targetFrameRate
             : 60;
         if (wanted != current) Raylib.SetTargetFPS(wanted);
         return wanted;

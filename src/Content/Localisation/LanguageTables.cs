@@ -20,6 +20,10 @@ public static class LanguageTables
         new("PAUSE", "PAUSE", "PAUSE", "PAUSA", "PAUSA"),
         new("RESUME", "RESUME", "REPRENDRE", "CONTINUAR", "REANUDAR"),
         new("RESTART", "RESTART", "RECOMMENCER", "REINICIAR", "REINICIAR"),
+        new("CONTROLS", "CONTROLS", "COMMANDES", "CONTROLES", "CONTROLES"),
+        new("SETTINGS", "SETTINGS", "RÉGLAGES", "AJUSTES", "AJUSTES"),
+        new("TUTORIAL", "TUTORIAL", "TUTORIEL", "TUTORIAL", "TUTORIAL"),
+        new("LEVELS", "LEVELS", "NIVEAUX", "NÍVEIS", "NIVELES"),
         // Game over
         new("TIME'S UP", "TIME'S UP", "TEMPS ÉCOULÉ", "TEMPO ESGOTADO", "¡SE ACABÓ EL TIEMPO!"),
         new("THE CLOCK RAN OUT", "THE CLOCK RAN OUT", "LE CHRONO EST À ZÉRO", "O CRONÔMETRO ZEROU", "EL CRONÓMETRO LLEGÓ A CERO"),

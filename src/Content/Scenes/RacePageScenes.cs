@@ -52,12 +52,31 @@ public static class RacePageScenes
         var canvas = PageStyle.Page("Pause", PAGE_SORTING_ORDER, out var focus);
         canvas.gameObject.AddComponent<Pause>();
         var dim = PageStyle.Dim(canvas.transform);
-        var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(520f, 400f)).transform;
+        // Leaving the race asks first; the ways out whose pages this build lacks are left off.
+        var exits = new List<Func<Transform, Vector2, Selectable>>
+        {
+            (p, at) => PauseButton<RestartLevelInGameButton>(p, "Restart", "RESTART", at),
+            (p, at) => PauseButton<OpenChangeModeControlButton>(p, "Controls", "CONTROLS", at),
+            (p, at) => PauseButton<ConfigurationButton>(p, "Settings", "SETTINGS", at),
+            (p, at) => PauseButton<OpenTutorialButton>(p, "Tutorial", "TUTORIAL", at),
+        };
+        if (SceneManager.IsRegistered(LevelManager.LEVEL_SCENE))
+            exits.Add((p, at) => PauseButton<GoToLevelSelectorInGameButton>(p, "Levels", "LEVELS", at));
+        if (SceneManager.IsRegistered(LevelManager.GARAGE_SCENE))
+            exits.Add((p, at) => PauseButton<GoToGarageInGameButton>(p, "Garage", "GARAGE", at));
+        int rows = (exits.Count + 1) / 2;
+        float height = 240f + rows * 86f;
+        var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(620f, height)).transform;
         PageAnimations.Add(canvas, RectTransform.Of(panel.gameObject), PageEntrance.Pop, dim);
-        Localise.Text(PageStyle.Title(panel, "PAUSE", 64f, new Vector2(0f, 120f), 480f, PageStyle.TITLE));
-        focus.firstSelected = Localise.Caption(PageStyle.Button<ReturnToGameButton>(panel, "Resume", "RESUME", new Vector2(0f, 5f), "button"));
-        Localise.Caption(PageStyle.Button<RestartLevelButton>(panel, "Restart", "RESTART", new Vector2(0f, -105f), "button-blue"));
+        float top = height * 0.5f;
+        Localise.Text(PageStyle.Title(panel, "PAUSE", 64f, new Vector2(0f, top - 70f), 560f, PageStyle.TITLE));
+        focus.firstSelected = Localise.Caption(PageStyle.Button<ReturnToGameButton>(panel, "Resume", "RESUME", new Vector2(0f, top - 170f), "button"));
+        for (int i = 0; i < exits.Count; i++)
+            Localise.Caption(exits[i](panel, new Vector2(i % 2 == 0 ? -140f : 140f, top - 270f - (i / 2) * 86f)));
     }
+
+    private static T PauseButton<T>(Transform panel, string name, string caption, Vector2 position) where T : Selectable, new()
+        => PageStyle.Button<T>(panel, name, caption, position, new Vector2(250f, 70f), 26f, "button-blue", new Vector2(0.5f, 0.5f));
 
     private static void GameOverScene(string name, string title, string reason, Color colour)
     {

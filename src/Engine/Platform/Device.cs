@@ -47,7 +47,7 @@ public static class Device
         }
     }
 
-    /// <summary>Frames per second the host aims for; -1 leaves it to the host.</summary>
+    /// <summary>Frames per second the host aims for; 0 as many as it can, -1 leaves it to the host.</summary>
     public static int targetFrameRate { get; set; } = -1;
 
     /// <summary>Ask the host not to dim or lock the screen while playing.</summary>

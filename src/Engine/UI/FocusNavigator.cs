@@ -91,6 +91,7 @@ public sealed class FocusNavigator : IEngineSystem
     private void Move(Vector2 direction)
     {
         if (focused is null) return;
+        if (focused is IMoveHandler handler && handler.OnMove(direction)) return;
         var from = Centre(focused);
         Selectable? best = null;
         float bestScore = float.MaxValue;

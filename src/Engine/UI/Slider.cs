@@ -4,8 +4,11 @@ namespace Zentrova.Engine;
 /// A value between <see cref="minValue"/> and <see cref="maxValue"/>, set by pressing or dragging
 /// along the slider. The fill rectangle stretches to the value and the handle sits at it.
 /// </summary>
-public class Slider : Selectable, IDragHandler
+public class Slider : Selectable, IDragHandler, IMoveHandler
 {
+    /// <summary>Steps from one end to the other for the direction keys.</summary>
+    public const int KEY_STEPS = 10;
+
     private float m_minValue;
     private float m_maxValue = 1f;
     private bool m_wholeNumbers;
@@ -67,6 +70,18 @@ public class Slider : Selectable, IDragHandler
             handleRect.anchorMin = min;
             handleRect.anchorMax = max;
         }
+    }
+
+    /// <summary>The direction keys along the slider move its value a step; across it they move the focus on.</summary>
+    public bool OnMove(Vector2 direction)
+    {
+        if (!IsActive() || !IsInteractable()) return false;
+        float along = Horizontal ? direction.x : direction.y;
+        if (along == 0f) return false;
+        float step = m_wholeNumbers ? 1f : MathF.Abs(m_maxValue - m_minValue) / KEY_STEPS;
+        float sign = MathF.Sign(along) * (Reversed ? -1f : 1f) * MathF.Sign(m_maxValue - m_minValue);
+        value = m_value + sign * step;
+        return true;
     }
 
     public override void OnPointerDown(PointerEventData eventData)

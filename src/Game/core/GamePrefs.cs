@@ -242,7 +242,7 @@ public class GamePrefs : Behaviour
         RecordCheck.Apply(data, "the record taken");
         GameDataUpgrade.Apply(data);
         gameData = data;
-        Device.vSyncCount = data.vsync;
+        FrameRate.Apply(data.vsync);
         if (LanguageManager.instace != null)
             LanguageManager.instace.SetLanguage(data.language);
     }

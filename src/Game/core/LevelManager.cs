@@ -447,8 +447,15 @@ public class LevelManager : Behaviour
     public static void UnloadSelectControlMode() => Queue(CONTROLS_SCENE);
     public static void LoadControlStartSelector() => Open(CONTROLS_START_SCENE);
 
-    /// <summary>The control help page; it shows every mode, so the mode is not needed.</summary>
-    public static void LoadControlsHelp(UI.ControlModeType mode) => Open(CONTROLS_HELP_SCENE);
+    /// <summary>Closes the first-run control page, which its own back key and confirm do.</summary>
+    public static void UnloadControlStartSelector() => Queue(CONTROLS_START_SCENE);
+
+    /// <summary>The control help page, once; it shows every mode, so the mode is not needed.</summary>
+    public static void LoadControlsHelp(UI.ControlModeType mode)
+    {
+        if (!SceneManager.IsLoaded(CONTROLS_HELP_SCENE))
+            Open(CONTROLS_HELP_SCENE);
+    }
     public static void UnloadControlsHelp() => Queue(CONTROLS_HELP_SCENE);
     public static void LoadPromtNotCoins() => Open(PROMPT_NOT_COINS_SCENE);
     public static void UnloadPromtNotCoins() => Queue(PROMPT_NOT_COINS_SCENE);

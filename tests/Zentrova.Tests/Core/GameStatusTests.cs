@@ -49,10 +49,10 @@ public class GameStatusTests : GameStateFixture
     [Fact]
     public void Tutorial_state_past_its_end_time_gives_the_status_back_and_runs_the_finish()
     {
+        Game.Status = GameStatus.Home;
         var page = new GameObject("Tutorial");
         page.AddComponent<TutorialUI>();
-        Game.Status = GameStatus.Home;
-        Game.Status = GameStatus.Tutorial;
+        Assert.Equal(GameStatus.Tutorial, Game.Status);
         int finished = 0;
         TutorialUI.onFinish = () => finished++;
         var state = new StateFinishTutorial();

@@ -48,7 +48,9 @@ public class PageAnimationTests : RaceFlowFixture
         Back();
         Frames(SECOND);
 
-        Tap<RestartLevelButton>();
+        // Restarting asks first; the prompt's back key says yes.
+        Tap<RestartLevelInGameButton>();
+        Back();
 
         Assert.False(Loaded(LevelManager.PAUSE_SCENE));
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null && Player.instance != first, LOAD_FRAMES));

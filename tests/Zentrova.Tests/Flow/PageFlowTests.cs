@@ -43,14 +43,12 @@ public class PageFlowTests : RaceFlowFixture
         Start(Table());
         Race(0);
 
+        // The garage is the one page of the table no build has yet.
         LevelManager.LoadStore();
-        LevelManager.LoadConfiguration();
-        LevelManager.LoadTutorial();
         Frames(5);
 
         Assert.False(Loaded(LevelManager.LOADING_SMALL_SCENE));
         Assert.True(Log.Contains("'" + LevelManager.GARAGE_SCENE + "'", LogLevel.Warning));
-        Assert.True(Log.Contains("'" + LevelManager.CONFIGURATION_SCENE + "'", LogLevel.Warning));
         Assert.False(Log.Contains("", LogLevel.Error), string.Join(" | ", Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message)));
         Assert.Equal(GameStatus.Playing, Game.Status);
         Assert.NotNull(Player.instance);

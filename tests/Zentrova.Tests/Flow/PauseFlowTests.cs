@@ -130,7 +130,11 @@ public class PauseFlowTests : RaceFlowFixture
         var left = new List<GameStatus>();
         void Closed(Scene scene) { if (scene.name == LevelManager.PAUSE_SCENE) left.Add(Game.Status); }
         SceneManager.sceneUnloaded += Closed;
-        Tap<RestartLevelButton>();
+        // Restarting asks first; the prompt's back key says yes.
+        Tap<RestartLevelInGameButton>();
+        Assert.True(Loaded(LevelManager.PROMPT_QUIT_SCENE));
+        Back();
+        Frames(2);
         SceneManager.sceneUnloaded -= Closed;
 
         // The race is gone with the page: closing it must not have set a race running.

@@ -154,7 +154,8 @@ public class HomeUI : Behaviour
     public void OnClose()
     {
         Click();
-        LevelManager.LoadPromtConfirm();
+        // The prompt takes its answers as it opens: the back key again on it quits.
+        QuitUI.Open(OnConfirmCancel, OnConfirmExit);
     }
 
     public void OnConfirmExit()
@@ -188,6 +189,7 @@ public class HomeUI : Behaviour
             return;
         }
         questCoins = coins;
+        PrompQuestUI.questCoins = coins;
         if (GoogleLogin.Status == GoogleLogin.State.Connect)
             UnsubscribeQuest();
         LevelManager.LoadPromtQuest();

@@ -1,0 +1,8 @@
+namespace UI
+{
+    /// <summary>Closes the control help page.</summary>
+    public class ControlHelpConfirmButton : FButton
+    {
+        public override void Press() => LevelManager.UnloadControlsHelp();
+    }
+}
