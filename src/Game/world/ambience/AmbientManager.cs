@@ -15,6 +15,9 @@ public class AmbientManager : Behaviour
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => m_particleSystems;
 
+    /// <summary>Switched off by a volume: random bursts hold off too until it is on again.</summary>
+    public bool IsOff { get; private set; }
+
     protected override void Awake() => instance = this;
 
     protected override void OnDestroy()
@@ -52,6 +55,7 @@ public class AmbientManager : Behaviour
 
     public void DisableAmbient()
     {
+        IsOff = true;
         foreach (var system in m_particleSystems)
             if (system)
                 system.Stop(false);
@@ -59,6 +63,7 @@ public class AmbientManager : Behaviour
 
     public void EnableAmbient()
     {
+        IsOff = false;
         foreach (var system in m_particleSystems)
             if (system)
                 system.Play(false);

@@ -24,7 +24,9 @@ public class AmbientParticle : Behaviour
         }
         while (true)
         {
-            system.Play();
+            var manager = AmbientManager.instance;
+            if (manager == null || !manager.IsOff)
+                system.Play();
             yield return new WaitForSeconds(Range(minTime, maxTime));
             system.Stop();
             yield return new WaitForSeconds(Range(minTimeStop, maxTimeStop));
