@@ -6,7 +6,8 @@ namespace Zentrova.Desktop;
 /// <summary>
 /// Draws the particle systems in view as soft camera-facing squares through rlgl's batch, one batch
 /// per system: blended systems far to near, then additive ones. Called inside the 3D pass after the
-/// opaque and blended meshes, with depth testing on and depth writes off.
+/// opaque and blended meshes, with depth testing on and depth writes off. Lens flares go in the
+/// additive batch as one glow each, pulled a little toward the eye so the lamp they sit in does not cover them.
 /// </summary>
 internal static class ParticleDrawer
 {
@@ -14,6 +15,8 @@ internal static class ParticleDrawer
 
     private static readonly List<(ParticleSystemRenderer Renderer, float Distance)> s_alpha = new();
     private static readonly List<ParticleSystemRenderer> s_additive = new();
+    private static readonly List<LensFlare> s_flares = new();
+    private const float FLARE_PULL = 0.3f;
     private static readonly Comparison<(ParticleSystemRenderer Renderer, float Distance)> s_farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private static Raylib_cs.Texture2D s_sprite;
 
@@ -22,13 +25,19 @@ internal static class ParticleDrawer
         var eye = camera.transform.position;
         s_alpha.Clear();
         s_additive.Clear();
+        s_flares.Clear();
         for (int i = 0; i < inView.Count; i++)
         {
+            if (inView[i] is LensFlare { brightness: > 0.01f } flare)
+            {
+                s_flares.Add(flare);
+                continue;
+            }
             if (inView[i] is not ParticleSystemRenderer r || r.System is not { particleCount: > 0 }) continue;
             if (r.blendMode == ParticleBlendMode.Additive) s_additive.Add(r);
             else s_alpha.Add((r, (r.transform.position - eye).sqrMagnitude));
         }
-        if (s_alpha.Count == 0 && s_additive.Count == 0) return;
+        if (s_alpha.Count == 0 && s_additive.Count == 0 && s_flares.Count == 0) return;
         if (s_sprite.Id == 0) s_sprite = MakeSprite();
         s_alpha.Sort(s_farFirst);
 
@@ -42,6 +51,7 @@ internal static class ParticleDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Additive);
         foreach (var r in s_additive) DrawSystem(r, right, up);
+        if (s_flares.Count > 0) DrawFlares(eye, right, up);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
@@ -63,18 +73,39 @@ internal static class ParticleDrawer
             if (c.a <= 0.004f) continue;
             var at = local ? t.TransformPoint(p.position) : p.position;
             var h = p.size * 0.5f;
-            var ur = right * h;
-            var uu = up * h;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(Byte(c.r), Byte(c.g), Byte(c.b), Byte(c.a));
-            Corner(at - ur - uu, 0f, 1f);
-            Corner(at + ur - uu, 1f, 1f);
-            Corner(at + ur + uu, 1f, 0f);
-            Corner(at - ur + uu, 0f, 0f);
-            Rlgl.End();
+            Quad(at, right * h, up * h, c.r, c.g, c.b, c.a);
         }
         Rlgl.SetTexture(0);
+    }
+
+    private static void DrawFlares(Vector3 eye, Vector3 right, Vector3 up)
+    {
+        Rlgl.SetTexture(s_sprite.Id);
+        foreach (var flare in s_flares)
+        {
+            var at = flare.transform.position;
+            at += (eye - at).normalized * FLARE_PULL;
+            float h = flare.DrawnSize * 0.5f;
+            var c = flare.color;
+            float glow = Math.Min(1f, flare.brightness);
+            Quad(at, right * h, up * h, c.r * glow, c.g * glow, c.b * glow, c.a);
+            // A wide faint halo and a thin horizontal streak, as a camera lens shows a bright lamp.
+            Quad(at, right * (h * 2f), up * (h * 2f), c.r * glow * 0.2f, c.g * glow * 0.2f, c.b * glow * 0.2f, c.a);
+            Quad(at, right * (h * 3.2f), up * (h * 0.15f), c.r * glow * 0.45f, c.g * glow * 0.45f, c.b * glow * 0.45f, c.a);
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Quad(Vector3 at, Vector3 ur, Vector3 uu, float r, float g, float b, float a)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(Byte(r), Byte(g), Byte(b), Byte(a));
+        Corner(at - ur - uu, 0f, 1f);
+        Corner(at + ur - uu, 1f, 1f);
+        Corner(at + ur + uu, 1f, 0f);
+        Corner(at - ur + uu, 0f, 0f);
+        Rlgl.End();
     }
 
     private static void Corner(Vector3 v, float u, float w)

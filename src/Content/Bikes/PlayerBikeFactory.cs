@@ -146,6 +146,7 @@ public static class PlayerBikeFactory
         var model = RiddenModel(type, character, profile);
         model.transform.SetParent(bike.transform, false);
         model.GetComponentInChildren<PlayerSkins>(true)!.gameObject.AddComponent<PlayerAnimator>();
+        BikePresentation.Add(bike, model);
     }
 
     /// <summary>The bike's model with the rider on its seat and the skins component naming their parts.</summary>

@@ -20,6 +20,8 @@ public static class LevelBuilder
         LevelScenery.Build(path, level, palette, lit, glow);
         LevelHazards.Build(path, level, lit, glow);
         LevelSky.Build(level, glow);
+        LevelAmbience.Build(path, level, palette);
+        LevelDecor.Build(path, level, lit, glow);
 
         var centre = road.rails![Road.CENTER_RAIL_INDEX].points;
         var start = new GameObject("start-road");

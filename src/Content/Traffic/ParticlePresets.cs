@@ -103,8 +103,8 @@ internal static class ParticlePresets
         new[] { new GradientColorKey(start, 0f), new GradientColorKey(end, 1f) },
         new[] { new GradientAlphaKey(alpha, 0f), new GradientAlphaKey(alpha * 0.6f, 0.5f), new GradientAlphaKey(0f, 1f) });
 
-    // A single cycle of bursts from a sphere.
-    private static ParticleSystem OneShot(ParticleSystem p, float duration, ParticleRange lifetime, ParticleRange speed, ParticleRange size, Color color,
+    /// <summary>A single cycle of bursts from a sphere.</summary>
+    public static ParticleSystem OneShot(ParticleSystem p, float duration, ParticleRange lifetime, ParticleRange speed, ParticleRange size, Color color,
         int max, float radius, params ParticleBurst[] bursts)
     {
         p.duration = duration;
@@ -121,7 +121,7 @@ internal static class ParticlePresets
         return p;
     }
 
-    private static ParticleSystem System(string name, Transform parent, Vector3 at, ParticleBlendMode blend)
+    public static ParticleSystem System(string name, Transform parent, Vector3 at, ParticleBlendMode blend)
     {
         var go = new GameObject(name) { layer = parent.gameObject.layer };
         go.transform.SetParent(parent, false);

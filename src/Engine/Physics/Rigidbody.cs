@@ -20,6 +20,12 @@ public sealed class Rigidbody : Behaviour
 
     public bool useGravity { get; set; } = true;
 
+    /// <summary>Share of its speed a body loses per second (air and ground drag in one).</summary>
+    public float drag { get; set; }
+
+    /// <summary>Share of its spin a body loses per second.</summary>
+    public float angularDrag { get; set; }
+
     public bool isKinematic
     {
         get => m_isKinematic;
@@ -141,7 +147,9 @@ public sealed class Rigidbody : Behaviour
         m_pendingAcceleration = Vector3.zero;
         if (useGravity) acc += gravity;
         m_velocity = Constrain(m_velocity + acc * dt, RigidbodyConstraints.FreezePositionX);
+        if (drag > 0f) m_velocity *= 1f / (1f + drag * dt);
         m_angularVelocity = Constrain(m_angularVelocity, RigidbodyConstraints.FreezeRotationX);
+        if (angularDrag > 0f) m_angularVelocity *= 1f / (1f + angularDrag * dt);
         var t = transform;
         if (m_velocity.sqrMagnitude > 0f) t.position += m_velocity * dt;
         float w = m_angularVelocity.magnitude;

@@ -28,6 +28,12 @@ public abstract class Renderer : Behaviour
     private bool m_hadLocal;
     private Bounds m_lastLocal;
 
+    /// <summary>Named draw layer for ordering blended drawing; "Default" unless set.</summary>
+    public string sortingLayerName { get; set; } = "Default";
+
+    /// <summary>Order within <see cref="sortingLayerName"/>: higher draws later.</summary>
+    public int sortingOrder { get; set; }
+
     /// <summary>Seen by the main camera at the last visibility update.</summary>
     public bool isVisible { get; internal set; }
 

@@ -79,6 +79,8 @@ public class Player : Behaviour
     private PlayerNitro? m_playerNitro;
     private PlayerAudio? m_playerAudio;
     private PlayerShield? m_playerShield;
+    private PlayerModelControl? m_modelControl;
+    private PlayerShadow? m_playerShadow;
 
     private float m_yaw;
     private float m_roll;
@@ -151,6 +153,8 @@ public class Player : Behaviour
     public PlayerAudio? GetPlayerAudio() => m_playerAudio;
     public PlayerEngine? GetPlayerEngine() => m_engine;
     public PlayerNavMesh? GetPlayerNavMesh() => m_navmesh;
+    public PlayerModelControl? GetPlayerModelControl() => m_modelControl;
+    public PlayerShadow? GetPlayerShadow() => m_playerShadow;
 
     protected override void Awake()
     {
@@ -178,6 +182,8 @@ public class Player : Behaviour
         m_playerNitro = GetComponent<PlayerNitro>();
         m_playerAudio = GetComponent<PlayerAudio>();
         m_playerShield = GetComponent<PlayerShield>();
+        m_modelControl = GetComponent<PlayerModelControl>();
+        m_playerShadow = GetComponent<PlayerShadow>();
     }
 
     /// <summary>
@@ -216,6 +222,8 @@ public class Player : Behaviour
         var start = GameObject.Find(START_ROAD);
         if (start)
             StartCoroutine(PlaceAtStart(start!.transform.position));
+        if (AmbientManager.instance != null)
+            AmbientManager.instance.Initialize();
     }
 
     private IEnumerator PlaceAtStart(Vector3 start)
@@ -322,6 +330,8 @@ public class Player : Behaviour
         SetAgent(true);
         if (m_playerParticles != null)
             m_playerParticles.CallAction(PlayerParticlesActions.Land, false);
+        if (m_modelControl != null)
+            m_modelControl.Land = true;
     }
 
     private void CheckWheelie()
@@ -446,11 +456,15 @@ public class Player : Behaviour
     // Each surviving crash starts its own; they may overlap.
     private IEnumerator Invincible()
     {
+        if (m_modelControl != null)
+            m_modelControl.BlinkOn = true;
         if (m_playerShield != null)
             m_playerShield.DisableDamage = true;
         Obstacle.EnableCollisions = false;
         yield return new WaitForSeconds(invincibleDuration);
         Obstacle.EnableCollisions = true;
+        if (m_modelControl != null)
+            m_modelControl.BlinkOn = false;
         if (m_playerShield != null)
             m_playerShield.DisableDamage = false;
     }

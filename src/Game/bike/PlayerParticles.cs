@@ -1,15 +1,28 @@
+using System.Collections;
 using System.Collections.Generic;
 using Zentrova.Engine;
 
 /// <summary>
-/// The bike's single entry point for visual effects. Until the effect table is authored it only
-/// keeps the recent actions it was asked for, so the bike's parts can already call it.
+/// The bike's effects, keyed by action: each row of <see cref="particles"/> plays or stops with its
+/// action, speed-scaled rows follow the bike's speed, the road-edge sparks follow the edge state and
+/// the landing dust grows with the flight time. Keeps a short record of the actions asked for.
 /// </summary>
-public class PlayerParticles : Behaviour
+public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpecial, IPlayerWheelie
 {
     private const int MAX_RECORDED = 256;
 
     public float minSpeedRoadEdgeActive = 30f;
+    public float minTimeLand = 1f;
+    public float maxTimeLand = 5f;
+    public ParticleElement[] particles = System.Array.Empty<ParticleElement>();
+
+    private PlayerNavMesh? m_navmesh;
+    private PlayerEngine? m_engine;
+    private Player? m_player;
+    private RoadEdge m_lastRoadEdge = RoadEdge.None;
+    private float m_timeElapsed;
+    private List<ParticleElement> m_activeParticles = new();
+    private Callback? m_onLevelDone;
 
     private readonly List<(PlayerParticlesActions action, bool stop)> m_calls = new();
     private readonly List<PlayerParticlesActions> m_playing = new();
@@ -17,27 +30,175 @@ public class PlayerParticles : Behaviour
     /// <summary>The most recent calls, oldest first (at most 256).</summary>
     public IReadOnlyList<(PlayerParticlesActions action, bool stop)> Calls => m_calls;
 
-    /// <summary>Plays (stop false) or stops (stop true) the effects bound to an action; none are bound yet.</summary>
-    public GameObject? CallAction(PlayerParticlesActions action, bool stop)
-    {
-        if (m_calls.Count == MAX_RECORDED)
-            m_calls.RemoveAt(0);
-        m_calls.Add((action, stop));
-        m_playing.Remove(action);
-        if (!stop)
-            m_playing.Add(action);
-        return null;
-    }
-
     /// <summary>Actions played and not stopped since.</summary>
     public IReadOnlyList<PlayerParticlesActions> Playing => m_playing;
 
-    /// <summary>Stops every playing action.</summary>
+    /// <summary>Rows playing now.</summary>
+    public IReadOnlyList<ParticleElement> ActiveParticles => m_activeParticles;
+
+    /// <summary>Seconds since the last jump started.</summary>
+    public float TimeElapsed => m_timeElapsed;
+
+    protected override void Awake()
+    {
+        m_activeParticles = new List<ParticleElement>();
+        FindSiblings();
+        m_onLevelDone = StopAll;
+        Vuzoda.AddListener(VuzodaEvent.LevelDone, m_onLevelDone);
+    }
+
+    private void FindSiblings()
+    {
+        m_navmesh = GetComponent<PlayerNavMesh>();
+        m_engine = GetComponent<PlayerEngine>();
+        m_player = GetComponent<Player>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (m_onLevelDone != null)
+            Vuzoda.RemoveListener(VuzodaEvent.LevelDone, m_onLevelDone);
+    }
+
+    protected override void Start()
+    {
+        FindSiblings();
+        foreach (var row in particles)
+        {
+            if (row == null)
+                continue;
+            row.Initialize();
+            row.Stop(true);
+        }
+    }
+
+    /// <summary>Plays (stop false) or stops (stop true) every row of the action; the effect object of the last row played, or none.</summary>
+    public GameObject? CallAction(PlayerParticlesActions action, bool stop)
+    {
+        Record(action, stop);
+        GameObject? result = null;
+        foreach (var row in particles)
+        {
+            if (row == null || row.action != action)
+                continue;
+            if (stop)
+            {
+                StopRow(row);
+            }
+            else
+            {
+                StopTimer(row);
+                row.Play();
+                result = row.particle;
+                if (!m_activeParticles.Contains(row))
+                    m_activeParticles.Add(row);
+                if (row.timeOff)
+                    row.m_timer = StartCoroutine(StopLater(row));
+            }
+            if (row.intensityChangeForSpeed)
+                row.SetIntensity(SpeedIntensity());
+            if (action == PlayerParticlesActions.Land)
+                row.SetIntensity(Mathf.InverseLerp(minTimeLand, maxTimeLand, m_timeElapsed));
+        }
+        return result;
+    }
+
+    private void StopRow(ParticleElement row)
+    {
+        StopTimer(row);
+        row.Stop(true);
+        m_activeParticles.Remove(row);
+    }
+
+    // A stop or a new play ends the previous play's timer, so it cannot cut the new play short.
+    private void StopTimer(ParticleElement row)
+    {
+        if (row.m_timer == null)
+            return;
+        StopCoroutine(row.m_timer);
+        row.m_timer = null;
+    }
+
+    private IEnumerator StopLater(ParticleElement row)
+    {
+        yield return new WaitForSeconds(row.duration);
+        row.m_timer = null;
+        row.Stop(true);
+        m_activeParticles.Remove(row);
+        m_playing.Remove(row.action);
+    }
+
+    private float SpeedIntensity()
+    {
+        float speed = m_player != null ? m_player.Speed : 0f;
+        float max = m_engine != null ? m_engine.MaxSpeed : 0f;
+        return Mathf.InverseLerp(minSpeedRoadEdgeActive, max, speed);
+    }
+
+    /// <summary>Stops every row, leaving each where it is.</summary>
     public void StopAll()
     {
-        foreach (var action in m_playing.ToArray())
-            CallAction(action, true);
+        foreach (var row in particles)
+        {
+            if (row == null)
+                continue;
+            StopTimer(row);
+            row.Stop(false);
+        }
+        m_activeParticles.Clear();
+        m_playing.Clear();
     }
+
+    protected override void Update()
+    {
+        if (!Game.isPlaying)
+            return;
+        m_timeElapsed += Time.deltaTime;
+        if (m_activeParticles.Count > 0)
+        {
+            float intensity = SpeedIntensity();
+            for (int i = 0; i < m_activeParticles.Count; i++)
+                if (m_activeParticles[i].intensityChangeForSpeed)
+                    m_activeParticles[i].SetIntensity(intensity);
+        }
+        FollowRoadEdge();
+    }
+
+    private void FollowRoadEdge()
+    {
+        var edge = m_navmesh != null ? m_navmesh.RoadEdge : RoadEdge.None;
+        if (edge == m_lastRoadEdge)
+            return;
+        m_lastRoadEdge = edge;
+        bool flying = m_navmesh != null && m_navmesh.IsFlying;
+        float speed = m_player != null ? m_player.Speed : 0f;
+        if (edge != RoadEdge.None && !flying && speed >= minSpeedRoadEdgeActive)
+        {
+            bool left = edge == RoadEdge.Left;
+            CallAction(left ? PlayerParticlesActions.RightRoadEdge : PlayerParticlesActions.LeftRoadEdge, true);
+            CallAction(left ? PlayerParticlesActions.LeftRoadEdge : PlayerParticlesActions.RightRoadEdge, false);
+            return;
+        }
+        CallAction(PlayerParticlesActions.RightRoadEdge, true);
+        CallAction(PlayerParticlesActions.LeftRoadEdge, true);
+    }
+
+    public void SetJump(bool value)
+    {
+        if (value)
+            m_timeElapsed = 0f;
+        CallAction(PlayerParticlesActions.Jump, !value);
+    }
+
+    public void SetNitro(bool value) => CallAction(PlayerParticlesActions.Nitro, !value);
+
+    public void SetSpecial(bool value)
+    {
+        if (value)
+            CallAction(PlayerParticlesActions.WillyOn, false);
+    }
+
+    public void SetWheelie(bool value) { }
 
     /// <summary>How often an action was played (not stopped) among the recorded calls.</summary>
     public int CountPlayed(PlayerParticlesActions action)
@@ -47,5 +208,15 @@ public class PlayerParticles : Behaviour
             if (call.action == action && !call.stop)
                 n++;
         return n;
+    }
+
+    private void Record(PlayerParticlesActions action, bool stop)
+    {
+        if (m_calls.Count == MAX_RECORDED)
+            m_calls.RemoveAt(0);
+        m_calls.Add((action, stop));
+        m_playing.Remove(action);
+        if (!stop)
+            m_playing.Add(action);
     }
 }

@@ -233,18 +233,24 @@ public class PlayerShield : Behaviour
 
     private IEnumerator ShieldFor(float seconds)
     {
-        EnableShield();
+        EnableShield(seconds);
         yield return new WaitForSeconds(seconds);
         m_shieldRoutine = null;
         DisableShield();
     }
 
-    public void EnableShield()
+    public void EnableShield() => EnableShield(SHIELD_TIME);
+
+    // The bubble's colouring runs down over the shield's own time.
+    private void EnableShield(float seconds)
     {
         m_disableDamage = true;
         ShieldEnable = true;
         ShieldActive = true;
-        Effect(PlayerParticlesActions.Shield, false);
+        var bubble = m_playerParticles != null ? m_playerParticles.CallAction(PlayerParticlesActions.Shield, false) : null;
+        var colouring = bubble != null ? bubble.GetComponentInChildren<ShieldParticle>(true) : null;
+        if (colouring != null)
+            colouring.Duration = seconds;
     }
 
     public void DisableShield()
@@ -300,6 +306,9 @@ public class PlayerShield : Behaviour
     {
         if (m_ragdoll != null)
             m_ragdoll.EnableRagdoll(Quaternion.AngleAxis(RAGDOLL_TILT, Vector3.right) * Vector3.up * RAGDOLL_FORCE);
+        var model = GetComponent<PlayerModelControl>();
+        if (model != null)
+            model.PlayerDied();
         AchievementSteps.Raise(GPGSIds.achievement_hardheaded, HARDHEADED_STEPS);
     }
 }

@@ -42,9 +42,12 @@ public class AnimatedObject : Behaviour
             return;
         float dt = Time.deltaTime;
         m_time += dt;
-        var factor = new Vector3(Wave(translationSpeed.x), Wave(translationSpeed.y), Wave(translationSpeed.z));
-        if (factor.x + factor.y + factor.z != 0f)
+        // Moves whenever an axis bobs: waves that happen to sum to 0 at a moment must not freeze it there.
+        if (translationSpeed.x > 0f || translationSpeed.y > 0f || translationSpeed.z > 0f)
+        {
+            var factor = new Vector3(Wave(translationSpeed.x), Wave(translationSpeed.y), Wave(translationSpeed.z));
             m_transform.localPosition = m_position + Vector3.Scale(factor, translationAmount);
+        }
         if (rotationSpeed.x + rotationSpeed.y + rotationSpeed.z != 0f)
         {
             m_rotation += rotationSpeed * dt;

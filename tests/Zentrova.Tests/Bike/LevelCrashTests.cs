@@ -20,7 +20,7 @@ public class LevelCrashTests : BikeFixture
     }
 
     // A block of road works stood on the bike's line a little ahead.
-    private static Obstacle BlockAhead(Player bike, float distance)
+    internal static Obstacle BlockAhead(Player bike, float distance)
     {
         var block = EngineObject.FindObjectsOfType<Obstacle>().First();
         var t = bike.transform;

@@ -1,0 +1,23 @@
+namespace Zentrova.Engine;
+
+/// <summary>
+/// A glow drawn over the scene at its object's position: a soft additive disc facing the camera,
+/// <see cref="size"/> metres across at brightness 1, growing with <see cref="brightness"/>. Culled like
+/// every renderer; brightness 0 draws nothing.
+/// </summary>
+public sealed class LensFlare : Renderer
+{
+    public float brightness = 1f;
+    public Color color = Color.white;
+    public float size = 1f;
+
+    /// <summary>Width drawn this frame, metres.</summary>
+    public float DrawnSize => size * MathF.Sqrt(MathF.Max(0f, brightness));
+
+    internal override bool TryGetLocalBounds(out Bounds local)
+    {
+        float s = Mathf.Max(0.5f, size * 2f);
+        local = new Bounds(Vector3.zero, new Vector3(s, s, s));
+        return true;
+    }
+}
