@@ -11,6 +11,8 @@ public abstract class EngineFixture : IDisposable
     {
         EngineLoop.Reset();
         Log.Clear();
+        // A page test that quits the game must not leave the next test already quitting.
+        Device.quitRequested = false;
     }
 
     public virtual void Dispose() => EngineLoop.Reset();

@@ -121,6 +121,7 @@ public sealed class DeviceTests : IDisposable
     [Fact]
     public void QuitNotifiesEveryListenerOnceEvenIfOneFails()
     {
+        Device.quitRequested = false;
         int calls = 0;
         Action failing = () => throw new InvalidOperationException("listener broke");
         Action counting = () => calls++;
