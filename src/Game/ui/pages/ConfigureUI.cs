@@ -191,7 +191,7 @@ public class ConfigureUI : Behaviour
     private void ShowLanguage()
     {
         int code = GamePrefs.Language;
-        string name = PageText.Get(LANGUAGE_KEY, LanguageName(code));
+        string name = LanguageManager.instace != null ? TraductionBehaviour.GetText(LANGUAGE_KEY) : LanguageName(code);
         if (languageText != null) languageText.text = name;
         if (languageOutlineText != null) languageOutlineText.text = name;
         if (languageImage != null) languageImage.color = LanguageColor(code);
