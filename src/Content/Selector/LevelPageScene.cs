@@ -110,8 +110,9 @@ public static class LevelPageScene
         rect.anchoredPosition = new Vector2(PANEL_SHOWN_X, 40f);
         var t = panel.transform;
         Localise.Text(PageStyle.Title(t, "OBJECTIVES", 34f, new Vector2(0f, 128f), 330f, PageStyle.TITLE));
-        Localise.Text(Cell(t, "GOAL", new Vector2(40f, 86f), PageStyle.TITLE, 20f));
-        Localise.Text(Cell(t, "BEST", new Vector2(125f, 86f), PageStyle.TITLE, 20f));
+        // The two headings sit closer than a cell is wide: narrower boxes keep longer words apart.
+        Localise.Text(Cell(t, "GOAL", new Vector2(40f, 86f), PageStyle.TITLE, 20f)).rectTransform.sizeDelta = new Vector2(82f, 36f);
+        Localise.Text(Cell(t, "BEST", new Vector2(125f, 86f), PageStyle.TITLE, 20f)).rectTransform.sizeDelta = new Vector2(82f, 36f);
         ui.levelTime = Row(t, "TIME", 46f, out ui.bestTime);
         ui.levelCoin = Row(t, "COINS", 2f, out ui.bestCoin);
         ui.levelCombo = Row(t, "COMBO", -42f, out ui.bestCombo);
