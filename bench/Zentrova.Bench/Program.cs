@@ -14,6 +14,9 @@ switch (mode)
         // The traffic table is the race on the busiest level.
         RaceBench.Run(new[] { "CityNight45" }.Concat(args.Skip(1)).ToArray());
         break;
+    case "levels":
+        LevelBuildBench.Run();
+        break;
     case "audio":
         AudioMixBench.Run();
         break;
@@ -27,7 +30,7 @@ switch (mode)
         RaceBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, audio, sound, race, replay)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, levels, audio, sound, race, replay)");
         return 2;
 }
 return 0;

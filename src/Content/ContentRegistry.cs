@@ -30,6 +30,7 @@ public static class ContentRegistry
         SceneManager.Register(BikePosesScene.NAME, BikePosesScene.Build);
         SceneManager.Register(Traffic.TrafficGalleryScene.NAME, Traffic.TrafficGalleryScene.Build);
         SceneManager.Register(Pages.ResultsScene.NAME, Pages.ResultsScene.Build);
+        SceneManager.Register(Pages.GarageScene.NAME, Pages.GarageScene.Build);
         ContentLayers.Register();
         Levels.LevelCatalog.Register();
         Controls.ControlScenes.Register();

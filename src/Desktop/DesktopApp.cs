@@ -86,7 +86,9 @@ internal static class DesktopApp
     {
         using var audio = DesktopAudio.Open();
         var renderer = new DesktopRenderer { rawStatic = options.BenchUncut, bareDraw = options.BenchRaw };
-        DesktopRenderer.OverlayDrawers.Add(new CanvasDrawer().Draw);
+        var canvases = new CanvasDrawer();
+        DesktopRenderer.CameraDrawers.Add(canvases.DrawFor);
+        DesktopRenderer.OverlayDrawers.Add(canvases.Draw);
         EngineLoop.AddSystem(renderer);
         var input = new DesktopInput();
         input.Script(options.Keys);
@@ -107,6 +109,7 @@ internal static class DesktopApp
             {
                 float dt = options.FixedDeltaTime ?? FrameTime();
                 input.Feed(dt);
+                FeedTaps(options, frame);
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused)
                 {
@@ -137,6 +140,18 @@ internal static class DesktopApp
             renderer.Unload();
         }
         return result;
+    }
+
+    // A scripted tap holds its own finger for one frame, apart from the mouse's.
+    private const int TAP_FINGER = 7;
+
+    private static void FeedTaps(DesktopOptions options, int frame)
+    {
+        foreach (var (x, y, at) in options.Taps)
+        {
+            if (frame == at) Input.FeedContact(TAP_FINGER, new Vector2(x, Raylib.GetScreenHeight() - y));
+            else if (frame == at + 1) Input.FeedRelease(TAP_FINGER);
+        }
     }
 
     // A level started on its own still races: its entry of the level table, then the race page,

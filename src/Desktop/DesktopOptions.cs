@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...]";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]...";
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -24,6 +24,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Run without a frame cap and print the frame rate at the end.</summary>
     public bool BenchFps { get; private set; }
+
+    /// <summary>Scripted taps (screen pixels from the top-left, and the frame they land on), for screenshots of pages deep in a flow.</summary>
+    public List<(float x, float y, int frame)> Taps { get; } = new();
 
     /// <summary>Benchmark baseline: every merged scenery chunk drawn, in view or not.</summary>
     public bool BenchUncut { get; private set; }
@@ -88,6 +91,11 @@ internal sealed class DesktopOptions
                     if (string.IsNullOrWhiteSpace(path) || !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                         return Fail("--screenshot needs a file name ending in .png", out error);
                     o.ScreenshotPath = path;
+                    break;
+                case "--tap":
+                    if (!TryTap(Next(), out var tap))
+                        return Fail("--tap needs X,Y@FRAME (pixels from the top-left, a frame of at least 1)", out error);
+                    o.Taps.Add(tap);
                     break;
                 case "--scene":
                     var scene = Next();
@@ -174,5 +182,20 @@ internal sealed class DesktopOptions
     {
         error = message;
         return null;
+    }
+
+    private static bool TryTap(string? text, out (float x, float y, int frame) tap)
+    {
+        tap = default;
+        var parts = text?.Split('@');
+        if (parts is not { Length: 2 }) return false;
+        var xy = parts[0].Split(',');
+        if (xy.Length != 2
+            || !float.TryParse(xy[0], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            || !float.TryParse(xy[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+            || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int frame) || frame < 1)
+            return false;
+        tap = (x, y, frame);
+        return true;
     }
 }

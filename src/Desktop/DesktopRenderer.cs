@@ -7,8 +7,10 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Zentrova.Desktop;
 
 /// <summary>
-/// Draws the engine's render data with raylib in the frame's render phase: sky, then the main
-/// camera's view (merged static scenery, then other renderers, then blended ones far to near), then
+/// Draws the engine's render data with raylib in the frame's render phase: every enabled camera from
+/// the lowest depth up, each clearing what its flags say (the sky, its colour, only the depth, or
+/// nothing) and drawing its view (merged static scenery, then other renderers, then blended ones far
+/// to near) and then <see cref="CameraDrawers"/> (the canvases drawn with that camera); then
 /// <see cref="OverlayDrawers"/>. Only what the <see cref="VisibilitySystem"/> found in view is drawn.
 /// The frame is shown by <see cref="Present"/>, after the engine step, so it can be captured first.
 /// </summary>
@@ -20,6 +22,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
 
     /// <summary>2D drawing over the 3D view (the interface), run in order each frame.</summary>
     public static readonly List<Action> OverlayDrawers = new();
+
+    /// <summary>2D drawing that belongs to one camera (its canvases), run right after that camera's view.</summary>
+    public static readonly List<Action<Camera>> CameraDrawers = new();
 
     private readonly LitShader m_shader;
     private readonly GeometryWriter m_writer = new();
@@ -77,23 +82,26 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_drawing = true;
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var visibility = EngineLoop.System<VisibilitySystem>();
-        var camera = visibility.ViewCamera;
         if (bareDraw)
         {
-            DrawBare(visibility, camera, (float)width / Math.Max(1, height));
+            DrawBare(visibility, visibility.ViewCamera, (float)width / Math.Max(1, height));
             return;
         }
-        SkyBackdrop.Draw(camera, width, height);
-        if (camera is not null)
+        var views = visibility.Views;
+        if (views.Count == 0) SkyBackdrop.Draw(null, width, height);
+        for (int i = 0; i < views.Count; i++)
         {
+            var camera = views[i].camera;
             try
             {
-                DrawWorld(visibility, camera, (float)width / Math.Max(1, height));
+                Clear(camera, width, height, first: i == 0);
+                DrawWorld(visibility, views[i].inView, camera, (float)width / Math.Max(1, height));
             }
             catch (Exception e)
             {
                 Log.Exception(e, "Desktop: drawing the scene");
             }
+            DrawCameraLayers(camera);
         }
         m_meshes.Sweep(m_frame);
         if (m_frame % TEXTURE_SWEEP_FRAMES == 0) m_textures.Sweep();
@@ -115,6 +123,45 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_static.UnloadAll();
         m_textures.UnloadAll();
         m_shader.Unload();
+    }
+
+    private static void Clear(Camera camera, int width, int height, bool first)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(SkyBackdrop.ToRaylib(camera.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+            case CameraClearFlags.Nothing:
+                // The bottom camera still starts from a clean screen.
+                if (first)
+                    Raylib.ClearBackground(SkyBackdrop.ToRaylib(camera.backgroundColor));
+                else if (camera.clearFlags == CameraClearFlags.Depth)
+                    ClearDepth();
+                break;
+            default:
+                SkyBackdrop.Draw(camera, width, height);
+                break;
+        }
+    }
+
+    // glClear honours the colour mask: with colour writes off only the depth is cleared.
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private static void DrawCameraLayers(Camera camera)
+    {
+        foreach (var draw in CameraDrawers)
+        {
+            try { draw(camera); }
+            catch (Exception e) { Log.Exception(e, "Desktop: camera layer drawer"); }
+        }
     }
 
     // The same scenery chunks a full frame would send, through bare raylib calls.
@@ -151,12 +198,12 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
     }
 
-    private void DrawWorld(VisibilitySystem visibility, Camera camera, float aspect)
+    private void DrawWorld(VisibilitySystem visibility, IReadOnlyList<Renderer> inView, Camera camera, float aspect)
     {
         Begin3D(camera, aspect);
         try
         {
-            DrawViews(visibility, camera);
+            DrawViews(visibility, inView, camera);
         }
         finally
         {
@@ -164,7 +211,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
     }
 
-    private void DrawViews(VisibilitySystem visibility, Camera camera)
+    private void DrawViews(VisibilitySystem visibility, IReadOnlyList<Renderer> inView, Camera camera)
     {
         var sun = RenderRegistry.Current.MainDirectional();
         var sunColor = sun is null ? Zentrova.Engine.Color.black : sun.color * sun.intensity;
@@ -185,7 +232,6 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
 
         var eye = camera.transform.position;
         m_blended.Clear();
-        var inView = visibility.InView;
         for (int i = 0; i < inView.Count; i++)
         {
             if (inView[i] is not MeshRenderer mr || m_static.IsBatched(mr)) continue;

@@ -91,6 +91,14 @@ public static class BikeModels
     /// <summary>Where the grips are in bike space, for placing the rider's hands.</summary>
     public static Vector3 GripPoint(PlayerMotocycle bike) => new BikeGeometry(Style(bike)).grips;
 
+    /// <summary>A paint scheme's two main colours (for its garage swatch); skin 0's for an unknown skin.</summary>
+    public static (Color main, Color second) PaintColours(PlayerMotocycle bike, int skin)
+    {
+        var paints = Style(bike).paints;
+        var paint = paints[skin >= 0 && skin < paints.Length ? skin : 0];
+        return (paint.main, paint.second);
+    }
+
     private static BikeStyle Style(PlayerMotocycle bike)
     {
         int i = (int)bike;

@@ -21,11 +21,15 @@ public sealed class BikeSkin : MotocycleSkin
         backWheel = new[] { paint };
     }
 
-    /// <summary>Every paint scheme of a bike, by skin index, sharing the bike's materials.</summary>
+    /// <summary>Garage price of paint scheme n (the first comes with the bike).</summary>
+    public static int PriceOf(int skin) => skin <= 0 ? 0 : 1500 + 1000 * (skin - 1);
+
+    /// <summary>Every paint scheme of a bike, by skin index, sharing the bike's materials, with its price and swatch.</summary>
     public static MotocycleSkin[] For(PlayerMotocycle bike, Material paint, Material glow)
     {
         var skins = new MotocycleSkin[BikeModels.SkinCount(bike)];
-        for (int i = 0; i < skins.Length; i++) skins[i] = new BikeSkin(bike, i, paint, glow);
+        for (int i = 0; i < skins.Length; i++)
+            skins[i] = new BikeSkin(bike, i, paint, glow) { price = PriceOf(i), store = Pages.GarageSprites.BikeSwatch(bike, i) };
         return skins;
     }
 

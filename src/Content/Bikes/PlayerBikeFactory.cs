@@ -51,7 +51,10 @@ public static class PlayerBikeFactory
         return manager;
     }
 
-    private static PlayerManager.Motocycle[] BikeTable(Transform holder)
+    private static PlayerManager.Motocycle[] BikeTable(Transform holder) => BikeTable(holder, BuildBike);
+
+    /// <summary>The bike table with a template per bike and rider made by <paramref name="build"/>.</summary>
+    public static PlayerManager.Motocycle[] BikeTable(Transform holder, Func<PlayerMotocycle, PlayerCharacter, Transform, GameObject> build)
     {
         var rows = new PlayerManager.Motocycle[BikeModels.Count];
         for (int i = 0; i < rows.Length; i++)
@@ -60,11 +63,37 @@ public static class PlayerBikeFactory
             rows[i] = new PlayerManager.Motocycle
             {
                 type = bike,
-                male = BuildBike(bike, PlayerCharacter.Otto, holder),
-                famele = BuildBike(bike, PlayerCharacter.Lola, holder),
+                male = build(bike, PlayerCharacter.Otto, holder),
+                famele = build(bike, PlayerCharacter.Lola, holder),
             };
         }
         return rows;
+    }
+
+    /// <summary>
+    /// The garage's template of a bike ridden by a rider: its price, skulls and upgrade tables, and the
+    /// model the turntable shows (bike and seated rider with the skins and the figures of the speed model).
+    /// </summary>
+    public static GameObject BuildStoreBike(PlayerMotocycle type, PlayerCharacter character, Transform holder)
+    {
+        var bike = new GameObject(type + " " + character);
+        bike.transform.SetParent(holder, false);
+        var profile = BikeTables.Get(type);
+        using (BuildScope.Begin())
+        {
+            bike.AddComponent<PlayerEngine>().upgrades = BikeTables.EngineLevels(type);
+            bike.AddComponent<PlayerNitro>().upgrades = BikeTables.NitroLevels(type);
+            bike.AddComponent<PlayerShield>().upgrades = BikeTables.ShieldLevels(type);
+            var player = bike.AddComponent<Player>();
+            player.price = profile.price;
+            player.blockSkulls = profile.blockSkulls;
+            player.playerLogo = Pages.GarageSprites.Logo(type);
+            var model = RiddenModel(type, character, profile);
+            model.transform.SetParent(holder, false);
+            model.AddComponent<Pages.GaragePose>();
+            bike.AddComponent<UI.GarageInternal.StoreModel>().model = model;
+        }
+        return bike;
     }
 
     /// <summary>A bike template ridden by a rider, under <paramref name="holder"/> (keep it inactive).</summary>
@@ -114,12 +143,18 @@ public static class PlayerBikeFactory
     // The bike's model with the rider on its seat; the rider carries the animator, its feed and the skins.
     private static void AddModel(GameObject bike, PlayerMotocycle type, PlayerCharacter character, BikeProfile profile)
     {
-        var model = BikeModels.Build(type);
+        var model = RiddenModel(type, character, profile);
         model.transform.SetParent(bike.transform, false);
+        model.GetComponentInChildren<PlayerSkins>(true)!.gameObject.AddComponent<PlayerAnimator>();
+    }
+
+    /// <summary>The bike's model with the rider on its seat and the skins component naming their parts.</summary>
+    private static GameObject RiddenModel(PlayerMotocycle type, PlayerCharacter character, BikeProfile profile)
+    {
+        var model = BikeModels.Build(type);
         var rider = RiderModels.Build(character);
         var seat = model.transform.Find(BikeModels.RIDER_SEAT);
         rider.transform.SetParent(seat != null ? seat : model.transform, false);
-        rider.AddComponent<PlayerAnimator>();
 
         var skins = rider.AddComponent<PlayerSkins>();
         var bodyRenderer = Renderer(model, BikeModels.BODY);
@@ -129,14 +164,17 @@ public static class PlayerBikeFactory
         skins.frontWheel = Renderer(model, BikeModels.WHEEL_FRONT);
         skins.backWheel = Renderer(model, BikeModels.WHEEL_BACK);
         skins.headBone = rider.transform.FindDeep(RiderBones.HELMET_MOUNT);
-        skins.HPdetail = profile.hpDetail;
+        // The garage shows the speed model's own figures at the first level: top speed as the
+        // speedometer reads it, the weight that slows the bike off the throttle, shield and nitro.
+        skins.HPdetail = (int)MathF.Round(BikeTables.ShownTopSpeed(type, 0));
         skins.Wdetail = profile.weightDetail;
-        skins.Ndetail = profile.nitroDetail;
-        skins.Sdetail = profile.shieldDetail;
+        skins.Ndetail = (int)MathF.Round(BikeTables.NitroLevels(type)[0].dischargeTime);
+        skins.Sdetail = (int)MathF.Round(BikeTables.ShieldLevels(type)[0].shield * 100f);
         skins.characterSkins = RiderSkin.For(character);
         var materials = bodyRenderer != null ? bodyRenderer.sharedMaterials : System.Array.Empty<Material?>();
         if (materials.Length >= 2 && materials[0] != null && materials[1] != null)
             skins.motocycleSkins = BikeSkin.For(type, materials[0]!, materials[1]!);
+        return model;
     }
 
     private static Renderer? Renderer(GameObject model, string part)
@@ -201,7 +239,7 @@ public static class PlayerBikeFactory
     private static readonly int[] HELMET_PRICE = { 500, 1000, 1500, 2500 };
 
     // Helmet n is entry n - 1; the bonus is in hundredths of the bike's health.
-    private static Helmet[] HelmetTable()
+    public static Helmet[] HelmetTable()
     {
         var table = new Helmet[HelmetModels.Count];
         for (int i = 0; i < table.Length; i++)

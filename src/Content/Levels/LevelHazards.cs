@@ -6,15 +6,13 @@ namespace Zentrova.Content.Levels;
 /// <summary>
 /// The hazards of a level, placed from its seed: road-works blocks behind rows of cones, loose
 /// barrels and cones on the edge strips, ramps at the steepest climbs with a take-off zone and a
-/// pit beyond them (kill zones on either side of the gap), and one meteorite rig.
+/// pit beyond them (kill zones on either side of the gap), and the meteorite rigs.
 /// </summary>
 public static class LevelHazards
 {
     private const float FIRST_HAZARD = 260f;
     private const float LAST_HAZARD_MARGIN = 220f;
-    private const float OBSTACLE_SPACING = 360f;
     private const float PROP_SPACING = 150f;
-    private const int RAMP_COUNT = 2;
     private const int RAMP_SEPARATION = 60;
     private const int RAMP_CLEARANCE = 12;
     private const float RAMP_LENGTH = 16f;
@@ -35,13 +33,18 @@ public static class LevelHazards
         int last = path.Length - 1 - (int)(LAST_HAZARD_MARGIN / LevelCourse.STEP);
         if (last <= first)
             return;
-        var ramps = PickRamps(path, first, last);
+        var ramps = PickRamps(path, first, last, level.ramps);
         foreach (int i in ramps)
             AddRamp(root, path, i, lit);
-        int meteorite = (first + last) / 2;
-        AddMeteorite(root, path, meteorite, lit, glow);
-        var blocked = new List<int>(ramps) { meteorite };
-        for (float s = FIRST_HAZARD; s < path[last].distance; s += OBSTACLE_SPACING)
+        var blocked = new List<int>(ramps);
+        // Meteorites spread evenly over the hazard stretch; one falls half-way.
+        for (int k = 1; k <= level.meteorites; k++)
+        {
+            int meteorite = first + (last - first) * k / (level.meteorites + 1);
+            AddMeteorite(root, path, meteorite, lit, glow);
+            blocked.Add(meteorite);
+        }
+        for (float s = FIRST_HAZARD; s < path[last].distance; s += level.roadWorks)
         {
             int i = (int)(s / LevelCourse.STEP);
             if (!Near(blocked, i))
@@ -58,13 +61,13 @@ public static class LevelHazards
     private static bool Near(List<int> spots, int i) => spots.Exists(r => Math.Abs(r - i) < RAMP_CLEARANCE);
 
     // The steepest climbs give the longest flights.
-    private static List<int> PickRamps(PathFrame[] path, int first, int last)
+    private static List<int> PickRamps(PathFrame[] path, int first, int last, int count)
     {
         var order = Enumerable.Range(first, last - first).OrderByDescending(i => path[i].forward.y).ToList();
         var picked = new List<int>();
         foreach (int i in order)
         {
-            if (picked.Count == RAMP_COUNT)
+            if (picked.Count == count)
                 break;
             if (picked.TrueForAll(p => Math.Abs(p - i) >= RAMP_SEPARATION))
                 picked.Add(i);

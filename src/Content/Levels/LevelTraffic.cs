@@ -7,7 +7,7 @@ namespace Zentrova.Content.Levels;
 /// <summary>
 /// A level's traffic: the spawner with its table for the setting, no-lane-change volumes over the
 /// start straight and the run-in to the finish, a denser table from half-way, and the volume that
-/// stops spawning before the finish.
+/// stops spawning before the finish. A level weighs its heavy vehicles and motorbikes its own way.
 /// </summary>
 public static class LevelTraffic
 {
@@ -15,6 +15,7 @@ public static class LevelTraffic
     private const float NO_CHANGE_FINISH = 200f;
     private const float STOP_SPAWN_BEFORE_FINISH = 300f;
     private const float VOLUME_HEIGHT = 8f;
+    private const float SLOW_SPEED = 55f;
 
     /// <summary>The kinds and weights of each setting's traffic.</summary>
     public static (VehicleKind kind, float rate)[] Table(LevelSetting setting) => setting switch
@@ -36,10 +37,12 @@ public static class LevelTraffic
         {
             var template = TrafficTemplates.Build(table[i].kind, holder.transform);
             float size = TrafficTemplates.Of(table[i].kind).spawnSize;
-            rates[i] = new EnemySpawner.Rate { enemy = template, rate = table[i].rate, spawnSize = size };
+            bool slow = template.maxSpeed < SLOW_SPEED;
+            float rate = table[i].rate * Weight(level, table[i].kind, slow);
+            rates[i] = new EnemySpawner.Rate { enemy = template, rate = rate, spawnSize = size };
             // Heavier vehicles in the second half.
-            float heavy = template.maxSpeed < 55f ? 1.6f : 1f;
-            denser[i] = new EnemySpawner.Rate { enemy = template, rate = table[i].rate * heavy, spawnSize = size };
+            float heavy = slow ? 1.6f : 1f;
+            denser[i] = new EnemySpawner.Rate { enemy = template, rate = rate * heavy, spawnSize = size };
         }
 
         int max = Mathf.RoundToInt(10 * level.traffic);
@@ -67,6 +70,10 @@ public static class LevelTraffic
         Volume<DisableEnemySpawner>(path, "Traffic Stop", end - STOP_SPAWN_BEFORE_FINISH, end - STOP_SPAWN_BEFORE_FINISH + 4f);
         return spawner;
     }
+
+    // The level's own mix over its setting's table: night freight, coast bikers.
+    private static float Weight(LevelDescription level, VehicleKind kind, bool slow)
+        => kind == VehicleKind.Motorbike ? level.motorbikes : slow ? level.heavy : 1f;
 
     // A trigger box across the road from one distance along it to another, laid along the chord.
     private static T Volume<T>(PathFrame[] path, string name, float from, float to) where T : Behaviour, new()

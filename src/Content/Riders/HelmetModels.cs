@@ -26,7 +26,7 @@ public static class HelmetModels
             return null;
         }
         var b = new MeshBuilder();
-        var (shell, trim) = Colours(helmet);
+        var (shell, trim) = ColoursOf(helmet);
         var visor = new Color(0.08f, 0.1f, 0.14f);
         MeshShapes.TaperedBox(b, new Vector3(0f, 0.16f, 0.01f), new Vector3(0.27f, 0.28f, 0.3f), new Vector2(0.8f, 0.8f), -0.01f, shell);
         MeshShapes.Box(b, new Vector3(0f, 0.19f, 0.14f), new Vector3(0.22f, 0.09f, 0.05f), visor);
@@ -45,7 +45,10 @@ public static class HelmetModels
         return go;
     }
 
-    private static (Color shell, Color trim) Colours(int helmet) => helmet switch
+    /// <summary>Helmet n's shell and trim colours (for its garage icon).</summary>
+    public static (Color shell, Color trim) Colours(int helmet) => ColoursOf(helmet);
+
+    private static (Color shell, Color trim) ColoursOf(int helmet) => helmet switch
     {
         1 => (new Color(0.95f, 0.95f, 0.95f), new Color(0.9f, 0.1f, 0.1f)),
         2 => (new Color(0.1f, 0.2f, 0.7f), new Color(1f, 0.9f, 0.2f)),

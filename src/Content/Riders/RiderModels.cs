@@ -64,6 +64,14 @@ public static class RiderModels
         return 0;
     }
 
+    /// <summary>A suit's two colours (for its garage swatch); skin 0's for an unknown skin.</summary>
+    public static (Color suit, Color stripe) SuitColours(PlayerCharacter character, int skin)
+    {
+        var looks = Looks(character);
+        var look = looks[skin >= 0 && skin < looks.Length ? skin : 0];
+        return (look.suit, look.stripe);
+    }
+
     private static RiderLook[] Looks(PlayerCharacter character)
     {
         int i = (int)character;

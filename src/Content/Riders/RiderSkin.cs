@@ -18,11 +18,15 @@ public sealed class RiderSkin : CharacterSkin
         materials = new[] { RiderModels.SharedMaterial };
     }
 
-    /// <summary>Every suit of a rider, by skin index.</summary>
+    /// <summary>Garage price of suit n (the first comes with the rider).</summary>
+    public static int PriceOf(int skin) => skin <= 0 ? 0 : 1000 * skin;
+
+    /// <summary>Every suit of a rider, by skin index, with its price and swatch.</summary>
     public static CharacterSkin[] For(PlayerCharacter character)
     {
         var skins = new CharacterSkin[RiderModels.SkinCount(character)];
-        for (int i = 0; i < skins.Length; i++) skins[i] = new RiderSkin(character, i);
+        for (int i = 0; i < skins.Length; i++)
+            skins[i] = new RiderSkin(character, i) { price = PriceOf(i), store = Pages.GarageSprites.RiderSwatch(character, i) };
         return skins;
     }
 

@@ -7,16 +7,34 @@ namespace Zentrova.Desktop;
 /// <summary>
 /// Draws the interface canvases over the 3D view: every graphic's mesh, in the canvases' draw
 /// order, with its texture, its state tint, its canvas groups' alpha and its masks as scissors.
+/// Canvases drawn with a camera come with that camera's view (<see cref="DrawFor"/>), the rest over everything (<see cref="Draw"/>).
 /// </summary>
 internal sealed class CanvasDrawer
 {
     private readonly TextureCache m_textures = new();
+    private IReadOnlyList<UIDrawItem> m_items = System.Array.Empty<UIDrawItem>();
+    private int m_builtFrame = -1;
 
-    public void Draw()
+    public void Draw() => Draw(null);
+
+    public void DrawFor(Camera camera) => Draw(camera);
+
+    // One layout a frame: the camera layers and the overlay share it.
+    private IReadOnlyList<UIDrawItem> Items()
     {
-        if (World.Current.FindSystem<CanvasRegistry>() is not { } registry) return;
-        var items = registry.BuildDrawList();
+        if (m_builtFrame == Time.frameCount) return m_items;
+        m_builtFrame = Time.frameCount;
+        m_items = World.Current.FindSystem<CanvasRegistry>() is { } registry ? registry.BuildDrawList() : System.Array.Empty<UIDrawItem>();
+        return m_items;
+    }
+
+    private void Draw(Camera? camera)
+    {
+        var items = Items();
         if (items.Count == 0) return;
+        bool any = false;
+        for (int i = 0; i < items.Count && !any; i++) any = items[i].camera == camera;
+        if (!any) return;
         int screenHeight = Raylib.GetScreenHeight();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -24,6 +42,7 @@ internal sealed class CanvasDrawer
         Rect? scissor = null;
         foreach (var item in items)
         {
+            if (item.camera != camera) continue;
             if (item.clip != scissor)
             {
                 if (scissor is not null) Raylib.EndScissorMode();

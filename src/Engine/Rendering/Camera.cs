@@ -20,6 +20,24 @@ public sealed class Camera : Behaviour
     /// <summary>Cameras with a higher depth draw later (on top).</summary>
     public float depth { get; set; }
 
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    /// <summary>Every enabled camera, lowest depth first (ties in the order they were enabled): the order they draw in.</summary>
+    public static void DrawOrder(List<Camera> cameras)
+    {
+        cameras.Clear();
+        foreach (var c in RenderRegistry.Current.Cameras)
+            if (c.isActiveAndEnabled) cameras.Add(c);
+        // List.Sort is not stable; insertion keeps ties in enable order.
+        for (int i = 1; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            int j = i - 1;
+            for (; j >= 0 && cameras[j].depth > c.depth; j--) cameras[j + 1] = cameras[j];
+            cameras[j + 1] = c;
+        }
+    }
+
     /// <summary>
     /// Per layer, the distance past which its renderers are not drawn; 0 means the far plane.
     /// Returns a copy; assign an array of <see cref="LayerMask.LAYER_COUNT"/> entries.

@@ -1,9 +1,9 @@
 namespace Zentrova.Engine;
 
 /// <summary>
-/// Culls every enabled renderer against the main camera (its planes, layer mask and per-layer cull
-/// distances) at the start of the render phase, so the platform draws exactly what is in view, and
-/// after rendering updates <see cref="Renderer.isVisible"/> and tells the object's behaviours of
+/// Culls every enabled renderer against each enabled camera (its planes, layer mask and per-layer
+/// cull distances) at the start of the render phase, so the platform draws exactly what is in view
+/// of each camera, in the cameras' draw order, and after rendering updates <see cref="Renderer.isVisible"/> and tells the object's behaviours of
 /// each change. A renderer that is disabled or whose object goes inactive drops out silently.
 /// The cost follows what is near the camera and what moves: each renderer's world box is kept
 /// until its transform (or a parent) moves, boxes sit in squares of the ground that are skipped
@@ -41,12 +41,22 @@ public sealed class VisibilitySystem : IEngineSystem
     private readonly List<Renderer> m_changed = new();
     private readonly List<Behaviour> m_listeners = new();
     private readonly ViewFrustum m_frustum = new();
+    private readonly List<CameraView> m_views = new();
+    private readonly List<Camera> m_cameras = new();
+    private List<Renderer>? m_target;
+
+    /// <summary>One camera's share of the frame: what it sees, drawn in <see cref="Views"/> order.</summary>
+    internal sealed class CameraView
+    {
+        public Camera camera = null!;
+        public readonly List<Renderer> inView = new();
+    }
     private int m_cull;
     private int m_meshChanges = Mesh.DrawnChanges;
 
     public int Order => ORDER;
 
-    /// <summary>Renderers in view of the main camera this frame, in registration order.</summary>
+    /// <summary>Renderers in view of any camera this frame, in registration order.</summary>
     internal IReadOnlyList<Renderer> InView
     {
         get
@@ -71,6 +81,17 @@ public sealed class VisibilitySystem : IEngineSystem
 
     /// <summary>The camera this frame was culled for, or null when there is none.</summary>
     internal Camera? ViewCamera { get; private set; }
+
+    /// <summary>This frame's enabled cameras, lowest depth first, each with the renderers it sees.</summary>
+    internal IReadOnlyList<CameraView> Views => m_views;
+
+    /// <summary>Renderers in view of <paramref name="camera"/> this frame (none for a camera that was not culled).</summary>
+    internal IReadOnlyList<Renderer> InViewOf(Camera camera)
+    {
+        foreach (var v in m_views)
+            if (v.camera == camera) return v.inView;
+        return System.Array.Empty<Renderer>();
+    }
 
     /// <summary>Squares of the ground holding renderers (diagnostics and tests).</summary>
     internal int CellCount => m_cells.Count;
@@ -219,14 +240,21 @@ public sealed class VisibilitySystem : IEngineSystem
         FollowMoves();
         m_cull++;
         m_filling.Clear();
-        var camera = Camera.main;
-        ViewCamera = camera;
-        if (camera is not null)
+        ViewCamera = Camera.main;
+        Camera.DrawOrder(m_cameras);
+        while (m_views.Count < m_cameras.Count) m_views.Add(new CameraView());
+        if (m_views.Count > m_cameras.Count) m_views.RemoveRange(m_cameras.Count, m_views.Count - m_cameras.Count);
+        for (int i = 0; i < m_cameras.Count; i++)
         {
-            m_frustum.Set(camera);
+            var view = m_views[i];
+            view.camera = m_cameras[i];
+            view.inView.Clear();
+            m_target = view.inView;
+            m_frustum.Set(view.camera);
             CullCells();
             foreach (var r in m_loose) Test(r);
         }
+        m_target = null;
         foreach (var r in m_seen)
             if (r.m_seenCull != m_cull) r.m_inView = false;
         foreach (var r in m_filling) r.m_inView = true;
@@ -257,9 +285,12 @@ public sealed class VisibilitySystem : IEngineSystem
         foreach (var r in cell.members) Test(r);
     }
 
+    // What a camera sees goes to its own view; the frame's seen list holds each renderer once, whichever camera saw it.
     private void Test(Renderer r)
     {
         if (!r.m_hasBounds || !m_frustum.Sees(r.m_worldBounds, r.gameObject.layer)) return;
+        m_target?.Add(r);
+        if (r.m_seenCull == m_cull) return;
         r.m_seenCull = m_cull;
         m_filling.Add(r);
     }

@@ -4,6 +4,8 @@ namespace Zentrova.Engine;
 /// The root of an interface drawn over the 3D view (screen-space overlay). Root canvases are drawn
 /// in <see cref="sortingOrder"/>, ties in the order they were enabled; a canvas inside another one
 /// is simply part of it. World space for interface objects is screen pixels, origin bottom-left.
+/// A root canvas with a <see cref="worldCamera"/> is drawn right after that camera's 3D view, under
+/// cameras of greater depth and under every overlay canvas: a page background behind a 3D model.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -13,6 +15,9 @@ public sealed class Canvas : Behaviour
     /// <summary>0 matches the width, 1 the height, between them a logarithmic blend.</summary>
     public float matchWidthOrHeight = 0.5f;
     public float constantScaleFactor = 1f;
+
+    /// <summary>Draw with this camera's view instead of over every camera (only read on root canvases).</summary>
+    public Camera? worldCamera;
 
     internal long m_enableOrder;
 

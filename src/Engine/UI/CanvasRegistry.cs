@@ -11,6 +11,7 @@ public sealed class CanvasRegistry : IEngineSystem
     private readonly List<UIDrawItem> m_items = new();
     private readonly List<Canvas> m_roots = new();
     private long m_counter;
+    private Camera? m_camera;
 
     public IReadOnlyList<Canvas> canvases => m_canvases;
 
@@ -31,12 +32,14 @@ public sealed class CanvasRegistry : IEngineSystem
         m_canvases.RemoveAll(static c => !c);
         foreach (var c in m_canvases)
             if (c.isActiveAndEnabled && c.isRootCanvas) m_roots.Add(c);
-        m_roots.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.m_enableOrder.CompareTo(b.m_enableOrder));
+        m_roots.Sort(Order);
         foreach (var root in m_roots)
         {
             root.UpdateLayout();
+            m_camera = CameraOf(root);
             Collect(root.transform, ParentGroupAlpha(root.transform), ParentGroupsBlock(root.transform), null);
         }
+        m_camera = null;
         return m_items;
     }
 
@@ -56,8 +59,24 @@ public sealed class CanvasRegistry : IEngineSystem
             clip = clip is { } outer ? Intersect(outer, r) : r;
         }
         foreach (var g in go.GetComponents<Graphic>())
-            if (g.isActiveAndEnabled) m_items.Add(new UIDrawItem(g, alpha, blocks, clip));
+            if (g.isActiveAndEnabled) m_items.Add(new UIDrawItem(g, alpha, blocks, clip, m_camera));
         for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), alpha, blocks, clip);
+    }
+
+    // A canvas drawn with a camera's view lies under every overlay canvas, stacked by camera depth.
+    private static Camera? CameraOf(Canvas c) => c.worldCamera is { isActiveAndEnabled: true } cam ? cam : null;
+
+    private static int Order(Canvas a, Canvas b)
+    {
+        Camera? ca = CameraOf(a), cb = CameraOf(b);
+        if ((ca is null) != (cb is null)) return ca is null ? 1 : -1;
+        if (ca is not null && cb is not null && ca != cb)
+        {
+            if (ca.depth != cb.depth) return ca.depth.CompareTo(cb.depth);
+            var cameras = RenderRegistry.Current.Cameras;
+            return cameras.IndexOf(ca).CompareTo(cameras.IndexOf(cb));
+        }
+        return a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.m_enableOrder.CompareTo(b.m_enableOrder);
     }
 
     // A root canvas placed under ordinary objects still feels the groups above it.

@@ -5,6 +5,7 @@ using Zentrova.Engine;
 public class Helmet
 {
     public GameObject? gameObject;
-    public float bonus = 0.25f;
+    /// <summary>Health added at the start of a race, in hundredths of the bike's health (25 is a quarter more).</summary>
+    public float bonus = 25f;
     public int price = 500;
 }

@@ -29,6 +29,8 @@ public class Player : Behaviour
 
     public uint price = 2500;
     public int blockSkulls;
+    /// <summary>The bike's icon in the garage.</summary>
+    public Sprite? playerLogo;
     public float invincibleDuration = 3f;
     public float lifeLostFall = 0.1f;
     /// <summary>Posted at the bike when the rider falls from a wheelie.</summary>

@@ -22,6 +22,9 @@ public class PlayerSkins : Behaviour
 
     protected override void Start()
     {
+        // In the garage the turntable dresses the model.
+        if (UI.Pages.Garage.instace != null)
+            return;
         ApplyCharacterSkin(GamePrefs.GetCharacterSkin(GamePrefs.Character));
         ApplyMotocycleSkin(GamePrefs.GetMotocycleSkin(GamePrefs.SelectedShip));
     }

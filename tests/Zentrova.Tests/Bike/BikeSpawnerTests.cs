@@ -102,6 +102,21 @@ public class BikeSpawnerTests : BikeFixture
     }
 
     [Fact]
+    public void A_helmet_of_the_default_bonus_adds_a_quarter_of_the_bikes_health()
+    {
+        GamePrefs.SelectedShip = PlayerMotocycle.Max;
+        GamePrefs.SetCharacterSkinHelmet(GamePrefs.Character, 1);
+        new GameObject(PlayerBikeFactory.START_ROAD);
+        var manager = PlayerBikeFactory.SpawnRace()!;
+        manager.GetComponent<HelmetManager>()!.helmets[0] = new Helmet { gameObject = HelmetModels.Build(1, template: true) };
+
+        Frames(1);
+
+        Assert.Equal(0.25f, manager.InstancePlayer!.GetComponent<PlayerShield>()!.HelmetBonus, 4);
+        Assert.Equal(1.25f, manager.InstancePlayer!.GetComponent<PlayerShield>()!.Health, 4);
+    }
+
+    [Fact]
     public void A_store_spawner_makes_no_bike()
     {
         var manager = Table(PlayerMotocycle.Max);

@@ -23,7 +23,7 @@ public abstract class GameStateFixture : EngineFixture
         try { Directory.Delete(m_folder, true); } catch (IOException) { }
     }
 
-    private static void ResetGameState()
+    protected static void ResetGameState()
     {
         Vuzoda.Reset();
         Game.Reset();

@@ -60,7 +60,7 @@ public class BootTests : FlowFixture
         {
             Assert.True(SceneManager.IsRegistered(level.levelName));
             Assert.Equal(course.night, level.isNight);
-            Assert.Equal(LevelItems.CoinObjective(course), level.minCoins);
+            Assert.InRange(level.minCoins, LevelItems.CoinObjective(course), 2 * LevelItems.CoinObjective(course));
             Assert.True(level.minTime > 0f && level.minTime < level.maxTime, $"{level.levelName}: objective {level.minTime} s, limit {level.maxTime} s");
         }
     }

@@ -43,9 +43,18 @@ public class PageFlowTests : RaceFlowFixture
         Start(Table());
         Race(0);
 
-        // The garage is the one page of the table no build has yet.
-        LevelManager.LoadStore();
-        Frames(5);
+        // Every page of the table is built now: take one away for the test, as a build without it would be.
+        var garage = SceneRegistry.Get(LevelManager.GARAGE_SCENE);
+        SceneRegistry.Remove(LevelManager.GARAGE_SCENE);
+        try
+        {
+            LevelManager.LoadStore();
+            Frames(5);
+        }
+        finally
+        {
+            if (garage != null) SceneRegistry.Register(LevelManager.GARAGE_SCENE, garage);
+        }
 
         Assert.False(Loaded(LevelManager.LOADING_SMALL_SCENE));
         Assert.True(Log.Contains("'" + LevelManager.GARAGE_SCENE + "'", LogLevel.Warning));

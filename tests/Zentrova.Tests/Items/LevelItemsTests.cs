@@ -1,5 +1,6 @@
 using Zentrova.Content;
 using Zentrova.Content.Levels;
+using Zentrova.Content.Scenes;
 using Zentrova.Engine;
 using Zentrova.Tests.Bike;
 
@@ -19,9 +20,10 @@ public class LevelItemsTests : BikeFixture
     private static void Load(string name, int maxTime = 1500)
     {
         ContentRegistry.RegisterAll();
-        var description = LevelCatalog.Levels.Single(l => l.name == name);
+        var entry = LevelTable.Build().Single(l => l.levelName == name);
+        entry.maxTime = maxTime;
         var manager = new GameObject("Levels").AddComponent<LevelManager>();
-        manager.levels = new[] { new Level { levelName = name, maxTime = maxTime, minCoins = LevelItems.CoinObjective(description) } };
+        manager.levels = new[] { entry };
         SceneManager.LoadScene(name);
     }
 

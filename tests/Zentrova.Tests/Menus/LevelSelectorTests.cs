@@ -121,7 +121,8 @@ public class LevelSelectorTests : MenuFixture
         OpenLevelPage();
         float limit = open < LEVEL_NAMES.Length ? SelectorRoad.LevelZ(open) : float.PositiveInfinity;
 
-        for (int i = 0; i < 6; i++)
+        // Enough drags to cross the whole table, however long it is.
+        for (int i = 0; i < System.Math.Max(6, LEVEL_NAMES.Length); i++)
             Drag(new Vector2(640f, 650f), new Vector2(0f, -600f));
         Frames(2);
 
@@ -142,7 +143,7 @@ public class LevelSelectorTests : MenuFixture
         }
 
         // And back to the start of the road.
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < System.Math.Max(6, LEVEL_NAMES.Length); i++)
             Drag(new Vector2(640f, 100f), new Vector2(0f, 600f));
         Frames(2);
         Assert.Equal(0f, Rig.transform.position.z, 0);

@@ -29,6 +29,7 @@ public class PlayerPathTests : MenuFixture
         // The traffic of a seeded race replays the ride the bot is known to finish.
         GameRandom.Seed(Bike.LevelRideTests.TRAFFIC_SEED);
         FocusAndSubmit<ActionButton>("Play");
+        RaceFromGarage();
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null, LOAD_FRAMES), "no race: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
         // The bot's hands replace the player's: the on-screen controls go, as in the desktop's bot races.
         Player.instance!.gameObject.AddComponent<BotDriver>();
@@ -67,6 +68,7 @@ public class PlayerPathTests : MenuFixture
         OpenLevelPage();
 
         FocusAndSubmit<ActionButton>("Play");
+        RaceFromGarage();
 
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null && Loaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES));
         Assert.Equal(LEVEL_NAMES[2], SceneManager.GetActiveScene().name);
@@ -82,6 +84,7 @@ public class PlayerPathTests : MenuFixture
         OpenLevelPage();
 
         FocusAndSubmit<ActionButton>("Play");
+        RaceFromGarage();
 
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null, LOAD_FRAMES));
         Assert.Equal(LEVEL_NAMES[0], SceneManager.GetActiveScene().name);
@@ -142,5 +145,17 @@ public class PlayerPathTests : MenuFixture
 
         Assert.False(Log.Contains("", LogLevel.Error), string.Join(" | ", Log.Entries.Select(e => e.Message)));
         Assert.Equal(LevelManager.HOME_SCENE, SceneManager.GetActiveScene().name);
+    }
+
+    // The level page's Play leads to the garage; its RACE (the focus starts there) starts the level.
+    // These players have chosen their controls, so the first run's choice is not in the way.
+    private static void RaceFromGarage()
+    {
+        Assert.True(EngineLoop.RunUntil(() => UI.Pages.Garage.instace != null && UI.Pages.Garage.instace.stand.Model != null, LOAD_FRAMES), "no garage");
+        GamePrefs.Tutorial = false;
+        Frames(2);
+        Assert.True(FocusNavigator.current.focused is GaragePlayButton, "focus on " + FocusNavigator.current.focused?.name);
+        Press(FocusNavigator.SUBMIT_BUTTON);
+        Frames(15);
     }
 }

@@ -55,6 +55,21 @@ public class PromptTests : OverlayFixture
     [Fact]
     public void A_way_out_to_a_page_this_build_lacks_closes_the_prompt_and_leaves_the_race_paused()
     {
+        // Every page is built now: take the garage away, as a build without it would be.
+        var garage = SceneRegistry.Get(LevelManager.GARAGE_SCENE);
+        SceneRegistry.Remove(LevelManager.GARAGE_SCENE);
+        try
+        {
+            LeaveForAMissingPage();
+        }
+        finally
+        {
+            if (garage != null) SceneRegistry.Register(LevelManager.GARAGE_SCENE, garage);
+        }
+    }
+
+    private void LeaveForAMissingPage()
+    {
         Start(Table());
         Race(0);
         Back();

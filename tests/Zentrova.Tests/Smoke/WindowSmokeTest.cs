@@ -7,9 +7,11 @@ public class WindowSmokeTest
     private const int MIN_COLOURS = 16;
     private const double MAX_SHARE_OF_ONE_COLOUR = 0.95;
 
-    // Enter on the home page's PLAY, then Enter on the level page's PLAY; the race is running at the last frame.
-    private const string KEY_PATH = "90:Enter,240:Enter";
-    private const int KEY_PATH_FRAMES = 700;
+    // Enter on the home page's PLAY, on the level page's PLAY and on the garage's RACE; a first run on
+    // the first level asks for the choice of controls: down to LET'S RIDE and Enter, then Enter through
+    // the tutorial's panels into the race.
+    private const string KEY_PATH = "90:Enter,240:Enter,420:Enter,560:Down,590:Down,620:Down,650:Right,680:Enter,800:Enter,880:Enter,960:Enter,1040:Enter,1120:Enter";
+    private const int KEY_PATH_FRAMES = 1500;
 
     [SkippableFact]
     public void TheDefaultStartDrawsTheHomePageIntoAScreenshot() => RunAndLook(new[] { "--frames", FRAMES.ToString() }, _ => { });
@@ -18,8 +20,8 @@ public class WindowSmokeTest
     public void TheKeyboardTakesThePlayerFromStartUpThroughTheMenusIntoARace()
         => RunAndLook(new[] { "--frames", KEY_PATH_FRAMES.ToString(), "--fixed-dt", "0.0166", "--keys", KEY_PATH }, output =>
         {
-            Assert.Contains("racing Desert01", output);
-            Assert.Contains("Send Event level_open_desert_01", output);
+            Assert.Contains("select_control_accelerometer", output);
+            Assert.Contains("level_open_desert_01", output);
         });
 
     private static void RunAndLook(string[] args, Action<string> checkOutput)
