@@ -70,6 +70,15 @@ public static class LanguageTables
         new("OPEN", "OPEN", "OUVERTE", "ABERTA", "ABIERTA"),
         new("ACCEPTED", "ACCEPTED", "ACCEPTÉE", "ACEITA", "ACEPTADA"),
         new("COMPLETED", "COMPLETED", "TERMINÉE", "CONCLUÍDA", "COMPLETADA"),
+        // Garage
+        new("SHOP", "SHOP", "BOUTIQUE", "LOJA", "TIENDA"),
+        new("TOP SPEED", "TOP SPEED", "VITESSE MAX", "VELOCIDADE MÁX", "VELOCIDAD MÁX"),
+        new("WEIGHT", "WEIGHT", "POIDS", "PESO", "PESO"),
+        new("SHIELD", "SHIELD", "BOUCLIER", "ESCUDO", "ESCUDO"),
+        new("NITRO", "NITRO", "NITRO", "NITRO", "NITRO"),
+        new("KG", "KG", "KG", "KG", "KG"),
+        new("S", "S", "S", "S", "S"),
+        new("%", "%", "%", "%", "%"),
         // Home
         new("HIGHWAY RUSH", "HIGHWAY RUSH", "FOLIE SUR L'AUTOROUTE", "CORRIDA NA RODOVIA", "LOCURA EN LA AUTOPISTA"),
         new("PLAY", "PLAY", "JOUER", "JOGAR", "JUGAR"),
