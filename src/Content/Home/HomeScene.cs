@@ -1,5 +1,6 @@
 using UI;
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Content.Scenes;
 using Zentrova.Engine;
 
@@ -36,41 +37,41 @@ public static class HomeScene
 
         var title = PageStyle.Title(t, "ZENTROVA", 96f, new Vector2(MENU_X, 255f), 620f, PageStyle.TITLE);
         title.outlineWidth = 9f;
-        PageStyle.Title(t, PageText.Get("home.tagline", "HIGHWAY RUSH"), 28f, new Vector2(MENU_X, 185f), 620f, Color.white);
+        Localise.Text(PageStyle.Title(t, "HIGHWAY RUSH", 28f, new Vector2(MENU_X, 185f), 620f, Color.white));
         Wallet(t);
 
         Carousel(t, selector);
-        var play = PageStyle.Button<ActionButton>(t, "Play", PageText.Get("home.play", "PLAY"), new Vector2(MENU_X, -55f), new Vector2(360f, 96f), 48f, "button", s_centre);
+        var play = Localise.Caption(PageStyle.Button<ActionButton>(t, "Play", "PLAY", new Vector2(MENU_X, -55f), new Vector2(360f, 96f), 48f, "button", s_centre));
         play.onPress.AddListener(home.OnPlay);
-        var garage = PageStyle.Button<ActionButton>(t, "Garage", PageText.Get("home.garage", "GARAGE"), new Vector2(MENU_X, -165f), new Vector2(300f, 72f), 30f, "button-blue", s_centre);
+        var garage = Localise.Caption(PageStyle.Button<ActionButton>(t, "Garage", "GARAGE", new Vector2(MENU_X, -165f), new Vector2(300f, 72f), 30f, "button-blue", s_centre));
         garage.onPress.AddListener(home.OnStore);
         focus.firstSelected = play;
 
         var row = InterfaceBuilder.Node("Row", t, new Vector2(0.5f, 0f), new Vector2(0f, 66f), new Vector2(1180f, 80f)).transform;
-        var entries = new (string key, string text, Action handler)[]
+        var entries = new (string text, Action handler)[]
         {
-            ("home.settings", "SETTINGS", home.OnConfig),
-            ("home.rate", "RATE", home.OnRate),
-            ("home.trophies", "TROPHIES", home.OnAchievements),
-            ("home.rankings", "RANKINGS", home.OnLeaderboard),
-            ("home.quests", "QUESTS", home.OnQuest),
-            ("home.cloud", "CLOUD", home.OnGoogleCloud),
-            ("home.signin", "SIGN IN", home.OnGooglePlayLogin),
-            ("home.music", "MUSIC", home.OnMuteUnMuteMusic),
+            ("SETTINGS", home.OnConfig),
+            ("RATE", home.OnRate),
+            ("TROPHIES", home.OnAchievements),
+            ("RANKINGS", home.OnLeaderboard),
+            ("QUESTS", home.OnQuest),
+            ("CLOUD", home.OnGoogleCloud),
+            ("SIGN IN", home.OnGooglePlayLogin),
+            ("MUSIC", home.OnMuteUnMuteMusic),
         };
         const float STEP = 146f;
         for (int i = 0; i < entries.Length; i++)
         {
-            var (key, text, handler) = entries[i];
-            var button = PageStyle.Button<ActionButton>(row, text, PageText.Get(key, text), new Vector2((i - (entries.Length - 1) * 0.5f) * STEP, 0f), new Vector2(136f, 64f), 20f, "button-blue", s_centre);
+            var (text, handler) = entries[i];
+            var button = Localise.Caption(PageStyle.Button<ActionButton>(row, text, text, new Vector2((i - (entries.Length - 1) * 0.5f) * STEP, 0f), new Vector2(136f, 64f), 20f, "button-blue", s_centre));
             button.onPress.AddListener(handler);
-            if (key == "home.signin")
+            if (text == "SIGN IN")
             {
                 var login = button.gameObject.AddComponent<HomeLoginImage>();
                 login.on = InterfaceSprites.Get("button");
                 login.off = InterfaceSprites.Get("button-grey");
             }
-            else if (key == "home.music")
+            else if (text == "MUSIC")
             {
                 home.muteAudioImage = button.targetGraphic as Image;
                 home.muteAudioOn = InterfaceSprites.Get("button-blue");
@@ -95,20 +96,19 @@ public static class HomeScene
         selector.center = Station(window.transform, "Center", 0f);
         selector.left = Station(window.transform, "Left", -CAROUSEL_WIDTH);
         selector.right = Station(window.transform, "Right", CAROUSEL_WIDTH);
-        var modes = new (GameMode mode, string key, string name, string note)[]
+        var modes = new (GameMode mode, string name, string note)[]
         {
-            (GameMode.Normal, "home.mode.career", "CAREER", "home.mode.career.note"),
-            (GameMode.Route66, "home.mode.route66", "ROUTE 66", "home.mode.soon"),
-            (GameMode.Route40, "home.mode.route40", "ROUTE 40", "home.mode.soon"),
+            (GameMode.Normal, "CAREER", "BEAT THE CLOCK"),
+            (GameMode.Route66, "ROUTE 66", "COMING SOON"),
+            (GameMode.Route40, "ROUTE 40", "COMING SOON"),
         };
         selector.gameModes = new HomeGameModeSelector.GameModeElement[modes.Length];
         for (int i = 0; i < modes.Length; i++)
         {
-            var (mode, key, name, note) = modes[i];
+            var (mode, name, note) = modes[i];
             var entry = InterfaceBuilder.Node(name, window.transform, s_centre, new Vector2(i == 0 ? 0f : CAROUSEL_WIDTH, 0f), new Vector2(CAROUSEL_WIDTH - 150f, 110f));
-            PageStyle.Title(entry.transform, PageText.Get(key, name), 40f, new Vector2(0f, 14f), 290f, Color.white);
-            string caption = mode == GameMode.Normal ? PageText.Get(note, "BEAT THE CLOCK") : PageText.Get(note, "COMING SOON");
-            PageStyle.Title(entry.transform, caption, 20f, new Vector2(0f, -30f), 290f, mode == GameMode.Normal ? PageStyle.TITLE : new Color(0.7f, 0.75f, 0.9f));
+            Localise.Text(PageStyle.Title(entry.transform, name, 40f, new Vector2(0f, 14f), 290f, Color.white));
+            Localise.Text(PageStyle.Title(entry.transform, note, 20f, new Vector2(0f, -30f), 290f, mode == GameMode.Normal ? PageStyle.TITLE : new Color(0.7f, 0.75f, 0.9f)));
             selector.gameModes[i] = new HomeGameModeSelector.GameModeElement { gameObect = RectTransform.Of(entry), gameMode = mode };
         }
         Arrow(panel.transform, "Mode Left", "arrow-left", -1f).onPress.AddListener(selector.OnLeft);

@@ -2,6 +2,7 @@ using UI;
 using UI.Pages;
 using Zentrova.Content.Controls;
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Menus;
@@ -37,17 +38,17 @@ public static class ControlModeScenes
         page.sceneName = sceneName;
         PageStyle.Dim(canvas.transform);
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(900f, 640f)).transform;
-        string title = firstRun ? PageText.Get("controls.first", "HOW DO YOU RIDE") : PageText.Get("controls.title", "CONTROLS");
-        PageStyle.Title(panel, title, 54f, new Vector2(0f, 270f), 820f, PageStyle.TITLE);
+        string title = firstRun ? "HOW DO YOU RIDE" : "CONTROLS";
+        Localise.Text(PageStyle.Title(panel, title, 54f, new Vector2(0f, 270f), 820f, PageStyle.TITLE));
 
-        var tilt = ModeCard(panel, ControlModeType.Accelerometer, PageText.Get("controls.tilt", "TILT"), PageText.Get("controls.tilt.note", "LEAN TO STEER"), -200f);
-        ModeCard(panel, ControlModeType.Arrows, PageText.Get("controls.arrows", "ARROWS"), PageText.Get("controls.arrows.note", "PRESS TO STEER"), 200f);
+        var tilt = ModeCard(panel, ControlModeType.Accelerometer, "TILT", "LEAN TO STEER", -200f);
+        ModeCard(panel, ControlModeType.Arrows, "ARROWS", "PRESS TO STEER", 200f);
         focus.firstSelected = tilt;
 
-        MenuWidgets.Caption(panel, PageText.Get("controls.auto", "AUTO ACCELERATE"), 28f, new Vector2(-250f, -50f), 380f);
+        MenuWidgets.Caption(panel, "AUTO ACCELERATE", 28f, new Vector2(-250f, -50f), 380f);
         AccelerateSwitch(panel, new Vector2(180f, -50f));
 
-        MenuWidgets.Caption(panel, PageText.Get("controls.sensitivity", "TILT SENSITIVITY"), 28f, new Vector2(-250f, -130f), 380f);
+        MenuWidgets.Caption(panel, "TILT SENSITIVITY", 28f, new Vector2(-250f, -130f), 380f);
         var slider = MenuWidgets.Slider(panel, "Sensitivity", new Vector2(150f, -130f), SENSIBILITY_MIN, SENSIBILITY_MAX, new Color(0.45f, 1f, 0.55f), 260f);
         var sensibility = slider.gameObject.AddComponent<SensibilitySlider>();
         slider.onValueChanged.AddListener(v => sensibility.Sensibility = v);
@@ -59,11 +60,11 @@ public static class ControlModeScenes
         shown.text = value;
         shown.percent = false;
 
-        MenuWidgets.Button<SelectControlCancelButton>(panel, "Back", PageText.Get("controls.back", "BACK"), new Vector2(-220f, -245f), new Vector2(240f, 72f), "button-grey", 28f);
+        MenuWidgets.Button<SelectControlCancelButton>(panel, "Back", "BACK", new Vector2(-220f, -245f), new Vector2(240f, 72f), "button-grey", 28f);
         if (firstRun)
-            MenuWidgets.Button<SelectControlStartConfirmButton>(panel, "Ride", PageText.Get("controls.ride", "LET'S RIDE"), new Vector2(150f, -245f), new Vector2(340f, 80f), "button", 34f);
+            MenuWidgets.Button<SelectControlStartConfirmButton>(panel, "Ride", "LET'S RIDE", new Vector2(150f, -245f), new Vector2(340f, 80f), "button", 34f);
         else
-            MenuWidgets.Button<SelectControlConfirmButton>(panel, "Confirm", PageText.Get("controls.ok", "OK"), new Vector2(150f, -245f), new Vector2(340f, 80f), "button", 34f);
+            MenuWidgets.Button<SelectControlConfirmButton>(panel, "Confirm", "OK", new Vector2(150f, -245f), new Vector2(340f, 80f), "button", 34f);
     }
 
     // A card per mode: its picture, name and note, a frame lit while chosen, and its help button.
@@ -74,15 +75,15 @@ public static class ControlModeScenes
         selectedFrame.color = new Color(0.4f, 1f, 0.45f);
         selectedFrame.raycastTarget = false;
         ModePicture(card.transform, mode);
-        PageStyle.Title(card.transform, name, 36f, new Vector2(60f, 25f), 200f, Color.white);
-        PageStyle.Title(card.transform, note, 18f, new Vector2(60f, -20f), 210f, new Color(1f, 0.95f, 0.7f));
+        Localise.Text(PageStyle.Title(card.transform, name, 36f, new Vector2(60f, 25f), 200f, Color.white));
+        Localise.Text(PageStyle.Title(card.transform, note, 18f, new Vector2(60f, -20f), 210f, new Color(1f, 0.95f, 0.7f)));
         var button = PageStyle.Focusable<ChangeControlModeButton>(card, 340f, 170f);
         button.controlMode = mode;
         button.frame = card;
         button.selected = CARD_ON;
         button.unselected = CARD_OFF;
         button.selectedFrame = selectedFrame;
-        var help = MenuWidgets.Button<SelectControlHelpButton>(card.transform, name + " Help", PageText.Get("controls.help", "HELP"), new Vector2(95f, -60f), new Vector2(110f, 44f), "button-blue", 20f);
+        var help = MenuWidgets.Button<SelectControlHelpButton>(card.transform, name + " Help", "HELP", new Vector2(95f, -60f), new Vector2(110f, 44f), "button-blue", 20f);
         help.type = mode;
         return button;
     }
@@ -133,44 +134,45 @@ public static class ControlModeScenes
         canvas.gameObject.AddComponent<ControlsHelp>();
         PageStyle.Dim(canvas.transform);
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(980f, 600f)).transform;
-        PageStyle.Title(panel, PageText.Get("help.title", "HOW TO RIDE"), 54f, new Vector2(0f, 245f), 900f, PageStyle.TITLE);
+        Localise.Text(PageStyle.Title(panel, "HOW TO RIDE", 54f, new Vector2(0f, 245f), 900f, PageStyle.TITLE));
 
-        HelpColumn(panel, -240f, PageText.Get("help.tilt", "TILT"), new[]
+        HelpColumn(panel, -240f, "TILT", new[]
         {
-            PageText.Get("help.tilt.1", "LEAN THE DEVICE TO STEER"),
-            PageText.Get("help.tilt.2", "KEYS: LEFT AND RIGHT"),
-            PageText.Get("help.tilt.3", "PAD: LEFT STICK"),
+            "LEAN THE DEVICE TO STEER",
+            "KEYS: LEFT AND RIGHT",
+            "PAD: LEFT STICK",
         });
-        HelpColumn(panel, 240f, PageText.Get("help.arrows", "ARROWS"), new[]
+        HelpColumn(panel, 240f, "ARROWS", new[]
         {
-            PageText.Get("help.arrows.1", "PRESS AN ARROW TO STEER"),
-            PageText.Get("help.arrows.2", "KEYS: LEFT AND RIGHT"),
-            PageText.Get("help.arrows.3", "PAD: D-PAD"),
+            "PRESS AN ARROW TO STEER",
+            "KEYS: LEFT AND RIGHT",
+            "PAD: D-PAD",
         });
 
-        var faces = new (string face, string key, string text)[]
+        var faces = new (string face, string text)[]
         {
-            ("accelerate", "help.gas", "GAS: UP"),
-            ("brake", "help.brake", "BRAKE: DOWN"),
-            ("nitro", "help.nitro", "NITRO: SPACE"),
-            ("wheelie", "help.wheelie", "WHEELIE: GAS TWICE"),
+            ("accelerate", "GAS: UP"),
+            ("brake", "BRAKE: DOWN"),
+            ("nitro", "NITRO: SPACE"),
+            ("wheelie", "WHEELIE: GAS TWICE"),
         };
         for (int i = 0; i < faces.Length; i++)
         {
             float x = -360f + i * 240f;
             Face(panel, faces[i].face, new Vector2(x - 70f, -95f), 56f);
-            var text = InterfaceBuilder.Label(faces[i].face + " Help", panel, PageText.Get(faces[i].key, faces[i].text), 18f, s_centre, new Vector2(x + 40f, -95f), new Vector2(160f, 56f), TextAnchor.MiddleLeft);
+            var text = InterfaceBuilder.Label(faces[i].face + " Help", panel, faces[i].text, 18f, s_centre, new Vector2(x + 40f, -95f), new Vector2(160f, 56f), TextAnchor.MiddleLeft);
             text.wrap = true;
             text.outlineWidth = 2f;
             text.outlineColor = PageStyle.INK;
+            Localise.Text(text);
         }
-        focus.firstSelected = MenuWidgets.Button<ControlHelpConfirmButton>(panel, "Got It", PageText.Get("help.ok", "GOT IT"), new Vector2(0f, -220f), new Vector2(280f, 76f), "button", 32f);
+        focus.firstSelected = MenuWidgets.Button<ControlHelpConfirmButton>(panel, "Got It", "GOT IT", new Vector2(0f, -220f), new Vector2(280f, 76f), "button", 32f);
     }
 
     private static void HelpColumn(Transform panel, float x, string title, string[] lines)
     {
-        PageStyle.Title(panel, title, 40f, new Vector2(x, 160f), 420f, Color.white);
+        Localise.Text(PageStyle.Title(panel, title, 40f, new Vector2(x, 160f), 420f, Color.white));
         for (int i = 0; i < lines.Length; i++)
-            PageStyle.Title(panel, lines[i], 22f, new Vector2(x, 100f - i * 40f), 440f, i == 0 ? new Color(1f, 0.95f, 0.7f) : new Color(0.75f, 0.9f, 1f));
+            Localise.Text(PageStyle.Title(panel, lines[i], 22f, new Vector2(x, 100f - i * 40f), 440f, i == 0 ? new Color(1f, 0.95f, 0.7f) : new Color(0.75f, 0.9f, 1f)));
     }
 }

@@ -1,10 +1,14 @@
 using UI;
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Menus;
 
-/// <summary>The rows of the settings-style pages: captions, sliders, mute boxes and small caption buttons.</summary>
+/// <summary>
+/// The rows of the settings-style pages: captions, sliders, mute boxes and small caption buttons.
+/// Their captions are authored texts, so each is localised.
+/// </summary>
 public static class MenuWidgets
 {
     public const float SLIDER_WIDTH = 300f;
@@ -17,7 +21,7 @@ public static class MenuWidgets
         var label = InterfaceBuilder.Label("Caption " + text, parent, text, size, s_centre, position, new Vector2(width, size * 1.6f), TextAnchor.MiddleLeft);
         label.outlineWidth = MathF.Max(2f, size * 0.1f);
         label.outlineColor = PageStyle.INK;
-        return label;
+        return Localise.Text(label);
     }
 
     /// <summary>A horizontal slider with its fill and knob, focusable; left and right move it while it has the focus.</summary>
@@ -62,14 +66,14 @@ public static class MenuWidgets
     /// <summary>A caption button that runs <paramref name="press"/>.</summary>
     public static FEventButton Action(Transform parent, string name, string caption, Vector2 position, Vector2 size, Action press, string sprite = "button-blue", float fontSize = 26f)
     {
-        var button = PageStyle.Button<FEventButton>(parent, name, caption, position, size, fontSize, sprite, s_centre);
+        var button = Localise.Caption(PageStyle.Button<FEventButton>(parent, name, caption, position, size, fontSize, sprite, s_centre));
         button.onPress.AddListener(press);
         return button;
     }
 
     /// <summary>A caption button of a game button type.</summary>
     public static T Button<T>(Transform parent, string name, string caption, Vector2 position, Vector2 size, string sprite = "button-blue", float fontSize = 26f) where T : Selectable, new()
-        => PageStyle.Button<T>(parent, name, caption, position, size, fontSize, sprite, s_centre);
+        => Localise.Caption(PageStyle.Button<T>(parent, name, caption, position, size, fontSize, sprite, s_centre));
 
     /// <summary>The caption text of a caption button.</summary>
     public static Text CaptionOf(Selectable button) => button.GetComponentInChildren<Text>()!;

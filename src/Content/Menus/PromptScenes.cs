@@ -1,4 +1,5 @@
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Menus;
@@ -36,7 +37,7 @@ public static class PromptScenes
         label.wrap = true;
         label.outlineWidth = MathF.Max(2f, size * 0.1f);
         label.outlineColor = PageStyle.INK;
-        return label;
+        return Localise.Text(label);
     }
 
     private static void Coin(Transform panel, Vector2 position, float size)
@@ -46,19 +47,19 @@ public static class PromptScenes
     {
         var panel = Frame(LevelManager.PROMPT_QUIT_SCENE, new Vector2(680f, 380f), out var canvas, out var focus);
         var page = canvas.gameObject.AddComponent<QuitUI>();
-        PageStyle.Title(panel, PageText.Get("quit.title", "ARE YOU SURE"), 56f, new Vector2(0f, 115f), 620f, PageStyle.TITLE);
-        page.questionText = Message(panel, PageText.Get("quit.question", "QUIT THE GAME"), 30f, new Vector2(0f, 20f), 600f);
+        Localise.Text(PageStyle.Title(panel, "ARE YOU SURE", 56f, new Vector2(0f, 115f), 620f, PageStyle.TITLE));
+        page.questionText = Message(panel, "QUIT THE GAME", 30f, new Vector2(0f, 20f), 600f);
         // Staying is the safe answer, so it has the focus.
-        focus.firstSelected = MenuWidgets.Action(panel, "Stay", PageText.Get("quit.no", "NO"), new Vector2(-160f, -105f), new Vector2(240f, 76f), page.OnContinue, "button-blue", 32f);
-        MenuWidgets.Action(panel, "Leave", PageText.Get("quit.yes", "YES"), new Vector2(160f, -105f), new Vector2(240f, 76f), page.OnClose, "button", 32f);
+        focus.firstSelected = MenuWidgets.Action(panel, "Stay", "NO", new Vector2(-160f, -105f), new Vector2(240f, 76f), page.OnContinue, "button-blue", 32f);
+        MenuWidgets.Action(panel, "Leave", "YES", new Vector2(160f, -105f), new Vector2(240f, 76f), page.OnClose, "button", 32f);
     }
 
     private static void Rate()
     {
         var panel = Frame(LevelManager.PROMPT_RATE_SCENE, new Vector2(760f, 520f), out var canvas, out var focus);
         var page = canvas.gameObject.AddComponent<RateUI>();
-        PageStyle.Title(panel, PageText.Get("rate.title", "ENJOYING ZENTROVA"), 50f, new Vector2(0f, 190f), 700f, PageStyle.TITLE);
-        Message(panel, PageText.Get("rate.message", "A FEW STARS HELP US BUILD MORE ROADS"), 26f, new Vector2(0f, 110f), 640f);
+        Localise.Text(PageStyle.Title(panel, "ENJOYING ZENTROVA", 50f, new Vector2(0f, 190f), 700f, PageStyle.TITLE));
+        Message(panel, "A FEW STARS HELP US BUILD MORE ROADS", 26f, new Vector2(0f, 110f), 640f);
         var stars = InterfaceBuilder.Node("Stars", panel, s_centre, new Vector2(0f, 40f), new Vector2(400f, 60f)).transform;
         for (int i = 0; i < 5; i++)
         {
@@ -66,11 +67,11 @@ public static class PromptScenes
             star.sprite = Controls.ControlSprites.Get("special");
             star.raycastTarget = false;
         }
-        focus.firstSelected = MenuWidgets.Action(panel, "Rate", PageText.Get("rate.rate", "RATE IT"), new Vector2(-160f, -60f), s_wide, page.OnRate, "button", 30f);
-        MenuWidgets.Action(panel, "Feedback", PageText.Get("rate.email", "FEEDBACK"), new Vector2(160f, -60f), s_wide, page.OnEmail, "button-blue", 30f);
-        MenuWidgets.Action(panel, "Later", PageText.Get("rate.later", "LATER"), new Vector2(-160f, -170f), s_wide, page.OnLater, "button-blue", 30f);
+        focus.firstSelected = MenuWidgets.Action(panel, "Rate", "RATE IT", new Vector2(-160f, -60f), s_wide, page.OnRate, "button", 30f);
+        MenuWidgets.Action(panel, "Feedback", "FEEDBACK", new Vector2(160f, -60f), s_wide, page.OnEmail, "button-blue", 30f);
+        MenuWidgets.Action(panel, "Later", "LATER", new Vector2(-160f, -170f), s_wide, page.OnLater, "button-blue", 30f);
         // Offered again only away from the home page, where the prompt opens on its own.
-        var never = MenuWidgets.Action(panel, "Never", PageText.Get("rate.never", "DON'T ASK AGAIN"), new Vector2(160f, -170f), s_wide, page.OnNever, "button-grey", 24f);
+        var never = MenuWidgets.Action(panel, "Never", "DON'T ASK AGAIN", new Vector2(160f, -170f), s_wide, page.OnNever, "button-grey", 24f);
         page.showAgainElements = new[] { never.gameObject };
     }
 
@@ -78,30 +79,30 @@ public static class PromptScenes
     {
         var panel = Frame(LevelManager.PROMPT_NOT_COINS_SCENE, new Vector2(640f, 380f), out var canvas, out var focus);
         var page = canvas.gameObject.AddComponent<PrompNotCoins>();
-        PageStyle.Title(panel, PageText.Get("coins.title", "NOT ENOUGH COINS"), 52f, new Vector2(0f, 115f), 600f, PageStyle.TITLE);
+        Localise.Text(PageStyle.Title(panel, "NOT ENOUGH COINS", 52f, new Vector2(0f, 115f), 600f, PageStyle.TITLE));
         Coin(panel, new Vector2(0f, 35f), 72f);
-        Message(panel, PageText.Get("coins.message", "RACE AND WIN SKULLS TO EARN MORE"), 24f, new Vector2(0f, -40f), 560f);
-        focus.firstSelected = MenuWidgets.Action(panel, "OK", PageText.Get("coins.ok", "OK"), new Vector2(0f, -125f), s_wide, page.OnCancel, "button", 32f);
+        Message(panel, "RACE AND WIN SKULLS TO EARN MORE", 24f, new Vector2(0f, -40f), 560f);
+        focus.firstSelected = MenuWidgets.Action(panel, "OK", "OK", new Vector2(0f, -125f), s_wide, page.OnCancel, "button", 32f);
     }
 
     private static void Quest()
     {
         var panel = Frame(LevelManager.PROMPT_QUEST_SCENE, new Vector2(640f, 400f), out var canvas, out var focus);
         var page = canvas.gameObject.AddComponent<PrompQuestUI>();
-        PageStyle.Title(panel, PageText.Get("quest.title", "QUEST COMPLETE"), 52f, new Vector2(0f, 125f), 600f, PageStyle.TITLE);
+        Localise.Text(PageStyle.Title(panel, "QUEST COMPLETE", 52f, new Vector2(0f, 125f), 600f, PageStyle.TITLE));
         Coin(panel, new Vector2(-110f, 30f), 80f);
         page.moneyText = InterfaceBuilder.Number("Coins", panel, "0", AtlasText.WriteMode.Right, s_centre, new Vector2(-45f, 30f), 2.2f);
-        Message(panel, PageText.Get("quest.message", "THE COINS ARE IN YOUR WALLET"), 24f, new Vector2(0f, -50f), 560f);
-        focus.firstSelected = MenuWidgets.Action(panel, "Collect", PageText.Get("quest.ok", "GREAT"), new Vector2(0f, -135f), s_wide, page.OnClose, "button", 32f);
+        Message(panel, "THE COINS ARE IN YOUR WALLET", 24f, new Vector2(0f, -50f), 560f);
+        focus.firstSelected = MenuWidgets.Action(panel, "Collect", "GREAT", new Vector2(0f, -135f), s_wide, page.OnClose, "button", 32f);
     }
 
     private static void Permission()
     {
         var panel = Frame(LevelManager.PROMPT_PERMISSION_SCENE, new Vector2(720f, 420f), out var canvas, out var focus);
         var page = canvas.gameObject.AddComponent<PermissionUI>();
-        PageStyle.Title(panel, PageText.Get("permission.title", "SAVE YOUR RIDES"), 52f, new Vector2(0f, 135f), 660f, PageStyle.TITLE);
-        Message(panel, PageText.Get("permission.message", "THE GAME NEEDS TO WRITE TO STORAGE TO KEEP YOUR PROGRESS"), 26f, new Vector2(0f, 30f), 620f);
-        focus.firstSelected = MenuWidgets.Action(panel, "Allow", PageText.Get("permission.allow", "ALLOW"), new Vector2(160f, -125f), s_wide, page.OnAccept, "button", 32f);
-        MenuWidgets.Action(panel, "Decline", PageText.Get("permission.decline", "QUIT"), new Vector2(-160f, -125f), s_wide, page.OnDecline, "button-grey", 32f);
+        Localise.Text(PageStyle.Title(panel, "SAVE YOUR RIDES", 52f, new Vector2(0f, 135f), 660f, PageStyle.TITLE));
+        Message(panel, "THE GAME NEEDS TO WRITE TO STORAGE TO KEEP YOUR PROGRESS", 26f, new Vector2(0f, 30f), 620f);
+        focus.firstSelected = MenuWidgets.Action(panel, "Allow", "ALLOW", new Vector2(160f, -125f), s_wide, page.OnAccept, "button", 32f);
+        MenuWidgets.Action(panel, "Decline", "QUIT", new Vector2(-160f, -125f), s_wide, page.OnDecline, "button-grey", 32f);
     }
 }

@@ -1,5 +1,6 @@
 using UI;
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Menus;
@@ -12,7 +13,9 @@ namespace Zentrova.Content.Menus;
 public static class SettingsScene
 {
     public const int SORTING_ORDER = 34;
-    private const float CAPTION_X = -300f;
+    // One width for every caption, so each starts at the same left edge whatever its language.
+    private const float CAPTION_X = -250f;
+    private const float CAPTION_WIDTH = 260f;
     private const float CONTROL_X = 40f;
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Color MUSIC_FILL = new(1f, 0.72f, 0.18f);
@@ -25,35 +28,37 @@ public static class SettingsScene
         var canvas = PageStyle.Page("Configuration", SORTING_ORDER, out var focus);
         PageStyle.Dim(canvas.transform);
         var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(820f, 620f)).transform;
-        PageStyle.Title(panel, PageText.Get("settings.title", "SETTINGS"), 60f, new Vector2(0f, 250f), 700f, PageStyle.TITLE);
+        Localise.Text(PageStyle.Title(panel, "SETTINGS", 60f, new Vector2(0f, 250f), 700f, PageStyle.TITLE));
 
         var page = canvas.gameObject.AddComponent<ConfigureUI>();
         page.clickAudioEvent = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.BUTTON_CLICK);
 
-        MenuWidgets.Caption(panel, PageText.Get("settings.music", "MUSIC"), 30f, new Vector2(CAPTION_X, 160f), 200f);
+        MenuWidgets.Caption(panel, "MUSIC", 30f, new Vector2(CAPTION_X, 160f), CAPTION_WIDTH);
         page.musicSlider = VolumeRow(panel, "Music", 160f, MUSIC_FILL);
         page.musicSlider.onValueChanged.AddListener(v => page.MusicLevel = v);
-        page.musicMute = MenuWidgets.CheckBox(panel, "Music Mute", PageText.Get("settings.mute", "MUTE"), new Vector2(270f, 160f));
+        page.musicMute = MenuWidgets.CheckBox(panel, "Music Mute", "MUTE", new Vector2(270f, 160f));
         page.musicMute.onValueChanged.AddListener(on => page.MusicMute = on);
 
-        MenuWidgets.Caption(panel, PageText.Get("settings.effects", "EFFECTS"), 30f, new Vector2(CAPTION_X, 80f), 200f);
+        MenuWidgets.Caption(panel, "EFFECTS", 30f, new Vector2(CAPTION_X, 80f), CAPTION_WIDTH);
         page.sfxSlider = VolumeRow(panel, "Effects", 80f, SFX_FILL);
         page.sfxSlider.onValueChanged.AddListener(v => page.SFXLevel = v);
-        page.sfxMute = MenuWidgets.CheckBox(panel, "Effects Mute", PageText.Get("settings.mute", "MUTE"), new Vector2(270f, 80f));
+        page.sfxMute = MenuWidgets.CheckBox(panel, "Effects Mute", "MUTE", new Vector2(270f, 80f));
         page.sfxMute.onValueChanged.AddListener(on => page.SFXMute = on);
 
-        MenuWidgets.Caption(panel, PageText.Get("settings.language", "LANGUAGE"), 30f, new Vector2(CAPTION_X, 0f), 220f);
-        var language = MenuWidgets.Action(panel, "Language", "", new Vector2(CONTROL_X + 60f, 0f), new Vector2(300f, 64f), page.ChangeLanguage, "button-grey", 28f);
+        MenuWidgets.Caption(panel, "LANGUAGE", 30f, new Vector2(CAPTION_X, 0f), CAPTION_WIDTH);
+        // Not localised: the page writes the language's own name on it.
+        var language = PageStyle.Button<FEventButton>(panel, "Language", "", new Vector2(CONTROL_X + 60f, 0f), new Vector2(300f, 64f), 28f, "button-grey", s_centre);
+        language.onPress.AddListener(page.ChangeLanguage);
         page.languageImage = language.targetGraphic;
         page.languageText = MenuWidgets.CaptionOf(language);
 
-        MenuWidgets.Caption(panel, PageText.Get("settings.framerate", "FRAME RATE"), 30f, new Vector2(CAPTION_X, -80f), 240f);
+        MenuWidgets.Caption(panel, "FRAME RATE", 30f, new Vector2(CAPTION_X, -80f), CAPTION_WIDTH);
         page.fps30 = FrameRateButton(panel, "30 FPS", "30", -25f, page.On30FPS);
         page.fps60 = FrameRateButton(panel, "60 FPS", "60", 95f, page.On60FPS);
-        page.fpsFree = FrameRateButton(panel, "Free FPS", PageText.Get("settings.free", "MAX"), 215f, page.OnFreeFPS);
+        page.fpsFree = FrameRateButton(panel, "Free FPS", "MAX", 215f, page.OnFreeFPS);
 
-        MenuWidgets.Button<OpenChangeModeControlButton>(panel, "Controls", PageText.Get("settings.controls", "CONTROLS"), new Vector2(-150f, -215f), new Vector2(260f, 72f), "button-blue", 28f);
-        focus.firstSelected = MenuWidgets.Action(panel, "Done", PageText.Get("settings.done", "DONE"), new Vector2(150f, -215f), new Vector2(260f, 72f), page.OnExit, "button", 30f);
+        MenuWidgets.Button<OpenChangeModeControlButton>(panel, "Controls", "CONTROLS", new Vector2(-150f, -215f), new Vector2(260f, 72f), "button-blue", 28f);
+        focus.firstSelected = MenuWidgets.Action(panel, "Done", "DONE", new Vector2(150f, -215f), new Vector2(260f, 72f), page.OnExit, "button", 30f);
     }
 
     private static Slider VolumeRow(Transform panel, string name, float y, Color fill)
@@ -69,5 +74,12 @@ public static class SettingsScene
     }
 
     private static Graphic FrameRateButton(Transform panel, string name, string caption, float x, Action press)
-        => MenuWidgets.Action(panel, name, caption, new Vector2(x, -80f), new Vector2(108f, 60f), press, "button-blue", 24f).targetGraphic!;
+    {
+        // A rate in figures reads the same in every language; only the free rate's word is localised.
+        var button = PageStyle.Button<FEventButton>(panel, name, caption, new Vector2(x, -80f), new Vector2(108f, 60f), 24f, "button-blue", s_centre);
+        button.onPress.AddListener(press);
+        if (caption.Any(char.IsLetter))
+            Localise.Caption(button);
+        return button.targetGraphic!;
+    }
 }

@@ -1,6 +1,7 @@
 using UI;
 using Zentrova.Content.Controls;
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Menus;
@@ -38,7 +39,8 @@ public static class TutorialScenes
         var page = root.AddComponent<TutorialUI>();
         PageStyle.Dim(canvas.transform);
         var frame = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(940f, 600f)).transform;
-        var heading = PageStyle.Title(frame, "", 50f, new Vector2(0f, 245f), 860f, PageStyle.TITLE);
+        // The heading and the next caption follow the panel shown, each through its localised key.
+        var heading = Localise.Text(PageStyle.Title(frame, "", 50f, new Vector2(0f, 245f), 860f, PageStyle.TITLE)).GetComponent<TraductionUIText>()!;
         var counter = PageStyle.Title(frame, "", 22f, new Vector2(390f, 245f), 120f, new Color(0.75f, 0.85f, 1f));
 
         var panels = new List<Panel>
@@ -49,9 +51,9 @@ public static class TutorialScenes
             Boosts(frame),
         };
 
-        MenuWidgets.Action(frame, "Skip", PageText.Get("tutorial.skip", "SKIP"), new Vector2(-250f, -235f), new Vector2(220f, 70f), page.Skip, "button-grey", 28f);
-        var next = MenuWidgets.Action(frame, "Next", PageText.Get("tutorial.next", "NEXT"), new Vector2(230f, -235f), new Vector2(280f, 76f), page.Next, "button", 32f);
-        var nextCaption = MenuWidgets.CaptionOf(next);
+        MenuWidgets.Action(frame, "Skip", "SKIP", new Vector2(-250f, -235f), new Vector2(220f, 70f), page.Skip, "button-grey", 28f);
+        var next = MenuWidgets.Action(frame, "Next", "NEXT", new Vector2(230f, -235f), new Vector2(280f, 76f), page.Next, "button", 32f);
+        var nextCaption = MenuWidgets.CaptionOf(next).GetComponent<TraductionUIText>()!;
         focus.firstSelected = next;
 
         var controller = new AnimatorController(sceneName);
@@ -67,7 +69,7 @@ public static class TutorialScenes
             {
                 Show(panels, index, heading);
                 counter.text = $"{index + 1}/{panels.Count}";
-                nextCaption.text = index == panels.Count - 1 ? PageText.Get("tutorial.ride", "RIDE") : PageText.Get("tutorial.next", "NEXT");
+                ShowKey(nextCaption, index == panels.Count - 1 ? "RIDE" : "NEXT");
                 float cycle = info.normalizedTime - MathF.Floor(info.normalizedTime);
                 panels[index].Demo(cycle * PANEL_SECONDS);
             };
@@ -84,13 +86,18 @@ public static class TutorialScenes
         Show(panels, 0, heading);
     }
 
-    private static void Show(List<Panel> panels, int index, Text heading)
+    private static void Show(List<Panel> panels, int index, TraductionUIText heading)
     {
         for (int i = 0; i < panels.Count; i++)
             if (panels[i].Root.gameObject.activeSelf != (i == index))
                 panels[i].Root.gameObject.SetActive(i == index);
-        if (heading.text != panels[index].Title)
-            heading.text = panels[index].Title;
+        ShowKey(heading, panels[index].Title);
+    }
+
+    private static void ShowKey(TraductionUIText text, string key)
+    {
+        if (text.Key != key)
+            text.SetKey(key);
     }
 
     // ---- Panels ---------------------------------------------------------------------------
@@ -107,11 +114,11 @@ public static class TutorialScenes
             knob.raycastTarget = false;
             string[] lines =
             {
-                PageText.Get("tutorial.tilt.1", "LEAN THE DEVICE TO STEER"),
-                PageText.Get("tutorial.tilt.2", "THE MORE YOU LEAN THE HARDER YOU TURN"),
-                PageText.Get("tutorial.tilt.3", "KEYS: LEFT AND RIGHT  PAD: LEFT STICK"),
+                "LEAN THE DEVICE TO STEER",
+                "THE MORE YOU LEAN THE HARDER YOU TURN",
+                "KEYS: LEFT AND RIGHT  PAD: LEFT STICK",
             };
-            return Make(root, PageText.Get("tutorial.tilt", "TILT TO STEER"), lines, t =>
+            return Make(root, "TILT TO STEER", lines, t =>
             {
                 float lean = MathF.Sin(t / PANEL_SECONDS * MathF.PI * 2f);
                 knob.rectTransform.anchoredPosition = new Vector2(lean * 105f, 0f);
@@ -123,11 +130,11 @@ public static class TutorialScenes
         var right = Face(root, "arrow-right", new Vector2(-80f, -125f), 76f);
         string[] arrowLines =
         {
-            PageText.Get("tutorial.arrows.1", "PRESS AN ARROW TO STEER THAT WAY"),
-            PageText.Get("tutorial.arrows.2", "LET GO TO RIDE STRAIGHT"),
-            PageText.Get("tutorial.arrows.3", "KEYS: LEFT AND RIGHT  PAD: D-PAD"),
+            "PRESS AN ARROW TO STEER THAT WAY",
+            "LET GO TO RIDE STRAIGHT",
+            "KEYS: LEFT AND RIGHT  PAD: D-PAD",
         };
-        return Make(root, PageText.Get("tutorial.arrows", "ARROWS TO STEER"), arrowLines, t =>
+        return Make(root, "ARROWS TO STEER", arrowLines, t =>
         {
             // Right for the first half, left for the second, with the bike following.
             bool toRight = t < PANEL_SECONDS * 0.5f;
@@ -148,18 +155,18 @@ public static class TutorialScenes
         string[] lines = auto
             ? new[]
             {
-                PageText.Get("tutorial.auto.1", "THE BIKE SPEEDS UP BY ITSELF"),
-                PageText.Get("tutorial.auto.2", "HOLD THE WHEELIE BUTTON TO COAST"),
-                PageText.Get("tutorial.auto.3", "BRAKE TO SLOW DOWN  KEYS: UP AND DOWN"),
+                "THE BIKE SPEEDS UP BY ITSELF",
+                "HOLD THE WHEELIE BUTTON TO COAST",
+                "BRAKE TO SLOW DOWN  KEYS: UP AND DOWN",
             }
             : new[]
             {
-                PageText.Get("tutorial.gas.1", "HOLD GAS TO SPEED UP"),
-                PageText.Get("tutorial.gas.2", "BRAKE TO SLOW DOWN BEHIND TRAFFIC"),
-                PageText.Get("tutorial.gas.3", "KEYS: UP AND DOWN  PAD: TRIGGERS"),
+                "HOLD GAS TO SPEED UP",
+                "BRAKE TO SLOW DOWN BEHIND TRAFFIC",
+                "KEYS: UP AND DOWN  PAD: TRIGGERS",
             };
         string gasFace = auto ? "wheelie" : "accelerate";
-        return Make(root, auto ? PageText.Get("tutorial.auto", "AUTO ACCELERATE") : PageText.Get("tutorial.gas", "GAS AND BRAKE"), lines, t =>
+        return Make(root, auto ? "AUTO ACCELERATE" : "GAS AND BRAKE", lines, t =>
         {
             bool braking = t > PANEL_SECONDS * 0.6f;
             Light(gas, !braking, gasFace);
@@ -178,11 +185,11 @@ public static class TutorialScenes
         var button = Face(root, face, new Vector2(-200f, -125f), 76f);
         string[] lines =
         {
-            auto ? PageText.Get("tutorial.wheelie.auto", "PRESS WHEELIE TWICE QUICKLY") : PageText.Get("tutorial.wheelie.1", "PRESS GAS TWICE QUICKLY"),
-            PageText.Get("tutorial.wheelie.2", "KEEP THE FRONT UP FOR EXTRA COINS"),
-            PageText.Get("tutorial.wheelie.3", "BRAKE TO COME DOWN"),
+            auto ? "PRESS WHEELIE TWICE QUICKLY" : "PRESS GAS TWICE QUICKLY",
+            "KEEP THE FRONT UP FOR EXTRA COINS",
+            "BRAKE TO COME DOWN",
         };
-        return Make(root, PageText.Get("tutorial.wheelie", "WHEELIE"), lines, t =>
+        return Make(root, "WHEELIE", lines, t =>
         {
             // Two quick presses, then the bike rears up.
             bool lit = t is > 0.1f and < 0.25f or > 0.4f and < 0.55f;
@@ -204,11 +211,11 @@ public static class TutorialScenes
         bubble.raycastTarget = false;
         string[] lines =
         {
-            PageText.Get("tutorial.nitro", "NITRO: A BURST OF SPEED  KEY: SPACE"),
-            PageText.Get("tutorial.shield", "SHIELD: A BUBBLE AGAINST CRASHES  KEY: E"),
-            PageText.Get("tutorial.pickups", "PICK UP BLUE CANS AND BUBBLES ON THE ROAD"),
+            "NITRO: A BURST OF SPEED  KEY: SPACE",
+            "SHIELD: A BUBBLE AGAINST CRASHES  KEY: E",
+            "PICK UP BLUE CANS AND BUBBLES ON THE ROAD",
         };
-        return Make(root, PageText.Get("tutorial.boosts", "NITRO AND SHIELD"), lines, t =>
+        return Make(root, "NITRO AND SHIELD", lines, t =>
         {
             bool first = t < PANEL_SECONDS * 0.5f;
             Light(nitro, first, "nitro");
@@ -277,6 +284,7 @@ public static class TutorialScenes
             text.color = i == 0 ? Color.white : new Color(0.8f, 0.9f, 1f);
             text.outlineWidth = 2.5f;
             text.outlineColor = PageStyle.INK;
+            Localise.Text(text);
         }
     }
 

@@ -3,6 +3,7 @@ using UI.Controls;
 using UI.GarageInternal;
 using Zentrova.Content.Bikes;
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Content.Meshes;
 using Zentrova.Engine;
 
@@ -212,9 +213,9 @@ public static class GarageScene
         var caption = play.transform.Find("Caption")!.GetComponent<Text>()!;
         play.gameObject.AddComponent<GaragePlayText>().text = new TextAndOutliner(caption, caption);
 
-        var shop = PageStyle.Button<GarageOpenShop>(panel, SHOP_BUTTON, "SHOP", Vector2.zero, "button-blue");
+        var shop = Localise.Caption(PageStyle.Button<GarageOpenShop>(panel, SHOP_BUTTON, "SHOP", Vector2.zero, "button-blue"));
         Anchor(shop.gameObject, new Vector2(0f, 0f), new Vector2(HudStyle.MARGIN + 150f + 140f, HudStyle.MARGIN + 44f));
-        var back = PageStyle.Button<UI.GoToLevelSelectorButton>(panel, BACK_BUTTON, "BACK", Vector2.zero, "button-grey");
+        var back = Localise.Caption(PageStyle.Button<UI.GoToLevelSelectorButton>(panel, BACK_BUTTON, "BACK", Vector2.zero, "button-grey"));
         RectTransform.Of(back.gameObject).sizeDelta = new Vector2(200f, PageStyle.BUTTON_HEIGHT);
         Anchor(back.gameObject, new Vector2(0f, 0f), new Vector2(HudStyle.MARGIN + 100f, HudStyle.MARGIN + 44f));
         RectTransform.Of(shop.gameObject).anchoredPosition = new Vector2(HudStyle.MARGIN + 200f + 24f + 140f, HudStyle.MARGIN + 44f);
@@ -261,10 +262,10 @@ public static class GarageScene
         for (int i = 0; i < rows.Length; i++)
         {
             float y = -44f - i * 66f;
-            HudStyle.Caption(rows[i].label + " Caption", box, rows[i].label, 20f, HudStyle.TOP, new Vector2(0f, y + 16f), new Vector2(220f, 24f)).color = s_panelText;
+            Localise.Text(HudStyle.Caption(rows[i].label + " Caption", box, rows[i].label, 20f, HudStyle.TOP, new Vector2(0f, y + 16f), new Vector2(220f, 24f))).color = s_panelText;
             var value = InterfaceBuilder.Number(rows[i].label + " Value", box, "0", AtlasText.WriteMode.Right, HudStyle.TOP_LEFT, new Vector2(40f, y - 10f), 0.6f);
             rows[i].add(value.gameObject);
-            HudStyle.Caption(rows[i].label + " Unit", box, rows[i].unit, 18f, HudStyle.TOP_RIGHT, new Vector2(-50f, y - 10f), new Vector2(70f, 24f), TextAnchor.MiddleRight).color = Color.white;
+            Localise.Text(HudStyle.Caption(rows[i].label + " Unit", box, rows[i].unit, 18f, HudStyle.TOP_RIGHT, new Vector2(-50f, y - 10f), new Vector2(70f, 24f), TextAnchor.MiddleRight)).color = Color.white;
         }
     }
 

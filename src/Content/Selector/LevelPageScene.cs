@@ -1,5 +1,6 @@
 using UI;
 using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
 using Zentrova.Engine;
 
 namespace Zentrova.Content.Selector;
@@ -81,13 +82,13 @@ public static class LevelPageScene
 
         var hintPanel = InterfaceBuilder.Image("Hint", canvas.transform, "panel", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(560f, 44f));
         hintPanel.raycastTarget = false;
-        PageStyle.Title(hintPanel.transform, PageText.Get("level.hint", "DRAG OR UP / DOWN TO PICK A LEVEL"), 20f, Vector2.zero, 540f, Color.white).raycastTarget = false;
+        Localise.Text(PageStyle.Title(hintPanel.transform, "DRAG OR UP / DOWN TO PICK A LEVEL", 20f, Vector2.zero, 540f, Color.white)).raycastTarget = false;
         var bar = InterfaceBuilder.Node("Buttons", canvas.transform, new Vector2(0.5f, 0f), new Vector2(0f, 72f), new Vector2(1200f, 90f)).transform;
-        var home = PageStyle.Button<ActionButton>(bar, "Home", PageText.Get("level.home", "HOME"), new Vector2(-470f, 0f), new Vector2(220f, 72f), 28f, "button-blue", s_centre);
+        var home = Localise.Caption(PageStyle.Button<ActionButton>(bar, "Home", "HOME", new Vector2(-470f, 0f), new Vector2(220f, 72f), 28f, "button-blue", s_centre));
         home.onPress.AddListener(ui.OnBack);
-        var settings = PageStyle.Button<ActionButton>(bar, "Settings", PageText.Get("level.settings", "SETTINGS"), new Vector2(-230f, 0f), new Vector2(220f, 72f), 28f, "button-blue", s_centre);
+        var settings = Localise.Caption(PageStyle.Button<ActionButton>(bar, "Settings", "SETTINGS", new Vector2(-230f, 0f), new Vector2(220f, 72f), 28f, "button-blue", s_centre));
         settings.onPress.AddListener(ui.OnConfig);
-        var play = PageStyle.Button<ActionButton>(bar, "Play", PageText.Get("level.play", "PLAY"), new Vector2(440f, 0f), new Vector2(300f, 84f), 40f, "button", s_centre);
+        var play = Localise.Caption(PageStyle.Button<ActionButton>(bar, "Play", "PLAY", new Vector2(440f, 0f), new Vector2(300f, 84f), 40f, "button", s_centre));
         play.onPress.AddListener(ui.OnPlay);
         focus.firstSelected = play;
         return canvas;
@@ -108,13 +109,14 @@ public static class LevelPageScene
         rect.anchorMin = rect.anchorMax = new Vector2(0f, 0.5f);
         rect.anchoredPosition = new Vector2(PANEL_SHOWN_X, 40f);
         var t = panel.transform;
-        PageStyle.Title(t, PageText.Get("level.objectives", "OBJECTIVES"), 34f, new Vector2(0f, 128f), 330f, PageStyle.TITLE);
-        Cell(t, PageText.Get("level.goal", "GOAL"), new Vector2(40f, 86f), PageStyle.TITLE, 20f);
-        Cell(t, PageText.Get("level.best", "BEST"), new Vector2(125f, 86f), PageStyle.TITLE, 20f);
-        ui.levelTime = Row(t, PageText.Get("level.time", "TIME"), 46f, out ui.bestTime);
-        ui.levelCoin = Row(t, PageText.Get("level.coins", "COINS"), 2f, out ui.bestCoin);
-        ui.levelCombo = Row(t, PageText.Get("level.combo", "COMBO"), -42f, out ui.bestCombo);
-        Cell(t, PageText.Get("level.road", "ROAD"), new Vector2(-110f, -100f), Color.white, 24f);
+        Localise.Text(PageStyle.Title(t, "OBJECTIVES", 34f, new Vector2(0f, 128f), 330f, PageStyle.TITLE));
+        // The two headings sit closer than a cell is wide: narrower boxes keep longer words apart.
+        Localise.Text(Cell(t, "GOAL", new Vector2(40f, 86f), PageStyle.TITLE, 20f)).rectTransform.sizeDelta = new Vector2(82f, 36f);
+        Localise.Text(Cell(t, "BEST", new Vector2(125f, 86f), PageStyle.TITLE, 20f)).rectTransform.sizeDelta = new Vector2(82f, 36f);
+        ui.levelTime = Row(t, "TIME", 46f, out ui.bestTime);
+        ui.levelCoin = Row(t, "COINS", 2f, out ui.bestCoin);
+        ui.levelCombo = Row(t, "COMBO", -42f, out ui.bestCombo);
+        Localise.Text(Cell(t, "ROAD", new Vector2(-110f, -100f), Color.white, 24f));
         ui.roadLength = Cell(t, "0.0", new Vector2(70f, -100f), Color.white, 24f);
         ui.roadLength.rectTransform.sizeDelta = new Vector2(200f, 36f);
         ui.animator = panel.gameObject.AddComponent<Animator>();
@@ -123,7 +125,7 @@ public static class LevelPageScene
 
     private static Text Row(Transform panel, string name, float y, out Text? best)
     {
-        Cell(panel, name, new Vector2(-110f, y), Color.white, 24f);
+        Localise.Text(Cell(panel, name, new Vector2(-110f, y), Color.white, 24f));
         best = Cell(panel, "-", new Vector2(125f, y), new Color(0.7f, 0.95f, 1f), 24f);
         return Cell(panel, "-", new Vector2(40f, y), Color.white, 24f);
     }

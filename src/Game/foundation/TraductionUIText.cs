@@ -7,6 +7,8 @@ public class TraductionUIText : TraductionBehaviour
 
     protected Text? m_text;
     protected string m_key = "";
+    // A key given before the component woke keeps over the authored text.
+    private bool m_keyGiven;
 
     /// <summary>The authored key this text shows the translation of.</summary>
     public string Key => m_key;
@@ -15,13 +17,16 @@ public class TraductionUIText : TraductionBehaviour
     {
         base.Awake();
         m_text = GetComponent<Text>();
-        m_key = m_text != null ? m_text.text : "";
+        if (!m_keyGiven)
+            m_key = m_text != null ? m_text.text : "";
     }
 
     /// <summary>Shows another text's translation from now on (a page whose message its opener gives).</summary>
     public void SetKey(string key)
     {
         m_key = key ?? "";
+        m_keyGiven = true;
+        m_text ??= GetComponent<Text>();
         UpdateText();
     }
 

@@ -10,6 +10,8 @@ namespace Zentrova.Tests.Localisation;
 /// <summary>The game's four tables over its pages: complete, drawable, and followed by live pages.</summary>
 public class GameLanguageTests : FlowFixture
 {
+    // The title is the game's name in every language.
+    private const string GAME_NAME = "ZENTROVA";
     private static readonly string[] s_tooHeavy = LevelCatalog.Levels.Select(l => l.name).ToArray();
 
     /// <summary>Every page and gallery the game registers, each built alone, with its localised components.</summary>
@@ -62,6 +64,32 @@ public class GameLanguageTests : FlowFixture
             }
         }
         Assert.True(texts > 20, $"only {texts} localised texts found on the pages");
+        Assert.Empty(faults);
+    }
+
+    /// <summary>
+    /// Every player page opened in French: a text with words on it is either localised or was
+    /// written there from the tables by its page (a language's name, a switch's state), so it
+    /// already reads in French. An authored text left unwrapped still shows its English.
+    /// </summary>
+    [Fact]
+    public void Every_worded_text_of_a_player_page_reads_in_the_language_in_use()
+    {
+        var french = LanguageTables.ROWS.Select(r => r.french).ToHashSet();
+        var faults = new List<string>();
+        foreach (var scene in SceneManager.RegisteredNames().Except(s_tooHeavy).Except(new[] { BootScene.NAME }).Where(n => !n.EndsWith("-Gallery")).OrderBy(n => n))
+        {
+            EngineLoop.Reset();
+            LanguageTables.CreateManager().SetLanguage(LanguageCode.FRENCH);
+            SceneManager.LoadScene(scene);
+            Frames(1);
+            foreach (var text in EngineObject.FindObjectsOfType<Text>())
+            {
+                string shown = text.text;
+                if (text.GetComponent<TraductionBehaviour>() != null || !shown.Any(char.IsLetter) || shown == GAME_NAME) continue;
+                if (!french.Contains(shown)) faults.Add($"{scene}: '{shown}' ({text.gameObject.name}) is not localised");
+            }
+        }
         Assert.Empty(faults);
     }
 

@@ -115,9 +115,12 @@ public abstract class MenuFixture : RaceFlowFixture
     }
 
     /// <summary>A tap on the page button called <paramref name="name"/>, then time for its press.</summary>
-    protected static void TapButton(string name)
+    protected static void TapButton(string name) => TapButton<ActionButton>(name);
+
+    /// <summary>Taps the <typeparamref name="T"/> called <paramref name="name"/> where the pointer meets it.</summary>
+    protected static void TapButton<T>(string name) where T : Selectable
     {
-        var button = EngineObject.FindObjectsOfType<ActionButton>().Single(b => b.name == name);
+        var button = EngineObject.FindObjectsOfType<T>().Single(b => b.name == name);
         EngineLoop.System<CanvasRegistry>().BuildDrawList();
         var corners = new Vector3[4];
         RectTransform.Of(button.gameObject).GetWorldCorners(corners);

@@ -5,7 +5,7 @@ namespace UI
     {
         private static readonly Action s_leave = LevelManager.LoadStore;
 
-        protected override string Question => PageText.Get("confirm.garage", "LEAVE FOR THE GARAGE");
+        protected override string Question => "LEAVE FOR THE GARAGE";
 
         protected override Action LeaveAction => s_leave;
     }

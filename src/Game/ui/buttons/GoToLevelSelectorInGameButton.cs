@@ -5,7 +5,7 @@ namespace UI
     {
         private static readonly Action s_leave = LevelManager.LoadLevelSelected;
 
-        protected override string Question => PageText.Get("confirm.levels", "LEAVE THE RACE");
+        protected override string Question => "LEAVE THE RACE";
 
         protected override Action LeaveAction => s_leave;
     }

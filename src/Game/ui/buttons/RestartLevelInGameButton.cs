@@ -5,7 +5,7 @@ namespace UI
     {
         private static readonly Action s_leave = LevelManager.ReloadLevel;
 
-        protected override string Question => PageText.Get("confirm.restart", "RESTART THE RACE");
+        protected override string Question => "RESTART THE RACE";
 
         protected override Action LeaveAction => s_leave;
     }

@@ -43,7 +43,7 @@ namespace UI
             bool isOn = Pages.SelectControl.accelerateIsEnable;
             var look = isOn ? on : off;
             m_image.sprite = look.sprite;
-            title.Text = isOn ? PageText.Get(ON_KEY, "ON") : PageText.Get(OFF_KEY, "OFF");
+            title.Text = TraductionBehaviour.GetText(isOn ? ON_KEY : OFF_KEY);
             title.Alignment = isOn ? TextAnchor.MiddleRight : TextAnchor.MiddleLeft;
             title.Color = look.color;
         }

@@ -191,7 +191,9 @@ public class ConfigureUI : Behaviour
     private void ShowLanguage()
     {
         int code = GamePrefs.Language;
-        string name = PageText.Get(LANGUAGE_KEY, LanguageName(code));
+        // The language's own table names it; with no row for the name, the English name shows.
+        string name = TraductionBehaviour.GetText(LANGUAGE_KEY);
+        if (name == LANGUAGE_KEY) name = LanguageName(code);
         if (languageText != null) languageText.text = name;
         if (languageOutlineText != null) languageOutlineText.text = name;
         if (languageImage != null) languageImage.color = LanguageColor(code);

@@ -54,7 +54,13 @@ public class QuitUI : Behaviour
     {
         onContinue = stay;
         onExit = leave;
-        if (question != null && questionText != null)
+        if (question == null || questionText == null)
+            return;
+        // A localised question takes the opener's text as its key, so it follows language changes too.
+        var localised = questionText.GetComponent<TraductionUIText>();
+        if (localised != null)
+            localised.SetKey(question);
+        else
             questionText.text = question;
     }
 
