@@ -13,6 +13,9 @@ namespace UI.Pages
         /// <summary>The level load's progress (authored).</summary>
         public Slider? progresBar;
 
+        /// <summary>The level bundle's download progress (authored).</summary>
+        public Slider? downloadBar;
+
         /// <summary>Shown when the level is ready (authored).</summary>
         public GameObject? playButton;
 
