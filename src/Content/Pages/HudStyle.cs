@@ -58,4 +58,35 @@ internal static class HudStyle
         label.outlineColor = INK;
         return label;
     }
+
+    public static readonly Color NEEDLE = new(1f, 0.4f, 0.2f, 1f);
+    public static readonly Color RED_LINE = new(1f, 0.3f, 0.25f, 1f);
+
+    /// <summary>
+    /// A round rev dial: marks from <paramref name="lowAngle"/> to <paramref name="highAngle"/>
+    /// (degrees about the dial's centre, 0 straight up; the last two red) and a needle that points
+    /// <paramref name="pointerOffset"/> degrees round when unturned. Returns the needle's pivot, the
+    /// transform a needle component turns.
+    /// </summary>
+    public static Transform Dial(string name, Transform parent, Vector2 anchor, Vector2 position, float size, float lowAngle, float highAngle, float pointerOffset)
+    {
+        const int MARKS = 7;
+        var face = Icon(name, parent, Interface.HudSprites.Get("dial"), anchor, position, size);
+        for (int i = 0; i < MARKS; i++)
+        {
+            var spoke = InterfaceBuilder.Node("Mark " + i, face.transform, CENTRE, Vector2.zero, Vector2.zero);
+            spoke.transform.localRotation = Quaternion.Euler(0f, 0f, Mathf.Lerp(lowAngle, highAngle, i / (MARKS - 1f)));
+            var mark = InterfaceBuilder.Image("Mark", spoke.transform, "white", CENTRE, new Vector2(0f, size * 0.35f), new Vector2(size * 0.045f, size * 0.12f), ImageType.Simple);
+            mark.color = i >= MARKS - 2 ? RED_LINE : Color.white;
+            mark.raycastTarget = false;
+        }
+        var pivot = InterfaceBuilder.Node(name + " Needle", face.transform, CENTRE, Vector2.zero, Vector2.zero);
+        var pointer = InterfaceBuilder.Node("Pointer", pivot.transform, CENTRE, Vector2.zero, Vector2.zero);
+        pointer.transform.localRotation = Quaternion.Euler(0f, 0f, pointerOffset);
+        var needle = InterfaceBuilder.Image("Needle Bar", pointer.transform, "white", CENTRE, new Vector2(0f, size * 0.17f), new Vector2(size * 0.06f, size * 0.4f), ImageType.Simple);
+        needle.color = NEEDLE;
+        needle.raycastTarget = false;
+        Icon("Hub", face.transform, Interface.HudSprites.Get("dial-hub"), CENTRE, Vector2.zero, size * 0.2f);
+        return pivot.transform;
+    }
 }

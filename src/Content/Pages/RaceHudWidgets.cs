@@ -21,6 +21,7 @@ public static class RaceHudWidgets
     public static void Add(Transform root)
     {
         Clock(root);
+        RevDial(root);
         SpeedAndHealth(root);
         Counters(root);
         Poster(root);
@@ -40,6 +41,17 @@ public static class RaceHudWidgets
         var odo = Small(InterfaceBuilder.Number("Odo", panel, "", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(74f, -28f), 0.45f));
         odo.color = new Color(0.8f, 0.8f, 0.9f);
         odo.gameObject.AddComponent<Odo>();
+    }
+
+    public const float REV_DIAL_SIZE = 104f;
+
+    // In the gap of sky between the clock and the speed: the needle lies at the up-left mark at the
+    // torque band's lowest pitch and turns to the up-right one at its highest.
+    private static void RevDial(Transform root)
+    {
+        const float half = RmpArrow.MAX_ANGLE * 0.5f;
+        var needle = HudStyle.Dial("Rev Dial", root, HudStyle.TOP_LEFT, new Vector2(398f, -HudStyle.MARGIN - 50f), REV_DIAL_SIZE, half, -half, -half);
+        needle.gameObject.AddComponent<RmpArrow>();
     }
 
     // Small letters overlap as much as big ones unless their overlap shrinks with them.

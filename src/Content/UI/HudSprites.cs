@@ -65,6 +65,8 @@ public static class HudSprites
         b.Add("health", 48, 48, SkullPainter.Cross(48, new Color(1f, 0.35f, 0.35f), s_ink));
         b.Add("burst", 256, 128, SkullPainter.Burst(256, 128, new Color(1f, 0.85f, 0.2f), new Color(1f, 0.35f, 0.1f), s_ink));
         b.Add("glow", 128, 128, SkullPainter.Glow(128));
+        b.Add("dial", 128, 128, ShapePainter.Disc(128, new Color(0.2f, 0.22f, 0.45f, 0.92f), new Color(0.08f, 0.07f, 0.22f, 0.92f), new Color(0.55f, 0.8f, 1f), 5f));
+        b.Add("dial-hub", 32, 32, ShapePainter.Disc(32, new Color(1f, 0.85f, 0.3f), new Color(0.85f, 0.5f, 0.1f), s_ink, 3f));
         b.Add("tick-off", 44, 44, ShapePainter.Disc(44, new Color(0.35f, 0.32f, 0.45f), new Color(0.22f, 0.2f, 0.32f), s_ink, 4f));
         foreach (var (name, text) in WORDS)
         {

@@ -163,4 +163,34 @@ public class RaceHudTests : HudRaceFixture
         Assert.Equal(1f, image.fillAmount);
         Assert.Equal(0.4f, helmet.fillAmount, 3);
     }
+
+    [Fact]
+    public void The_rev_needle_rises_with_the_throttle_and_falls_back_when_it_is_let_go()
+    {
+        var player = StartRace("Desert01", bot: false);
+        var needle = Find<RmpArrow>();
+        Frames(SECOND / 2);
+        // A standing bike idles at pitch 1, a little way up the first band.
+        float idle = NeedleDamping.Angle(needle.transform);
+        Assert.InRange(idle, 40f, RmpArrow.MAX_ANGLE);
+
+        // The throttle key, as the keyboard holds it, through the race's accelerate button.
+        Input.FeedButton("Accelerate", true);
+        float highest = idle;
+        for (int i = 0; i < SECOND * 6; i++)
+        {
+            Frames(1);
+            highest = MathF.Min(highest, NeedleDamping.Angle(needle.transform));
+        }
+        Assert.True(player.Accelerate);
+        Assert.True(highest < 20f, $"under throttle the needle got no higher than {highest} degrees");
+
+        Input.FeedButton("Accelerate", false);
+        Input.FeedButton("Brake", true);
+        Frames(SECOND * 4);
+        float after = NeedleDamping.Angle(needle.transform);
+        Assert.True(after > highest + 30f && after > idle - 10f, $"let go, the needle stayed at {after} degrees (idle {idle})");
+        Input.FeedButton("Brake", false);
+        NoErrors();
+    }
 }
