@@ -19,6 +19,7 @@ public static class ContentRegistry
         }
         SceneManager.Register(BootScene.NAME, BootScene.Build);
         SceneManager.Register(ControlHudScene.NAME, ControlHudScene.Build);
+        SceneManager.Register(RaceClassicScene.NAME, RaceClassicScene.Build);
         RacePageScenes.Register();
         FlowPageScenes.Register();
         Home.HomeScene.Register();

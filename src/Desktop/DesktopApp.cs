@@ -160,6 +160,7 @@ internal static class DesktopApp
     private static void LoadFirstScenes(DesktopOptions options)
     {
         if (options.Language is { } asked) Device.systemLanguage = asked;
+        LevelManager.classicRace = options.Classic;
         Zentrova.Content.Services.ServiceCatalogue.Define();
         // The menu pages need the managers and the save: they open through the start-up.
         if (options.Scene is LevelManager.HOME_SCENE or LevelManager.LEVEL_SCENE)
@@ -186,7 +187,8 @@ internal static class DesktopApp
         }
         SceneManager.LoadScene(options.Scene);
         if (options.Overlay is not null) SceneManager.LoadScene(options.Overlay, LoadSceneMode.Additive);
-        else if (level && Zentrova.Content.Bikes.PlayerBikeFactory.botRace) SceneManager.LoadScene(LevelManager.CONTROL_HUD_SCENE, LoadSceneMode.Additive);
+        else if (level && Zentrova.Content.Bikes.PlayerBikeFactory.botRace)
+            SceneManager.LoadScene(options.Classic ? LevelManager.RACE_CLASSIC_SCENE : LevelManager.CONTROL_HUD_SCENE, LoadSceneMode.Additive);
         else if (level) LevelManager.LoadInGame();
     }
 

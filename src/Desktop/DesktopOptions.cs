@@ -40,6 +40,9 @@ internal sealed class DesktopOptions
     /// <summary>The bike rides itself.</summary>
     public bool Bot { get; private set; }
 
+    /// <summary>Races open the first-generation race page with its own controls.</summary>
+    public bool Classic { get; private set; }
+
     /// <summary>With a level <see cref="Scene"/>: units of this boost in the primary slot, as if bought before the race.</summary>
     public BoostType? Boost { get; private set; }
 
@@ -135,6 +138,9 @@ internal sealed class DesktopOptions
                     var script = Next();
                     if (string.IsNullOrWhiteSpace(script) || !TryParseKeys(script, o.m_keys))
                         return Fail("--keys needs FRAME:KEY pairs separated by commas, e.g. 90:Enter,240:Enter", out error);
+                    break;
+                case "--classic":
+                    o.Classic = true;
                     break;
                 case "--bot":
                     o.Bot = true;

@@ -20,7 +20,7 @@ internal static class ControlWidgets
     private static readonly Color s_gaugeBack = new(0.08f, 0.06f, 0.2f, 0.55f);
 
     /// <summary>A round hold button of type T with its resting and pressed faces.</summary>
-    public static T Button<T>(Transform parent, string name, string face, Vector2 anchor, Vector2 position, float size, string key) where T : GameButton, new()
+    public static T Button<T>(Transform parent, string name, string face, Vector2 anchor, Vector2 position, float size, string key) where T : UI.GameButton, new()
     {
         var go = InterfaceBuilder.Node(name, parent, anchor, position, new Vector2(size, size));
         var image = go.AddComponent<Image>();
@@ -49,7 +49,7 @@ internal static class ControlWidgets
         return arrow;
     }
 
-    public static GameButton Throttle(Transform parent, bool auto, Vector2 position, float size) => auto
+    public static UI.GameButton Throttle(Transform parent, bool auto, Vector2 position, float size) => auto
         ? Button<WheelieButton>(parent, "Wheelie Button", "wheelie", Vector2.right, position, size, "Accelerate")
         : Button<AccelerateButton>(parent, "Accelerate Button", "accelerate", Vector2.right, position, size, "Accelerate");
 

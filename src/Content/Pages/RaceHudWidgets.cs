@@ -126,10 +126,16 @@ public static class RaceHudWidgets
         icon.raycastTarget = false;
 
         var poster = root.gameObject.AddComponent<GamePoster>();
-        poster.posterImage = word;
-        poster.iconImage = icon;
+        Dress(poster, word, icon);
         poster.animator = SplatAnimator(holder, POSTER_SECONDS);
         poster.animatorIconFastZone = SplatAnimator(icon.gameObject, POSTER_SECONDS);
+    }
+
+    /// <summary>A poster's two images and every picture it shows, in each language.</summary>
+    public static void Dress(GamePoster poster, Image word, Image icon)
+    {
+        poster.posterImage = word;
+        poster.iconImage = icon;
         poster.fastZoneBeginIcon = ControlSpritesBolt();
         poster.fastZoneEndIcon = InterfaceSprites.Get("check");
         poster.fastZoneBegin = Words("word-fast-zone");
@@ -151,8 +157,8 @@ public static class RaceHudWidgets
         return text;
     }
 
-    /// <summary>Hidden until "Splat": then it pops in, wobbles and shrinks away again.</summary>
-    public static Animator SplatAnimator(GameObject target, float seconds)
+    /// <summary>Hidden until "Splat": then it pops in, wobbles and shrinks away again. The animator goes on <paramref name="host"/>, or on an object of its own.</summary>
+    public static Animator SplatAnimator(GameObject target, float seconds, GameObject? host = null)
     {
         var controller = new AnimatorController("Splat");
         controller.AddParameter(GamePoster.SPLAT, AnimatorControllerParameterType.Trigger);
@@ -170,8 +176,11 @@ public static class RaceHudWidgets
         back.hasExitTime = true;
         back.exitTime = 1f;
         // The animator sits on the canvas root so it keeps running while its target is shrunk away.
-        var host = new GameObject(target.name + " Animator");
-        host.transform.SetParent(target.transform.parent, false);
+        if (host == null)
+        {
+            host = new GameObject(target.name + " Animator");
+            host.transform.SetParent(target.transform.parent, false);
+        }
         var animator = host.AddComponent<Animator>();
         animator.runtimeAnimatorController = controller;
         target.transform.localScale = Vector3.zero;

@@ -14,11 +14,17 @@ public static class ControlHudScene
     public const int SORTING_ORDER = 12;
     public const float PAUSE_SIZE = 84f;
 
-    public static void Build(Scene scene)
+    /// <summary>The race clock and the race's interface sounds, which every race page scene holds.</summary>
+    public static void RaceClock()
     {
         var clock = new GameObject("Game");
         clock.AddComponent<Game>();
         Sound.GameSoundEvents.AddInGameAudio(clock);
+    }
+
+    public static void Build(Scene scene)
+    {
+        RaceClock();
 
         var canvas = InterfaceBuilder.Canvas("Control-HUD", SORTING_ORDER);
         canvas.gameObject.AddComponent<CanvasGroup>();

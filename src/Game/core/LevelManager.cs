@@ -17,6 +17,7 @@ public class LevelManager : Behaviour
     public const string LOADING_SMALL_SCENE = "Loading-small";
     public const string LOADING_POWERS_SCENE = "Loading-powers";
     public const string CONTROL_HUD_SCENE = "Control-HUD";
+    public const string RACE_CLASSIC_SCENE = "Race-Classic";
     public const string CONTROL_TILT_SCENE = "Control-Tilt";
     public const string CONTROL_TILT_AUTO_SCENE = "Control-Tilt-Auto";
     public const string CONTROL_ARROWS_SCENE = "Control-Arrows";
@@ -52,6 +53,9 @@ public class LevelManager : Behaviour
     public static readonly string[] SIZE_SUFFIX = { "bytes", "KB", "MB", "GB", "TB", "PB", "EB", "ZB", "YB" };
 
     public static LevelManager? instance;
+
+    /// <summary>Races open the first-generation race page, which carries its own controls, in place of the race page and the control overlay.</summary>
+    public static bool classicRace;
     private static int s_currentLevelIndex;
     private static readonly Level m_noLevel = new();
 
@@ -229,8 +233,15 @@ public class LevelManager : Behaviour
     {
         Analytics.OpenLevel(CurrentLevel.levelName);
         UnloadNow(LOADING_POWERS_SCENE);
-        Open(CONTROL_HUD_SCENE);
-        ReloadControls();
+        if (classicRace)
+        {
+            Open(RACE_CLASSIC_SCENE);
+        }
+        else
+        {
+            Open(CONTROL_HUD_SCENE);
+            ReloadControls();
+        }
         Open(COUNT_DOWN_SCENE);
         // The loading page's play starts the level's race music.
         if (MusicInLevel.instance)
@@ -407,6 +418,9 @@ public class LevelManager : Behaviour
     {
         foreach (var name in CONTROL_SCENES)
             UnloadNow(name);
+        // The first-generation page's own buttons stay the race's controls.
+        if (classicRace)
+            return;
         var scene = ControlScene(GamePrefs.ControlMode, GamePrefs.IsAccelerateEnable);
         if (scene != null)
             Open(scene);
@@ -620,5 +634,6 @@ public class LevelManager : Behaviour
     {
         instance = null;
         s_currentLevelIndex = 0;
+        classicRace = false;
     }
 }

@@ -6,7 +6,7 @@ namespace Zentrova.Tests.Controls;
 
 public class HoldButtonTests : ControlsFixture
 {
-    private static GameButton ButtonFor(string control) => control switch
+    private static UI.GameButton ButtonFor(string control) => control switch
     {
         "Accelerate" => Find<AccelerateButton>(),
         "Brake" => Find<BrakeButton>(),
@@ -172,7 +172,7 @@ public class HoldButtonTests : ControlsFixture
         EngineObject.Destroy(player.gameObject);
         Frames(1);
         int finger = 0;
-        foreach (var button in EngineObject.FindObjectsOfType<GameButton>())
+        foreach (var button in EngineObject.FindObjectsOfType<UI.GameButton>())
             Touch(finger++, Centre(button));
         foreach (var key in new[] { "Accelerate", "Brake", "Nitro", "Shield", "Special", "Left", "Right" })
             Key(key, true);

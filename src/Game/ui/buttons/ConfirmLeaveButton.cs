@@ -14,7 +14,10 @@ namespace UI
         /// <summary>The leaving action, made once per button class.</summary>
         protected abstract Action LeaveAction { get; }
 
-        public override void Press() => QuitUI.Open(s_stay, LeaveAction, Question);
+        public override void Press() => Ask(LeaveAction, Question);
+
+        /// <summary>The prompt with <paramref name="question"/>: staying closes it, leaving runs <paramref name="leave"/>.</summary>
+        public static void Ask(Action leave, string question) => QuitUI.Open(s_stay, leave, question);
 
         private static void Stay()
         {

@@ -29,11 +29,7 @@ public abstract class ThrottleButton : GameButton
         if (m_pressAccelerate)
         {
             if (throttleOnWheelie) player.Accelerate = true;
-            player.Wheelie = true;
-            Vuzoda.Broadcast(VuzodaEvent.OnWheele);
-            if (UI.GamePoster.instance != null)
-                UI.GamePoster.instance.SetPoster(UI.PosterType.Wheelie);
-            Analytics.UseWheelie();
+            WheelieStart.Begin(player);
             m_pressAccelerate = false;
         }
         if (player.Wheelie) return;
@@ -42,6 +38,5 @@ public abstract class ThrottleButton : GameButton
         StartCoroutine(nameof(AccelerateUpdate));
     }
 
-    // Braking, nitro and the special move each rule a wheelie out.
-    protected static bool BlocksWheelie(Player player) => player.Special || player.Nitro || player.Brake;
+    protected static bool BlocksWheelie(Player player) => WheelieStart.Blocked(player);
 }

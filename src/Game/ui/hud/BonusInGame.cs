@@ -35,13 +35,19 @@ namespace UI.Controls
             Flush(n, v => "X" + v.ToString(CultureInfo.InvariantCulture));
             if (m_text != null)
             {
-                m_text.color = Color.Lerp(startColor, endColor, Mathf.Clamp01(n / FULL_BONUS));
-                m_text.scale = Mathf.Clamp(n / FULL_BONUS + m_startScale, m_startScale, MathF.Max(m_startScale, endScale));
+                Restyle(m_text, n, startColor, endColor, m_startScale, endScale);
                 m_text.enabled = n > 0;
                 m_text.RefreshText();
             }
             if (m_image != null)
                 m_image.enabled = n > 0;
+        }
+
+        /// <summary>The multiplier's look at <paramref name="n"/>: warmer towards the end colour and bigger towards the end scale.</summary>
+        public static void Restyle(AtlasText text, int n, Color startColor, Color endColor, float startScale, float endScale)
+        {
+            text.color = Color.Lerp(startColor, endColor, Mathf.Clamp01(n / FULL_BONUS));
+            text.scale = Mathf.Clamp(n / FULL_BONUS + startScale, startScale, MathF.Max(startScale, endScale));
         }
     }
 }

@@ -21,13 +21,16 @@ namespace UI.Controls
         }
 
         /// <summary>The bar's colour at a health: exactly the danger line and anything from half up keep the default.</summary>
-        public Color ColorFor(float health)
+        public Color ColorFor(float health) => ColorFor(health, halfDamage, highDamage, halfDamageColor, highDamageColor, m_defaultColor);
+
+        /// <summary>The colour rule every health bar follows.</summary>
+        public static Color ColorFor(float health, float halfDamage, float highDamage, Color halfDamageColor, Color highDamageColor, Color normal)
         {
             if (health > highDamage && health < halfDamage)
                 return halfDamageColor;
             if (health < highDamage)
                 return highDamageColor;
-            return m_defaultColor;
+            return normal;
         }
 
         protected override void LateUpdate()

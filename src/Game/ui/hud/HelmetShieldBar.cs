@@ -11,7 +11,10 @@ namespace UI.Controls
                 m_shield = Player.instance.GetPlayerShield();
             if (m_shield == null)
                 return;
-            SetValue(m_shield.HelmetBonus > 0f ? m_shield.Health - 1f : 0f);
+            SetValue(Fill(m_shield));
         }
+
+        /// <summary>The helmet's share of the health, over a full bar, while its bonus lasts.</summary>
+        public static float Fill(PlayerShield shield) => shield.HelmetBonus > 0f ? shield.Health - 1f : 0f;
     }
 }

@@ -13,13 +13,19 @@ namespace UI.Controls
 
         private bool m_started;
 
-        protected override void LateUpdate()
+        /// <summary>Adds this frame's ride to the selected bike's stored kilometres; the new total.</summary>
+        public static float Ride()
         {
             var ship = GamePrefs.SelectedShip;
             var player = Player.instance;
             float km = GamePrefs.GetShipKm(ship) + (player != null ? player.Speed : 0f) * KILOMETERS_PER_UNIT * Time.deltaTime * RATE;
             GamePrefs.SetShipKm(ship, km);
-            int whole = (int)km;
+            return km;
+        }
+
+        protected override void LateUpdate()
+        {
+            int whole = (int)Ride();
             if (m_started && whole == m_value)
                 return;
             // The value the HUD opens with was driven in earlier races.

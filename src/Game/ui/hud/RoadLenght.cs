@@ -14,11 +14,7 @@ namespace UI.Controls
         protected override void Awake()
         {
             base.Awake();
-            var finish = GameObject.Find(FINISH_NAME);
-            if (finish != null)
-                m_endRoad = finish.transform.position;
-            else
-                Log.Warning($"RoadLenght on {name}: no \"{FINISH_NAME}\" in the scenes; the distance stays blank");
+            m_endRoad = FinishPosition($"RoadLenght on {name}");
             m_value = float.NegativeInfinity;
         }
 
@@ -27,10 +23,25 @@ namespace UI.Controls
             var player = Player.instance;
             if (m_endRoad is not { } end || player == null)
                 return;
-            float km = Vector3.Distance(end, player.transform.position) * Odo.KILOMETERS_PER_UNIT;
+            float km = KilometresLeft(end, player);
             if (MathF.Abs(km - m_value) <= STEP)
                 return;
-            Flush(km, v => v.ToString("0.0", CultureInfo.InvariantCulture));
+            Flush(km, Format);
+        }
+
+        /// <summary>The straight-line distance from the bike to the finish, in the kilometres the HUD shows.</summary>
+        public static float KilometresLeft(Vector3 finish, Player player) => Vector3.Distance(finish, player.transform.position) * Odo.KILOMETERS_PER_UNIT;
+
+        public static string Format(float km) => km.ToString("0.0", CultureInfo.InvariantCulture);
+
+        /// <summary>Where the finish stands, read once; none (logged) without one.</summary>
+        public static Vector3? FinishPosition(string reader)
+        {
+            var finish = GameObject.Find(FINISH_NAME);
+            if (finish != null)
+                return finish.transform.position;
+            Log.Warning($"{reader}: no \"{FINISH_NAME}\" in the scenes; the distance stays blank");
+            return null;
         }
     }
 }

@@ -13,9 +13,10 @@ namespace UI.Controls
 
         protected override void LateUpdate()
         {
-            var player = Player.instance;
-            int shown = (int)((player != null ? player.Speed : 0f) * MathUtility.METERS_TO_KILOMETERS);
-            SetText(shown);
+            SetText(Shown(Player.instance));
         }
+
+        /// <summary>The speed the player reads: the bike's speed in display units, truncated.</summary>
+        public static int Shown(Player? player) => (int)((player != null ? player.Speed : 0f) * MathUtility.METERS_TO_KILOMETERS);
     }
 }
