@@ -8,6 +8,8 @@ public class PageScenesAloneTests : HudRaceFixture
 {
     [Theory]
     [InlineData(LevelManager.CONTROL_HUD_SCENE, null)]
+    [InlineData(LevelManager.RACE_CLASSIC_SCENE, null)]
+    [InlineData(LevelManager.RACE_CLASSIC_SCENE, "Desert01")]
     [InlineData(LevelManager.STATS_SCENE, null)]
     [InlineData(LevelManager.STATS_SCENE, "Desert01")]
     public void A_page_opens_without_a_race_and_without_an_error(string page, string? level)
