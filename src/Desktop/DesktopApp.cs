@@ -187,8 +187,17 @@ internal static class DesktopApp
         }
         SceneManager.LoadScene(options.Scene);
         if (options.Overlay is not null) SceneManager.LoadScene(options.Overlay, LoadSceneMode.Additive);
+        else if (level && Zentrova.Content.Bikes.PlayerBikeFactory.botRace && options.Classic)
+        {
+            // The classic page holds the race for a count that the bot does not wait for, and its
+            // tilt steering would fight the bot's.
+            SceneManager.LoadScene(LevelManager.RACE_CLASSIC_SCENE, LoadSceneMode.Additive);
+            Game.Status = GameStatus.Playing;
+            var controls = EngineObject.FindObjectOfType<InGameControls>();
+            if (controls != null) controls.enabled = false;
+        }
         else if (level && Zentrova.Content.Bikes.PlayerBikeFactory.botRace)
-            SceneManager.LoadScene(options.Classic ? LevelManager.RACE_CLASSIC_SCENE : LevelManager.CONTROL_HUD_SCENE, LoadSceneMode.Additive);
+            SceneManager.LoadScene(LevelManager.CONTROL_HUD_SCENE, LoadSceneMode.Additive);
         else if (level) LevelManager.LoadInGame();
     }
 

@@ -96,7 +96,8 @@ internal static class ControlWidgets
         return special;
     }
 
-    private static Image Ring(Transform button, string name, float size, Color colour, float fill)
+    /// <summary>A gauge ring round a button, filled clockwise from the top.</summary>
+    public static Image Ring(Transform button, string name, float size, Color colour, float fill)
     {
         var ring = InterfaceBuilder.Image(name, button, "white", s_centre, Vector2.zero, new Vector2(size * RING_SIZE, size * RING_SIZE), ImageType.Filled);
         ring.sprite = ControlSprites.Get("ring");

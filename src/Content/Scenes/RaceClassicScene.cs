@@ -199,7 +199,7 @@ public static class RaceClassicScene
         controls.brakeGameButton = brake;
         controls.shieldGameButton = shield;
 
-        var charge = Ring(nitro.transform, 145f, s_nitro, 0f);
+        var charge = ControlWidgets.Ring(nitro.transform, "Charge", 145f, s_nitro, 0f);
         controls.nitro = charge;
         var (burnBack, burn) = Bar(nitro.transform, 145f, s_nitro);
         controls.nitroBar = burn;
@@ -272,18 +272,6 @@ public static class RaceClassicScene
         source.playOnAwake = false;
         source.loop = loop;
         return source;
-    }
-
-    private static Image Ring(Transform button, float size, Color colour, float fill)
-    {
-        var ring = InterfaceBuilder.Image("Charge", button, "white", s_centre, Vector2.zero, new Vector2(size * 1.22f, size * 1.22f), ImageType.Filled);
-        ring.sprite = ControlSprites.Get("ring");
-        ring.fillMethod = FillMethod.Radial360;
-        ring.fillOrigin = 2;
-        ring.fillAmount = fill;
-        ring.color = colour;
-        ring.raycastTarget = false;
-        return ring;
     }
 
     private static (Image back, Image fill) Bar(Transform button, float size, Color colour)
