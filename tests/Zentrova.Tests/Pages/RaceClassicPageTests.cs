@@ -144,9 +144,9 @@ public class RaceClassicPageTests : RaceClassicFixture
     }
 
     [Fact]
-    public void The_own_pause_panels_resume_button_resumes_and_its_restart_asks_first()
+    public void The_own_pause_panels_resume_button_resumes_and_its_restart_asks_then_races_the_level_again()
     {
-        StartClassic();
+        var first = StartClassic();
         var page = Page();
         EngineLoop.ApplicationFocus(false);
         Frames(2);
@@ -162,6 +162,14 @@ public class RaceClassicPageTests : RaceClassicFixture
         Tap(EngineObject.FindObjectsOfType<UI.FEventButton>().Single(b => b.name == "Restart"));
         Frames(20);
         Assert.True(Loaded(LevelManager.PROMPT_QUIT_SCENE));
+
+        // The prompt's back key says yes: the level comes again behind its loading page, with this page and its count.
+        Back();
+        Assert.True(EngineLoop.RunUntil(() => Player.instance != null && Player.instance != first && Loaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES * 2),
+            "the level did not come again: " + string.Join(",", m_opened));
+        Assert.True(Loaded(LevelManager.RACE_CLASSIC_SCENE));
+        Assert.False(Page().OwnPauseShown);
+        Assert.True(EngineLoop.RunUntil(() => Game.Status == GameStatus.Playing, COUNT_FRAMES));
         NoErrors();
     }
 
