@@ -50,7 +50,7 @@ public static class RaceClassicScene
         Counters(hud.transform);
         Poster(hud.transform);
         Buttons(controlsRoot.transform);
-        var pause = PausePanel(out var pauseButtons);
+        var pause = PausePanel(out var pauseButtons, out var sensibility);
 
         var page = canvas.gameObject.AddComponent<NewGameUI.InGameUI>();
         page.controlsCanvas = controlsRoot;
@@ -59,6 +59,7 @@ public static class RaceClassicScene
         page.money = money;
         page.willy = willy;
         page.willyEmptyBar = willyBack;
+        page.sensibilitySlider = sensibility;
         pauseButtons.resume.onPress.AddListener(page.OnReturnGame);
         pauseButtons.restart.onPress.AddListener(page.OnPauseRestart);
         pauseButtons.levels.onPress.AddListener(page.OnPauseLevels);
@@ -289,17 +290,19 @@ public static class RaceClassicScene
     }
 
     // The page's own pause, shown when the window loses the focus: its own canvas over the controls.
-    private static GameObject PausePanel(out PauseButtons buttons)
+    private static GameObject PausePanel(out PauseButtons buttons, out Slider sensibility)
     {
         var canvas = PageStyle.Page("Classic Pause", PAUSE_SORTING_ORDER, out var focus);
         PageStyle.Dim(canvas.transform);
-        var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(620f, 420f)).transform;
-        Localise.Text(PageStyle.Title(panel, "PAUSE", 64f, new Vector2(0f, 140f), 560f, PageStyle.TITLE));
-        buttons.resume = Localise.Caption(PageStyle.Button<FEventButton>(panel, "Resume", "RESUME", new Vector2(0f, 40f), "button"));
-        buttons.restart = PauseButton(panel, "Restart", "RESTART", new Vector2(-140f, -60f));
-        buttons.settings = PauseButton(panel, "Settings", "SETTINGS", new Vector2(140f, -60f));
-        buttons.levels = PauseButton(panel, "Levels", "LEVELS", new Vector2(-140f, -146f));
-        buttons.garage = PauseButton(panel, "Garage", "GARAGE", new Vector2(140f, -146f));
+        var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(620f, 520f)).transform;
+        Localise.Text(PageStyle.Title(panel, "PAUSE", 64f, new Vector2(0f, 190f), 560f, PageStyle.TITLE));
+        buttons.resume = Localise.Caption(PageStyle.Button<FEventButton>(panel, "Resume", "RESUME", new Vector2(0f, 90f), "button"));
+        buttons.restart = PauseButton(panel, "Restart", "RESTART", new Vector2(-140f, -10f));
+        buttons.settings = PauseButton(panel, "Settings", "SETTINGS", new Vector2(140f, -10f));
+        buttons.levels = PauseButton(panel, "Levels", "LEVELS", new Vector2(-140f, -96f));
+        buttons.garage = PauseButton(panel, "Garage", "GARAGE", new Vector2(140f, -96f));
+        Menus.MenuWidgets.Caption(panel, "TILT SENSITIVITY", 26f, new Vector2(-150f, -180f), 260f);
+        sensibility = Menus.MenuWidgets.Slider(panel, "Sensibility", new Vector2(130f, -180f), UI.SteerResponse.MIN_SENSIBILITY, UI.SteerResponse.MAX_SENSIBILITY, s_sky, 260f);
         focus.firstSelected = buttons.resume;
         return canvas.gameObject;
     }

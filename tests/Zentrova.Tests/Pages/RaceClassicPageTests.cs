@@ -127,6 +127,17 @@ public class RaceClassicPageTests : RaceClassicFixture
         Input.FeedRelease(0);
         Frames(1);
 
+        // The panel's slider shows the stored tilt sensitivity and a press at its far end sets the most.
+        var slider = page.sensibilitySlider!;
+        Assert.Equal(GamePrefs.Sensibility, slider.value);
+        var corners = new Vector3[4];
+        RectTransform.Of(slider.gameObject).GetWorldCorners(corners);
+        Input.FeedContact(0, new Vector2(corners[2].x - 2f, (corners[0].y + corners[2].y) * 0.5f));
+        Frames(1);
+        Input.FeedRelease(0);
+        Frames(1);
+        Assert.Equal(UI.SteerResponse.MAX_SENSIBILITY, GamePrefs.Sensibility, 1);
+
         Back();
         Assert.Equal(GameStatus.Playing, Game.Status);
         Assert.False(page.OwnPauseShown);
