@@ -151,12 +151,9 @@ namespace NewGameUI
             if (pauseCanvas != null)
             {
                 pauseCanvas.SetActive(true);
-                foreach (var graphic in pauseCanvas.GetComponentsInChildren<Graphic>())
-                {
-                    var c = graphic.color;
-                    c.a = 1f;
-                    graphic.color = c;
-                }
+                // Shown whole, whatever faded it last; the graphics keep their own tints (the dim stays see-through).
+                foreach (var group in pauseCanvas.GetComponentsInChildren<CanvasGroup>())
+                    group.alpha = 1f;
             }
             SetControlsTouchable(false);
         }
