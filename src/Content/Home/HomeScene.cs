@@ -27,6 +27,8 @@ public static class HomeScene
 
         var canvas = PageStyle.Page("Home", PAGE_SORTING_ORDER, out var focus);
         var root = canvas.gameObject;
+        // Before the page counts this opening: the tile stays hidden on the game's very first one.
+        Promotion(canvas.transform);
         // Held non-interactable while the cloud-save picker is open.
         root.AddComponent<CanvasGroup>();
         var selector = root.AddComponent<HomeGameModeSelector>();
@@ -40,7 +42,6 @@ public static class HomeScene
         Localise.Text(PageStyle.Title(t, "HIGHWAY RUSH", 28f, new Vector2(MENU_X, 185f), 620f, Color.white));
         Wallet(t);
         FreeCoins(t);
-        Promotion(t);
 
         Carousel(t, selector);
         var play = Localise.Caption(PageStyle.Button<ActionButton>(t, "Play", "PLAY", new Vector2(MENU_X, -55f), new Vector2(360f, 96f), 48f, "button", s_centre));

@@ -53,7 +53,7 @@ public static class WebFetch
             task = Task.FromResult(WebReply.Failure(e.Message));
         }
         task.ContinueWith(t => MainThread.Post(() => done(t.IsCompletedSuccessfully ? t.Result : WebReply.Failure(t.Exception?.GetBaseException().Message ?? "cancelled"))),
-            TaskScheduler.Default);
+            CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
     /// <summary>The real fetcher and no decoder (tests).</summary>

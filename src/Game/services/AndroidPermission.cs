@@ -60,6 +60,13 @@ public class AndroidPermission : Behaviour
     public static void OpenAppSettings()
         => Log.Info($"AndroidPermission: {ACTION_APPLICATION_DETAILS_SETTINGS} for package {GetPackageName()} has no page on this device");
 
+    /// <summary>Nothing refused yet, no handler (tests).</summary>
+    internal static void Reset()
+    {
+        s_refused = false;
+        onResult = null;
+    }
+
     /// <summary>The answer as the device words it: "True" when granted.</summary>
     public void OnInternalRequestPermission(string text) => onResult?.Invoke(text == "True");
 }

@@ -42,7 +42,7 @@ public abstract class FreeCoinsFixture : MenuFixture
         DeviceBridge.Reset();
         WebFetch.Reset();
         Device.Reachability = null;
-        AndroidPermission.onResult = null;
+        AndroidPermission.Reset();
     }
 
     /// <summary>A game started from a save that an earlier run left, ending on the home page.</summary>
