@@ -20,6 +20,9 @@ public static class BundleCache
         set => s_folder = value;
     }
 
+    /// <summary>Back to the default folder (tests).</summary>
+    internal static void Reset() => s_folder = null;
+
     /// <summary>The bundle at <paramref name="url"/> with <paramref name="hash"/>: from the cache, else downloaded, checked and cached.</summary>
     public static BundleRequest Load(string url, Hash128 hash, float timeoutSeconds = WebRequest.DEFAULT_TIMEOUT)
         => new(url, hash, timeoutSeconds);
