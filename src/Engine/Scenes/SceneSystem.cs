@@ -282,13 +282,15 @@ internal sealed class SceneSystem
         {
             Active = scene;
             RenderSettings.ResetToDefaults();
-            m_world.Time.LevelLoadTime = m_world.Time.Time;
         }
         return scene;
     }
 
     private void Finish(Scene scene, LoadSceneMode mode)
     {
+        // The level's clock starts when it is whole, however many frames it took to build.
+        if (ReferenceEquals(Active, scene))
+            m_world.Time.LevelLoadTime = m_world.Time.Time;
         scene.isLoaded = true;
         SceneLoaded?.Invoke(scene, mode);
     }
