@@ -170,6 +170,26 @@ public class BundleLoadTests : RaceFlowFixture
         Assert.Equal(new[] { MANIFEST, BUNDLE, MANIFEST }, m_server.Requests);
     }
 
+    [Fact]
+    public void A_cached_bundle_changed_on_disk_is_downloaded_again()
+    {
+        Start(BundleTable());
+        ServeCity();
+        Assert.True(LoadAndStand(CITY45), Logged());
+        var cached = BundleCache.FileFor(m_server.Address + BUNDLE, Hash(MANIFEST))!;
+        var bytes = File.ReadAllBytes(cached);
+        bytes[^1] ^= 0x20;
+        File.WriteAllBytes(cached, bytes);
+
+        EngineLoop.Reset();
+        LevelManager.Reset();
+        Start(BundleTable());
+        Assert.True(LoadAndStand(CITY45), Logged());
+
+        Assert.Equal(new[] { MANIFEST, BUNDLE, MANIFEST, BUNDLE }, m_server.Requests);
+        Assert.Equal(Shipped(BUNDLE), File.ReadAllBytes(cached));
+    }
+
     public static TheoryData<string, Action<LoopbackServer>, string> Failures()
     {
         return new()
