@@ -58,9 +58,23 @@ public abstract class RaceFlowFixture : FlowFixture
     protected static Player LoadRace(int index)
     {
         LevelManager.LoadLevel(index, null);
+        PressPlay();
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null && SceneManager.IsLoaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES),
             "the race did not stand: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
         return Player.instance!;
+    }
+
+    /// <summary>Waits for the loading page's play button and taps it, as a player does rather than wait for the auto-start.</summary>
+    protected static void PressPlay()
+    {
+        Assert.True(EngineLoop.RunUntil(PlayShown, LOAD_FRAMES), "the level did not get ready: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
+        Tap<UI.LoadingPlayButton>();
+    }
+
+    protected static bool PlayShown()
+    {
+        var page = UI.Pages.Loading.instance;
+        return page != null && page.playButton != null && page.playButton.activeInHierarchy;
     }
 
     /// <summary>A race of level <paramref name="index"/> past its start count.</summary>
