@@ -81,7 +81,7 @@ public static class LoadingPageScene
     {
         var wallet = HudStyle.Panel("Wallet", root, new Vector2(1f, 1f), new Vector2(-150f, -55f), new Vector2(250f, 64f)).transform;
         HudStyle.Icon("Coin", wallet, InterfaceSprites.Get("coin"), new Vector2(0f, 0.5f), new Vector2(36f, 0f), 42f);
-        var coins = InterfaceBuilder.Number("Coins", wallet, "0", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(70f, 0f), 0.8f);
+        var coins = InterfaceBuilder.Number("Coins", wallet, "0", AtlasText.WriteMode.Right, new Vector2(0f, 0.5f), new Vector2(82f, 0f), 0.8f);
         coins.gameObject.AddComponent<LoadingMoneyText>();
     }
 
@@ -127,7 +127,7 @@ public static class LoadingPageScene
         }
         var bar = segments.AddComponent<LoadingSlottBar>();
         bar.on = InterfaceSprites.Get("bar-fill");
-        bar.off = InterfaceSprites.Get("bar-back");
+        bar.off = InterfaceSprites.Get("box");
         slot.bar = bar;
     }
 
