@@ -154,13 +154,7 @@ public static class LoadingPageScene
         barBack.raycastTarget = false;
         Localise.Text(HudStyle.Caption("Caption", bar.transform, caption, 22f, new Vector2(0f, 0.5f), new Vector2(-100f, 0f), new Vector2(180f, 30f), TextAnchor.MiddleRight));
         // The slider stretches the fill from the left of this area to its value, inside the frame.
-        var area = InterfaceBuilder.Node("Fill Area", bar.transform, s_centre, Vector2.zero, Vector2.zero);
-        RectTransform.Of(area).Stretch();
-        RectTransform.Of(area).offsetMin = new Vector2(6f, 5f);
-        RectTransform.Of(area).offsetMax = new Vector2(-6f, -5f);
-        var fill = InterfaceBuilder.Image("Fill", area.transform, "bar-fill", s_centre, Vector2.zero, Vector2.zero, ImageType.Simple);
-        fill.color = colour;
-        fill.raycastTarget = false;
+        var fill = InterfaceBuilder.SliderFill(bar.transform, new Vector2(6f, 5f), colour);
         var slider = bar.AddComponent<Slider>();
         slider.transition = SelectableTransition.None;
         slider.fillRect = RectTransform.Of(fill.gameObject);
