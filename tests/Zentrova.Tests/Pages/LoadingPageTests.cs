@@ -160,6 +160,22 @@ public class LoadingPageTests : BoostFixture
     }
 
     [Fact]
+    public void Only_the_first_unit_in_an_empty_slot_reports_a_boost_bought()
+    {
+        Analytics.Initialize();
+        Open(100000);
+
+        Buy(BoostType.Teleport, 3);
+
+        var sent = File.Exists(Zentrova.Engine.Services.AnalyticsService.FilePath)
+            ? File.ReadAllLines(Zentrova.Engine.Services.AnalyticsService.FilePath).Where(l => l.Contains("\"buy_boost\"", StringComparison.Ordinal)).ToList()
+            : new List<string>();
+        Assert.Single(sent);
+        Assert.Contains("Teleport", sent[0]);
+        Assert.Equal(3, Bar.Amount);
+    }
+
+    [Fact]
     public void Two_presses_landing_in_one_frame_buy_one_unit()
     {
         Open(100000);
