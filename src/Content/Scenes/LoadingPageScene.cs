@@ -114,6 +114,8 @@ public static class LoadingPageScene
         var frame = InterfaceBuilder.Image("Primary Slot", panel, "bar-back", s_centre, new Vector2(0f, 72f), new Vector2(560f, 70f));
         var slot = frame.gameObject.AddComponent<LoadingSlotButton>();
         slot.transition = SelectableTransition.None;
+        // A click on the slot does nothing: it takes no focus either.
+        slot.interactable = false;
         slot.type = LoadingSlotType.Primary;
         slot.buyAudio = GameSoundEvents.Get(GameSoundEvents.BUY);
         slot.notMoneyAudio = GameSoundEvents.Get(GameSoundEvents.NOT_MONEY);

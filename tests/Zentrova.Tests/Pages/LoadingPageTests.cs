@@ -366,4 +366,18 @@ public class LoadingPageTests : BoostFixture
         Assert.Equal(1000ul - NITRO_PRICE, GamePrefs.Money);
         Assert.Equal(1, GamePrefs.GetBoostCount(0));
     }
+
+    [Fact]
+    public void Once_play_shows_it_has_the_keyboard_focus_and_Enter_starts_the_race()
+    {
+        Open(1000);
+        Frames(2);
+        Assert.True(FocusNavigator.current.focused is LoadingPlayButton, $"focus on {FocusNavigator.current.focused?.name ?? "nothing"} ({FocusNavigator.current.focused?.GetType().Name})");
+
+        Input.FeedButton(FocusNavigator.SUBMIT_BUTTON, true);
+        Frames(1);
+        Input.FeedButton(FocusNavigator.SUBMIT_BUTTON, false);
+
+        Assert.True(EngineLoop.RunUntil(() => Loaded(LevelManager.COUNT_DOWN_SCENE), PRESS_FRAMES + 5), "Enter did not start the race");
+    }
 }

@@ -18,6 +18,7 @@ namespace UI
         private float m_time;
         private bool m_isEnable;
         private bool m_pressed;
+        private bool m_takeFocus;
 
         protected override void Awake()
         {
@@ -31,6 +32,7 @@ namespace UI
         {
             m_time = autoStartTime;
             if (bar != null) bar.fillAmount = 1f;
+            m_takeFocus = true;
             StartCoroutine(AutoStart());
         }
 
@@ -49,6 +51,12 @@ namespace UI
         protected override void Update()
         {
             base.Update();
+            // Play is what the player wants once it shows: the keyboard's Enter starts the race.
+            if (m_takeFocus)
+            {
+                m_takeFocus = false;
+                FocusNavigator.current.Select(this);
+            }
             if (!m_isEnable)
                 return;
             m_time = Math.Max(0f, m_time - Time.unscaledDeltaTime);
