@@ -176,6 +176,7 @@ public class RaceClassicPageTests : RaceClassicFixture
 
         // The prompt's back key says yes: the level comes again behind its loading page, with this page and its count.
         Back();
+        PressPlay();
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null && Player.instance != first && Loaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES * 2),
             "the level did not come again: " + string.Join(",", m_opened));
         Assert.True(Loaded(LevelManager.RACE_CLASSIC_SCENE));
