@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--boost GodHand|Nitro|UFO|Teleport] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]...";
+        "usage: Zentrova.Desktop [--scene NAME] [--road-preview Sampler|LEVEL] [--overlay NAME] [--bot] [--boost GodHand|Nitro|UFO|Teleport] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]...";
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -104,6 +104,11 @@ internal sealed class DesktopOptions
                     var scene = Next();
                     if (string.IsNullOrWhiteSpace(scene)) return Fail("--scene needs a scene name", out error);
                     o.Scene = scene;
+                    break;
+                case "--road-preview":
+                    var road = Next();
+                    if (string.IsNullOrWhiteSpace(road)) return Fail("--road-preview needs Sampler or a level name", out error);
+                    o.Scene = Zentrova.Content.Scenes.RoadPreviewScene.SceneName(road);
                     break;
                 case "--overlay":
                     var overlay = Next();

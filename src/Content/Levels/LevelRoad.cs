@@ -62,7 +62,7 @@ public static class LevelRoad
 
     private static int PieceCount(PathFrame[] path) => (path.Length - 2) / FRAMES_PER_PIECE + 1;
 
-    private static void AddSurface(MeshBuilder b, PathFrame[] path, int first, int last, LevelDescription level, LevelPalette p)
+    internal static void AddSurface(MeshBuilder b, PathFrame[] path, int first, int last, LevelDescription level, LevelPalette p)
     {
         StripShape.Flat(b, path, -LANE_EDGE, LANE_EDGE, 0f, p.asphalt, first, last);
         foreach (int side in new[] { -1, 1 })
