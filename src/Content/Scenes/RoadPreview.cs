@@ -17,15 +17,10 @@ public sealed class RoadPreview : Behaviour
     public RoadBuilderConfig config = new();
     public Camera? view;
     public float secondsPerPiece = 2.5f;
-    public Text? caption;
-    public string title = "";
 
     private readonly List<(Mesh mesh, NMatrix matrix)> m_outlines = new();
     private Material? m_outline;
     private float m_time;
-
-    /// <summary>The piece outlines drawn each frame.</summary>
-    public int OutlineCount => m_outlines.Count;
 
     /// <summary>Builds the chain with the configured renderer pattern and the outlines of its pieces.</summary>
     public void Rebuild()
@@ -48,8 +43,6 @@ public sealed class RoadPreview : Behaviour
     {
         if (view != null) view.fieldOfView = config.cameraFOV;
         Rebuild();
-        if (caption != null && builder != null)
-            caption.text = $"{title}: {m_outlines.Count} pieces of {builder.segments.Count} segments, {builder.things.Count} meshes";
     }
 
     protected override void Update()

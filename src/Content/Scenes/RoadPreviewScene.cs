@@ -1,4 +1,3 @@
-using Zentrova.Content.Interface;
 using Zentrova.Content.Levels;
 using Zentrova.Content.Meshes;
 using Zentrova.Engine;
@@ -19,15 +18,15 @@ public static class RoadPreviewScene
 
     public static void Register()
     {
-        SceneManager.Register(SceneName(SAMPLER), _ => Build(SAMPLER, Sampler));
+        SceneManager.Register(SceneName(SAMPLER), _ => Build(Sampler));
         foreach (var level in LevelCatalog.Levels)
         {
             var description = level;
-            SceneManager.Register(SceneName(description.name), _ => Build(description.name, builder => LevelRoad(builder, description)));
+            SceneManager.Register(SceneName(description.name), _ => Build(builder => LevelRoad(builder, description)));
         }
     }
 
-    private static void Build(string title, Action<RoadBuilder> chain)
+    private static void Build(Action<RoadBuilder> chain)
     {
         RenderSettings.skyTopColor = new Color(0.16f, 0.2f, 0.3f);
         RenderSettings.skyHorizonColor = new Color(0.45f, 0.5f, 0.58f);
@@ -49,17 +48,12 @@ public static class RoadPreviewScene
         MeshShapes.Box(ground, new Vector3(0f, -40f, 0f), new Vector3(6000f, 1f, 6000f), new Color(0.3f, 0.34f, 0.3f));
         MeshObject.CreateStatic("Ground", ground.ToMesh("Preview Ground"), new Material { name = "Preview Ground" }, Vector3.zero, Quaternion.identity, Vector3.one);
 
-        var canvas = InterfaceBuilder.Canvas("Preview Canvas", 0);
-        var caption = InterfaceBuilder.Label("Caption", canvas.transform, title, 26f, new Vector2(0f, 1f), new Vector2(520f, -30f), new Vector2(1000f, 40f), TextAnchor.MiddleLeft);
-
         var tool = new GameObject("Road Builder");
         var builder = tool.AddComponent<RoadBuilder>();
         chain(builder);
         var preview = tool.AddComponent<RoadPreview>();
         preview.builder = builder;
         preview.view = camera;
-        preview.caption = caption;
-        preview.title = "Road preview " + title;
         preview.config = new RoadBuilderConfig
         {
             cameraOffsetHeight = 70f,
