@@ -10,6 +10,11 @@ public sealed class GameObject : EngineObject
     // Its place in its scene's root list while it is a root.
     internal int m_rootSlot = -1;
     internal bool m_isTemplate;
+    // Bumped whenever a component comes or goes, so what is worked out from the list can be kept.
+    internal int m_componentsVersion;
+    // Whether a script here listens to stay contacts, as of m_stayVersion (-1: not asked yet).
+    internal bool m_staysHeard;
+    internal int m_stayVersion = -1;
 
     public GameObject() : this("GameObject") { }
 
@@ -115,6 +120,7 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         m_components.Add(c);
+        m_componentsVersion++;
         if (c is Behaviour b)
             World.Current.OnBehaviourAdded(b);
         return c;

@@ -297,6 +297,7 @@ internal sealed class World
         }
         c.m_destroyed = true;
         c.gameObject.m_components.Remove(c);
+        c.gameObject.m_componentsVersion++;
     }
 
     private void Unlist(Behaviour b)
