@@ -565,6 +565,22 @@ internal sealed class World
         }
     }
 
+    public void FindObjectsOfType<T1, T2, T3>(List<T1> first, List<T2> second, List<T3> third, bool includeInactive)
+        where T1 : class where T2 : class where T3 : class
+    {
+        foreach (var go in m_objects)
+        {
+            if (go.m_destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            foreach (var c in go.m_components)
+            {
+                if (c.m_destroyed || (!includeInactive && c is Behaviour { enabled: false })) continue;
+                if (c is T1 a) first.Add(a);
+                if (c is T2 b) second.Add(b);
+                if (c is T3 d) third.Add(d);
+            }
+        }
+    }
+
     // ---- Systems ---------------------------------------------------------------------------
 
     public T System<T>() where T : class, IEngineSystem, new()

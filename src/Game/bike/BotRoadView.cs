@@ -57,12 +57,10 @@ public sealed class BotRoadView
     public void CollectStill()
     {
         m_blocks.Clear();
-        EngineObject.FindObjectsOfType(m_blocks);
         // A mine swerves the bike and a speed pad throws it at whatever it follows.
         m_mines.Clear();
-        EngineObject.FindObjectsOfType(m_mines);
         m_pads.Clear();
-        EngineObject.FindObjectsOfType(m_pads);
+        EngineObject.FindObjectsOfType(m_blocks, m_mines, m_pads);
         m_items.Clear();
         m_items.AddRange(m_mines);
         m_items.AddRange(m_pads);
