@@ -22,6 +22,9 @@ public static class LevelBuilder
         LevelSky.Build(level, glow);
         LevelAmbience.Build(path, level, palette);
         LevelDecor.Build(path, level, lit, glow);
+        LevelSea.Build(path, level, palette);
+        LevelSigns.Build(path, level, lit);
+        LevelSprites.Build(path, level);
 
         var centre = road.rails![Road.CENTER_RAIL_INDEX].points;
         var start = new GameObject("start-road");
