@@ -68,7 +68,7 @@ public static class LevelSigns
 
     private static TextMesh Letters(Transform sign, Font font, Material material, string word, Color color)
     {
-        var go = new GameObject("Sign Letters");
+        var go = new GameObject("Sign Letters") { layer = ContentLayers.DECOR_LAYER };
         go.transform.SetParent(sign, false);
         // Well proud of the board's face, on the rider's side, so far off the two never fight over depth.
         go.transform.localPosition = new Vector3(0f, BOARD_LIFT + LINE_HEIGHT * 0.6f, -0.6f);
@@ -116,7 +116,7 @@ public static class LevelSigns
         }
         MeshShapes.Box(b, new Vector3(centre.x, BOARD_LIFT + LINE_HEIGHT * 1.6f, 0f), new Vector3(0.25f, WHEEL_RADIUS + 0.4f, 0.25f), C(0.4f, 0.4f, 0.45f));
         var material = new Material(level.night ? "Unlit" : Material.DEFAULT_SHADER) { name = level.name + " Sign Wheel", mainTexture = DecorArt.Sunburst() };
-        var go = new GameObject("Sign Wheel");
+        var go = new GameObject("Sign Wheel") { layer = ContentLayers.DECOR_LAYER };
         go.transform.SetParent(sign, false);
         go.AddComponent<MeshFilter>().sharedMesh = b.ToMesh("Sign Wheel");
         go.AddComponent<MeshRenderer>().material = material;

@@ -13,11 +13,13 @@ public static class LevelSprites
 {
     private const int FIRST_FRAME = 6;
     private const int EVERY_FRAMES = 5;
+    public const string SORTING_LAYER = "Roadside";
     private const float OCEAN_NEAR = 16f;
     private static readonly Color SAND = new(0.93f, 0.82f, 0.55f, 1f);
 
     public static void Build(PathFrame[] path, LevelDescription level)
     {
+        SortingLayer.AddBehind(SORTING_LAYER);
         var sprites = DecorArt.Roadside(level.setting);
         var random = new Random(level.seed * 17 + 3);
         bool ocean = level.setting == LevelSetting.Ocean;
@@ -35,7 +37,7 @@ public static class LevelSprites
                 at.y = waterY + 0.3f;
                 MeshShapes.Cylinder(sand, new Vector3(at.x, waterY - 0.4f, at.z), 4.5f, 3.2f, 0.7f, 8, SAND);
             }
-            var go = new GameObject("Roadside Sprite");
+            var go = new GameObject("Roadside Sprite") { layer = ContentLayers.DECOR_LAYER };
             go.transform.SetPositionAndRotation(at, Quaternion.LookRotation(f.forward, Vector3.up) * Quaternion.Euler(0f, side * 25f, 0f));
             go.transform.localScale = Vector3.one * (0.8f + (float)random.NextDouble() * 0.5f);
             using (BuildScope.Begin())
@@ -43,6 +45,8 @@ public static class LevelSprites
                 var r = go.AddComponent<SpriteRenderer>();
                 r.pixelsPerUnit = DecorArt.PIXELS_PER_UNIT;
                 go.AddComponent<RandomSprite>().sprites = sprites;
+                // Behind everything else blended, so the pictures in view go to the screen as one run.
+                go.AddComponent<SortingLayerSelector>().sortingLayer = SORTING_LAYER;
             }
         }
         if (sand is not null)
