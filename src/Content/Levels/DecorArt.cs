@@ -21,47 +21,37 @@ public static class DecorArt
     private static readonly Dictionary<LevelSetting, Sprite[]> s_sprites = new();
 
     /// <summary>Light ripples that tile both ways; the sea's vertex colours give them their hue.</summary>
-    public static Texture2D Waves()
+    public static Texture2D Waves() => s_waves is { IsDestroyed: false } ? s_waves : s_waves = Paint("Sea Ripples", WAVE_SIZE, TextureWrapMode.Repeat, static (x, y) =>
     {
-        if (s_waves is not null && !s_waves.IsDestroyed) return s_waves;
-        var t = new Texture2D(WAVE_SIZE, WAVE_SIZE) { name = "Sea Ripples", wrapMode = TextureWrapMode.Repeat };
-        var pixels = new Color32[WAVE_SIZE * WAVE_SIZE];
-        for (int y = 0; y < WAVE_SIZE; y++)
-            for (int x = 0; x < WAVE_SIZE; x++)
-            {
-                float u = x / (float)WAVE_SIZE, v = y / (float)WAVE_SIZE;
-                // Whole periods across the tile, so it repeats without a seam.
-                float swell = MathF.Sin(2f * MathF.PI * (2f * v + 0.25f * MathF.Sin(2f * MathF.PI * u)));
-                float chop = MathF.Sin(2f * MathF.PI * (3f * u + 5f * v));
-                float k = 0.78f + 0.1f * swell + 0.05f * chop;
-                if (swell > 0.93f) k = 1f;
-                byte g = (byte)(Mathf.Clamp01(k) * 255f);
-                pixels[y * WAVE_SIZE + x] = new Color32(g, g, (byte)Math.Min(255, g + 10), 255);
-            }
-        t.SetPixels32(pixels);
-        t.Apply();
-        return s_waves = t;
-    }
+        float u = x / (float)WAVE_SIZE, v = y / (float)WAVE_SIZE;
+        // Whole periods across the tile, so it repeats without a seam.
+        float swell = MathF.Sin(2f * MathF.PI * (2f * v + 0.25f * MathF.Sin(2f * MathF.PI * u)));
+        float chop = MathF.Sin(2f * MathF.PI * (3f * u + 5f * v));
+        float k = swell > 0.93f ? 1f : 0.78f + 0.1f * swell + 0.05f * chop;
+        byte g = (byte)(Mathf.Clamp01(k) * 255f);
+        return new Color32(g, g, (byte)Math.Min(255, g + 10), 255);
+    });
 
     /// <summary>Rays round a hub, white on grey: a sign wheel turning it reads as a spinning wheel.</summary>
-    public static Texture2D Sunburst()
+    public static Texture2D Sunburst() => s_burst is { IsDestroyed: false } ? s_burst : s_burst = Paint("Sunburst", BURST_SIZE, TextureWrapMode.Clamp, static (x, y) =>
     {
-        if (s_burst is not null && !s_burst.IsDestroyed) return s_burst;
-        var t = new Texture2D(BURST_SIZE, BURST_SIZE) { name = "Sunburst", wrapMode = TextureWrapMode.Clamp };
-        var pixels = new Color32[BURST_SIZE * BURST_SIZE];
-        for (int y = 0; y < BURST_SIZE; y++)
-            for (int x = 0; x < BURST_SIZE; x++)
-            {
-                float dx = x + 0.5f - BURST_SIZE * 0.5f, dy = y + 0.5f - BURST_SIZE * 0.5f;
-                float r = MathF.Sqrt(dx * dx + dy * dy) / (BURST_SIZE * 0.5f);
-                float ray = MathF.Sin(MathF.Atan2(dy, dx) * BURST_RAYS);
-                float k = r < 0.22f ? 1f : r > 0.9f ? 0.95f : ray > 0f ? 1f : 0.35f;
-                byte g = (byte)(k * 255f);
-                pixels[y * BURST_SIZE + x] = new Color32(g, g, g, 255);
-            }
+        float dx = x + 0.5f - BURST_SIZE * 0.5f, dy = y + 0.5f - BURST_SIZE * 0.5f;
+        float r = MathF.Sqrt(dx * dx + dy * dy) / (BURST_SIZE * 0.5f);
+        float ray = MathF.Sin(MathF.Atan2(dy, dx) * BURST_RAYS);
+        byte g = (byte)((r < 0.22f ? 1f : r > 0.9f ? 0.95f : ray > 0f ? 1f : 0.35f) * 255f);
+        return new Color32(g, g, g, 255);
+    });
+
+    private static Texture2D Paint(string name, int size, TextureWrapMode wrap, Func<int, int, Color32> pixel)
+    {
+        var t = new Texture2D(size, size) { name = name, wrapMode = wrap };
+        var pixels = new Color32[size * size];
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+                pixels[y * size + x] = pixel(x, y);
         t.SetPixels32(pixels);
         t.Apply();
-        return s_burst = t;
+        return t;
     }
 
     /// <summary>The roadside sprites of a setting, standing on their bottom edge.</summary>
