@@ -62,6 +62,14 @@ public sealed class TextMesh : Behaviour
 
     protected override void Awake() => Rebuild();
 
+    // A copy builds its own letters: sharing the mesh would recolour the original with it.
+    internal override void OnCloned()
+    {
+        base.OnCloned();
+        m_mesh = null;
+        m_colors = Array.Empty<Color32>();
+    }
+
     private void Rebuild()
     {
         if (gameObject is null) return;

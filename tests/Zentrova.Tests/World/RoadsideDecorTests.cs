@@ -79,6 +79,26 @@ public class RoadsideDecorTests : BikeFixture
     }
 
     [Fact]
+    public void A_copied_sign_has_letters_of_its_own_to_tint()
+    {
+        var template = GameObject.CreateTemplate("Sign Template");
+        template.AddComponent<MeshFilter>();
+        template.AddComponent<MeshRenderer>();
+        var text = template.AddComponent<TextMesh>();
+        text.font = Zentrova.Content.Interface.ArcadeFonts.Plain;
+        text.text = "DINER";
+        var a = EngineObject.Instantiate(template).GetComponent<TextMesh>()!;
+        var b = EngineObject.Instantiate(template).GetComponent<TextMesh>()!;
+        a.color = Color.red;
+        b.color = Color.blue;
+        Assert.NotSame(a.mesh, b.mesh);
+        Assert.Same(a.mesh, a.GetComponent<MeshFilter>()!.sharedMesh);
+        Assert.All(a.mesh!.colors32, c => Assert.Equal((Color32)Color.red, c));
+        Assert.All(b.mesh!.colors32, c => Assert.Equal((Color32)Color.blue, c));
+        Assert.All(text.mesh!.colors32, c => Assert.Equal((Color32)Color.white, c));
+    }
+
+    [Fact]
     public void Letters_without_a_font_are_not_drawn_and_say_why()
     {
         var text = new GameObject("Fontless").AddComponent<TextMesh>();
