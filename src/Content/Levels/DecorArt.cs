@@ -27,7 +27,7 @@ public static class DecorArt
         // Whole periods across the tile, so it repeats without a seam.
         float swell = MathF.Sin(2f * MathF.PI * (2f * v + 0.25f * MathF.Sin(2f * MathF.PI * u)));
         float chop = MathF.Sin(2f * MathF.PI * (3f * u + 5f * v));
-        float k = swell > 0.93f ? 1f : 0.78f + 0.1f * swell + 0.05f * chop;
+        float k = swell > 0.9f ? 1f : 0.7f + 0.15f * swell + 0.06f * chop;
         byte g = (byte)(Mathf.Clamp01(k) * 255f);
         return new Color32(g, g, (byte)Math.Min(255, g + 10), 255);
     });

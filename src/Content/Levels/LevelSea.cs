@@ -26,7 +26,7 @@ public static class LevelSea
         if (level.setting != LevelSetting.Ocean || path.Length < 2) return null;
         float waterY = LevelScenery.WaterLevel(path);
         var b = new MeshBuilder();
-        var tone = new Color(Math.Min(1f, p.ground.r * 1.2f), Math.Min(1f, p.ground.g * 1.2f), Math.Min(1f, p.ground.b * 1.2f), 1f);
+        var tone = new Color(Math.Min(1f, p.ground.r * 1.3f), Math.Min(1f, p.ground.g * 1.3f), Math.Min(1f, p.ground.b * 1.3f), 1f);
         for (int i = 0; i + 1 < path.Length; i++)
             Quad(b, W(path[i], -HALF_WIDTH, waterY), W(path[i + 1], -HALF_WIDTH, waterY), W(path[i + 1], HALF_WIDTH, waterY), W(path[i], HALF_WIDTH, waterY), tone);
         var material = new Material { name = level.name + " Sea", mainTexture = DecorArt.Waves() };
