@@ -259,6 +259,8 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             }
         }
 
+        DrawQueued(camera);
+
         if (m_blended.Count > 0)
         {
             m_blended.Sort(m_blendedOrder);
@@ -283,6 +285,18 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             Rlgl.EnableDepthMask();
         }
         ParticleDrawer.Draw(inView, camera);
+    }
+
+    // Meshes asked for this frame through Graphics.DrawMesh (previews), for the cameras that see their layer.
+    private void DrawQueued(Camera camera)
+    {
+        var draws = Graphics.FrameDraws;
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            if (d.Mesh.IsDestroyed || (d.Camera is not null && d.Camera != camera) || (camera.cullingMask & (1 << d.Layer)) == 0) continue;
+            Draw(m_meshes.Parts(d.Mesh, d.Submesh, m_frame), d.Material, NMatrix.Transpose(d.Matrix));
+        }
     }
 
     private void Draw(RlMesh[] parts, Zentrova.Engine.Material material, NMatrix model)
