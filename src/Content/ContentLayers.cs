@@ -9,11 +9,14 @@ public static class ContentLayers
     public const string ITEM = "Item";
     public const string PLAYER = "Player";
     public const string ENEMY = "Enemy";
+    /// <summary>Small roadside decor (pictures, sign letters and wheels), drawn only near the rider.</summary>
+    public const string DECOR = "Decor";
 
     public const int ROAD_LAYER = 12;
     public const int ITEM_LAYER = 13;
     public const int PLAYER_LAYER = 14;
     public const int ENEMY_LAYER = 15;
+    public const int DECOR_LAYER = 16;
 
     public static void Register()
     {
@@ -21,6 +24,7 @@ public static class ContentLayers
         LayerMask.SetLayerName(ITEM_LAYER, ITEM);
         LayerMask.SetLayerName(PLAYER_LAYER, PLAYER);
         LayerMask.SetLayerName(ENEMY_LAYER, ENEMY);
+        LayerMask.SetLayerName(DECOR_LAYER, DECOR);
         // Traffic bodies are kinematic: vehicles that touch must still hear of it.
         Physics.kinematicPairs = true;
     }

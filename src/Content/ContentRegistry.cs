@@ -35,6 +35,7 @@ public static class ContentRegistry
         ContentLayers.Register();
         Levels.LevelCatalog.Register();
         Levels.LevelBundles.Register();
+        RoadPreviewScene.Register();
         Controls.ControlScenes.Register();
         Menus.SettingsScene.Register();
         Menus.ControlModeScenes.Register();

@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--boost GodHand|Nitro|UFO|Teleport] [--coins N] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]... [--video ready|empty|broken|debug] [--refuse-permissions]";
+        "usage: Zentrova.Desktop [--scene NAME] [--road-preview Sampler|LEVEL] [--overlay NAME] [--bot] [--boost GodHand|Nitro|UFO|Teleport] [--coins N] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]... [--video ready|empty|broken|debug] [--refuse-permissions]";
 
     /// <summary>What the local rewarded-video network does: <see cref="VIDEO_STATES"/>.</summary>
     public static readonly string[] VIDEO_STATES = { "ready", "empty", "broken", "debug" };
@@ -119,6 +119,11 @@ internal sealed class DesktopOptions
                     var scene = Next();
                     if (string.IsNullOrWhiteSpace(scene)) return Fail("--scene needs a scene name", out error);
                     o.Scene = scene;
+                    break;
+                case "--road-preview":
+                    var road = Next();
+                    if (string.IsNullOrWhiteSpace(road)) return Fail("--road-preview needs Sampler or a level name", out error);
+                    o.Scene = Zentrova.Content.Scenes.RoadPreviewScene.SceneName(road);
                     break;
                 case "--overlay":
                     var overlay = Next();

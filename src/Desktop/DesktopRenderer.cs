@@ -9,8 +9,9 @@ namespace Zentrova.Desktop;
 /// <summary>
 /// Draws the engine's render data with raylib in the frame's render phase: every enabled camera from
 /// the lowest depth up, each clearing what its flags say (the sky, its colour, only the depth, or
-/// nothing) and drawing its view (merged static scenery, then other renderers, then blended ones far
-/// to near) and then <see cref="CameraDrawers"/> (the canvases drawn with that camera); then
+/// nothing) and drawing its view (merged static scenery, then other renderers, then blended meshes and
+/// sprites by sorting layer, order and distance far to near) and then <see cref="CameraDrawers"/>
+/// (the canvases drawn with that camera); then
 /// <see cref="OverlayDrawers"/>. Only what the <see cref="VisibilitySystem"/> found in view is drawn.
 /// The frame is shown by <see cref="Present"/>, after the engine step, so it can be captured first.
 /// </summary>
@@ -41,17 +42,19 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     private Raylib_cs.Material m_bareMaterial;
     private bool m_bareLoaded;
     private readonly TextureCache m_textures = new();
+    private readonly SpriteDrawer m_sprites;
     private readonly List<Blended> m_blended = new();
     private readonly BlendedOrder m_blendedOrder = new();
     private RlMaterial m_material;
     private bool m_drawing;
     private int m_frame;
 
-    private readonly record struct Blended(MeshRenderer Renderer, Zentrova.Engine.Mesh Mesh, int Submesh, Zentrova.Engine.Material Material, float Distance);
+    // A blended mesh part, or a sprite (Mesh null).
+    private readonly record struct Blended(Renderer Renderer, Zentrova.Engine.Mesh? Mesh, int Submesh, Zentrova.Engine.Material? Material, float Distance);
 
     private sealed class BlendedOrder : IComparer<Blended>
     {
-        public int Compare(Blended a, Blended b) => b.Distance.CompareTo(a.Distance);
+        public int Compare(Blended a, Blended b) => SortingLayer.Compare(a.Renderer, a.Distance, b.Renderer, b.Distance);
     }
 
     public DesktopRenderer()
@@ -60,6 +63,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         if (!m_shader.IsReady) Log.Error("Desktop: the scene shader did not compile; drawing with raylib's default shader");
         m_meshes = new MeshCache(m_writer);
         m_static = new StaticBatcher(m_writer);
+        m_sprites = new SpriteDrawer(m_textures);
         m_material = Raylib.LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
     }
@@ -234,6 +238,11 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_blended.Clear();
         for (int i = 0; i < inView.Count; i++)
         {
+            if (inView[i] is SpriteRenderer sprite)
+            {
+                if (sprite.sprite is not null) m_blended.Add(new Blended(sprite, null, 0, null, (sprite.transform.position - eye).sqrMagnitude));
+                continue;
+            }
             if (inView[i] is not MeshRenderer mr || m_static.IsBatched(mr)) continue;
             var mesh = mr.DrawnMesh;
             if (mesh is null) continue;
@@ -250,15 +259,44 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             }
         }
 
+        DrawQueued(camera);
+
         if (m_blended.Count > 0)
         {
             m_blended.Sort(m_blendedOrder);
+            m_sprites.SetFrame(RenderSettings.ambientLight, sunColor, eye);
             Rlgl.DisableDepthMask();
+            bool batching = false;
             foreach (var b in m_blended)
-                Draw(m_meshes.Parts(b.Mesh, b.Submesh, m_frame), b.Material, NMatrix.Transpose(b.Renderer.transform.localToWorldMatrix));
+            {
+                if (b.Mesh is null)
+                {
+                    // Sprites seen from behind too; a run of them on one atlas goes as one batch.
+                    if (!batching) Rlgl.DisableBackfaceCulling();
+                    batching = true;
+                    m_sprites.Draw((SpriteRenderer)b.Renderer);
+                    continue;
+                }
+                if (batching) EndSprites();
+                batching = false;
+                Draw(m_meshes.Parts(b.Mesh, b.Submesh, m_frame), b.Material!, NMatrix.Transpose(b.Renderer.transform.localToWorldMatrix));
+            }
+            if (batching) EndSprites();
             Rlgl.EnableDepthMask();
         }
         ParticleDrawer.Draw(inView, camera);
+    }
+
+    // Meshes asked for this frame through Graphics.DrawMesh (previews), for the cameras that see their layer.
+    private void DrawQueued(Camera camera)
+    {
+        var draws = Graphics.FrameDraws;
+        for (int i = 0; i < draws.Count; i++)
+        {
+            var d = draws[i];
+            if (d.Mesh.IsDestroyed || (d.Camera is not null && d.Camera != camera) || (camera.cullingMask & (1 << d.Layer)) == 0) continue;
+            Draw(m_meshes.Parts(d.Mesh, d.Submesh, m_frame), d.Material, NMatrix.Transpose(d.Matrix));
+        }
     }
 
     private void Draw(RlMesh[] parts, Zentrova.Engine.Material material, NMatrix model)
@@ -270,12 +308,20 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
             : m_textures.Get(texture);
         m_shader.SetSurface(material.emission, IsUnlit(material), texture is not null && !texture.IsDestroyed);
+        m_shader.SetTextureMatrix(material.GetMatrix(Zentrova.Engine.Material.TEXTURE_ROTATION));
         foreach (var part in parts)
         {
             Raylib.DrawMesh(part, m_material, model);
             DrawCalls++;
             Triangles += part.TriangleCount;
         }
+    }
+
+    private void EndSprites()
+    {
+        SpriteDrawer.Flush();
+        DrawCalls++;
+        Rlgl.EnableBackfaceCulling();
     }
 
     private static bool IsUnlit(Zentrova.Engine.Material material)

@@ -5,9 +5,11 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Zentrova.Desktop;
 
 /// <summary>
-/// Packs triangles from engine meshes into GPU meshes of at most 65,535 vertices (raylib's 16-bit
-/// indices), optionally moved into world space on the way (merged static scenery). Starts a new
-/// GPU mesh whenever the next triangle would not fit.
+/// Packs triangles from engine meshes into GPU meshes of at most 65,535 vertices, optionally moved
+/// into world space on the way (merged static scenery). Starts a new GPU mesh whenever the next
+/// triangle would not fit. Each triangle gets its own three vertices: raylib draws a mesh whose CPU
+/// copy is gone as a plain vertex list, so corners shared through indices would join the wrong
+/// vertices.
 /// </summary>
 internal sealed unsafe class GeometryWriter
 {
@@ -17,12 +19,9 @@ internal sealed unsafe class GeometryWriter
     private readonly float[] m_normals = new float[MAX_VERTICES * 3];
     private readonly float[] m_uv = new float[MAX_VERTICES * 2];
     private readonly byte[] m_colors = new byte[MAX_VERTICES * 4];
-    private readonly List<ushort> m_indices = new();
+    private int m_triangles;
     private readonly List<RlMesh> m_done = new();
     private int m_count;
-
-    // Per source mesh: where each of its vertices went in the current GPU mesh (-1: not yet).
-    private int[] m_remap = Array.Empty<int>();
 
     private NMatrix m_transform = NMatrix.Identity;
     private NMatrix m_normalTransform = NMatrix.Identity;
@@ -40,19 +39,11 @@ internal sealed unsafe class GeometryWriter
             m_transform = toWorld!.Value;
             m_normalTransform = NMatrix.Invert(m_transform, out var inverse) ? NMatrix.Transpose(inverse) : m_transform;
         }
-        var verts = mesh.VerticesData;
-        if (m_remap.Length < verts.Length) m_remap = new int[verts.Length];
-        Array.Fill(m_remap, -1, 0, verts.Length);
-
         for (int i = 0; i + 2 < tris.Length; i += 3)
         {
-            if (m_count + 3 > MAX_VERTICES)
-            {
-                Flush();
-                Array.Fill(m_remap, -1, 0, verts.Length);
-            }
-            for (int k = 0; k < 3; k++)
-                m_indices.Add(Slot(mesh, tris[i + k]));
+            if (m_count + 3 > MAX_VERTICES) Flush();
+            for (int k = 0; k < 3; k++) Write(mesh, tris[i + k]);
+            m_triangles++;
         }
     }
 
@@ -65,12 +56,9 @@ internal sealed unsafe class GeometryWriter
         return result;
     }
 
-    private ushort Slot(Mesh mesh, int source)
+    private void Write(Mesh mesh, int source)
     {
-        int slot = m_remap[source];
-        if (slot >= 0) return (ushort)slot;
-        slot = m_count++;
-        m_remap[source] = slot;
+        int slot = m_count++;
 
         var p = mesh.VerticesData[source];
         var normals = mesh.NormalsData;
@@ -98,33 +86,31 @@ internal sealed unsafe class GeometryWriter
         m_colors[slot * 4 + 1] = c.g;
         m_colors[slot * 4 + 2] = c.b;
         m_colors[slot * 4 + 3] = c.a;
-        return (ushort)slot;
     }
 
     private void Flush()
     {
-        if (m_count == 0 || m_indices.Count == 0)
+        if (m_count == 0 || m_triangles == 0)
         {
             m_count = 0;
-            m_indices.Clear();
+            m_triangles = 0;
             return;
         }
         var mesh = new RlMesh
         {
             VertexCount = m_count,
-            TriangleCount = m_indices.Count / 3,
+            TriangleCount = m_triangles,
             Vertices = Copy(m_positions, m_count * 3),
             Normals = Copy(m_normals, m_count * 3),
             TexCoords = Copy(m_uv, m_count * 2),
             Colors = Copy(m_colors, m_count * 4),
-            Indices = Copy(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_indices)),
         };
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
         // The GPU has its copy; keep no second one in memory.
         FreeCpuSide(ref mesh);
         m_done.Add(mesh);
         m_count = 0;
-        m_indices.Clear();
+        m_triangles = 0;
     }
 
     private static T* Copy<T>(T[] source, int count) where T : unmanaged => Copy(new ReadOnlySpan<T>(source, 0, count));
@@ -142,11 +128,9 @@ internal sealed unsafe class GeometryWriter
         Raylib_cs.Raylib.MemFree(mesh.Normals);
         Raylib_cs.Raylib.MemFree(mesh.TexCoords);
         Raylib_cs.Raylib.MemFree(mesh.Colors);
-        Raylib_cs.Raylib.MemFree(mesh.Indices);
         mesh.Vertices = null;
         mesh.Normals = null;
         mesh.TexCoords = null;
         mesh.Colors = null;
-        mesh.Indices = null;
     }
 }

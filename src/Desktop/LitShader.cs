@@ -6,8 +6,9 @@ namespace Zentrova.Desktop;
 
 /// <summary>
 /// The one scene shader: a directional sun, ambient light brighter from above, vertex colours,
-/// emission (tinted by vertex colour, so one glowing material serves lamps of any colour) and
-/// distance fog. Lighting and fog are worked out per vertex: faces are flat, so the result is the
+/// emission (tinted by vertex colour, so one glowing material serves lamps of any colour), a
+/// texture-coordinate transform (turning or drifting textures) and distance fog. Lighting and fog
+/// are worked out per vertex: faces are flat, so the result is the
 /// same as per pixel, and software GL keeps its frame rate.
 /// </summary>
 internal sealed unsafe class LitShader
@@ -29,6 +30,8 @@ internal sealed unsafe class LitShader
         uniform vec3 eyePosition;
         uniform vec3 fogParams;
         uniform float unlit;
+        uniform vec3 texU;
+        uniform vec3 texV;
         out vec2 fragTexCoord;
         out vec3 fragLight;
         out float fragAlpha;
@@ -45,7 +48,8 @@ internal sealed unsafe class LitShader
             fragAlpha = vertexColor.a * colDiffuse.a;
             float d = distance(worldPos, eyePosition);
             fragFog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
-            fragTexCoord = vertexTexCoord;
+            vec3 uv1 = vec3(vertexTexCoord, 1.0);
+            fragTexCoord = vec2(dot(texU, uv1), dot(texV, uv1));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -67,11 +71,13 @@ internal sealed unsafe class LitShader
         }
         """;
 
-    private readonly int m_sunDirection, m_sunColor, m_ambient, m_emission, m_eye, m_fogParams, m_fogColor, m_unlit, m_hasTexture;
+    private readonly int m_sunDirection, m_sunColor, m_ambient, m_emission, m_eye, m_fogParams, m_fogColor, m_unlit, m_hasTexture, m_texU, m_texV;
 
     // Per-draw values last sent, so unchanged ones cost no GL call.
     private EngineVector3 m_lastEmission = new(-1f, -1f, -1f);
     private float m_lastUnlit = -1f, m_lastHasTexture = -1f;
+    private System.Numerics.Matrix4x4 m_lastTexture;
+    private bool m_textureSent;
 
     public LitShader()
     {
@@ -85,6 +91,8 @@ internal sealed unsafe class LitShader
         m_fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         m_unlit = Raylib.GetShaderLocation(Shader, "unlit");
         m_hasTexture = Raylib.GetShaderLocation(Shader, "hasTexture");
+        m_texU = Raylib.GetShaderLocation(Shader, "texU");
+        m_texV = Raylib.GetShaderLocation(Shader, "texV");
     }
 
     public Shader Shader { get; }
@@ -103,6 +111,7 @@ internal sealed unsafe class LitShader
         SetVec3(m_fogColor, fogColor.r, fogColor.g, fogColor.b);
         m_lastEmission = new EngineVector3(-1f, -1f, -1f);
         m_lastUnlit = m_lastHasTexture = -1f;
+        m_textureSent = false;
     }
 
     public void SetSurface(EngineColor emission, bool unlit, bool hasTexture)
@@ -115,6 +124,16 @@ internal sealed unsafe class LitShader
         }
         SetFloat(m_unlit, unlit ? 1f : 0f, ref m_lastUnlit);
         SetFloat(m_hasTexture, hasTexture ? 1f : 0f, ref m_lastHasTexture);
+    }
+
+    /// <summary>The texture-coordinate transform of the surface (row vectors: [u v 0 1] times the matrix).</summary>
+    public void SetTextureMatrix(in System.Numerics.Matrix4x4 m)
+    {
+        if (m_textureSent && m.Equals(m_lastTexture)) return;
+        SetVec3(m_texU, m.M11, m.M21, m.M41);
+        SetVec3(m_texV, m.M12, m.M22, m.M42);
+        m_lastTexture = m;
+        m_textureSent = true;
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);

@@ -7,6 +7,7 @@ public static class LevelBuilder
 {
     private const float START_DISTANCE = 24f;
     private const float FINISH_MARGIN = 80f;
+    private const float DECOR_DISTANCE = 260f;
 
     /// <summary>The whole level at once.</summary>
     public static void Build(Scene scene, LevelDescription level)
@@ -38,6 +39,9 @@ public static class LevelBuilder
         LevelAmbience.Build(path, level, palette);
         yield return 5f / STEPS;
         LevelDecor.Build(path, level, lit, glow);
+        LevelSea.Build(path, level, palette);
+        LevelSigns.Build(path, level, lit);
+        LevelSprites.Build(path, level);
         yield return 6f / STEPS;
 
         var centre = road.rails![Road.CENTER_RAIL_INDEX].points;
@@ -109,6 +113,10 @@ public static class LevelBuilder
         camera.fieldOfView = 62f;
         camera.farClipPlane = p.fogEnd + 60f;
         camera.backgroundColor = p.horizon;
+        // Roadside decor is too small to read far off: beyond this it is neither culled nor sorted nor drawn.
+        var decor = go.AddComponent<CullForLayer>();
+        decor.layer = 1 << ContentLayers.DECOR_LAYER;
+        decor.distance = DECOR_DISTANCE;
         var first = path[Math.Min(1, path.Length - 1)];
         go.transform.SetPositionAndRotation(first.At(0f, 2.5f), Quaternion.LookRotation(first.forward, Vector3.up));
         if (LevelFlythrough.enabled) go.AddComponent<FlythroughCamera>();

@@ -22,23 +22,47 @@ public static class LevelRoad
     {
         int roadLayer = ContentLayers.ROAD_LAYER;
         var root = new GameObject("Road Surface");
-        var b = new MeshBuilder();
-        for (int first = 0, piece = 0; first < path.Length - 1; first += FRAMES_PER_PIECE, piece++)
+        var assembler = Assemble(path, level, palette, surface, GameObject.CreateTemplate("Road Assembler"));
+        var pieces = AssembledRoad.Place(assembler, root.transform, "Road ", RoadSegmentTemplate.Pose(path[0]));
+        // The decks follow the path itself, not the chained pieces: the ride meets exactly the course.
+        var decks = new GameObject("Road Decks");
+        decks.transform.SetParent(root.transform, false);
+        for (int first = 0; first < path.Length - 1; first += FRAMES_PER_PIECE)
         {
             int last = Math.Min(first + FRAMES_PER_PIECE, path.Length - 1);
-            b.Clear();
-            AddSurface(b, path, first, last, level, palette);
-            var go = MeshObject.Create("Road " + piece, b.ToMesh("Road " + piece), surface);
-            go.isStatic = true;
-            go.transform.SetParent(root.transform, false);
             for (int step = first; step < last; step++)
-                AddDeck(go.transform, path, step, roadLayer);
+                AddDeck(decks.transform, path, step, roadLayer);
         }
+        if (pieces.Count != PieceCount(path))
+            Log.Error($"Road of {level.name}: {pieces.Count} of {PieceCount(path)} pieces were assembled");
         root.AddComponent<NavMeshSurface>().navMeshData = NavTriangles(path);
         return AddRoad(path);
     }
 
-    private static void AddSurface(MeshBuilder b, PathFrame[] path, int first, int last, LevelDescription level, LevelPalette p)
+    /// <summary>
+    /// The level's road pieces (about 96 m each) as segment templates chained by a <see cref="RoadBuilder"/>
+    /// on <paramref name="host"/>; its things are the pieces from the start, placed from the path's first point.
+    /// </summary>
+    public static RoadBuilder Assemble(PathFrame[] path, LevelDescription level, LevelPalette palette, Material surface, GameObject host)
+    {
+        var builder = host.GetComponent<RoadBuilder>() ?? host.AddComponent<RoadBuilder>();
+        builder.segments.Clear();
+        for (int first = 0, piece = 0; first < path.Length - 1; first += FRAMES_PER_PIECE, piece++)
+        {
+            int last = Math.Min(first + FRAMES_PER_PIECE, path.Length - 1);
+            var template = RoadSegmentTemplate.FromPath("Road " + piece, path, first, last,
+                b => AddSurface(b, path, first, last, level, palette), surface);
+            builder.segments.Add(new Segment(template));
+        }
+        // The assembler lays its list from the last entry on: the road's first piece goes last.
+        builder.segments.Reverse();
+        builder.BuildMeshes(RoadSegmentTemplate.SURFACE);
+        return builder;
+    }
+
+    private static int PieceCount(PathFrame[] path) => (path.Length - 2) / FRAMES_PER_PIECE + 1;
+
+    internal static void AddSurface(MeshBuilder b, PathFrame[] path, int first, int last, LevelDescription level, LevelPalette p)
     {
         StripShape.Flat(b, path, -LANE_EDGE, LANE_EDGE, 0f, p.asphalt, first, last);
         foreach (int side in new[] { -1, 1 })

@@ -12,12 +12,12 @@ public static class LevelScenery
 {
     private const int FRAMES_PER_PIECE = 24;
     private const float NEAR = LevelRoad.BARRIER_EDGE + 0.6f;
-    private const float FAR = 260f;
+    public const float FAR = 260f;
 
     public static void Build(PathFrame[] path, LevelDescription level, LevelPalette p, Material lit, Material glow)
     {
         var random = new Random(level.seed * 31 + 7);
-        float waterY = path.Min(f => f.position.y) - 7f;
+        float waterY = WaterLevel(path);
         var b = new MeshBuilder();
         for (int first = 0, piece = 0; first < path.Length - 1; first += FRAMES_PER_PIECE, piece++)
         {
@@ -34,6 +34,9 @@ public static class LevelScenery
         }
     }
 
+    /// <summary>Height of the sea under the ocean roads: below the lowest point of the course.</summary>
+    public static float WaterLevel(PathFrame[] path) => path.Min(f => f.position.y) - 7f;
+
     private static void AddGround(MeshBuilder b, PathFrame[] path, int first, int last, LevelSetting setting, LevelPalette p)
     {
         float farLift = setting switch { LevelSetting.Desert => 10f, LevelSetting.Snow => 16f, _ => 0f };
@@ -48,9 +51,7 @@ public static class LevelScenery
     {
         for (int i = first; i < last; i++)
         {
-            Vector3 W(PathFrame f, float x) { var v = f.At(x, 0f); v.y = y; return v; }
-            b.AddQuadFacing(W(path[i], -FAR * 1.5f), W(path[i + 1], -FAR * 1.5f), W(path[i + 1], FAR * 1.5f), W(path[i], FAR * 1.5f),
-                i % 2 == 0 ? p.ground : p.groundFar, Vector3.up);
+            // The water itself is its own object (LevelSea), its ripples drifting.
             if (i % 3 == 0)
             {
                 // Bridge piers down to the water under both edges.

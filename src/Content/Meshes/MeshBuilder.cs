@@ -63,14 +63,22 @@ public sealed class MeshBuilder
 
     /// <summary>A triangle wound clockwise as seen from its front.</summary>
     public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color)
+        => AddTriangle(a, b, c, color, new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(1f, 1f));
+
+    /// <summary>A triangle wound clockwise as seen from its front, with a texture coordinate per corner.</summary>
+    public void AddTriangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector2 uvA, Vector2 uvB, Vector2 uvC)
     {
-        if (m_mirrored) (b, c) = (c, b);
+        if (m_mirrored)
+        {
+            (b, c) = (c, b);
+            (uvB, uvC) = (uvC, uvB);
+        }
         var tris = m_subMeshes[m_subMesh];
         int i = m_vertices.Count;
         Color32 packed = color;
-        AddVertex(a, packed, new Vector2(0f, 0f));
-        AddVertex(b, packed, new Vector2(0f, 1f));
-        AddVertex(c, packed, new Vector2(1f, 1f));
+        AddVertex(a, packed, uvA);
+        AddVertex(b, packed, uvB);
+        AddVertex(c, packed, uvC);
         tris.Add(i);
         tris.Add(i + 1);
         tris.Add(i + 2);

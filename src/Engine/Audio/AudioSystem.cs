@@ -3,7 +3,8 @@ namespace Zentrova.Engine;
 /// <summary>
 /// The world's mix: every enabled source and posted sound event, summed in managed code at 48 kHz
 /// into interleaved stereo floats. By default each frame mixes its own (unscaled) length of sound,
-/// so playback advances with play whether or not anything hears it; a platform that streams to a
+/// so playback advances with play whether or not anything hears it (with no <see cref="FrameOutput"/>
+/// the samples are not summed, only the cursors move); a platform that streams to a
 /// device sets <see cref="ManualClock"/> and calls <see cref="Render"/> as the device asks.
 /// </summary>
 public sealed class AudioSystem : IEngineSystem
@@ -95,6 +96,13 @@ public sealed class AudioSystem : IEngineSystem
         if ((offset + frames) * 2 > output.Length)
             throw new ArgumentException("the buffer holds fewer frames than asked for");
         Array.Clear(output, offset * 2, frames * 2);
+        MixVoices(output, offset, frames);
+        SoftClip(output, offset * 2, frames * 2);
+    }
+
+    // Every playing voice into the buffer; with no buffer the voices only move on.
+    private void MixVoices(float[]? output, int offset, int frames)
+    {
         var listener = ListenerFrame();
 
         for (int i = 0; i < m_sources.Count; i++)
@@ -119,8 +127,6 @@ public sealed class AudioSystem : IEngineSystem
             m_eventVoices.RemoveAt(i);
             m_eventOwners.RemoveAt(i);
         }
-
-        SoftClip(output, offset * 2, frames * 2);
     }
 
     /// <summary>Mixes a whole buffer of interleaved stereo samples.</summary>
@@ -141,6 +147,12 @@ public sealed class AudioSystem : IEngineSystem
         int frames = (int)m_owedFrames;
         if (frames <= 0) return;
         m_owedFrames -= frames;
+        if (FrameOutput is null)
+        {
+            // Nobody hears this frame's sound (headless): playback moves on without summing samples.
+            MixVoices(null, 0, frames);
+            return;
+        }
         if (m_frameBuffer.Length < frames * 2) m_frameBuffer = new float[frames * 2];
         Render(m_frameBuffer, 0, frames);
         FrameOutput?.Invoke(m_frameBuffer, frames * 2);

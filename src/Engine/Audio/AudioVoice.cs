@@ -46,8 +46,11 @@ internal sealed class AudioVoice
         Position = 0;
     }
 
-    /// <summary>Adds <paramref name="frames"/> frames of this voice to the stereo buffer; stops a clip that ends.</summary>
-    public void Mix(float[] output, int offset, int frames, in AudioListenerFrame listener)
+    /// <summary>
+    /// Adds <paramref name="frames"/> frames of this voice to the stereo buffer; stops a clip that ends.
+    /// Without a buffer (nothing hears the mix) only the cursor and levels move, exactly as a mix would move them.
+    /// </summary>
+    public void Mix(float[]? output, int offset, int frames, in AudioListenerFrame listener)
     {
         var clip = Clip;
         if (!IsAudible || clip is null || clip.loadState != AudioClipLoadState.Loaded || frames <= 0) return;
@@ -71,10 +74,15 @@ internal sealed class AudioVoice
             Advance(frames, length);
             return;
         }
+        double step = Math.Clamp(Pitch, MIN_PITCH, MAX_PITCH) * clip.frequency / AudioSettings.SAMPLE_RATE;
+        if (output is null)
+        {
+            Follow(frames, step, length);
+            return;
+        }
         // Level changes glide over a few milliseconds, then hold.
         var g = new GainRamp(startLeft, startRight, left, right, Math.Min(frames, RAMP_FRAMES));
 
-        double step = Math.Clamp(Pitch, MIN_PITCH, MAX_PITCH) * clip.frequency / AudioSettings.SAMPLE_RATE;
         double pos = Position;
         int o = offset * 2;
         int end = o + frames * 2;
@@ -138,6 +146,58 @@ internal sealed class AudioVoice
                 Right = m_endRight;
             }
         }
+    }
+
+    // Moves the cursor where the mix loop's frame-by-frame additions would leave it.
+    private void Follow(int frames, double step, int length)
+    {
+        double pos = Position;
+        int left = frames;
+        while (left > 0)
+        {
+            int n = SafeRun(pos, step, left, length, out double stride);
+            if (n > 0)
+            {
+                pos += n * stride;
+                left -= n;
+                continue;
+            }
+            pos += step;
+            left--;
+            if (pos >= length && !Wrap(ref pos, length)) return;
+        }
+        Position = pos;
+    }
+
+    /// <summary>
+    /// How many of the next additions of <paramref name="step"/> to <paramref name="pos"/> each add
+    /// exactly <paramref name="stride"/>. While the sums stay inside one power-of-two band, every sum
+    /// rounds to the band's spacing, so each addition adds the step rounded to that spacing (no ties),
+    /// and n of them add n strides exactly. Kept clear of the band's top and of the clip's end, which
+    /// the caller steps one at a time. 0 when no such run is safe.
+    /// </summary>
+    internal static int SafeRun(double pos, double step, int most, int length, out double stride)
+    {
+        stride = 0;
+        if (!(pos > 0) || !(step > 0) || most < 4) return 0;
+        long bits = BitConverter.DoubleToInt64Bits(pos);
+        int exponent = (int)((bits >> 52) & 0x7FF);
+        if (exponent == 0 || exponent >= 2046) return 0;
+        double spacing = Math.ScaleB(1.0, exponent - 1075);
+        double top = Math.ScaleB(1.0, exponent - 1022);
+        double units = step / spacing;
+        if (units >= 1L << 52) return 0;
+        double whole = Math.Floor(units);
+        double part = units - whole;
+        if (part == 0.5) return 0;
+        double rounded = part > 0.5 ? whole + 1 : whole;
+        if (rounded == 0) return most;
+        stride = rounded * spacing;
+        // Each sum before the last must keep pos + step under the band's top and the clip's end.
+        double room = Math.Min(top - step, length) - pos;
+        double fit = Math.Floor(room / stride) - 4;
+        if (fit <= 0) return 0;
+        return fit >= most ? most : (int)fit;
     }
 
     private void Advance(int frames, int length)

@@ -110,4 +110,9 @@ public abstract class EngineObject
     /// <summary>Adds the live components of type T to <paramref name="results"/> (kept, so asking again allocates nothing).</summary>
     public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
         => World.Current.FindObjectsOfType(results, includeInactive);
+
+    /// <summary>Three searches in one walk of the world: each list gets what its own search would give, in the same order.</summary>
+    public static void FindObjectsOfType<T1, T2, T3>(List<T1> first, List<T2> second, List<T3> third, bool includeInactive = false)
+        where T1 : class where T2 : class where T3 : class
+        => World.Current.FindObjectsOfType(first, second, third, includeInactive);
 }

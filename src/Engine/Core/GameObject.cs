@@ -10,6 +10,11 @@ public sealed class GameObject : EngineObject
     // Its place in its scene's root list while it is a root.
     internal int m_rootSlot = -1;
     internal bool m_isTemplate;
+    // Bumped whenever a component comes or goes, so what is worked out from the list can be kept.
+    internal int m_componentsVersion;
+    // Whether a script here listens to stay contacts, as of m_stayVersion (-1: not asked yet).
+    internal bool m_staysHeard;
+    internal int m_stayVersion = -1;
 
     public GameObject() : this("GameObject") { }
 
@@ -39,6 +44,7 @@ public sealed class GameObject : EngineObject
         {
             var go = new GameObject(name);
             go.m_isTemplate = true;
+            HierarchyChanged();
             return go;
         }
         finally
@@ -78,15 +84,34 @@ public sealed class GameObject : EngineObject
 
     public bool activeSelf => m_activeSelf;
 
+    // Bumped after anything that can change whether an object is active in the hierarchy: a
+    // SetActive, a new parent, a template made. Each object keeps its answer until the next bump.
+    private static int s_hierarchyVersion;
+    private int m_hierarchyVersion = -1;
+    private bool m_activeChain;
+
+    internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
+
     public bool activeInHierarchy
     {
         get
         {
-            if (m_destroyed || IsTemplate) return false;
-            for (var t = transform; t is not null; t = t.parent)
-                if (!t.gameObject.m_activeSelf) return false;
-            return true;
+            if (m_destroyed) return false;
+            int version = Volatile.Read(ref s_hierarchyVersion);
+            if (m_hierarchyVersion == version) return m_activeChain;
+            bool active = ActiveChain();
+            m_activeChain = active;
+            m_hierarchyVersion = version;
+            return active;
         }
+    }
+
+    private bool ActiveChain()
+    {
+        if (IsTemplate) return false;
+        for (var t = transform; t is not null; t = t.parent)
+            if (!t.gameObject.m_activeSelf) return false;
+        return true;
     }
 
     public void SetActive(bool value)
@@ -94,6 +119,7 @@ public sealed class GameObject : EngineObject
         if (m_destroyed || m_activeSelf == value) return;
         bool wasActive = activeInHierarchy;
         m_activeSelf = value;
+        HierarchyChanged();
         bool nowActive = activeInHierarchy;
         if (wasActive != nowActive)
             World.Current.OnHierarchyActiveChanged(this, nowActive);
@@ -115,6 +141,7 @@ public sealed class GameObject : EngineObject
     {
         c.Attach(this);
         m_components.Add(c);
+        m_componentsVersion++;
         if (c is Behaviour b)
             World.Current.OnBehaviourAdded(b);
         return c;

@@ -113,6 +113,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         m_parent?.m_children.Remove(this);
         if (m_parent is null) go.m_scene?.RemoveRoot(go);
         m_parent = newParent;
+        GameObject.HierarchyChanged();
         if (newParent is null)
         {
             var target = oldScene.IsValid ? oldScene : World.Current.Scenes.SceneForNewObject();

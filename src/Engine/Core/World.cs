@@ -325,6 +325,7 @@ internal sealed class World
         }
         c.m_destroyed = true;
         c.gameObject.m_components.Remove(c);
+        c.gameObject.m_componentsVersion++;
     }
 
     private void Unlist(Behaviour b)
@@ -589,6 +590,22 @@ internal sealed class World
             if (go.m_destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
             foreach (var c in go.m_components)
                 if (!c.m_destroyed && c is T t && (includeInactive || c is not Behaviour { enabled: false })) list.Add(t);
+        }
+    }
+
+    public void FindObjectsOfType<T1, T2, T3>(List<T1> first, List<T2> second, List<T3> third, bool includeInactive)
+        where T1 : class where T2 : class where T3 : class
+    {
+        foreach (var go in m_objects)
+        {
+            if (go.m_destroyed || (!includeInactive && !go.activeInHierarchy)) continue;
+            foreach (var c in go.m_components)
+            {
+                if (c.m_destroyed || (!includeInactive && c is Behaviour { enabled: false })) continue;
+                if (c is T1 a) first.Add(a);
+                if (c is T2 b) second.Add(b);
+                if (c is T3 d) third.Add(d);
+            }
         }
     }
 

@@ -586,10 +586,13 @@ public sealed class PhysicsWorld : IEngineSystem
     private void Send(Collider self, Collider other, ContactEvent kind, Collision? collision)
     {
         if (!self || !other || !self.gameObject.activeInHierarchy) return;
+        var rb = self.attachedRigidbody;
+        bool bodyElsewhere = rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject);
+        // Standing contacts are told every step: skip the walk when nobody there listens to stays.
+        if (kind == ContactEvent.Stay && !HearsStays(self.gameObject) && (!bodyElsewhere || !HearsStays(rb!.gameObject))) return;
         m_targets.Clear();
         CollectTargets(self.gameObject);
-        var rb = self.attachedRigidbody;
-        if (rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject)) CollectTargets(rb.gameObject);
+        if (bodyElsewhere) CollectTargets(rb!.gameObject);
         foreach (var b in m_targets)
         {
             if (!b || !b.gameObject.activeInHierarchy) continue;
@@ -616,6 +619,17 @@ public sealed class PhysicsWorld : IEngineSystem
             }
         }
         m_targets.Clear();
+    }
+
+    private static bool HearsStays(GameObject go)
+    {
+        if (go.m_stayVersion == go.m_componentsVersion) return go.m_staysHeard;
+        bool heard = false;
+        foreach (var c in go.m_components)
+            if (c is Behaviour b && b is not Collider && b is not Rigidbody && b.HearsStays) heard = true;
+        go.m_staysHeard = heard;
+        go.m_stayVersion = go.m_componentsVersion;
+        return heard;
     }
 
     private void CollectTargets(GameObject go)

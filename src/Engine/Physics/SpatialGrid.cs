@@ -109,12 +109,25 @@ internal sealed class SpatialGrid
             }
     }
 
-    /// <summary>Every collider whose cells meet the box, each once.</summary>
+    // Long colliders this far clear of a query box are left out of it: every visitor's own bounds
+    // test would turn them away, and the slack covers the rounding of boxes kept as centre and size.
+    private const float LONG_SLACK = 0.25f;
+
+    /// <summary>
+    /// Every collider whose cells meet the box, each once. Long colliders come first, those clear of
+    /// the box only when they ride a dynamic body (a query meeting one wakes it).
+    /// </summary>
     public void Query<T>(Bounds box, ref T visitor) where T : struct, IColliderVisitor
     {
         int stamp = NextStamp();
+        var lo = box.min - Vector3.one * LONG_SLACK;
+        var hi = box.max + Vector3.one * LONG_SLACK;
         foreach (var c in m_large)
-            if (Mark(c, stamp) && !visitor.Visit(c)) return;
+        {
+            if (!Mark(c, stamp)) continue;
+            if (Clear(c.PlacedBounds, lo, hi) && c.attachedRigidbody is not { IsDynamic: true }) continue;
+            if (!visitor.Visit(c)) return;
+        }
         int x0 = Math.Max(Cell(box.min.x), m_minX), y0 = Math.Max(Cell(box.min.y), m_minY), z0 = Math.Max(Cell(box.min.z), m_minZ);
         int x1 = Math.Min(Cell(box.max.x), m_maxX), y1 = Math.Min(Cell(box.max.y), m_maxY), z1 = Math.Min(Cell(box.max.z), m_maxZ);
         if (x0 > x1 || y0 > y1 || z0 > z1) return;
@@ -182,6 +195,13 @@ internal sealed class SpatialGrid
             if (Mark(c, stamp) && !visitor.Visit(c)) return false;
         }
         return true;
+    }
+
+    private static bool Clear(in Bounds b, Vector3 lo, Vector3 hi)
+    {
+        var bl = b.min;
+        var bh = b.max;
+        return bl.x > hi.x || bh.x < lo.x || bl.y > hi.y || bh.y < lo.y || bl.z > hi.z || bh.z < lo.z;
     }
 
     private static bool Mark(Collider c, int stamp)

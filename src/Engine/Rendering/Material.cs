@@ -14,6 +14,8 @@ public sealed class Material : EngineObject
     public const string COLOR = "_Color";
     public const string EMISSION = "_EmissionColor";
     public const string MAIN_TEXTURE = "_MainTex";
+    /// <summary>A matrix applied to texture coordinates as row vectors ([u v 0 1] times it): turning or drifting textures.</summary>
+    public const string TEXTURE_ROTATION = "_TextureRotation";
     public const int GEOMETRY_QUEUE = 2000;
     public const int TRANSPARENT_QUEUE = 3000;
 

@@ -223,6 +223,14 @@ public sealed class Mesh : EngineObject
     internal Vector2[] UvData => m_uv;
     internal int[] TrianglesData(int submesh) => m_subMeshes[submesh];
 
+    /// <summary>New vertex colours, same shape: the renderer uploads again, culling need not measure again.</summary>
+    internal void RecolorKeepingShape(Color32[] colors)
+    {
+        if (!FitsVertices(colors, "colors32")) return;
+        m_colors = (Color32[])colors.Clone();
+        Version++;
+    }
+
     private void Touch()
     {
         Version++;

@@ -92,6 +92,12 @@ public abstract class Renderer : Behaviour
     internal bool LocalBoundsChanged()
     {
         bool has = TryGetLocalBounds(out var local);
+        return NoteLocalBounds(has, local);
+    }
+
+    /// <summary>Keeps a box just measured in the object's own space; true when it differs from the last one.</summary>
+    internal bool NoteLocalBounds(bool has, in Bounds local)
+    {
         if (has == m_hadLocal && (!has || (Same(local.center, m_lastLocal.center) && Same(local.extents, m_lastLocal.extents)))) return false;
         m_hadLocal = has;
         m_lastLocal = local;
@@ -103,7 +109,14 @@ public abstract class Renderer : Behaviour
 
     internal bool TryGetWorldBounds(out Bounds world)
     {
-        if (!TryGetLocalBounds(out var local))
+        bool has = TryGetLocalBounds(out var local);
+        return WorldBounds(has, local, out world);
+    }
+
+    /// <summary>The world box of a box measured in the object's own space (a point at the object without one).</summary>
+    internal bool WorldBounds(bool has, in Bounds local, out Bounds world)
+    {
+        if (!has)
         {
             world = new Bounds(transform.position, Vector3.zero);
             return false;

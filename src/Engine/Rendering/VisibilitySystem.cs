@@ -160,9 +160,15 @@ public sealed class VisibilitySystem : IEngineSystem
 
     private void Place(Renderer r)
     {
+        bool has = r.TryGetLocalBounds(out var local);
+        Place(r, has, local);
+    }
+
+    private void Place(Renderer r, bool hasLocal, in Bounds local)
+    {
         Remeasured++;
         var oldCell = r.m_cell;
-        r.m_hasBounds = r.TryGetWorldBounds(out r.m_worldBounds);
+        r.m_hasBounds = r.WorldBounds(hasLocal, local, out r.m_worldBounds);
         var b = r.m_worldBounds;
         bool loose = r.m_hasBounds && (b.extents.x > CELL * 0.5f || b.extents.z > CELL * 0.5f);
         long key = 0;
@@ -225,8 +231,10 @@ public sealed class VisibilitySystem : IEngineSystem
             foreach (var c in t.gameObject.m_components)
                 if (c is Renderer r && r.m_visibilityIndex >= 0)
                 {
-                    r.LocalBoundsChanged();
-                    Place(r);
+                    // One measure serves both the self-measured check below and the placing.
+                    bool has = r.TryGetLocalBounds(out var local);
+                    r.NoteLocalBounds(has, local);
+                    Place(r, has, local);
                 }
         }
         foreach (var r in m_selfMeasured)

@@ -34,6 +34,10 @@ public sealed class BotRoadView
     private readonly List<GameItem> m_items = new();
     private readonly List<MineItem> m_mines = new();
     private readonly List<ItemBoost> m_pads = new();
+    // Where each block and item was last found along the road: they stand still, so the next look
+    // only searches the stretch the bike's window moved onto.
+    private RoadSearchMemo[] m_blockSearch = System.Array.Empty<RoadSearchMemo>();
+    private RoadSearchMemo[] m_itemSearch = System.Array.Empty<RoadSearchMemo>();
     private readonly Dictionary<GameObstacle, int> m_vehicleIndex = new();
     private readonly Dictionary<GameObstacle, Vector2> m_vehicleSize = new();
     private readonly float[] m_laneLateral = new float[Road.RAIL_COUNT];
@@ -53,15 +57,15 @@ public sealed class BotRoadView
     public void CollectStill()
     {
         m_blocks.Clear();
-        EngineObject.FindObjectsOfType(m_blocks);
         // A mine swerves the bike and a speed pad throws it at whatever it follows.
         m_mines.Clear();
-        EngineObject.FindObjectsOfType(m_mines);
         m_pads.Clear();
-        EngineObject.FindObjectsOfType(m_pads);
+        EngineObject.FindObjectsOfType(m_blocks, m_mines, m_pads);
         m_items.Clear();
         m_items.AddRange(m_mines);
         m_items.AddRange(m_pads);
+        m_blockSearch = new RoadSearchMemo[m_blocks.Count];
+        m_itemSearch = new RoadSearchMemo[m_items.Count];
     }
 
     /// <summary>
@@ -83,12 +87,18 @@ public sealed class BotRoadView
         FindLanes(centre, index);
         BikeLane = NearestLane(lateral);
         AddVehicles(behind, ahead);
-        foreach (var block in m_blocks)
+        for (int i = 0; i < m_blocks.Count; i++)
+        {
+            var block = m_blocks[i];
             if (block && block.isActiveAndEnabled)
-                AddStill(block.transform.position, BlockSize(block), block.railType, true, behind, ahead);
-        foreach (var item in m_items)
+                AddStill(block.transform.position, BlockSize(block), block.railType, true, behind, ahead, ref m_blockSearch[i]);
+        }
+        for (int i = 0; i < m_items.Count; i++)
+        {
+            var item = m_items[i];
             if (item && item.gameObject.activeInHierarchy)
-                AddStill(item.transform.position, new Vector2(ITEM_RADIUS, ITEM_RADIUS), null, false, behind, ahead, item is ItemBoost);
+                AddStill(item.transform.position, new Vector2(ITEM_RADIUS, ITEM_RADIUS), null, false, behind, ahead, ref m_itemSearch[i], item is ItemBoost);
+        }
         return true;
     }
 
@@ -194,10 +204,10 @@ public sealed class BotRoadView
         }
     }
 
-    private void AddStill(Vector3 position, Vector2 halfSize, RailType? lane, bool solid, float behind, float ahead, bool boost = false)
+    private void AddStill(Vector3 position, Vector2 halfSize, RailType? lane, bool solid, float behind, float ahead, ref RoadSearchMemo memo, bool boost = false)
     {
         var centre = Rail(Road.CENTER_RAIL_INDEX)!;
-        int index = Search(position, m_bikeIndex);
+        int index = m_bikeIndex < 0 ? Search(position, m_bikeIndex) : Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, m_bikeIndex, SEARCH_WINDOW, ref memo);
         if (index < 0)
             return;
         Frame(centre, index, position, out float along, out float lateral);

@@ -97,6 +97,42 @@ public class Road : Behaviour
         return best;
     }
 
+    /// <summary>
+    /// <see cref="SearchBestIndex(Vector3, int, int, int)"/> with a window, for a point searched again
+    /// and again: while the point stands still and the window only slides on, the nearest point found
+    /// last time still leads and only the newly covered points are compared with it (the same first
+    /// nearest point the whole window's scan gives).
+    /// </summary>
+    public static int SearchBestIndex(Vector3 position, int railIndex, int startPointIndex, int maxIterations, ref RoadSearchMemo memo)
+    {
+        if (!TryLane(railIndex, out var lane)) return -1;
+        int n = lane.Length;
+        int s = ClampIndex(startPointIndex - maxIterations / 2, n - 1);
+        int e = ClampIndex(s + maxIterations, n - 1);
+        int best = -1;
+        float bestD2 = float.PositiveInfinity;
+        int from = s;
+        var p = memo.position;
+        if (ReferenceEquals(memo.lane, lane) && memo.best >= 0 && p.x == position.x && p.y == position.y && p.z == position.z
+            && s >= memo.start && s <= memo.best && e >= memo.end)
+        {
+            best = memo.best;
+            bestD2 = memo.bestD2;
+            from = memo.end;
+        }
+        for (int i = from; i < e; i++)
+        {
+            float d2 = (lane[i] - position).sqrMagnitude;
+            if (d2 < bestD2)
+            {
+                bestD2 = d2;
+                best = i;
+            }
+        }
+        memo = new RoadSearchMemo { lane = lane, position = position, start = s, end = e, best = best, bestD2 = bestD2 };
+        return best;
+    }
+
     public static Vector3 SearchBestPoint(Vector3 position, int railIndex, int startPointIndex, int maxIterations)
         => SearchBestPoint(position, railIndex, out _, startPointIndex, maxIterations);
 

@@ -24,7 +24,38 @@ public class WindowSmokeTest
             Assert.Contains("level_open_desert_01", output);
         });
 
-    private static void RunAndLook(string[] args, Action<string> checkOutput)
+    // A race by day and by night, stopped just short of the first billboard (its 3D letters and wheel)
+    // with roadside pictures on either side; on a day board the lit cream face is a colour nothing else has.
+    private const string BILLBOARD_FRAMES = "42";
+    private const uint DAY_BOARD = 0xFFFFE4;
+    private const int MIN_BOARD_PIXELS = 2000;
+
+    [SkippableFact]
+    public void ARaceByDayShowsTheBillboardAndTheRoadsidePictures()
+        => RunAndLook(new[] { "--scene", "City21", "--bot", "--frames", BILLBOARD_FRAMES, "--fixed-dt", "0.033" }, NoDecorComplaints, image =>
+        {
+            int board = image.Pixels.Take(image.Width * image.Height / 2).Count(static p => Near(p, DAY_BOARD, 8));
+            Assert.True(board >= MIN_BOARD_PIXELS, $"only {board} pixels of billboard face in the upper half");
+        });
+
+    [SkippableFact]
+    public void ARaceByNightShowsItsNeonBillboard()
+        => RunAndLook(new[] { "--scene", "CityNight45", "--bot", "--frames", BILLBOARD_FRAMES, "--fixed-dt", "0.033" }, NoDecorComplaints, _ => { });
+
+    private static void NoDecorComplaints(string output)
+    {
+        foreach (var word in new[] { "TextMesh", "RandomSprite", "RotateUV", "Sorting layer" })
+            Assert.DoesNotContain(word, output);
+    }
+
+    private static bool Near(uint pixel, uint colour, int tolerance)
+    {
+        for (int shift = 0; shift <= 16; shift += 8)
+            if (System.Math.Abs((int)((pixel >> shift) & 0xFF) - (int)((colour >> shift) & 0xFF)) > tolerance) return false;
+        return true;
+    }
+
+    private static void RunAndLook(string[] args, Action<string> checkOutput, Action<PngImage>? checkImage = null)
     {
         bool display = DesktopProcess.HasDisplay;
         bool xvfb = DesktopProcess.XvfbRun() is not null;
@@ -55,6 +86,7 @@ public class WindowSmokeTest
             Assert.True(counts.Length >= MIN_COLOURS, $"only {counts.Length} colours below the horizon: the scene was not drawn");
             double share = counts.Max() / (double)lower.Length;
             Assert.True(share <= MAX_SHARE_OF_ONE_COLOUR, $"{share:P0} of the lower half is one colour");
+            checkImage?.Invoke(image);
         }
         finally
         {

@@ -1,6 +1,9 @@
 using Zentrova.Engine;
 
-/// <summary>Gives its image one of <see cref="sprites"/> at random, so repeated decor does not look stamped.</summary>
+/// <summary>
+/// Gives its image, and separately its sprite renderer, one of <see cref="sprites"/> at random, so
+/// repeated decor does not look stamped.
+/// </summary>
 public class RandomSprite : Behaviour
 {
     // Its own draw, so decor does not move the race's seeded randomness.
@@ -17,6 +20,11 @@ public class RandomSprite : Behaviour
         }
         var image = GetComponent<Image>();
         if (image != null)
-            image.sprite = sprites[s_random.Next(sprites.Length)];
+            image.sprite = Pick();
+        var spriteRenderer = GetComponent<SpriteRenderer>();
+        if (spriteRenderer != null)
+            spriteRenderer.sprite = Pick();
     }
+
+    private Sprite Pick() => sprites[s_random.Next(sprites.Length)];
 }

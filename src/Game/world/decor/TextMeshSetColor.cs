@@ -1,0 +1,22 @@
+using Zentrova.Engine;
+
+/// <summary>Keeps the 3D text on its object in <see cref="color"/>, so a sign's words follow the level's look.</summary>
+public class TextMeshSetColor : Behaviour
+{
+    public Color color = Color.white;
+
+    private TextMesh? m_textMesh;
+    private bool m_warned;
+
+    protected override void Update()
+    {
+        if (m_textMesh == null) m_textMesh = GetComponent<TextMesh>();
+        if (m_textMesh == null)
+        {
+            if (!m_warned) Log.Warning($"TextMeshSetColor on '{name}': no text mesh to colour");
+            m_warned = true;
+            return;
+        }
+        m_textMesh.color = color;
+    }
+}
