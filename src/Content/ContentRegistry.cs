@@ -18,6 +18,8 @@ public static class ContentRegistry
             m_registered = true;
         }
         SceneManager.Register(BootScene.NAME, BootScene.Build);
+        SceneManager.Register(PreloadingScene.NAME, PreloadingScene.Build);
+        Sound.SoundProjectData.Register();
         SceneManager.Register(ControlHudScene.NAME, ControlHudScene.Build);
         RacePageScenes.Register();
         FlowPageScenes.Register();

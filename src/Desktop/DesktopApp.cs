@@ -93,6 +93,7 @@ internal static class DesktopApp
         var input = new DesktopInput();
         input.Script(options.Keys);
         var meter = options.BenchFps ? new FrameRateMeter() : null;
+        var startUp = options.BenchStart ? new StartUpMeter() : null;
         int cap = ApplyFrameCap(options, -1);
         bool quitRequested = false;
         void OnQuit() => quitRequested = true;
@@ -127,12 +128,14 @@ internal static class DesktopApp
                     result = EXIT_FAILED;
                 renderer.Present();
                 meter?.FrameDone();
+                startUp?.FrameDone(frame);
                 cap = ApplyFrameCap(options, cap);
                 if (last || quitRequested || Raylib.WindowShouldClose()) break;
             }
             EngineLoop.ApplicationQuit();
             Preferences.Save();
             if (meter is not null) Console.WriteLine(meter.Report() + $", last frame {renderer.DrawCalls} draws, {renderer.Triangles} triangles");
+            if (startUp is not null) Console.WriteLine(startUp.Summary());
         }
         finally
         {
@@ -161,8 +164,13 @@ internal static class DesktopApp
     {
         if (options.Language is { } asked) Device.systemLanguage = asked;
         Zentrova.Content.Services.ServiceCatalogue.Define();
-        // The menu pages need the managers and the save: they open through the start-up.
-        if (options.Scene is LevelManager.HOME_SCENE or LevelManager.LEVEL_SCENE)
+        // The menu pages need the managers and the save: they open through the start-up, the home page behind the preloader.
+        if (options.Scene == LevelManager.HOME_SCENE)
+        {
+            SceneManager.LoadScene(DesktopOptions.DEFAULT_SCENE);
+            return;
+        }
+        if (options.Scene == LevelManager.LEVEL_SCENE)
         {
             Zentrova.Content.Scenes.BootScene.firstPage = options.Scene;
             SceneManager.LoadScene(Zentrova.Content.Scenes.BootScene.NAME);

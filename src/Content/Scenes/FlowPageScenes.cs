@@ -38,7 +38,15 @@ public static class FlowPageScenes
         Localise.Text(PageStyle.Title(panel, "LOADING", 60f, new Vector2(0f, 70f), 560f, PageStyle.TITLE));
         PageStyle.Title(panel, LevelName(), 30f, new Vector2(0f, 0f), 560f, Color.white);
 
-        var bar = InterfaceBuilder.Node("Progress", panel, s_centre, new Vector2(0f, -80f), new Vector2(480f, 32f));
+        var slider = ProgressBar(panel, new Vector2(0f, -80f), new Vector2(480f, 32f));
+        var page = canvas.gameObject.AddComponent<Loading>();
+        page.progresBar = slider;
+    }
+
+    /// <summary>A read-only bar: a framed slider whose fill runs from the left to its value.</summary>
+    public static Slider ProgressBar(Transform parent, Vector2 position, Vector2 size)
+    {
+        var bar = InterfaceBuilder.Node("Progress", parent, s_centre, position, size);
         var barBack = bar.AddComponent<Image>();
         barBack.sprite = InterfaceSprites.Get("bar-back");
         barBack.type = ImageType.Sliced;
@@ -56,9 +64,7 @@ public static class FlowPageScenes
         slider.fillRect = RectTransform.Of(fill.gameObject);
         slider.interactable = false;
         slider.value = 0f;
-
-        var page = canvas.gameObject.AddComponent<Loading>();
-        page.progresBar = slider;
+        return slider;
     }
 
     private static string LevelName() => LevelManager.instance != null ? LevelManager.CurrentLevel.levelName.ToUpperInvariant() : "";

@@ -1,0 +1,97 @@
+using UI.Pages;
+using Zentrova.Content.Interface;
+using Zentrova.Content.Localisation;
+using Zentrova.Content.Meshes;
+using Zentrova.Engine;
+
+namespace Zentrova.Content.Scenes;
+
+/// <summary>
+/// The scene the game opens with: the start-up's lasting managers and the preloading page, which
+/// warms the menu music, the event sounds and every bike and traffic material, then loads "Home".
+/// The plane that wears each material sits before a camera of its own, under the page's artwork.
+/// </summary>
+public static class PreloadingScene
+{
+    public const string NAME = "Preloading";
+    public const int PAGE_SORTING_ORDER = 70;
+
+    /// <summary>A layer no other camera draws, for the warm-up plane.</summary>
+    public const int PRELOAD_LAYER = 30;
+
+    private static readonly Vector2 s_centre = new(0.5f, 0.5f);
+    private static readonly Color BACK_TOP = new(0.1f, 0.05f, 0.28f, 1f);
+    private static readonly Color BACK_BOTTOM = new(0.02f, 0.02f, 0.09f, 1f);
+
+    public static void Build(Scene scene)
+    {
+        BootScene.AddStartUp(null);
+        var page = Page();
+        page.progressBar = Artwork(page.transform);
+        (page.preloadCamera, page.preloadPlane) = WarmUpStage();
+
+        var templates = new GameObject("Preload Templates");
+        templates.SetActive(false);
+        var bikes = new GameObject("Bike Table").AddComponent<PlayerManager>();
+        // The table only lends its templates: no bike is ridden here.
+        bikes.isStore = true;
+        bikes.motocycles = Bikes.PlayerBikeFactory.BikeTable(templates.transform, Bikes.PlayerBikeFactory.BuildBike);
+        page.playerManager = bikes;
+        foreach (var kind in Traffic.TrafficModels.All)
+            page.enemies.Add(Traffic.TrafficTemplates.Build(kind, templates.transform).gameObject);
+    }
+
+    private static Preloading Page()
+    {
+        var canvas = InterfaceBuilder.Canvas("Preloading", PAGE_SORTING_ORDER);
+        return canvas.gameObject.AddComponent<Preloading>();
+    }
+
+    // The whole screen: a night sky over the road's glow, the title, and the bar with its caption.
+    private static Slider Artwork(Transform page)
+    {
+        Backdrop(page, "Sky", new Vector2(0f, 0.35f), Vector2.one, BACK_TOP);
+        Backdrop(page, "Ground", Vector2.zero, new Vector2(1f, 0.35f), BACK_BOTTOM);
+        var glow = InterfaceBuilder.Image("Horizon", page, "white", new Vector2(0.5f, 0.35f), Vector2.zero, new Vector2(1280f, 6f), ImageType.Simple);
+        glow.sprite = null;
+        glow.color = new Color(1f, 0.55f, 0.15f, 1f);
+        glow.raycastTarget = false;
+
+        var title = PageStyle.Title(page, "ZENTROVA", 120f, new Vector2(0f, 130f), 900f, PageStyle.TITLE);
+        title.outlineWidth = 10f;
+        Localise.Text(PageStyle.Title(page, "HIGHWAY RUSH", 34f, new Vector2(0f, 40f), 700f, Color.white));
+
+        var bar = FlowPageScenes.ProgressBar(page, new Vector2(0f, -170f), new Vector2(560f, 34f));
+        Localise.Text(InterfaceBuilder.Label("Caption", page, "LOADING", 30f, s_centre, new Vector2(0f, -120f), new Vector2(400f, 44f))).outlineWidth = 3f;
+        return bar;
+    }
+
+    private static Image Backdrop(Transform page, string name, Vector2 anchorMin, Vector2 anchorMax, Color colour)
+    {
+        var image = InterfaceBuilder.Image(name, page, "white", s_centre, Vector2.zero, Vector2.zero, ImageType.Simple);
+        var rt = RectTransform.Of(image.gameObject);
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.offsetMin = rt.offsetMax = Vector2.zero;
+        image.sprite = null;
+        image.color = colour;
+        image.raycastTarget = false;
+        return image;
+    }
+
+    // The camera sees only the plane: each material is drawn for real, and the page's artwork covers it.
+    private static (Camera, MeshRenderer) WarmUpStage()
+    {
+        var camera = new GameObject("Preload Camera").AddComponent<Camera>();
+        camera.cullingMask = 1 << PRELOAD_LAYER;
+        camera.clearFlags = CameraClearFlags.SolidColor;
+        camera.backgroundColor = BACK_BOTTOM;
+        camera.farClipPlane = 10f;
+        var b = new MeshBuilder();
+        b.AddQuad(new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f), Color.white);
+        var plane = MeshObject.Create("Preload Plane", b.ToMesh("Preload Plane"), new Material { name = "Preload" });
+        plane.layer = PRELOAD_LAYER;
+        plane.transform.position = new Vector3(0f, 0f, 2f);
+        return (camera, plane.GetComponent<MeshRenderer>()!);
+    }
+}
