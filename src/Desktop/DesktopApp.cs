@@ -34,6 +34,7 @@ internal static class DesktopApp
         if (options.BotCrashAt is float crashAt)
             Zentrova.Content.Bikes.PlayerBikeFactory.botCrashAt = crashAt;
         ContentRegistry.RegisterAll();
+        ContentRegistry.PaintAhead();
         Zentrova.Content.Levels.LevelFlythrough.enabled = options.Flythrough;
         foreach (var name in new[] { options.Scene, options.Overlay })
         {
@@ -94,6 +95,7 @@ internal static class DesktopApp
         input.Script(options.Keys);
         var meter = options.BenchFps ? new FrameRateMeter() : null;
         var startUp = options.BenchStart ? new StartUpMeter() : null;
+        startUp?.Mark("window and sound open");
         int cap = ApplyFrameCap(options, -1);
         bool quitRequested = false;
         void OnQuit() => quitRequested = true;
@@ -103,6 +105,7 @@ internal static class DesktopApp
         try
         {
             LoadFirstScenes(options);
+            startUp?.Mark("first scene built");
             var language = new LanguageOption(options.Language, options.Scene == DesktopOptions.DEFAULT_SCENE);
             var service = new ServiceScreenOption(options.ServiceScreen);
             bool focused = Raylib.IsWindowFocused();
@@ -204,10 +207,13 @@ internal static class DesktopApp
         return dt > 0f ? MathF.Min(dt, MAX_FRAME_TIME) : FALLBACK_FRAME_TIME;
     }
 
-    /// <summary>The device's target frame rate when set (0: no limit), else 30 with vSyncCount 2 and 60; none when benchmarking.</summary>
+    /// <summary>
+    /// The device's target frame rate when set (0: no limit), else 30 with vSyncCount 2 and 60; none
+    /// when benchmarking, nor while the preloading page warms up one material a frame.
+    /// </summary>
     private static int ApplyFrameCap(DesktopOptions options, int current)
     {
-        int wanted = options.BenchFps ? 0
+        int wanted = options.BenchFps || SceneManager.IsLoaded(Zentrova.Content.Scenes.PreloadingScene.NAME) ? 0
             : Device.targetFrameRate >= 0 ? Device.targetFrameRate
             : Device.vSyncCount == 2 ? 30
             : 60;

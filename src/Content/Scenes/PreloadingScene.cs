@@ -30,15 +30,16 @@ public static class PreloadingScene
         page.progressBar = Artwork(page.transform);
         (page.preloadCamera, page.preloadPlane) = WarmUpStage();
 
-        var templates = new GameObject("Preload Templates");
-        templates.SetActive(false);
         var bikes = new GameObject("Bike Table").AddComponent<PlayerManager>();
         // The table only lends its templates: no bike is ridden here.
         bikes.isStore = true;
-        bikes.motocycles = Bikes.PlayerBikeFactory.BikeTable(templates.transform, Bikes.PlayerBikeFactory.BuildBike);
         page.playerManager = bikes;
-        foreach (var kind in Traffic.TrafficModels.All)
-            page.enemies.Add(Traffic.TrafficTemplates.Build(kind, templates.transform).gameObject);
+        // The templates wait under a switched-off holder; a sibling keeps making them while the page waits.
+        var templates = new GameObject("Preload Templates");
+        templates.SetActive(false);
+        var maker = new GameObject("Template Maker").AddComponent<PreloadTemplates>();
+        maker.page = page;
+        maker.holder = templates.transform;
     }
 
     private static Preloading Page()

@@ -105,8 +105,9 @@ public sealed class AudioClip
         }
         catch (Exception e)
         {
-            loadState = AudioClipLoadState.Failed;
+            // Logged before the state says so: whoever sees Failed finds the reason in the log.
             Log.Error("Audio clip '" + name + "' failed to load: " + e.Message);
+            loadState = AudioClipLoadState.Failed;
             return false;
         }
     }

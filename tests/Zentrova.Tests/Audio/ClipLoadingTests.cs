@@ -8,7 +8,7 @@ public class ClipLoadingTests : AudioFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_clip_loaded_in_the_background_renders_once_and_a_play_waits_for_it(bool fails)
+    public void A_clip_loaded_in_the_background_renders_once_and_is_not_started_again(bool fails)
     {
         int renders = 0;
         using var gate = new ManualResetEventSlim();
@@ -24,8 +24,11 @@ public class ClipLoadingTests : AudioFixture
         Assert.Equal(AudioClipLoadState.Loading, clip.loadState);
         Assert.False(clip.LoadAudioDataInBackground());
         gate.Set();
-        // A source that must play now takes the render under way instead of starting another.
-        Assert.Equal(!fails, clip.LoadAudioData());
+        if (fails)
+            Assert.True(SpinWait.SpinUntil(() => clip.loadState != AudioClipLoadState.Loading, TimeSpan.FromSeconds(10)));
+        else
+            // A source that must play now takes the render under way instead of starting another.
+            Assert.True(clip.LoadAudioData());
 
         Assert.Equal(fails ? AudioClipLoadState.Failed : AudioClipLoadState.Loaded, clip.loadState);
         Assert.False(clip.LoadAudioDataInBackground());

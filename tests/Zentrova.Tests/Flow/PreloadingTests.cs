@@ -105,8 +105,10 @@ public class PreloadingTests : FlowFixture
     public void Every_bike_and_vehicle_material_is_worn_by_the_plane_one_slot_a_frame()
     {
         List<Material> bikeSlots = new(), trafficSlots = new();
-        var frames = RunToHome(p =>
+        // The page's templates are all made by the end of its first wait, when the bar first moves.
+        var frames = RunToHome(p => p.progressBar!.onValueChanged.AddListener(v =>
         {
+            if (v != Preloading.BAR_MUSIC) return;
             foreach (var row in p.playerManager!.motocycles)
                 foreach (var template in new[] { row.male!, row.famele! })
                     bikeSlots.AddRange(Slots(template));
@@ -118,7 +120,7 @@ public class PreloadingTests : FlowFixture
                 trafficSlots.Add(shadow.day!);
                 trafficSlots.Add(shadow.night!);
             }
-        });
+        }));
 
         var bikes = frames.Where(f => f.bar == Preloading.BAR_SOUNDS).Select(f => f.onPlane).ToList();
         var traffic = frames.Where(f => f.bar == Preloading.BAR_PLAYERS).Select(f => f.onPlane).ToList();
