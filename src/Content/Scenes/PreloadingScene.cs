@@ -19,6 +19,7 @@ public static class PreloadingScene
     /// <summary>A layer no other camera draws, for the warm-up plane.</summary>
     public const int PRELOAD_LAYER = 30;
 
+    private const float HORIZON = 0.4f;
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
     private static readonly Color BACK_TOP = new(0.1f, 0.05f, 0.28f, 1f);
     private static readonly Color BACK_BOTTOM = new(0.02f, 0.02f, 0.09f, 1f);
@@ -30,6 +31,8 @@ public static class PreloadingScene
         page.progressBar = Artwork(page.transform);
         (page.preloadCamera, page.preloadPlane) = WarmUpStage();
 
+        // The painted atlases of the menus, the garage and the race go up to the screen with this scene.
+        page.gameObject.AddComponent<TexturePreLoader>().textures = AtlasTextures();
         var bikes = new GameObject("Bike Table").AddComponent<PlayerManager>();
         // The table only lends its templates: no bike is ridden here.
         bikes.isStore = true;
@@ -42,6 +45,15 @@ public static class PreloadingScene
         maker.holder = templates.transform;
     }
 
+    private static Texture2D[] AtlasTextures() => new[]
+    {
+        InterfaceSprites.Get("white").texture,
+        ArcadeFonts.Atlas.mainTexture!.texture,
+        HudSprites.Get("skull-on").texture,
+        Controls.ControlSprites.Get("ring").texture,
+        Pages.GarageSprites.Logo(PlayerMotocycle.Max).texture,
+    };
+
     private static Preloading Page()
     {
         var canvas = InterfaceBuilder.Canvas("Preloading", PAGE_SORTING_ORDER);
@@ -51,19 +63,19 @@ public static class PreloadingScene
     // The whole screen: a night sky over the road's glow, the title, and the bar with its caption.
     private static Slider Artwork(Transform page)
     {
-        Backdrop(page, "Sky", new Vector2(0f, 0.35f), Vector2.one, BACK_TOP);
-        Backdrop(page, "Ground", Vector2.zero, new Vector2(1f, 0.35f), BACK_BOTTOM);
-        var glow = InterfaceBuilder.Image("Horizon", page, "white", new Vector2(0.5f, 0.35f), Vector2.zero, new Vector2(1280f, 6f), ImageType.Simple);
+        Backdrop(page, "Sky", new Vector2(0f, HORIZON), Vector2.one, BACK_TOP);
+        Backdrop(page, "Ground", Vector2.zero, new Vector2(1f, HORIZON), BACK_BOTTOM);
+        var glow = InterfaceBuilder.Image("Horizon", page, "white", new Vector2(0.5f, HORIZON), Vector2.zero, new Vector2(1280f, 6f), ImageType.Simple);
         glow.sprite = null;
         glow.color = new Color(1f, 0.55f, 0.15f, 1f);
         glow.raycastTarget = false;
 
-        var title = PageStyle.Title(page, "ZENTROVA", 120f, new Vector2(0f, 130f), 900f, PageStyle.TITLE);
+        var title = PageStyle.Title(page, "ZENTROVA", 120f, new Vector2(0f, 150f), 900f, PageStyle.TITLE);
         title.outlineWidth = 10f;
-        Localise.Text(PageStyle.Title(page, "HIGHWAY RUSH", 34f, new Vector2(0f, 40f), 700f, Color.white));
+        Localise.Text(PageStyle.Title(page, "HIGHWAY RUSH", 34f, new Vector2(0f, 60f), 700f, Color.white));
 
-        var bar = FlowPageScenes.ProgressBar(page, new Vector2(0f, -170f), new Vector2(560f, 34f));
-        Localise.Text(InterfaceBuilder.Label("Caption", page, "LOADING", 30f, s_centre, new Vector2(0f, -120f), new Vector2(400f, 44f))).outlineWidth = 3f;
+        var bar = FlowPageScenes.ProgressBar(page, new Vector2(0f, -230f), new Vector2(560f, 34f));
+        Localise.Text(InterfaceBuilder.Label("Caption", page, "LOADING", 30f, s_centre, new Vector2(0f, -180f), new Vector2(400f, 44f))).outlineWidth = 3f;
         return bar;
     }
 
