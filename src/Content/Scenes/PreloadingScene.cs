@@ -60,10 +60,10 @@ public static class PreloadingScene
         return canvas.gameObject.AddComponent<Preloading>();
     }
 
-    // The whole screen: a night sky over the road's glow, the title, and the bar with its caption.
+    // A night sky (the warm-up camera's clear colour: whole-screen images cost software GL dearly
+    // every frame) over the dark ground and the horizon's glow, the title, and the bar with its caption.
     private static Slider Artwork(Transform page)
     {
-        Backdrop(page, "Sky", new Vector2(0f, HORIZON), Vector2.one, BACK_TOP);
         Backdrop(page, "Ground", Vector2.zero, new Vector2(1f, HORIZON), BACK_BOTTOM);
         var glow = InterfaceBuilder.Image("Horizon", page, "white", new Vector2(0.5f, HORIZON), Vector2.zero, new Vector2(1280f, 6f), ImageType.Simple);
         glow.sprite = null;
@@ -98,7 +98,7 @@ public static class PreloadingScene
         var camera = new GameObject("Preload Camera").AddComponent<Camera>();
         camera.cullingMask = 1 << PRELOAD_LAYER;
         camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = BACK_BOTTOM;
+        camera.backgroundColor = BACK_TOP;
         camera.farClipPlane = 10f;
         var b = new MeshBuilder();
         b.AddQuad(new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f), Color.white);
