@@ -92,7 +92,7 @@ public static class PreloadingScene
         return image;
     }
 
-    // The camera sees only the plane: each material is drawn for real, and the page's artwork covers it.
+    // The camera sees only the plane: each material is drawn for real, and the page's ground covers it.
     private static (Camera, MeshRenderer) WarmUpStage()
     {
         var camera = new GameObject("Preload Camera").AddComponent<Camera>();
@@ -104,7 +104,9 @@ public static class PreloadingScene
         b.AddQuad(new Vector3(-0.5f, -0.5f, 0f), new Vector3(-0.5f, 0.5f, 0f), new Vector3(0.5f, 0.5f, 0f), new Vector3(0.5f, -0.5f, 0f), Color.white);
         var plane = MeshObject.Create("Preload Plane", b.ToMesh("Preload Plane"), new Material { name = "Preload" });
         plane.layer = PRELOAD_LAYER;
-        plane.transform.position = new Vector3(0f, 0f, 2f);
+        // Low in the view, under the page's ground: drawn every frame, never seen.
+        plane.transform.position = new Vector3(0f, -0.75f, 2f);
+        plane.transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
         return (camera, plane.GetComponent<MeshRenderer>()!);
     }
 }
