@@ -35,6 +35,7 @@ internal static class DesktopApp
             Zentrova.Content.Bikes.PlayerBikeFactory.botCrashAt = crashAt;
         ContentRegistry.RegisterAll();
         ContentRegistry.PaintAhead();
+        InstallDevice(options);
         Zentrova.Content.Levels.LevelFlythrough.enabled = options.Flythrough;
         foreach (var name in new[] { options.Scene, options.Overlay })
         {
@@ -146,6 +147,18 @@ internal static class DesktopApp
             renderer.Unload();
         }
         return result;
+    }
+
+    // Links go to the desktop's own handler, downloaded pictures are decoded here, and the
+    // stand-in video network and permission answers follow the command line.
+    private static void InstallDevice(DesktopOptions options)
+    {
+        Zentrova.Engine.Services.DeviceBridge.opener = new SystemLinkOpener();
+        Zentrova.Engine.Services.DeviceBridge.grantPermissions = !options.RefusePermissions;
+        Zentrova.Engine.Services.WebFetch.decodeImage = ImageDecoder.Decode;
+        Zentrova.Engine.Services.RewardedVideo.loaded = options.Video != "empty";
+        Zentrova.Engine.Services.RewardedVideo.playable = options.Video != "broken";
+        AdsController.debugBuild = options.Video == "debug";
     }
 
     // A scripted tap holds its own finger for one frame, apart from the mouse's.

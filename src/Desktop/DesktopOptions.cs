@@ -10,7 +10,10 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--boost GodHand|Nitro|UFO|Teleport] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--bench-start] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]...";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--boost GodHand|Nitro|UFO|Teleport] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--bench-start] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]... [--video ready|empty|broken|debug] [--refuse-permissions]";
+
+    /// <summary>What the local rewarded-video network does: <see cref="VIDEO_STATES"/>.</summary>
+    public static readonly string[] VIDEO_STATES = { "ready", "empty", "broken", "debug" };
 
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; private set; }
@@ -57,6 +60,12 @@ internal sealed class DesktopOptions
 
     /// <summary>A games-service screen to open once signed in.</summary>
     public string? ServiceScreen { get; private set; }
+
+    /// <summary>The rewarded videos: "ready" (the usual), "empty" (none loaded), "broken" (they fail), "debug" (paid without a video).</summary>
+    public string Video { get; private set; } = "ready";
+
+    /// <summary>Runtime permissions are refused, as a player who says no would.</summary>
+    public bool RefusePermissions { get; private set; }
 
     private readonly List<(int frame, Raylib_cs.KeyboardKey key)> m_keys = new();
 
@@ -177,6 +186,15 @@ internal sealed class DesktopOptions
                     if (screen is null || !ServiceScreenOption.NAMES.Contains(screen))
                         return Fail("--service needs " + string.Join(", ", ServiceScreenOption.NAMES), out error);
                     o.ServiceScreen = screen;
+                    break;
+                case "--video":
+                    var video = Next();
+                    if (video is null || !VIDEO_STATES.Contains(video))
+                        return Fail("--video needs " + string.Join(", ", VIDEO_STATES), out error);
+                    o.Video = video;
+                    break;
+                case "--refuse-permissions":
+                    o.RefusePermissions = true;
                     break;
                 default:
                     return Fail("unknown argument: " + arg, out error);

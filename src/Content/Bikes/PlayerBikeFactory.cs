@@ -91,7 +91,8 @@ public static class PlayerBikeFactory
             var model = RiddenModel(type, character, profile);
             model.transform.SetParent(holder, false);
             model.AddComponent<Pages.GaragePose>();
-            bike.AddComponent<UI.GarageInternal.StoreModel>().model = model;
+            // The template never wakes (its holder is inactive): only the turntable reads its model.
+            bike.AddComponent<PlayerModelControl>().storeModel = model;
         }
         return bike;
     }

@@ -27,6 +27,8 @@ public static class HomeScene
 
         var canvas = PageStyle.Page("Home", PAGE_SORTING_ORDER, out var focus);
         var root = canvas.gameObject;
+        // Before the page counts this opening: the tile stays hidden on the game's very first one.
+        Promotion(canvas.transform);
         // Held non-interactable while the cloud-save picker is open.
         root.AddComponent<CanvasGroup>();
         var selector = root.AddComponent<HomeGameModeSelector>();
@@ -39,6 +41,7 @@ public static class HomeScene
         title.outlineWidth = 9f;
         Localise.Text(PageStyle.Title(t, "HIGHWAY RUSH", 28f, new Vector2(MENU_X, 185f), 620f, Color.white));
         Wallet(t);
+        FreeCoins(t);
 
         Carousel(t, selector);
         var play = Localise.Caption(PageStyle.Button<ActionButton>(t, "Play", "PLAY", new Vector2(MENU_X, -55f), new Vector2(360f, 96f), 48f, "button", s_centre));
@@ -85,6 +88,39 @@ public static class HomeScene
         WalletPanel.Build(page, new Vector2(0f, 1f), new Vector2(190f, -50f), out var skulls, out var coins);
         skulls.gameObject.AddComponent<GameSkullText>();
         coins.gameObject.AddComponent<GameMoneyText>();
+    }
+
+    // Under the wallet, where the coins go: dimmed with its count-down while the next video waits.
+    private static void FreeCoins(Transform page)
+    {
+        var button = Localise.Caption(PageStyle.Button<HomeVideoRewardButton>(page, "Free Coins", "FREE COINS", new Vector2(170f, -132f), new Vector2(280f, 84f), 26f, "button", new Vector2(0f, 1f)));
+        var caption = button.GetComponentInChildren<Text>()!;
+        RectTransform.Of(caption.gameObject).anchoredPosition = new Vector2(30f, 8f);
+        RectTransform.Of(caption.gameObject).sizeDelta = new Vector2(200f, 40f);
+        InterfaceBuilder.Image("Coin", button.transform, "coin", s_centre, new Vector2(-104f, 0f), new Vector2(52f, 52f), ImageType.Simple).raycastTarget = false;
+        var time = InterfaceBuilder.Label("Time", button.transform, "", 22f, s_centre, new Vector2(30f, -22f), new Vector2(200f, 28f));
+        time.color = PageStyle.TITLE;
+        time.outlineWidth = 2.5f;
+        time.outlineColor = PageStyle.INK;
+        time.raycastTarget = false;
+        // The count-down keeps its own alpha while the rest of the button dims.
+        time.gameObject.AddComponent<MaskableGraphicIgnore>();
+        button.timeText = new TextAndOutliner(time, time);
+        button.parent = button.gameObject.AddComponent<MaskableGraphicControler>();
+    }
+
+    // A tile for the studio's other games; shown only online and after the first opening.
+    private static void Promotion(Transform page)
+    {
+        var tile = InterfaceBuilder.Image("More Games", page, "button-blue", new Vector2(0f, 1f), new Vector2(530f, -50f), new Vector2(220f, 60f));
+        tile.gameObject.AddComponent<InternetBool>();
+        tile.gameObject.AddComponent<LoadURLSprite>().url = Services.WebAddresses.PROMOTION_PICTURE;
+        tile.gameObject.AddComponent<ButtonLinkURL>().url = Services.WebAddresses.PROMOTION_LINK;
+        var caption = InterfaceBuilder.Label("Caption", tile.transform, "MORE GAMES", 22f, s_centre, Vector2.zero, new Vector2(200f, 40f));
+        caption.outlineWidth = 2.5f;
+        caption.outlineColor = PageStyle.INK;
+        caption.raycastTarget = false;
+        Localise.Text(caption);
     }
 
     // Three modes on a strip that slides under a window; only the career races the level table.

@@ -6,8 +6,8 @@ namespace Zentrova.Content.Menus;
 
 /// <summary>
 /// The small prompts laid over any page: the confirmation "Prompt-Quit", the rating "Prompt-Rate",
-/// not enough coins "Prompt", the quest reward "Prompt-Coin" and the storage permission
-/// "Prompt-Permission".
+/// not enough coins "Prompt", the quest reward "Prompt-Coin", the storage permission
+/// "Prompt-Permission" and the free coins "Prompt-FreeCoins".
 /// </summary>
 public static class PromptScenes
 {
@@ -22,6 +22,7 @@ public static class PromptScenes
         SceneManager.Register(LevelManager.PROMPT_NOT_COINS_SCENE, _ => NotCoins());
         SceneManager.Register(LevelManager.PROMPT_QUEST_SCENE, _ => Quest());
         SceneManager.Register(LevelManager.PROMPT_PERMISSION_SCENE, _ => Permission());
+        SceneManager.Register(LevelManager.PROMPT_FREE_COINS_SCENE, _ => FreeCoins());
     }
 
     private static Transform Frame(string name, Vector2 size, out Canvas canvas, out FocusGroup focus)
@@ -94,6 +95,20 @@ public static class PromptScenes
         page.moneyText = InterfaceBuilder.Number("Coins", panel, "0", AtlasText.WriteMode.Right, s_centre, new Vector2(-45f, 30f), 2.2f);
         Message(panel, "THE COINS ARE IN YOUR WALLET", 24f, new Vector2(0f, -50f), 560f);
         focus.firstSelected = MenuWidgets.Action(panel, "Collect", "GREAT", new Vector2(0f, -135f), s_wide, page.OnClose, "button", 32f);
+    }
+
+    private static void FreeCoins()
+    {
+        var panel = Frame(LevelManager.PROMPT_FREE_COINS_SCENE, new Vector2(660f, 420f), out var canvas, out var focus);
+        canvas.gameObject.AddComponent<FreeCoinsPrompt>();
+        Localise.Text(PageStyle.Title(panel, "FREE COINS", 56f, new Vector2(0f, 140f), 600f, PageStyle.TITLE));
+        Coin(panel, new Vector2(-125f, 50f), 80f);
+        InterfaceBuilder.Number("Coins", panel, GroupedNumber.Format(RewardMoeny.REWARD_COINS), AtlasText.WriteMode.Right, s_centre, new Vector2(-40f, 50f), 2.2f);
+        Message(panel, "WATCH A SHORT VIDEO TO THE END AND THE COINS ARE YOURS", 24f, new Vector2(0f, -35f), 580f);
+        var watch = MenuWidgets.Button<UI.FreeCoinsShowRewardButton>(panel, "Watch", "WATCH", new Vector2(150f, -140f), s_wide, "button", 32f);
+        watch.rewardResultAudio = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.REWARD);
+        focus.firstSelected = watch;
+        MenuWidgets.Button<UI.FreeCoinsCancelButton>(panel, "Cancel", "NO THANKS", new Vector2(-150f, -140f), s_wide, "button-grey", 28f);
     }
 
     private static void Permission()

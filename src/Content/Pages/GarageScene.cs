@@ -204,6 +204,7 @@ public static class GarageScene
 
         Figures(panel);
         Price(panel);
+        RiderPortrait(panel);
 
         var buy = Action<GarageBuyButton>(panel, BUY_BUTTON, "BUY", "button", new Vector2(-HudStyle.MARGIN - 150f, HudStyle.MARGIN + 44f));
         buy.buy = Sound.GameSoundEvents.Get(Sound.GameSoundEvents.BUY);
@@ -221,6 +222,16 @@ public static class GarageScene
         RectTransform.Of(shop.gameObject).anchoredPosition = new Vector2(HudStyle.MARGIN + 200f + 24f + 140f, HudStyle.MARGIN + 44f);
         // The stand puts the focus on whichever action button it shows.
         return buy;
+    }
+
+    // Who rides the bike on the turntable, in the free corner top left.
+    private static void RiderPortrait(Transform panel)
+    {
+        var frame = HudStyle.Panel("Rider", panel, HudStyle.TOP_LEFT, new Vector2(HudStyle.MARGIN + 70f, -HudStyle.MARGIN - 70f), new Vector2(140f, 140f)).transform;
+        var portrait = HudStyle.Icon("Rider Face", frame, GarageSprites.RiderPortrait(PlayerCharacter.Otto), s_centre, Vector2.zero, 124f);
+        var face = portrait.gameObject.AddComponent<CharacterFace>();
+        face.ottoFace = GarageSprites.RiderPortrait(PlayerCharacter.Otto);
+        face.lolaFace = GarageSprites.RiderPortrait(PlayerCharacter.Lola);
     }
 
     private static void Anchor(GameObject go, Vector2 anchor, Vector2 position)

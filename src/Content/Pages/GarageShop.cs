@@ -78,12 +78,25 @@ public static class GarageShop
             frame.color = PageStyle.FOCUS;
             frame.raycastTarget = false;
             frame.gameObject.SetActive(false);
+            if (i == 1) RiderHead(image.transform, label);
             var button = makers[i](image.gameObject);
             button.targetGraphic = image;
             button.focusGraphic = frame;
             button.transition = SelectableTransition.None;
             button.m_image = new FImage(image);
         }
+    }
+
+    // The riders tab wears the selected rider's head beside its caption.
+    private static void RiderHead(Transform tabButton, Text caption)
+    {
+        var head = HudStyle.Icon("Rider Head", tabButton, GarageSprites.RiderHead(PlayerCharacter.Otto), new Vector2(0f, 0.5f), new Vector2(30f, 0f), 46f);
+        var pick = head.gameObject.AddComponent<GarageCharacterHead>();
+        pick.otto = GarageSprites.RiderHead(PlayerCharacter.Otto);
+        pick.lola = GarageSprites.RiderHead(PlayerCharacter.Lola);
+        var rt = RectTransform.Of(caption.gameObject);
+        rt.anchoredPosition = new Vector2(22f, 0f);
+        rt.sizeDelta = new Vector2(104f, 40f);
     }
 
     private static Transform Row(Transform tab, string name)
@@ -110,7 +123,7 @@ public static class GarageShop
     {
         for (int r = 0; r < RiderModels.Names.Length; r++)
         {
-            var entry = Entry<GarageCharacterButton>("Rider " + RiderModels.Names[r], tab, GarageSprites.RiderSwatch((PlayerCharacter)r, 0), RiderModels.Names[r].ToUpperInvariant());
+            var entry = Entry<GarageCharacterButton>("Rider " + RiderModels.Names[r], tab, GarageSprites.RiderPortrait((PlayerCharacter)r), RiderModels.Names[r].ToUpperInvariant());
             RectTransform.Of(entry.gameObject).anchoredPosition = new Vector2((r - 0.5f) * ENTRY_STEP * 1.4f, 10f);
             entry.character = (PlayerCharacter)r;
             entry.price = RIDER_PRICE;

@@ -8,12 +8,14 @@ namespace Zentrova.Content.Pages;
 
 /// <summary>
 /// The garage's pictures: a round swatch for every bike paint and rider suit, a helmet icon for each
-/// helmet, and the round glossy faces of its arrows and buttons, in one atlas.
+/// helmet, each rider's head and portrait, and the round glossy faces of its arrows and buttons, in one atlas.
 /// </summary>
 public static class GarageSprites
 {
     public const int SWATCH_SIZE = 96;
     public const int FACE_SIZE = 128;
+    public const int RIDER_HEAD_SIZE = 64;
+    public const int RIDER_PORTRAIT_SIZE = 160;
 
     private static readonly PaintedAtlas s_atlas = new(Build);
 
@@ -25,6 +27,12 @@ public static class GarageSprites
     public static Sprite RiderSwatch(PlayerCharacter rider, int skin) => Get("rider-" + (int)rider + "-" + skin);
 
     public static Sprite HelmetIcon(int helmet) => Get("helmet-" + helmet);
+
+    /// <summary>The rider's head in a badge of the suit's colour.</summary>
+    public static Sprite RiderHead(PlayerCharacter rider) => Get("head-" + (int)rider);
+
+    /// <summary>The rider's portrait, head and shoulders.</summary>
+    public static Sprite RiderPortrait(PlayerCharacter rider) => Get("portrait-" + (int)rider);
 
     /// <summary>The bike's name in bold outlined letters.</summary>
     public static Sprite Logo(PlayerMotocycle bike) => Get("logo-" + (int)bike);
@@ -52,6 +60,11 @@ public static class GarageSprites
                 var (suit, stripe) = RiderModels.SuitColours((PlayerCharacter)rider, skin);
                 b.Add("rider-" + rider + "-" + skin, SWATCH_SIZE, SWATCH_SIZE, ShapePainter.Disc(SWATCH_SIZE, suit, stripe, PageStyle.INK, 5f));
             }
+        for (int rider = 0; rider < RiderModels.Names.Length; rider++)
+        {
+            b.Add("head-" + rider, RIDER_HEAD_SIZE, RIDER_HEAD_SIZE, RiderFacePainter.Head(RIDER_HEAD_SIZE, (PlayerCharacter)rider));
+            b.Add("portrait-" + rider, RIDER_PORTRAIT_SIZE, RIDER_PORTRAIT_SIZE, RiderFacePainter.Portrait(RIDER_PORTRAIT_SIZE, (PlayerCharacter)rider));
+        }
         b.Add("helmet-0", SWATCH_SIZE, SWATCH_SIZE, ShapePainter.Disc(SWATCH_SIZE, new Color(0.3f, 0.34f, 0.42f), new Color(0.16f, 0.18f, 0.24f), PageStyle.INK, 5f, hole: 0.45f));
         for (int helmet = 1; helmet <= HelmetModels.Count; helmet++)
         {

@@ -62,6 +62,12 @@ public static class Device
 
     public static DateTime Now => Clock?.Invoke() ?? DateTime.Now;
 
+    /// <summary>Stands in for the network state when set (tests); null asks the system.</summary>
+    public static Func<bool>? Reachability { get; set; }
+
+    /// <summary>Whether a network the game could reach the internet through is up (not whether a server answers).</summary>
+    public static bool internetReachable => Reachability?.Invoke() ?? NetworkUp();
+
     /// <summary>The local time as "MM/dd/yyyy HH:mm:ss", whatever the user's culture.</summary>
     public static string LocalDateTimeText() => Now.ToString("MM/dd/yyyy HH:mm:ss", CultureInfo.InvariantCulture);
 
@@ -126,6 +132,19 @@ public static class Device
             {
                 Log.Exception(e, "Device.quitting listener");
             }
+        }
+    }
+
+    private static bool NetworkUp()
+    {
+        try
+        {
+            return System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable();
+        }
+        catch (System.Net.NetworkInformation.NetworkInformationException e)
+        {
+            Log.Warning("Device: no network state: " + e.Message);
+            return false;
         }
     }
 

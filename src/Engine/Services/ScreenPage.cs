@@ -11,25 +11,30 @@ internal sealed class ScreenPage
     public readonly FocusGroup focus;
 
     public ScreenPage(ServiceScreenStyle style, Action close)
+        : this(style, close, ServiceScreens.CANVAS_NAME, ServiceScreens.SORTING_ORDER, new Vector2(1000f, 600f), 0.72f)
+    {
+    }
+
+    public ScreenPage(ServiceScreenStyle style, Action close, string name, int sortingOrder, Vector2 panelSize, float dimming)
     {
         m_style = style;
-        root = new GameObject(ServiceScreens.CANVAS_NAME);
+        root = new GameObject(name);
         EngineObject.DontDestroyOnLoad(root);
         var canvas = root.AddComponent<Canvas>();
-        canvas.sortingOrder = ServiceScreens.SORTING_ORDER;
+        canvas.sortingOrder = sortingOrder;
         canvas.referenceResolution = new Vector2(1280f, 720f);
         focus = root.AddComponent<FocusGroup>();
         // The dimming takes every touch, so nothing of the game under the screen answers.
         var dim = Node("Dim", root.transform, Vector2.zero, Vector2.zero).AddComponent<Image>();
         RectTransform.Of(dim.gameObject).Stretch();
-        dim.color = new Color(0f, 0f, 0f, 0.72f);
-        var back = Node("Panel", root.transform, Vector2.zero, new Vector2(1000f, 600f)).AddComponent<Image>();
+        dim.color = new Color(0f, 0f, 0f, dimming);
+        var back = Node("Panel", root.transform, Vector2.zero, panelSize).AddComponent<Image>();
         back.sprite = style.panel;
         back.type = style.panel != null ? ImageType.Sliced : ImageType.Simple;
         back.color = style.panelColour;
         back.raycastTarget = false;
         panel = back.transform;
-        Button(ServiceScreens.CLOSE_BUTTON, panel, Word("CLOSE"), new Vector2(370f, 250f), new Vector2(190f, 56f), close);
+        Button(ServiceScreens.CLOSE_BUTTON, panel, Word("CLOSE"), new Vector2(panelSize.x * 0.5f - 130f, panelSize.y * 0.5f - 50f), new Vector2(190f, 56f), close);
     }
 
     public string Word(string key) => m_style.text(key);
@@ -90,7 +95,7 @@ internal sealed class ScreenPage
         return button;
     }
 
-    private static GameObject Node(string name, Transform parent, Vector2 position, Vector2 size)
+    public static GameObject Node(string name, Transform parent, Vector2 position, Vector2 size)
     {
         var go = new GameObject(name);
         go.transform.SetParent(parent, false);

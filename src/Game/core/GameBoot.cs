@@ -33,6 +33,7 @@ public class GameBoot : Behaviour
     {
         new GameObject(SAVE_MANAGER_NAME).AddComponent<SaveGameManager>();
         new GameObject(PREFS_NAME).AddComponent<GamePrefs>();
+        new GameObject(AdsController.OBJECT_NAME).AddComponent<AdsController>();
         // The store takes the saved record when it starts; the level manager must read that record.
         yield return null;
         LevelManager.Create(levels);

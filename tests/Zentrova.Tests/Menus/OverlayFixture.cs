@@ -30,7 +30,7 @@ public abstract class OverlayFixture : RaceFlowFixture
         TutorialUI.onFinish = null;
         RateUI.onClose = null;
         PrompQuestUI.questCoins = 0;
-        AndroidPermission.onResult = null;
+        AndroidPermission.Reset();
         DeviceBridge.Reset();
         Device.quitRequested = false;
         Device.vSyncCount = 1;

@@ -135,8 +135,9 @@ public class PromptTests : OverlayFixture
 
     public static TheoryData<string, string?, string?, bool> RateChoices => new()
     {
-        // button, preference set to 1, link or mail sent, show-again objects visible (opened away from home)
-        { "Rate", RateUI.KEY_RATE_CONFIRM, "market://details?id=com.zentrova.game", true },
+        // button, preference set to 1, link or mail sent, show-again objects visible (opened away from home);
+        // the store page opens as its web page, a desktop having no store app
+        { "Rate", RateUI.KEY_RATE_CONFIRM, "https://play.google.com/store/apps/details?id=com.zentrova.game", true },
         { "Feedback", RateUI.KEY_RATE_CONFIRM, "mail", true },
         { "Never", RateUI.KEY_RATE_BLOCK, null, true },
         { "Later", null, null, false },
@@ -164,7 +165,10 @@ public class PromptTests : OverlayFixture
             Assert.Equal(k == key ? 1 : 0, Preferences.GetInt(k, 0));
         Assert.Equal(key == null, RateUI.IsShow);
         if (sent == "mail")
+        {
             Assert.Equal(new[] { ("feedback@zentrova.example", "Feedback Zentrova") }, DeviceBridge.mails);
+            Assert.Equal(new[] { "mailto:feedback@zentrova.example?subject=Feedback%20Zentrova" }, DeviceBridge.openedLinks);
+        }
         else
             Assert.Equal(sent == null ? Array.Empty<string>() : new[] { sent }, DeviceBridge.openedLinks);
     }

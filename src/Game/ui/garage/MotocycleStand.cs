@@ -98,11 +98,11 @@ namespace UI.GarageInternal
             Logo = player != null ? player.playerLogo : null;
             Character = GamePrefs.Character;
 
-            var storeModel = template != null ? template.GetComponent<StoreModel>() : null;
-            if (storeModel == null || storeModel.model == null)
+            var storeModel = template != null ? template.GetComponent<PlayerModelControl>()?.storeModel : null;
+            if (storeModel == null)
                 Log.Warning($"MotocycleStand: {Type} has no turntable model");
             else
-                Place(storeModel.model);
+                Place(storeModel);
 
             IsAvailable = GamePrefs.IsShipAvailable(Type);
             Current = index;

@@ -42,7 +42,8 @@ public class HomeUI : Behaviour
 
     protected override void Update()
     {
-        if (Game.Status == GameStatus.Home && Input.backKeyDown)
+        // The free-coins prompt keeps the home status and answers the back key itself.
+        if (Game.Status == GameStatus.Home && Input.backKeyDown && !SceneManager.IsLoaded(LevelManager.PROMPT_FREE_COINS_SCENE))
             OnClose();
     }
 
