@@ -26,11 +26,16 @@ switch (mode)
     case "replay":
         ReplayCheck.Run(args.Skip(1).ToArray());
         break;
+    case "bundles":
+        // Not a timing: writes the level bundles and manifests the game ships (src/Content/Bundles).
+        foreach (var file in Zentrova.Content.Levels.LevelBundles.WriteAll(args.Length > 1 ? args[1] : "src/Content/Bundles", BundleSettings.VersionNumber(BundleSettings.Version)))
+            Console.WriteLine("wrote " + file);
+        break;
     case "race":
         RaceBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, levels, audio, sound, race, replay)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, levels, audio, sound, race, replay, bundles)");
         return 2;
 }
 return 0;

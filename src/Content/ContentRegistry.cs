@@ -44,6 +44,7 @@ public static class ContentRegistry
         SceneManager.Register(Pages.GarageScene.NAME, Pages.GarageScene.Build);
         ContentLayers.Register();
         Levels.LevelCatalog.Register();
+        Levels.LevelBundles.Register();
         Controls.ControlScenes.Register();
         Menus.SettingsScene.Register();
         Menus.ControlModeScenes.Register();

@@ -8,33 +8,55 @@ public static class LevelBuilder
     private const float START_DISTANCE = 24f;
     private const float FINISH_MARGIN = 80f;
 
+    /// <summary>The whole level at once.</summary>
     public static void Build(Scene scene, LevelDescription level)
     {
+        foreach (var _ in Steps(scene, level)) { }
+    }
+
+    /// <summary>
+    /// The level in the order it stands up, one part a step (the share built so far), so an
+    /// asynchronous load spreads the work over frames. Nothing wakes before the last step.
+    /// </summary>
+    public static IEnumerable<float> Steps(Scene scene, LevelDescription level)
+    {
+        const float STEPS = 11f;
         var palette = LevelPalette.For(level.setting, level.night);
         var path = LevelCourse.Build(level);
         SetAtmosphere(palette);
+        yield return 1f / STEPS;
 
         var lit = new Material { name = level.name + " Lit" };
         var glow = new Material { name = level.name + " Glow", emission = Color.white };
         var road = LevelRoad.Build(path, level, palette, lit);
+        yield return 2f / STEPS;
         LevelScenery.Build(path, level, palette, lit, glow);
+        yield return 3f / STEPS;
         LevelHazards.Build(path, level, lit, glow);
+        yield return 4f / STEPS;
         LevelSky.Build(level, glow);
         LevelAmbience.Build(path, level, palette);
+        yield return 5f / STEPS;
         LevelDecor.Build(path, level, lit, glow);
+        yield return 6f / STEPS;
 
         var centre = road.rails![Road.CENTER_RAIL_INDEX].points;
         var start = new GameObject("start-road");
         start.transform.SetPositionAndRotation(centre[Index(centre, START_DISTANCE)], Quaternion.LookRotation(path[Index(centre, START_DISTANCE)].forward, Vector3.up));
         AddFinish(path, centre);
         LevelItems.Build(path, level);
+        yield return 7f / STEPS;
         LevelTraffic.Build(path, level);
+        yield return 8f / STEPS;
         AddSun(palette, level.night);
         AddCamera(path, palette);
         Bikes.PlayerBikeFactory.SpawnRace();
+        yield return 9f / STEPS;
         Sound.GameMusic.AddRaceMusic(level);
+        yield return 10f / STEPS;
         // Rendered now, while the level builds, so the race never waits on the synthesiser.
         Sound.SoundClips.Load(Sound.BikeSounds.RaceClips());
+        yield return 1f;
     }
 
     private static int Index(Vector3[] lane, float distance)

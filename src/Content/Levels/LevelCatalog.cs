@@ -80,7 +80,7 @@ public static class LevelCatalog
         foreach (var level in Levels)
         {
             var description = level;
-            SceneManager.Register(description.name, scene => LevelBuilder.Build(scene, description));
+            SceneManager.RegisterSteps(description.name, scene => LevelBuilder.Steps(scene, description));
         }
     }
 }

@@ -68,6 +68,8 @@ public static class LevelTable
             disableEnemyAI = level.calmTraffic,
             // Kilometres, as the level page shows it.
             roadLength = MathF.Round(level.length / 100f) / 10f,
+            assetBundle = LevelBundles.BundleOf(level.name) != null,
+            assetBundleName = LevelBundles.BundleOf(level.name) ?? "",
         };
     }
 

@@ -35,6 +35,7 @@ internal sealed class World
     private long m_sequence;
 
     private int m_deferDepth;
+    private readonly HashSet<Behaviour> m_held = new();
     private readonly List<Behaviour> m_deferred = new();
 
     private readonly List<EngineObject> m_destroyQueue = new();
@@ -104,6 +105,33 @@ internal sealed class World
         if (--m_deferDepth > 0) return;
         var batch = m_deferred.ToArray();
         m_deferred.Clear();
+        ActivateBatch(batch);
+    }
+
+    /// <summary>
+    /// Closes a scope whose behaviours wait on: a scene built over several frames wakes only once
+    /// all of it stands, so nothing starts on a half-built level.
+    /// </summary>
+    internal void EndDeferredAwake(List<Behaviour> hold)
+    {
+        if (--m_deferDepth > 0) return;
+        foreach (var b in m_deferred)
+            m_held.Add(b);
+        hold.AddRange(m_deferred);
+        m_deferred.Clear();
+    }
+
+    /// <summary>Wakes behaviours held by <see cref="EndDeferredAwake(List{Behaviour})"/>, in the order they were added.</summary>
+    internal void ReleaseHeld(List<Behaviour> held)
+    {
+        foreach (var b in held)
+            m_held.Remove(b);
+        ActivateBatch(held.ToArray());
+        held.Clear();
+    }
+
+    private void ActivateBatch(Behaviour[] batch)
+    {
         foreach (var b in batch)
         {
             b.m_order = OrderKey(b.gameObject);
@@ -112,7 +140,7 @@ internal sealed class World
         }
     }
 
-    internal bool IsDeferred(Behaviour b) => m_deferDepth > 0 && m_deferred.Contains(b);
+    internal bool IsDeferred(Behaviour b) => (m_deferDepth > 0 && m_deferred.Contains(b)) || m_held.Contains(b);
 
     /// <summary>Creation and enable callbacks for a behaviour whose object is active.</summary>
     private void Activate(Behaviour b)
@@ -175,7 +203,7 @@ internal sealed class World
             if (b.m_destroyed) continue;
             if (nowActive)
             {
-                if (m_deferDepth > 0 && m_deferred.Contains(b)) continue;
+                if (IsDeferred(b)) continue;
                 if (b.gameObject.activeInHierarchy) Activate(b);
             }
             else

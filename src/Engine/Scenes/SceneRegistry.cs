@@ -3,11 +3,16 @@ namespace Zentrova.Engine;
 /// <summary>Scene name to builder. Content fills it once at start-up.</summary>
 internal static class SceneRegistry
 {
-    private static readonly Dictionary<string, Action<Scene>> s_builders = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, SceneSteps> s_builders = new(StringComparer.Ordinal);
 
     public static void Register(string name, Action<Scene> builder)
     {
-        lock (s_builders) s_builders[name] = builder;
+        lock (s_builders) s_builders[name] = SceneBuilders.Single(builder);
+    }
+
+    public static void Register(string name, SceneSteps steps)
+    {
+        lock (s_builders) s_builders[name] = steps;
     }
 
     public static bool Has(string name)
@@ -26,7 +31,7 @@ internal static class SceneRegistry
         lock (s_builders) return s_builders.Keys.ToArray();
     }
 
-    public static Action<Scene>? Get(string name)
+    public static SceneSteps? Get(string name)
     {
         lock (s_builders) return s_builders.TryGetValue(name, out var b) ? b : null;
     }

@@ -4,7 +4,8 @@ namespace Zentrova.Engine;
 internal sealed class SceneSystem
 {
     public const string PERSISTENT_SCENE = "DontDestroyOnLoad";
-    private const float ASYNC_STEP = 0.3f;
+    /// <summary>Progress at which a load waits for <see cref="AsyncOperation.allowSceneActivation"/>.</summary>
+    private const float BUILT_PROGRESS = 0.9f;
 
     private readonly World m_world;
     private readonly List<Scene> m_loaded = new();
@@ -21,7 +22,24 @@ internal sealed class SceneSystem
         public LoadSceneMode Mode;
         public bool Unload;
         public required AsyncOperation Op;
+        // An asynchronous load under way: its scene, its remaining steps and what waits to wake.
+        public Scene? Scene;
+        public IEnumerator<float>? Steps;
+        public bool Built;
+        public readonly List<Behaviour> Held = new();
     }
+
+    private readonly Dictionary<string, SceneSteps> m_bundleScenes = new(StringComparer.Ordinal);
+
+    /// <summary>Scenes a loaded bundle brings; they are found before the built-in ones of that name.</summary>
+    public void AddBundleScene(string name, SceneSteps steps) => m_bundleScenes[name] = steps;
+
+    public void RemoveBundleScene(string name) => m_bundleScenes.Remove(name);
+
+    private SceneSteps? Builder(string name)
+        => m_bundleScenes.TryGetValue(name, out var steps) ? steps : SceneRegistry.Get(name);
+
+    public bool Knows(string name) => m_bundleScenes.ContainsKey(name) || SceneRegistry.Has(name);
 
     public SceneSystem(World world) => m_world = world;
 
@@ -125,9 +143,9 @@ internal sealed class SceneSystem
         return true;
     }
 
-    private static bool Known(string name)
+    private bool Known(string name)
     {
-        if (SceneRegistry.Has(name)) return true;
+        if (Knows(name)) return true;
         Log.Error("Scene '" + name + "' couldn't be loaded: it is not registered");
         return false;
     }
@@ -153,28 +171,106 @@ internal sealed class SceneSystem
         {
             var batch = m_async.ToArray();
             foreach (var p in batch)
+                StepAsync(p);
+        }
+    }
+
+    // One step of an asynchronous load a frame; the scene wakes in the frame its last step runs.
+    private void StepAsync(PendingLoad p)
+    {
+        if (p.Scene is null)
+        {
+            var builder = Builder(p.Name);
+            if (builder is null)
             {
-                if (p.Op.progress < 0.9f)
-                {
-                    p.Op.progress = Math.Min(0.9f, p.Op.progress + ASYNC_STEP);
-                    continue;
-                }
-                if (!p.Op.allowSceneActivation) continue;
+                Log.Error("Scene '" + p.Name + "' couldn't be loaded: it is not registered");
                 m_async.Remove(p);
-                Build(p.Name, p.Mode);
                 p.Op.Complete();
+                return;
             }
+            p.Scene = Begin(p.Name, p.Mode);
+            p.Steps = Enumerate(builder, p.Scene);
+        }
+        if (!p.Built)
+        {
+            m_building.Push(p.Scene);
+            m_world.BeginDeferredAwake();
+            try
+            {
+                p.Built = !Next(p.Steps!, p.Name);
+                // A builder that says it is whole has nothing left to run.
+                if (!p.Built && p.Steps!.Current >= 1f)
+                    p.Built = !Next(p.Steps, p.Name);
+                p.Op.progress = p.Built ? BUILT_PROGRESS : BUILT_PROGRESS * Math.Clamp(p.Steps!.Current, 0f, 1f);
+            }
+            finally
+            {
+                m_building.Pop();
+                m_world.EndDeferredAwake(p.Held);
+            }
+        }
+        if (!p.Built || !p.Op.allowSceneActivation) return;
+        m_async.Remove(p);
+        p.Steps!.Dispose();
+        m_world.ReleaseHeld(p.Held);
+        Finish(p.Scene, p.Mode);
+        p.Op.Complete();
+    }
+
+    private static IEnumerator<float> Enumerate(SceneSteps builder, Scene scene)
+    {
+        try { return builder(scene).GetEnumerator(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Building scene " + scene.name);
+            return Enumerable.Empty<float>().GetEnumerator();
+        }
+    }
+
+    // False once the builder has run its last step; a failing step ends the build with what stands.
+    private static bool Next(IEnumerator<float> steps, string name)
+    {
+        try { return steps.MoveNext(); }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Building scene " + name);
+            return false;
         }
     }
 
     private Scene? Build(string name, LoadSceneMode mode)
     {
-        var builder = SceneRegistry.Get(name);
+        var builder = Builder(name);
         if (builder is null)
         {
             Log.Error("Scene '" + name + "' couldn't be loaded: it is not registered");
             return null;
         }
+        var scene = Begin(name, mode);
+        m_building.Push(scene);
+        try
+        {
+            using (BuildScope.Begin())
+            {
+                try
+                {
+                    using var steps = Enumerate(builder, scene);
+                    while (Next(steps, name)) { }
+                }
+                finally { m_building.Pop(); }
+            }
+        }
+        finally
+        {
+            scene.isLoaded = true;
+        }
+        Finish(scene, mode);
+        return scene;
+    }
+
+    // The scene stands in the list from its first step; it counts as loaded once it is whole.
+    private Scene Begin(string name, LoadSceneMode mode)
+    {
         if (mode == LoadSceneMode.Single)
         {
             foreach (var s in m_loaded.ToArray()) DestroyScene(s);
@@ -186,24 +282,17 @@ internal sealed class SceneSystem
         {
             Active = scene;
             RenderSettings.ResetToDefaults();
-            m_world.Time.LevelLoadTime = m_world.Time.Time;
         }
-        m_building.Push(scene);
-        try
-        {
-            using (BuildScope.Begin())
-            {
-                try { builder(scene); }
-                catch (Exception e) { Log.Exception(e, "Building scene " + name); }
-                finally { m_building.Pop(); }
-            }
-        }
-        finally
-        {
-            scene.isLoaded = true;
-        }
-        SceneLoaded?.Invoke(scene, mode);
         return scene;
+    }
+
+    private void Finish(Scene scene, LoadSceneMode mode)
+    {
+        // The level's clock starts when it is whole, however many frames it took to build.
+        if (ReferenceEquals(Active, scene))
+            m_world.Time.LevelLoadTime = m_world.Time.Time;
+        scene.isLoaded = true;
+        SceneLoaded?.Invoke(scene, mode);
     }
 
     private void DestroyScene(Scene scene)
@@ -211,6 +300,15 @@ internal sealed class SceneSystem
         foreach (var root in scene.Roots())
             m_world.DestroyNow(root);
         scene.ClearRoots();
+        var building = m_async.Find(p => ReferenceEquals(p.Scene, scene));
+        if (building is not null)
+        {
+            // Unloaded before it was whole: its objects went without ever waking.
+            m_async.Remove(building);
+            building.Steps?.Dispose();
+            m_world.ReleaseHeld(building.Held);
+            building.Op.Complete();
+        }
         scene.isLoaded = false;
         m_loaded.Remove(scene);
         if (ReferenceEquals(Active, scene))

@@ -77,6 +77,10 @@ public class LevelManager : Behaviour
 
     private readonly List<string> m_removeScenes = new(16);
     private Coroutine? m_quickLoad;
+    private Coroutine? m_levelLoad;
+    private WebRequest? m_manifestRequest;
+    private BundleRequest? m_bundleRequest;
+    private readonly List<AssetBundle> m_assetBundles = new();
     private Callback? m_onGameWin;
     private Callback? m_onGameLost;
     // One ending per race: the results or a game-over page, never both, each once.
@@ -201,8 +205,10 @@ public class LevelManager : Behaviour
         if (!SetCurrentLevelIndex(index))
             return;
         instance.LeaveRace();
+        // One level load at a time: an earlier one, and the requests it has open, end here.
+        instance.StopLevelLoad();
         SceneManager.LoadScene(LOADING_POWERS_SCENE);
-        instance.StartCoroutine(instance.LoadLevelRoutine(CurrentLevel, onLoad));
+        instance.m_levelLoad = instance.StartCoroutine(instance.LoadLevelRoutine(CurrentLevel, onLoad));
     }
 
     /// <summary>Loads the level of that name afresh: the per-level service flags start again.</summary>
@@ -243,36 +249,213 @@ public class LevelManager : Behaviour
         }
     }
 
-    // Road A of the level load: the level's own scene, loaded on top of the loading page.
+    /// <summary>A level bundle's address: the storage host, then the version number and the bundle name.</summary>
+    public static string URL => BundleSettings.StorageHost + "/ZNX/{0}/Android/{1}";
+
+    public const string MANIFEST_SUFFIX = ".manifest";
+    private const string HASH_KEY = "Hash: ";
+    private const int LOGGED_BODY = 200;
+
+    /// <summary>What the player reads when a manifest is not one; the body itself goes to the log.</summary>
+    public const string BAD_MANIFEST_MESSAGE = "THE LEVEL SERVER SENT A BAD ANSWER";
+
+    /// <summary>Every bundle loaded in this run; none is unloaded, so a later visit needs no download.</summary>
+    public IReadOnlyList<AssetBundle> AssetBundles => m_assetBundles;
+
+    // The loading routine and the requests it has open; a new load ends them.
+    private void StopLevelLoad()
+    {
+        if (m_levelLoad != null)
+            StopCoroutine(m_levelLoad);
+        m_levelLoad = null;
+        ReleaseManifest();
+        ReleaseBundleRequest();
+    }
+
+    private void ReleaseManifest()
+    {
+        m_manifestRequest?.Dispose();
+        m_manifestRequest = null;
+    }
+
+    private void ReleaseBundleRequest()
+    {
+        m_bundleRequest?.Dispose();
+        m_bundleRequest = null;
+    }
+
     private IEnumerator LoadLevelRoutine(Level level, Action? onLoad)
     {
         for (int i = 0; i < PAGE_FRAMES; i++)
             yield return null;
-        string name = level.levelName;
+        IEnumerator road;
+        if (!level.assetBundle)
+            road = SceneRoad(level.levelName, onLoad);
+        else if (m_assetBundles.Exists(b => b.name == level.assetBundleName))
+            road = SceneRoad(level.levelName, onLoad, showBars: false);
+        else
+            road = DownloadRoad(level, onLoad);
+        yield return road;
+        m_levelLoad = null;
+    }
+
+    // The level's scene loaded on top of the loading page, its progress on the progress bar.
+    private IEnumerator SceneRoad(string name, Action? onLoad, bool showBars = true)
+    {
         if (!SceneManager.IsRegistered(name))
         {
             LoadError($"LEVEL {name} IS MISSING", LoadHome);
             yield break;
         }
         var page = UI.Pages.Loading.instance;
-        page?.ShowProgress(0f);
+        if (showBars)
+            ShowBars(page, download: false);
         var op = SceneManager.LoadSceneAsync(name, LoadSceneMode.Additive);
         // Active from the moment it stands, before its objects start: what they make joins the level, not the loading page.
-        op.completed += _ =>
-        {
-            var scene = SceneManager.GetSceneByName(name);
-            if (scene != null)
-                SceneManager.SetActiveScene(scene);
-        };
+        op.completed += _ => ActivateLevel(name);
         while (!op.isDone)
         {
-            page?.ShowProgress(op.progress);
+            if (page != null && page.progresBar != null)
+                page.progresBar.value = op.progress;
             yield return null;
         }
-        page?.ShowPlay();
+        HideBarsShowPlay(page);
         yield return null;
+        ActivateLevel(name);
+        ReleaseBundleRequest();
         try { onLoad?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "level loaded"); }
+    }
+
+    // The level's bundle: its manifest, then the bundle through the cache, then its scene.
+    private IEnumerator DownloadRoad(Level level, Action? onLoad)
+    {
+        int version = BundleSettings.VersionNumber(BundleSettings.Version);
+        if (version < 0)
+        {
+            Log.Error($"LevelManager: the version '{BundleSettings.Version}' has no version number");
+            LoadError("THE GAME'S VERSION CANNOT BE READ", LoadHome);
+            yield break;
+        }
+        if (!BundleSettings.IsSafeBundleName(level.assetBundleName))
+        {
+            Log.Error($"LevelManager: level {level.levelName} names the bundle '{level.assetBundleName}', which is not a plain name");
+            LoadError($"LEVEL {level.levelName} IS MISSING", LoadHome);
+            yield break;
+        }
+        string address = string.Format(CultureInfo.InvariantCulture, URL, version, level.assetBundleName);
+        m_manifestRequest = WebRequest.Get(address + MANIFEST_SUFFIX, BundleSettings.Timeout);
+        var page = UI.Pages.Loading.instance;
+        ShowBars(page, download: true);
+
+        string body;
+        while (true)
+        {
+            var request = m_manifestRequest!;
+            if (request.error != null)
+            {
+                string error = request.error;
+                ReleaseManifest();
+                LoadError(error, LoadHome);
+                yield break;
+            }
+            if (request.isDone)
+            {
+                body = request.text;
+                ReleaseManifest();
+                break;
+            }
+            yield return null;
+        }
+        if (!TryReadHash(body, out var hash))
+        {
+            string logged = body.Length > LOGGED_BODY ? body[..LOGGED_BODY] + "..." : body;
+            Log.Warning($"LevelManager: the manifest of {address} has no readable \"{HASH_KEY}\" line: {logged}");
+            LoadError(BAD_MANIFEST_MESSAGE, LoadHome);
+            yield break;
+        }
+        Log.Info(string.Format(CultureInfo.InvariantCulture, "URL = {0}", address));
+
+        m_bundleRequest = BundleCache.Load(address, hash, BundleSettings.Timeout);
+        while (true)
+        {
+            var request = m_bundleRequest!;
+            if (request.error != null)
+            {
+                string error = request.error;
+                ReleaseBundleRequest();
+                LoadError(error, LoadHome);
+                yield break;
+            }
+            if (request.isDone)
+                break;
+            if (page != null && page.downloadBar != null)
+                page.downloadBar.value = request.progress;
+            yield return null;
+        }
+        var bundle = m_bundleRequest!.assetBundle!;
+        if (!m_assetBundles.Contains(bundle))
+            m_assetBundles.Add(bundle);
+        ShowBars(page, download: false);
+        yield return SceneRoad(level.levelName, onLoad, showBars: false);
+    }
+
+    /// <summary>
+    /// The hash of a manifest: the first line holding "Hash: ", without its "Hash: " and blanks, and
+    /// without the line's carriage return, read as 32 hexadecimal digits.
+    /// </summary>
+    public static bool TryReadHash(string manifest, out Hash128 hash)
+    {
+        hash = Hash128.Zero;
+        if (!manifest.Contains(HASH_KEY, StringComparison.Ordinal))
+            return false;
+        string line = manifest.Split('\n').First(l => l.Contains(HASH_KEY, StringComparison.Ordinal));
+        string text = line.Replace(HASH_KEY, "", StringComparison.Ordinal).Replace(" ", "", StringComparison.Ordinal).TrimEnd('\r');
+        return Hash128.TryParse(text, out hash);
+    }
+
+    private static void ShowBars(UI.Pages.Loading? page, bool download)
+    {
+        if (page == null)
+            return;
+        if (page.downloadBar != null)
+        {
+            if (download)
+            {
+                page.downloadBar.minValue = 0f;
+                page.downloadBar.maxValue = 1f;
+                page.downloadBar.value = 0f;
+            }
+            page.downloadBar.gameObject.SetActive(download);
+        }
+        if (page.progresBar != null)
+        {
+            if (!download)
+            {
+                page.progresBar.minValue = 0f;
+                page.progresBar.maxValue = 1f;
+                page.progresBar.value = 0f;
+            }
+            page.progresBar.gameObject.SetActive(!download);
+        }
+        if (page.playButton != null)
+            page.playButton.SetActive(false);
+    }
+
+    private static void HideBarsShowPlay(UI.Pages.Loading? page)
+    {
+        if (page == null)
+            return;
+        if (page.downloadBar != null)
+            page.downloadBar.gameObject.SetActive(false);
+        page.ShowPlay();
+    }
+
+    private static void ActivateLevel(string name)
+    {
+        var scene = SceneManager.GetSceneByName(name);
+        if (scene != null && scene.isLoaded)
+            SceneManager.SetActiveScene(scene);
     }
 
     // ---- Full pages (quick loads) ---------------------------------------------------------
@@ -311,6 +494,8 @@ public class LevelManager : Behaviour
             Open(LOADING_SMALL_SCENE);
         if (instance.m_quickLoad != null)
             instance.StopCoroutine(instance.m_quickLoad);
+        // A level still loading behind its page must not land on top of the page that replaces it.
+        instance.StopLevelLoad();
         instance.LeaveRace();
         instance.m_quickLoad = instance.StartCoroutine(instance.QuickLoad(sceneName));
     }
@@ -605,6 +790,8 @@ public class LevelManager : Behaviour
     {
         if (instance != this)
             return;
+        ReleaseManifest();
+        ReleaseBundleRequest();
         if (m_onGameWin != null) Vuzoda.RemoveListener(VuzodaEvent.GameWin, m_onGameWin);
         if (m_onGameLost != null) Vuzoda.RemoveListener(VuzodaEvent.GameLost, m_onGameLost);
         instance = null;

@@ -76,7 +76,8 @@ public class SceneTests : EngineFixture
     [Fact]
     public void AsyncLoadReportsProgressThenLoads()
     {
-        var op = SceneManager.LoadSceneAsync(LEVEL);
+        SceneManager.RegisterSteps(STEPPED, Stepped);
+        var op = SceneManager.LoadSceneAsync(STEPPED);
         var seen = new List<float>();
         for (int i = 0; i < 6 && !op.isDone; i++)
         {
@@ -87,7 +88,104 @@ public class SceneTests : EngineFixture
         Assert.Equal(1f, op.progress);
         Assert.True(seen.Count >= 3);
         Assert.Equal(seen.OrderBy(x => x), seen);
-        Assert.True(SceneManager.IsLoaded(LEVEL));
+        Assert.True(SceneManager.IsLoaded(STEPPED));
+    }
+
+    private const string STEPPED = "Scene Tests Stepped";
+
+    // Four parts, one a step; each part's recorder notes its creation callbacks.
+    private static IEnumerable<float> Stepped(Scene scene)
+    {
+        for (int i = 1; i <= 4; i++)
+        {
+            var part = new GameObject("Part" + i);
+            part.AddComponent<Recorder>().Id = "part" + i;
+            Recorder.Journal.Add("built" + i);
+            yield return i / 4f;
+        }
+    }
+
+    [Fact]
+    public void AStepPerFrameWithHonestProgressAndNothingAwakeUntilWhole()
+    {
+        SceneManager.RegisterSteps(STEPPED, Stepped);
+        var op = SceneManager.LoadSceneAsync(STEPPED, LoadSceneMode.Additive);
+        var progress = new List<float>();
+        for (int frame = 0; frame < 3; frame++)
+        {
+            Frames(1);
+            progress.Add(op.progress);
+            Assert.False(op.isDone);
+            Assert.False(SceneManager.IsLoaded(STEPPED));
+            Assert.DoesNotContain(Recorder.Journal, e => e.EndsWith(".Awake"));
+        }
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f }, progress.Select(p => MathF.Round(p, 3)));
+        Assert.Equal(new[] { "built1", "built2", "built3" }, Recorder.Journal);
+        Frames(1);
+        Assert.True(op.isDone);
+        Assert.True(SceneManager.IsLoaded(STEPPED));
+        // All four wake in the frame the last part stands, in the order they were made, as a whole load would.
+        Assert.Equal(new[] { "built1", "built2", "built3", "built4", "part1.Awake", "part1.OnEnable", "part2.Awake", "part2.OnEnable", "part3.Awake", "part3.OnEnable", "part4.Awake", "part4.OnEnable" }, Recorder.Journal);
+        var scene = SceneManager.GetSceneByName(STEPPED)!;
+        Assert.Equal(4, scene.rootCount);
+        Assert.All(scene.GetRootGameObjects(), g => Assert.Same(scene, g.scene));
+    }
+
+    [Fact]
+    public void ASteppedSceneLoadedWholeRunsEveryStepAtOnce()
+    {
+        SceneManager.RegisterSteps(STEPPED, Stepped);
+        SceneManager.LoadScene(STEPPED);
+        Assert.True(SceneManager.IsLoaded(STEPPED));
+        Assert.Equal(new[] { "built1", "built2", "built3", "built4", "part1.Awake", "part1.OnEnable", "part2.Awake", "part2.OnEnable", "part3.Awake", "part3.OnEnable", "part4.Awake", "part4.OnEnable" }, Recorder.Journal);
+    }
+
+    [Fact]
+    public void ObjectsMadeBetweenStepsJoinTheActiveSceneAndWakeAtOnce()
+    {
+        SceneManager.LoadScene(LEVEL);
+        SceneManager.RegisterSteps(STEPPED, Stepped);
+        SceneManager.LoadSceneAsync(STEPPED, LoadSceneMode.Additive);
+        Frames(1);
+        var between = new GameObject("Between");
+        between.AddComponent<Recorder>();
+        Assert.Same(SceneManager.GetSceneByName(LEVEL), between.scene);
+        Assert.Contains("r.Awake", Recorder.Journal);
+        Assert.DoesNotContain("part1.Awake", Recorder.Journal);
+    }
+
+    [Fact]
+    public void UnloadingAHalfBuiltSceneEndsItsLoadWithoutWakingIt()
+    {
+        SceneManager.RegisterSteps(STEPPED, Stepped);
+        var op = SceneManager.LoadSceneAsync(STEPPED, LoadSceneMode.Additive);
+        Frames(2);
+        SceneManager.UnloadSceneAsync(STEPPED);
+        Frames(3);
+        Assert.True(op.isDone);
+        Assert.False(SceneManager.IsLoaded(STEPPED));
+        Assert.Null(GameObject.Find("Part1"));
+        Assert.Null(GameObject.Find("Part3"));
+        Assert.DoesNotContain(Recorder.Journal, e => e.EndsWith(".Awake"));
+    }
+
+    [Fact]
+    public void AFailingStepEndsTheBuildWithWhatStandsAndALogLine()
+    {
+        SceneManager.RegisterSteps(STEPPED, Failing);
+        var op = SceneManager.LoadSceneAsync(STEPPED, LoadSceneMode.Additive);
+        Frames(3);
+        Assert.True(op.isDone);
+        Assert.True(SceneManager.IsLoaded(STEPPED));
+        Assert.Contains("part1.Awake", Recorder.Journal);
+        Assert.True(Log.Contains("Building scene " + STEPPED, LogLevel.Error));
+
+        static IEnumerable<float> Failing(Scene scene)
+        {
+            new GameObject("Part1").AddComponent<Recorder>().Id = "part1";
+            yield return 0.5f;
+            throw new InvalidOperationException("broken part");
+        }
     }
 
     [Fact]
