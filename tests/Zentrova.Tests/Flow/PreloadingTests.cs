@@ -54,8 +54,9 @@ public class PreloadingTests : FlowFixture
             Assert.Contains(step, bars);
         // From 0.8 the bar jumps to the home page's load, never between.
         Assert.DoesNotContain(bars, b => b > Preloading.BAR_ENEMIES && b < 1f);
+        // The home page's load reads from 1 (its start) to at most 2; a load done within a frame shows only 1.
         Assert.Contains(1f, bars);
-        Assert.Contains(bars, b => b > 1f);
+        Assert.All(bars.SkipWhile(b => b < 1f), b => Assert.InRange(b, 1f, Preloading.BAR_MAX));
     }
 
     public static TheoryData<string, Action<Preloading>, string> MissingParts => new()
