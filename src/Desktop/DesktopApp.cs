@@ -195,6 +195,17 @@ internal static class DesktopApp
         // The start-up makes its own language manager; a scene started alone gets one in the record's language.
         if (options.Scene != DesktopOptions.DEFAULT_SCENE)
             Zentrova.Content.Localisation.LanguageTables.CreateManager().SetLanguage(GamePrefs.Language);
+        // A scene started alone keeps no save: the coins asked for are this run's only.
+        if (options.Scene != DesktopOptions.DEFAULT_SCENE && options.Coins is { } coins)
+            GamePrefs.Money = coins;
+        // The loading page started alone loads the first level behind it, as a race from the garage would.
+        if (options.Scene == LevelManager.LOADING_POWERS_SCENE)
+        {
+            LevelManager.Create(Zentrova.Content.Scenes.LevelTable.Build());
+            Zentrova.Content.Boosts.BoostTemplates.Create();
+            LevelManager.LoadLevel(0, null);
+            return;
+        }
         bool level = Zentrova.Content.Levels.LevelCatalog.Levels.Any(l => l.name == options.Scene);
         if (level)
         {

@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--boost GodHand|Nitro|UFO|Teleport] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--bench-start] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]... [--video ready|empty|broken|debug] [--refuse-permissions]";
+        "usage: Zentrova.Desktop [--scene NAME] [--overlay NAME] [--bot] [--boost GodHand|Nitro|UFO|Teleport] [--coins N] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--bench-start] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]... [--video ready|empty|broken|debug] [--refuse-permissions]";
 
     /// <summary>What the local rewarded-video network does: <see cref="VIDEO_STATES"/>.</summary>
     public static readonly string[] VIDEO_STATES = { "ready", "empty", "broken", "debug" };
@@ -48,6 +48,9 @@ internal sealed class DesktopOptions
 
     /// <summary>With a level <see cref="Scene"/>: units of this boost in the primary slot, as if bought before the race.</summary>
     public BoostType? Boost { get; private set; }
+
+    /// <summary>With a <see cref="Scene"/> started alone (no save kept): the coins in the wallet.</summary>
+    public ulong? Coins { get; private set; }
 
     /// <summary>With <see cref="Bot"/>: seconds of riding before one wheelie.</summary>
     public float? BotWheelieAt { get; private set; }
@@ -158,6 +161,11 @@ internal sealed class DesktopOptions
                     if (!Enum.TryParse<BoostType>(Next(), true, out var boost) || !Enum.IsDefined(boost))
                         return Fail("--boost needs GodHand, Nitro, UFO or Teleport", out error);
                     o.Boost = boost;
+                    break;
+                case "--coins":
+                    if (!ulong.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var coins))
+                        return Fail("--coins needs a whole number of coins, 0 or more", out error);
+                    o.Coins = coins;
                     break;
                 case "--bot-wheelie":
                     if (!Seconds(Next(), out float wheelie))

@@ -25,6 +25,15 @@ public static class BoostTemplates
     public static readonly Color UFOColour = new(0.4f, 1f, 0.5f);
     public static readonly Color TeleportColour = new(0.7f, 0.5f, 1f);
 
+    /// <summary>The control face (<see cref="ControlSprites"/>) that draws a boost's logo and button.</summary>
+    public static string Face(BoostType type) => type switch
+    {
+        BoostType.GodHand => "godhand",
+        BoostType.Nitro => "nitro-boost",
+        BoostType.UFO => "ufo",
+        _ => "teleport",
+    };
+
     /// <summary>A new manager template.</summary>
     public static GameObject Manager() => BuildManager();
 
@@ -43,12 +52,12 @@ public static class BoostTemplates
         buttons.SetActive(false);
         var manager = go.AddComponent<BoostManager>();
 
-        var hand = Shop(go.AddComponent<GodHandBoost>(), "godhand", GodHandColour, 400, 5, Button<GodHandButton>(buttons.transform, "God Hand Button", "godhand", true));
+        var hand = Shop(go.AddComponent<GodHandBoost>(), Face(BoostType.GodHand), GodHandColour, 400, 5, Button<GodHandButton>(buttons.transform, "God Hand Button", Face(BoostType.GodHand), true));
         hand.failShoot = Effect("Missed Shot", t => ParticlePresets.Explosion("Dust", t, Vector3.zero, 0.6f));
         hand.explotionEvent = GameSoundEvents.Get(GameSoundEvents.PROP_HIT);
         manager.godHand = hand;
 
-        var nitro = Shop(go.AddComponent<NitroBoost>(), "nitro-boost", NitroColour, 300, 5, Button<NitroBoostButton>(buttons.transform, "Nitro Boost Button", "nitro-boost", true));
+        var nitro = Shop(go.AddComponent<NitroBoost>(), Face(BoostType.Nitro), NitroColour, 300, 5, Button<NitroBoostButton>(buttons.transform, "Nitro Boost Button", Face(BoostType.Nitro), true));
         nitro.particle = Effect("Nitro Flame", t =>
         {
             ParticlePresets.Glow("Flame Left", t, new Vector3(-0.25f, 0.55f, -1.1f), new Color(1f, 0.4f, 0.2f), 0.9f, false);
@@ -56,12 +65,12 @@ public static class BoostTemplates
         });
         manager.nitro = nitro;
 
-        var ufo = Shop(go.AddComponent<UFOBoost>(), "ufo", UFOColour, 500, 3, Button<UFOButton>(buttons.transform, "UFO Button", "ufo", false));
+        var ufo = Shop(go.AddComponent<UFOBoost>(), Face(BoostType.UFO), UFOColour, 500, 3, Button<UFOButton>(buttons.transform, "UFO Button", Face(BoostType.UFO), false));
         ufo.ufo = SaucerTemplate();
         ufo.projectile = ShotTemplate();
         manager.ufo = ufo;
 
-        var teleport = Shop(go.AddComponent<TeleportBoost>(), "teleport", TeleportColour, 600, 3, Button<TeleportButton>(buttons.transform, "Teleport Button", "teleport", false));
+        var teleport = Shop(go.AddComponent<TeleportBoost>(), Face(BoostType.Teleport), TeleportColour, 600, 3, Button<TeleportButton>(buttons.transform, "Teleport Button", Face(BoostType.Teleport), false));
         teleport.prefab = Effect("Teleport Flash", t =>
         {
             var flash = ParticlePresets.Sparks("Flash", t, new Vector3(0f, 0.8f, 0f), 60);

@@ -32,6 +32,12 @@ public static class LanguageTables
         new("TRY AGAIN", "TRY AGAIN", "RÉESSAYER", "TENTAR DE NOVO", "REINTENTAR"),
         // Loading and error
         new("LOADING", "LOADING", "CHARGEMENT", "CARREGANDO", "CARGANDO"),
+        new("DOWNLOADING", "DOWNLOADING", "TÉLÉCHARGEMENT", "BAIXANDO", "DESCARGANDO"),
+        new("LEVEL", "LEVEL", "NIVEAU", "NÍVEL", "NIVEL"),
+        new("BOOSTS", "BOOSTS", "BONUS", "PODERES", "PODERES"),
+        new("GOD HAND", "GOD HAND", "MAIN DIVINE", "MÃO DIVINA", "MANO DIVINA"),
+        new("UFO", "UFO", "OVNI", "OVNI", "OVNI"),
+        new("TELEPORT", "TELEPORT", "TÉLÉPORTEUR", "TELETRANSPORTE", "TELETRANSPORTE"),
         new("OOPS!", "OOPS!", "OUPS!", "OPS!", "¡UY!"),
         new("SOMETHING WENT WRONG", "SOMETHING WENT WRONG", "UN PROBLÈME EST SURVENU", "ALGO DEU ERRADO", "ALGO SALIÓ MAL"),
         new("CONTINUE", "CONTINUE", "CONTINUER", "CONTINUAR", "CONTINUAR"),

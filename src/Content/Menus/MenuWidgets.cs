@@ -28,13 +28,7 @@ public static class MenuWidgets
     public static Slider Slider(Transform parent, string name, Vector2 position, float min, float max, Color fillColour, float width = SLIDER_WIDTH)
     {
         var back = InterfaceBuilder.Image(name, parent, "bar-back", s_centre, position, new Vector2(width, SLIDER_HEIGHT));
-        var fillArea = InterfaceBuilder.Node("Fill Area", back.transform, s_centre, Vector2.zero, Vector2.zero);
-        RectTransform.Of(fillArea).Stretch();
-        RectTransform.Of(fillArea).offsetMin = new Vector2(6f, 6f);
-        RectTransform.Of(fillArea).offsetMax = new Vector2(-6f, -6f);
-        var fill = InterfaceBuilder.Image("Fill", fillArea.transform, "bar-fill", s_centre, Vector2.zero, Vector2.zero, ImageType.Simple);
-        fill.color = fillColour;
-        fill.raycastTarget = false;
+        var fill = InterfaceBuilder.SliderFill(back.transform, new Vector2(6f, 6f), fillColour);
         var handleArea = InterfaceBuilder.Node("Handle Area", back.transform, s_centre, Vector2.zero, Vector2.zero);
         RectTransform.Of(handleArea).Stretch();
         RectTransform.Of(handleArea).offsetMin = new Vector2(12f, 0f);

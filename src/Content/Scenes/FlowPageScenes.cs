@@ -17,30 +17,12 @@ public static class FlowPageScenes
     public const int COVER_SORTING_ORDER = 60;
     public const float SPIN_SPEED = 240f;
     private static readonly Vector2 s_centre = new(0.5f, 0.5f);
-    private static readonly Color LOADING_BACK = new(0.06f, 0.07f, 0.2f, 1f);
 
     public static void Register()
     {
-        SceneManager.Register(LevelManager.LOADING_POWERS_SCENE, _ => LoadingPage());
+        SceneManager.Register(LevelManager.LOADING_POWERS_SCENE, _ => LoadingPageScene.Build(LOADING_SORTING_ORDER));
         SceneManager.Register(LevelManager.LOADING_SMALL_SCENE, _ => QuickLoadingPage());
         SceneManager.Register(LevelManager.PROMPT_ERROR_SCENE, _ => ErrorPage());
-    }
-
-    private static void LoadingPage()
-    {
-        // The level is built behind this page; its camera must not show it half made.
-        var canvas = InterfaceBuilder.Canvas("Loading", LOADING_SORTING_ORDER);
-        var back = InterfaceBuilder.Image("Back", canvas.transform, "white", s_centre, Vector2.zero, Vector2.zero, ImageType.Simple);
-        RectTransform.Of(back.gameObject).Stretch();
-        back.sprite = null;
-        back.color = LOADING_BACK;
-        var panel = PageStyle.Panel(canvas.transform, Vector2.zero, new Vector2(620f, 300f)).transform;
-        Localise.Text(PageStyle.Title(panel, "LOADING", 60f, new Vector2(0f, 70f), 560f, PageStyle.TITLE));
-        PageStyle.Title(panel, LevelName(), 30f, new Vector2(0f, 0f), 560f, Color.white);
-
-        var slider = ProgressBar(panel, new Vector2(0f, -80f), new Vector2(480f, 32f));
-        var page = canvas.gameObject.AddComponent<Loading>();
-        page.progresBar = slider;
     }
 
     /// <summary>A read-only bar: a framed slider whose fill runs from the left to its value.</summary>
@@ -51,14 +33,7 @@ public static class FlowPageScenes
         barBack.sprite = InterfaceSprites.Get("bar-back");
         barBack.type = ImageType.Sliced;
         barBack.raycastTarget = false;
-        // The slider stretches the fill from the left of this area to its value, inside the frame.
-        var area = InterfaceBuilder.Node("Fill Area", bar.transform, s_centre, Vector2.zero, Vector2.zero);
-        RectTransform.Of(area).Stretch();
-        RectTransform.Of(area).offsetMin = new Vector2(6f, 5f);
-        RectTransform.Of(area).offsetMax = new Vector2(-6f, -5f);
-        var fill = InterfaceBuilder.Image("Fill", area.transform, "bar-fill", s_centre, Vector2.zero, Vector2.zero, ImageType.Simple);
-        fill.color = new Color(0.35f, 0.9f, 1f);
-        fill.raycastTarget = false;
+        var fill = InterfaceBuilder.SliderFill(bar.transform, new Vector2(6f, 5f), new Color(0.35f, 0.9f, 1f));
         var slider = bar.AddComponent<Slider>();
         slider.transition = SelectableTransition.None;
         slider.fillRect = RectTransform.Of(fill.gameObject);
@@ -66,8 +41,6 @@ public static class FlowPageScenes
         slider.value = 0f;
         return slider;
     }
-
-    private static string LevelName() => LevelManager.instance != null ? LevelManager.CurrentLevel.levelName.ToUpperInvariant() : "";
 
     private static void QuickLoadingPage()
     {

@@ -110,33 +110,11 @@ public static class LevelPageScene
         rect.anchoredPosition = new Vector2(PANEL_SHOWN_X, 40f);
         var t = panel.transform;
         Localise.Text(PageStyle.Title(t, "OBJECTIVES", 34f, new Vector2(0f, 128f), 330f, PageStyle.TITLE));
-        // The two headings sit closer than a cell is wide: narrower boxes keep longer words apart.
-        Localise.Text(Cell(t, "GOAL", new Vector2(40f, 86f), PageStyle.TITLE, 20f)).rectTransform.sizeDelta = new Vector2(82f, 36f);
-        Localise.Text(Cell(t, "BEST", new Vector2(125f, 86f), PageStyle.TITLE, 20f)).rectTransform.sizeDelta = new Vector2(82f, 36f);
-        ui.levelTime = Row(t, "TIME", 46f, out ui.bestTime);
-        ui.levelCoin = Row(t, "COINS", 2f, out ui.bestCoin);
-        ui.levelCombo = Row(t, "COMBO", -42f, out ui.bestCombo);
-        Localise.Text(Cell(t, "ROAD", new Vector2(-110f, -100f), Color.white, 24f));
-        ui.roadLength = Cell(t, "0.0", new Vector2(70f, -100f), Color.white, 24f);
-        ui.roadLength.rectTransform.sizeDelta = new Vector2(200f, 36f);
+        var table = RecordTable.Build(t);
+        (ui.levelTime, ui.bestTime, ui.levelCoin, ui.bestCoin) = (table.levelTime, table.bestTime, table.levelCoin, table.bestCoin);
+        (ui.levelCombo, ui.bestCombo, ui.roadLength) = (table.levelCombo, table.bestCombo, table.roadLength);
         ui.animator = panel.gameObject.AddComponent<Animator>();
         ui.animator.runtimeAnimatorController = PanelController(rect);
-    }
-
-    private static Text Row(Transform panel, string name, float y, out Text? best)
-    {
-        Localise.Text(Cell(panel, name, new Vector2(-110f, y), Color.white, 24f));
-        best = Cell(panel, "-", new Vector2(125f, y), new Color(0.7f, 0.95f, 1f), 24f);
-        return Cell(panel, "-", new Vector2(40f, y), Color.white, 24f);
-    }
-
-    private static Text Cell(Transform panel, string text, Vector2 position, Color colour, float size)
-    {
-        var label = InterfaceBuilder.Label("Cell", panel, text, size, s_centre, position, new Vector2(110f, 36f));
-        label.color = colour;
-        label.outlineWidth = 2f;
-        label.outlineColor = PageStyle.INK;
-        return label;
     }
 
     // In slides the panel in, Out slides it away; a pick while it shows gives it a small pop.

@@ -55,4 +55,17 @@ public static class InterfaceBuilder
         t.RefreshText();
         return t;
     }
+
+    /// <summary>A slider's fill: an area stretched over <paramref name="bar"/> less <paramref name="inset"/> each side, and the image the slider stretches across it.</summary>
+    public static Image SliderFill(Transform bar, Vector2 inset, Color colour)
+    {
+        var area = Node("Fill Area", bar, new Vector2(0.5f, 0.5f), Vector2.zero, Vector2.zero);
+        RectTransform.Of(area).Stretch();
+        RectTransform.Of(area).offsetMin = inset;
+        RectTransform.Of(area).offsetMax = -inset;
+        var fill = Image("Fill", area.transform, "bar-fill", new Vector2(0.5f, 0.5f), Vector2.zero, Vector2.zero, ImageType.Simple);
+        fill.color = colour;
+        fill.raycastTarget = false;
+        return fill;
+    }
 }

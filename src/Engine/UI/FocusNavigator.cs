@@ -51,6 +51,13 @@ public sealed class FocusNavigator : IEngineSystem
             ExecuteEvents.Execute<IPointerClickHandler>(target.gameObject, new PointerEventData(SUBMIT_POINTER), static (h, d) => h.OnPointerClick(d));
     }
 
+    /// <summary>Gives <paramref name="target"/> the focus, as a page does for the button a player now wants.</summary>
+    public void Select(Selectable target)
+    {
+        if (target is not null && target && target.IsActive() && target.IsInteractable())
+            Focus(target);
+    }
+
     internal void Add(FocusGroup group)
     {
         if (!m_groups.Contains(group)) m_groups.Add(group);

@@ -77,7 +77,8 @@ public class UFOBoost : Boost
             {
                 m_modelTransform = m_enemyTransform.GetChild(0);
                 var hold = m_ofu != null && m_ofu.reference != null ? m_ofu.reference : m_OFUObject.transform;
-                m_modelTransform.SetParent(hold, true);
+                // The model keeps its place on the vehicle, now on the beam's hold: it rises with the hold.
+                m_modelTransform.SetParent(hold, false);
             }
         }
         m_enemyDie?.OnAbductionStart();
@@ -114,7 +115,8 @@ public class UFOBoost : Boost
         m_modelTransform = null;
         if (Alive(m_enemyTransform))
         {
-            if (Alive(model)) model.SetParent(m_enemyTransform, true);
+            // Back in its place on the vehicle, so a vehicle taken from the pool again is whole.
+            if (Alive(model)) model.SetParent(m_enemyTransform, false);
             if (model != null && model) model.SetSiblingIndex(0);
             m_enemyDie?.OnAbductionEnd();
         }

@@ -16,6 +16,8 @@ public class FButtonAnimation
     }
 
     public Action? onClick;
+    /// <summary>Run on real time, for a button that must answer whatever the game's time scale.</summary>
+    public bool unscaledTime;
     private readonly RectTransform? m_transform;
     private readonly AnimationKeyFrame[] m_animation;
     private bool m_animationActive;
@@ -42,7 +44,7 @@ public class FButtonAnimation
     public void Update()
     {
         if (!m_animationActive) return;
-        float dt = Time.deltaTime;
+        float dt = unscaledTime ? Time.unscaledDeltaTime : Time.deltaTime;
         m_time += dt;
         if (m_time > m_animation[m_index].time) m_index++;
         if (!m_callAction && m_index + 1 == m_animation.Length)

@@ -1,5 +1,6 @@
 using UI;
 using Zentrova.Content.Boosts;
+using Zentrova.Content.Traffic;
 using Zentrova.Engine;
 using Zentrova.Tests.Flow;
 
@@ -38,4 +39,42 @@ public abstract class BoostFixture : RaceFlowFixture
     }
 
     protected static int Units => GamePrefs.GetBoostCount(0);
+
+    /// <summary>The level's own traffic parked and its spawner stopped: only a test's vehicles are on the road.</summary>
+    protected static void QuietRoad()
+    {
+        if (EnemySpawner.instance is { } spawner && spawner)
+            spawner.enabled = false;
+        foreach (var vehicle in EngineObject.FindObjectsOfType<Enemy>())
+            vehicle.gameObject.SetActive(false);
+        Frames(1);
+    }
+
+    /// <summary>
+    /// A real traffic vehicle standing still <paramref name="ahead"/> lane points in front of the bike
+    /// on <paramref name="lane"/>, made in the level so the level's unload takes it.
+    /// </summary>
+    protected static Enemy HeldVehicle(Player player, int ahead, RailType lane)
+    {
+        var holder = new GameObject("Test Vehicle Templates");
+        holder.SetActive(false);
+        var template = TrafficTemplates.Build(VehicleKind.Sedan, holder.transform);
+        template.maxSpeed = 0f;
+        var enemy = EngineObject.Instantiate(template.gameObject).GetComponent<Enemy>()!;
+        enemy.transform.SetParent(null, true);
+        int index = player.GetComponent<PlayerRoadIndex>()!.Index + ahead;
+        enemy.transform.position = Road.instance!.rails![(int)lane].points[index];
+        enemy.Initialize(index, (int)lane, 0f, -1f, -1f);
+        EngineObject.Destroy(holder);
+        return enemy;
+    }
+
+    /// <summary>The lane whose point at the bike's road index lies nearest the bike.</summary>
+    protected static RailType LaneOf(Player player)
+    {
+        int index = player.GetComponent<PlayerRoadIndex>()!.Index;
+        var at = player.transform.position;
+        return Enumerable.Range(0, 3).Select(l => (RailType)l)
+            .OrderBy(l => Vector3.Distance(Road.instance!.rails![(int)l].points[index], at)).First();
+    }
 }

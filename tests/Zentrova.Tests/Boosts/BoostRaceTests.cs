@@ -131,4 +131,81 @@ public class BoostRaceTests : BoostFixture
         Assert.False(next.NitroBoost);
         Assert.False(next.GetPlayerShield()!.DisableDamage);
     }
+
+    [Fact]
+    public void A_god_hand_tap_blows_up_the_vehicles_round_the_tapped_point_and_spares_the_rest_for_three_seconds()
+    {
+        var player = RaceWith(BoostType.GodHand);
+        QuietRoad();
+        // Side by side, well inside one shot's reach of each other; the third far up the road.
+        var tapped = HeldVehicle(player, 8, RailType.Left);
+        var beside = HeldVehicle(player, 8, RailType.Center);
+        var far = HeldVehicle(player, 16, RailType.Right);
+        Frames(1);
+
+        PressBoost();
+        Assert.True(Manager.godHand!.enabled);
+        TapOn(tapped);
+
+        Assert.True(tapped.GetComponent<EnemyDie>()!.IsDie);
+        Assert.True(beside.GetComponent<EnemyDie>()!.IsDie);
+        Assert.False(tapped.gameObject.activeSelf);
+        Assert.False(far.GetComponent<EnemyDie>()!.IsDie);
+        Assert.True(far.gameObject.activeSelf);
+
+        // Over after its three seconds: a tap then does nothing.
+        Frames(3 * SECOND);
+        Assert.False(Manager.IsActive);
+        TapOn(far);
+        Assert.False(far.GetComponent<EnemyDie>()!.IsDie);
+        Assert.Equal(1, Units);
+    }
+
+    // A finger on the screen where the vehicle shows, high enough to be a shot rather than a race button.
+    private static void TapOn(Enemy vehicle)
+    {
+        var camera = CameraPlayerFollow.instance!.GetMainCamera()!;
+        var at = camera.WorldToScreenPoint(vehicle.transform.position + Vector3.up);
+        Assert.True(at.z > 0f && at.y / Input.screenSize.y >= GodHandBoost.MIN_SCREEN_HEIGHT, $"{vehicle.name} is out of the tappable view: {at}");
+        Input.FeedContact(0, new Vector2(at.x, at.y));
+        Frames(1);
+        Input.FeedRelease(0);
+        Frames(1);
+    }
+
+    [Fact]
+    public void The_UFO_shot_lifts_the_first_vehicle_in_the_bikes_lane_into_the_saucer_then_takes_it_off_the_road()
+    {
+        var player = RaceWith(BoostType.UFO);
+        QuietRoad();
+        var lane = LaneOf(player);
+        var first = HeldVehicle(player, 9, lane);
+        var second = HeldVehicle(player, 13, lane);
+        var model = first.transform.GetChild(0);
+        float road = first.transform.position.y;
+
+        PressBoost();
+        Assert.True(Manager.ufo!.enabled);
+        Assert.True(EngineLoop.RunUntil(() => model.parent != first.transform, 2 * SECOND), "the shot never reached the vehicle");
+
+        var saucer = EngineObject.FindObjectOfType<UFO>()!;
+        Assert.True(saucer.gameObject.activeInHierarchy);
+        Assert.Same(saucer.reference, model.parent);
+        Assert.False(first.GetComponent<BoxCollider>()!.enabled);
+        Frames(SECOND);
+        // Lifted into the beam, under the saucer, while the body stays on the road.
+        Assert.True(model.position.y > road + 2f, $"the model hangs at {model.position.y}, the road at {road}");
+        Assert.True(Manager.IsActive);
+
+        Frames(SECOND + 10);
+        Assert.False(Manager.IsActive);
+        Assert.Same(first.transform, model.parent);
+        Assert.True(first.GetComponent<EnemyDie>()!.IsDie);
+        Assert.False(first.gameObject.activeSelf);
+        Assert.False(saucer.gameObject.activeInHierarchy);
+        // Only the first vehicle is taken.
+        Assert.False(second.GetComponent<EnemyDie>()!.IsDie);
+        Assert.True(second.gameObject.activeSelf);
+        Assert.Equal(1, Units);
+    }
 }

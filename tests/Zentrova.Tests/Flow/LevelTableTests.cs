@@ -33,6 +33,7 @@ public class LevelTableTests : RaceFlowFixture
         Race(2);
 
         LevelManager.LoadLevel("Moon99");
+        PressPlay();
         EngineLoop.RunUntil(() => Player.instance != null && Loaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES);
 
         Assert.Equal(2, LevelManager.CurrentLevelIndex);

@@ -140,6 +140,7 @@ public class PauseFlowTests : RaceFlowFixture
         // The race is gone with the page: closing it must not have set a race running.
         Assert.Single(left);
         Assert.NotEqual(GameStatus.Playing, left[0]);
+        PressPlay();
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null && Player.instance != first && Loaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES));
 
         Assert.False(Loaded(LevelManager.PAUSE_SCENE));

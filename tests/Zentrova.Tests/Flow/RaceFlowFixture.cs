@@ -12,6 +12,7 @@ public abstract class RaceFlowFixture : FlowFixture
 {
     protected const int LOAD_FRAMES = 60;
     protected const int COUNT_FRAMES = 5 * SECOND;
+    protected const int PRESS_FRAMES = 20;
 
     /// <summary>The built levels' scene names in play order.</summary>
     protected static readonly string[] LEVEL_NAMES = LevelCatalog.Levels.Select(l => l.name).ToArray();
@@ -58,9 +59,23 @@ public abstract class RaceFlowFixture : FlowFixture
     protected static Player LoadRace(int index)
     {
         LevelManager.LoadLevel(index, null);
+        PressPlay();
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null && SceneManager.IsLoaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES),
             "the race did not stand: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
         return Player.instance!;
+    }
+
+    /// <summary>Waits for the loading page's play button and taps it, as a player does rather than wait for the auto-start.</summary>
+    protected static void PressPlay()
+    {
+        Assert.True(EngineLoop.RunUntil(PlayShown, LOAD_FRAMES), "the level did not get ready: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
+        Tap<UI.LoadingPlayButton>();
+    }
+
+    protected static bool PlayShown()
+    {
+        var page = UI.Pages.Loading.instance;
+        return page != null && page.playButton != null && page.playButton.activeInHierarchy;
     }
 
     /// <summary>A race of level <paramref name="index"/> past its start count.</summary>
@@ -110,17 +125,28 @@ public abstract class RaceFlowFixture : FlowFixture
     /// <summary>A tap on the first selectable of type <typeparamref name="T"/>, then time for its press animation.</summary>
     protected static void Tap<T>() where T : Selectable
     {
-        var button = EngineObject.FindObjectsOfType<T>().Single();
-        EngineLoop.System<CanvasRegistry>().BuildDrawList(); // lays the canvases out on the screen
-        var corners = new Vector3[4];
-        RectTransform.Of(button.gameObject).GetWorldCorners(corners);
-        var centre = new Vector2((corners[0].x + corners[2].x) * 0.5f, (corners[0].y + corners[2].y) * 0.5f);
-        Input.FeedContact(0, centre);
-        Frames(1);
-        var hit = EngineLoop.System<CanvasRegistry>().Raycast(centre);
-        Assert.True(hit != null && hit.gameObject == button.gameObject, $"at {centre} the pointer meets {hit?.name ?? "nothing"}, not {button.name}");
-        Input.FeedRelease(0);
-        Frames(20);
+        Tap(EngineObject.FindObjectsOfType<T>().Single().gameObject);
         SettlePages();
+    }
+
+    /// <summary>Where the pointer meets the object's rectangle at its centre, after laying the canvases out.</summary>
+    protected static Vector2 CentreOf(GameObject go)
+    {
+        EngineLoop.System<CanvasRegistry>().BuildDrawList();
+        var corners = new Vector3[4];
+        RectTransform.Of(go).GetWorldCorners(corners);
+        return new Vector2((corners[0].x + corners[2].x) * 0.5f, (corners[0].y + corners[2].y) * 0.5f);
+    }
+
+    /// <summary>A tap on <paramref name="go"/> through the pointer, then time for its press animation.</summary>
+    protected static void Tap(GameObject go)
+    {
+        var at = CentreOf(go);
+        Input.FeedContact(0, at);
+        Frames(1);
+        var hit = EngineLoop.System<CanvasRegistry>().Raycast(at);
+        Assert.True(hit != null && hit.gameObject == go, $"at {at} the pointer meets {hit?.name ?? "nothing"}, not {go.name}");
+        Input.FeedRelease(0);
+        Frames(PRESS_FRAMES);
     }
 }

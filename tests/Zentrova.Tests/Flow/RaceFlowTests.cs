@@ -103,6 +103,7 @@ public class RaceFlowTests : RaceFlowFixture
         Assert.False(Loaded(LevelManager.PAUSE_SCENE));
 
         Tap<RestartLevelButton>();
+        PressPlay();
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null && Player.instance != first && Loaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES),
             $"{Game.Status}: {string.Join(", ", m_opened)} | {string.Join(" | ", Log.Entries.Select(e => e.Message))}");
         Assert.False(Loaded(LevelManager.GAME_OVER_TIME_SCENE));

@@ -12,8 +12,6 @@ namespace Zentrova.Tests.Garage;
 /// </summary>
 public abstract class GarageFixture : RaceFlowFixture
 {
-    protected const int PRESS_FRAMES = 20;
-
     protected MemorySaveStore m_store = new(GameData.NewForDevice());
     protected readonly List<string> m_posted = new();
 
@@ -40,28 +38,8 @@ public abstract class GarageFixture : RaceFlowFixture
         Frames(2);
     }
 
-    /// <summary>Where the pointer meets the object's rectangle at its centre, after laying the canvases out.</summary>
-    protected static Vector2 CentreOf(GameObject go)
-    {
-        EngineLoop.System<CanvasRegistry>().BuildDrawList();
-        var corners = new Vector3[4];
-        RectTransform.Of(go).GetWorldCorners(corners);
-        return new Vector2((corners[0].x + corners[2].x) * 0.5f, (corners[0].y + corners[2].y) * 0.5f);
-    }
-
     /// <summary>A tap on the shown object named <paramref name="name"/>, then time for its press animation.</summary>
     protected static void TapNamed(string name) => Tap(Shown(name));
-
-    protected static void Tap(GameObject go)
-    {
-        var at = CentreOf(go);
-        Input.FeedContact(0, at);
-        Frames(1);
-        var hit = EngineLoop.System<CanvasRegistry>().Raycast(at);
-        Assert.True(hit != null && hit.gameObject == go, $"at {at} the pointer meets {hit?.name ?? "nothing"}, not {go.name}");
-        Input.FeedRelease(0);
-        Frames(PRESS_FRAMES);
-    }
 
     /// <summary>The active object of that name (buttons of one kind share no names).</summary>
     protected static GameObject Shown(string name)

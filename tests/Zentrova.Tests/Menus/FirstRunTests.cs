@@ -53,6 +53,7 @@ public class FirstRunTests : OverlayFixture
         // The tutorial gave back the garage's status, never the closed control page's.
         Assert.DoesNotContain(GameStatus.SelectControl, statuses);
         Assert.DoesNotContain(GameStatus.Tutorial, statuses);
+        PressPlay();
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null && Loaded(LevelManager.COUNT_DOWN_SCENE), 4 * LOAD_FRAMES),
             "the level did not start: " + string.Join(" | ", Log.Entries.Select(e => e.Message)));
         Assert.Equal(LEVEL_NAMES[0], SceneManager.GetActiveScene().name);

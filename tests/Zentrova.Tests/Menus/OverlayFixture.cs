@@ -10,8 +10,6 @@ namespace Zentrova.Tests.Menus;
 /// </summary>
 public abstract class OverlayFixture : RaceFlowFixture
 {
-    protected const int PRESS_FRAMES = 20;
-
     protected OverlayFixture()
     {
         ResetMenus();

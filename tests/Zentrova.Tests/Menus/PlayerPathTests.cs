@@ -70,6 +70,7 @@ public class PlayerPathTests : MenuFixture
         FocusAndSubmit<ActionButton>("Play");
         RaceFromGarage();
 
+        PressPlay();
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null && Loaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES));
         Assert.Equal(LEVEL_NAMES[2], SceneManager.GetActiveScene().name);
         Assert.Equal(new[] { overlay }, LoadedControlOverlays());

@@ -46,6 +46,7 @@ public class PromptTests : OverlayFixture
         if (backKey) Back();
         else TapOn(QUIT, "Leave");
 
+        PressPlay();
         Assert.True(EngineLoop.RunUntil(() => Player.instance != null && Player.instance != first && Loaded(LevelManager.COUNT_DOWN_SCENE), LOAD_FRAMES));
         Assert.False(Loaded(QUIT));
         Assert.False(Loaded(LevelManager.PAUSE_SCENE));

@@ -56,14 +56,7 @@ public class LevelUI : Behaviour
         var table = LevelManager.instance != null ? LevelManager.instance.levels : Array.Empty<Level>();
         if (table.Length == 0 || table[LevelManager.GetLevelIndex(levelName)] is not { } level)
             return;
-        var c = CultureInfo.InvariantCulture;
-        Write(levelTime, StringUtility.TimeToString(level.minTime));
-        Write(bestTime, StringUtility.TimeToString(GamePrefs.GetLevelBestTime(levelName)));
-        Write(levelCoin, level.minCoins.ToString(c));
-        Write(levelCombo, level.minCombo.ToString(c));
-        Write(bestCombo, GamePrefs.GetLevelBestCombo(levelName).ToString(c));
-        Write(bestCoin, GamePrefs.GetLevelBestCoin(levelName).ToString(c));
-        Write(roadLength, level.roadLength.ToString("0.0", c));
+        LevelRecordTexts.Write(level, levelTime, bestTime, levelCoin, bestCoin, levelCombo, bestCombo, roadLength);
     }
 
     public void OnBack()
@@ -89,12 +82,6 @@ public class LevelUI : Behaviour
     {
         PageSound.Click(clickAudioEvent, gameObject);
         LevelManager.LoadConfiguration();
-    }
-
-    private static void Write(Text? text, string value)
-    {
-        if (text != null && text.text != value)
-            text.text = value;
     }
 
     private static void Write(AtlasText? text, string value)
