@@ -9,6 +9,15 @@ public static class ContentRegistry
     private static readonly object m_lock = new();
     private static bool m_registered;
 
+    /// <summary>Has the painted atlases made on worker threads while the window opens and the first scene builds.</summary>
+    public static void PaintAhead()
+    {
+        Controls.ControlSprites.PaintAhead();
+        Interface.InterfaceSprites.PaintAhead();
+        Interface.HudSprites.PaintAhead();
+        Pages.GarageSprites.PaintAhead();
+    }
+
     /// <summary>Registers all scenes; later calls do nothing.</summary>
     public static void RegisterAll()
     {
@@ -18,6 +27,8 @@ public static class ContentRegistry
             m_registered = true;
         }
         SceneManager.Register(BootScene.NAME, BootScene.Build);
+        SceneManager.Register(PreloadingScene.NAME, PreloadingScene.Build);
+        Sound.SoundProjectData.Register();
         SceneManager.Register(ControlHudScene.NAME, ControlHudScene.Build);
         SceneManager.Register(RaceClassicScene.NAME, RaceClassicScene.Build);
         RacePageScenes.Register();

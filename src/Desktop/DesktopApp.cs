@@ -34,6 +34,7 @@ internal static class DesktopApp
         if (options.BotCrashAt is float crashAt)
             Zentrova.Content.Bikes.PlayerBikeFactory.botCrashAt = crashAt;
         ContentRegistry.RegisterAll();
+        ContentRegistry.PaintAhead();
         InstallDevice(options);
         Zentrova.Content.Levels.LevelFlythrough.enabled = options.Flythrough;
         foreach (var name in new[] { options.Scene, options.Overlay })
@@ -94,6 +95,8 @@ internal static class DesktopApp
         var input = new DesktopInput();
         input.Script(options.Keys);
         var meter = options.BenchFps ? new FrameRateMeter() : null;
+        var startUp = options.BenchStart ? new StartUpMeter() : null;
+        startUp?.Mark("window and sound open");
         int cap = ApplyFrameCap(options, -1);
         bool quitRequested = false;
         void OnQuit() => quitRequested = true;
@@ -103,6 +106,7 @@ internal static class DesktopApp
         try
         {
             LoadFirstScenes(options);
+            startUp?.Mark("first scene built");
             var language = new LanguageOption(options.Language, options.Scene == DesktopOptions.DEFAULT_SCENE);
             var service = new ServiceScreenOption(options.ServiceScreen);
             bool focused = Raylib.IsWindowFocused();
@@ -128,12 +132,14 @@ internal static class DesktopApp
                     result = EXIT_FAILED;
                 renderer.Present();
                 meter?.FrameDone();
+                startUp?.FrameDone(frame);
                 cap = ApplyFrameCap(options, cap);
                 if (last || quitRequested || Raylib.WindowShouldClose()) break;
             }
             EngineLoop.ApplicationQuit();
             Preferences.Save();
             if (meter is not null) Console.WriteLine(meter.Report() + $", last frame {renderer.DrawCalls} draws, {renderer.Triangles} triangles");
+            if (startUp is not null) Console.WriteLine(startUp.Summary());
         }
         finally
         {
@@ -175,8 +181,13 @@ internal static class DesktopApp
         if (options.Language is { } asked) Device.systemLanguage = asked;
         LevelManager.classicRace = options.Classic;
         Zentrova.Content.Services.ServiceCatalogue.Define();
-        // The menu pages need the managers and the save: they open through the start-up.
-        if (options.Scene is LevelManager.HOME_SCENE or LevelManager.LEVEL_SCENE)
+        // The menu pages need the managers and the save: they open through the start-up, the home page behind the preloader.
+        if (options.Scene == LevelManager.HOME_SCENE)
+        {
+            SceneManager.LoadScene(DesktopOptions.DEFAULT_SCENE);
+            return;
+        }
+        if (options.Scene == LevelManager.LEVEL_SCENE)
         {
             Zentrova.Content.Scenes.BootScene.firstPage = options.Scene;
             SceneManager.LoadScene(Zentrova.Content.Scenes.BootScene.NAME);
@@ -231,10 +242,13 @@ internal static class DesktopApp
         return dt > 0f ? MathF.Min(dt, MAX_FRAME_TIME) : FALLBACK_FRAME_TIME;
     }
 
-    /// <summary>The device's target frame rate when set (0: no limit), else 30 with vSyncCount 2 and 60; none when benchmarking.</summary>
+    /// <summary>
+    /// The device's target frame rate when set (0: no limit), else 30 with vSyncCount 2 and 60; none
+    /// when benchmarking, nor while the preloading page warms up one material a frame.
+    /// </summary>
     private static int ApplyFrameCap(DesktopOptions options, int current)
     {
-        int wanted = options.BenchFps ? 0
+        int wanted = options.BenchFps || SceneManager.IsLoaded(Zentrova.Content.Scenes.PreloadingScene.NAME) ? 0
             : Device.targetFrameRate >= 0 ? Device.targetFrameRate
             : Device.vSyncCount == 2 ? 30
             : 60;

@@ -5,12 +5,12 @@ namespace Zentrova.Desktop;
 /// <summary>Command-line settings of the desktop build.</summary>
 internal sealed class DesktopOptions
 {
-    /// <summary>The scene the game opens with when none is named: the start-up, which runs the races.</summary>
-    public const string DEFAULT_SCENE = Zentrova.Content.Scenes.BootScene.NAME;
+    /// <summary>The scene the game opens with when none is named: the preloading page with the start-up.</summary>
+    public const string DEFAULT_SCENE = Zentrova.Content.Scenes.PreloadingScene.NAME;
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--road-preview Sampler|LEVEL] [--overlay NAME] [--bot] [--boost GodHand|Nitro|UFO|Teleport] [--coins N] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]... [--video ready|empty|broken|debug] [--refuse-permissions]";
+        "usage: Zentrova.Desktop [--scene NAME] [--road-preview Sampler|LEVEL] [--overlay NAME] [--bot] [--classic] [--boost GodHand|Nitro|UFO|Teleport] [--coins N] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--bench-start] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]... [--video ready|empty|broken|debug] [--refuse-permissions]";
 
     /// <summary>What the local rewarded-video network does: <see cref="VIDEO_STATES"/>.</summary>
     public static readonly string[] VIDEO_STATES = { "ready", "empty", "broken", "debug" };
@@ -30,6 +30,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Scripted taps (screen pixels from the top-left, and the frame they land on), for screenshots of pages deep in a flow.</summary>
     public List<(float x, float y, int frame)> Taps { get; } = new();
+
+    /// <summary>Print the time from process start to the first home frame and the first race frames' times.</summary>
+    public bool BenchStart { get; private set; }
 
     /// <summary>Benchmark baseline: every merged scenery chunk drawn, in view or not.</summary>
     public bool BenchUncut { get; private set; }
@@ -141,6 +144,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--bench-fps":
                     o.BenchFps = true;
+                    break;
+                case "--bench-start":
+                    o.BenchStart = true;
                     break;
                 case "--bench-uncut":
                     o.BenchUncut = true;

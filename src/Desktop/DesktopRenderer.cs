@@ -46,6 +46,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     private readonly List<Blended> m_blended = new();
     private readonly BlendedOrder m_blendedOrder = new();
     private RlMaterial m_material;
+    private readonly List<Zentrova.Engine.Texture2D> m_preload = new();
     private bool m_drawing;
     private int m_frame;
 
@@ -66,6 +67,16 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_sprites = new SpriteDrawer(m_textures);
         m_material = Raylib.LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
+        SceneManager.sceneLoaded += OnSceneLoaded;
+    }
+
+    // The textures a scene's preloaders hold go up to the GPU with the scene, before anything shows them.
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        foreach (var root in scene.GetRootGameObjects())
+            foreach (var preloader in root.GetComponentsInChildren<TexturePreLoader>(includeInactive: true))
+                foreach (var texture in preloader.textures)
+                    if (texture) m_preload.Add(texture);
     }
 
     /// <summary>After the visibility system has culled this frame.</summary>
@@ -80,6 +91,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     public void Render()
     {
         m_frame++;
+        foreach (var texture in m_preload)
+            if (texture) m_textures.Get(texture);
+        m_preload.Clear();
         DrawCalls = 0;
         Triangles = 0;
         Raylib.BeginDrawing();
@@ -122,6 +136,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
 
     public void Unload()
     {
+        SceneManager.sceneLoaded -= OnSceneLoaded;
         Present();
         m_meshes.UnloadAll();
         m_static.UnloadAll();

@@ -15,7 +15,10 @@ public static class ControlSprites
     private const float REST_ALPHA = 0.8f;
     private const float PRESS_ALPHA = 0.95f;
 
-    private static Dictionary<string, Sprite>? s_sprites;
+    private static readonly PaintedAtlas s_atlas = new(Build);
+
+    /// <summary>Has the atlas painted off the main thread, ahead of its first use.</summary>
+    public static void PaintAhead() => s_atlas.PaintAhead();
 
     private static readonly Color s_ink = new(0.09f, 0.06f, 0.19f, 1f);
 
@@ -40,7 +43,7 @@ public static class ControlSprites
     /// <summary>A sprite by name: a face name, the same with "-press", "ring" or "badge".</summary>
     public static Sprite Get(string name)
     {
-        var all = s_sprites ??= Build();
+        var all = s_atlas.Sprites;
         if (all.TryGetValue(name, out var s)) return s;
         Log.Error($"ControlSprites: no sprite '{name}'");
         return InterfaceSprites.Get("white");
@@ -48,14 +51,20 @@ public static class ControlSprites
 
     private static Dictionary<string, Sprite> Build()
     {
-        var b = new SpriteAtlasBuilder(padding: 2, maxWidth: 2048);
-        foreach (var f in Faces())
+        // Each face is painted on its own (pure pixel work) and in parallel: the start-up waits on them.
+        var faces = Faces();
+        var painted = new Color32[faces.Length * 2][];
+        Parallel.For(0, painted.Length, i =>
         {
-            b.Add(f.Name, FACE_SIZE, FACE_SIZE, ControlFacePainter.Face(FACE_SIZE, f.Top, f.Bottom, REST_ALPHA, f.Icon));
-            var top = Color.Lerp(f.Top, Color.white, PRESS_LIGHTEN);
-            var bottom = Color.Lerp(f.Bottom, Color.white, PRESS_LIGHTEN);
-            b.Add(f.Name + "-press", FACE_SIZE, FACE_SIZE, ControlFacePainter.Face(FACE_SIZE, top, bottom, PRESS_ALPHA, f.Icon));
-        }
+            var f = faces[i / 2];
+            bool pressed = i % 2 == 1;
+            var top = pressed ? Color.Lerp(f.Top, Color.white, PRESS_LIGHTEN) : f.Top;
+            var bottom = pressed ? Color.Lerp(f.Bottom, Color.white, PRESS_LIGHTEN) : f.Bottom;
+            painted[i] = ControlFacePainter.Face(FACE_SIZE, top, bottom, pressed ? PRESS_ALPHA : REST_ALPHA, f.Icon);
+        });
+        var b = new SpriteAtlasBuilder(padding: 2, maxWidth: 2048);
+        for (int i = 0; i < painted.Length; i++)
+            b.Add(i % 2 == 0 ? faces[i / 2].Name : faces[i / 2].Name + "-press", FACE_SIZE, FACE_SIZE, painted[i]);
         b.Add("ring", FACE_SIZE, FACE_SIZE, ShapePainter.Disc(FACE_SIZE, Color.white, new Color(0.85f, 0.85f, 0.9f), s_ink, 4f, FACE_SIZE * 0.5f - 16f));
         b.Add("badge", 56, 56, ShapePainter.Disc(56, new Color(1f, 0.4f, 0.35f), new Color(0.8f, 0.08f, 0.12f), s_ink, 4f));
         return b.Build("ControlAtlas");

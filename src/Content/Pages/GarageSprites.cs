@@ -17,7 +17,10 @@ public static class GarageSprites
     public const int RIDER_HEAD_SIZE = 64;
     public const int RIDER_PORTRAIT_SIZE = 160;
 
-    private static Dictionary<string, Sprite>? s_sprites;
+    private static readonly PaintedAtlas s_atlas = new(Build);
+
+    /// <summary>Has the atlas painted off the main thread, ahead of its first use.</summary>
+    public static void PaintAhead() => s_atlas.PaintAhead();
 
     public static Sprite BikeSwatch(PlayerMotocycle bike, int skin) => Get("bike-" + (int)bike + "-" + skin);
 
@@ -36,7 +39,7 @@ public static class GarageSprites
 
     public static Sprite Get(string name)
     {
-        var all = s_sprites ??= Build();
+        var all = s_atlas.Sprites;
         if (all.TryGetValue(name, out var s)) return s;
         Log.Error($"GarageSprites: no sprite '{name}'");
         return InterfaceSprites.Get("white");

@@ -8,7 +8,10 @@ namespace Zentrova.Content.Interface;
 /// </summary>
 public static class HudSprites
 {
-    private static Dictionary<string, Sprite>? s_sprites;
+    private static readonly PaintedAtlas s_atlas = new(Build);
+
+    /// <summary>Has the atlas painted off the main thread, ahead of its first use.</summary>
+    public static void PaintAhead() => s_atlas.PaintAhead();
     private static readonly Color s_ink = new(0.09f, 0.06f, 0.19f, 1f);
 
     /// <summary>The words painted as pictures, by sprite name.</summary>
@@ -48,7 +51,7 @@ public static class HudSprites
 
     public static Sprite Get(string name)
     {
-        var all = s_sprites ??= Build();
+        var all = s_atlas.Sprites;
         if (all.TryGetValue(name, out var s)) return s;
         Log.Error($"HudSprites: no sprite '{name}'");
         return InterfaceSprites.Get("white");

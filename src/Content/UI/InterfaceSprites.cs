@@ -5,14 +5,17 @@ namespace Zentrova.Content.Interface;
 /// <summary>The interface's panels, buttons, bars and icons, painted in code into one atlas.</summary>
 public static class InterfaceSprites
 {
-    private static Dictionary<string, Sprite>? s_sprites;
+    private static readonly PaintedAtlas s_atlas = new(Build);
+
+    /// <summary>Has the atlas painted off the main thread, ahead of its first use.</summary>
+    public static void PaintAhead() => s_atlas.PaintAhead();
 
     private static readonly Color s_ink = new(0.09f, 0.06f, 0.19f, 1f);
 
     /// <summary>A sprite by name: panel, button, button-blue, button-grey, bar-back, bar-fill, knob, box, check, coin, skull-coin, skull, skull-gold, ring, button-round, focus, white.</summary>
     public static Sprite Get(string name)
     {
-        var all = s_sprites ??= Build();
+        var all = s_atlas.Sprites;
         if (all.TryGetValue(name, out var s)) return s;
         Log.Error($"InterfaceSprites: no sprite '{name}'");
         return all["white"];

@@ -11,6 +11,9 @@ public sealed class AudioClip
     private float[] m_data = Array.Empty<float>();
     private int m_channels = 1;
     private int m_frequency = AudioSettings.SAMPLE_RATE;
+    private readonly object m_gate = new();
+    private Task? m_background;
+    private volatile AudioClipLoadState m_state;
 
     private AudioClip(string name, Func<AudioSamples>? loader)
     {
@@ -20,7 +23,11 @@ public sealed class AudioClip
 
     public string name { get; }
 
-    public AudioClipLoadState loadState { get; private set; }
+    public AudioClipLoadState loadState
+    {
+        get => m_state;
+        private set => m_state = value;
+    }
 
     public int channels => m_channels;
 
@@ -50,17 +57,57 @@ public sealed class AudioClip
     public bool LoadAudioData()
     {
         if (loadState == AudioClipLoadState.Loaded) return true;
-        if (m_loader is null || loadState == AudioClipLoadState.Loading) return false;
-        loadState = AudioClipLoadState.Loading;
+        Task? pending;
+        lock (m_gate)
+        {
+            pending = m_background;
+            if (pending is null)
+            {
+                if (m_loader is null || loadState == AudioClipLoadState.Loading) return false;
+                loadState = AudioClipLoadState.Loading;
+            }
+        }
+        // Started in the background: a sound that must play now waits for that load, never a second one.
+        if (pending is not null)
+        {
+            pending.Wait();
+            return loadState == AudioClipLoadState.Loaded;
+        }
+        return RunLoader();
+    }
+
+    /// <summary>
+    /// Starts rendering an unloaded clip's samples off the main thread and returns at once; the
+    /// clip reads Loading until they are there. False when there was nothing to start (no loader,
+    /// or the clip is loading, loaded or failed).
+    /// </summary>
+    public bool LoadAudioDataInBackground()
+    {
+        lock (m_gate)
+        {
+            if (m_loader is null || loadState != AudioClipLoadState.Unloaded) return false;
+            loadState = AudioClipLoadState.Loading;
+            m_background = Task.Run(() =>
+            {
+                RunLoader();
+                lock (m_gate) m_background = null;
+            });
+            return true;
+        }
+    }
+
+    private bool RunLoader()
+    {
         try
         {
-            Take(m_loader());
+            Take(m_loader!());
             return true;
         }
         catch (Exception e)
         {
-            loadState = AudioClipLoadState.Failed;
+            // Logged before the state says so: whoever sees Failed finds the reason in the log.
             Log.Error("Audio clip '" + name + "' failed to load: " + e.Message);
+            loadState = AudioClipLoadState.Failed;
             return false;
         }
     }
@@ -69,6 +116,7 @@ public sealed class AudioClip
     public void UnloadAudioData()
     {
         if (m_loader is null) return;
+        m_background?.Wait();
         m_data = Array.Empty<float>();
         loadState = AudioClipLoadState.Unloaded;
     }

@@ -14,7 +14,8 @@ public abstract class EngineObject
 
     protected EngineObject()
     {
-        InstanceId = s_nextId++;
+        // Sprites and clips may be made off the main thread at start-up.
+        InstanceId = Interlocked.Increment(ref s_nextId) - 1;
     }
 
     public virtual string name

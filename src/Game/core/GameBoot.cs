@@ -4,7 +4,7 @@ using Zentrova.Engine;
 /// <summary>
 /// The start-up: creates the managers that live for the whole run in their order (the save
 /// manager reads the local save and starts the services, the progress store takes that record,
-/// then the level manager reads the store), then opens the home page.
+/// then the level manager reads the store), then opens the home page unless the preloader does.
 /// </summary>
 public class GameBoot : Behaviour
 {
@@ -16,6 +16,9 @@ public class GameBoot : Behaviour
 
     /// <summary>The page the start-up ends on: the home page, or the level page when asked for by name.</summary>
     public string firstPage = LevelManager.HOME_SCENE;
+
+    /// <summary>False when another component of the first scene opens the first page (the preloader).</summary>
+    public bool openFirstPage = true;
 
     /// <summary>Templates of the kept audio and music managers (authored; none for a silent start).</summary>
     public GameObject? audioManager;
@@ -41,6 +44,8 @@ public class GameBoot : Behaviour
             Instantiate(musicManager);
         if (boostManager != null && BoostManager.instance == null)
             Instantiate(boostManager);
+        if (!openFirstPage)
+            yield break;
         if (firstPage == LevelManager.LEVEL_SCENE)
             LevelManager.LoadLevelSelected();
         else

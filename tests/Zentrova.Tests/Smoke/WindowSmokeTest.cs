@@ -2,8 +2,11 @@ namespace Zentrova.Tests.Smoke;
 
 public class WindowSmokeTest
 {
+    // The preloading page draws every bike and traffic material once, one a frame, before the home page.
+    private const int PRELOAD_FRAMES = 600;
+
     // The default start has ended on the home page, over its 3D showroom, when the picture is taken.
-    private const int FRAMES = 240;
+    private const int FRAMES = PRELOAD_FRAMES + 300;
     private const int MIN_COLOURS = 16;
     private const double MAX_SHARE_OF_ONE_COLOUR = 0.95;
 
@@ -11,14 +14,18 @@ public class WindowSmokeTest
     // the first level asks for the choice of controls: down to LET'S RIDE and Enter, then Enter through
     // the tutorial's panels into the race.
     private const string KEY_PATH = "90:Enter,240:Enter,420:Enter,560:Down,590:Down,620:Down,650:Right,680:Enter,800:Enter,880:Enter,960:Enter,1040:Enter,1120:Enter";
-    private const int KEY_PATH_FRAMES = 1500;
+    private const int KEY_PATH_FRAMES = PRELOAD_FRAMES + 1500;
+
+    /// <summary>The key path counted from the home page's first frames.</summary>
+    private static string AfterPreloading(string keys)
+        => string.Join(",", keys.Split(',').Select(k => k.Split(':')).Select(k => (int.Parse(k[0]) + PRELOAD_FRAMES) + ":" + k[1]));
 
     [SkippableFact]
     public void TheDefaultStartDrawsTheHomePageIntoAScreenshot() => RunAndLook(new[] { "--frames", FRAMES.ToString() }, _ => { });
 
     [SkippableFact]
     public void TheKeyboardTakesThePlayerFromStartUpThroughTheMenusIntoARace()
-        => RunAndLook(new[] { "--frames", KEY_PATH_FRAMES.ToString(), "--fixed-dt", "0.0166", "--keys", KEY_PATH }, output =>
+        => RunAndLook(new[] { "--frames", KEY_PATH_FRAMES.ToString(), "--fixed-dt", "0.0166", "--keys", AfterPreloading(KEY_PATH) }, output =>
         {
             Assert.Contains("select_control_accelerometer", output);
             Assert.Contains("level_open_desert_01", output);

@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Globalization;
+using Zentrova.Engine;
+
+namespace Zentrova.Desktop;
+
+/// <summary>
+/// For --bench-start: wall time from the process's start to the first frame that shows the home
+/// page, and the frame times of the first race frames once a level's loading page has gone.
+/// </summary>
+internal sealed class StartUpMeter
+{
+    public const int RACE_FRAMES = 10;
+    private const int DETAILED_FRAMES = 2;
+    private static readonly FramePhase[] PHASES = Enum.GetValues<FramePhase>();
+
+    private readonly Stopwatch m_frame = Stopwatch.StartNew();
+    private readonly List<double> m_raceMs = new();
+    private readonly List<string> m_raceDetail = new();
+
+    public StartUpMeter() => FrameProfile.enabled = true;
+    private readonly List<string> m_lines = new();
+    private double m_homeMs = -1;
+    private bool m_wasLoadingRace;
+    private bool m_inRace;
+    private double m_loadingMs;
+    private int m_loadingFrames;
+
+    /// <summary>Notes how long after the process's start a step of the start-up ended.</summary>
+    public void Mark(string step)
+        => m_lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-start: process start -> {0} {1:F0} ms", step, SinceStart()));
+
+    /// <summary>Call after each frame is shown.</summary>
+    public void FrameDone(int frame)
+    {
+        double ms = m_frame.Elapsed.TotalMilliseconds;
+        m_frame.Restart();
+        if (frame == 1)
+            Mark("first frame shown");
+        if (m_homeMs < 0 && HomeUI.instance != null && !SceneManager.IsLoaded(LevelManager.LOADING_SMALL_SCENE))
+        {
+            m_homeMs = SinceStart();
+            m_lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-start: process start -> first home frame {0:F0} ms (frame {1})", m_homeMs, frame));
+        }
+        bool loading = SceneManager.IsLoaded(LevelManager.LOADING_POWERS_SCENE);
+        if (loading)
+        {
+            m_loadingMs += ms;
+            m_loadingFrames++;
+        }
+        // The frame the loading page went in is the first race frame.
+        if (!m_inRace && m_wasLoadingRace && !loading && Player.instance != null)
+            m_inRace = true;
+        if (m_inRace && m_raceMs.Count < RACE_FRAMES)
+        {
+            m_raceMs.Add(ms);
+            if (m_raceMs.Count <= DETAILED_FRAMES) m_raceDetail.Add(Detail(m_raceMs.Count, ms));
+            if (m_raceMs.Count == RACE_FRAMES) Report();
+        }
+        m_wasLoadingRace = loading;
+        FrameProfile.Clear();
+    }
+
+    // Where a frame went: the engine's phases, the rest being drawing, sound and the wait for the screen.
+    private static string Detail(int index, double ms)
+    {
+        double phases = 0;
+        var parts = new List<string>();
+        foreach (var phase in PHASES)
+        {
+            double t = FrameProfile.Of(phase).TotalMilliseconds;
+            phases += t;
+            if (t >= 0.5) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} {1:F1}", phase, t));
+        }
+        parts.Add(string.Format(CultureInfo.InvariantCulture, "drawing and the rest {0:F1}", ms - phases));
+        return string.Format(CultureInfo.InvariantCulture, "bench-start: race frame {0}: {1:F1} ms = {2}", index, ms, string.Join(", ", parts));
+    }
+
+    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+
+    private void Report()
+    {
+        m_lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-start: loading page {0} frames, {1:F0} ms", m_loadingFrames, m_loadingMs));
+        m_lines.Add("bench-start: first race frames ms: "
+                    + string.Join(", ", m_raceMs.Select(static m => m.ToString("F1", CultureInfo.InvariantCulture))));
+        m_lines.AddRange(m_raceDetail);
+    }
+
+    public string Summary() => m_lines.Count == 0 ? "bench-start: the home page was never shown" : string.Join(Environment.NewLine, m_lines);
+}
