@@ -98,12 +98,8 @@ public static class LevelBuilder
 
     private static void AddSun(LevelPalette p, bool night)
     {
-        var sun = new GameObject(night ? "Moon" : "Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = p.sun;
-        sun.intensity = p.sunIntensity;
         // From behind the rider's left, low, so faces toward the camera are lit.
-        sun.transform.rotation = Quaternion.LookRotation(new Vector3(0.45f, -0.6f, 0.65f));
+        SceneLights.Directional(night ? "Moon" : "Sun", p.sun, p.sunIntensity, new Vector3(0.45f, -0.6f, 0.65f));
     }
 
     private static void AddCamera(Meshes.PathFrame[] path, LevelPalette p)

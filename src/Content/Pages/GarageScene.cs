@@ -106,11 +106,7 @@ public static class GarageScene
     // Key light from the front left, rim light from behind right: the bike's silhouette reads on the dark backdrop.
     private static void Studio()
     {
-        var key = new GameObject("Key Light").AddComponent<Light>();
-        key.type = LightType.Directional;
-        key.color = new Color(1f, 0.95f, 0.88f);
-        key.intensity = 1.15f;
-        key.transform.rotation = Quaternion.LookRotation(new Vector3(0.5f, -0.55f, 0.65f));
+        SceneLights.Directional("Key Light", new Color(1f, 0.95f, 0.88f), 1.15f, new Vector3(0.5f, -0.55f, 0.65f));
 
         var stand = new GameObject(TURNTABLE);
         var b = new MeshBuilder();

@@ -15,11 +15,7 @@ internal static class GalleryStage
         RenderSettings.ambientLight = new Color(0.5f, 0.48f, 0.55f);
         RenderSettings.fog = false;
 
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.92f, 0.78f);
-        sun.intensity = 1.05f;
-        sun.transform.rotation = Quaternion.LookRotation(new Vector3(0.45f, -0.6f, 0.66f));
+        SceneLights.Directional("Sun", new Color(1f, 0.92f, 0.78f), 1.05f, new Vector3(0.45f, -0.6f, 0.66f));
 
         var b = new MeshBuilder();
         MeshShapes.Box(b, new Vector3(0f, -0.05f, 0f), new Vector3(60f, 0.1f, 60f), new Color(0.42f, 0.42f, 0.46f));

@@ -32,11 +32,7 @@ public static class RoadPreviewScene
         RenderSettings.skyHorizonColor = new Color(0.45f, 0.5f, 0.58f);
         RenderSettings.ambientLight = new Color(0.55f, 0.55f, 0.6f);
         RenderSettings.fog = false;
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.95f, 0.85f);
-        sun.intensity = 1f;
-        sun.transform.rotation = Quaternion.LookRotation(new Vector3(0.45f, -0.7f, 0.55f));
+        SceneLights.Directional("Sun", new Color(1f, 0.95f, 0.85f), 1f, new Vector3(0.45f, -0.7f, 0.55f));
 
         var cameraObject = new GameObject("Main Camera") { tag = Camera.MAIN_CAMERA_TAG };
         var camera = cameraObject.AddComponent<Camera>();

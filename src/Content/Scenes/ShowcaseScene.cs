@@ -30,11 +30,7 @@ public static class ShowcaseScene
         ShowcaseProps.Build(path, scenery, random);
 
         // Sun low behind the rider's left shoulder, so the faces we look at are lit.
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = ShowcasePalette.Sun;
-        sun.intensity = 1.05f;
-        sun.transform.rotation = Quaternion.LookRotation(new Vector3(0.5f, -0.55f, 0.65f));
+        SceneLights.Directional("Sun", ShowcasePalette.Sun, 1.05f, new Vector3(0.5f, -0.55f, 0.65f));
 
         var lights = new Material { name = "Bike Lights", emission = Color.white };
         var bike = Meshes.MeshObject.Create("Bike", ShowcaseBike.Build(), new Material { name = "Bike" }, lights);

@@ -32,11 +32,7 @@ public static class LevelPageScene
         RenderSettings.fogColor = new Color(0.95f, 0.82f, 0.72f);
         RenderSettings.fogStartDistance = 60f;
         RenderSettings.fogEndDistance = 230f;
-        var sun = new GameObject("Sun").AddComponent<Light>();
-        sun.type = LightType.Directional;
-        sun.color = new Color(1f, 0.9f, 0.75f);
-        sun.intensity = 1.05f;
-        sun.transform.rotation = Quaternion.LookRotation(new Vector3(0.45f, -0.6f, 0.65f));
+        SceneLights.Directional("Sun", new Color(1f, 0.9f, 0.75f), 1.05f, new Vector3(0.45f, -0.6f, 0.65f));
 
         var names = LevelNames();
         Page(names.Count, out var scroll);
