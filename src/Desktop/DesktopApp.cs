@@ -102,6 +102,8 @@ internal static class DesktopApp
         void OnQuit() => quitRequested = true;
         Device.quitting += OnQuit;
 
+        // A blocking full collection in a race is a dropped frame; collect in the background instead.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         int result = EXIT_OK;
         try
         {
