@@ -127,14 +127,9 @@ internal static class ParticlePresets
     public static ParticleSystem OneShot(ParticleSystem p, float duration, ParticleRange lifetime, ParticleRange speed, ParticleRange size, Color color,
         int max, float radius, params ParticleBurst[] bursts)
     {
+        Stream(p, lifetime, speed, size, color, max, 0f);
         p.duration = duration;
         p.loop = false;
-        p.startLifetime = lifetime;
-        p.startSpeed = speed;
-        p.startSize = size;
-        p.startColor = color;
-        p.maxParticles = max;
-        p.emission.rateOverTime = 0f;
         p.emission.SetBursts(bursts);
         p.shape.shapeType = ParticleShapeType.Sphere;
         p.shape.radius = radius;
