@@ -16,16 +16,6 @@ public sealed class RacePages
     private readonly List<(string name, AsyncOperation op)> m_held = new();
     private readonly HashSet<Type> m_warmed = new();
 
-    /// <summary>Names of the pages built and held, in the order they were built.</summary>
-    public IEnumerable<string> Held
-    {
-        get
-        {
-            foreach (var (name, op) in m_held)
-                if (!op.isDone) yield return name;
-        }
-    }
-
     /// <summary>Builds <paramref name="names"/> in that order, one a frame, each held asleep.</summary>
     public IEnumerator Prepare(IReadOnlyList<string> names)
     {
@@ -63,8 +53,12 @@ public sealed class RacePages
             op.allowSceneActivation = true;
         // Loads of one frame's end run in the order they were asked for, after the held ones.
         for (int i = m_held.Count; i < names.Count; i++)
+        {
             if (SceneManager.IsRegistered(names[i]))
                 SceneManager.LoadSceneAsync(names[i], LoadSceneMode.Additive);
+            else
+                Log.Warning($"LevelManager: there is no page '{names[i]}' in this build");
+        }
         m_held.Clear();
         return true;
     }
