@@ -38,6 +38,9 @@ public sealed class PhysicsWorld : IEngineSystem
     private int m_sweptHits;
     private int m_step;
     private int m_layerVersion = Physics.LayerMatrixVersion;
+    private int m_kindVersion;
+    private int m_seenBodies = -1, m_seenLayers = -1;
+    private bool m_seenKinematic;
 
     internal static int BodyVersion => s_bodyVersion;
 
@@ -215,16 +218,27 @@ public sealed class PhysicsWorld : IEngineSystem
     public void FixedStep(float dt)
     {
         m_step++;
+        bool prof = FrameProfile.enabled;
+        long mark = prof ? PhysicsProfile.Begin() : 0;
         var gravity = Physics.gravity;
         for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].Integrate(dt, gravity);
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Integrate, ref mark);
         SyncTransforms();
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Sync, ref mark);
         WakeBodies();
         MarkAwake();
+        if (prof) PhysicsProfile.awake += m_awake.Count;
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Wake, ref mark);
         FindPairs();
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Pairs, ref mark);
         Resolve();
         CollectEvents();
+        if (prof) PhysicsProfile.events += m_events.Count;
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Events, ref mark);
         Dispatch();
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Dispatch, ref mark);
         EndSweeps();
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Events, ref mark);
     }
 
     private void MarkAwake()
@@ -362,21 +376,27 @@ public sealed class PhysicsWorld : IEngineSystem
     private void TestPair(Collider x, Collider y)
     {
         var (a, b) = x.InstanceId < y.InstanceId ? (x, y) : (y, x);
+        if (FrameProfile.enabled) PhysicsProfile.tested++;
         // a's motion seen from b: the test moves a along it while b stands at its end pose.
         var d = a.m_sweep - b.m_sweep;
-        // A pair already touching only asks whether it still does: it was met once already.
-        if (d == Vector3.zero || m_pairs.ContainsKey(PairKey(a, b)))
+        bool moving = d != Vector3.zero;
+        // Far apart along the whole path (which holds the end pose): nothing to ask.
+        var path = a.m_shape.bounds;
+        if (moving)
         {
-            if (!a.m_shape.bounds.Intersects(b.m_shape.bounds)) return;
+            var from = path;
+            from.center -= d;
+            path.Encapsulate(from);
+        }
+        if (!path.Intersects(b.m_shape.bounds)) return;
+        // A pair already touching only asks whether it still does: it was met once already.
+        if (!moving || m_pairs.ContainsKey(PairKey(a, b)))
+        {
+            if (moving && !a.m_shape.bounds.Intersects(b.m_shape.bounds)) return;
             if (!PairKind(a, b, out bool still)) return;
             if (ShapeTests.Test(a, b, out var c)) Touch(a, b, still, c, 1f, swept: false);
             return;
         }
-        var path = a.m_shape.bounds;
-        var from = path;
-        from.center -= d;
-        path.Encapsulate(from);
-        if (!path.Intersects(b.m_shape.bounds)) return;
         if (!PairKind(a, b, out bool trigger)) return;
 
         bool atEnd = ShapeTests.Test(a, b, out var end);
@@ -432,6 +452,7 @@ public sealed class PhysicsWorld : IEngineSystem
             pair.a = a;
             pair.b = b;
             pair.isNew = true;
+            pair.validVersion = -1;
             m_pairs[key] = pair;
         }
         pair.trigger = trigger;
@@ -455,9 +476,10 @@ public sealed class PhysicsWorld : IEngineSystem
     private bool PairKind(Collider x, Collider y, out bool trigger)
     {
         trigger = x.isTrigger || y.isTrigger;
-        if (!Participates(x) || !Participates(y)) return false;
         var rx = x.attachedRigidbody;
+        if (rx is not null && !rx.detectCollisions) return false;
         var ry = y.attachedRigidbody;
+        if (ry is not null && !ry.detectCollisions) return false;
         if (rx is not null && ReferenceEquals(rx, ry)) return false;
         if (Physics.GetIgnoreLayerCollision(x.gameObject.layer, y.gameObject.layer)) return false;
         if (m_ignoredPairs.Count > 0 && IsPairIgnored(x, y)) return false;
@@ -489,12 +511,33 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     private bool StillValid(ContactPair p)
-        => p.a.m_world == this && p.b.m_world == this && PairKind(p.a, p.b, out bool trigger) && trigger == p.trigger;
+    {
+        if (p.a.m_world != this || p.b.m_world != this) return false;
+        // Whatever can part a pair either wakes one of its colliders (a move, a layer, a trigger
+        // flag, a body's kind, an ignored pair) or changes the world's kind version.
+        if (p.validVersion == m_kindVersion && p.a.m_awakeStep != m_step && p.b.m_awakeStep != m_step) return true;
+        if (!PairKind(p.a, p.b, out bool trigger) || trigger != p.trigger) return false;
+        p.validVersion = m_kindVersion;
+        return true;
+    }
+
+    // Bodies coming or going, the layer matrix or the kinematic-pairs setting may part any pair.
+    private void CheckKindVersion()
+    {
+        int bodies = s_bodyVersion, layers = Physics.LayerMatrixVersion;
+        bool kinematic = Physics.kinematicPairs;
+        if (bodies == m_seenBodies && layers == m_seenLayers && kinematic == m_seenKinematic) return;
+        m_seenBodies = bodies;
+        m_seenLayers = layers;
+        m_seenKinematic = kinematic;
+        m_kindVersion++;
+    }
 
     private void CollectEvents()
     {
         m_events.Clear();
         m_ended.Clear();
+        CheckKindVersion();
         foreach (var (key, pair) in m_pairs)
         {
             if (!StillValid(pair))
@@ -557,6 +600,8 @@ public sealed class PhysicsWorld : IEngineSystem
             var a = pair.a;
             var b = pair.b;
             if (kind == ContactEvent.Exit) pair.isNew = true;
+            // Most standing pairs (zones on the road, props at rest) have nobody listening to stays.
+            if (kind == ContactEvent.Stay && !StaysHeard(a) && !StaysHeard(b)) continue;
             if (pair.trigger)
             {
                 Send(a, b, kind, null);
@@ -619,6 +664,16 @@ public sealed class PhysicsWorld : IEngineSystem
             }
         }
         m_targets.Clear();
+    }
+
+    // Whether a stay call to this side would reach a script (see Send).
+    private static bool StaysHeard(Collider self)
+    {
+        if (!self) return false;
+        var go = self.gameObject;
+        if (HearsStays(go)) return true;
+        var rb = self.attachedRigidbody;
+        return rb is not null && !ReferenceEquals(rb.gameObject, go) && HearsStays(rb.gameObject);
     }
 
     private static bool HearsStays(GameObject go)
