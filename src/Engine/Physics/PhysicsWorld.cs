@@ -188,7 +188,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 if (comp is Collider c) Recheck(c);
         }
         if (m_recheck.Count == 0) return;
-        if (m_recheck.Count > 1) m_recheck.Sort(s_byIndex);
+        SortByIndex(m_recheck);
         foreach (var c in m_recheck)
         {
             c.m_recheck = false;
@@ -212,6 +212,17 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     private static readonly Comparison<Collider> s_byIndex = static (a, b) => a.m_index.CompareTo(b.m_index);
+
+    // Indices are unique, so any sort gives one order; lists that come already in order skip it.
+    private static void SortByIndex(List<Collider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+            if (list[i - 1].m_index > list[i].m_index)
+            {
+                list.Sort(s_byIndex);
+                return;
+            }
+    }
 
     // ---- The step -------------------------------------------------------------------------
 
@@ -321,7 +332,7 @@ public sealed class PhysicsWorld : IEngineSystem
         // The first pass's colliders replay what their query met; those woken query now.
         for (int i = 0; i < firstPass; i++) m_awake[i].m_metSlot = i;
         for (int i = firstPass; i < m_awake.Count; i++) m_awake[i].m_metSlot = -1;
-        if (m_awake.Count > 1) m_awake.Sort(s_byIndex);
+        SortByIndex(m_awake);
         foreach (var c in m_awake)
         {
             if (!Participates(c)) continue;
