@@ -647,13 +647,13 @@ public sealed class PhysicsWorld : IEngineSystem
         // Standing contacts are told every step: skip the walk when nobody there listens to stays.
         if (kind == ContactEvent.Stay && !HearsStays(self.gameObject) && (!bodyElsewhere || !HearsStays(rb!.gameObject))) return;
         m_targets.Clear();
-        CollectTargets(self.gameObject);
-        if (bodyElsewhere) CollectTargets(rb!.gameObject);
+        // A stay call to a type that does not listen would do nothing: such scripts are left out.
+        bool stay = kind == ContactEvent.Stay;
+        CollectTargets(self.gameObject, stay);
+        if (bodyElsewhere) CollectTargets(rb!.gameObject, stay);
         foreach (var b in m_targets)
         {
             if (!b || !b.gameObject.activeInHierarchy) continue;
-            // A stay call to a type that does not listen would do nothing.
-            if (kind == ContactEvent.Stay && !b.HearsStays) continue;
             try
             {
                 if (collision is null)
@@ -698,10 +698,10 @@ public sealed class PhysicsWorld : IEngineSystem
         return heard;
     }
 
-    private void CollectTargets(GameObject go)
+    private void CollectTargets(GameObject go, bool staysOnly)
     {
         foreach (var c in go.m_components)
-            if (c is Behaviour b && b is not Collider && b is not Rigidbody) m_targets.Add(b);
+            if (c is Behaviour b && b is not Collider && b is not Rigidbody && (!staysOnly || b.HearsStays)) m_targets.Add(b);
     }
 
     // ---- Queries --------------------------------------------------------------------------
