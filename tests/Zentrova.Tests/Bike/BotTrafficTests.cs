@@ -126,4 +126,34 @@ public class BotTrafficTests : BikeFixture
         Assert.True(player.transform.position.z >= 160f, "never reached the pad");
         Assert.Equal(overPad, crossedInLane);
     }
+
+    [Theory]
+    [InlineData("on", false)]
+    [InlineData("object off", true)]
+    [InlineData("component off", true)]
+    [InlineData("destroyed", true)]
+    public void A_mine_in_the_lane_is_ridden_around_unless_it_is_gone(string state, bool overMine)
+    {
+        var (player, _) = Rider(40f);
+        var mine = new GameObject("mine");
+        mine.transform.position = new Vector3(0f, 0f, 150f);
+        var item = mine.AddComponent<MineItem>();
+        Frames(1);
+        switch (state)
+        {
+            case "object off": mine.SetActive(false); break;
+            case "component off": item.enabled = false; break;
+            case "destroyed": EngineObject.Destroy(mine); break;
+        }
+        bool crossedInLane = false;
+        for (int i = 0; i < 300 && player.transform.position.z < 160f; i++)
+        {
+            Frames(1);
+            var p = player.transform.position;
+            if (p.z > 148f && p.z < 152f && System.MathF.Abs(p.x) < 1.9f)
+                crossedInLane = true;
+        }
+        Assert.True(player.transform.position.z >= 160f, "never reached the mine");
+        Assert.Equal(overMine, crossedInLane);
+    }
 }
