@@ -135,7 +135,9 @@ public class Road : Behaviour
     /// </summary>
     private static int Nearest(Vector3[] lane, Vector3 position, int from, int end, int best, float bestD2, float seedD2, out float foundD2)
     {
-        float step = LongestStep(lane);
+        var known = LongestStep(lane);
+        float step = known.longest, perStep = known.perStep;
+        float boundD2 = float.NaN, bound = 0f, far2 = 0f;
         int i = from;
         while (i < end)
         {
@@ -146,13 +148,20 @@ public class Road : Behaviour
                 best = i;
             }
             int skip = 1;
-            if (step > 0f)
+            float nowD2 = MathF.Min(bestD2, seedD2);
+            if (nowD2 != boundD2)
+            {
+                boundD2 = nowD2;
+                bound = MathF.Sqrt(nowD2);
+                // Within a step of the bound nothing can be passed over: no root needed there.
+                far2 = (bound + step) * (bound + step);
+            }
+            if (d2 > far2 && step > 0f)
             {
                 float d = MathF.Sqrt(d2);
-                float bound = MathF.Sqrt(MathF.Min(bestD2, seedD2));
                 // The margin covers float rounding, so nothing passed over could tie the nearest.
                 float room = d - bound - (SKIP_MARGIN + SKIP_MARGIN_SCALE * (d + bound));
-                if (room > step) skip = (int)MathF.Min(room / step, end - i);
+                if (room > step) skip = System.Math.Max(1, (int)MathF.Min(room * perStep, end - i));
             }
             i += skip;
         }
@@ -176,23 +185,27 @@ public class Road : Behaviour
             for (int i = 0; i + 1 < lane.Length; i++) longest = MathF.Max(longest, Vector3.Distance(lane[i], lane[i + 1]));
             // A step measured a little short by rounding would let the skip pass over a nearer point.
             this.longest = longest * (1f + SKIP_MARGIN_SCALE) + SKIP_MARGIN;
+            // Rounded down, so a count of steps is never overstated.
+            perStep = 1f / this.longest * (1f - SKIP_MARGIN_SCALE);
         }
+
+        public readonly float perStep;
     }
 
     private static readonly LaneStep?[] s_steps = new LaneStep?[8];
     private static int s_nextStep;
 
-    private static float LongestStep(Vector3[] lane)
+    private static LaneStep LongestStep(Vector3[] lane)
     {
         var steps = s_steps;
         for (int k = 0; k < steps.Length; k++)
         {
             var known = steps[k];
-            if (known is not null && ReferenceEquals(known.lane, lane)) return known.longest;
+            if (known is not null && ReferenceEquals(known.lane, lane)) return known;
         }
         var measured = new LaneStep(lane);
         steps[(uint)Interlocked.Increment(ref s_nextStep) % (uint)steps.Length] = measured;
-        return measured.longest;
+        return measured;
     }
 
     public static Vector3 SearchBestPoint(Vector3 position, int railIndex, int startPointIndex, int maxIterations)
