@@ -24,6 +24,10 @@ public sealed class DecorMotion : IEngineSystem
     internal void Remove(AnimatedObject spinner) => SwapRemove(m_spinners, spinner);
     internal void Add(CoinItem coin) => m_coins.Add(coin);
 
+    // First after the routines, before the engine systems that follow them (particles, animators, agents),
+    // as the per-frame callbacks it stands for came before them.
+    int IEngineSystem.Order => -1001;
+
     void IEngineSystem.AfterUpdate()
     {
         if (m_spinners.Count == 0 && m_coins.Count == 0)
