@@ -21,7 +21,7 @@ public sealed class DecorMotion : IEngineSystem
     public int CoinCount => m_coins.Count;
 
     internal void Add(AnimatedObject spinner) => m_spinners.Add(spinner);
-    internal void Remove(AnimatedObject spinner) => SwapRemove(m_spinners, spinner);
+    internal void Remove(AnimatedObject spinner) => m_spinners.SwapRemove(spinner);
     internal void Add(CoinItem coin) => m_coins.Add(coin);
 
     // First after the routines, before the engine systems that follow them (particles, animators, agents),
@@ -44,7 +44,7 @@ public sealed class DecorMotion : IEngineSystem
             Safe(spinner, static (s, t) => s.Advance(t), dt);
         foreach (var coin in m_coinWalk)
             if (!Safe(coin, static (c, _) => c.FlightGoesOn(), 0f))
-                SwapRemove(m_coins, coin);
+                m_coins.SwapRemove(coin);
         m_coinWalk.Clear();
         m_spinnerWalk.Clear();
     }
@@ -57,14 +57,5 @@ public sealed class DecorMotion : IEngineSystem
             Log.Exception(e, $"Motion of {thing.GetType().Name} on '{thing.name}'");
             return false;
         }
-    }
-
-    // The lists are sets: a removal may move the last one into the gap.
-    private static void SwapRemove<T>(List<T> list, T item) where T : class
-    {
-        int i = list.IndexOf(item);
-        if (i < 0) return;
-        list[i] = list[^1];
-        list.RemoveAt(list.Count - 1);
     }
 }

@@ -2,8 +2,9 @@ using System.Collections.Generic;
 using Zentrova.Engine;
 
 /// <summary>
-/// The road blocks, mines and speed pads of the world that are switched on now, kept as they are
-/// enabled and disabled, so a rider looking for what stands on the road need not search every object.
+/// The road blocks, mines and speed pads of the world that are switched on now, kept (in no order)
+/// as they are enabled and disabled, so a rider looking for what stands on the road need not search
+/// every object.
 /// One per world: a new world starts with none.
 /// </summary>
 public sealed class RoadStillThings : IEngineSystem
@@ -21,16 +22,7 @@ public sealed class RoadStillThings : IEngineSystem
     internal void Add(Obstacle block) => m_blocks.Add(block);
     internal void Add(MineItem mine) => m_mines.Add(mine);
     internal void Add(ItemBoost pad) => m_pads.Add(pad);
-    internal void Remove(Obstacle block) => SwapRemove(m_blocks, block);
-    internal void Remove(MineItem mine) => SwapRemove(m_mines, mine);
-    internal void Remove(ItemBoost pad) => SwapRemove(m_pads, pad);
-
-    // Readers treat the lists as sets, so a removal may move the last one into the gap.
-    private static void SwapRemove<T>(List<T> list, T item) where T : class
-    {
-        int i = list.IndexOf(item);
-        if (i < 0) return;
-        list[i] = list[^1];
-        list.RemoveAt(list.Count - 1);
-    }
+    internal void Remove(Obstacle block) => m_blocks.SwapRemove(block);
+    internal void Remove(MineItem mine) => m_mines.SwapRemove(mine);
+    internal void Remove(ItemBoost pad) => m_pads.SwapRemove(pad);
 }
