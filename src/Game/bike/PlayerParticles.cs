@@ -41,6 +41,11 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
 
     protected override void Awake()
     {
+        // A copy of a bike with a timed effect playing has no timers of its own yet.
+        m_timing = false;
+        foreach (var row in particles)
+            if (row != null)
+                row.m_timed = false;
         m_activeParticles = new List<ParticleElement>();
         FindSiblings();
         m_onLevelDone = StopAll;

@@ -29,6 +29,9 @@ public class AnimatedObject : Behaviour
     protected override void Awake()
     {
         m_transform = transform;
+        // A copy of a running spinner starts off no list.
+        m_started = false;
+        m_motion = null;
         if (!disableCallbacks)
             m_running = false;
     }

@@ -46,6 +46,12 @@ public class CoinItem : Behaviour
     protected override void Awake()
     {
         m_transform = transform;
+        // A copy of a coin in flight flies on, without the first one's end.
+        m_started = false;
+        m_timed = false;
+        m_flying = m_isAnimated;
+        if (m_flying)
+            DecorMotion.Current.Add(this);
         m_animatedObject = GetComponentInChildren<AnimatedObject>(true);
         if (m_animatedObject == null)
         {

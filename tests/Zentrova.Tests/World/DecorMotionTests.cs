@@ -89,4 +89,19 @@ public class DecorMotionTests : EngineFixture
         }
         Assert.DoesNotContain(Log.Entries, e => e.Level >= LogLevel.Error);
     }
+
+    [Fact]
+    public void A_copy_of_a_running_spinner_turns_on_its_own()
+    {
+        CameraLookingAlongZ();
+        var spinner = Spinner(new Vector3(0f, 1f, 0f), unseenToo: true);
+        Frames(2);
+        var copy = EngineObject.Instantiate(spinner.gameObject).GetComponent<AnimatedObject>()!;
+        Frames(1);
+        Assert.Equal(2, DecorMotion.Current.SpinnerCount);
+        EngineObject.Destroy(spinner.gameObject);
+        Frames(1);
+        Assert.True(Turns(copy));
+        Assert.Equal(1, DecorMotion.Current.SpinnerCount);
+    }
 }
