@@ -49,8 +49,14 @@ public sealed class RiderGrip : Behaviour
     {
         if (m_animator == null) return true;
         var state = m_animator.GetCurrentAnimatorStateInfo(0);
-        return !state.IsName(RiderAnimatorController.WHEELIE_FALL) && !state.IsName(RiderAnimatorController.WHEELIE_THROWN);
+        return !Is(state, s_fall) && !Is(state, s_thrown);
     }
+
+    // The state names hashed once, as a name test would hash them every frame.
+    private static readonly int s_fall = Animator.StringToHash(RiderAnimatorController.WHEELIE_FALL);
+    private static readonly int s_thrown = Animator.StringToHash(RiderAnimatorController.WHEELIE_THROWN);
+
+    private static bool Is(in AnimatorStateInfo state, int hash) => hash == state.shortNameHash || hash == state.fullPathHash;
 
     // Two-bone reach: the bones hang along their local -y from their joints.
     private void Reach(Transform? upper, Transform? lower, Vector3 hand)

@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Runtime.InteropServices;
 using Zentrova.Engine;
 
 /// <summary>
@@ -32,14 +33,19 @@ public sealed class BotRoadView
     private readonly List<Hazard> m_hazards = new(128);
     private readonly List<Obstacle> m_blocks = new();
     private readonly List<GameItem> m_items = new();
-    private readonly List<MineItem> m_mines = new();
-    private readonly List<ItemBoost> m_pads = new();
     // Where each block and item was last found along the road: they stand still, so the next look
     // only searches the stretch the bike's window moved onto.
     private RoadSearchMemo[] m_blockSearch = System.Array.Empty<RoadSearchMemo>();
     private RoadSearchMemo[] m_itemSearch = System.Array.Empty<RoadSearchMemo>();
-    private readonly Dictionary<GameObstacle, int> m_vehicleIndex = new();
-    private readonly Dictionary<GameObstacle, Vector2> m_vehicleSize = new();
+    // Per vehicle: where on the road it was last found, and its half size, measured once.
+    private struct Seen
+    {
+        public int index;
+        public bool measured;
+        public Vector2 size;
+    }
+
+    private readonly Dictionary<GameObstacle, Seen> m_vehicles = new();
     private readonly float[] m_laneLateral = new float[Road.RAIL_COUNT];
     private int m_bikeIndex = -1;
     private float m_bikeAlong;
@@ -56,16 +62,34 @@ public sealed class BotRoadView
     /// <summary>Looks for the things that stand still on the road; items appear after the start, so call it now and then.</summary>
     public void CollectStill()
     {
+        var still = RoadStillThings.Current;
         m_blocks.Clear();
+        Collect(still.Blocks, m_blocks);
         // A mine swerves the bike and a speed pad throws it at whatever it follows.
-        m_mines.Clear();
-        m_pads.Clear();
-        EngineObject.FindObjectsOfType(m_blocks, m_mines, m_pads);
         m_items.Clear();
-        m_items.AddRange(m_mines);
-        m_items.AddRange(m_pads);
-        m_blockSearch = new RoadSearchMemo[m_blocks.Count];
-        m_itemSearch = new RoadSearchMemo[m_items.Count];
+        Collect(still.Mines, m_items);
+        Collect(still.Pads, m_items);
+        m_blockSearch = Fresh(m_blockSearch, m_blocks.Count);
+        m_itemSearch = Fresh(m_itemSearch, m_items.Count);
+    }
+
+    private static void Collect<T, TInto>(IReadOnlyList<T> from, List<TInto> into) where T : Behaviour, TInto
+    {
+        for (int i = 0; i < from.Count; i++)
+        {
+            var thing = from[i];
+            if (thing && thing.isActiveAndEnabled)
+                into.Add(thing);
+        }
+    }
+
+    // The searches remembered are for the things collected before: forgotten, the arrays kept.
+    private static RoadSearchMemo[] Fresh(RoadSearchMemo[] memos, int count)
+    {
+        if (memos.Length < count)
+            return new RoadSearchMemo[System.Math.Max(count, memos.Length * 2)];
+        System.Array.Clear(memos);
+        return memos;
     }
 
     /// <summary>
@@ -112,11 +136,14 @@ public sealed class BotRoadView
     {
         float room = float.PositiveInfinity;
         speed = 0f;
-        float traffic = withStill ? RoomAhead(latMin, latMax, false, out _) : float.PositiveInfinity;
-        foreach (var h in m_hazards)
+        // The traffic's own room is needed only where a speed pad lies in the band.
+        float traffic = float.NaN;
+        foreach (ref readonly var h in CollectionsMarshal.AsSpan(m_hazards))
         {
             if (h.along + h.halfLength < 0f || (h.still && !withStill) || !Overlaps(h, latMin, latMax))
                 continue;
+            if (h.boost && float.IsNaN(traffic))
+                traffic = RoomAhead(latMin, latMax, false, out _);
             if (h.boost && traffic > h.along + boostReach)
                 continue;
             float gap = Mathf.Max(0f, h.along - h.halfLength);
@@ -136,7 +163,7 @@ public sealed class BotRoadView
     public float CatchUpTime(float latMin, float latMax, float bikeSpeed)
     {
         float time = float.PositiveInfinity;
-        foreach (var h in m_hazards)
+        foreach (ref readonly var h in CollectionsMarshal.AsSpan(m_hazards))
         {
             if (h.along + h.halfLength >= 0f || h.speed <= bikeSpeed || !Overlaps(h, latMin, latMax))
                 continue;
@@ -152,7 +179,7 @@ public sealed class BotRoadView
     /// </summary>
     public bool SweepMeets(float latMin, float latMax, float bikeSpeed, float seconds, float margin)
     {
-        foreach (var h in m_hazards)
+        foreach (ref readonly var h in CollectionsMarshal.AsSpan(m_hazards))
         {
             if (!h.solid || !Overlaps(h, latMin, latMax))
                 continue;
@@ -181,13 +208,21 @@ public sealed class BotRoadView
             if (record?.gameObject == null || !record.gameObject.activeInHierarchy)
                 continue;
             var position = record.OwnerPosition;
-            int index = Search(position, m_vehicleIndex.TryGetValue(record, out int hint) ? hint : m_bikeIndex);
+            ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(m_vehicles, record, out bool known);
+            if (!known)
+                seen.index = -1;
+            int index = Search(position, seen.index >= 0 ? seen.index : m_bikeIndex);
             if (index < 0)
                 continue;
-            m_vehicleIndex[record] = index;
+            seen.index = index;
             Frame(centre, index, position, out float along, out float lateral);
             along -= m_bikeAlong;
-            var size = VehicleSize(record);
+            if (!seen.measured)
+            {
+                seen.size = VehicleSize(record);
+                seen.measured = true;
+            }
+            var size = seen.size;
             if (along + size.y < -behind || along - size.y > ahead)
                 continue;
             // A vehicle heading for another lane covers the road up to that lane's centre.
@@ -224,17 +259,13 @@ public sealed class BotRoadView
         m_hazards.Add(new Hazard { along = along, halfLength = halfSize.y, latMin = latMin, latMax = latMax, speed = 0f, still = true, solid = solid, boost = boost });
     }
 
-    // Half width and half length of a vehicle's box, measured once per vehicle.
-    private Vector2 VehicleSize(GameObstacle record)
+    // Half width and half length of a vehicle's box.
+    private static Vector2 VehicleSize(GameObstacle record)
     {
-        if (m_vehicleSize.TryGetValue(record, out var size))
-            return size;
         var box = record.gameObject!.GetComponentInChildren<BoxCollider>();
-        size = box != null
+        return box != null
             ? new Vector2(box.size.x * 0.5f, box.size.z * 0.5f)
             : new Vector2(DEFAULT_HALF_WIDTH, DEFAULT_HALF_LENGTH);
-        m_vehicleSize[record] = size;
-        return size;
     }
 
     private static Vector2 BlockSize(Obstacle block)

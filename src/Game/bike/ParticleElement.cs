@@ -22,8 +22,11 @@ public class ParticleElement
     private bool m_isActive;
     private bool m_initialized;
 
-    /// <summary>The routine that stops a timed row; replaced by each play, ended by each stop.</summary>
-    internal Coroutine? m_timer;
+    // The timer that stops a timed row: set by each play, ended by each stop. It is due from the
+    // frame after it was set, once the scaled clock reaches the stop time.
+    internal bool m_timed;
+    internal float m_stopAt;
+    internal int m_setFrame;
 
     public bool IsActive => m_isActive;
     public bool IsInitialized => m_initialized;

@@ -22,8 +22,9 @@ public class PlayerBonusControl : Behaviour
     public float maxBonusTime = 3f;
     public int bonusMultiply;
 
-    private readonly List<Collider> m_nerbyEnemis = new(LIST_CAPACITY);
-    private readonly List<Enemy> m_backEnemis = new(LIST_CAPACITY);
+    // Sets: what was passed is asked about for every vehicle every frame.
+    private readonly HashSet<Collider> m_nerbyEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Enemy> m_backEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
     private readonly Collider[] m_enemyBuffer = new Collider[BUFFER_SIZE];
     private Vector3 m_detectDistance;
     private int m_mask;
@@ -131,8 +132,8 @@ public class PlayerBonusControl : Behaviour
         m_disableBonusTimer.Update(unscaled);
         if (!Game.isPlaying || !Player.controlsEnable || m_disableBonus)
             return;
-        m_nerbyEnemis.RemoveAll(c => !c);
-        m_backEnemis.RemoveAll(e => !e);
+        m_nerbyEnemis.RemoveWhere(static c => !c);
+        m_backEnemis.RemoveWhere(static e => !e);
         bool onEdge = m_navMesh != null && m_navMesh.RoadEdge != RoadEdge.None;
         if (onEdge)
             Clear();

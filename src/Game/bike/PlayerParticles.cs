@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Generic;
 using Zentrova.Engine;
 
@@ -23,6 +22,7 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
     private float m_timeElapsed;
     private List<ParticleElement> m_activeParticles = new();
     private Callback? m_onLevelDone;
+    private bool m_timing;
 
     private readonly List<(PlayerParticlesActions action, bool stop)> m_calls = new();
     private readonly List<PlayerParticlesActions> m_playing = new();
@@ -41,6 +41,11 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
 
     protected override void Awake()
     {
+        // A copy of a bike with a timed effect playing has no timers of its own yet.
+        m_timing = false;
+        foreach (var row in particles)
+            if (row != null)
+                row.m_timed = false;
         m_activeParticles = new List<ParticleElement>();
         FindSiblings();
         m_onLevelDone = StopAll;
@@ -93,7 +98,7 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
                 if (!m_activeParticles.Contains(row))
                     m_activeParticles.Add(row);
                 if (row.timeOff)
-                    row.m_timer = StartCoroutine(StopLater(row));
+                    StartTimer(row);
             }
             if (row.intensityChangeForSpeed)
                 row.SetIntensity(SpeedIntensity());
@@ -111,21 +116,53 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
     }
 
     // A stop or a new play ends the previous play's timer, so it cannot cut the new play short.
-    private void StopTimer(ParticleElement row)
+    private static void StopTimer(ParticleElement row) => row.m_timed = false;
+
+    // The world's particle timers end the row after its duration, just after the frame's routines.
+    private void StartTimer(ParticleElement row)
     {
-        if (row.m_timer == null)
+        if (!gameObject.activeInHierarchy)
+        {
+            Log.Error($"The timed effect of {row.action} on '{name}' couldn't be started: the bike is inactive");
             return;
-        StopCoroutine(row.m_timer);
-        row.m_timer = null;
+        }
+        row.m_timed = true;
+        row.m_stopAt = Time.time + row.duration;
+        row.m_setFrame = Time.frameCount;
+        if (!m_timing)
+        {
+            m_timing = true;
+            ParticleTimers.Current.Add(this);
+        }
     }
 
-    private IEnumerator StopLater(ParticleElement row)
+    /// <summary>Stops the timed rows whose time is up; false once none is left timing.</summary>
+    internal bool StopDueRows()
     {
-        yield return new WaitForSeconds(row.duration);
-        row.m_timer = null;
-        row.Stop(true);
-        m_activeParticles.Remove(row);
-        m_playing.Remove(row.action);
+        // Switched off or destroyed, the bike's timers are gone with it.
+        bool alive = !IsDestroyed && gameObject.activeInHierarchy;
+        bool timing = false;
+        foreach (var row in particles)
+        {
+            if (row == null || !row.m_timed)
+                continue;
+            if (!alive)
+            {
+                row.m_timed = false;
+                continue;
+            }
+            if (Time.frameCount <= row.m_setFrame || Time.time + 1e-6f < row.m_stopAt)
+            {
+                timing = true;
+                continue;
+            }
+            row.m_timed = false;
+            row.Stop(true);
+            m_activeParticles.Remove(row);
+            m_playing.Remove(row.action);
+        }
+        m_timing = timing;
+        return timing;
     }
 
     private float SpeedIntensity()

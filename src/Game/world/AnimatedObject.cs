@@ -2,7 +2,8 @@ using Zentrova.Engine;
 
 /// <summary>
 /// Decor that bobs and spins about its resting placement. Unless its callbacks are off it runs only
-/// while its renderer is seen, and tells subscribers when it is seen or hidden.
+/// while its renderer is seen, and tells subscribers when it is seen or hidden. The world's
+/// <see cref="DecorMotion"/> moves it each frame while it runs; idle, it costs nothing.
 /// </summary>
 public class AnimatedObject : Behaviour
 {
@@ -19,6 +20,8 @@ public class AnimatedObject : Behaviour
     // The visibility callbacks reach only enabled components, so the per-frame work is switched
     // by this flag rather than by disabling the component.
     private bool m_running = true;
+    private bool m_started;
+    private DecorMotion? m_motion;
 
     public event Action? onVisible;
     public event Action? onInvisible;
@@ -26,6 +29,9 @@ public class AnimatedObject : Behaviour
     protected override void Awake()
     {
         m_transform = transform;
+        // A copy of a running spinner starts off no list.
+        m_started = false;
+        m_motion = null;
         if (!disableCallbacks)
             m_running = false;
     }
@@ -36,11 +42,41 @@ public class AnimatedObject : Behaviour
         m_rotation = transform.localEulerAngles;
     }
 
-    protected override void Update()
+    protected override void Start()
     {
-        if (!m_running || !updateEnable || m_transform == null)
+        m_started = true;
+        Follow();
+    }
+
+    protected override void OnDestroy()
+    {
+        m_motion?.Remove(this);
+        m_motion = null;
+    }
+
+    // On the world's motion list exactly while started and running, as a per-frame callback would be called.
+    private void Follow()
+    {
+        bool wanted = m_started && m_running && !IsDestroyed;
+        if (wanted == (m_motion != null))
             return;
-        float dt = Time.deltaTime;
+        if (wanted)
+        {
+            m_motion = DecorMotion.Current;
+            m_motion.Add(this);
+        }
+        else
+        {
+            m_motion!.Remove(this);
+            m_motion = null;
+        }
+    }
+
+    /// <summary>One frame's bob and spin; the motion list calls it while the spinner runs.</summary>
+    internal bool Advance(float dt)
+    {
+        if (!isActiveAndEnabled || !m_running || !updateEnable || m_transform == null)
+            return true;
         m_time += dt;
         // Moves whenever an axis bobs: waves that happen to sum to 0 at a moment must not freeze it there.
         if (translationSpeed.x > 0f || translationSpeed.y > 0f || translationSpeed.z > 0f)
@@ -53,6 +89,7 @@ public class AnimatedObject : Behaviour
             m_rotation += rotationSpeed * dt;
             m_transform.localEulerAngles = m_rotation;
         }
+        return true;
     }
 
     private float Wave(float speed) => speed > 0f ? MathF.Sin(speed * m_time) : 0f;
@@ -62,6 +99,7 @@ public class AnimatedObject : Behaviour
         if (disableCallbacks)
             return;
         m_running = false;
+        Follow();
         onInvisible?.Invoke();
     }
 
@@ -71,5 +109,6 @@ public class AnimatedObject : Behaviour
             return;
         onVisible?.Invoke();
         m_running = true;
+        Follow();
     }
 }

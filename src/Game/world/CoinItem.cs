@@ -1,9 +1,9 @@
-using System.Collections;
 using Zentrova.Engine;
 
 /// <summary>
 /// A coin. Once paid it rises above the bike and travels with it, shrinking, until it leaves the
-/// camera's view or 3 s have passed. Its per-frame work runs only while its model is seen.
+/// camera's view or 3 s have passed. Its flight is moved by the world's <see cref="DecorMotion"/>
+/// while its model is seen.
 /// </summary>
 public class CoinItem : Behaviour
 {
@@ -21,6 +21,11 @@ public class CoinItem : Behaviour
     private AnimatedObject? m_animatedObject;
     private Transform? m_playerTransform;
     private Vector3 m_position;
+    private bool m_started;
+    private bool m_flying;
+    private bool m_timed;
+    private float m_landAt;
+    private int m_flightFrame;
 
     public bool IsAnimated
     {
@@ -41,6 +46,12 @@ public class CoinItem : Behaviour
     protected override void Awake()
     {
         m_transform = transform;
+        // A copy of a coin in flight flies on, without the first one's end.
+        m_started = false;
+        m_timed = false;
+        m_flying = m_isAnimated;
+        if (m_flying)
+            DecorMotion.Current.Add(this);
         m_animatedObject = GetComponentInChildren<AnimatedObject>(true);
         if (m_animatedObject == null)
         {
@@ -54,6 +65,7 @@ public class CoinItem : Behaviour
 
     protected override void Start()
     {
+        m_started = true;
         transform.SetParent(null, true);
         if (m_animatedObject != null)
             enabled = false;
@@ -85,25 +97,54 @@ public class CoinItem : Behaviour
         m_playerTransform = player != null ? player.transform : null;
         if (m_playerTransform != null && m_transform != null)
             m_position = m_playerTransform.InverseTransformPoint(m_transform.position);
-        StartCoroutine(DisableObject());
+        if (gameObject.activeInHierarchy)
+        {
+            // The flight ends FLIGHT_TIME scaled seconds on, checked from the next frame, as a timed wait would.
+            m_landAt = Time.time + FLIGHT_TIME;
+            m_flightFrame = Time.frameCount;
+            m_timed = true;
+        }
+        else
+        {
+            Log.Error($"Coin '{name}' was paid while switched off: its flight has no end");
+        }
+        if (!m_flying)
+        {
+            m_flying = true;
+            DecorMotion.Current.Add(this);
+        }
     }
 
-    protected override void Update()
+    /// <summary>One frame of the flight above the bike, while the coin is seen.</summary>
+    internal bool FlyStep(float dt)
     {
-        if (!Game.isPlaying || !m_isAnimated || m_transform == null || m_playerTransform == null)
-            return;
-        float dt = Time.deltaTime;
+        if (!m_started || !isActiveAndEnabled || !Game.isPlaying || !m_isAnimated || m_transform == null || m_playerTransform == null)
+            return true;
         m_position += UP * dt * speed;
         m_transform.position = m_playerTransform.TransformPoint(m_position);
         m_transform.rotation = m_playerTransform.rotation;
         m_transform.localScale = Vector3.Lerp(m_transform.localScale, ZERO, dt * SHRINK_RATE);
+        return true;
     }
 
-    private IEnumerator DisableObject()
+    /// <summary>Ends the flight when its time is up; false once the coin has nothing more to do in the air.</summary>
+    internal bool FlightGoesOn()
     {
-        yield return new WaitForSeconds(FLIGHT_TIME);
+        // Switched off, the coin loses the flight's timer; destroyed, the flight itself.
+        if (!IsDestroyed && !gameObject.activeInHierarchy)
+            m_timed = false;
+        if (IsDestroyed || !m_timed)
+        {
+            m_flying = !IsDestroyed && m_isAnimated;
+            return m_flying;
+        }
+        if (Time.frameCount <= m_flightFrame || Time.time + 1e-6f < m_landAt)
+            return true;
+        m_timed = false;
+        m_flying = false;
         gameObject.SetActive(false);
         m_isAnimated = false;
         enabled = false;
+        return false;
     }
 }

@@ -3,4 +3,8 @@ public class ItemBoost : GameItem
 {
     public float duration = 3f;
     public float boostSpeed = 50f;
+
+    protected override void OnEnable() => RoadStillThings.Current.Add(this);
+
+    protected override void OnDisable() => RoadStillThings.Current.Remove(this);
 }

@@ -3,4 +3,8 @@ public class MineItem : GameItem
 {
     public float damage = 0.1f;
     public PlayerParticlesActions particle = PlayerParticlesActions.ObstacleOil;
+
+    protected override void OnEnable() => RoadStillThings.Current.Add(this);
+
+    protected override void OnDisable() => RoadStillThings.Current.Remove(this);
 }

@@ -35,6 +35,10 @@ public class Obstacle : Behaviour
             Destroy(m_pathFinding);
     }
 
+    protected override void OnEnable() => RoadStillThings.Current.Add(this);
+
+    protected override void OnDisable() => RoadStillThings.Current.Remove(this);
+
     protected override void Start()
     {
         var lane = NearestLane(transform.position);

@@ -83,18 +83,10 @@ public class Road : Behaviour
             s = ClampIndex(startPointIndex - maxIterations / 2, n - 1);
             e = ClampIndex(s + maxIterations, n - 1);
         }
-        int best = -1;
-        float bestD2 = float.PositiveInfinity;
-        for (int i = s; i < e; i++)
-        {
-            float d2 = (lane[i] - position).sqrMagnitude;
-            if (d2 < bestD2)
-            {
-                bestD2 = d2;
-                best = i;
-            }
-        }
-        return best;
+        // The start point is where the caller expects the answer: its distance lets the scan skip
+        // what cannot be nearer.
+        float seedD2 = startPointIndex >= s && startPointIndex < e ? (lane[startPointIndex] - position).sqrMagnitude : float.PositiveInfinity;
+        return Nearest(lane, position, s, e, -1, float.PositiveInfinity, seedD2, out _);
     }
 
     /// <summary>
@@ -120,7 +112,34 @@ public class Road : Behaviour
             bestD2 = memo.bestD2;
             from = memo.end;
         }
-        for (int i = from; i < e; i++)
+        float seedD2 = float.PositiveInfinity;
+        if (best < 0)
+        {
+            // The point found last time, or the start, is likely near the answer again.
+            int seed = ReferenceEquals(memo.lane, lane) && memo.best >= s && memo.best < e ? memo.best
+                : startPointIndex >= s && startPointIndex < e ? startPointIndex : -1;
+            if (seed >= 0) seedD2 = (lane[seed] - position).sqrMagnitude;
+        }
+        best = Nearest(lane, position, from, e, best, bestD2, seedD2, out bestD2);
+        memo = new RoadSearchMemo { lane = lane, position = position, start = s, end = e, best = best, bestD2 = bestD2 };
+        return best;
+    }
+
+    /// <summary>
+    /// The first nearest of points <paramref name="from"/>..<paramref name="end"/>-1 (or the given best
+    /// when none is nearer), as a scan of every point finds it. No lane point lies further from the
+    /// last than the lane's longest step, so a point at distance d from the position leaves every
+    /// point within (d - nearest)/step steps of it further than the nearest: those are passed over.
+    /// <paramref name="seedD2"/> is the squared distance of some point of the range, a bound to
+    /// skip by before the scan reaches it.
+    /// </summary>
+    private static int Nearest(Vector3[] lane, Vector3 position, int from, int end, int best, float bestD2, float seedD2, out float foundD2)
+    {
+        var known = LongestStep(lane);
+        float step = known.longest, perStep = known.perStep;
+        float boundD2 = float.NaN, bound = 0f, far2 = 0f;
+        int i = from;
+        while (i < end)
         {
             float d2 = (lane[i] - position).sqrMagnitude;
             if (d2 < bestD2)
@@ -128,9 +147,65 @@ public class Road : Behaviour
                 bestD2 = d2;
                 best = i;
             }
+            int skip = 1;
+            float nowD2 = MathF.Min(bestD2, seedD2);
+            if (nowD2 != boundD2)
+            {
+                boundD2 = nowD2;
+                bound = MathF.Sqrt(nowD2);
+                // Within a step of the bound nothing can be passed over: no root needed there.
+                far2 = (bound + step) * (bound + step);
+            }
+            if (d2 > far2 && step > 0f)
+            {
+                float d = MathF.Sqrt(d2);
+                // The margin covers float rounding, so nothing passed over could tie the nearest.
+                float room = d - bound - (SKIP_MARGIN + SKIP_MARGIN_SCALE * (d + bound));
+                if (room > step) skip = System.Math.Max(1, (int)MathF.Min(room * perStep, end - i));
+            }
+            i += skip;
         }
-        memo = new RoadSearchMemo { lane = lane, position = position, start = s, end = e, best = best, bestD2 = bestD2 };
+        foundD2 = bestD2;
         return best;
+    }
+
+    private const float SKIP_MARGIN = 0.01f;
+    private const float SKIP_MARGIN_SCALE = 1e-4f;
+
+    // Lanes are built whole and then searched: the longest step of each recent lane is kept, by array.
+    private sealed class LaneStep
+    {
+        public readonly Vector3[] lane;
+        public readonly float longest;
+
+        public LaneStep(Vector3[] lane)
+        {
+            this.lane = lane;
+            float longest = 0f;
+            for (int i = 0; i + 1 < lane.Length; i++) longest = MathF.Max(longest, Vector3.Distance(lane[i], lane[i + 1]));
+            // A step measured a little short by rounding would let the skip pass over a nearer point.
+            this.longest = longest * (1f + SKIP_MARGIN_SCALE) + SKIP_MARGIN;
+            // Rounded down, so a count of steps is never overstated.
+            perStep = 1f / this.longest * (1f - SKIP_MARGIN_SCALE);
+        }
+
+        public readonly float perStep;
+    }
+
+    private static readonly LaneStep?[] s_steps = new LaneStep?[8];
+    private static int s_nextStep;
+
+    private static LaneStep LongestStep(Vector3[] lane)
+    {
+        var steps = s_steps;
+        for (int k = 0; k < steps.Length; k++)
+        {
+            var known = steps[k];
+            if (known is not null && ReferenceEquals(known.lane, lane)) return known;
+        }
+        var measured = new LaneStep(lane);
+        steps[(uint)Interlocked.Increment(ref s_nextStep) % (uint)steps.Length] = measured;
+        return measured;
     }
 
     public static Vector3 SearchBestPoint(Vector3 position, int railIndex, int startPointIndex, int maxIterations)

@@ -60,6 +60,21 @@ public class BotTrafficTests : BikeFixture
         return (player, bot);
     }
 
+    // Rides past z = 150 and tells whether the bike went through the centre lane there.
+    private static bool CrossesCentreLaneAt150(Player player)
+    {
+        bool crossedInLane = false;
+        for (int i = 0; i < 300 && player.transform.position.z < 160f; i++)
+        {
+            Frames(1);
+            var p = player.transform.position;
+            if (p.z > 148f && p.z < 152f && System.MathF.Abs(p.x) < 1.9f)
+                crossedInLane = true;
+        }
+        Assert.True(player.transform.position.z >= 160f, "never got past z = 150");
+        return crossedInLane;
+    }
+
     private static float MinGap(Player player, Mover car, int frames)
     {
         float gap = float.PositiveInfinity;
@@ -115,15 +130,27 @@ public class BotTrafficTests : BikeFixture
         if (carBeyond)
             Vehicle(0f, 260f, 30f, RailType.Center);
         Frames(1);
-        bool crossedInLane = false;
-        for (int i = 0; i < 300 && player.transform.position.z < 160f; i++)
+        Assert.Equal(overPad, CrossesCentreLaneAt150(player));
+    }
+
+    [Theory]
+    [InlineData("on", false)]
+    [InlineData("object off", true)]
+    [InlineData("component off", true)]
+    [InlineData("destroyed", true)]
+    public void A_mine_in_the_lane_is_ridden_around_unless_it_is_gone(string state, bool overMine)
+    {
+        var (player, _) = Rider(40f);
+        var mine = new GameObject("mine");
+        mine.transform.position = new Vector3(0f, 0f, 150f);
+        var item = mine.AddComponent<MineItem>();
+        Frames(1);
+        switch (state)
         {
-            Frames(1);
-            var p = player.transform.position;
-            if (p.z > 148f && p.z < 152f && System.MathF.Abs(p.x) < 1.9f)
-                crossedInLane = true;
+            case "object off": mine.SetActive(false); break;
+            case "component off": item.enabled = false; break;
+            case "destroyed": EngineObject.Destroy(mine); break;
         }
-        Assert.True(player.transform.position.z >= 160f, "never reached the pad");
-        Assert.Equal(overPad, crossedInLane);
+        Assert.Equal(overMine, CrossesCentreLaneAt150(player));
     }
 }

@@ -1,0 +1,28 @@
+using System.Collections.Generic;
+using Zentrova.Engine;
+
+/// <summary>
+/// The road blocks, mines and speed pads of the world that are switched on now, kept (in no order)
+/// as they are enabled and disabled, so a rider looking for what stands on the road need not search
+/// every object.
+/// One per world: a new world starts with none.
+/// </summary>
+public sealed class RoadStillThings : IEngineSystem
+{
+    private readonly List<Obstacle> m_blocks = new();
+    private readonly List<MineItem> m_mines = new();
+    private readonly List<ItemBoost> m_pads = new();
+
+    public static RoadStillThings Current => EngineLoop.System<RoadStillThings>();
+
+    public IReadOnlyList<Obstacle> Blocks => m_blocks;
+    public IReadOnlyList<MineItem> Mines => m_mines;
+    public IReadOnlyList<ItemBoost> Pads => m_pads;
+
+    internal void Add(Obstacle block) => m_blocks.Add(block);
+    internal void Add(MineItem mine) => m_mines.Add(mine);
+    internal void Add(ItemBoost pad) => m_pads.Add(pad);
+    internal void Remove(Obstacle block) => m_blocks.SwapRemove(block);
+    internal void Remove(MineItem mine) => m_mines.SwapRemove(mine);
+    internal void Remove(ItemBoost pad) => m_pads.SwapRemove(pad);
+}
