@@ -27,7 +27,7 @@ public class EnemyParticles : Behaviour
         {
             if (element is null || element.action != action || element.IsPlaying) continue;
             element.Play();
-            StartCoroutine(StopLater(element));
+            StartStop(element);
             return element.particle;
         }
         return null;
@@ -64,10 +64,65 @@ public class EnemyParticles : Behaviour
         }
     }
 
-    private static IEnumerator StopLater(EnemyParticleElement element)
+    // The timed stops of played effects, kept and used again: playing a brake light or an indicator
+    // every second or so makes no garbage. A timer is free once its routine has ended, run out or
+    // been stopped with the vehicle.
+    private readonly List<StopTimer> m_timers = new();
+
+    private void StartStop(EnemyParticleElement element)
     {
-        yield return new WaitForSeconds(element.duration);
-        element.Stop();
+        StopTimer? timer = null;
+        foreach (var t in m_timers)
+            if (t.IsFree)
+            {
+                timer = t;
+                break;
+            }
+        if (timer is null)
+        {
+            timer = new StopTimer();
+            m_timers.Add(timer);
+        }
+        timer.Arm(element);
+        timer.routine = StartCoroutine(timer);
+    }
+
+    /// <summary>Waits the element's duration (scaled), then stops it: a routine that can be run again.</summary>
+    private sealed class StopTimer : IEnumerator
+    {
+        private EnemyParticleElement? m_element;
+        private WaitForSeconds? m_wait;
+        private bool m_waiting;
+        public Coroutine? routine;
+
+        public bool IsFree => routine is null || !routine.IsRunning;
+
+        public object? Current => m_waiting ? m_wait : null;
+
+        public void Arm(EnemyParticleElement element)
+        {
+            m_element = element;
+            m_waiting = false;
+            routine = null;
+        }
+
+        public bool MoveNext()
+        {
+            if (m_element is null) return false;
+            if (!m_waiting)
+            {
+                if (m_wait is null || m_wait.Seconds != m_element.duration) m_wait = new WaitForSeconds(m_element.duration);
+                m_waiting = true;
+                return true;
+            }
+            var element = m_element;
+            m_element = null;
+            m_waiting = false;
+            element.Stop();
+            return false;
+        }
+
+        public void Reset() => m_waiting = false;
     }
 
     // A copied vehicle shares the template's records, whose objects are the template's: make records

@@ -52,12 +52,15 @@ public class EnemySpawner : Behaviour
     public Rate[] enemies = Array.Empty<Rate>();
 
     private readonly List<Node> m_enemiesActive = new(200);
-    private List<Node>?[] m_enemyCache = Array.Empty<List<Node>?>();
+    // Parked vehicles of each entry, oldest first out: parking puts a vehicle at the back, taking takes the front.
+    private Queue<Node>?[] m_enemyCache = Array.Empty<Queue<Node>?>();
     private Transform? m_playerTransform;
     private PlayerRoadIndex? m_playerRoadIndex;
     private int m_ownRoadIndex = -1;
     private int m_lastEnemyIndex = -1;
     private Predicate<Node>? m_removeDistant;
+    private Vector3 m_bikePosition;
+    private Vector3 m_bikeForward;
 
     /// <summary>Random source of lanes, distances and draws (replaceable in tests).</summary>
     internal Random random = GameRandom.Shared;
@@ -86,12 +89,12 @@ public class EnemySpawner : Behaviour
         GameObstacle.RemoveGone();
         m_enemiesActive.Clear();
         m_removeDistant = IsDistantThenPark;
-        m_enemyCache = new List<Node>?[enemies.Length];
+        m_enemyCache = new Queue<Node>?[enemies.Length];
         for (int i = 0; i < enemies.Length; i++)
         {
             var template = enemies[i]?.enemy;
             if (template == null) continue;
-            m_enemyCache[i] = new List<Node>(ENEMY_CACHE_SIZE);
+            m_enemyCache[i] = new Queue<Node>(ENEMY_CACHE_SIZE);
             for (int k = 0; k < ENEMY_CACHE_SIZE; k++)
             {
                 var vehicle = NewVehicle(i);
@@ -136,7 +139,7 @@ public class EnemySpawner : Behaviour
         var enemy = node.enemy;
         enemy.transform.SetParent(transform, false);
         enemy.gameObject.SetActive(false);
-        CacheFor(node.index).Insert(0, node);
+        CacheFor(node.index).Enqueue(node);
         onRemove?.Invoke(enemy);
     }
 
@@ -145,8 +148,7 @@ public class EnemySpawner : Behaviour
         var cache = CacheFor(index);
         if (cache.Count > 0)
         {
-            var node = cache[cache.Count - 1];
-            cache.RemoveAt(cache.Count - 1);
+            var node = cache.Dequeue();
             node.enemy.transform.SetParent(null, true);
             node.enemy.gameObject.SetActive(true);
             return node;
@@ -166,10 +168,10 @@ public class EnemySpawner : Behaviour
     }
 
     // A table installed by a zone may reach past the caches made at creation: give it caches too.
-    private List<Node> CacheFor(int index)
+    private Queue<Node> CacheFor(int index)
     {
         if (index >= m_enemyCache.Length) Array.Resize(ref m_enemyCache, index + 1);
-        return m_enemyCache[index] ??= new List<Node>(ENEMY_CACHE_SIZE);
+        return m_enemyCache[index] ??= new Queue<Node>(ENEMY_CACHE_SIZE);
     }
 
     // ---- Removal ------------------------------------------------------------------------------
@@ -209,13 +211,16 @@ public class EnemySpawner : Behaviour
     private void RemoveDistant()
     {
         if (!BikeTransform()) return;
+        // Parking moves no bike: its place and heading are read once for the whole walk.
+        m_bikePosition = m_playerTransform!.position;
+        m_bikeForward = m_playerTransform.forward;
         m_enemiesActive.RemoveAll(m_removeDistant!);
     }
 
     private bool IsDistantThenPark(Node node)
     {
-        var d = node.enemy.transform.position - m_playerTransform!.position;
-        float limit = Vector3Utility.IsSameDirection(m_playerTransform.forward, d) ? maxDistance : BEHIND_DISTANCE;
+        var d = node.enemy.transform.position - m_bikePosition;
+        float limit = Vector3Utility.IsSameDirection(m_bikeForward, d) ? maxDistance : BEHIND_DISTANCE;
         if (d.sqrMagnitude <= limit * limit) return false;
         Park(node);
         return true;
