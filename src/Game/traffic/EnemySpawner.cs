@@ -190,13 +190,7 @@ public class EnemySpawner : Behaviour
     }
 
     /// <summary>Parks the vehicle after <paramref name="time"/> scaled seconds, timed here so it outlives the vehicle's own routines.</summary>
-    public Coroutine? Remove(Enemy enemy, float time) => StartCoroutine(RemoveLater(enemy, time));
-
-    private IEnumerator RemoveLater(Enemy enemy, float time)
-    {
-        yield return new WaitForSeconds(time);
-        Remove(enemy);
-    }
+    public Coroutine? Remove(Enemy enemy, float time) => Run(FreeTimer().ForRemoval(enemy, time));
 
     public void RemoveInvisibleEnemys()
     {
@@ -339,8 +333,7 @@ public class EnemySpawner : Behaviour
     public Coroutine? HandBack(Transform effect, float time)
     {
         if (effect == null) return null;
-        var home = effect.parent;
-        return StartCoroutine(HandBackLater(effect, home, effect.localPosition, effect.localRotation, effect.localScale, time));
+        return Run(FreeTimer().ForHandBack(effect, effect.parent, effect.localPosition, effect.localRotation, effect.localScale, time));
     }
 
     /// <summary>
@@ -354,19 +347,120 @@ public class EnemySpawner : Behaviour
         return routine;
     }
 
-    private IEnumerator HandBackLater(Transform effect, Transform? home, Vector3 position, Quaternion rotation, Vector3 scale, float time)
+    // ---- Timers -------------------------------------------------------------------------------
+
+    // Every crash times a removal or an effect's way home: the timers are kept and used again, so
+    // crashes make no garbage. A timer is free once its routine has ended or been stopped.
+    private readonly List<Timer> m_timers = new();
+
+    private Timer FreeTimer()
     {
-        yield return new WaitForSeconds(time);
-        if (effect == null) yield break;
-        if (home == null)
+        foreach (var t in m_timers)
+            if (t.IsFree) return t;
+        var timer = new Timer(this);
+        m_timers.Add(timer);
+        return timer;
+    }
+
+    private Coroutine? Run(Timer timer)
+    {
+        // Held before the start, so a timer that fails to start is not taken for a free one meanwhile.
+        timer.routine = null;
+        timer.starting = true;
+        var routine = StartCoroutine(timer);
+        timer.starting = false;
+        timer.routine = routine;
+        return routine;
+    }
+
+    /// <summary>Waits scaled seconds, then parks a vehicle or brings an effect home: a routine that can be run again.</summary>
+    private sealed class Timer : IEnumerator
+    {
+        private readonly EnemySpawner m_spawner;
+        private Enemy? m_enemy;
+        private Transform? m_effect;
+        private Transform? m_home;
+        private Vector3 m_position;
+        private Quaternion m_rotation;
+        private Vector3 m_scale;
+        private float m_time;
+        private WaitForSeconds? m_wait;
+        private bool m_waiting;
+        private bool m_armed;
+        public Coroutine? routine;
+        public bool starting;
+
+        public Timer(EnemySpawner spawner) => m_spawner = spawner;
+
+        public bool IsFree => !starting && (routine is null || !routine.IsRunning);
+
+        public object? Current => m_waiting ? m_wait : null;
+
+        public Timer ForRemoval(Enemy enemy, float time)
         {
-            // Its vehicle is gone: the effect has nowhere to rest.
-            Destroy(effect.gameObject);
-            yield break;
+            Arm(time);
+            m_enemy = enemy;
+            return this;
         }
-        effect.SetParent(home, false);
-        effect.localPosition = position;
-        effect.localRotation = rotation;
-        effect.localScale = scale;
+
+        public Timer ForHandBack(Transform effect, Transform? home, Vector3 position, Quaternion rotation, Vector3 scale, float time)
+        {
+            Arm(time);
+            m_effect = effect;
+            m_home = home;
+            m_position = position;
+            m_rotation = rotation;
+            m_scale = scale;
+            return this;
+        }
+
+        private void Arm(float time)
+        {
+            m_enemy = null;
+            m_effect = null;
+            m_home = null;
+            m_time = time;
+            m_waiting = false;
+            m_armed = true;
+        }
+
+        public bool MoveNext()
+        {
+            if (!m_armed) return false;
+            if (!m_waiting)
+            {
+                if (m_wait is null || m_wait.Seconds != m_time) m_wait = new WaitForSeconds(m_time);
+                m_waiting = true;
+                return true;
+            }
+            m_waiting = false;
+            m_armed = false;
+            var enemy = m_enemy;
+            var effect = m_effect;
+            var home = m_home;
+            m_enemy = null;
+            m_effect = null;
+            m_home = null;
+            if (enemy is not null) m_spawner.Remove(enemy);
+            else BringHome(effect, home);
+            return false;
+        }
+
+        private void BringHome(Transform? effect, Transform? home)
+        {
+            if (effect == null) return;
+            if (home == null)
+            {
+                // Its vehicle is gone: the effect has nowhere to rest.
+                Destroy(effect.gameObject);
+                return;
+            }
+            effect.SetParent(home, false);
+            effect.localPosition = m_position;
+            effect.localRotation = m_rotation;
+            effect.localScale = m_scale;
+        }
+
+        public void Reset() => m_waiting = false;
     }
 }

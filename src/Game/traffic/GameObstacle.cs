@@ -59,6 +59,9 @@ public class GameObstacle
 
     private Transform? m_transform;
 
+    // A record made now may be put on the stage list directly (tests do), unseen by the index.
+    public GameObstacle() => ObstacleIndex.Invalidate();
+
     public void Initialize()
     {
         if (gameObject is null || !gameObject)
