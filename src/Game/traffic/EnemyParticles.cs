@@ -1,5 +1,4 @@
 using System;
-using System.Collections;
 using System.Collections.Generic;
 using Zentrova.Engine;
 
@@ -65,8 +64,7 @@ public class EnemyParticles : Behaviour
     }
 
     // The timed stops of played effects, kept and used again: playing a brake light or an indicator
-    // every second or so makes no garbage. A timer is free once its routine has ended, run out or
-    // been stopped with the vehicle.
+    // every second or so makes no garbage.
     private readonly List<StopTimer> m_timers = new();
 
     private void StartStop(EnemyParticleElement element)
@@ -83,46 +81,21 @@ public class EnemyParticles : Behaviour
             timer = new StopTimer();
             m_timers.Add(timer);
         }
-        timer.Arm(element);
-        timer.routine = StartCoroutine(timer);
+        timer.element = element;
+        timer.Start(this, element.duration);
     }
 
-    /// <summary>Waits the element's duration (scaled), then stops it: a routine that can be run again.</summary>
-    private sealed class StopTimer : IEnumerator
+    /// <summary>Stops an effect once it has played its time.</summary>
+    private sealed class StopTimer : RepeatableDelay
     {
-        private EnemyParticleElement? m_element;
-        private WaitForSeconds? m_wait;
-        private bool m_waiting;
-        public Coroutine? routine;
+        public EnemyParticleElement? element;
 
-        public bool IsFree => routine is null || !routine.IsRunning;
-
-        public object? Current => m_waiting ? m_wait : null;
-
-        public void Arm(EnemyParticleElement element)
+        protected override void Fire()
         {
-            m_element = element;
-            m_waiting = false;
-            routine = null;
+            var e = element;
+            element = null;
+            e?.Stop();
         }
-
-        public bool MoveNext()
-        {
-            if (m_element is null) return false;
-            if (!m_waiting)
-            {
-                if (m_wait is null || m_wait.Seconds != m_element.duration) m_wait = new WaitForSeconds(m_element.duration);
-                m_waiting = true;
-                return true;
-            }
-            var element = m_element;
-            m_element = null;
-            m_waiting = false;
-            element.Stop();
-            return false;
-        }
-
-        public void Reset() => m_waiting = false;
     }
 
     // A copied vehicle shares the template's records, whose objects are the template's: make records

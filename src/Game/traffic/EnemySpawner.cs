@@ -190,7 +190,7 @@ public class EnemySpawner : Behaviour
     }
 
     /// <summary>Parks the vehicle after <paramref name="time"/> scaled seconds, timed here so it outlives the vehicle's own routines.</summary>
-    public Coroutine? Remove(Enemy enemy, float time) => Run(FreeTimer().ForRemoval(enemy, time));
+    public Coroutine? Remove(Enemy enemy, float time) => FreeTimer().Removal(enemy, time);
 
     public void RemoveInvisibleEnemys()
     {
@@ -333,7 +333,7 @@ public class EnemySpawner : Behaviour
     public Coroutine? HandBack(Transform effect, float time)
     {
         if (effect == null) return null;
-        return Run(FreeTimer().ForHandBack(effect, effect.parent, effect.localPosition, effect.localRotation, effect.localScale, time));
+        return FreeTimer().HandBack(effect, effect.parent, effect.localPosition, effect.localRotation, effect.localScale, time);
     }
 
     /// <summary>
@@ -350,7 +350,7 @@ public class EnemySpawner : Behaviour
     // ---- Timers -------------------------------------------------------------------------------
 
     // Every crash times a removal or an effect's way home: the timers are kept and used again, so
-    // crashes make no garbage. A timer is free once its routine has ended or been stopped.
+    // crashes make no garbage.
     private readonly List<Timer> m_timers = new();
 
     private Timer FreeTimer()
@@ -362,19 +362,8 @@ public class EnemySpawner : Behaviour
         return timer;
     }
 
-    private Coroutine? Run(Timer timer)
-    {
-        // Held before the start, so a timer that fails to start is not taken for a free one meanwhile.
-        timer.routine = null;
-        timer.starting = true;
-        var routine = StartCoroutine(timer);
-        timer.starting = false;
-        timer.routine = routine;
-        return routine;
-    }
-
-    /// <summary>Waits scaled seconds, then parks a vehicle or brings an effect home: a routine that can be run again.</summary>
-    private sealed class Timer : IEnumerator
+    /// <summary>Waits, then parks a vehicle or brings an effect home.</summary>
+    private sealed class Timer : RepeatableDelay
     {
         private readonly EnemySpawner m_spawner;
         private Enemy? m_enemy;
@@ -383,67 +372,42 @@ public class EnemySpawner : Behaviour
         private Vector3 m_position;
         private Quaternion m_rotation;
         private Vector3 m_scale;
-        private float m_time;
-        private WaitForSeconds? m_wait;
-        private bool m_waiting;
-        private bool m_armed;
-        public Coroutine? routine;
-        public bool starting;
 
         public Timer(EnemySpawner spawner) => m_spawner = spawner;
 
-        public bool IsFree => !starting && (routine is null || !routine.IsRunning);
-
-        public object? Current => m_waiting ? m_wait : null;
-
-        public Timer ForRemoval(Enemy enemy, float time)
+        public Coroutine? Removal(Enemy enemy, float time)
         {
-            Arm(time);
+            Clear();
             m_enemy = enemy;
-            return this;
+            return Start(m_spawner, time);
         }
 
-        public Timer ForHandBack(Transform effect, Transform? home, Vector3 position, Quaternion rotation, Vector3 scale, float time)
+        public Coroutine? HandBack(Transform effect, Transform? home, Vector3 position, Quaternion rotation, Vector3 scale, float time)
         {
-            Arm(time);
+            Clear();
             m_effect = effect;
             m_home = home;
             m_position = position;
             m_rotation = rotation;
             m_scale = scale;
-            return this;
+            return Start(m_spawner, time);
         }
 
-        private void Arm(float time)
+        private void Clear()
         {
             m_enemy = null;
             m_effect = null;
             m_home = null;
-            m_time = time;
-            m_waiting = false;
-            m_armed = true;
         }
 
-        public bool MoveNext()
+        protected override void Fire()
         {
-            if (!m_armed) return false;
-            if (!m_waiting)
-            {
-                if (m_wait is null || m_wait.Seconds != m_time) m_wait = new WaitForSeconds(m_time);
-                m_waiting = true;
-                return true;
-            }
-            m_waiting = false;
-            m_armed = false;
             var enemy = m_enemy;
             var effect = m_effect;
             var home = m_home;
-            m_enemy = null;
-            m_effect = null;
-            m_home = null;
+            Clear();
             if (enemy is not null) m_spawner.Remove(enemy);
             else BringHome(effect, home);
-            return false;
         }
 
         private void BringHome(Transform? effect, Transform? home)
@@ -460,7 +424,5 @@ public class EnemySpawner : Behaviour
             effect.localRotation = m_rotation;
             effect.localScale = m_scale;
         }
-
-        public void Reset() => m_waiting = false;
     }
 }
