@@ -32,6 +32,23 @@ public class EnemySpawner : Behaviour
             this.enemy = enemy;
             this.index = index;
         }
+
+        // Looked up at the vehicle's first placement, then kept: every placement switches it on.
+        private NavMeshAgent? m_agent;
+        private bool m_agentLooked;
+
+        internal NavMeshAgent? Agent
+        {
+            get
+            {
+                if (!m_agentLooked)
+                {
+                    m_agent = enemy.GetComponent<NavMeshAgent>();
+                    m_agentLooked = true;
+                }
+                return m_agent;
+            }
+        }
     }
 
     public const int ENEMY_CACHE_SIZE = 3;
@@ -242,7 +259,7 @@ public class EnemySpawner : Behaviour
             return;
         }
         node.enemy.transform.position = point;
-        var agent = node.enemy.GetComponent<NavMeshAgent>();
+        var agent = node.Agent;
         if (agent != null) agent.enabled = true;
         node.enemy.Initialize(index, lane, speedOffset, allMaxEnemySpeed, -1f);
         m_enemiesActive.Add(node);
