@@ -187,7 +187,8 @@ public class Enemy : Behaviour
 
     private void MarkNoChange(Collider other, bool inside)
     {
-        if (m_enemyAI != null && other != null && other.GetComponent<DisableEnemyAI>() != null)
+        // Only a change needs the zone marker looked up: trigger contacts come every step.
+        if (m_enemyAI != null && m_enemyAI.disableAI != inside && other != null && other.GetComponent<DisableEnemyAI>() != null)
             m_enemyAI.disableAI = inside;
     }
 }
