@@ -128,6 +128,38 @@ public class LevelTrafficTests : TrafficFixture
         Assert.False(ai.disableAI);
     }
 
+    // Leaving one of two overlapping volumes clears the mark for a moment; staying in the other sets it again.
+    [Fact]
+    public void A_vehicle_leaving_one_of_two_no_lane_change_volumes_stays_marked_until_it_leaves_both()
+    {
+        Ride();
+        var v = Live().First();
+        var ai = v.GetComponent<EnemyAI>()!;
+        GameObject Zone()
+        {
+            var zone = new GameObject("no changes");
+            zone.transform.position = v.transform.position;
+            var box = zone.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(40f, 20f, 200f);
+            zone.AddComponent<DisableEnemyAI>();
+            return zone;
+        }
+        var first = Zone();
+        var second = Zone();
+        Frames(2);
+        Assert.True(ai.disableAI);
+
+        // The exit clears the mark; the other volume's next stay sets it again.
+        first.transform.position += Vector3.up * 500f;
+        Frames(6);
+        Assert.True(ai.disableAI);
+
+        second.transform.position += Vector3.up * 500f;
+        Frames(6);
+        Assert.False(ai.disableAI);
+    }
+
     private GameObject Volume<T>(float ahead) where T : Behaviour, new()
     {
         var t = m_bike.transform;
