@@ -114,12 +114,7 @@ public class LevelTrafficTests : TrafficFixture
         var v = Live().First();
         var ai = v.GetComponent<EnemyAI>()!;
         Assert.False(ai.disableAI);
-        var zone = new GameObject("no changes");
-        zone.transform.position = v.transform.position;
-        var box = zone.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(40f, 20f, 200f);
-        zone.AddComponent<DisableEnemyAI>();
+        var zone = NoChangeZone(v.transform.position);
         Frames(2);
         Assert.True(ai.disableAI);
 
@@ -135,18 +130,8 @@ public class LevelTrafficTests : TrafficFixture
         Ride();
         var v = Live().First();
         var ai = v.GetComponent<EnemyAI>()!;
-        GameObject Zone()
-        {
-            var zone = new GameObject("no changes");
-            zone.transform.position = v.transform.position;
-            var box = zone.AddComponent<BoxCollider>();
-            box.isTrigger = true;
-            box.size = new Vector3(40f, 20f, 200f);
-            zone.AddComponent<DisableEnemyAI>();
-            return zone;
-        }
-        var first = Zone();
-        var second = Zone();
+        var first = NoChangeZone(v.transform.position);
+        var second = NoChangeZone(v.transform.position);
         Frames(2);
         Assert.True(ai.disableAI);
 
@@ -158,6 +143,17 @@ public class LevelTrafficTests : TrafficFixture
         second.transform.position += Vector3.up * 500f;
         Frames(6);
         Assert.False(ai.disableAI);
+    }
+
+    private static GameObject NoChangeZone(Vector3 at)
+    {
+        var zone = new GameObject("no changes");
+        zone.transform.position = at;
+        var box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(40f, 20f, 200f);
+        zone.AddComponent<DisableEnemyAI>();
+        return zone;
     }
 
     private GameObject Volume<T>(float ahead) where T : Behaviour, new()
