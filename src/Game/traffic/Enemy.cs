@@ -162,7 +162,9 @@ public class Enemy : Behaviour
         e.y = Mathf.LerpAngle(e.y, heading, dt * yawDamp);
         e.z = Mathf.LerpAngle(e.z, roll, dt * ATTITUDE_RATE);
         t.localEulerAngles = e;
-        t.localPosition = m_currentPosition + t.forward * (dt * m_speed);
+        // A root's world rotation is its local one: reading it there spares rebuilding the matrix between the two writes.
+        var forward = t.parent is null ? t.localRotation * Vector3.forward : t.forward;
+        t.localPosition = m_currentPosition + forward * (dt * m_speed);
     }
 
     private void OnBrake(float speed)
@@ -185,7 +187,8 @@ public class Enemy : Behaviour
 
     private void MarkNoChange(Collider other, bool inside)
     {
-        if (m_enemyAI != null && other != null && other.GetComponent<DisableEnemyAI>() != null)
+        // Only a change needs the zone marker looked up: trigger contacts come every step.
+        if (m_enemyAI != null && m_enemyAI.disableAI != inside && other != null && other.GetComponent<DisableEnemyAI>() != null)
             m_enemyAI.disableAI = inside;
     }
 }

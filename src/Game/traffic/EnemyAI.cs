@@ -1,5 +1,4 @@
 using System;
-using System.Collections.Generic;
 using Zentrova.Engine;
 
 /// <summary>
@@ -126,16 +125,14 @@ public class EnemyAI : Behaviour
         }
     }
 
-    // Stage slots near this driver, shared by all drivers (they decide one at a time).
-    private static readonly List<int> s_near = new();
-
     // Nothing farther than this changes a decision; a record beyond it only counts as being there.
     internal float Reach => Mathf.Max(Mathf.Max(confortDistance * MathF.Sqrt(FRONT_GAP), confortDistance), Mathf.Max(staticObstacleDistance, minDistance));
 
     /// <summary>
-    /// The nearest record ahead and behind on each lane. Only the records near this vehicle are
-    /// compared; beyond them it matters only whether there is one at all (a vehicle ahead on its
-    /// own lane, any vehicle on a neighbour lane), which a walk outward from the band answers.
+    /// The nearest record ahead and behind on each lane. Only the records of each lane near this
+    /// vehicle are compared; beyond them it matters only whether there is one at all (a vehicle ahead
+    /// on its own lane, any vehicle on a neighbour lane), which a walk outward from the band answers.
+    /// Equally near records go to the one first in the stage list, as a walk of the whole list would.
     /// </summary>
     private void SearchNeighbours()
     {
@@ -144,49 +141,52 @@ public class EnemyAI : Behaviour
         m_right = default;
         var p = m_transformPosition;
         var f = m_transform!.forward;
-        var list = GameObstacle.onStage;
         var path = enemyPath!;
-        ObstacleIndex.Near(p.z, Reach, s_near);
-        foreach (int i in s_near)
+        float reach = Reach;
+        // On an edge lane the outer neighbour is the lane itself, which the own pair already takes.
+        Search(ref m_own, path.Rail, p, f, reach, LaneNeed.AheadOnly);
+        if (path.RightRail != path.Rail) Search(ref m_right, path.RightRail, p, f, reach, LaneNeed.Any);
+        if (path.LeftRail != path.Rail && path.LeftRail != path.RightRail) Search(ref m_left, path.LeftRail, p, f, reach, LaneNeed.Any);
+    }
+
+    private enum LaneNeed
+    {
+        /// <summary>Beyond the band only a record ahead counts (the own lane).</summary>
+        AheadOnly,
+        /// <summary>Beyond the band any record counts (a neighbour lane).</summary>
+        Any,
+    }
+
+    private void Search(ref EnemyPair pair, RailType lane, Vector3 p, Vector3 f, float reach, LaneNeed need)
+    {
+        if (!ObstacleIndex.Band(lane, p.z, reach, out int start, out int end)) return;
+        for (int i = start; i < end; i++)
         {
-            var record = list[i];
-            if (record is null || ReferenceEquals(record.gameObject, m_gameObject)) continue;
-            if (record.rail == path.Rail) Consider(ref m_own, record, p, f);
-            else if (record.rail == path.RightRail) Consider(ref m_right, record, p, f);
-            else if (record.rail == path.LeftRail) Consider(ref m_left, record, p, f);
+            var record = ObstacleIndex.Record(lane, i);
+            if (!ReferenceEquals(record.gameObject, m_gameObject)) Consider(ref pair, record, p, f);
         }
-        bool needOwn = m_own.front is null && ObstacleIndex.LaneCount(path.Rail) > 0;
-        bool needRight = m_right.front is null && m_right.back is null && path.RightRail != path.Rail && ObstacleIndex.LaneCount(path.RightRail) > 0;
-        bool needLeft = m_left.front is null && m_left.back is null && path.LeftRail != path.Rail && path.LeftRail != path.RightRail
-                        && ObstacleIndex.LaneCount(path.LeftRail) > 0;
-        for (int k = 0; needOwn || needRight || needLeft; k++)
+        bool wanted = need == LaneNeed.AheadOnly ? pair.front is null : pair.front is null && pair.back is null;
+        if (!wanted) return;
+        int count = ObstacleIndex.LaneCount(lane);
+        if (end - start == count) return;
+        // Ahead of the band first, then behind it, nearest the band first.
+        for (int i = end; i < count; i++)
+            if (Outside(ref pair, ObstacleIndex.Record(lane, i), p, f, need)) return;
+        for (int i = start - 1; i >= 0; i--)
+            if (Outside(ref pair, ObstacleIndex.Record(lane, i), p, f, need)) return;
+    }
+
+    private bool Outside(ref EnemyPair pair, GameObstacle record, Vector3 p, Vector3 f, LaneNeed need)
+    {
+        if (ReferenceEquals(record.gameObject, m_gameObject)) return false;
+        if (need == LaneNeed.AheadOnly)
         {
-            int slot = ObstacleIndex.Outside(k);
-            if (slot < 0) break;
-            var record = list[slot];
-            if (record is null || ReferenceEquals(record.gameObject, m_gameObject)) continue;
-            if (record.rail == path.Rail)
-            {
-                if (needOwn && Vector3Utility.IsSameDirection(f, record.position - p))
-                {
-                    m_own.front = record;
-                    needOwn = false;
-                }
-            }
-            else if (record.rail == path.RightRail)
-            {
-                if (needRight)
-                {
-                    Consider(ref m_right, record, p, f);
-                    needRight = false;
-                }
-            }
-            else if (record.rail == path.LeftRail && needLeft)
-            {
-                Consider(ref m_left, record, p, f);
-                needLeft = false;
-            }
+            if (!Vector3Utility.IsSameDirection(f, record.position - p)) return false;
+            pair.front = record;
+            return true;
         }
+        Consider(ref pair, record, p, f);
+        return true;
     }
 
     private static void Consider(ref EnemyPair pair, GameObstacle record, Vector3 p, Vector3 f)
@@ -195,9 +195,16 @@ public class EnemyAI : Behaviour
         float d2 = d.sqrMagnitude;
         if (Vector3Utility.IsSameDirection(f, d))
         {
-            if (pair.front is null || d2 < Vector3Utility.SqrDistance(pair.front.position, p)) pair.front = record;
+            if (Nearer(record, d2, pair.front, p)) pair.front = record;
         }
-        else if (pair.back is null || d2 < Vector3Utility.SqrDistance(pair.back.position, p)) pair.back = record;
+        else if (Nearer(record, d2, pair.back, p)) pair.back = record;
+    }
+
+    private static bool Nearer(GameObstacle record, float d2, GameObstacle? best, Vector3 p)
+    {
+        if (best is null) return true;
+        float bestD2 = Vector3Utility.SqrDistance(best.position, p);
+        return d2 < bestD2 || (d2 == bestD2 && record.m_slot < best.m_slot);
     }
 
     private void MoveStep()

@@ -135,7 +135,8 @@ public class EnemyDie : Behaviour
 
     protected override void Update()
     {
-        if (m_rigidbody != null) m_rigidbody.detectCollisions = EnableCollisions;
+        // Written only on a change: every write wakes the body's colliders and the physics' body lookups.
+        if (m_rigidbody != null && m_rigidbody.detectCollisions != EnableCollisions) m_rigidbody.detectCollisions = EnableCollisions;
         if (m_deadUpdate) SlideStep(Time.deltaTime);
         WatchDeadOffScreen();
     }

@@ -35,8 +35,13 @@ public class EnemyNavMesh : Behaviour
     {
         ResetSlope();
         if (m_agent != null) m_agent.updatePosition = true;
-        StartCoroutine(EnableAgent());
-        StartCoroutine(SampleLoop());
+        // The same two routines every spawn: taking a vehicle out of the pool makes no garbage.
+        m_agentSwitch ??= new AgentSwitch(this);
+        m_sampler ??= new Sampler(this);
+        m_agentSwitch.Reset();
+        m_sampler.Reset();
+        StartCoroutine(m_agentSwitch);
+        StartCoroutine(m_sampler);
     }
 
     protected override void OnDisable()
@@ -51,19 +56,51 @@ public class EnemyNavMesh : Behaviour
         m_side = transform.right;
     }
 
-    private IEnumerator EnableAgent()
+    private AgentSwitch? m_agentSwitch;
+    private Sampler? m_sampler;
+
+    /// <summary>Waits two frames, then switches the agent on.</summary>
+    private sealed class AgentSwitch : IEnumerator
     {
-        yield return s_agentDelay;
-        if (m_agent != null) m_agent.enabled = true;
+        private readonly EnemyNavMesh m_owner;
+        private bool m_waited;
+
+        public AgentSwitch(EnemyNavMesh owner) => m_owner = owner;
+
+        public object? Current => m_waited ? null : s_agentDelay;
+
+        public bool MoveNext()
+        {
+            if (!m_waited)
+            {
+                m_waited = true;
+                return true;
+            }
+            if (m_owner.m_agent != null) m_owner.m_agent.enabled = true;
+            return false;
+        }
+
+        public void Reset() => m_waited = false;
     }
 
-    private IEnumerator SampleLoop()
+    /// <summary>Forever: waits the interval, then measures.</summary>
+    private sealed class Sampler : IEnumerator
     {
-        while (true)
+        private readonly EnemyNavMesh m_owner;
+        private bool m_started;
+
+        public Sampler(EnemyNavMesh owner) => m_owner = owner;
+
+        public object? Current => s_sampleWait;
+
+        public bool MoveNext()
         {
-            yield return s_sampleWait;
-            Sample();
+            if (m_started) m_owner.Sample();
+            m_started = true;
+            return true;
         }
+
+        public void Reset() => m_started = false;
     }
 
     /// <summary>One measurement; a pair with a probe off the mesh leaves its angle as it was.</summary>

@@ -1,5 +1,4 @@
 using System;
-using System.Collections;
 using System.Collections.Generic;
 using Zentrova.Engine;
 
@@ -27,7 +26,7 @@ public class EnemyParticles : Behaviour
         {
             if (element is null || element.action != action || element.IsPlaying) continue;
             element.Play();
-            StartCoroutine(StopLater(element));
+            StartStop(element);
             return element.particle;
         }
         return null;
@@ -64,10 +63,39 @@ public class EnemyParticles : Behaviour
         }
     }
 
-    private static IEnumerator StopLater(EnemyParticleElement element)
+    // The timed stops of played effects, kept and used again: playing a brake light or an indicator
+    // every second or so makes no garbage.
+    private readonly List<StopTimer> m_timers = new();
+
+    private void StartStop(EnemyParticleElement element)
     {
-        yield return new WaitForSeconds(element.duration);
-        element.Stop();
+        StopTimer? timer = null;
+        foreach (var t in m_timers)
+            if (t.IsFree)
+            {
+                timer = t;
+                break;
+            }
+        if (timer is null)
+        {
+            timer = new StopTimer();
+            m_timers.Add(timer);
+        }
+        timer.element = element;
+        timer.Start(this, element.duration);
+    }
+
+    /// <summary>Stops an effect once it has played its time.</summary>
+    private sealed class StopTimer : RepeatableDelay
+    {
+        public EnemyParticleElement? element;
+
+        protected override void Fire()
+        {
+            var e = element;
+            element = null;
+            e?.Stop();
+        }
     }
 
     // A copied vehicle shares the template's records, whose objects are the template's: make records

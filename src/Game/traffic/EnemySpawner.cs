@@ -32,6 +32,23 @@ public class EnemySpawner : Behaviour
             this.enemy = enemy;
             this.index = index;
         }
+
+        // Looked up at the vehicle's first placement, then kept: every placement switches it on.
+        private NavMeshAgent? m_agent;
+        private bool m_agentLooked;
+
+        internal NavMeshAgent? Agent
+        {
+            get
+            {
+                if (!m_agentLooked)
+                {
+                    m_agent = enemy.GetComponent<NavMeshAgent>();
+                    m_agentLooked = true;
+                }
+                return m_agent;
+            }
+        }
     }
 
     public const int ENEMY_CACHE_SIZE = 3;
@@ -52,12 +69,15 @@ public class EnemySpawner : Behaviour
     public Rate[] enemies = Array.Empty<Rate>();
 
     private readonly List<Node> m_enemiesActive = new(200);
-    private List<Node>?[] m_enemyCache = Array.Empty<List<Node>?>();
+    // Parked vehicles of each entry, oldest first out: parking puts a vehicle at the back, taking takes the front.
+    private Queue<Node>?[] m_enemyCache = Array.Empty<Queue<Node>?>();
     private Transform? m_playerTransform;
     private PlayerRoadIndex? m_playerRoadIndex;
     private int m_ownRoadIndex = -1;
     private int m_lastEnemyIndex = -1;
     private Predicate<Node>? m_removeDistant;
+    private Vector3 m_bikePosition;
+    private Vector3 m_bikeForward;
 
     /// <summary>Random source of lanes, distances and draws (replaceable in tests).</summary>
     internal Random random = GameRandom.Shared;
@@ -86,12 +106,12 @@ public class EnemySpawner : Behaviour
         GameObstacle.RemoveGone();
         m_enemiesActive.Clear();
         m_removeDistant = IsDistantThenPark;
-        m_enemyCache = new List<Node>?[enemies.Length];
+        m_enemyCache = new Queue<Node>?[enemies.Length];
         for (int i = 0; i < enemies.Length; i++)
         {
             var template = enemies[i]?.enemy;
             if (template == null) continue;
-            m_enemyCache[i] = new List<Node>(ENEMY_CACHE_SIZE);
+            m_enemyCache[i] = new Queue<Node>(ENEMY_CACHE_SIZE);
             for (int k = 0; k < ENEMY_CACHE_SIZE; k++)
             {
                 var vehicle = NewVehicle(i);
@@ -136,7 +156,7 @@ public class EnemySpawner : Behaviour
         var enemy = node.enemy;
         enemy.transform.SetParent(transform, false);
         enemy.gameObject.SetActive(false);
-        CacheFor(node.index).Insert(0, node);
+        CacheFor(node.index).Enqueue(node);
         onRemove?.Invoke(enemy);
     }
 
@@ -145,8 +165,7 @@ public class EnemySpawner : Behaviour
         var cache = CacheFor(index);
         if (cache.Count > 0)
         {
-            var node = cache[cache.Count - 1];
-            cache.RemoveAt(cache.Count - 1);
+            var node = cache.Dequeue();
             node.enemy.transform.SetParent(null, true);
             node.enemy.gameObject.SetActive(true);
             return node;
@@ -166,10 +185,10 @@ public class EnemySpawner : Behaviour
     }
 
     // A table installed by a zone may reach past the caches made at creation: give it caches too.
-    private List<Node> CacheFor(int index)
+    private Queue<Node> CacheFor(int index)
     {
         if (index >= m_enemyCache.Length) Array.Resize(ref m_enemyCache, index + 1);
-        return m_enemyCache[index] ??= new List<Node>(ENEMY_CACHE_SIZE);
+        return m_enemyCache[index] ??= new Queue<Node>(ENEMY_CACHE_SIZE);
     }
 
     // ---- Removal ------------------------------------------------------------------------------
@@ -188,13 +207,7 @@ public class EnemySpawner : Behaviour
     }
 
     /// <summary>Parks the vehicle after <paramref name="time"/> scaled seconds, timed here so it outlives the vehicle's own routines.</summary>
-    public Coroutine? Remove(Enemy enemy, float time) => StartCoroutine(RemoveLater(enemy, time));
-
-    private IEnumerator RemoveLater(Enemy enemy, float time)
-    {
-        yield return new WaitForSeconds(time);
-        Remove(enemy);
-    }
+    public Coroutine? Remove(Enemy enemy, float time) => FreeTimer().Removal(enemy, time);
 
     public void RemoveInvisibleEnemys()
     {
@@ -209,13 +222,16 @@ public class EnemySpawner : Behaviour
     private void RemoveDistant()
     {
         if (!BikeTransform()) return;
+        // Parking moves no bike: its place and heading are read once for the whole walk.
+        m_bikePosition = m_playerTransform!.position;
+        m_bikeForward = m_playerTransform.forward;
         m_enemiesActive.RemoveAll(m_removeDistant!);
     }
 
     private bool IsDistantThenPark(Node node)
     {
-        var d = node.enemy.transform.position - m_playerTransform!.position;
-        float limit = Vector3Utility.IsSameDirection(m_playerTransform.forward, d) ? maxDistance : BEHIND_DISTANCE;
+        var d = node.enemy.transform.position - m_bikePosition;
+        float limit = Vector3Utility.IsSameDirection(m_bikeForward, d) ? maxDistance : BEHIND_DISTANCE;
         if (d.sqrMagnitude <= limit * limit) return false;
         Park(node);
         return true;
@@ -243,7 +259,7 @@ public class EnemySpawner : Behaviour
             return;
         }
         node.enemy.transform.position = point;
-        var agent = node.enemy.GetComponent<NavMeshAgent>();
+        var agent = node.Agent;
         if (agent != null) agent.enabled = true;
         node.enemy.Initialize(index, lane, speedOffset, allMaxEnemySpeed, -1f);
         m_enemiesActive.Add(node);
@@ -334,8 +350,7 @@ public class EnemySpawner : Behaviour
     public Coroutine? HandBack(Transform effect, float time)
     {
         if (effect == null) return null;
-        var home = effect.parent;
-        return StartCoroutine(HandBackLater(effect, home, effect.localPosition, effect.localRotation, effect.localScale, time));
+        return FreeTimer().HandBack(effect, effect.parent, effect.localPosition, effect.localRotation, effect.localScale, time);
     }
 
     /// <summary>
@@ -349,19 +364,82 @@ public class EnemySpawner : Behaviour
         return routine;
     }
 
-    private IEnumerator HandBackLater(Transform effect, Transform? home, Vector3 position, Quaternion rotation, Vector3 scale, float time)
+    // ---- Timers -------------------------------------------------------------------------------
+
+    // Every crash times a removal or an effect's way home: the timers are kept and used again, so
+    // crashes make no garbage.
+    private readonly List<Timer> m_timers = new();
+
+    private Timer FreeTimer()
     {
-        yield return new WaitForSeconds(time);
-        if (effect == null) yield break;
-        if (home == null)
+        foreach (var t in m_timers)
+            if (t.IsFree) return t;
+        var timer = new Timer(this);
+        m_timers.Add(timer);
+        return timer;
+    }
+
+    /// <summary>Waits, then parks a vehicle or brings an effect home.</summary>
+    private sealed class Timer : RepeatableDelay
+    {
+        private readonly EnemySpawner m_spawner;
+        private Enemy? m_enemy;
+        private Transform? m_effect;
+        private Transform? m_home;
+        private Vector3 m_position;
+        private Quaternion m_rotation;
+        private Vector3 m_scale;
+
+        public Timer(EnemySpawner spawner) => m_spawner = spawner;
+
+        public Coroutine? Removal(Enemy enemy, float time)
         {
-            // Its vehicle is gone: the effect has nowhere to rest.
-            Destroy(effect.gameObject);
-            yield break;
+            Clear();
+            m_enemy = enemy;
+            return Start(m_spawner, time);
         }
-        effect.SetParent(home, false);
-        effect.localPosition = position;
-        effect.localRotation = rotation;
-        effect.localScale = scale;
+
+        public Coroutine? HandBack(Transform effect, Transform? home, Vector3 position, Quaternion rotation, Vector3 scale, float time)
+        {
+            Clear();
+            m_effect = effect;
+            m_home = home;
+            m_position = position;
+            m_rotation = rotation;
+            m_scale = scale;
+            return Start(m_spawner, time);
+        }
+
+        private void Clear()
+        {
+            m_enemy = null;
+            m_effect = null;
+            m_home = null;
+        }
+
+        protected override void Fire()
+        {
+            var enemy = m_enemy;
+            var effect = m_effect;
+            var home = m_home;
+            Clear();
+            if (enemy is not null) m_spawner.Remove(enemy);
+            else BringHome(effect, home);
+        }
+
+        private void BringHome(Transform? effect, Transform? home)
+        {
+            if (effect == null) return;
+            if (home == null)
+            {
+                // Its vehicle is gone: the effect has nowhere to rest.
+                Destroy(effect.gameObject);
+                return;
+            }
+            effect.SetParent(home, false);
+            effect.localPosition = m_position;
+            effect.localRotation = m_rotation;
+            effect.localScale = m_scale;
+        }
     }
 }

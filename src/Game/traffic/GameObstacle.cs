@@ -33,6 +33,8 @@ public class GameObstacle
     // Where the neighbour index filed this record along the road, and whether it did.
     internal float m_indexedZ;
     internal bool m_indexed;
+    // Its place in the stage list when filed: equally near records go to the one met first there.
+    internal int m_slot;
 
     public RailType rail
     {
@@ -56,6 +58,9 @@ public class GameObstacle
     }
 
     private Transform? m_transform;
+
+    // A record made now may be put on the stage list directly (tests do), unseen by the index.
+    public GameObstacle() => ObstacleIndex.Invalidate();
 
     public void Initialize()
     {

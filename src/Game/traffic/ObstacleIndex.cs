@@ -3,100 +3,152 @@ using System.Collections.Generic;
 using Zentrova.Engine;
 
 /// <summary>
-/// The records of <see cref="GameObstacle.onStage"/> sorted along the road (world z: the roads run
-/// forward and never turn back), built once a frame, so a driver looks only at the records near it
-/// instead of at every vehicle on the road. Whatever lies outside the searched band is farther than
-/// any distance a driver acts on. A record that jumps (a placed vehicle), changes lane, comes or
-/// goes has the index built again at the next search.
+/// The records of <see cref="GameObstacle.onStage"/> filed by lane and kept sorted along the road
+/// (world z), so a driver looks only at the records of its lanes near it instead of at every vehicle
+/// on the road. The lanes are filed once when the stage changes; every frame the keys are refreshed
+/// and the nearly sorted lanes put back in order, which costs a pass over the records. Whatever lies
+/// outside a searched band is farther than any distance a driver acts on. A record that jumps (a
+/// placed vehicle), changes lane, comes or goes has the lanes filed again at the next search.
 /// </summary>
 internal static class ObstacleIndex
 {
     /// <summary>How far a filed record may move before the index no longer holds.</summary>
     public const float SLACK = 4f;
 
-    private static float[] s_z = Array.Empty<float>();
-    private static int[] s_slot = Array.Empty<int>();
-    private static int s_count;
-    private static int s_builtFrame = -1;
-    private static int s_builtCount = -1;
+    private sealed class Lane
+    {
+        public GameObstacle[] records = new GameObstacle[16];
+        public float[] z = new float[16];
+        public int count;
+
+        public void Add(GameObstacle record)
+        {
+            if (count == records.Length)
+            {
+                Array.Resize(ref records, count * 2);
+                Array.Resize(ref z, count * 2);
+            }
+            records[count] = record;
+            z[count] = record.position.z;
+            count++;
+        }
+
+        // Keys from the records' current places, then an insertion sort: the lanes barely change order between frames.
+        public void Refresh()
+        {
+            for (int i = 0; i < count; i++)
+            {
+                var record = records[i];
+                float key = record.position.z;
+                record.m_indexedZ = key;
+                int j = i - 1;
+                while (j >= 0 && z[j] > key)
+                {
+                    z[j + 1] = z[j];
+                    records[j + 1] = records[j];
+                    j--;
+                }
+                z[j + 1] = key;
+                records[j + 1] = record;
+            }
+        }
+
+        public int LowerBound(float key)
+        {
+            int lo = 0, hi = count;
+            while (lo < hi)
+            {
+                int mid = (lo + hi) >> 1;
+                if (z[mid] < key) lo = mid + 1;
+                else hi = mid;
+            }
+            return lo;
+        }
+    }
+
+    private static readonly Lane[] s_lanes = { new(), new(), new() };
+    private static int s_refreshedFrame = -1;
+    private static int s_filedCount = -1;
     private static bool s_valid;
-    private static readonly int[] s_laneCounts = new int[Road.RAIL_COUNT];
 
     public static void Invalidate() => s_valid = false;
 
-    /// <summary>The records near <paramref name="z"/> (within <paramref name="reach"/> plus the slack), by their place in the stage list.</summary>
-    public static int Near(float z, float reach, List<int> into)
-    {
-        Ensure();
-        into.Clear();
-        float lo = z - reach - 2f * SLACK, hi = z + reach + 2f * SLACK;
-        int i = LowerBound(lo);
-        int first = i;
-        for (; i < s_count && s_z[i] <= hi; i++) into.Add(s_slot[i]);
-        into.Sort();
-        s_bandStart = first;
-        s_bandEnd = i;
-        return into.Count;
-    }
-
-    // The last band searched, for the walks outward from it.
-    private static int s_bandStart, s_bandEnd;
-
-    /// <summary>Records filed on <paramref name="lane"/> when the index was built.</summary>
-    public static int LaneCount(RailType lane) => (int)lane >= 0 && (int)lane < s_laneCounts.Length ? s_laneCounts[(int)lane] : 0;
-
     /// <summary>
-    /// Stage slots outside the last band, nearest the band first: ahead of it, then behind it.
-    /// <paramref name="k"/> counts from 0; -1 when there are no more.
+    /// The band of <paramref name="lane"/> around <paramref name="z"/> (within <paramref name="reach"/>
+    /// plus the slack): records <paramref name="start"/> to <paramref name="end"/> (exclusive) of
+    /// <see cref="Record"/>. False when the lane is not filed.
     /// </summary>
-    public static int Outside(int k)
+    public static bool Band(RailType lane, float z, float reach, out int start, out int end)
     {
-        int above = s_count - s_bandEnd;
-        if (k < above) return s_slot[s_bandEnd + k];
-        k -= above;
-        return k < s_bandStart ? s_slot[s_bandStart - 1 - k] : -1;
+        start = end = 0;
+        int i = (int)lane;
+        if (i < 0 || i >= s_lanes.Length) return false;
+        Ensure();
+        var l = s_lanes[i];
+        start = l.LowerBound(z - reach - 2f * SLACK);
+        float hi = z + reach + 2f * SLACK;
+        end = start;
+        while (end < l.count && l.z[end] <= hi) end++;
+        return true;
     }
+
+    /// <summary>Records filed on <paramref name="lane"/>.</summary>
+    public static int LaneCount(RailType lane) => (int)lane >= 0 && (int)lane < s_lanes.Length ? s_lanes[(int)lane].count : 0;
+
+    /// <summary>The record at <paramref name="index"/> of <paramref name="lane"/>, in road order.</summary>
+    public static GameObstacle Record(RailType lane, int index) => s_lanes[(int)lane].records[index];
 
     private static void Ensure()
     {
         var list = GameObstacle.onStage;
-        int frame = Time.frameCount;
-        if (s_valid && s_builtFrame == frame && s_builtCount == list.Count) return;
-        s_builtFrame = frame;
-        s_builtCount = list.Count;
-        s_valid = true;
-        if (s_z.Length < list.Count)
+        if (s_valid && s_filedCount == list.Count)
         {
-            s_z = new float[Math.Max(list.Count, 2 * s_z.Length)];
-            s_slot = new int[s_z.Length];
+            if (s_refreshedFrame == Time.frameCount) return;
+            if (StillFiled(list))
+            {
+                s_refreshedFrame = Time.frameCount;
+                foreach (var lane in s_lanes) lane.Refresh();
+                return;
+            }
         }
-        Array.Clear(s_laneCounts);
-        s_count = 0;
+        File(list);
+    }
+
+    // Records put on or taken off the list without a word (tests do) show as a slot that no longer holds its record.
+    private static bool StillFiled(List<GameObstacle> list)
+    {
+        for (int k = 0; k < s_lanes.Length; k++)
+        {
+            var lane = s_lanes[k];
+            for (int i = 0; i < lane.count; i++)
+            {
+                var record = lane.records[i];
+                int slot = record.m_slot;
+                if ((uint)slot >= (uint)list.Count || !ReferenceEquals(list[slot], record) || (int)record.rail != k) return false;
+            }
+        }
+        return true;
+    }
+
+    private static void File(List<GameObstacle> list)
+    {
+        foreach (var lane in s_lanes)
+        {
+            Array.Clear(lane.records, 0, lane.count);
+            lane.count = 0;
+        }
         for (int i = 0; i < list.Count; i++)
         {
             var record = list[i];
             if (record is null) continue;
-            float z = record.position.z;
-            record.m_indexedZ = z;
             record.m_indexed = true;
+            record.m_slot = i;
             int lane = (int)record.rail;
-            if (lane >= 0 && lane < s_laneCounts.Length) s_laneCounts[lane]++;
-            s_z[s_count] = z;
-            s_slot[s_count] = i;
-            s_count++;
+            if (lane >= 0 && lane < s_lanes.Length) s_lanes[lane].Add(record);
         }
-        Array.Sort(s_z, s_slot, 0, s_count);
-    }
-
-    private static int LowerBound(float z)
-    {
-        int lo = 0, hi = s_count;
-        while (lo < hi)
-        {
-            int mid = (lo + hi) >> 1;
-            if (s_z[mid] < z) lo = mid + 1;
-            else hi = mid;
-        }
-        return lo;
+        foreach (var lane in s_lanes) lane.Refresh();
+        s_filedCount = list.Count;
+        s_refreshedFrame = Time.frameCount;
+        s_valid = true;
     }
 }

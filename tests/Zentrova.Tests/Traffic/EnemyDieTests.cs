@@ -267,6 +267,52 @@ public class EnemyDieTests : TrafficFixture
         Assert.NotNull(particles.CallAction(EnemyParticlesAction.TurnLeft));
     }
 
+    // Every play times its own stop: a stop still pending from an earlier play ends a replay at the
+    // earlier time, a stop cut short by parking lets the next play run its full time, and replays
+    // after the timers ran out keep their time too.
+    [Fact]
+    public void Each_play_of_an_effect_times_its_own_stop()
+    {
+        Stage();
+        var die = Car(new Vector3(0f, 0f, 60f), 0);
+        var particles = die.GetComponent<EnemyParticles>()!;
+        int brakeFrames = (int)(TrafficEffects.BRAKE_TIME * 60f);
+        var brake = particles.CallAction(EnemyParticlesAction.Break)!;
+        Frames(30);
+        particles.StopAll();
+        Assert.NotNull(particles.CallAction(EnemyParticlesAction.Break));
+        Frames(brakeFrames - 30 + 2);
+        Assert.Null(brake.transform.parent);
+        // The replay's own stop runs out too.
+        Frames(30);
+
+        // A brake light and an indicator together, round after round: each stops at its own time.
+        int turnFrames = (int)(TrafficEffects.TURN_TIME * 60f);
+        GameObject left = null!;
+        for (int round = 0; round < 3; round++)
+        {
+            Assert.NotNull(particles.CallAction(EnemyParticlesAction.Break));
+            left = particles.CallAction(EnemyParticlesAction.TurnLeft)!;
+            Frames(brakeFrames - 4);
+            Assert.Same(die.transform, brake.transform.parent);
+            Frames(6);
+            Assert.Null(brake.transform.parent);
+            Assert.Same(die.transform, left.transform.parent);
+            Frames(turnFrames - brakeFrames);
+            Assert.Null(left.transform.parent);
+        }
+
+        Assert.NotNull(particles.CallAction(EnemyParticlesAction.TurnLeft));
+        Frames(30);
+        die.gameObject.SetActive(false);
+        die.gameObject.SetActive(true);
+        Assert.NotNull(particles.CallAction(EnemyParticlesAction.TurnLeft));
+        Frames(turnFrames - 4);
+        Assert.Same(die.transform, left.transform.parent);
+        Frames(6);
+        Assert.Null(left.transform.parent);
+    }
+
     [Fact]
     public void Copies_of_one_template_own_their_effects()
     {

@@ -114,18 +114,46 @@ public class LevelTrafficTests : TrafficFixture
         var v = Live().First();
         var ai = v.GetComponent<EnemyAI>()!;
         Assert.False(ai.disableAI);
-        var zone = new GameObject("no changes");
-        zone.transform.position = v.transform.position;
-        var box = zone.AddComponent<BoxCollider>();
-        box.isTrigger = true;
-        box.size = new Vector3(40f, 20f, 200f);
-        zone.AddComponent<DisableEnemyAI>();
+        var zone = NoChangeZone(v.transform.position);
         Frames(2);
         Assert.True(ai.disableAI);
 
         zone.transform.position += Vector3.up * 500f;
         Frames(2);
         Assert.False(ai.disableAI);
+    }
+
+    // Leaving one of two overlapping volumes clears the mark for a moment; staying in the other sets it again.
+    [Fact]
+    public void A_vehicle_leaving_one_of_two_no_lane_change_volumes_stays_marked_until_it_leaves_both()
+    {
+        Ride();
+        var v = Live().First();
+        var ai = v.GetComponent<EnemyAI>()!;
+        var first = NoChangeZone(v.transform.position);
+        var second = NoChangeZone(v.transform.position);
+        Frames(2);
+        Assert.True(ai.disableAI);
+
+        // The exit clears the mark; the other volume's next stay sets it again.
+        first.transform.position += Vector3.up * 500f;
+        Frames(6);
+        Assert.True(ai.disableAI);
+
+        second.transform.position += Vector3.up * 500f;
+        Frames(6);
+        Assert.False(ai.disableAI);
+    }
+
+    private static GameObject NoChangeZone(Vector3 at)
+    {
+        var zone = new GameObject("no changes");
+        zone.transform.position = at;
+        var box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(40f, 20f, 200f);
+        zone.AddComponent<DisableEnemyAI>();
+        return zone;
     }
 
     private GameObject Volume<T>(float ahead) where T : Behaviour, new()

@@ -51,6 +51,30 @@ public class NeighbourSearchTests : TrafficFixture
         }
     }
 
+    // Two vehicles just as near: the one that came on the road first is the neighbour, whichever stands first along it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Of_two_equally_near_vehicles_the_first_on_the_road_is_taken(bool firstIsFarther)
+    {
+        TestTrack.Build();
+        var me = new GameObject("Me");
+        var ai = me.AddComponent<EnemyAI>();
+        var path = new EnemyPath();
+        path.Initialize(0, 0, RailType.Center);
+        path.Update(new Vector3(0f, 0f, -100f));
+        ai.enemyPath = path;
+        ai.myObstacle = new GameObstacle { gameObject = me, speed = 20f, rail = RailType.Center };
+        // 20 units away both (12² + 16² = 20²), one of them further along the road.
+        var near = new Vector3(12f, 0f, 16f);
+        var far = new Vector3(0f, 0f, 20f);
+        var first = Record(RailType.Center, firstIsFarther ? far : near, 10f, null);
+        var second = Record(RailType.Center, firstIsFarther ? near : far, 10f, null);
+        ai.Decide();
+        Assert.Same(first, ai.Neighbours.own.front);
+        Assert.NotSame(second, ai.Neighbours.own.front);
+    }
+
     private static void Check(EnemyAI ai, GameObject me, List<GameObstacle> records)
     {
         var path = ai.enemyPath!;

@@ -145,6 +145,29 @@ public class SpawnerTests : TrafficFixture
         Assert.Equal(new Vector3(0f, 1f, 0f), effect.localPosition);
     }
 
+    // Crash timers are kept and used again: ones running side by side, and a round after they ran out, keep their own times.
+    [Fact]
+    public void Delayed_removals_running_together_and_again_later_each_keep_their_time()
+    {
+        var (spawner, _) = RaceWithTraffic(max: 2);
+        var parked = new List<Enemy>();
+        spawner.onRemove += parked.Add;
+        for (int round = 0; round < 2; round++)
+        {
+            SpawnUntil(spawner, 2);
+            var early = spawner[0];
+            var late = spawner[1];
+            parked.Clear();
+            spawner.Remove(late, 1f);
+            spawner.Remove(early, 0.5f);
+            // The spawner's own ticks may park a vehicle it could not place meanwhile.
+            Frames(40);
+            Assert.Equal(new[] { early }, parked.Where(e => e == early || e == late));
+            Frames(30);
+            Assert.Equal(new[] { early, late }, parked.Where(e => e == early || e == late));
+        }
+    }
+
     [Fact]
     public void An_empty_table_logs_and_places_nothing()
     {
