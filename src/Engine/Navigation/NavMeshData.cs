@@ -20,6 +20,14 @@ public sealed class NavMeshData
     private readonly int m_nz;
     private readonly int[] m_cellStart;
     private readonly int[] m_cellTris;
+    // Per triangle, flat: its area's mask bit, and its box (min x y z, max x y z) for a cheap reject.
+    private readonly int[] m_areaBits;
+    private readonly float[] m_boxes;
+    private readonly float m_span;
+
+    // A triangle spanning several cells is tested once per query: the query number it was last tested in.
+    [ThreadStatic] private static int[]? t_stamps;
+    [ThreadStatic] private static int t_query;
 
     internal NavMeshData(Vector3[] vertices, int[] indices, int[] areas)
     {
@@ -28,6 +36,8 @@ public sealed class NavMeshData
         m_areas = areas;
         m_neighbours = BuildNeighbours(indices);
         int n = areas.Length;
+        m_areaBits = new int[n];
+        m_boxes = new float[n * 6];
         if (n == 0)
         {
             m_cell = 1f;
@@ -39,6 +49,8 @@ public sealed class NavMeshData
         var box = new Bounds(vertices[indices[0]], Vector3.zero);
         foreach (var i in indices) box.Encapsulate(vertices[i]);
         bounds = box;
+        for (int t = 0; t < n; t++) FillBox(t);
+        m_span = MathF.Max(MathF.Max(MathF.Abs(box.min.x), MathF.Abs(box.max.x)), MathF.Max(MathF.Abs(box.min.z), MathF.Abs(box.max.z)));
         float w = MathF.Max(box.size.x, 1f), d = MathF.Max(box.size.z, 1f);
         m_cell = MathF.Max(8f, MathF.Sqrt(w * d / MAX_CELLS));
         m_originX = box.min.x;
@@ -103,6 +115,21 @@ public sealed class NavMeshData
         throw new InvalidOperationException("unreachable");
     }
 
+    private void FillBox(int t)
+    {
+        var a = Corner(t, 0);
+        var b = Corner(t, 1);
+        var c = Corner(t, 2);
+        m_areaBits[t] = 1 << m_areas[t];
+        int o = t * 6;
+        m_boxes[o] = MathF.Min(a.x, MathF.Min(b.x, c.x));
+        m_boxes[o + 1] = MathF.Min(a.y, MathF.Min(b.y, c.y));
+        m_boxes[o + 2] = MathF.Min(a.z, MathF.Min(b.z, c.z));
+        m_boxes[o + 3] = MathF.Max(a.x, MathF.Max(b.x, c.x));
+        m_boxes[o + 4] = MathF.Max(a.y, MathF.Max(b.y, c.y));
+        m_boxes[o + 5] = MathF.Max(a.z, MathF.Max(b.z, c.z));
+    }
+
     private void TriangleCells(int t, out int x0, out int z0, out int x1, out int z1)
     {
         var a = Corner(t, 0);
@@ -128,17 +155,35 @@ public sealed class NavMeshData
         bestTri = -1;
         if (m_nx == 0) return false;
         float limit2 = MathF.Min(bestD2, maxDistance * maxDistance);
-        int cx = (int)MathF.Floor((p.x - m_originX) / m_cell);
-        int cz = (int)MathF.Floor((p.z - m_originZ) / m_cell);
+        float ux = (p.x - m_originX) / m_cell, uz = (p.z - m_originZ) / m_cell;
+        int cx = (int)MathF.Floor(ux);
+        int cz = (int)MathF.Floor(uz);
         int outX = cx < 0 ? -cx : cx >= m_nx ? cx - (m_nx - 1) : 0;
         int outZ = cz < 0 ? -cz : cz >= m_nz ? cz - (m_nz - 1) : 0;
         int rStart = Math.Max(outX, outZ);
         int rEnd = Math.Max(Math.Max(Math.Abs(cx), Math.Abs(cx - (m_nx - 1))), Math.Max(Math.Abs(cz), Math.Abs(cz - (m_nz - 1))));
+        // How far the point sits inside its own cell: ring r lies at least (r - 1 + inset) cells away.
+        // The slack covers rounding in the cell maths, so a ring or box is passed over only where
+        // nothing in it could have been taken.
+        float fx = ux - cx, fz = uz - cz;
+        float inset = MathF.Max(0f, MathF.Min(MathF.Min(fx, 1f - fx), MathF.Min(fz, 1f - fz)));
+        float slack = 1e-3f + 1e-5f * (m_span + MathF.Abs(p.x) + MathF.Abs(p.z));
+        var stamps = t_stamps;
+        if (stamps is null || stamps.Length < m_areas.Length) t_stamps = stamps = new int[Math.Max(m_areas.Length, stamps?.Length * 2 ?? 0)];
+        int query = ++t_query;
+        if (query == int.MaxValue)
+        {
+            Array.Clear(stamps);
+            t_query = query = 1;
+        }
+        var boxes = m_boxes;
         bool found = false;
         for (int r = rStart; r <= rEnd; r++)
         {
             float near = MathF.Max(0f, (r - 1) * m_cell);
             if (near * near > limit2) break;
+            float sure = (r - 1 + inset) * m_cell - slack;
+            if (sure > 0f && sure * sure > limit2) break;
             int z0 = Math.Max(cz - r, 0), z1 = Math.Min(cz + r, m_nz - 1);
             for (int z = z0; z <= z1; z++)
             {
@@ -151,7 +196,13 @@ public sealed class NavMeshData
                     for (int i = m_cellStart[c]; i < m_cellStart[c + 1]; i++)
                     {
                         int t = m_cellTris[i];
-                        if ((areaMask & (1 << m_areas[t])) == 0) continue;
+                        if ((areaMask & m_areaBits[t]) == 0 || stamps[t] == query) continue;
+                        stamps[t] = query;
+                        int o = t * 6;
+                        float gx = MathF.Max(MathF.Max(boxes[o] - p.x, p.x - boxes[o + 3]) - slack, 0f);
+                        float gy = MathF.Max(MathF.Max(boxes[o + 1] - p.y, p.y - boxes[o + 4]) - slack, 0f);
+                        float gz = MathF.Max(MathF.Max(boxes[o + 2] - p.z, p.z - boxes[o + 5]) - slack, 0f);
+                        if (gx * gx + gy * gy + gz * gz > limit2) continue;
                         var q = Geometry.ClosestOnTriangle(p, Corner(t, 0), Corner(t, 1), Corner(t, 2));
                         float d2 = (q - p).sqrMagnitude;
                         if (d2 < limit2 || (!found && d2 <= limit2))
@@ -167,6 +218,53 @@ public sealed class NavMeshData
         }
         if (found) bestD2 = limit2;
         return found;
+    }
+
+    /// <summary>
+    /// The same answer as <see cref="Nearest"/> by testing every triangle in the order the grid
+    /// search meets them; kept to check the grid search against.
+    /// </summary>
+    internal bool NearestByScan(Vector3 p, float maxDistance, int areaMask, ref float bestD2, out Vector3 bestPoint, out int bestTri)
+    {
+        bestPoint = Vector3.zero;
+        bestTri = -1;
+        float limit2 = MathF.Min(bestD2, maxDistance * maxDistance);
+        bool found = false;
+        long bestKey = long.MaxValue;
+        for (int t = 0; t < m_areas.Length; t++)
+        {
+            if ((areaMask & (1 << m_areas[t])) == 0) continue;
+            var q = Geometry.ClosestOnTriangle(p, Corner(t, 0), Corner(t, 1), Corner(t, 2));
+            float d2 = (q - p).sqrMagnitude;
+            if (d2 > limit2 || found && d2 > bestD2) continue;
+            long key = SearchOrder(p, t);
+            if (found && d2 == bestD2 && key > bestKey) continue;
+            bestD2 = d2;
+            bestKey = key;
+            bestPoint = q;
+            bestTri = t;
+            found = true;
+        }
+        return found;
+    }
+
+    // Where the grid search first meets a triangle: its ring, row, column, then its place in the cell.
+    private long SearchOrder(Vector3 p, int t)
+    {
+        int cx = (int)MathF.Floor((p.x - m_originX) / m_cell);
+        int cz = (int)MathF.Floor((p.z - m_originZ) / m_cell);
+        long best = long.MaxValue;
+        TriangleCells(t, out int x0, out int z0, out int x1, out int z1);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+            {
+                long r = Math.Max(Math.Abs(x - cx), Math.Abs(z - cz));
+                int c = z * m_nx + x;
+                int slot = Array.IndexOf(m_cellTris, t, m_cellStart[c], m_cellStart[c + 1] - m_cellStart[c]) - m_cellStart[c];
+                long key = ((r * (m_nz + 1) + z) * (m_nx + 1) + x) * (m_cellTris.Length + 1L) + slot;
+                if (key < best) best = key;
+            }
+        return best;
     }
 
     /// <summary>Height of a triangle's plane at (x, z), or the fallback for upright faces.</summary>
