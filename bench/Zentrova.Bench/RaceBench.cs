@@ -190,5 +190,7 @@ public static class RaceBench
             Part("rest", rest)));
         var top = FrameProfile.Types.OrderByDescending(p => p.Value).Take(16);
         Console.WriteLine("  top callbacks: " + string.Join(", ", top.Select(p => $"{p.Key.Name} {Us(p.Value):F1} us")));
+        var systems = FrameProfile.Systems.OrderByDescending(p => p.Value).Where(p => Us(p.Value) >= 0.1);
+        Console.WriteLine("  systems: " + string.Join(", ", systems.Select(p => $"{p.Key.Name} {Us(p.Value):F1} us")));
     }
 }

@@ -106,6 +106,13 @@ public abstract class Behaviour : Component
         return routine is null ? null : World.Current.Routines.Start(this, routine, methodName);
     }
 
+    /// <summary>
+    /// Starts a routine without a handle, on a pooled record: routines started and stopped every
+    /// frame then cost the engine nothing. Stop it with <see cref="StopCoroutine(IEnumerator)"/>
+    /// or <see cref="StopAllCoroutines"/>; false when the object is inactive.
+    /// </summary>
+    public bool StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine, null, pooled: true) is not null;
+
     public void StopCoroutine(string methodName) => World.Current.Routines.StopByName(this, methodName);
 
     public void StopCoroutine(Coroutine? routine)
@@ -121,5 +128,6 @@ public abstract class Behaviour : Component
     public void StopAllCoroutines() => World.Current.Routines.StopAll(this);
 
     /// <summary>Calls a method of this name after a delay in scaled seconds.</summary>
-    public void Invoke(string methodName, float delay) => StartCoroutine(RoutineMethods.DelayedCall(this, methodName, delay));
+    public void Invoke(string methodName, float delay)
+        => World.Current.Routines.Start(this, RoutineMethods.DelayedCall(this, methodName, delay), null, pooled: true);
 }

@@ -1,40 +1,58 @@
 namespace Zentrova.Engine;
 
-/// <summary>Behaviours of one callback kind, kept in update order (older scenes, then creation order).</summary>
+/// <summary>
+/// Behaviours of one callback kind, kept in update order (older scenes, then creation order), in
+/// a plain array the frame loop walks directly. Removal leaves a hole, closed at the frame's end.
+/// </summary>
 internal sealed class BehaviourList
 {
-    private readonly List<Behaviour?> m_items = new();
+    private static readonly Comparison<Behaviour?> s_byOrder = static (a, b) => a!.m_order.CompareTo(b!.m_order);
+
+    private Behaviour?[] m_items = new Behaviour?[16];
+    private int m_count;
     private bool m_unsorted;
     private bool m_holes;
 
-    public List<Behaviour?> Items => m_items;
+    /// <summary>The slots in use are the first <see cref="Count"/>; a removed behaviour's slot is null.</summary>
+    public Behaviour?[] Items => m_items;
+
+    public int Count => m_count;
 
     public void Add(Behaviour b)
     {
-        if (m_items.Count > 0 && m_items[^1] is { } last && last.m_order > b.m_order) m_unsorted = true;
-        m_items.Add(b);
+        if (m_count > 0 && m_items[m_count - 1] is { } last && last.m_order > b.m_order) m_unsorted = true;
+        if (m_count == m_items.Length) Array.Resize(ref m_items, m_count * 2);
+        m_items[m_count++] = b;
     }
 
     public void Remove(Behaviour b)
     {
-        int i = m_items.IndexOf(b);
-        if (i < 0) return;
-        m_items[i] = null;
-        m_holes = true;
+        for (int i = 0; i < m_count; i++)
+        {
+            if (!ReferenceEquals(m_items[i], b)) continue;
+            m_items[i] = null;
+            m_holes = true;
+            return;
+        }
     }
 
     public void SortIfNeeded()
     {
         if (!m_unsorted) return;
         Compact();
-        m_items.Sort(static (a, b) => a!.m_order.CompareTo(b!.m_order));
+        // Order keys are unique, so any sort gives the same order.
+        m_items.AsSpan(0, m_count).Sort(s_byOrder);
         m_unsorted = false;
     }
 
     public void Compact()
     {
         if (!m_holes) return;
-        m_items.RemoveAll(static b => b is null);
+        int kept = 0;
+        for (int i = 0; i < m_count; i++)
+            if (m_items[i] is { } b) m_items[kept++] = b;
+        Array.Clear(m_items, kept, m_count - kept);
+        m_count = kept;
         m_holes = false;
     }
 }

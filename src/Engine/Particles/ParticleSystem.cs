@@ -74,6 +74,14 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnDisable() => EngineLoop.System<ParticleSimulation>().Remove(this);
 
+    // A pooled object keeps its buffer while switched off; a destroyed one hands it on.
+    protected override void OnDestroy()
+    {
+        ParticleBuffers.Return(m_particles);
+        m_particles = Array.Empty<Particle>();
+        m_count = 0;
+    }
+
     internal override void OnCloned()
     {
         base.OnCloned();
@@ -247,7 +255,7 @@ public sealed class ParticleSystem : Behaviour
     {
         int limit = Math.Max(0, maxParticles);
         if (m_count >= limit) return;
-        if (m_particles.Length < limit) Array.Resize(ref m_particles, limit);
+        if (m_particles.Length < limit) Grow(limit);
         shape.Sample(ref m_random, out var point, out var direction);
         var velocity = direction * startSpeed.Evaluate(m_random.Next());
         if (simulationSpace == ParticleSimulationSpace.World)
@@ -268,6 +276,14 @@ public sealed class ParticleSystem : Behaviour
             startColor = startColor,
             color = startColor,
         };
+    }
+
+    private void Grow(int limit)
+    {
+        var grown = ParticleBuffers.Rent(limit);
+        Array.Copy(m_particles, grown, m_count);
+        ParticleBuffers.Return(m_particles);
+        m_particles = grown;
     }
 
     private void Move(float dt)
