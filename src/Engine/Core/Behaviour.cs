@@ -16,6 +16,10 @@ public abstract class Behaviour : Component
     internal bool m_enableCalled;
     internal bool m_startQueued;
     internal long m_order;
+    // Where this behaviour sits in the fixed, per-frame and late callback lists (-1: not listed).
+    internal int m_fixedSlot = -1;
+    internal int m_updateSlot = -1;
+    internal int m_lateSlot = -1;
 
     public bool enabled
     {
@@ -36,6 +40,7 @@ public abstract class Behaviour : Component
     {
         m_awakeCalled = m_startCalled = m_enableCalled = m_startQueued = false;
         m_order = 0;
+        m_fixedSlot = m_updateSlot = m_lateSlot = -1;
     }
 
     // Callbacks, in the order the engine calls them over a component's life.

@@ -27,9 +27,9 @@ internal sealed class World
     private readonly List<GameObject> m_objects = new();
     private bool m_objectsDirty;
 
-    private readonly BehaviourList m_fixed = new();
-    private readonly BehaviourList m_update = new();
-    private readonly BehaviourList m_late = new();
+    private readonly BehaviourList m_fixed = new(BehaviourList.FIXED);
+    private readonly BehaviourList m_update = new(BehaviourList.UPDATE);
+    private readonly BehaviourList m_late = new(BehaviourList.LATE);
     private readonly List<Behaviour> m_pendingStart = new();
     private readonly List<Behaviour> m_startSnapshot = new();
     private long m_sequence;
@@ -145,6 +145,7 @@ internal sealed class World
     /// <summary>Creation and enable callbacks for a behaviour whose object is active.</summary>
     private void Activate(Behaviour b)
     {
+        Wake(b);
         if (!b.m_awakeCalled)
         {
             b.m_awakeCalled = true;
@@ -168,6 +169,7 @@ internal sealed class World
 
     public void OnBehaviourEnabledChanged(Behaviour b)
     {
+        Wake(b);
         if (b.m_destroyed || !b.m_awakeCalled || !b.gameObject.activeInHierarchy) return;
         if (b.EnabledFlag && !b.m_enableCalled)
         {
@@ -201,6 +203,7 @@ internal sealed class World
         foreach (var b in list)
         {
             if (b.m_destroyed) continue;
+            Wake(b);
             if (nowActive)
             {
                 if (IsDeferred(b)) continue;
@@ -326,6 +329,14 @@ internal sealed class World
         c.m_destroyed = true;
         c.gameObject.m_components.Remove(c);
         c.gameObject.m_componentsVersion++;
+    }
+
+    // Anything that may switch a behaviour on wakes it in the callback lists, which skip it while asleep.
+    private void Wake(Behaviour b)
+    {
+        if (b.m_fixedSlot >= 0) m_fixed.Wake(b);
+        if (b.m_updateSlot >= 0) m_update.Wake(b);
+        if (b.m_lateSlot >= 0) m_late.Wake(b);
     }
 
     private void Unlist(Behaviour b)
@@ -474,12 +485,19 @@ internal sealed class World
     {
         list.SortIfNeeded();
         var items = list.Items;
+        var asleep = list.Asleep;
         int count = list.Count;
         bool byType = FrameProfile.enabled && FrameProfile.byType;
         for (int i = 0; i < count; i++)
         {
+            if (asleep[i]) continue;
             var b = items[i];
-            if (b is null || !b.isActiveAndEnabled) continue;
+            if (b is null) continue;
+            if (!b.isActiveAndEnabled)
+            {
+                asleep[i] = true;
+                continue;
+            }
             long start = byType ? Stopwatch.GetTimestamp() : 0;
             try
             {
@@ -546,6 +564,20 @@ internal sealed class World
             m_late.Compact();
             m_objectsDirty = false;
         }
+    }
+
+    /// <summary>Behaviours listed for each per-frame callback, and how many of them would be called now (diagnostics).</summary>
+    public (int listed, int active) CallbackCounts()
+    {
+        int listed = 0, active = 0;
+        foreach (var list in new[] { m_fixed, m_update, m_late })
+            for (int i = 0; i < list.Count; i++)
+                if (list.Items[i] is { } b)
+                {
+                    listed++;
+                    if (b.isActiveAndEnabled) active++;
+                }
+        return (listed, active);
     }
 
     // ---- Application events ----------------------------------------------------------------

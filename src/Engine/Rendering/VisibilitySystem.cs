@@ -158,6 +158,9 @@ public sealed class VisibilitySystem : IEngineSystem
 
     internal int LooseCount => m_loose.Count;
 
+    /// <summary>Renderers whose box is asked for every frame (particles).</summary>
+    internal int SelfMeasuredCount => m_selfMeasured.Count;
+
     private void Place(Renderer r)
     {
         bool has = r.TryGetLocalBounds(out var local);
