@@ -21,6 +21,10 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     // Systems that follow this transform's moves (one bit per MoveQueue), and the queues it waits in.
     internal byte m_watch;
+    // The renderers of this object that culling has registered, and the one when there is one:
+    // culling then measures a moved object without looking through its components.
+    internal int m_cullRenderers;
+    internal Renderer? m_cullRenderer;
     internal byte m_queued;
     private Quaternion m_worldRotation = Quaternion.identity;
     private Vector3 m_lossyScale = Vector3.one;

@@ -40,7 +40,20 @@ public sealed class ParticleSystem : Behaviour
 
     private Particle[] m_particles = Array.Empty<Particle>();
     private int m_count;
-    private State m_state;
+    private State m_stateValue;
+    private ParticleSimulation? m_simulation;
+
+    // The simulation keeps its own copy of whether this system plays, so it passes idle ones by
+    // without reading them.
+    private State m_state
+    {
+        get => m_stateValue;
+        set
+        {
+            m_stateValue = value;
+            if (m_simulationIndex >= 0) m_simulation?.SetPlaying(m_simulationIndex, value == State.Playing);
+        }
+    }
     private bool m_emitting;
     private float m_time;
     private float m_emitDebt;
@@ -68,7 +81,8 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
-        EngineLoop.System<ParticleSimulation>().Add(this);
+        m_simulation = EngineLoop.System<ParticleSimulation>();
+        m_simulation.Add(this);
         if (playOnAwake && m_state == State.Stopped) Play(false);
     }
 
@@ -96,6 +110,7 @@ public sealed class ParticleSystem : Behaviour
         m_state = State.Stopped;
         m_emitting = false;
         m_simulationIndex = -1;
+        m_simulation = null;
         m_listeners.Clear();
     }
 

@@ -101,6 +101,8 @@ public sealed class VisibilitySystem : IEngineSystem
         if (r.m_visibilityIndex >= 0) return;
         r.m_visibilityIndex = m_renderers.Count;
         m_renderers.Add(r);
+        var t = r.transform;
+        t.m_cullRenderer = ++t.m_cullRenderers == 1 ? r : null;
         World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
         if (!r.BoundsFollowTransform)
         {
@@ -120,6 +122,8 @@ public sealed class VisibilitySystem : IEngineSystem
         m_renderers[i].m_visibilityIndex = i;
         m_renderers.RemoveAt(last);
         r.m_visibilityIndex = -1;
+        var t = r.transform;
+        t.m_cullRenderer = --t.m_cullRenderers == 1 ? OtherRenderer(r) : null;
         r.m_inView = false;
         r.isVisible = false;
         Unplace(r);
@@ -142,11 +146,13 @@ public sealed class VisibilitySystem : IEngineSystem
 
     public void AfterRender() => Notify();
 
-    private static bool HasOtherRenderer(Renderer r)
+    private static bool HasOtherRenderer(Renderer r) => OtherRenderer(r) is not null;
+
+    private static Renderer? OtherRenderer(Renderer r)
     {
         foreach (var c in r.gameObject.m_components)
-            if (c is Renderer other && !ReferenceEquals(other, r) && other.m_visibilityIndex >= 0) return true;
-        return false;
+            if (c is Renderer other && !ReferenceEquals(other, r) && other.m_visibilityIndex >= 0) return other;
+        return null;
     }
 
     // ---- Where each renderer sits ---------------------------------------------------------
@@ -231,17 +237,26 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             _ = t.localToWorldMatrix;
             if (t.m_destroyed) continue;
+            // Most objects have one renderer: no need to look through the components for it.
+            if (t.m_cullRenderer is { } only)
+            {
+                Measure(only);
+                continue;
+            }
+            if (t.m_cullRenderers == 0) continue;
             foreach (var c in t.gameObject.m_components)
-                if (c is Renderer r && r.m_visibilityIndex >= 0)
-                {
-                    // One measure serves both the self-measured check below and the placing.
-                    bool has = r.TryGetLocalBounds(out var local);
-                    r.NoteLocalBounds(has, local);
-                    Place(r, has, local);
-                }
+                if (c is Renderer r && r.m_visibilityIndex >= 0) Measure(r);
         }
         foreach (var r in m_selfMeasured)
             if (r.LocalBoundsChanged()) Place(r);
+    }
+
+    // One measure serves both the self-measured check and the placing.
+    private void Measure(Renderer r)
+    {
+        bool has = r.TryGetLocalBounds(out var local);
+        r.NoteLocalBounds(has, local);
+        Place(r, has, local);
     }
 
     // ---- Culling and telling --------------------------------------------------------------

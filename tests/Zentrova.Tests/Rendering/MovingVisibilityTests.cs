@@ -44,6 +44,35 @@ public class MovingVisibilityTests : RenderFixture
         Assert.Equal(new[] { "visible", "invisible" }, probe.Heard);
     }
 
+    // An object with several renderers, some switched off or on again: every one still on follows the object's moves.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Every_renderer_of_a_moving_object_follows_it(bool meshOff, bool onAgain)
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var cube = MakeCube(new Vector3(0f, 0f, 10f));
+        cube.gameObject.AddComponent<ParticleSystem>();
+        var sparks = cube.GetComponent<ParticleSystemRenderer>()!;
+        Frames(2);
+        Assert.True(cube.isVisible && sparks.isVisible);
+
+        var off = meshOff ? (Renderer)cube : sparks;
+        var on = meshOff ? (Renderer)sparks : cube;
+        off.enabled = false;
+        Frames(1);
+        if (onAgain) off.enabled = true;
+        foreach (float z in new[] { -50f, 10f, -50f })
+        {
+            cube.transform.position = new Vector3(0f, 0f, z);
+            Frames(1);
+            Assert.Equal(z > 0f, on.isVisible);
+            Assert.Equal(onAgain && z > 0f, off.isVisible);
+        }
+    }
+
     [Fact]
     public void Things_driving_past_the_camera_come_into_view_and_leave_it_in_registration_order()
     {
