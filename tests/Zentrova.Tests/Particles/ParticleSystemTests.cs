@@ -244,17 +244,21 @@ public class ParticleSystemTests : EngineFixture
                 default: p.enabled = true; break;
             }
         }
-        Do(a, halt);
-        int aHeld = a.particleCount;
-        b.enabled = false; // C takes B's place in the simulation
-        Frames(30);
-        Assert.Equal(aHeld, a.particleCount);
+        Do(b, halt);
+        int held = b.particleCount;
+        Frames(10);
+        Assert.Equal(held, b.particleCount);
+        // B leaves the simulation while halted, and C, still playing, takes its place.
+        b.gameObject.SetActive(false);
+        Frames(20);
+        Assert.InRange(a.particleCount, 9, 10);
         Assert.InRange(c.particleCount, 9, 10);
-        Do(a, resume);
-        b.enabled = true;
+        b.gameObject.SetActive(true);
+        Do(b, resume);
         Frames(30);
-        Assert.True(a.particleCount > aHeld, $"{halt}/{resume}: {a.particleCount} after {aHeld}");
+        Assert.True(b.particleCount > held, $"{halt}/{resume}: {b.particleCount} after {held}");
         Assert.True(a.isPlaying && b.isPlaying && c.isPlaying);
+        Assert.InRange(a.particleCount, 14, 15);
         Assert.InRange(c.particleCount, 14, 15);
     }
 }
