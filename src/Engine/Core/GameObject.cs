@@ -106,11 +106,14 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    // One walk up the chain: a template anywhere above, or any object switched off, ends it.
     private bool ActiveChain()
     {
-        if (IsTemplate) return false;
         for (var t = transform; t is not null; t = t.parent)
-            if (!t.gameObject.m_activeSelf) return false;
+        {
+            var go = t.gameObject;
+            if (go.m_isTemplate || !go.m_activeSelf) return false;
+        }
         return true;
     }
 
