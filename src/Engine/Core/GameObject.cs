@@ -70,8 +70,12 @@ public sealed class GameObject : EngineObject
             if (next == m_layer) return;
             m_layer = next;
             // Colliders file their layer with their shape: have them looked at by the next sync.
+            // Renderers keep a copy for culling, which then need not read this object.
             foreach (var c in m_components)
+            {
                 if (c is Collider collider) collider.m_world?.Recheck(collider);
+                else if (c is Renderer renderer) renderer.m_cullLayer = next;
+            }
         }
     }
 

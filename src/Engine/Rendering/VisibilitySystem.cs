@@ -100,6 +100,7 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         if (r.m_visibilityIndex >= 0) return;
         r.m_visibilityIndex = m_renderers.Count;
+        r.m_cullLayer = r.gameObject.layer;
         m_renderers.Add(r);
         var t = r.transform;
         t.m_cullRenderer = ++t.m_cullRenderers == 1 ? r : null;
@@ -314,7 +315,7 @@ public sealed class VisibilitySystem : IEngineSystem
     // What a camera sees goes to its own view; the frame's seen list holds each renderer once, whichever camera saw it.
     private void Test(Renderer r)
     {
-        if (!r.m_hasBounds || !m_frustum.Sees(r.m_worldBounds, r.gameObject.layer)) return;
+        if (!r.m_hasBounds || !m_frustum.Sees(r.m_worldBounds, r.m_cullLayer)) return;
         m_target?.Add(r);
         if (r.m_seenCull == m_cull) return;
         r.m_seenCull = m_cull;

@@ -44,6 +44,43 @@ public class MovingVisibilityTests : RenderFixture
         Assert.Equal(new[] { "visible", "invisible" }, probe.Heard);
     }
 
+    // Culling keeps a copy of each renderer's layer: every way the layer reaches a renderer must count.
+    [Theory]
+    [InlineData("set while drawn")]
+    [InlineData("set while switched off")]
+    [InlineData("cloned from a hidden object")]
+    public void A_hidden_layer_hides_the_renderer_however_it_got_there(string how)
+    {
+        var camera = MakeCamera(Vector3.zero, Quaternion.identity);
+        camera.cullingMask = ~(1 << 9);
+        var cube = MakeCube(new Vector3(0f, 0f, 10f));
+        Frames(2);
+        Assert.True(cube.isVisible);
+        switch (how)
+        {
+            case "set while drawn":
+                cube.gameObject.layer = 9;
+                break;
+            case "set while switched off":
+                cube.enabled = false;
+                Frames(1);
+                cube.gameObject.layer = 9;
+                cube.enabled = true;
+                break;
+            default:
+                cube.gameObject.layer = 9;
+                cube.enabled = false;
+                cube = EngineObject.Instantiate(cube);
+                cube.enabled = true;
+                break;
+        }
+        Frames(2);
+        Assert.False(cube.isVisible);
+        cube.gameObject.layer = 0;
+        Frames(1);
+        Assert.True(cube.isVisible);
+    }
+
     // An object with several renderers, some switched off or on again: every one still on follows the object's moves.
     [Theory]
     [InlineData(false, false)]
