@@ -105,7 +105,9 @@ internal static class Instantiator
         {
             if (!s_fields.TryGetValue(t, out var fields))
             {
-                fields = t.GetFields(FIELDS).Where(static f => !f.IsInitOnly && !f.IsLiteral && !typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray();
+                // A value-typed field is never remapped (a struct is copied as it stands): reading it would only box it.
+                fields = t.GetFields(FIELDS).Where(static f => !f.IsInitOnly && !f.IsLiteral && !f.FieldType.IsValueType
+                                                               && !typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray();
                 s_fields[t] = fields;
             }
             return fields;

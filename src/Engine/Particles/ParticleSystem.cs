@@ -270,7 +270,7 @@ public sealed class ParticleSystem : Behaviour
     {
         int limit = Math.Max(0, maxParticles);
         if (m_count >= limit) return;
-        if (m_particles.Length < limit) Grow(limit);
+        if (m_count >= m_particles.Length) Grow(limit);
         shape.Sample(ref m_random, out var point, out var direction);
         var velocity = direction * startSpeed.Evaluate(m_random.Next());
         if (simulationSpace == ParticleSimulationSpace.World)
@@ -293,9 +293,10 @@ public sealed class ParticleSystem : Behaviour
         };
     }
 
+    // The buffer doubles as particles are born, up to the limit: most effects never come near it.
     private void Grow(int limit)
     {
-        var grown = ParticleBuffers.Rent(limit);
+        var grown = ParticleBuffers.Rent(Math.Min(limit, Math.Max(16, m_particles.Length * 2)));
         Array.Copy(m_particles, grown, m_count);
         ParticleBuffers.Return(m_particles);
         m_particles = grown;

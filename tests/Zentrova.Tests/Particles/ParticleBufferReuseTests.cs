@@ -48,11 +48,14 @@ public class ParticleBufferReuseTests : EngineFixture
         var second = Spawn(template, new Vector3(500f, 0f, 0f));
         Assert.Equal(0, second.particleCount);
         Frames(30);
-        Assert.Same(buffer, second.Particles);
         Assert.InRange(second.particleCount, 14, 15);
         // Every living particle is the new system's own: born near its object, none left from the first.
         for (int i = 0; i < second.particleCount; i++)
             Assert.True(second.Particles[i].position.x > 400f, $"particle {i} at {second.Particles[i].position}");
+        // Grown as far as the first one was, it holds the first one's buffer.
+        Frames(30);
+        Assert.InRange(second.particleCount, 29, 30);
+        Assert.Same(buffer, second.Particles);
     }
 
     // Two spawns made the same way give the same particles, whether or not a buffer was reused.
