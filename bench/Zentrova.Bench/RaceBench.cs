@@ -78,6 +78,7 @@ public static class RaceBench
         var total = new Window();
         int loads = 0;
         FrameProfile.Clear();
+        PhysicsBreakdown.Clear();
         // Plain timing first, then the same number of frames again with the phases timed.
         while (total.frames < frames && loads < 20)
         {
@@ -105,6 +106,7 @@ public static class RaceBench
         var (listed, active) = World.Current.CallbackCounts();
         Console.WriteLine($"  per-frame callbacks: {listed} listed, {active} called, {World.Current.Routines.FreeCount} pooled routine records free");
         PrintProfile(profiled.frames);
+        PhysicsBreakdown.Print(profiled.frames);
 
     }
 
