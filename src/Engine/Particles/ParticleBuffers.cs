@@ -31,6 +31,9 @@ internal static class ParticleBuffers
         return new Particle[length];
     }
 
+    /// <summary>Lets go of every kept buffer (a world being thrown away).</summary>
+    public static void Clear() => s_free?.Clear();
+
     public static void Return(Particle[] buffer)
     {
         if (buffer.Length == 0) return;
