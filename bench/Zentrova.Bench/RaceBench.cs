@@ -114,6 +114,11 @@ public static class RaceBench
     {
         finish = Vector3.zero;
         EngineLoop.Reset();
+        // The status outlives a reset: a level raced after another must not start already "Playing".
+        Game.Status = GameStatus.StartGame;
+        // The game always has its level table; without it every read of the current level logs a warning.
+        LevelManager.Create(Zentrova.Content.Scenes.LevelTable.Build());
+        LevelManager.SetCurrentLevelIndex(LevelManager.GetLevelIndex(level.StartsWith("Bench-City", StringComparison.Ordinal) ? "CityNight45" : level));
         GameRandom.Seed(SEED);
         SceneManager.LoadScene(level);
         EngineLoop.RunFrames(1, DT);
