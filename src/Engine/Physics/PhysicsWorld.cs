@@ -427,6 +427,7 @@ public sealed class PhysicsWorld : IEngineSystem
             return;
         }
         if (!PairKind(a, b, out bool trigger)) return;
+        if (!ShapeTests.PathMayMeetMesh(a, b, d)) return;
 
         bool atEnd = ShapeTests.Test(a, b, out var end);
         int samples = SweepSamples(a, b, d);
