@@ -141,6 +141,7 @@ public class ContactTests : EngineFixture
     [InlineData("wall turns trigger", "car:enter:wall")]
     [InlineData("wall gets a kinematic body", "car:center:wall")]
     [InlineData("wall gets a dynamic body", "car:center:wall")]
+    [InlineData("wall is put on a dynamic body", "car:center:wall")]
     public void MovingKinematicCarMeetsSceneryOnceEitherSideBecomesAKindThatPairs(string change, string expected)
     {
         bool before = Zentrova.Engine.Physics.kinematicPairs;
@@ -165,6 +166,14 @@ public class ContactTests : EngineFixture
                 case "car turns dynamic": body.isKinematic = false; break;
                 case "wall turns trigger": wall.GetComponent<BoxCollider>()!.isTrigger = true; break;
                 case "wall gets a kinematic body": wall.AddComponent<Rigidbody>().isKinematic = true; break;
+                case "wall is put on a dynamic body":
+                    var crate = new GameObject("crate");
+                    var carrier = crate.AddComponent<Rigidbody>();
+                    carrier.useGravity = false;
+                    carrier.constraints = RigidbodyConstraints.FreezeAll;
+                    Step();
+                    wall.transform.SetParent(crate.transform);
+                    break;
                 default:
                     var rb = wall.AddComponent<Rigidbody>();
                     rb.useGravity = false;
@@ -174,6 +183,13 @@ public class ContactTests : EngineFixture
             car.transform.position = new Vector3(0.1f, 0, 0);
             Step();
             Assert.Contains(expected, m_log);
+            // The changed side searched in that step; from then on the car's own search keeps the pair.
+            for (int i = 0; i < 2; i++)
+            {
+                car.transform.position = new Vector3(0.05f * i, 0, 0);
+                Step();
+            }
+            Assert.DoesNotContain(m_log, e => e.StartsWith("car:exit") || e.StartsWith("car:cexit"));
         }
         finally
         {
