@@ -38,23 +38,8 @@ public abstract class Collider : Behaviour
     public bool isTrigger
     {
         get => m_isTrigger;
-        set
-        {
-            if (m_isTrigger != value) KindsChanged();
-            m_isTrigger = value;
-            MarkShapeDirty();
-        }
+        set { m_isTrigger = value; MarkShapeDirty(); }
     }
-
-    private static int s_kindStamp;
-
-    /// <summary>Changes whenever a collider may have become or stopped being <see cref="IsScenery"/>.</summary>
-    internal static int KindStamp => s_kindStamp;
-
-    internal static void KindsChanged() => s_kindStamp++;
-
-    /// <summary>Solid and without a body: pairs only with triggers and dynamic bodies.</summary>
-    internal bool IsScenery => !m_isTrigger && attachedRigidbody is null;
 
     /// <summary>The enabled body on this object or its nearest ancestor, if any.</summary>
     public Rigidbody? attachedRigidbody
@@ -196,7 +181,6 @@ public abstract class Collider : Behaviour
         foreach (var comp in root.gameObject.m_components)
             if (comp is Collider c)
             {
-                KindsChanged();
                 c.m_bodyVersion = -1;
                 c.m_world?.Recheck(c);
             }

@@ -44,11 +44,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     internal static int BodyVersion => s_bodyVersion;
 
-    internal static void BodiesChanged()
-    {
-        s_bodyVersion++;
-        Collider.KindsChanged();
-    }
+    internal static void BodiesChanged() => s_bodyVersion++;
 
     /// <summary>Runs before other systems' fixed steps.</summary>
     public int Order => -100;
@@ -319,7 +315,7 @@ public sealed class PhysicsWorld : IEngineSystem
             var c = m_awake[i];
             m_metStart.Add(m_met.Count);
             if (!Participates(c)) continue;
-            var gather = new Gatherer(m_met, NeverMeetsScenery(c));
+            var gather = new Gatherer(m_met);
             m_grid.Query(c.PlacedBounds, ref gather);
         }
         m_metStart.Add(m_met.Count);
@@ -357,16 +353,8 @@ public sealed class PhysicsWorld : IEngineSystem
     private struct Gatherer : IColliderVisitor
     {
         private readonly List<Collider> m_into;
-        private readonly bool m_skipsScenery;
 
-        // Scenery has no body to wake, and a collider that never pairs with it has nothing to replay.
-        public Gatherer(List<Collider> into, bool skipsScenery)
-        {
-            m_into = into;
-            m_skipsScenery = skipsScenery;
-        }
-
-        public readonly bool SkipsScenery => m_skipsScenery;
+        public Gatherer(List<Collider> into) => m_into = into;
 
         public readonly bool Visit(Collider other)
         {
@@ -389,11 +377,10 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             m_owner = owner;
             m_self = self;
-            m_picky = NeverMeetsScenery(self);
-            m_meetsBodies = Physics.kinematicPairs && self.attachedRigidbody is not null;
+            var body = self.attachedRigidbody;
+            m_picky = !self.isTrigger && (body is null || !body.IsDynamic);
+            m_meetsBodies = Physics.kinematicPairs && body is not null;
         }
-
-        public readonly bool SkipsScenery => m_picky;
 
         public readonly bool Visit(Collider other)
         {
@@ -413,12 +400,6 @@ public sealed class PhysicsWorld : IEngineSystem
             if (rb is null) return true;
             return !rb.IsDynamic && !m_meetsBodies;
         }
-    }
-
-    private static bool NeverMeetsScenery(Collider c)
-    {
-        var body = c.attachedRigidbody;
-        return !c.isTrigger && (body is null || !body.IsDynamic);
     }
 
     private void TestPair(Collider x, Collider y)
@@ -778,8 +759,6 @@ public sealed class PhysicsWorld : IEngineSystem
             normal = Vector3.zero;
         }
 
-        public readonly bool SkipsScenery => false;
-
         public readonly float Limit => m_limit;
 
         public bool Visit(Collider c)
@@ -821,8 +800,6 @@ public sealed class PhysicsWorld : IEngineSystem
             m_triggers = triggers;
             count = 0;
         }
-
-        public readonly bool SkipsScenery => false;
 
         public bool Visit(Collider c)
         {

@@ -1,13 +1,8 @@
-using System.Runtime.InteropServices;
-
 namespace Zentrova.Engine;
 
 /// <summary>Receives colliders from a broad-phase query.</summary>
 internal interface IColliderVisitor
 {
-    /// <summary>A search that never pairs with solid colliders without a body: cells skip those unread.</summary>
-    bool SkipsScenery { get; }
-
     /// <summary>Return false to stop the query.</summary>
     bool Visit(Collider c);
 }
@@ -28,8 +23,8 @@ internal sealed class SpatialGrid
     private const int MAX_CELLS = 64;
     private const int COORD_LIMIT = 1 << 20;
 
-    private readonly Dictionary<long, List<Entry>> m_cells = new();
-    private readonly Stack<List<Entry>> m_freeLists = new();
+    private readonly Dictionary<long, List<Collider>> m_cells = new();
+    private readonly Stack<List<Collider>> m_freeLists = new();
     private readonly List<Collider> m_large = new();
     private int m_stamp;
     private int m_minX = int.MaxValue, m_minY = int.MaxValue, m_minZ = int.MaxValue;
@@ -72,10 +67,10 @@ internal sealed class SpatialGrid
                     long k = Key(x, y, z);
                     if (!m_cells.TryGetValue(k, out var list))
                     {
-                        list = m_freeLists.Count > 0 ? m_freeLists.Pop() : new List<Entry>(4);
+                        list = m_freeLists.Count > 0 ? m_freeLists.Pop() : new List<Collider>(4);
                         m_cells[k] = list;
                     }
-                    list.Add(new Entry { collider = c, kindStamp = int.MinValue });
+                    list.Add(c);
                 }
     }
 
@@ -104,10 +99,10 @@ internal sealed class SpatialGrid
     }
 
     // The order of a cell's list is the order queries meet its colliders: keep it, but find by reference.
-    private static void RemoveKeepingOrder(List<Entry> list, Collider c)
+    private static void RemoveKeepingOrder(List<Collider> list, Collider c)
     {
         for (int i = list.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(list[i].collider, c))
+            if (ReferenceEquals(list[i], c))
             {
                 list.RemoveAt(i);
                 return;
@@ -193,36 +188,14 @@ internal sealed class SpatialGrid
 
     private static float Delta(float d) => MathF.Abs(d) < 1e-12f ? float.PositiveInfinity : CELL / MathF.Abs(d);
 
-    private static bool VisitList<T>(List<Entry> list, int stamp, ref T visitor) where T : struct, IColliderVisitor
+    private static bool VisitList<T>(List<Collider> list, int stamp, ref T visitor) where T : struct, IColliderVisitor
     {
-        var entries = CollectionsMarshal.AsSpan(list);
-        bool skip = visitor.SkipsScenery;
-        int kinds = Collider.KindStamp;
-        for (int i = 0; i < entries.Length; i++)
+        for (int i = 0; i < list.Count; i++)
         {
-            ref var e = ref entries[i];
-            if (skip)
-            {
-                if (e.kindStamp != kinds)
-                {
-                    e.scenery = e.collider.IsScenery;
-                    e.kindStamp = kinds;
-                }
-                if (e.scenery) continue;
-            }
-            var c = e.collider;
+            var c = list[i];
             if (Mark(c, stamp) && !visitor.Visit(c)) return false;
         }
         return true;
-    }
-
-    // A cell's collider with whether it is solid scenery without a body, read when the kinds last
-    // changed, so a car's query passes the buildings and decks around it without reading them.
-    private struct Entry
-    {
-        public Collider collider;
-        public int kindStamp;
-        public bool scenery;
     }
 
     // Clear of the box where the collider is filed (its path since the last step).
