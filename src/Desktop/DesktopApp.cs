@@ -102,9 +102,12 @@ internal static class DesktopApp
         void OnQuit() => quitRequested = true;
         Device.quitting += OnQuit;
 
+        // A blocking full collection in a race is a dropped frame; collect in the background instead.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         int result = EXIT_OK;
         try
         {
+            if (options.Scene == DesktopOptions.DEFAULT_SCENE) CodeWarmUp.StartAtHome();
             LoadFirstScenes(options);
             startUp?.Mark("first scene built");
             var language = new LanguageOption(options.Language, options.Scene == DesktopOptions.DEFAULT_SCENE);
@@ -131,7 +134,7 @@ internal static class DesktopApp
                 if (last && options.ScreenshotPath is not null && !ScreenCapture.Save(options.ScreenshotPath))
                     result = EXIT_FAILED;
                 renderer.Present();
-                meter?.FrameDone();
+                meter?.FrameDone(renderer.DrawCalls, renderer.Triangles);
                 startUp?.FrameDone(frame);
                 cap = ApplyFrameCap(options, cap);
                 if (last || quitRequested || Raylib.WindowShouldClose()) break;

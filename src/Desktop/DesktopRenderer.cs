@@ -248,6 +248,8 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             if (!rawStatic && (!batch.HasBounds || !m_frustum.Sees(batch.Bounds, batch.Layer))) continue;
             Draw(batch.Parts, batch.Material, NMatrix.Identity);
         }
+        // The sky and the scenery are drawn by the driver while the rest of the frame is sent.
+        Flush();
 
         var eye = camera.transform.position;
         m_blended.Clear();
@@ -275,6 +277,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
 
         DrawQueued(camera);
+        Flush();
 
         if (m_blended.Count > 0)
         {
@@ -330,6 +333,12 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             DrawCalls++;
             Triangles += part.TriangleCount;
         }
+    }
+
+    private static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
     }
 
     private void EndSprites()
