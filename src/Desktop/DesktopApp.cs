@@ -33,13 +33,17 @@ internal static class DesktopApp
             Zentrova.Content.Bikes.PlayerBikeFactory.botWheelieAt = wheelieAt;
         if (options.BotCrashAt is float crashAt)
             Zentrova.Content.Bikes.PlayerBikeFactory.botCrashAt = crashAt;
-        ContentRegistry.RegisterAll();
-        ContentRegistry.PaintAhead();
+        var registering = StartUpAhead.Begin();
         InstallDevice(options);
         Zentrova.Content.Levels.LevelFlythrough.enabled = options.Flythrough;
+        // The usual start opens the window while the scenes register; a scene asked for by name is
+        // checked first, so a wrong name is refused before any window.
+        bool usualStart = options.Scene == DesktopOptions.DEFAULT_SCENE && options.Overlay is null;
+        if (!usualStart)
+            StartUpAhead.Await(registering);
         foreach (var name in new[] { options.Scene, options.Overlay })
         {
-            if (name is null || SceneManager.IsRegistered(name)) continue;
+            if (name is null || usualStart || SceneManager.IsRegistered(name)) continue;
             Console.Error.WriteLine($"Zentrova: there is no scene called '{name}'");
             return EXIT_FAILED;
         }
@@ -59,6 +63,7 @@ internal static class DesktopApp
         }
         try
         {
+            StartUpAhead.Await(registering);
             return Loop(options);
         }
         finally
@@ -110,9 +115,17 @@ internal static class DesktopApp
             var language = new LanguageOption(options.Language, options.Scene == DesktopOptions.DEFAULT_SCENE);
             var service = new ServiceScreenOption(options.ServiceScreen);
             bool focused = Raylib.IsWindowFocused();
-            for (int frame = 1; ; frame++)
+            var pacer = new FramePacer();
+            // A script names its frames, and a fixed step makes a run repeat: those show every frame.
+            bool paceable = options.FixedDeltaTime is null && options.Keys.Count == 0 && options.Taps.Count == 0;
+            // Counts the frames shown; a frame that is not shown does not advance it.
+            int frame = 1;
+            while (true)
             {
-                float dt = options.FixedDeltaTime ?? FrameTime();
+                float dt = options.FixedDeltaTime ?? pacer.Tick(FALLBACK_FRAME_TIME, MAX_FRAME_TIME);
+                bool last = options.Frames > 0 && frame >= options.Frames;
+                bool shown = pacer.Show(paceable && Preloading(options), last);
+                renderer.unshown = !shown;
                 input.Feed(dt);
                 FeedTaps(options, frame);
                 bool nowFocused = Raylib.IsWindowFocused();
@@ -127,14 +140,21 @@ internal static class DesktopApp
                 language.Apply();
                 service.Apply();
 
-                bool last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath is not null && !ScreenCapture.Save(options.ScreenshotPath))
                     result = EXIT_FAILED;
+                startUp?.FrameStepped();
+                if (!shown)
+                {
+                    HandOver();
+                    if (quitRequested || Raylib.WindowShouldClose()) break;
+                    continue;
+                }
                 renderer.Present();
                 meter?.FrameDone();
                 startUp?.FrameDone(frame);
                 cap = ApplyFrameCap(options, cap);
                 if (last || quitRequested || Raylib.WindowShouldClose()) break;
+                frame++;
             }
             EngineLoop.ApplicationQuit();
             Preferences.Save();
@@ -236,10 +256,15 @@ internal static class DesktopApp
         else if (level) LevelManager.LoadInGame();
     }
 
-    private static float FrameTime()
+    // The preloading page works one item a frame, so its frames go to the screen at the display's pace.
+    private static bool Preloading(DesktopOptions options)
+        => !options.BenchFps && SceneManager.IsLoaded(Zentrova.Content.Scenes.PreloadingScene.NAME);
+
+    // A frame not shown: its drawing still goes to GL, and the window's events are read as a shown frame's are.
+    private static void HandOver()
     {
-        float dt = Raylib.GetFrameTime();
-        return dt > 0f ? MathF.Min(dt, MAX_FRAME_TIME) : FALLBACK_FRAME_TIME;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.PollInputEvents();
     }
 
     /// <summary>

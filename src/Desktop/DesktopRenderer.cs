@@ -39,6 +39,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     /// <summary>Draw only the merged scenery chunks in view, with raylib's default material and nothing else (a benchmark's baseline).</summary>
     public bool bareDraw { get; set; }
 
+    /// <summary>This frame will not be shown: the cameras' views are drawn over what is there, without clearing or the interface.</summary>
+    public bool unshown { get; set; }
+
     private Raylib_cs.Material m_bareMaterial;
     private bool m_bareLoaded;
     private readonly TextureCache m_textures = new();
@@ -112,18 +115,18 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             var camera = views[i].camera;
             try
             {
-                Clear(camera, width, height, first: i == 0);
+                if (!unshown) Clear(camera, width, height, first: i == 0);
                 DrawWorld(visibility, views[i].inView, camera, (float)width / Math.Max(1, height));
             }
             catch (Exception e)
             {
                 Log.Exception(e, "Desktop: drawing the scene");
             }
-            DrawCameraLayers(camera);
+            if (!unshown) DrawCameraLayers(camera);
         }
         m_meshes.Sweep(m_frame);
         if (m_frame % TEXTURE_SWEEP_FRAMES == 0) m_textures.Sweep();
-        DrawOverlays();
+        if (!unshown) DrawOverlays();
     }
 
     /// <summary>Shows the frame drawn in this step.</summary>
