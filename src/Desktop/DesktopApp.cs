@@ -55,16 +55,27 @@ internal static class DesktopApp
             Console.Error.WriteLine($"Zentrova: not starting: {lockError}. Close the other copy first, or set ZENTROVA_DATA_DIR to another folder.");
             return EXIT_FOLDER_IN_USE;
         }
-        if (!OpenWindow(options))
+        if (!DisplayAvailable())
         {
             Console.Error.WriteLine("Zentrova: cannot open a window: no display is available. "
                                     + "Set DISPLAY, or run under a virtual display (xvfb-run -a -s \"-screen 0 1280x720x24\" ...).");
             return EXIT_NO_WINDOW;
         }
+        // The usual first scene needs no window: it is built on a worker while the window opens,
+        // and nothing else touches the engine until it is done.
+        var building = usualStart ? StartUpAhead.BuildFirstScene(registering, () => LoadFirstScenes(options)) : null;
+        bool opened = OpenWindow(options);
+        if (building is not null)
+            StartUpAhead.Await(building);
+        if (!opened)
+        {
+            Console.Error.WriteLine("Zentrova: cannot open a window: the display refused one.");
+            return EXIT_NO_WINDOW;
+        }
         try
         {
             StartUpAhead.Await(registering);
-            return Loop(options);
+            return Loop(options, building is null ? null : StartUpAhead.FirstSceneBuiltAt);
         }
         finally
         {
@@ -72,12 +83,13 @@ internal static class DesktopApp
         }
     }
 
+    private static bool DisplayAvailable()
+        => !OperatingSystem.IsLinux()
+           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     private static bool OpenWindow(DesktopOptions options)
     {
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -89,7 +101,8 @@ internal static class DesktopApp
         return true;
     }
 
-    private static int Loop(DesktopOptions options)
+    /// <param name="firstSceneBuiltAt">When the first scene was built ahead (ms since the process's start), or null to build it here.</param>
+    private static int Loop(DesktopOptions options, double? firstSceneBuiltAt)
     {
         using var audio = DesktopAudio.Open();
         var renderer = new DesktopRenderer { rawStatic = options.BenchUncut, bareDraw = options.BenchRaw };
@@ -110,8 +123,13 @@ internal static class DesktopApp
         int result = EXIT_OK;
         try
         {
-            LoadFirstScenes(options);
-            startUp?.Mark("first scene built");
+            if (firstSceneBuiltAt is double builtAt)
+                startUp?.Mark("first scene built (while the window opened)", builtAt);
+            else
+            {
+                LoadFirstScenes(options);
+                startUp?.Mark("first scene built");
+            }
             var language = new LanguageOption(options.Language, options.Scene == DesktopOptions.DEFAULT_SCENE);
             var service = new ServiceScreenOption(options.ServiceScreen);
             bool focused = Raylib.IsWindowFocused();
@@ -149,7 +167,9 @@ internal static class DesktopApp
                     if (quitRequested || Raylib.WindowShouldClose()) break;
                     continue;
                 }
+                pacer.Showing();
                 renderer.Present();
+                pacer.Shown();
                 meter?.FrameDone();
                 startUp?.FrameDone(frame);
                 cap = ApplyFrameCap(options, cap);

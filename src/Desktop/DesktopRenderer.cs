@@ -71,6 +71,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_material = Raylib.LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
         SceneManager.sceneLoaded += OnSceneLoaded;
+        // The first scene may be built before the window opened: its preloaders count too.
+        for (int i = 0; i < SceneManager.sceneCount; i++)
+            OnSceneLoaded(SceneManager.GetSceneAt(i), LoadSceneMode.Additive);
     }
 
     // The textures a scene's preloaders hold go up to the GPU with the scene, before anything shows them.
@@ -94,9 +97,13 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     public void Render()
     {
         m_frame++;
-        foreach (var texture in m_preload)
+        // One a frame: each is a whole atlas, and the first frame of a scene has enough to do.
+        if (m_preload.Count > 0)
+        {
+            var texture = m_preload[0];
+            m_preload.RemoveAt(0);
             if (texture) m_textures.Get(texture);
-        m_preload.Clear();
+        }
         DrawCalls = 0;
         Triangles = 0;
         Raylib.BeginDrawing();

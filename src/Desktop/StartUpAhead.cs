@@ -23,8 +23,19 @@ internal static class StartUpAhead
         return Task.Run(ContentRegistry.RegisterAll);
     }
 
-    /// <summary>Waits for the scene table, passing on a failure as it was thrown.</summary>
-    public static void Await(Task registering) => registering.GetAwaiter().GetResult();
+    /// <summary>When <see cref="BuildFirstScene"/> finished, in ms since the process's start.</summary>
+    public static double FirstSceneBuiltAt { get; private set; }
+
+    /// <summary>Builds the first scene on a worker once the scene table is ready; the engine is its alone until the task is done.</summary>
+    public static Task BuildFirstScene(Task registering, Action build) => Task.Run(() =>
+    {
+        Await(registering);
+        build();
+        FirstSceneBuiltAt = StartUpMeter.SinceStart();
+    });
+
+    /// <summary>Waits for a task of the start-up, passing on a failure as it was thrown.</summary>
+    public static void Await(Task work) => work.GetAwaiter().GetResult();
 
     private static void WarmSaveReader()
     {

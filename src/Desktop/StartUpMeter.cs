@@ -38,8 +38,11 @@ internal sealed class StartUpMeter
     private int m_loadingFrames;
 
     /// <summary>Notes how long after the process's start a step of the start-up ended.</summary>
-    public void Mark(string step)
-        => m_lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-start: process start -> {0} {1:F0} ms", step, SinceStart()));
+    public void Mark(string step) => Mark(step, SinceStart());
+
+    /// <summary>Notes a step that ended <paramref name="atMs"/> after the process's start.</summary>
+    public void Mark(string step, double atMs)
+        => m_lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-start: process start -> {0} {1:F0} ms", step, atMs));
 
     /// <summary>
     /// Call after every frame, shown or not: notes when the preloading page's bar reaches each of its
@@ -115,7 +118,7 @@ internal sealed class StartUpMeter
         return string.Format(CultureInfo.InvariantCulture, "bench-start: race frame {0}: {1:F1} ms = {2}", index, ms, string.Join(", ", parts));
     }
 
-    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    public static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void Report()
     {
