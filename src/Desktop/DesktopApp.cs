@@ -64,16 +64,15 @@ internal static class DesktopApp
         // The usual first scene needs no window: it is built on a worker while the window opens,
         // and nothing else touches the engine until it is done.
         var building = usualStart ? StartUpAhead.BuildFirstScene(registering, () => LoadFirstScenes(options)) : null;
-        bool opened = OpenWindow(options);
-        if (building is not null)
-            StartUpAhead.Await(building);
-        if (!opened)
+        if (!OpenWindow(options))
         {
             Console.Error.WriteLine("Zentrova: cannot open a window: the display refused one.");
             return EXIT_NO_WINDOW;
         }
         try
         {
+            if (building is not null)
+                StartUpAhead.Await(building);
             StartUpAhead.Await(registering);
             return Loop(options, building is null ? null : StartUpAhead.FirstSceneBuiltAt);
         }
