@@ -69,34 +69,17 @@ public static class BikeEffects
 
     private static GameObject EdgeSparks(string name, Transform parent, float side)
     {
-        var p = ParticlePresets.System(name, parent, new Vector3(side * 0.32f, 0.05f, -0.65f), ParticleBlendMode.Additive);
-        p.loop = true;
-        p.simulationSpace = ParticleSimulationSpace.World;
-        p.startLifetime = new ParticleRange(0.2f, 0.45f);
-        p.startSpeed = new ParticleRange(3f, 7f);
-        p.startSize = new ParticleRange(0.06f, 0.14f);
-        p.startColor = new Color(1f, 0.8f, 0.35f);
-        p.maxParticles = 50;
-        p.emission.rateOverTime = 90f;
+        var p = Sparks(name, parent, new Vector3(side * 0.32f, 0.05f, -0.65f), new ParticleRange(0.2f, 0.45f), new ParticleRange(3f, 7f), new Color(1f, 0.8f, 0.35f), 50, 90f);
         p.gravityModifier = 1f;
         p.shape.angle = 35f;
         p.shape.radius = 0.05f;
         p.transform.localRotation = Quaternion.Euler(-25f, 180f + side * 25f, 0f);
-        p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = ParticlePresets.Fade(Color.white, new Color(1f, 0.3f, 0.05f), 1f);
         // Dust kicked up off the kerb strip beside the sparks.
-        var dust = ParticlePresets.System("Dust", p.transform, Vector3.zero, ParticleBlendMode.Alpha);
-        dust.loop = true;
+        var dust = ParticlePresets.Stream(ParticlePresets.System("Dust", p.transform, Vector3.zero, ParticleBlendMode.Alpha),
+            new ParticleRange(0.5f, 0.9f), new ParticleRange(0.5f, 1.5f), new ParticleRange(0.4f, 0.7f), Dust, 30, 30f);
         dust.simulationSpace = ParticleSimulationSpace.World;
-        dust.startLifetime = new ParticleRange(0.5f, 0.9f);
-        dust.startSpeed = new ParticleRange(0.5f, 1.5f);
-        dust.startSize = new ParticleRange(0.4f, 0.7f);
-        dust.startColor = Dust;
-        dust.maxParticles = 30;
-        dust.emission.rateOverTime = 30f;
-        Grow(dust, 2.5f);
-        dust.colorOverLifetime.enabled = true;
-        dust.colorOverLifetime.color = ParticlePresets.Fade(Color.white, Color.white, 0.8f);
+        ParticlePresets.Grow(dust, 2.5f);
+        dust.colorOverLifetime = FadeModule(Color.white, 0.8f);
         return p.gameObject;
     }
 
@@ -109,29 +92,20 @@ public static class BikeEffects
         p.shape.angle = 88f;
         p.shape.radius = 0.5f;
         p.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
-        Grow(p, 2.5f);
-        p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = ParticlePresets.Fade(Color.white, Color.white, 1f);
+        ParticlePresets.Grow(p, 2.5f);
+        p.colorOverLifetime = FadeModule(Color.white);
         return p.gameObject;
     }
 
     private static GameObject Flames(string name, Transform parent, Vector3 exhaust, Color core, Color tip, float length)
     {
-        var p = ParticlePresets.System(name, parent, exhaust, ParticleBlendMode.Additive);
-        p.loop = true;
-        p.startLifetime = new ParticleRange(0.12f, 0.22f);
-        p.startSpeed = new ParticleRange(5f * length, 8f * length);
-        p.startSize = new ParticleRange(0.22f, 0.36f);
-        p.startColor = core;
-        p.maxParticles = 40;
-        p.emission.rateOverTime = 160f;
+        var p = ParticlePresets.Stream(ParticlePresets.System(name, parent, exhaust, ParticleBlendMode.Additive),
+            new ParticleRange(0.12f, 0.22f), new ParticleRange(5f * length, 8f * length), new ParticleRange(0.22f, 0.36f), core, 40, 160f);
         p.shape.angle = 6f;
         p.shape.radius = 0.04f;
         p.transform.localRotation = Quaternion.Euler(0f, 180f, 0f);
-        p.sizeOverLifetime.enabled = true;
-        p.sizeOverLifetime.end = 0.3f;
-        p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = ParticlePresets.Fade(Color.white, tip, 1f);
+        ParticlePresets.Grow(p, 0.3f);
+        p.colorOverLifetime = FadeModule(tip);
         ParticlePresets.Glow("Glow", p.transform, Vector3.zero, core, 0.7f, blink: false);
         return p.gameObject;
     }
@@ -142,9 +116,8 @@ public static class BikeEffects
             0.3f, new ParticleRange(0.5f, 0.9f), new ParticleRange(speed * 0.4f, speed), new ParticleRange(size * 0.7f, size * 1.3f), color, count, 0.3f,
             new ParticleBurst(0f, count));
         p.simulationSpace = ParticleSimulationSpace.World;
-        Grow(p, 2.2f);
-        p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = ParticlePresets.Fade(Color.white, Color.white, 1f);
+        ParticlePresets.Grow(p, 2.2f);
+        p.colorOverLifetime = FadeModule(Color.white);
         return p.gameObject;
     }
 
@@ -155,8 +128,7 @@ public static class BikeEffects
             0.2f, new ParticleRange(0.45f, 0.8f), new ParticleRange(2.5f, 5f), new ParticleRange(size * 0.6f, size * 1.4f), color, count, 0.3f,
             new ParticleBurst(0f, count));
         p.gravityModifier = 0.6f;
-        p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = ParticlePresets.Fade(Color.white, color, 1f);
+        p.colorOverLifetime = FadeModule(color);
         ParticlePresets.OneShot(ParticlePresets.System("Flash", p.transform, Vector3.zero, ParticleBlendMode.Additive),
             0.1f, 0.25f, 0f, size * 8f, color * 0.8f, 1, 0.01f, new ParticleBurst(0f, 1)).colorOverLifetime = FadeModule(color);
         return p.gameObject;
@@ -192,15 +164,9 @@ public static class BikeEffects
         p.startSpeed = new ParticleRange(0.6f, 1.4f);
         if (fire)
         {
-            var flame = ParticlePresets.System("Flicker", p.transform, Vector3.zero, ParticleBlendMode.Additive);
-            flame.loop = true;
-            flame.startLifetime = new ParticleRange(0.15f, 0.3f);
-            flame.startSpeed = new ParticleRange(0.5f, 1.2f);
-            flame.startSize = new ParticleRange(0.25f, 0.45f);
-            flame.startColor = new Color(1f, 0.5f, 0.1f);
-            flame.maxParticles = 16;
-            flame.emission.rateOverTime = 30f;
-            flame.colorOverLifetime = FadeModule(new Color(1f, 0.2f, 0.05f));
+            ParticlePresets.Stream(ParticlePresets.System("Flicker", p.transform, Vector3.zero, ParticleBlendMode.Additive),
+                new ParticleRange(0.15f, 0.3f), new ParticleRange(0.5f, 1.2f), new ParticleRange(0.25f, 0.45f), new Color(1f, 0.5f, 0.1f), 16, 30f)
+                .colorOverLifetime = FadeModule(new Color(1f, 0.2f, 0.05f));
         }
         return p.gameObject;
     }
@@ -208,14 +174,8 @@ public static class BikeEffects
     // A bubble of light round bike and rider; its colouring runs down with the shield's time.
     private static GameObject ShieldBubble(Transform parent)
     {
-        var p = ParticlePresets.System("Shield Bubble", parent, new Vector3(0f, 0.9f, 0f), ParticleBlendMode.Additive);
-        p.loop = true;
-        p.startLifetime = new ParticleRange(0.5f, 0.8f);
-        p.startSpeed = 0.05f;
-        p.startSize = new ParticleRange(0.35f, 0.55f);
-        p.startColor = Color.white;
-        p.maxParticles = 70;
-        p.emission.rateOverTime = 100f;
+        var p = ParticlePresets.Stream(ParticlePresets.System("Shield Bubble", parent, new Vector3(0f, 0.9f, 0f), ParticleBlendMode.Additive),
+            new ParticleRange(0.5f, 0.8f), 0.05f, new ParticleRange(0.35f, 0.55f), Color.white, 70, 100f);
         p.shape.shapeType = ParticleShapeType.Sphere;
         p.shape.radius = 1.35f;
         p.colorOverLifetime.enabled = true;
@@ -234,9 +194,7 @@ public static class BikeEffects
         return p.gameObject;
     }
 
-    private static Gradient ShieldGradient(Color c) => new(
-        new[] { new GradientColorKey(c, 0f), new GradientColorKey(c, 1f) },
-        new[] { new GradientAlphaKey(0f, 0f), new GradientAlphaKey(c.a, 0.3f), new GradientAlphaKey(0f, 1f) });
+    private static Gradient ShieldGradient(Color c) => ParticlePresets.Swell(c, 0.3f, c.a);
 
     // A no-entry sign over the rider, bobbing, with a blinking red halo.
     private static GameObject WrongWaySign(Transform parent)
@@ -266,36 +224,31 @@ public static class BikeEffects
 
     private static GameObject WheelieSparks(Transform parent)
     {
-        var p = ParticlePresets.System("Wheelie Sparks", parent, new Vector3(0f, 0.05f, -0.95f), ParticleBlendMode.Additive);
+        var p = Sparks("Wheelie Sparks", parent, new Vector3(0f, 0.05f, -0.95f), new ParticleRange(0.2f, 0.5f), new ParticleRange(4f, 8f), new Color(1f, 0.85f, 0.4f), 60, 110f);
         p.duration = 1.2f;
         p.loop = false;
-        p.simulationSpace = ParticleSimulationSpace.World;
-        p.startLifetime = new ParticleRange(0.2f, 0.5f);
-        p.startSpeed = new ParticleRange(4f, 8f);
-        p.startSize = new ParticleRange(0.06f, 0.14f);
-        p.startColor = new Color(1f, 0.85f, 0.4f);
-        p.maxParticles = 60;
-        p.emission.rateOverTime = 110f;
         p.gravityModifier = 1.2f;
         p.shape.angle = 30f;
         p.shape.radius = 0.08f;
         p.transform.localRotation = Quaternion.Euler(-20f, 180f, 0f);
-        p.colorOverLifetime = FadeModule(new Color(1f, 0.3f, 0.05f));
         return p.gameObject;
+    }
+
+    // Hot specks thrown back off the road where metal scrapes it, left behind in the world.
+    private static ParticleSystem Sparks(string name, Transform parent, Vector3 at, ParticleRange lifetime, ParticleRange speed, Color color, int max, float rate)
+    {
+        var p = ParticlePresets.Stream(ParticlePresets.System(name, parent, at, ParticleBlendMode.Additive), lifetime, speed, new ParticleRange(0.06f, 0.14f), color, max, rate);
+        p.simulationSpace = ParticleSimulationSpace.World;
+        p.colorOverLifetime = FadeModule(new Color(1f, 0.3f, 0.05f));
+        return p;
     }
 
     private static GameObject WreckFire(Transform parent)
     {
         var boom = ParticlePresets.Explosion("Wreck Fire", parent, new Vector3(0f, 0.5f, 0f), 0.9f);
-        var fire = ParticlePresets.System("Flames", boom.transform, Vector3.zero, ParticleBlendMode.Additive);
-        fire.loop = true;
+        var fire = ParticlePresets.Stream(ParticlePresets.System("Flames", boom.transform, Vector3.zero, ParticleBlendMode.Additive),
+            new ParticleRange(0.4f, 0.7f), new ParticleRange(1.5f, 3f), new ParticleRange(0.6f, 1f), new Color(1f, 0.6f, 0.15f), 40, 50f);
         fire.simulationSpace = ParticleSimulationSpace.World;
-        fire.startLifetime = new ParticleRange(0.4f, 0.7f);
-        fire.startSpeed = new ParticleRange(1.5f, 3f);
-        fire.startSize = new ParticleRange(0.6f, 1f);
-        fire.startColor = new Color(1f, 0.6f, 0.15f);
-        fire.maxParticles = 40;
-        fire.emission.rateOverTime = 50f;
         fire.shape.radius = 0.6f;
         fire.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
         fire.colorOverLifetime = FadeModule(new Color(0.9f, 0.15f, 0.04f));
@@ -305,11 +258,5 @@ public static class BikeEffects
         return boom.gameObject;
     }
 
-    private static void Grow(ParticleSystem p, float end)
-    {
-        p.sizeOverLifetime.enabled = true;
-        p.sizeOverLifetime.end = end;
-    }
-
-    private static ColorOverLifetimeModule FadeModule(Color tint) => new() { enabled = true, color = ParticlePresets.Fade(Color.white, tint, 1f) };
+    private static ColorOverLifetimeModule FadeModule(Color tint, float alpha = 1f) => ParticlePresets.FadeModule(tint, alpha);
 }

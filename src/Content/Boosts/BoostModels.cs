@@ -14,9 +14,8 @@ public static class BoostModels
     public static readonly Color Beam = new(0.55f, 1f, 0.6f, 1f);
 
     /// <summary>A flat saucer with a green dome and a ring of lamps under the rim.</summary>
-    public static Mesh Saucer()
+    public static Mesh Saucer() => MeshBuilder.Build("Saucer", b =>
     {
-        var b = new MeshBuilder();
         MeshShapes.Cylinder(b, new Vector3(0f, -0.35f, 0f), 1.2f, 3.2f, 0.35f, 20, HullDark);
         MeshShapes.Cylinder(b, Vector3.zero, 3.2f, 1.6f, 0.45f, 20, Hull);
         ItemModels.Ball(b, new Vector3(0f, 0.45f, 0f), 1.15f, Dome, 5, 12);
@@ -25,23 +24,18 @@ public static class BoostModels
             float a = i * MathF.PI / 4f;
             MeshShapes.Box(b, new Vector3(MathF.Cos(a) * 2.6f, -0.1f, MathF.Sin(a) * 2.6f), new Vector3(0.35f, 0.25f, 0.35f), Lamp);
         }
-        return b.ToMesh("Saucer");
-    }
+    });
 
     /// <summary>The see-through tractor beam, a cone opening downwards from the saucer.</summary>
-    public static Mesh TractorBeam(float height)
+    public static Mesh TractorBeam(float height) => MeshBuilder.Build("Tractor Beam", b =>
     {
-        var b = new MeshBuilder();
         MeshShapes.Cylinder(b, new Vector3(0f, -height, 0f), 2.6f, 0.9f, height, 16, Beam);
-        return b.ToMesh("Tractor Beam");
-    }
+    });
 
     /// <summary>The glowing shot the UFO boost fires down the lane.</summary>
-    public static Mesh Shot()
+    public static Mesh Shot() => MeshBuilder.Build("UFO Shot", b =>
     {
-        var b = new MeshBuilder();
         ItemModels.Ball(b, Vector3.zero, 0.55f, Dome, 4, 8);
         MeshShapes.Cylinder(b, new Vector3(0f, -0.08f, 0f), 0.9f, 0.9f, 0.16f, 12, Hull);
-        return b.ToMesh("UFO Shot");
-    }
+    });
 }

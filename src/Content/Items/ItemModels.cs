@@ -24,41 +24,34 @@ public static class ItemModels
     public const float COIN_RADIUS = 0.6f;
 
     /// <summary>An upright disc facing along z, with a raised pale face.</summary>
-    public static Mesh Coin()
+    public static Mesh Coin() => MeshBuilder.Build("Coin", b =>
     {
-        var b = new MeshBuilder();
         b.Place(new Vector3(0f, 0f, -0.06f), Quaternion.Euler(90f, 0f, 0f), Vector3.one);
         MeshShapes.Cylinder(b, Vector3.zero, COIN_RADIUS, COIN_RADIUS, 0.12f, 14, Gold);
         b.Place(new Vector3(0f, 0f, -0.08f), Quaternion.Euler(90f, 0f, 0f), Vector3.one);
         MeshShapes.Cylinder(b, Vector3.zero, COIN_RADIUS * 0.62f, COIN_RADIUS * 0.62f, 0.16f, 10, PaleGold);
-        return b.ToMesh("Coin");
-    }
+    });
 
     /// <summary>A red cross on a white plate.</summary>
-    public static Mesh HealthCross()
+    public static Mesh HealthCross() => MeshBuilder.Build("Health Cross", b =>
     {
-        var b = new MeshBuilder();
         MeshShapes.Box(b, Vector3.zero, new Vector3(1.2f, 1.2f, 0.2f), White);
         MeshShapes.Box(b, Vector3.zero, new Vector3(0.95f, 0.3f, 0.32f), Red);
         MeshShapes.Box(b, Vector3.zero, new Vector3(0.3f, 0.95f, 0.32f), Red);
-        return b.ToMesh("Health Cross");
-    }
+    });
 
     /// <summary>A see-through blue bubble (sub-mesh 1) around a small shield badge (sub-mesh 0).</summary>
-    public static Mesh ShieldBubble()
+    public static Mesh ShieldBubble() => MeshBuilder.Build("Shield Bubble", b =>
     {
-        var b = new MeshBuilder();
         MeshShapes.TaperedBox(b, new Vector3(0f, 0.05f, 0f), new Vector3(0.6f, 0.7f, 0.12f), new Vector2(1.25f, 1f), 0f, White);
         MeshShapes.Box(b, new Vector3(0f, 0.08f, 0f), new Vector3(0.12f, 0.5f, 0.16f), ShieldBlue);
         b.SubMesh = 1;
         Ball(b, Vector3.zero, 0.9f, ShieldBlue, 7, 10);
-        return b.ToMesh("Shield Bubble");
-    }
+    });
 
     /// <summary>A dark ball with eight spikes; the light on top is <see cref="MineLight"/>.</summary>
-    public static Mesh Mine()
+    public static Mesh Mine() => MeshBuilder.Build("Mine", b =>
     {
-        var b = new MeshBuilder();
         Ball(b, Vector3.zero, 0.45f, MineDark, 5, 8);
         var saved = b.Transform;
         for (int i = 0; i < 8; i++)
@@ -71,20 +64,16 @@ public static class ItemModels
         }
         b.Transform = saved;
         MeshShapes.Cylinder(b, new Vector3(0f, -0.6f, 0f), 0.25f, 0.3f, 0.2f, 8, MineDark);
-        return b.ToMesh("Mine");
-    }
+    });
 
-    public static Mesh MineLight()
+    public static Mesh MineLight() => MeshBuilder.Build("Mine Light", b =>
     {
-        var b = new MeshBuilder();
         Ball(b, Vector3.zero, 0.13f, Red, 3, 6);
-        return b.ToMesh("Mine Light");
-    }
+    });
 
     /// <summary>A dark plate on the road with three yellow chevrons pointing forward.</summary>
-    public static Mesh SpeedPad()
+    public static Mesh SpeedPad() => MeshBuilder.Build("Speed Pad", b =>
     {
-        var b = new MeshBuilder();
         MeshShapes.Box(b, new Vector3(0f, 0.03f, 0f), new Vector3(3f, 0.06f, 4.4f), PadDark);
         for (int k = 0; k < 3; k++)
         {
@@ -92,24 +81,20 @@ public static class ItemModels
             MeshShapes.Strut(b, new Vector3(-1.1f, 0.08f, z - 0.6f), new Vector3(0f, 0.08f, z + 0.3f), 0.3f, PadYellow);
             MeshShapes.Strut(b, new Vector3(1.1f, 0.08f, z - 0.6f), new Vector3(0f, 0.08f, z + 0.3f), 0.3f, PadYellow);
         }
-        return b.ToMesh("Speed Pad");
-    }
+    });
 
     /// <summary>An upright blue canister with a steel cap and a white band.</summary>
-    public static Mesh NitroCanister()
+    public static Mesh NitroCanister() => MeshBuilder.Build("Nitro Canister", b =>
     {
-        var b = new MeshBuilder();
         MeshShapes.Cylinder(b, new Vector3(0f, -0.55f, 0f), 0.32f, 0.32f, 0.9f, 10, NitroBlue);
         MeshShapes.Cylinder(b, new Vector3(0f, -0.2f, 0f), 0.335f, 0.335f, 0.18f, 10, White);
         MeshShapes.Cylinder(b, new Vector3(0f, 0.35f, 0f), 0.32f, 0.12f, 0.15f, 10, Steel);
         MeshShapes.Cylinder(b, new Vector3(0f, 0.5f, 0f), 0.08f, 0.08f, 0.14f, 6, Steel);
-        return b.ToMesh("Nitro Canister");
-    }
+    });
 
     /// <summary>A low orange wedge rising along z, an arrow painted up its slope.</summary>
-    public static Mesh JumpRamp()
+    public static Mesh JumpRamp() => MeshBuilder.Build("Jump Ramp", b =>
     {
-        var b = new MeshBuilder();
         const float w = 1.5f, back = -1.3f, front = 1.3f, h = 0.7f;
         var bl = new Vector3(-w, 0f, back);
         var br = new Vector3(w, 0f, back);
@@ -127,8 +112,7 @@ public static class ItemModels
         Vector3 OnSlope(float x, float t) => Vector3.Lerp(new Vector3(x, 0f, back), new Vector3(x, h, front), t) + lift;
         b.AddQuadFacing(OnSlope(-0.3f, 0.1f), OnSlope(-0.3f, 0.55f), OnSlope(0.3f, 0.55f), OnSlope(0.3f, 0.1f), White, slope);
         b.AddTriangleFacing(OnSlope(-0.8f, 0.55f), OnSlope(0f, 0.95f), OnSlope(0.8f, 0.55f), White, slope);
-        return b.ToMesh("Jump Ramp");
-    }
+    });
 
     /// <summary>A low-poly ball of latitude bands.</summary>
     internal static void Ball(MeshBuilder b, Vector3 centre, float radius, Color color, int bands, int sides)

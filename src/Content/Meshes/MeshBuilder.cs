@@ -135,6 +135,14 @@ public sealed class MeshBuilder
         SubMesh = baseSlot;
     }
 
+    /// <summary>A mesh called <paramref name="name"/> of what <paramref name="shape"/> adds to a fresh builder.</summary>
+    public static Mesh Build(string name, Action<MeshBuilder> shape)
+    {
+        var b = new MeshBuilder();
+        shape(b);
+        return b.ToMesh(name);
+    }
+
     /// <summary>The collected geometry as a mesh with flat normals and bounds.</summary>
     public Mesh ToMesh(string name)
     {

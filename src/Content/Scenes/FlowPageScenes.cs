@@ -27,20 +27,7 @@ public static class FlowPageScenes
 
     /// <summary>A read-only bar: a framed slider whose fill runs from the left to its value.</summary>
     public static Slider ProgressBar(Transform parent, Vector2 position, Vector2 size)
-    {
-        var bar = InterfaceBuilder.Node("Progress", parent, s_centre, position, size);
-        var barBack = bar.AddComponent<Image>();
-        barBack.sprite = InterfaceSprites.Get("bar-back");
-        barBack.type = ImageType.Sliced;
-        barBack.raycastTarget = false;
-        var fill = InterfaceBuilder.SliderFill(bar.transform, new Vector2(6f, 5f), new Color(0.35f, 0.9f, 1f));
-        var slider = bar.AddComponent<Slider>();
-        slider.transition = SelectableTransition.None;
-        slider.fillRect = RectTransform.Of(fill.gameObject);
-        slider.interactable = false;
-        slider.value = 0f;
-        return slider;
-    }
+        => InterfaceBuilder.ReadOnlySlider(InterfaceBuilder.Node("Progress", parent, s_centre, position, size), new Color(0.35f, 0.9f, 1f));
 
     private static void QuickLoadingPage()
     {

@@ -150,19 +150,9 @@ public static class LoadingPageScene
     private static Slider Bar(Transform root, string name, string caption, Vector2 position, Color colour)
     {
         var bar = InterfaceBuilder.Node(name, root, s_centre, position, new Vector2(560f, 30f));
-        var barBack = bar.AddComponent<Image>();
-        barBack.sprite = InterfaceSprites.Get("bar-back");
-        barBack.type = ImageType.Sliced;
-        barBack.raycastTarget = false;
         Localise.Text(HudStyle.Caption("Caption", bar.transform, caption, 22f, new Vector2(0f, 0.5f), new Vector2(-100f, 0f), new Vector2(180f, 30f), TextAnchor.MiddleRight));
-        // The slider stretches the fill from the left of this area to its value, inside the frame.
-        var fill = InterfaceBuilder.SliderFill(bar.transform, new Vector2(6f, 5f), colour);
-        var slider = bar.AddComponent<Slider>();
-        slider.transition = SelectableTransition.None;
-        slider.fillRect = RectTransform.Of(fill.gameObject);
-        slider.interactable = false;
-        slider.value = 0f;
-        return slider;
+        // The slider stretches the fill from the left of the frame to its value.
+        return InterfaceBuilder.ReadOnlySlider(bar, colour);
     }
 
     // The fill under the caption empties over the auto-start's wait.

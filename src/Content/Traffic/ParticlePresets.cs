@@ -39,23 +39,15 @@ internal static class ParticlePresets
     /// <summary>Dark smoke rising from a damaged engine; stays behind in the world as the vehicle slides.</summary>
     public static ParticleSystem Smoke(string name, Transform parent, Vector3 at)
     {
-        var p = System(name, parent, at, ParticleBlendMode.Alpha);
+        var p = Stream(System(name, parent, at, ParticleBlendMode.Alpha), new ParticleRange(1.0f, 1.6f), new ParticleRange(1.2f, 2.2f), new ParticleRange(0.6f, 0.9f),
+            new Color(0.22f, 0.21f, 0.2f, 0.75f), 60, 30f);
         p.simulationSpace = ParticleSimulationSpace.World;
         p.duration = 2f;
-        p.loop = true;
-        p.startLifetime = new ParticleRange(1.0f, 1.6f);
-        p.startSpeed = new ParticleRange(1.2f, 2.2f);
-        p.startSize = new ParticleRange(0.6f, 0.9f);
-        p.startColor = new Color(0.22f, 0.21f, 0.2f, 0.75f);
-        p.maxParticles = 60;
-        p.emission.rateOverTime = 30f;
         p.shape.angle = 15f;
         p.shape.radius = 0.25f;
         p.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
-        p.sizeOverLifetime.enabled = true;
-        p.sizeOverLifetime.end = 3.5f;
-        p.colorOverLifetime.enabled = true;
-        p.colorOverLifetime.color = Fade(Color.white, new Color(0.6f, 0.6f, 0.6f), 0.9f);
+        Grow(p, 3.5f);
+        p.colorOverLifetime = FadeModule(new Color(0.6f, 0.6f, 0.6f), 0.9f);
         return p;
     }
 
@@ -103,18 +95,41 @@ internal static class ParticlePresets
         new[] { new GradientColorKey(start, 0f), new GradientColorKey(end, 1f) },
         new[] { new GradientAlphaKey(alpha, 0f), new GradientAlphaKey(alpha * 0.6f, 0.5f), new GradientAlphaKey(0f, 1f) });
 
-    /// <summary>A single cycle of bursts from a sphere.</summary>
-    public static ParticleSystem OneShot(ParticleSystem p, float duration, ParticleRange lifetime, ParticleRange speed, ParticleRange size, Color color,
-        int max, float radius, params ParticleBurst[] bursts)
+    /// <summary>Fading out from <paramref name="alpha"/> while white turns to <paramref name="tint"/>, as a module.</summary>
+    public static ColorOverLifetimeModule FadeModule(Color tint, float alpha = 1f) => new() { enabled = true, color = Fade(Color.white, tint, alpha) };
+
+    /// <summary><paramref name="color"/> swelling in from nothing to <paramref name="alpha"/> at <paramref name="peak"/> of its life, then gone.</summary>
+    public static Gradient Swell(Color color, float peak, float alpha = 1f) => new(
+        new[] { new GradientColorKey(color, 0f), new GradientColorKey(color, 1f) },
+        new[] { new GradientAlphaKey(0f, 0f), new GradientAlphaKey(alpha, peak), new GradientAlphaKey(0f, 1f) });
+
+    /// <summary>Particles growing to <paramref name="end"/> times their size over their life.</summary>
+    public static void Grow(ParticleSystem p, float end)
     {
-        p.duration = duration;
-        p.loop = false;
+        p.sizeOverLifetime.enabled = true;
+        p.sizeOverLifetime.end = end;
+    }
+
+    /// <summary>A steady stream: <paramref name="rate"/> particles a second for as long as it plays.</summary>
+    public static ParticleSystem Stream(ParticleSystem p, ParticleRange lifetime, ParticleRange speed, ParticleRange size, Color color, int max, float rate)
+    {
+        p.loop = true;
         p.startLifetime = lifetime;
         p.startSpeed = speed;
         p.startSize = size;
         p.startColor = color;
         p.maxParticles = max;
-        p.emission.rateOverTime = 0f;
+        p.emission.rateOverTime = rate;
+        return p;
+    }
+
+    /// <summary>A single cycle of bursts from a sphere.</summary>
+    public static ParticleSystem OneShot(ParticleSystem p, float duration, ParticleRange lifetime, ParticleRange speed, ParticleRange size, Color color,
+        int max, float radius, params ParticleBurst[] bursts)
+    {
+        Stream(p, lifetime, speed, size, color, max, 0f);
+        p.duration = duration;
+        p.loop = false;
         p.emission.SetBursts(bursts);
         p.shape.shapeType = ParticleShapeType.Sphere;
         p.shape.radius = radius;

@@ -68,4 +68,20 @@ public static class InterfaceBuilder
         fill.raycastTarget = false;
         return fill;
     }
+
+    /// <summary>Makes <paramref name="bar"/> a read-only bar: a frame and a slider whose <paramref name="colour"/> fill runs from the left to its value.</summary>
+    public static Slider ReadOnlySlider(GameObject bar, Color colour)
+    {
+        var back = bar.AddComponent<Image>();
+        back.sprite = InterfaceSprites.Get("bar-back");
+        back.type = ImageType.Sliced;
+        back.raycastTarget = false;
+        var fill = SliderFill(bar.transform, new Vector2(6f, 5f), colour);
+        var slider = bar.AddComponent<Slider>();
+        slider.transition = SelectableTransition.None;
+        slider.fillRect = RectTransform.Of(fill.gameObject);
+        slider.interactable = false;
+        slider.value = 0f;
+        return slider;
+    }
 }

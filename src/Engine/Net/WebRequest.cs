@@ -37,7 +37,13 @@ public sealed class WebRequest : IDisposable
     private volatile bool m_done;
     private string? m_text;
 
-    private WebRequest(string url) => this.url = url;
+    private readonly long m_maxBytes;
+
+    private WebRequest(string url, long maxBytes)
+    {
+        this.url = url;
+        m_maxBytes = Math.Clamp(maxBytes, 0L, MAX_BODY);
+    }
 
     public string url { get; }
 
@@ -87,10 +93,13 @@ public sealed class WebRequest : IDisposable
     /// <summary>The transfer's end, for code that awaits instead of polling.</summary>
     internal Task Completion { get; private set; } = Task.CompletedTask;
 
-    /// <summary>Starts fetching <paramref name="url"/>; a refused address fails at once with the reason.</summary>
-    public static WebRequest Get(string url, float timeoutSeconds = DEFAULT_TIMEOUT)
+    /// <summary>
+    /// Starts fetching <paramref name="url"/>; a refused address fails at once with the reason. A body
+    /// over <paramref name="maxBytes"/> (at most <see cref="MAX_BODY"/>) is an error.
+    /// </summary>
+    public static WebRequest Get(string url, float timeoutSeconds = DEFAULT_TIMEOUT, long maxBytes = MAX_BODY)
     {
-        var request = new WebRequest(url);
+        var request = new WebRequest(url, maxBytes);
         var uri = WebAddress.Check(url, out var refusal);
         if (uri == null)
         {
@@ -143,6 +152,11 @@ public sealed class WebRequest : IDisposable
     {
         try
         {
+            if (new FileInfo(file).Length > m_maxBytes)
+            {
+                Fail($"The answer from {url} is too large (over {m_maxBytes} bytes)");
+                return;
+            }
             var data = await File.ReadAllBytesAsync(file, m_cancel.Token).ConfigureAwait(false);
             lock (m_lock)
             {
@@ -169,7 +183,7 @@ public sealed class WebRequest : IDisposable
                 return;
             }
             long? length = response.Content.Headers.ContentLength;
-            if (length > MAX_BODY)
+            if (length > m_maxBytes)
             {
                 Fail($"The answer from {url} is too large ({length} bytes)");
                 return;
@@ -186,9 +200,9 @@ public sealed class WebRequest : IDisposable
                 kept.Write(buffer, 0, n);
                 lock (m_lock)
                     m_received = kept.Length;
-                if (kept.Length > MAX_BODY)
+                if (kept.Length > m_maxBytes)
                 {
-                    Fail($"The answer from {url} is too large (over {MAX_BODY} bytes)");
+                    Fail($"The answer from {url} is too large (over {m_maxBytes} bytes)");
                     return;
                 }
             }

@@ -2,11 +2,17 @@ using Zentrova.Engine;
 
 namespace UI;
 
-/// <summary>Sets one alpha on every graphic below it that was there when it was created, except ignored ones.</summary>
+/// <summary>
+/// Sets one alpha on every graphic below it that was there when it was created, except ignored ones.
+/// Called every frame by its owner, so a graphic already at that alpha is left as it is.
+/// </summary>
 public class MaskableGraphicControler : Behaviour
 {
     protected MaskableGraphic[] m_graphics = Array.Empty<MaskableGraphic>();
-    protected float m_alpha;
+    protected float m_alpha = -1f;
+
+    /// <summary>The alpha last set; -1 before the first.</summary>
+    public float Alpha => m_alpha;
 
     protected override void Awake()
     {
@@ -18,13 +24,15 @@ public class MaskableGraphicControler : Behaviour
         m_alpha = -1f;
     }
 
+    // Each graphic is looked at, not only the last value set: another writer may have changed one since.
     public void SetAlpha(float alpha)
     {
-        if (alpha == m_alpha) return;
+        m_alpha = alpha;
         foreach (var g in m_graphics)
         {
             if (!g) continue;
             var c = g.color;
+            if (c.a == alpha) continue;
             c.a = alpha;
             g.color = c;
         }

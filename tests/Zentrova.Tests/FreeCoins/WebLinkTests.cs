@@ -2,6 +2,7 @@ using System.Text;
 using Zentrova.Content.Services;
 using Zentrova.Engine;
 using Zentrova.Engine.Services;
+using Zentrova.Tests.Net;
 
 namespace Zentrova.Tests.FreeCoins;
 
@@ -133,6 +134,81 @@ public class WebLinkTests : FreeCoinsFixture
         Frames(3);
         Assert.NotSame(texture, Tile!.GetComponent<Image>()!.sprite!.texture);
         Assert.True(Log.Contains("no picture", LogLevel.Warning));
+    }
+
+    // A second loader on the built tile, asking for a picture of the case's own address once the page is up.
+    private static void AskForPicture(string address) => Tile!.AddComponent<LoadURLSprite>().url = address;
+
+    private static bool Logged(string address, string why) =>
+        Log.Entries.Any(e => e.Level == LogLevel.Warning && e.Message.Contains("no picture from " + address, StringComparison.Ordinal) && e.Message.Contains(why, StringComparison.Ordinal));
+
+    private static string LogText => string.Join(" | ", Log.Entries.Select(e => e.Message));
+
+    public static TheoryData<string, string> RefusedPictures => new()
+    {
+        // address, why it is refused
+        { "http://promo.zentrova.example/home/banner.png", "plain HTTP is only fetched from this machine; use HTTPS" },
+        { "http://10.0.0.7/banner.png", "plain HTTP is only fetched from this machine; use HTTPS" },
+        { "ftp://promo.zentrova.example/banner.png", "only HTTPS addresses are fetched" },
+        { "file:///etc/passwd", "only HTTPS addresses are fetched" },
+        { "banner.png", "not a web address" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RefusedPictures))]
+    public void A_picture_address_that_is_not_HTTPS_is_refused_without_a_request_and_the_tile_keeps_its_picture(string address, string why)
+    {
+        StartHome(null);
+        var before = Tile!.GetComponent<Image>()!.sprite;
+
+        AskForPicture(address);
+        Frames(3);
+
+        Assert.DoesNotContain(address, m_web.asked);
+        Assert.Same(before, Tile!.GetComponent<Image>()!.sprite);
+        Assert.True(Logged(address, "refused: " + why), LogText);
+    }
+
+    public static TheoryData<string, bool, string> LoopbackPictures => new()
+    {
+        // path on the local server, picture replaced, what the log says otherwise
+        { "/banner.png", true, "" },
+        { "/missing.png", false, "HTTP 404" },
+        { "/huge.png", false, "too large" },
+    };
+
+    [Theory]
+    [MemberData(nameof(LoopbackPictures))]
+    public void The_tile_fetches_its_picture_through_the_games_web_request_with_its_size_limit(string path, bool replaced, string why)
+    {
+        using var server = new LoopbackServer();
+        var picture = new byte[] { 1, 2, 3 };
+        server.Serve("/banner.png", picture);
+        server.Serve("/huge.png", new byte[WebFetch.MAX_IMAGE_BYTES + 1]);
+        var texture = new Texture2D(32, 8);
+        WebFetch.decodeImage = b => b.SequenceEqual(picture) ? texture : null;
+        StartHome(null);
+        var before = Tile!.GetComponent<Image>()!.sprite;
+        // The real transfer from here on; the built tile's own fetch has already been answered.
+        WebFetch.fetcher = null!;
+
+        string address = server.Address + path;
+        AskForPicture(address);
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < until && Tile!.GetComponent<Image>()!.sprite == before && !Logged(address, ""))
+        {
+            Frames(1);
+            Thread.Sleep(2);
+        }
+
+        Assert.Contains(path, server.Requests);
+        if (replaced)
+            Assert.Same(texture, Tile!.GetComponent<Image>()!.sprite!.texture);
+        else
+        {
+            Assert.Same(before, Tile!.GetComponent<Image>()!.sprite);
+            Assert.True(Logged(address, why), LogText);
+        }
     }
 
     [Theory]
