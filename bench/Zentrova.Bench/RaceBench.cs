@@ -78,6 +78,7 @@ public static class RaceBench
         var total = new Window();
         int loads = 0;
         FrameProfile.Clear();
+        PhysicsBreakdown.Clear();
         // Plain timing first, then the same number of frames again with the phases timed.
         while (total.frames < frames && loads < 20)
         {
@@ -103,6 +104,7 @@ public static class RaceBench
                           + $"{physics.ColliderCount} colliders ({physics.Grid.LargeCount} long), {physics.BodyCount} bodies, {physics.PairCount} touching pairs, {EngineLoop.ObjectCount} objects, {EngineLoop.RoutineCount} routines; "
                           + $"culling measured {visibility.Remeasured} boxes, {visibility.FullRemeasures} times all, {visibility.CellCount} squares, {visibility.LooseCount} loose");
         PrintProfile(profiled.frames);
+        PhysicsBreakdown.Print(profiled.frames);
 
     }
 

@@ -134,6 +134,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
             localScale = new Vector3(Div(scale.x, ps.x), Div(scale.y, ps.y), Div(scale.z, ps.z));
         }
         MarkDirty();
+        Collider.Reparented(this);
 
         bool nowActive = go.activeInHierarchy;
         if (wasActive != nowActive)

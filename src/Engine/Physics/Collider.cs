@@ -172,6 +172,22 @@ public abstract class Collider : Behaviour
         m_sweepReady = true;
     }
 
+    /// <summary>
+    /// A transform got a new parent: the colliders under it may now ride another body (or none).
+    /// Each forgets the body it found and the next sync retests its pairs if the body changed.
+    /// </summary>
+    internal static void Reparented(Transform root)
+    {
+        foreach (var comp in root.gameObject.m_components)
+            if (comp is Collider c)
+            {
+                c.m_bodyVersion = -1;
+                c.m_world?.Recheck(c);
+            }
+        var children = root.m_children;
+        for (int i = 0; i < children.Count; i++) Reparented(children[i]);
+    }
+
     private Rigidbody? FindBody()
     {
         for (var t = transform; t is not null; t = t.parent)

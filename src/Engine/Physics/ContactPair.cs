@@ -13,6 +13,8 @@ internal sealed class ContactPair
     public float toi;
     // Touched only between the step's poses: reported, never resolved, retested next step.
     public bool swept;
+    // The world's kind version when the pair was last found still allowed.
+    public int validVersion = -1;
     public readonly Collision forA = new();
     public readonly Collision forB = new();
 

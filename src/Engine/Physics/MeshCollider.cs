@@ -25,10 +25,45 @@ public sealed class MeshCollider : Collider
             return s;
         }
         s.bounds = TransformBox(m_mesh.Tree.Bounds, t.localToWorldMatrix);
+        // Made with the shape, so a race that reaches new decks allocates nothing.
+        WorldCorners(m_mesh);
         return s;
     }
 
-    internal Bounds WorldToLocalBox(Bounds world) => TransformBox(world, transform.worldToLocalMatrix);
+    // The triangles' corners in the world and the inverse matrix, kept while the transform holds
+    // still: a deck is tested against every car that passes over it.
+    private System.Numerics.Matrix4x4 m_cornersFrom;
+    private TriangleMesh? m_cornersOf;
+    private Vector3[] m_corners = Array.Empty<Vector3>();
+    private System.Numerics.Matrix4x4 m_inverseFrom;
+    private System.Numerics.Matrix4x4 m_inverse;
+
+    internal Bounds WorldToLocalBox(Bounds world)
+    {
+        var m = transform.localToWorldMatrix;
+        if (m != m_inverseFrom || m_inverseFrom == default)
+        {
+            m_inverse = transform.worldToLocalMatrix;
+            m_inverseFrom = m;
+        }
+        return TransformBox(world, m_inverse);
+    }
+
+    /// <summary>Three world-space corners per triangle, in the mesh's triangle order.</summary>
+    internal Vector3[] WorldCorners(TriangleMesh data)
+    {
+        var m = transform.localToWorldMatrix;
+        if (ReferenceEquals(data, m_cornersOf) && m == m_cornersFrom) return m_corners;
+        var tree = data.Tree;
+        int n = tree.TriangleCount;
+        if (m_corners.Length != n * 3) m_corners = new Vector3[n * 3];
+        for (int tri = 0; tri < n; tri++)
+            for (int k = 0; k < 3; k++)
+                m_corners[tri * 3 + k] = Vector3.FromNumerics(NVector3.Transform(tree.V(tri, k).ToNumerics(), m));
+        m_cornersOf = data;
+        m_cornersFrom = m;
+        return m_corners;
+    }
 
     private static Bounds TransformBox(Bounds box, System.Numerics.Matrix4x4 m)
     {

@@ -38,6 +38,9 @@ public sealed class PhysicsWorld : IEngineSystem
     private int m_sweptHits;
     private int m_step;
     private int m_layerVersion = Physics.LayerMatrixVersion;
+    private int m_kindVersion;
+    private int m_seenBodies = -1, m_seenLayers = -1;
+    private bool m_seenKinematic;
 
     internal static int BodyVersion => s_bodyVersion;
 
@@ -185,7 +188,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 if (comp is Collider c) Recheck(c);
         }
         if (m_recheck.Count == 0) return;
-        if (m_recheck.Count > 1) m_recheck.Sort(s_byIndex);
+        SortByIndex(m_recheck);
         foreach (var c in m_recheck)
         {
             c.m_recheck = false;
@@ -210,21 +213,43 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private static readonly Comparison<Collider> s_byIndex = static (a, b) => a.m_index.CompareTo(b.m_index);
 
+    // Indices are unique, so any sort gives one order; lists that come already in order skip it.
+    private static void SortByIndex(List<Collider> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+            if (list[i - 1].m_index > list[i].m_index)
+            {
+                list.Sort(s_byIndex);
+                return;
+            }
+    }
+
     // ---- The step -------------------------------------------------------------------------
 
     public void FixedStep(float dt)
     {
         m_step++;
+        bool prof = FrameProfile.enabled;
+        long mark = prof ? PhysicsProfile.Begin() : 0;
         var gravity = Physics.gravity;
         for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].Integrate(dt, gravity);
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Integrate, ref mark);
         SyncTransforms();
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Sync, ref mark);
         WakeBodies();
         MarkAwake();
+        if (prof) PhysicsProfile.awake += m_awake.Count;
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Wake, ref mark);
         FindPairs();
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Pairs, ref mark);
         Resolve();
         CollectEvents();
+        if (prof) PhysicsProfile.events += m_events.Count;
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Events, ref mark);
         Dispatch();
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Dispatch, ref mark);
         EndSweeps();
+        if (prof) PhysicsProfile.Mark(PhysicsStage.Events, ref mark);
     }
 
     private void MarkAwake()
@@ -307,7 +332,7 @@ public sealed class PhysicsWorld : IEngineSystem
         // The first pass's colliders replay what their query met; those woken query now.
         for (int i = 0; i < firstPass; i++) m_awake[i].m_metSlot = i;
         for (int i = firstPass; i < m_awake.Count; i++) m_awake[i].m_metSlot = -1;
-        if (m_awake.Count > 1) m_awake.Sort(s_byIndex);
+        SortByIndex(m_awake);
         foreach (var c in m_awake)
         {
             if (!Participates(c)) continue;
@@ -362,21 +387,27 @@ public sealed class PhysicsWorld : IEngineSystem
     private void TestPair(Collider x, Collider y)
     {
         var (a, b) = x.InstanceId < y.InstanceId ? (x, y) : (y, x);
+        if (FrameProfile.enabled) PhysicsProfile.tested++;
         // a's motion seen from b: the test moves a along it while b stands at its end pose.
         var d = a.m_sweep - b.m_sweep;
-        // A pair already touching only asks whether it still does: it was met once already.
-        if (d == Vector3.zero || m_pairs.ContainsKey(PairKey(a, b)))
+        bool moving = d != Vector3.zero;
+        // Far apart along the whole path (which holds the end pose): nothing to ask.
+        var path = a.m_shape.bounds;
+        if (moving)
         {
-            if (!a.m_shape.bounds.Intersects(b.m_shape.bounds)) return;
+            var from = path;
+            from.center -= d;
+            path.Encapsulate(from);
+        }
+        if (!path.Intersects(b.m_shape.bounds)) return;
+        // A pair already touching only asks whether it still does: it was met once already.
+        if (!moving || m_pairs.ContainsKey(PairKey(a, b)))
+        {
+            if (moving && !a.m_shape.bounds.Intersects(b.m_shape.bounds)) return;
             if (!PairKind(a, b, out bool still)) return;
             if (ShapeTests.Test(a, b, out var c)) Touch(a, b, still, c, 1f, swept: false);
             return;
         }
-        var path = a.m_shape.bounds;
-        var from = path;
-        from.center -= d;
-        path.Encapsulate(from);
-        if (!path.Intersects(b.m_shape.bounds)) return;
         if (!PairKind(a, b, out bool trigger)) return;
 
         bool atEnd = ShapeTests.Test(a, b, out var end);
@@ -432,6 +463,7 @@ public sealed class PhysicsWorld : IEngineSystem
             pair.a = a;
             pair.b = b;
             pair.isNew = true;
+            pair.validVersion = -1;
             m_pairs[key] = pair;
         }
         pair.trigger = trigger;
@@ -455,9 +487,10 @@ public sealed class PhysicsWorld : IEngineSystem
     private bool PairKind(Collider x, Collider y, out bool trigger)
     {
         trigger = x.isTrigger || y.isTrigger;
-        if (!Participates(x) || !Participates(y)) return false;
         var rx = x.attachedRigidbody;
+        if (rx is not null && !rx.detectCollisions) return false;
         var ry = y.attachedRigidbody;
+        if (ry is not null && !ry.detectCollisions) return false;
         if (rx is not null && ReferenceEquals(rx, ry)) return false;
         if (Physics.GetIgnoreLayerCollision(x.gameObject.layer, y.gameObject.layer)) return false;
         if (m_ignoredPairs.Count > 0 && IsPairIgnored(x, y)) return false;
@@ -489,12 +522,33 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     private bool StillValid(ContactPair p)
-        => p.a.m_world == this && p.b.m_world == this && PairKind(p.a, p.b, out bool trigger) && trigger == p.trigger;
+    {
+        if (p.a.m_world != this || p.b.m_world != this) return false;
+        // Whatever can part a pair either wakes one of its colliders (a move, a layer, a trigger
+        // flag, a body's kind, an ignored pair) or changes the world's kind version.
+        if (p.validVersion == m_kindVersion && p.a.m_awakeStep != m_step && p.b.m_awakeStep != m_step) return true;
+        if (!PairKind(p.a, p.b, out bool trigger) || trigger != p.trigger) return false;
+        p.validVersion = m_kindVersion;
+        return true;
+    }
+
+    // Bodies coming or going, the layer matrix or the kinematic-pairs setting may part any pair.
+    private void CheckKindVersion()
+    {
+        int bodies = s_bodyVersion, layers = Physics.LayerMatrixVersion;
+        bool kinematic = Physics.kinematicPairs;
+        if (bodies == m_seenBodies && layers == m_seenLayers && kinematic == m_seenKinematic) return;
+        m_seenBodies = bodies;
+        m_seenLayers = layers;
+        m_seenKinematic = kinematic;
+        m_kindVersion++;
+    }
 
     private void CollectEvents()
     {
         m_events.Clear();
         m_ended.Clear();
+        CheckKindVersion();
         foreach (var (key, pair) in m_pairs)
         {
             if (!StillValid(pair))
@@ -557,6 +611,8 @@ public sealed class PhysicsWorld : IEngineSystem
             var a = pair.a;
             var b = pair.b;
             if (kind == ContactEvent.Exit) pair.isNew = true;
+            // Most standing pairs (zones on the road, props at rest) have nobody listening to stays.
+            if (kind == ContactEvent.Stay && !StaysHeard(a) && !StaysHeard(b)) continue;
             if (pair.trigger)
             {
                 Send(a, b, kind, null);
@@ -591,13 +647,13 @@ public sealed class PhysicsWorld : IEngineSystem
         // Standing contacts are told every step: skip the walk when nobody there listens to stays.
         if (kind == ContactEvent.Stay && !HearsStays(self.gameObject) && (!bodyElsewhere || !HearsStays(rb!.gameObject))) return;
         m_targets.Clear();
-        CollectTargets(self.gameObject);
-        if (bodyElsewhere) CollectTargets(rb!.gameObject);
+        // A stay call to a type that does not listen would do nothing: such scripts are left out.
+        bool stay = kind == ContactEvent.Stay;
+        CollectTargets(self.gameObject, stay);
+        if (bodyElsewhere) CollectTargets(rb!.gameObject, stay);
         foreach (var b in m_targets)
         {
             if (!b || !b.gameObject.activeInHierarchy) continue;
-            // A stay call to a type that does not listen would do nothing.
-            if (kind == ContactEvent.Stay && !b.HearsStays) continue;
             try
             {
                 if (collision is null)
@@ -621,6 +677,16 @@ public sealed class PhysicsWorld : IEngineSystem
         m_targets.Clear();
     }
 
+    // Whether a stay call to this side would reach a script (see Send).
+    private static bool StaysHeard(Collider self)
+    {
+        if (!self) return false;
+        var go = self.gameObject;
+        if (HearsStays(go)) return true;
+        var rb = self.attachedRigidbody;
+        return rb is not null && !ReferenceEquals(rb.gameObject, go) && HearsStays(rb.gameObject);
+    }
+
     private static bool HearsStays(GameObject go)
     {
         if (go.m_stayVersion == go.m_componentsVersion) return go.m_staysHeard;
@@ -632,10 +698,10 @@ public sealed class PhysicsWorld : IEngineSystem
         return heard;
     }
 
-    private void CollectTargets(GameObject go)
+    private void CollectTargets(GameObject go, bool staysOnly)
     {
         foreach (var c in go.m_components)
-            if (c is Behaviour b && b is not Collider && b is not Rigidbody) m_targets.Add(b);
+            if (c is Behaviour b && b is not Collider && b is not Rigidbody && (!staysOnly || b.HearsStays)) m_targets.Add(b);
     }
 
     // ---- Queries --------------------------------------------------------------------------

@@ -29,14 +29,25 @@ public sealed class Rigidbody : Behaviour
     public bool isKinematic
     {
         get => m_isKinematic;
-        set { m_isKinematic = value; m_wake = true; PhysicsWorld.BodiesChanged(); }
+        set
+        {
+            // Scripts set this every frame; only a real change makes the colliders look again.
+            if (m_isKinematic == value) return;
+            m_isKinematic = value;
+            m_wake = true;
+        }
     }
 
     /// <summary>When off, the body's colliders take part in no contacts or triggers (queries still see them).</summary>
     public bool detectCollisions
     {
         get => m_detectCollisions;
-        set { m_detectCollisions = value; m_wake = true; PhysicsWorld.BodiesChanged(); }
+        set
+        {
+            if (m_detectCollisions == value) return;
+            m_detectCollisions = value;
+            m_wake = true;
+        }
     }
 
     public RigidbodyConstraints constraints { get; set; }

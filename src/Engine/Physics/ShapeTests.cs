@@ -223,7 +223,7 @@ internal static class ShapeTests
         contact = default;
         var data = mesh.triangleMesh;
         if (data is null || !other.bounds.Intersects(mesh.Shape.bounds)) return false;
-        var visitor = new MeshVisitor(other, mesh.transform.localToWorldMatrix);
+        var visitor = new MeshVisitor(other, mesh.WorldCorners(data));
         var local = mesh.WorldToLocalBox(other.bounds);
         data.Tree.Query(local, ref visitor);
         contact = visitor.best;
@@ -233,28 +233,27 @@ internal static class ShapeTests
     private struct MeshVisitor : ITriangleVisitor
     {
         private readonly WorldShape m_shape;
-        private readonly System.Numerics.Matrix4x4 m_toWorld;
+        private readonly Vector3[] m_corners;
         public bool found;
         public Contact best;
 
-        public MeshVisitor(in WorldShape shape, System.Numerics.Matrix4x4 toWorld)
+        public MeshVisitor(in WorldShape shape, Vector3[] corners)
         {
             m_shape = shape;
-            m_toWorld = toWorld;
+            m_corners = corners;
             found = false;
             best = default;
         }
 
-        public void Visit(Vector3 a, Vector3 b, Vector3 c)
+        public void Visit(int triangle)
         {
-            if (ShapeTriangle(m_shape, W(a), W(b), W(c), out var hit) && (!found || hit.depth > best.depth))
+            int i = triangle * 3;
+            if (ShapeTriangle(m_shape, m_corners[i], m_corners[i + 1], m_corners[i + 2], out var hit) && (!found || hit.depth > best.depth))
             {
                 best = hit;
                 found = true;
             }
         }
-
-        private readonly Vector3 W(Vector3 p) => Vector3.FromNumerics(System.Numerics.Vector3.Transform(p.ToNumerics(), m_toWorld));
     }
 
     private static Vector3 Fallback(Vector3 d) => d.sqrMagnitude > EPS ? d.normalized : Vector3.up;

@@ -122,10 +122,11 @@ internal sealed class SpatialGrid
         int stamp = NextStamp();
         var lo = box.min - Vector3.one * LONG_SLACK;
         var hi = box.max + Vector3.one * LONG_SLACK;
-        foreach (var c in m_large)
+        // A long collider is never in a cell, so it needs no mark to be met once.
+        for (int i = 0; i < m_large.Count; i++)
         {
-            if (!Mark(c, stamp)) continue;
-            if (Clear(c.PlacedBounds, lo, hi) && c.attachedRigidbody is not { IsDynamic: true }) continue;
+            var c = m_large[i];
+            if (Clear(c, lo, hi) && c.attachedRigidbody is not { IsDynamic: true }) continue;
             if (!visitor.Visit(c)) return;
         }
         int x0 = Math.Max(Cell(box.min.x), m_minX), y0 = Math.Max(Cell(box.min.y), m_minY), z0 = Math.Max(Cell(box.min.z), m_minZ);
@@ -195,6 +196,15 @@ internal sealed class SpatialGrid
             if (Mark(c, stamp) && !visitor.Visit(c)) return false;
         }
         return true;
+    }
+
+    // Clear of the box where the collider is filed (its path since the last step).
+    private static bool Clear(Collider c, Vector3 lo, Vector3 hi)
+    {
+        ref readonly var shape = ref c.m_shape.bounds;
+        var sweep = c.m_sweep;
+        if (sweep.x != 0f || sweep.y != 0f || sweep.z != 0f) return Clear(c.PlacedBounds, lo, hi);
+        return Clear(shape, lo, hi);
     }
 
     private static bool Clear(in Bounds b, Vector3 lo, Vector3 hi)

@@ -9,6 +9,8 @@ internal sealed class TriangleTree
     private readonly Vector3[] m_vertices;
     private readonly int[] m_indices;
     private readonly int[] m_order;
+    // Each triangle's box, made once: every query meets them.
+    private readonly Bounds[] m_boxes;
     private readonly List<Node> m_nodes = new();
 
     private struct Node
@@ -26,10 +28,12 @@ internal sealed class TriangleTree
         m_indices = indices;
         int n = indices.Length / 3;
         m_order = new int[n];
+        m_boxes = new Bounds[n];
         var centres = new Vector3[n];
         for (int i = 0; i < n; i++)
         {
             m_order[i] = i;
+            m_boxes[i] = TriangleBox(i);
             centres[i] = (V(i, 0) + V(i, 1) + V(i, 2)) / 3f;
         }
         if (n > 0) Build(0, n, centres, 0);
@@ -39,6 +43,8 @@ internal sealed class TriangleTree
     public Bounds Bounds { get; }
 
     public Vector3 V(int tri, int corner) => m_vertices[m_indices[tri * 3 + corner]];
+
+    public int TriangleCount => m_order.Length;
 
     private int Build(int start, int count, Vector3[] centres, int depth)
     {
@@ -122,7 +128,7 @@ internal sealed class TriangleTree
                 for (int i = 0; i < node.count; i++)
                 {
                     int tri = m_order[node.start + i];
-                    if (TriangleBox(tri).Intersects(box)) visitor.Visit(V(tri, 0), V(tri, 1), V(tri, 2));
+                    if (m_boxes[tri].Intersects(box)) visitor.Visit(tri);
                 }
             }
             else
@@ -137,5 +143,5 @@ internal sealed class TriangleTree
 /// <summary>Receives triangles from a tree query.</summary>
 internal interface ITriangleVisitor
 {
-    void Visit(Vector3 a, Vector3 b, Vector3 c);
+    void Visit(int triangle);
 }

@@ -164,4 +164,56 @@ public class FollowingMovesTests : EngineFixture
 
         Assert.Contains("prop:center:wall", m_log);
     }
+
+    public enum Parting { MadeKinematic, CollisionsOff, BodyDisabled, LayersIgnored, KinematicPairsOff }
+
+    // Nothing moves, yet the pair may no longer be: its stays stop, as they do for a moved pair.
+    [Theory]
+    [InlineData(Parting.MadeKinematic)]
+    [InlineData(Parting.CollisionsOff)]
+    [InlineData(Parting.BodyDisabled)]
+    [InlineData(Parting.LayersIgnored)]
+    [InlineData(Parting.KinematicPairsOff)]
+    public void A_standing_pair_ends_when_a_change_elsewhere_parts_it(Parting parting)
+    {
+        const int APART = 11;
+        bool savedPairs = P.kinematicPairs;
+        P.kinematicPairs = parting == Parting.KinematicPairsOff;
+        try
+        {
+            var wall = Box("wall", Vector3.zero);
+            var prop = Box("prop", new Vector3(0.5f, 0f, 0f));
+            var body = Resting(prop);
+            if (parting == Parting.KinematicPairsOff)
+            {
+                body.isKinematic = true;
+                Resting(wall).isKinematic = true;
+            }
+            for (int i = 0; i < 3; i++) Step();
+            Assert.Contains("prop:cstay:wall", m_log);
+
+            switch (parting)
+            {
+                case Parting.MadeKinematic: body.isKinematic = true; break;
+                case Parting.CollisionsOff: body.detectCollisions = false; break;
+                case Parting.BodyDisabled: body.enabled = false; break;
+                case Parting.LayersIgnored:
+                    wall.layer = APART;
+                    Step();
+                    P.IgnoreLayerCollision(0, APART);
+                    break;
+                case Parting.KinematicPairsOff: P.kinematicPairs = false; break;
+            }
+            Step();
+            m_log.Clear();
+            for (int i = 0; i < 3; i++) Step();
+
+            Assert.Empty(m_log);
+        }
+        finally
+        {
+            P.kinematicPairs = savedPairs;
+            P.IgnoreLayerCollision(0, APART, false);
+        }
+    }
 }

@@ -1,0 +1,18 @@
+using Zentrova.Engine;
+
+namespace Zentrova.Bench;
+
+/// <summary>The race benchmark's line on where the physics step goes, stage by stage.</summary>
+internal static class PhysicsBreakdown
+{
+    public static void Clear() => PhysicsProfile.Clear();
+
+    public static void Print(int frames)
+    {
+        if (frames == 0 || PhysicsProfile.steps == 0) return;
+        double steps = PhysicsProfile.steps;
+        string Stage(PhysicsStage s) => $"{s.ToString().ToLowerInvariant()} {PhysicsProfile.Of(s).TotalMilliseconds * 1000.0 / frames:F1}";
+        Console.WriteLine("  physics: " + string.Join(", ", Enum.GetValues<PhysicsStage>().Select(Stage)) + " us/frame; "
+                          + $"per step {PhysicsProfile.awake / steps:F1} colliders searching, {PhysicsProfile.tested / steps:F1} pairs tested, {PhysicsProfile.events / steps:F1} contact calls listed");
+    }
+}

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+
+namespace Zentrova.Engine;
+
+/// <summary>The stages of a physics step, as the benchmark reports them.</summary>
+internal enum PhysicsStage
+{
+    Integrate, // moving dynamic bodies
+    Sync,      // following moved colliders, filing them in the grid
+    Wake,      // picking the colliders that search this step
+    Pairs,     // the pair search and shape tests
+    Events,    // resolving, listing and ordering the contact calls
+    Dispatch,  // the calls themselves, with the scripts they run
+}
+
+/// <summary>Where the physics step's time goes while <see cref="FrameProfile.enabled"/> is on (benchmarks only).</summary>
+internal static class PhysicsProfile
+{
+    private static readonly long[] s_ticks = new long[Enum.GetValues<PhysicsStage>().Length];
+
+    public static long steps, awake, tested, events;
+
+    public static void Clear()
+    {
+        Array.Clear(s_ticks);
+        steps = awake = tested = events = 0;
+    }
+
+    public static TimeSpan Of(PhysicsStage stage) => Stopwatch.GetElapsedTime(0, s_ticks[(int)stage]);
+
+    public static long Begin()
+    {
+        steps++;
+        return Stopwatch.GetTimestamp();
+    }
+
+    public static void Mark(PhysicsStage stage, ref long since)
+    {
+        long now = Stopwatch.GetTimestamp();
+        s_ticks[(int)stage] += now - since;
+        since = now;
+    }
+}
