@@ -119,9 +119,12 @@ internal static class DesktopApp
         void OnQuit() => quitRequested = true;
         Device.quitting += OnQuit;
 
+        // A blocking full collection in a race is a dropped frame; collect in the background instead.
+        System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         int result = EXIT_OK;
         try
         {
+            if (options.Scene == DesktopOptions.DEFAULT_SCENE) CodeWarmUp.StartAtHome();
             if (firstSceneBuiltAt is double builtAt)
                 startUp?.Mark("first scene built (while the window opened)", builtAt);
             else
@@ -169,7 +172,7 @@ internal static class DesktopApp
                 pacer.Showing();
                 renderer.Present();
                 pacer.Shown();
-                meter?.FrameDone();
+                meter?.FrameDone(renderer.DrawCalls, renderer.Triangles);
                 startUp?.FrameDone(frame);
                 cap = ApplyFrameCap(options, cap);
                 if (last || quitRequested || Raylib.WindowShouldClose()) break;

@@ -258,6 +258,8 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             if (!rawStatic && (!batch.HasBounds || !m_frustum.Sees(batch.Bounds, batch.Layer))) continue;
             Draw(batch.Parts, batch.Material, NMatrix.Identity);
         }
+        // The sky and the scenery are drawn by the driver while the rest of the frame is sent.
+        Flush();
 
         var eye = camera.transform.position;
         m_blended.Clear();
@@ -285,6 +287,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
 
         DrawQueued(camera);
+        Flush();
 
         if (m_blended.Count > 0)
         {
@@ -340,6 +343,12 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             DrawCalls++;
             Triangles += part.TriangleCount;
         }
+    }
+
+    private static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        GlFlush.Now();
     }
 
     private void EndSprites()

@@ -1,11 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
+using Zentrova.Engine;
 
 namespace Zentrova.Desktop;
 
-/// <summary>Wall-clock frame times for --bench-fps: average rate and the slowest frames.</summary>
+/// <summary>
+/// Wall-clock frame times for --bench-fps: average rate, the slowest frames and where each of the
+/// slowest went, and what the timed frames allocated and collected.
+/// </summary>
 internal sealed class FrameRateMeter
 {
+    private const int WORST_SHOWN = 5;
     /// <summary>Frames left out at the start, while uploads and first-use costs settle.</summary>
     public const int WARM_UP_FRAMES = 30;
 
@@ -13,12 +18,50 @@ internal sealed class FrameRateMeter
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private double m_last;
     private int m_seen;
+    private readonly FrameBreakdown m_frame = new();
+    private readonly FrameBreakdown[] m_worst = Enumerable.Range(0, WORST_SHOWN).Select(static _ => new FrameBreakdown()).ToArray();
+    private readonly int[] m_collections = new int[3];
+    private readonly FrameBreakdown m_sum = new();
+    private readonly int[] m_collectionsAtStart = new int[3];
+    private long m_allocatedAtStart;
 
-    public void FrameDone()
+    public FrameRateMeter() => FrameProfile.enabled = true;
+
+    public void FrameDone(int draws = 0, long triangles = 0)
     {
         double now = m_clock.Elapsed.TotalMilliseconds;
-        if (++m_seen > WARM_UP_FRAMES) m_frameMs.Add(now - m_last);
+        double ms = now - m_last;
+        if (++m_seen > WARM_UP_FRAMES)
+        {
+            m_frameMs.Add(ms);
+            m_frame.Take(m_seen, ms, m_collections);
+            m_frame.Draws = draws;
+            m_frame.Triangles = triangles;
+            m_frame.AddTo(m_sum);
+            KeepIfWorst(ms, draws, triangles);
+        }
+        else if (m_seen == WARM_UP_FRAMES)
+        {
+            m_allocatedAtStart = GC.GetTotalAllocatedBytes();
+            FrameBreakdown.Collections(m_collectionsAtStart);
+        }
         m_last = now;
+        FrameProfile.Clear();
+        FrameBreakdown.Collections(m_collections);
+    }
+
+    // The slowest frames so far, slowest first, kept without allocating.
+    private void KeepIfWorst(double ms, int draws, long triangles)
+    {
+        int at = 0;
+        while (at < m_worst.Length && m_worst[at].Frame > 0 && ms <= m_worst[at].TotalMs) at++;
+        if (at == m_worst.Length) return;
+        var spare = m_worst[^1];
+        Array.Copy(m_worst, at, m_worst, at + 1, m_worst.Length - at - 1);
+        m_worst[at] = spare;
+        spare.Take(m_seen, ms, m_collections);
+        spare.Draws = draws;
+        spare.Triangles = triangles;
     }
 
     public string Report()
@@ -27,8 +70,19 @@ internal sealed class FrameRateMeter
         var sorted = m_frameMs.OrderBy(static x => x).ToArray();
         double mean = m_frameMs.Average();
         double p95 = sorted[(int)Math.Min(sorted.Length - 1, Math.Ceiling(sorted.Length * 0.95) - 1)];
-        return string.Format(CultureInfo.InvariantCulture,
+        var lines = new List<string>();
+        Span<int> now = stackalloc int[3];
+        FrameBreakdown.Collections(now);
+        lines.Add(string.Format(CultureInfo.InvariantCulture,
+            "bench-fps: timed frames allocated {0:F0} bytes a frame; collections gen0 {1}, gen1 {2}, gen2 {3}",
+            (GC.GetTotalAllocatedBytes() - m_allocatedAtStart) / (double)m_frameMs.Count,
+            now[0] - m_collectionsAtStart[0], now[1] - m_collectionsAtStart[1], now[2] - m_collectionsAtStart[2]));
+        lines.Add("bench-fps: mean frame: " + m_sum.Mean());
+        foreach (var w in m_worst)
+            if (w.Frame > 0) lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: slow frame {0}: {1}", w.Frame, w));
+        lines.Add(string.Format(CultureInfo.InvariantCulture,
             "bench-fps: {0} frames, {1:F1} fps average, {2:F2} ms mean, {3:F2} ms 95th percentile, {4:F2} ms worst",
-            m_frameMs.Count, 1000.0 / mean, mean, p95, sorted[^1]);
+            m_frameMs.Count, 1000.0 / mean, mean, p95, sorted[^1]));
+        return string.Join(Environment.NewLine, lines);
     }
 }

@@ -12,12 +12,12 @@ namespace Zentrova.Desktop;
 internal sealed class StartUpMeter
 {
     public const int RACE_FRAMES = 10;
-    private const int DETAILED_FRAMES = 2;
-    private static readonly FramePhase[] PHASES = Enum.GetValues<FramePhase>();
 
     private readonly Stopwatch m_frame = Stopwatch.StartNew();
     private readonly List<double> m_raceMs = new();
     private readonly List<string> m_raceDetail = new();
+    private readonly FrameBreakdown m_breakdown = new();
+    private readonly int[] m_collections = new int[3];
 
     public StartUpMeter() => FrameProfile.enabled = true;
     private readonly List<string> m_lines = new();
@@ -96,26 +96,13 @@ internal sealed class StartUpMeter
         if (m_inRace && m_raceMs.Count < RACE_FRAMES)
         {
             m_raceMs.Add(ms);
-            if (m_raceMs.Count <= DETAILED_FRAMES) m_raceDetail.Add(Detail(m_raceMs.Count, ms));
+            m_breakdown.Take(frame, ms, m_collections);
+            m_raceDetail.Add(string.Format(CultureInfo.InvariantCulture, "bench-start: race frame {0}: {1}", m_raceMs.Count, m_breakdown));
             if (m_raceMs.Count == RACE_FRAMES) Report();
         }
         m_wasLoadingRace = loading;
         FrameProfile.Clear();
-    }
-
-    // Where a frame went: the engine's phases, the rest being drawing, sound and the wait for the screen.
-    private static string Detail(int index, double ms)
-    {
-        double phases = 0;
-        var parts = new List<string>();
-        foreach (var phase in PHASES)
-        {
-            double t = FrameProfile.Of(phase).TotalMilliseconds;
-            phases += t;
-            if (t >= 0.5) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} {1:F1}", phase, t));
-        }
-        parts.Add(string.Format(CultureInfo.InvariantCulture, "drawing and the rest {0:F1}", ms - phases));
-        return string.Format(CultureInfo.InvariantCulture, "bench-start: race frame {0}: {1:F1} ms = {2}", index, ms, string.Join(", ", parts));
+        FrameBreakdown.Collections(m_collections);
     }
 
     public static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

@@ -40,8 +40,10 @@ internal sealed class CanvasDrawer
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rect? scissor = null;
-        foreach (var item in items)
+        // By index: a foreach through the read-only list would allocate every frame.
+        for (int i = 0; i < items.Count; i++)
         {
+            var item = items[i];
             if (item.camera != camera) continue;
             if (item.clip != scissor)
             {

@@ -12,6 +12,11 @@ public sealed class CanvasRegistry : IEngineSystem
     private readonly List<Canvas> m_roots = new();
     private long m_counter;
     private Camera? m_camera;
+    // Filled and read before the walk goes down a level: the draw list is built every frame without allocating.
+    private readonly List<CanvasGroup> m_groups = new();
+    private readonly List<Graphic> m_graphics = new();
+
+    private static readonly Predicate<Canvas> s_gone = static c => !c;
 
     public IReadOnlyList<Canvas> canvases => m_canvases;
 
@@ -29,10 +34,10 @@ public sealed class CanvasRegistry : IEngineSystem
     {
         m_items.Clear();
         m_roots.Clear();
-        m_canvases.RemoveAll(static c => !c);
+        m_canvases.RemoveAll(s_gone);
         foreach (var c in m_canvases)
             if (c.isActiveAndEnabled && c.isRootCanvas) m_roots.Add(c);
-        m_roots.Sort(Order);
+        m_roots.Sort(s_order);
         foreach (var root in m_roots)
         {
             root.UpdateLayout();
@@ -47,7 +52,8 @@ public sealed class CanvasRegistry : IEngineSystem
     {
         var go = t.gameObject;
         if (!go.activeInHierarchy) return;
-        foreach (var g in go.GetComponents<CanvasGroup>())
+        go.GetComponents(m_groups);
+        foreach (var g in m_groups)
         {
             if (!g.isActiveAndEnabled) continue;
             alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
@@ -58,13 +64,16 @@ public sealed class CanvasRegistry : IEngineSystem
             var r = mask.ScreenRect();
             clip = clip is { } outer ? Intersect(outer, r) : r;
         }
-        foreach (var g in go.GetComponents<Graphic>())
+        go.GetComponents(m_graphics);
+        foreach (var g in m_graphics)
             if (g.isActiveAndEnabled) m_items.Add(new UIDrawItem(g, alpha, blocks, clip, m_camera));
         for (int i = 0; i < t.childCount; i++) Collect(t.GetChild(i), alpha, blocks, clip);
     }
 
     // A canvas drawn with a camera's view lies under every overlay canvas, stacked by camera depth.
     private static Camera? CameraOf(Canvas c) => c.worldCamera is { isActiveAndEnabled: true } cam ? cam : null;
+
+    private static readonly Comparison<Canvas> s_order = Order;
 
     private static int Order(Canvas a, Canvas b)
     {
@@ -80,20 +89,26 @@ public sealed class CanvasRegistry : IEngineSystem
     }
 
     // A root canvas placed under ordinary objects still feels the groups above it.
-    private static float ParentGroupAlpha(Transform t)
+    private float ParentGroupAlpha(Transform t)
     {
         float a = 1f;
         for (var p = t.parent; p is not null; p = p.parent)
-            foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
+        {
+            p.gameObject.GetComponents(m_groups);
+            foreach (var g in m_groups)
                 if (g.isActiveAndEnabled) a *= g.alpha;
+        }
         return a;
     }
 
-    private static bool ParentGroupsBlock(Transform t)
+    private bool ParentGroupsBlock(Transform t)
     {
         for (var p = t.parent; p is not null; p = p.parent)
-            foreach (var g in p.gameObject.GetComponents<CanvasGroup>())
+        {
+            p.gameObject.GetComponents(m_groups);
+            foreach (var g in m_groups)
                 if (g.isActiveAndEnabled && !g.blocksRaycasts) return false;
+        }
         return true;
     }
 

@@ -123,8 +123,10 @@ public sealed class RectTransform : Component
     {
         SyncFromTransform();
         Apply();
-        foreach (var child in transform)
-            child.gameObject.GetComponent<RectTransform>()?.LayoutTree();
+        // By index: the transform's enumerator copies its children, and this runs every frame.
+        var t = transform;
+        for (int i = 0; i < t.childCount; i++)
+            t.GetChild(i).gameObject.GetComponent<RectTransform>()?.LayoutTree();
     }
 
     private Vector2 ParentSize() => parentRect?.rect.size ?? Vector2.zero;

@@ -82,6 +82,8 @@ public class LevelManager : Behaviour
     private readonly List<string> m_removeScenes = new(16);
     private Coroutine? m_quickLoad;
     private Coroutine? m_levelLoad;
+    private Coroutine? m_preparing;
+    private readonly RacePages m_racePages = new();
     private WebRequest? m_manifestRequest;
     private BundleRequest? m_bundleRequest;
     private readonly List<AssetBundle> m_assetBundles = new();
@@ -239,16 +241,24 @@ public class LevelManager : Behaviour
     {
         Analytics.OpenLevel(CurrentLevel.levelName);
         UnloadNow(LOADING_POWERS_SCENE);
-        if (classicRace)
+        instance?.StopPreparing();
+        if (!classicRace)
+            foreach (var name in CONTROL_SCENES)
+                UnloadNow(name);
+        // The pages built while the loading page waited wake now; without them they are built as before.
+        if (instance == null || !instance.m_racePages.Open(InGameScenes()))
         {
-            Open(RACE_CLASSIC_SCENE);
+            if (classicRace)
+            {
+                Open(RACE_CLASSIC_SCENE);
+            }
+            else
+            {
+                Open(CONTROL_HUD_SCENE);
+                ReloadControls();
+            }
+            Open(COUNT_DOWN_SCENE);
         }
-        else
-        {
-            Open(CONTROL_HUD_SCENE);
-            ReloadControls();
-        }
-        Open(COUNT_DOWN_SCENE);
         // The loading page's play starts the level's race music.
         if (MusicInLevel.instance)
             MusicInLevel.instance!.Play();
@@ -281,6 +291,24 @@ public class LevelManager : Behaviour
         m_levelLoad = null;
         ReleaseManifest();
         ReleaseBundleRequest();
+        StopPreparing();
+        m_racePages.Drop();
+    }
+
+    /// <summary>The pages the race opens over the level, in the order it opens them.</summary>
+    public static IReadOnlyList<string> InGameScenes()
+    {
+        if (classicRace)
+            return new[] { RACE_CLASSIC_SCENE, COUNT_DOWN_SCENE };
+        var controls = ControlScene(GamePrefs.ControlMode, GamePrefs.IsAccelerateEnable);
+        return controls != null ? new[] { CONTROL_HUD_SCENE, controls, COUNT_DOWN_SCENE } : new[] { CONTROL_HUD_SCENE, COUNT_DOWN_SCENE };
+    }
+
+    private void StopPreparing()
+    {
+        if (m_preparing != null)
+            StopCoroutine(m_preparing);
+        m_preparing = null;
     }
 
     private void ReleaseManifest()
@@ -336,6 +364,9 @@ public class LevelManager : Behaviour
         ReleaseBundleRequest();
         try { onLoad?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "level loaded"); }
+        // While PLAY shows, the race's pages are built asleep, so the race's first frame does not build them.
+        if (page != null && SceneManager.IsLoaded(LOADING_POWERS_SCENE))
+            m_preparing = StartCoroutine(m_racePages.Prepare(InGameScenes()));
     }
 
     // The level's bundle: its manifest, then the bundle through the cache, then its scene.

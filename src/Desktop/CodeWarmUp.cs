@@ -1,0 +1,70 @@
+using System.Diagnostics;
+using System.Reflection;
+using System.Runtime.CompilerServices;
+using Zentrova.Engine;
+
+namespace Zentrova.Desktop;
+
+/// <summary>
+/// Compiles the game's code on a worker thread once the home page stands, while the player is in
+/// the menus, so a race's first frames do not stop to compile the race's paths the first time
+/// they run. Only the normal start does it: a level started alone would have it compete with the race.
+/// </summary>
+internal static class CodeWarmUp
+{
+    private const BindingFlags ALL = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+    private static int s_started;
+
+    /// <summary>Starts the compiling the first time the home page is loaded.</summary>
+    public static void StartAtHome()
+    {
+        SceneManager.sceneLoaded += OnSceneLoaded;
+    }
+
+    private static void OnSceneLoaded(Scene scene, LoadSceneMode mode)
+    {
+        if (scene.name != LevelManager.HOME_SCENE || Interlocked.Exchange(ref s_started, 1) != 0)
+            return;
+        SceneManager.sceneLoaded -= OnSceneLoaded;
+        var assemblies = new[] { typeof(EngineLoop).Assembly, typeof(LevelManager).Assembly, typeof(Zentrova.Content.ContentRegistry).Assembly };
+        new Thread(() => Compile(assemblies)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" }.Start();
+    }
+
+    private static void Compile(Assembly[] assemblies)
+    {
+        var clock = Stopwatch.StartNew();
+        int compiled = 0, failed = 0;
+        foreach (var assembly in assemblies)
+        {
+            Type[] types;
+            try { types = assembly.GetTypes(); }
+            catch (ReflectionTypeLoadException e) { types = e.Types.Where(static t => t is not null).ToArray()!; }
+            foreach (var type in types)
+            {
+                if (type.ContainsGenericParameters)
+                    continue;
+                foreach (var method in type.GetMethods(ALL))
+                    Prepare(method, ref compiled, ref failed);
+                foreach (var constructor in type.GetConstructors(ALL))
+                    Prepare(constructor, ref compiled, ref failed);
+            }
+        }
+        Log.Info($"Desktop: compiled {compiled} methods ahead in {clock.ElapsedMilliseconds} ms ({failed} left to compile on first use)");
+    }
+
+    private static void Prepare(MethodBase method, ref int compiled, ref int failed)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters || (method.MethodImplementationFlags & MethodImplAttributes.InternalCall) != 0)
+            return;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            compiled++;
+        }
+        catch (Exception)
+        {
+            // A method that cannot be compiled ahead is compiled when first called, as without the warm-up.
+            failed++;
+        }
+    }
+}

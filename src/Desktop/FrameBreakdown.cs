@@ -1,0 +1,78 @@
+using System.Globalization;
+using Zentrova.Engine;
+
+namespace Zentrova.Desktop;
+
+/// <summary>
+/// Where one frame went, for the benchmarks: the engine's phases as <see cref="FrameProfile"/>
+/// timed them (the renderer's own work falls in Visibility), the rest being the screen's swap,
+/// sound and input; and the collections the frame ran.
+/// </summary>
+internal sealed class FrameBreakdown
+{
+    private static readonly FramePhase[] PHASES = Enum.GetValues<FramePhase>();
+
+    private readonly double[] m_phaseMs = new double[PHASES.Length];
+    private readonly int[] m_collections = new int[3];
+
+    public double TotalMs { get; private set; }
+
+    public int Frame { get; private set; }
+
+    /// <summary>Draw calls and triangles the renderer sent in the frame (0 when not told).</summary>
+    public int Draws { get; set; }
+    public long Triangles { get; set; }
+
+    /// <summary>Takes this frame's phases; <paramref name="collectionsBefore"/> are the collection counts at the frame's start.</summary>
+    public void Take(int frame, double totalMs, ReadOnlySpan<int> collectionsBefore)
+    {
+        Frame = frame;
+        TotalMs = totalMs;
+        for (int i = 0; i < PHASES.Length; i++) m_phaseMs[i] = FrameProfile.Of(PHASES[i]).TotalMilliseconds;
+        for (int g = 0; g < m_collections.Length; g++) m_collections[g] = GC.CollectionCount(g) - collectionsBefore[g];
+    }
+
+    /// <summary>Adds this frame's phases into <paramref name="sum"/> (a running total of many frames).</summary>
+    public void AddTo(FrameBreakdown sum)
+    {
+        sum.Frame++;
+        sum.TotalMs += TotalMs;
+        sum.Draws += Draws;
+        sum.Triangles += Triangles;
+        for (int i = 0; i < m_phaseMs.Length; i++) sum.m_phaseMs[i] += m_phaseMs[i];
+    }
+
+    /// <summary>The mean frame of a running total.</summary>
+    public FrameBreakdown Mean()
+    {
+        var mean = new FrameBreakdown { Frame = 1 };
+        int n = Math.Max(1, Frame);
+        mean.TotalMs = TotalMs / n;
+        mean.Draws = Draws / n;
+        mean.Triangles = Triangles / n;
+        for (int i = 0; i < m_phaseMs.Length; i++) mean.m_phaseMs[i] = m_phaseMs[i] / n;
+        return mean;
+    }
+
+    /// <summary>The collection counts now, to hand to the next <see cref="Take"/>.</summary>
+    public static void Collections(Span<int> into)
+    {
+        for (int g = 0; g < into.Length; g++) into[g] = GC.CollectionCount(g);
+    }
+
+    public override string ToString()
+    {
+        double phases = 0;
+        var parts = new List<string>();
+        for (int i = 0; i < PHASES.Length; i++)
+        {
+            phases += m_phaseMs[i];
+            if (m_phaseMs[i] >= 0.5) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} {1:F1}", PHASES[i], m_phaseMs[i]));
+        }
+        parts.Add(string.Format(CultureInfo.InvariantCulture, "drawing and the rest {0:F1}", TotalMs - phases));
+        if (Draws > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} draws, {1} triangles", Draws, Triangles));
+        for (int g = 0; g < m_collections.Length; g++)
+            if (m_collections[g] > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "gen{0} collections {1}", g, m_collections[g]));
+        return string.Format(CultureInfo.InvariantCulture, "{0:F1} ms = {1}", TotalMs, string.Join(", ", parts));
+    }
+}
