@@ -258,8 +258,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             if (!rawStatic && (!batch.HasBounds || !m_frustum.Sees(batch.Bounds, batch.Layer))) continue;
             Draw(batch.Parts, batch.Material, NMatrix.Identity);
         }
-        // The sky and the scenery are drawn by the driver while the rest of the frame is sent.
-        Flush();
+        // The sky and the scenery are drawn by the driver while the rest of the frame is sent
+        // (a frame not shown has no picture to hurry: its draws wait for the next one shown).
+        if (!unshown) Flush();
 
         var eye = camera.transform.position;
         m_blended.Clear();
@@ -287,7 +288,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
 
         DrawQueued(camera);
-        Flush();
+        if (!unshown) Flush();
 
         if (m_blended.Count > 0)
         {
