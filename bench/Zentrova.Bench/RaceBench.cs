@@ -102,7 +102,9 @@ public static class RaceBench
         int statics = visibility.Registered.Count(r => r.gameObject.isStatic);
         Console.WriteLine($"  world: {visibility.Registered.Count} renderers ({statics} static, {visibility.InView.Count} in view), "
                           + $"{physics.ColliderCount} colliders ({physics.Grid.LargeCount} long), {physics.BodyCount} bodies, {physics.PairCount} touching pairs, {EngineLoop.ObjectCount} objects, {EngineLoop.RoutineCount} routines; "
-                          + $"culling measured {visibility.Remeasured} boxes, {visibility.FullRemeasures} times all, {visibility.CellCount} squares, {visibility.LooseCount} loose");
+                          + $"culling measured {visibility.Remeasured} boxes, {visibility.FullRemeasures} times all, {visibility.CellCount} squares, {visibility.LooseCount} loose, {visibility.SelfMeasuredCount} self-measured");
+        var (listed, active) = World.Current.CallbackCounts();
+        Console.WriteLine($"  per-frame callbacks: {listed} listed, {active} called, {World.Current.Routines.FreeCount} pooled routine records free");
         PrintProfile(profiled.frames);
         PhysicsBreakdown.Print(profiled.frames);
 
@@ -112,6 +114,11 @@ public static class RaceBench
     {
         finish = Vector3.zero;
         EngineLoop.Reset();
+        // The status outlives a reset: a level raced after another must not start already "Playing".
+        Game.Status = GameStatus.StartGame;
+        // The game always has its level table; without it every read of the current level logs a warning.
+        LevelManager.Create(Zentrova.Content.Scenes.LevelTable.Build());
+        LevelManager.SetCurrentLevelIndex(LevelManager.GetLevelIndex(level.StartsWith("Bench-City", StringComparison.Ordinal) ? "CityNight45" : level));
         GameRandom.Seed(SEED);
         SceneManager.LoadScene(level);
         EngineLoop.RunFrames(1, DT);
@@ -192,5 +199,7 @@ public static class RaceBench
             Part("rest", rest)));
         var top = FrameProfile.Types.OrderByDescending(p => p.Value).Take(16);
         Console.WriteLine("  top callbacks: " + string.Join(", ", top.Select(p => $"{p.Key.Name} {Us(p.Value):F1} us")));
+        var systems = FrameProfile.Systems.OrderByDescending(p => p.Value).Where(p => Us(p.Value) >= 0.1);
+        Console.WriteLine("  systems: " + string.Join(", ", systems.Select(p => $"{p.Key.Name} {Us(p.Value):F1} us")));
     }
 }

@@ -33,13 +33,17 @@ internal static class DesktopApp
             Zentrova.Content.Bikes.PlayerBikeFactory.botWheelieAt = wheelieAt;
         if (options.BotCrashAt is float crashAt)
             Zentrova.Content.Bikes.PlayerBikeFactory.botCrashAt = crashAt;
-        ContentRegistry.RegisterAll();
-        ContentRegistry.PaintAhead();
+        var registering = StartUpAhead.Begin();
         InstallDevice(options);
         Zentrova.Content.Levels.LevelFlythrough.enabled = options.Flythrough;
+        // The usual start opens the window while the scenes register; a scene asked for by name is
+        // checked first, so a wrong name is refused before any window.
+        bool usualStart = options.Scene == DesktopOptions.DEFAULT_SCENE && options.Overlay is null;
+        if (!usualStart)
+            StartUpAhead.Await(registering);
         foreach (var name in new[] { options.Scene, options.Overlay })
         {
-            if (name is null || SceneManager.IsRegistered(name)) continue;
+            if (name is null || usualStart || SceneManager.IsRegistered(name)) continue;
             Console.Error.WriteLine($"Zentrova: there is no scene called '{name}'");
             return EXIT_FAILED;
         }
@@ -51,15 +55,26 @@ internal static class DesktopApp
             Console.Error.WriteLine($"Zentrova: not starting: {lockError}. Close the other copy first, or set ZENTROVA_DATA_DIR to another folder.");
             return EXIT_FOLDER_IN_USE;
         }
-        if (!OpenWindow(options))
+        if (!DisplayAvailable())
         {
             Console.Error.WriteLine("Zentrova: cannot open a window: no display is available. "
                                     + "Set DISPLAY, or run under a virtual display (xvfb-run -a -s \"-screen 0 1280x720x24\" ...).");
             return EXIT_NO_WINDOW;
         }
+        // The usual first scene needs no window: it is built on a worker while the window opens,
+        // and nothing else touches the engine until it is done.
+        var building = usualStart ? StartUpAhead.BuildFirstScene(registering, () => LoadFirstScenes(options)) : null;
+        if (!OpenWindow(options))
+        {
+            Console.Error.WriteLine("Zentrova: cannot open a window: the display refused one.");
+            return EXIT_NO_WINDOW;
+        }
         try
         {
-            return Loop(options);
+            if (building is not null)
+                StartUpAhead.Await(building);
+            StartUpAhead.Await(registering);
+            return Loop(options, building is null ? null : StartUpAhead.FirstSceneBuiltAt);
         }
         finally
         {
@@ -67,12 +82,13 @@ internal static class DesktopApp
         }
     }
 
+    private static bool DisplayAvailable()
+        => !OperatingSystem.IsLinux()
+           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+           || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     private static bool OpenWindow(DesktopOptions options)
     {
-        if (OperatingSystem.IsLinux()
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            return false;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
@@ -84,7 +100,8 @@ internal static class DesktopApp
         return true;
     }
 
-    private static int Loop(DesktopOptions options)
+    /// <param name="firstSceneBuiltAt">When the first scene was built ahead (ms since the process's start), or null to build it here.</param>
+    private static int Loop(DesktopOptions options, double? firstSceneBuiltAt)
     {
         using var audio = DesktopAudio.Open();
         var renderer = new DesktopRenderer { rawStatic = options.BenchUncut, bareDraw = options.BenchRaw };
@@ -108,14 +125,27 @@ internal static class DesktopApp
         try
         {
             if (options.Scene == DesktopOptions.DEFAULT_SCENE) CodeWarmUp.StartAtHome();
-            LoadFirstScenes(options);
-            startUp?.Mark("first scene built");
+            if (firstSceneBuiltAt is double builtAt)
+                startUp?.Mark("first scene built (while the window opened)", builtAt);
+            else
+            {
+                LoadFirstScenes(options);
+                startUp?.Mark("first scene built");
+            }
             var language = new LanguageOption(options.Language, options.Scene == DesktopOptions.DEFAULT_SCENE);
             var service = new ServiceScreenOption(options.ServiceScreen);
             bool focused = Raylib.IsWindowFocused();
-            for (int frame = 1; ; frame++)
+            var pacer = new FramePacer();
+            // A script names its frames, and a fixed step makes a run repeat: those show every frame.
+            bool paceable = options.FixedDeltaTime is null && options.Keys.Count == 0 && options.Taps.Count == 0;
+            // Counts the frames shown; a frame that is not shown does not advance it.
+            int frame = 1;
+            while (true)
             {
-                float dt = options.FixedDeltaTime ?? FrameTime();
+                float dt = options.FixedDeltaTime ?? pacer.Tick(FALLBACK_FRAME_TIME, MAX_FRAME_TIME);
+                bool last = options.Frames > 0 && frame >= options.Frames;
+                bool shown = pacer.Show(paceable && Preloading(options), last);
+                renderer.unshown = !shown;
                 input.Feed(dt);
                 FeedTaps(options, frame);
                 bool nowFocused = Raylib.IsWindowFocused();
@@ -130,14 +160,23 @@ internal static class DesktopApp
                 language.Apply();
                 service.Apply();
 
-                bool last = options.Frames > 0 && frame >= options.Frames;
                 if (last && options.ScreenshotPath is not null && !ScreenCapture.Save(options.ScreenshotPath))
                     result = EXIT_FAILED;
+                startUp?.FrameStepped();
+                if (!shown)
+                {
+                    HandOver();
+                    if (quitRequested || Raylib.WindowShouldClose()) break;
+                    continue;
+                }
+                pacer.Showing();
                 renderer.Present();
+                pacer.Shown();
                 meter?.FrameDone(renderer.DrawCalls, renderer.Triangles);
                 startUp?.FrameDone(frame);
                 cap = ApplyFrameCap(options, cap);
                 if (last || quitRequested || Raylib.WindowShouldClose()) break;
+                frame++;
             }
             EngineLoop.ApplicationQuit();
             Preferences.Save();
@@ -239,10 +278,15 @@ internal static class DesktopApp
         else if (level) LevelManager.LoadInGame();
     }
 
-    private static float FrameTime()
+    // The preloading page works one item a frame, so its frames go to the screen at the display's pace.
+    private static bool Preloading(DesktopOptions options)
+        => !options.BenchFps && SceneManager.IsLoaded(Zentrova.Content.Scenes.PreloadingScene.NAME);
+
+    // A frame not shown: its drawing still goes to GL, and the window's events are read as a shown frame's are.
+    private static void HandOver()
     {
-        float dt = Raylib.GetFrameTime();
-        return dt > 0f ? MathF.Min(dt, MAX_FRAME_TIME) : FALLBACK_FRAME_TIME;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.PollInputEvents();
     }
 
     /// <summary>

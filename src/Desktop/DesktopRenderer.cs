@@ -39,6 +39,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     /// <summary>Draw only the merged scenery chunks in view, with raylib's default material and nothing else (a benchmark's baseline).</summary>
     public bool bareDraw { get; set; }
 
+    /// <summary>This frame will not be shown: the cameras' views are drawn over what is there, without clearing or the interface.</summary>
+    public bool unshown { get; set; }
+
     private Raylib_cs.Material m_bareMaterial;
     private bool m_bareLoaded;
     private readonly TextureCache m_textures = new();
@@ -68,6 +71,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_material = Raylib.LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
         SceneManager.sceneLoaded += OnSceneLoaded;
+        // The first scene may be built before the window opened: its preloaders count too.
+        for (int i = 0; i < SceneManager.sceneCount; i++)
+            OnSceneLoaded(SceneManager.GetSceneAt(i), LoadSceneMode.Additive);
     }
 
     // The textures a scene's preloaders hold go up to the GPU with the scene, before anything shows them.
@@ -91,9 +97,13 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     public void Render()
     {
         m_frame++;
-        foreach (var texture in m_preload)
+        // One a frame: each is a whole atlas, and the first frame of a scene has enough to do.
+        if (m_preload.Count > 0)
+        {
+            var texture = m_preload[0];
+            m_preload.RemoveAt(0);
             if (texture) m_textures.Get(texture);
-        m_preload.Clear();
+        }
         DrawCalls = 0;
         Triangles = 0;
         Raylib.BeginDrawing();
@@ -112,18 +122,18 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             var camera = views[i].camera;
             try
             {
-                Clear(camera, width, height, first: i == 0);
+                if (!unshown) Clear(camera, width, height, first: i == 0);
                 DrawWorld(visibility, views[i].inView, camera, (float)width / Math.Max(1, height));
             }
             catch (Exception e)
             {
                 Log.Exception(e, "Desktop: drawing the scene");
             }
-            DrawCameraLayers(camera);
+            if (!unshown) DrawCameraLayers(camera);
         }
         m_meshes.Sweep(m_frame);
         if (m_frame % TEXTURE_SWEEP_FRAMES == 0) m_textures.Sweep();
-        DrawOverlays();
+        if (!unshown) DrawOverlays();
     }
 
     /// <summary>Shows the frame drawn in this step.</summary>
@@ -248,8 +258,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             if (!rawStatic && (!batch.HasBounds || !m_frustum.Sees(batch.Bounds, batch.Layer))) continue;
             Draw(batch.Parts, batch.Material, NMatrix.Identity);
         }
-        // The sky and the scenery are drawn by the driver while the rest of the frame is sent.
-        Flush();
+        // The sky and the scenery are drawn by the driver while the rest of the frame is sent
+        // (a frame not shown has no picture to hurry: its draws wait for the next one shown).
+        if (!unshown) Flush();
 
         var eye = camera.transform.position;
         m_blended.Clear();
@@ -277,7 +288,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
 
         DrawQueued(camera);
-        Flush();
+        if (!unshown) Flush();
 
         if (m_blended.Count > 0)
         {

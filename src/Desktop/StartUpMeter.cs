@@ -6,7 +6,8 @@ namespace Zentrova.Desktop;
 
 /// <summary>
 /// For --bench-start: wall time from the process's start to the first frame that shows the home
-/// page, and the frame times of the first race frames once a level's loading page has gone.
+/// page (with the preloading page's steps on the way), and the frame times of the first race
+/// frames once a level's loading page has gone.
 /// </summary>
 internal sealed class StartUpMeter
 {
@@ -22,13 +23,54 @@ internal sealed class StartUpMeter
     private readonly List<string> m_lines = new();
     private double m_homeMs = -1;
     private bool m_wasLoadingRace;
+    private static readonly (float value, string step)[] BAR_STEPS =
+    {
+        (UI.Pages.Preloading.BAR_MUSIC, "music asked for"),
+        (UI.Pages.Preloading.BAR_SOUNDS, "sounds asked for"),
+        (UI.Pages.Preloading.BAR_PLAYERS, "bike materials drawn"),
+        (UI.Pages.Preloading.BAR_ENEMIES, "traffic materials drawn and the home page built"),
+    };
+    private UI.Pages.Preloading? m_page;
+    private int m_barStep;
+    private bool m_waitOver;
     private bool m_inRace;
     private double m_loadingMs;
     private int m_loadingFrames;
 
     /// <summary>Notes how long after the process's start a step of the start-up ended.</summary>
-    public void Mark(string step)
-        => m_lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-start: process start -> {0} {1:F0} ms", step, SinceStart()));
+    public void Mark(string step) => Mark(step, SinceStart());
+
+    /// <summary>Notes a step that ended <paramref name="atMs"/> after the process's start.</summary>
+    public void Mark(string step, double atMs)
+        => m_lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-start: process start -> {0} {1:F0} ms", step, atMs));
+
+    /// <summary>
+    /// Call after every frame, shown or not: notes when the preloading page's bar reaches each of its
+    /// steps (the wait over, the music and the sounds asked for, the bikes' and the traffic's materials drawn).
+    /// </summary>
+    public void FrameStepped()
+    {
+        if (m_barStep >= BAR_STEPS.Length || m_homeMs >= 0) return;
+        if (m_page is null)
+        {
+            m_page = EngineObject.FindObjectOfType<UI.Pages.Preloading>();
+            if (m_page is null) return;
+        }
+        // The page goes with its scene at the end of the frame that asked for the home page.
+        if (m_page == null || m_page.progressBar == null)
+        {
+            while (m_barStep < BAR_STEPS.Length) Mark("preloading page: " + BAR_STEPS[m_barStep++].step);
+            return;
+        }
+        if (!m_waitOver && Time.timeSinceLevelLoad >= UI.Pages.Preloading.START_DELAY)
+        {
+            m_waitOver = true;
+            Mark("preloading page: its wait over");
+        }
+        float bar = m_page.progressBar.value;
+        while (m_barStep < BAR_STEPS.Length && bar >= BAR_STEPS[m_barStep].value)
+            Mark("preloading page: " + BAR_STEPS[m_barStep++].step);
+    }
 
     /// <summary>Call after each frame is shown.</summary>
     public void FrameDone(int frame)
@@ -63,7 +105,7 @@ internal sealed class StartUpMeter
         FrameBreakdown.Collections(m_collections);
     }
 
-    private static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+    public static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
     private void Report()
     {

@@ -19,6 +19,7 @@ public sealed class PreloadTemplates : Behaviour
     public Transform? holder;
 
     private readonly Queue<Action> m_builds = new();
+    private bool m_started;
 
     protected override void Start()
     {
@@ -39,6 +40,12 @@ public sealed class PreloadTemplates : Behaviour
 
     protected override void Update()
     {
+        // The page's first frame is the one that shows it: making starts on the next.
+        if (!m_started)
+        {
+            m_started = true;
+            return;
+        }
         bool lastCall = Time.timeSinceLevelLoad >= Preloading.START_DELAY * LAST_CALL;
         do
         {

@@ -20,6 +20,8 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<(string path, AnimatedProperty property), Vector4> m_values = new();
     private readonly Dictionary<string, GameObject?> m_targets = new(StringComparer.Ordinal);
     private readonly List<AnimationEvent> m_fired = new();
+    // The list delivered last time, kept for the next delivery so events cost no array each.
+    private List<AnimationEvent>? m_spareFired;
     private readonly List<IAnimationEventReceiver> m_receivers = new();
 
     /// <summary>Playback rate; 0 freezes clocks and cross-fades.</summary>
@@ -208,7 +210,10 @@ public sealed class Animator : Behaviour
         if (m_fired.Count == 0) return;
         m_receivers.Clear();
         gameObject.GetComponents(m_receivers);
-        var fired = m_fired.ToArray();
+        // Events fired by a receiver go to a fresh list and wait for the next delivery.
+        var fired = m_spareFired ?? new List<AnimationEvent>();
+        m_spareFired = null;
+        fired.AddRange(m_fired);
         m_fired.Clear();
         foreach (var e in fired)
             foreach (var receiver in m_receivers)
@@ -216,6 +221,8 @@ public sealed class Animator : Behaviour
                 try { receiver.OnAnimationEvent(e); }
                 catch (Exception ex) { Log.Exception(ex, "Animation event '" + e.functionName + "' on '" + name + "'"); }
             }
+        fired.Clear();
+        m_spareFired ??= fired;
     }
 
     // Channels the upper layer sets move towards it by its weight; the rest stay as below.

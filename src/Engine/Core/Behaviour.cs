@@ -16,6 +16,10 @@ public abstract class Behaviour : Component
     internal bool m_enableCalled;
     internal bool m_startQueued;
     internal long m_order;
+    // Where this behaviour sits in the fixed, per-frame and late callback lists (-1: not listed).
+    internal int m_fixedSlot = -1;
+    internal int m_updateSlot = -1;
+    internal int m_lateSlot = -1;
 
     public bool enabled
     {
@@ -36,6 +40,7 @@ public abstract class Behaviour : Component
     {
         m_awakeCalled = m_startCalled = m_enableCalled = m_startQueued = false;
         m_order = 0;
+        m_fixedSlot = m_updateSlot = m_lateSlot = -1;
     }
 
     // Callbacks, in the order the engine calls them over a component's life.
@@ -106,6 +111,13 @@ public abstract class Behaviour : Component
         return routine is null ? null : World.Current.Routines.Start(this, routine, methodName);
     }
 
+    /// <summary>
+    /// Starts a routine without a handle, on a pooled record: routines started and stopped every
+    /// frame then cost the engine nothing. Stop it with <see cref="StopCoroutine(IEnumerator)"/>
+    /// or <see cref="StopAllCoroutines"/>; false when the object is inactive.
+    /// </summary>
+    public bool StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine, null, pooled: true) is not null;
+
     public void StopCoroutine(string methodName) => World.Current.Routines.StopByName(this, methodName);
 
     public void StopCoroutine(Coroutine? routine)
@@ -121,5 +133,6 @@ public abstract class Behaviour : Component
     public void StopAllCoroutines() => World.Current.Routines.StopAll(this);
 
     /// <summary>Calls a method of this name after a delay in scaled seconds.</summary>
-    public void Invoke(string methodName, float delay) => StartCoroutine(RoutineMethods.DelayedCall(this, methodName, delay));
+    public void Invoke(string methodName, float delay)
+        => World.Current.Routines.Start(this, RoutineMethods.DelayedCall(this, methodName, delay), null, pooled: true);
 }

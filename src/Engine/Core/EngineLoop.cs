@@ -8,6 +8,7 @@ public static class EngineLoop
     {
         World.Reset();
         MainThread.Clear();
+        ParticleBuffers.Clear();
         RenderSettings.ResetToDefaults();
     }
 

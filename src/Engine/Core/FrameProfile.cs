@@ -11,6 +11,7 @@ public static class FrameProfile
 {
     private static readonly long[] s_ticks = new long[Enum.GetValues<FramePhase>().Length];
     private static readonly Dictionary<Type, long> s_byType = new();
+    private static readonly Dictionary<Type, long> s_bySystem = new();
 
     public static bool enabled { get; set; }
 
@@ -21,6 +22,7 @@ public static class FrameProfile
     {
         Array.Clear(s_ticks);
         s_byType.Clear();
+        s_bySystem.Clear();
     }
 
     public static TimeSpan Of(FramePhase phase) => Stopwatch.GetElapsedTime(0, s_ticks[(int)phase]);
@@ -32,12 +34,22 @@ public static class FrameProfile
     public static IEnumerable<KeyValuePair<Type, TimeSpan>> Types
         => s_byType.Select(static p => new KeyValuePair<Type, TimeSpan>(p.Key, Stopwatch.GetElapsedTime(0, p.Value)));
 
+    /// <summary>Time of each engine system, all its phases together (timed with <see cref="byType"/>).</summary>
+    public static IEnumerable<KeyValuePair<Type, TimeSpan>> Systems
+        => s_bySystem.Select(static p => new KeyValuePair<Type, TimeSpan>(p.Key, Stopwatch.GetElapsedTime(0, p.Value)));
+
     /// <summary>Closes the phase that ran since <paramref name="since"/> and starts the next one.</summary>
     internal static void Mark(FramePhase phase, ref long since)
     {
         long now = Stopwatch.GetTimestamp();
         s_ticks[(int)phase] += now - since;
         since = now;
+    }
+
+    internal static void AddSystem(Type type, long ticks)
+    {
+        s_bySystem.TryGetValue(type, out long t);
+        s_bySystem[type] = t + ticks;
     }
 
     internal static void AddType(Type type, long ticks)

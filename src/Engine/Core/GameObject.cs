@@ -70,8 +70,12 @@ public sealed class GameObject : EngineObject
             if (next == m_layer) return;
             m_layer = next;
             // Colliders file their layer with their shape: have them looked at by the next sync.
+            // Renderers keep a copy for culling, which then need not read this object.
             foreach (var c in m_components)
+            {
                 if (c is Collider collider) collider.m_world?.Recheck(collider);
+                else if (c is Renderer renderer) renderer.m_cullLayer = next;
+            }
         }
     }
 
@@ -106,11 +110,14 @@ public sealed class GameObject : EngineObject
         }
     }
 
+    // One walk up the chain: a template anywhere above, or any object switched off, ends it.
     private bool ActiveChain()
     {
-        if (IsTemplate) return false;
         for (var t = transform; t is not null; t = t.parent)
-            if (!t.gameObject.m_activeSelf) return false;
+        {
+            var go = t.gameObject;
+            if (go.m_isTemplate || !go.m_activeSelf) return false;
+        }
         return true;
     }
 

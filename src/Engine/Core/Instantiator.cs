@@ -16,9 +16,27 @@ internal static class Instantiator
     private static readonly MethodInfo s_memberwiseClone =
         typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
 
+    // Maps lent to clones (a clone's wake-up may clone again): objects are made while riding.
+    [ThreadStatic] private static Stack<Dictionary<EngineObject, EngineObject>>? s_maps;
+
     public static GameObject Clone(GameObject template, Transform? parent, Vector3? position, Quaternion? rotation)
     {
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        var maps = s_maps ??= new Stack<Dictionary<EngineObject, EngineObject>>();
+        var map = maps.Count > 0 ? maps.Pop() : new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        try
+        {
+            return Clone(template, parent, position, rotation, map);
+        }
+        finally
+        {
+            map.Clear();
+            maps.Push(map);
+        }
+    }
+
+    private static GameObject Clone(GameObject template, Transform? parent, Vector3? position, Quaternion? rotation,
+                                    Dictionary<EngineObject, EngineObject> map)
+    {
         GameObject clone;
         using (BuildScope.Begin())
         {
@@ -87,7 +105,9 @@ internal static class Instantiator
         {
             if (!s_fields.TryGetValue(t, out var fields))
             {
-                fields = t.GetFields(FIELDS).Where(static f => !f.IsInitOnly && !f.IsLiteral && !typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray();
+                // A value-typed field is never remapped (a struct is copied as it stands): reading it would only box it.
+                fields = t.GetFields(FIELDS).Where(static f => !f.IsInitOnly && !f.IsLiteral && !f.FieldType.IsValueType
+                                                               && !typeof(Delegate).IsAssignableFrom(f.FieldType)).ToArray();
                 s_fields[t] = fields;
             }
             return fields;

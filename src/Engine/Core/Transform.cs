@@ -21,8 +21,14 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     // Systems that follow this transform's moves (one bit per MoveQueue), and the queues it waits in.
     internal byte m_watch;
+    // The renderers of this object that culling has registered, and the one when there is one:
+    // culling then measures a moved object without looking through its components.
+    internal int m_cullRenderers;
+    internal Renderer? m_cullRenderer;
     internal byte m_queued;
     private Quaternion m_worldRotation = Quaternion.identity;
+    // A child's world rotation is worked out when first asked after a move: most moved parts never are.
+    private bool m_rotationStale;
     private Vector3 m_lossyScale = Vector3.one;
 
     public Transform? parent
@@ -184,7 +190,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     public Quaternion rotation
     {
-        get { Refresh(); return m_worldRotation; }
+        get { Refresh(); return WorldRotation(); }
         set => localRotation = m_parent is null ? value : Quaternion.Inverse(m_parent.rotation) * value;
     }
 
@@ -309,6 +315,17 @@ public sealed class Transform : Component, IEnumerable<Transform>
         foreach (var c in m_children) c.MarkDirty();
     }
 
+    // The same product the rebuild used to make at once, from the same values, so the same numbers.
+    private Quaternion WorldRotation()
+    {
+        if (m_rotationStale)
+        {
+            m_worldRotation = (m_parent!.rotation * m_localRotation).normalized;
+            m_rotationStale = false;
+        }
+        return m_worldRotation;
+    }
+
     // A child made dirty while its parent was already dirty must still rebuild, so check upwards.
     private void Refresh()
     {
@@ -325,13 +342,14 @@ public sealed class Transform : Component, IEnumerable<Transform>
         {
             m_localToWorld = local;
             m_worldRotation = m_localRotation;
+            m_rotationStale = false;
             m_lossyScale = m_localScale;
         }
         else
         {
             m_parent.Refresh();
             m_localToWorld = local * m_parent.m_localToWorld;
-            m_worldRotation = (m_parent.m_worldRotation * m_localRotation).normalized;
+            m_rotationStale = true;
             var ps = m_parent.m_lossyScale;
             m_lossyScale = new Vector3(ps.x * m_localScale.x, ps.y * m_localScale.y, ps.z * m_localScale.z);
         }

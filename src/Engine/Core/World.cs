@@ -27,9 +27,9 @@ internal sealed class World
     private readonly List<GameObject> m_objects = new();
     private bool m_objectsDirty;
 
-    private readonly BehaviourList m_fixed = new();
-    private readonly BehaviourList m_update = new();
-    private readonly BehaviourList m_late = new();
+    private readonly BehaviourList m_fixed = new(BehaviourList.FIXED);
+    private readonly BehaviourList m_update = new(BehaviourList.UPDATE);
+    private readonly BehaviourList m_late = new(BehaviourList.LATE);
     private readonly List<Behaviour> m_pendingStart = new();
     private readonly List<Behaviour> m_startSnapshot = new();
     private long m_sequence;
@@ -145,6 +145,7 @@ internal sealed class World
     /// <summary>Creation and enable callbacks for a behaviour whose object is active.</summary>
     private void Activate(Behaviour b)
     {
+        Wake(b);
         if (!b.m_awakeCalled)
         {
             b.m_awakeCalled = true;
@@ -168,6 +169,7 @@ internal sealed class World
 
     public void OnBehaviourEnabledChanged(Behaviour b)
     {
+        Wake(b);
         if (b.m_destroyed || !b.m_awakeCalled || !b.gameObject.activeInHierarchy) return;
         if (b.EnabledFlag && !b.m_enableCalled)
         {
@@ -201,6 +203,7 @@ internal sealed class World
         foreach (var b in list)
         {
             if (b.m_destroyed) continue;
+            Wake(b);
             if (nowActive)
             {
                 if (IsDeferred(b)) continue;
@@ -328,6 +331,14 @@ internal sealed class World
         c.gameObject.m_componentsVersion++;
     }
 
+    // Anything that may switch a behaviour on wakes it in the callback lists, which skip it while asleep.
+    private void Wake(Behaviour b)
+    {
+        if (b.m_fixedSlot >= 0) m_fixed.Wake(b);
+        if (b.m_updateSlot >= 0) m_update.Wake(b);
+        if (b.m_lateSlot >= 0) m_late.Wake(b);
+    }
+
     private void Unlist(Behaviour b)
     {
         m_fixed.Remove(b);
@@ -357,7 +368,7 @@ internal sealed class World
 
             Input.BeginFrame();
             MainThread.Drain();
-            foreach (var s in m_systems) s.BeginFrame();
+            RunSystems(SystemCall.BeginFrame, 0f);
             if (profile) FrameProfile.Mark(FramePhase.Input, ref mark);
 
             // Starts come before the first fixed step too, so a new object never simulates unstarted.
@@ -367,22 +378,22 @@ internal sealed class World
 
             RunPendingStarts();
             if (profile) FrameProfile.Mark(FramePhase.Starts, ref mark);
-            RunList(m_update, static b => b.CallUpdate(), "Update");
+            RunList(m_update, Callback.Update);
             if (profile) FrameProfile.Mark(FramePhase.Update, ref mark);
 
             Routines.ResumeFrame(Time);
             if (profile) FrameProfile.Mark(FramePhase.Routines, ref mark);
 
-            foreach (var s in m_systems) s.AfterUpdate();
+            RunSystems(SystemCall.AfterUpdate, 0f);
             if (profile) FrameProfile.Mark(FramePhase.AfterUpdate, ref mark);
 
-            RunList(m_late, static b => b.CallLateUpdate(), "LateUpdate");
+            RunList(m_late, Callback.LateUpdate);
             if (profile) FrameProfile.Mark(FramePhase.LateUpdate, ref mark);
 
             RunPendingStarts();
             if (profile) FrameProfile.Mark(FramePhase.Starts, ref mark);
-            foreach (var s in m_systems) s.Render();
-            foreach (var s in m_systems) s.AfterRender();
+            RunSystems(SystemCall.Render, 0f);
+            RunSystems(SystemCall.AfterRender, 0f);
             if (profile) FrameProfile.Mark(FramePhase.Visibility, ref mark);
 
             Routines.ResumeEndOfFrame();
@@ -405,9 +416,9 @@ internal sealed class World
         {
             Time.InFixedStep = true;
             Time.DeltaTime = dt;
-            RunList(m_fixed, static b => b.CallFixedUpdate(), "FixedUpdate");
+            RunList(m_fixed, Callback.FixedUpdate);
             if (profile) FrameProfile.Mark(FramePhase.FixedCallbacks, ref mark);
-            foreach (var s in m_systems) s.FixedStep(dt);
+            RunSystems(SystemCall.FixedStep, dt);
             if (profile) FrameProfile.Mark(FramePhase.Physics, ref mark);
             Time.InFixedStep = false;
             m_fixedAccumulator -= dt;
@@ -417,6 +428,28 @@ internal sealed class World
         if (steps == MaxFixedStepsPerFrame && m_fixedAccumulator > dt)
             m_fixedAccumulator = 0f;
         if (m_fixedAccumulator < 0f) m_fixedAccumulator = 0f;
+    }
+
+    private enum SystemCall { BeginFrame, FixedStep, AfterUpdate, Render, AfterRender }
+
+    private void RunSystems(SystemCall call, float dt)
+    {
+        var systems = m_systems;
+        bool timed = FrameProfile.enabled && FrameProfile.byType;
+        for (int i = 0; i < systems.Length; i++)
+        {
+            var s = systems[i];
+            long start = timed ? Stopwatch.GetTimestamp() : 0;
+            switch (call)
+            {
+                case SystemCall.BeginFrame: s.BeginFrame(); break;
+                case SystemCall.FixedStep: s.FixedStep(dt); break;
+                case SystemCall.AfterUpdate: s.AfterUpdate(); break;
+                case SystemCall.Render: s.Render(); break;
+                default: s.AfterRender(); break;
+            }
+            if (timed) FrameProfile.AddSystem(s.GetType(), Stopwatch.GetTimestamp() - start);
+        }
     }
 
     public void RunPendingStarts()
@@ -445,19 +478,37 @@ internal sealed class World
         m_startSnapshot.Clear();
     }
 
-    private static void RunList(BehaviourList list, Action<Behaviour> call, string what)
+    private enum Callback { FixedUpdate, Update, LateUpdate }
+
+    // One switch per call instead of a delegate: the per-frame lists hold thousands of behaviours.
+    private static void RunList(BehaviourList list, Callback which)
     {
         list.SortIfNeeded();
         var items = list.Items;
-        int count = items.Count;
+        var asleep = list.Asleep;
+        int count = list.Count;
         bool byType = FrameProfile.enabled && FrameProfile.byType;
         for (int i = 0; i < count; i++)
         {
+            if (asleep[i]) continue;
             var b = items[i];
-            if (b is null || !b.isActiveAndEnabled) continue;
+            if (b is null) continue;
+            if (!b.isActiveAndEnabled)
+            {
+                asleep[i] = true;
+                continue;
+            }
             long start = byType ? Stopwatch.GetTimestamp() : 0;
-            try { call(b); }
-            catch (Exception e) { Log.Exception(e, $"{what} of {b.GetType().Name} on '{b.name}'"); }
+            try
+            {
+                switch (which)
+                {
+                    case Callback.FixedUpdate: b.CallFixedUpdate(); break;
+                    case Callback.Update: b.CallUpdate(); break;
+                    default: b.CallLateUpdate(); break;
+                }
+            }
+            catch (Exception e) { Log.Exception(e, $"{which} of {b.GetType().Name} on '{b.name}'"); }
             if (byType) FrameProfile.AddType(b.GetType(), Stopwatch.GetTimestamp() - start);
         }
     }
@@ -513,6 +564,20 @@ internal sealed class World
             m_late.Compact();
             m_objectsDirty = false;
         }
+    }
+
+    /// <summary>Behaviours listed for each per-frame callback, and how many of them would be called now (diagnostics).</summary>
+    public (int listed, int active) CallbackCounts()
+    {
+        int listed = 0, active = 0;
+        foreach (var list in new[] { m_fixed, m_update, m_late })
+            for (int i = 0; i < list.Count; i++)
+                if (list.Items[i] is { } b)
+                {
+                    listed++;
+                    if (b.isActiveAndEnabled) active++;
+                }
+        return (listed, active);
     }
 
     // ---- Application events ----------------------------------------------------------------

@@ -4,6 +4,8 @@ namespace Zentrova.Engine;
 internal sealed class ParticleSimulation : IEngineSystem
 {
     private readonly List<ParticleSystem> m_systems = new();
+    // Per slot: the system is playing (kept by the system as its state changes).
+    private bool[] m_playing = new bool[64];
 
     public int Count => m_systems.Count;
 
@@ -12,6 +14,13 @@ internal sealed class ParticleSimulation : IEngineSystem
         if (system.m_simulationIndex >= 0) return;
         system.m_simulationIndex = m_systems.Count;
         m_systems.Add(system);
+        if (m_playing.Length < m_systems.Count) Array.Resize(ref m_playing, m_playing.Length * 2);
+        m_playing[system.m_simulationIndex] = system.isPlaying;
+    }
+
+    internal void SetPlaying(int slot, bool playing)
+    {
+        if (slot < m_systems.Count) m_playing[slot] = playing;
     }
 
     public void Remove(ParticleSystem system)
@@ -21,6 +30,8 @@ internal sealed class ParticleSimulation : IEngineSystem
         int last = m_systems.Count - 1;
         m_systems[i] = m_systems[last];
         m_systems[i].m_simulationIndex = i;
+        m_playing[i] = m_playing[last];
+        m_playing[last] = false;
         m_systems.RemoveAt(last);
         system.m_simulationIndex = -1;
     }
@@ -31,7 +42,7 @@ internal sealed class ParticleSimulation : IEngineSystem
         // Backwards: a collision callback may switch a system off, which swaps the last one into its slot.
         for (int i = m_systems.Count - 1; i >= 0; i--)
         {
-            if (i >= m_systems.Count) continue;
+            if (i >= m_systems.Count || !m_playing[i]) continue;
             try
             {
                 m_systems[i].Simulate(dt);

@@ -40,7 +40,20 @@ public sealed class ParticleSystem : Behaviour
 
     private Particle[] m_particles = Array.Empty<Particle>();
     private int m_count;
-    private State m_state;
+    private State m_stateValue;
+    private ParticleSimulation? m_simulation;
+
+    // The simulation keeps its own copy of whether this system plays, so it passes idle ones by
+    // without reading them.
+    private State m_state
+    {
+        get => m_stateValue;
+        set
+        {
+            m_stateValue = value;
+            if (m_simulationIndex >= 0) m_simulation?.SetPlaying(m_simulationIndex, value == State.Playing);
+        }
+    }
     private bool m_emitting;
     private float m_time;
     private float m_emitDebt;
@@ -68,11 +81,20 @@ public sealed class ParticleSystem : Behaviour
 
     protected override void OnEnable()
     {
-        EngineLoop.System<ParticleSimulation>().Add(this);
+        m_simulation = EngineLoop.System<ParticleSimulation>();
+        m_simulation.Add(this);
         if (playOnAwake && m_state == State.Stopped) Play(false);
     }
 
     protected override void OnDisable() => EngineLoop.System<ParticleSimulation>().Remove(this);
+
+    // A pooled object keeps its buffer while switched off; a destroyed one hands it on.
+    protected override void OnDestroy()
+    {
+        ParticleBuffers.Return(m_particles);
+        m_particles = Array.Empty<Particle>();
+        m_count = 0;
+    }
 
     internal override void OnCloned()
     {
@@ -88,6 +110,7 @@ public sealed class ParticleSystem : Behaviour
         m_state = State.Stopped;
         m_emitting = false;
         m_simulationIndex = -1;
+        m_simulation = null;
         m_listeners.Clear();
     }
 
@@ -247,7 +270,7 @@ public sealed class ParticleSystem : Behaviour
     {
         int limit = Math.Max(0, maxParticles);
         if (m_count >= limit) return;
-        if (m_particles.Length < limit) Array.Resize(ref m_particles, limit);
+        if (m_count >= m_particles.Length) Grow(limit);
         shape.Sample(ref m_random, out var point, out var direction);
         var velocity = direction * startSpeed.Evaluate(m_random.Next());
         if (simulationSpace == ParticleSimulationSpace.World)
@@ -268,6 +291,15 @@ public sealed class ParticleSystem : Behaviour
             startColor = startColor,
             color = startColor,
         };
+    }
+
+    // The buffer doubles as particles are born, up to the limit: most effects never come near it.
+    private void Grow(int limit)
+    {
+        var grown = ParticleBuffers.Rent(Math.Min(limit, Math.Max(16, m_particles.Length * 2)));
+        Array.Copy(m_particles, grown, m_count);
+        ParticleBuffers.Return(m_particles);
+        m_particles = grown;
     }
 
     private void Move(float dt)

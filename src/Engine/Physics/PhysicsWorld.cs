@@ -367,11 +367,19 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         private readonly PhysicsWorld m_owner;
         private readonly Collider m_self;
+        // A solid collider without a dynamic body (a kinematic car, a moved wall) pairs only with
+        // triggers, dynamic bodies and, with kinematic pairs on and a body of its own, other bodies:
+        // the rest of what its cells hold (road decks, buildings) is turned away before any box test.
+        private readonly bool m_picky;
+        private readonly bool m_meetsBodies;
 
         public PairFinder(PhysicsWorld owner, Collider self)
         {
             m_owner = owner;
             m_self = self;
+            var body = self.attachedRigidbody;
+            m_picky = !self.isTrigger && (body is null || !body.IsDynamic);
+            m_meetsBodies = Physics.kinematicPairs && body is not null;
         }
 
         public readonly bool Visit(Collider other)
@@ -379,8 +387,18 @@ public sealed class PhysicsWorld : IEngineSystem
             if (ReferenceEquals(other, m_self)) return true;
             // Two awake colliders meet once: from the one with the lower id.
             if (other.m_awakeStep == m_owner.m_step && other.InstanceId < m_self.InstanceId) return true;
+            if (m_picky && NeverPairs(other)) return true;
             m_owner.TestPair(m_self, other);
             return true;
+        }
+
+        // What PairKind would refuse for any pose of the two: both solid, neither dynamic.
+        private readonly bool NeverPairs(Collider other)
+        {
+            if (other.isTrigger) return false;
+            var rb = other.attachedRigidbody;
+            if (rb is null) return true;
+            return !rb.IsDynamic && !m_meetsBodies;
         }
     }
 
@@ -409,6 +427,7 @@ public sealed class PhysicsWorld : IEngineSystem
             return;
         }
         if (!PairKind(a, b, out bool trigger)) return;
+        if (!ShapeTests.PathMayMeetMesh(a, b, d)) return;
 
         bool atEnd = ShapeTests.Test(a, b, out var end);
         int samples = SweepSamples(a, b, d);

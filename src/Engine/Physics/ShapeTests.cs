@@ -218,6 +218,41 @@ internal static class ShapeTests
         return true;
     }
 
+    // World boxes that meet a deck far out along the road are rounded on their way into its frame:
+    // a margin keeps the path's box holding every pose's box there too.
+    private const float PATH_MARGIN = 0.01f;
+
+    /// <summary>
+    /// Whether a triangle of a mesh on one side could meet the other shape anywhere on its path
+    /// (a moves by -d back to its start, or a mesh a stays and b moves by +d): a crash trigger
+    /// riding above a deck is turned away by one tree walk instead of one per point on the path.
+    /// </summary>
+    public static bool PathMayMeetMesh(Collider a, Collider b, Vector3 d)
+    {
+        ref readonly var sa = ref a.Shape;
+        ref readonly var sb = ref b.Shape;
+        bool meshA = sa.kind == ShapeKind.Mesh;
+        if (meshA == (sb.kind == ShapeKind.Mesh)) return true;
+        var mesh = (MeshCollider)(meshA ? a : b);
+        var path = meshA ? sb.bounds : sa.bounds;
+        var from = path;
+        from.center += meshA ? d : -d;
+        path.Encapsulate(from);
+        path.Expand(2f * PATH_MARGIN);
+        var data = mesh.triangleMesh;
+        if (data is null || !path.Intersects(mesh.Shape.bounds)) return false;
+        var any = new AnyTriangle();
+        data.Tree.Query(mesh.WorldToLocalBox(path), ref any);
+        return any.found;
+    }
+
+    private struct AnyTriangle : ITriangleVisitor
+    {
+        public bool found;
+
+        public void Visit(int triangle) => found = true;
+    }
+
     private static bool MeshTest(MeshCollider mesh, in WorldShape other, out Contact contact)
     {
         contact = default;

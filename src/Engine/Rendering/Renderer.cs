@@ -20,6 +20,8 @@ public abstract class Renderer : Behaviour
     internal int m_seenCull;
     internal bool m_listedVisible;
     internal bool m_hasBounds;
+    // The object's layer, copied when registered and whenever the object's layer changes.
+    internal int m_cullLayer;
     internal Bounds m_worldBounds;
     internal VisibilityCell? m_cell;
     internal int m_cellSlot = -1;

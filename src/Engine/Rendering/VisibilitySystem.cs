@@ -100,7 +100,10 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         if (r.m_visibilityIndex >= 0) return;
         r.m_visibilityIndex = m_renderers.Count;
+        r.m_cullLayer = r.gameObject.layer;
         m_renderers.Add(r);
+        var t = r.transform;
+        t.m_cullRenderer = ++t.m_cullRenderers == 1 ? r : null;
         World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
         if (!r.BoundsFollowTransform)
         {
@@ -120,6 +123,8 @@ public sealed class VisibilitySystem : IEngineSystem
         m_renderers[i].m_visibilityIndex = i;
         m_renderers.RemoveAt(last);
         r.m_visibilityIndex = -1;
+        var t = r.transform;
+        t.m_cullRenderer = --t.m_cullRenderers == 1 ? OtherRenderer(r) : null;
         r.m_inView = false;
         r.isVisible = false;
         Unplace(r);
@@ -142,11 +147,13 @@ public sealed class VisibilitySystem : IEngineSystem
 
     public void AfterRender() => Notify();
 
-    private static bool HasOtherRenderer(Renderer r)
+    private static bool HasOtherRenderer(Renderer r) => OtherRenderer(r) is not null;
+
+    private static Renderer? OtherRenderer(Renderer r)
     {
         foreach (var c in r.gameObject.m_components)
-            if (c is Renderer other && !ReferenceEquals(other, r) && other.m_visibilityIndex >= 0) return true;
-        return false;
+            if (c is Renderer other && !ReferenceEquals(other, r) && other.m_visibilityIndex >= 0) return other;
+        return null;
     }
 
     // ---- Where each renderer sits ---------------------------------------------------------
@@ -157,6 +164,9 @@ public sealed class VisibilitySystem : IEngineSystem
     internal int FullRemeasures { get; private set; }
 
     internal int LooseCount => m_loose.Count;
+
+    /// <summary>Renderers whose box is asked for every frame (particles).</summary>
+    internal int SelfMeasuredCount => m_selfMeasured.Count;
 
     private void Place(Renderer r)
     {
@@ -228,17 +238,26 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             _ = t.localToWorldMatrix;
             if (t.m_destroyed) continue;
+            // Most objects have one renderer: no need to look through the components for it.
+            if (t.m_cullRenderer is { } only)
+            {
+                Measure(only);
+                continue;
+            }
+            if (t.m_cullRenderers == 0) continue;
             foreach (var c in t.gameObject.m_components)
-                if (c is Renderer r && r.m_visibilityIndex >= 0)
-                {
-                    // One measure serves both the self-measured check below and the placing.
-                    bool has = r.TryGetLocalBounds(out var local);
-                    r.NoteLocalBounds(has, local);
-                    Place(r, has, local);
-                }
+                if (c is Renderer r && r.m_visibilityIndex >= 0) Measure(r);
         }
         foreach (var r in m_selfMeasured)
             if (r.LocalBoundsChanged()) Place(r);
+    }
+
+    // One measure serves both the self-measured check and the placing.
+    private void Measure(Renderer r)
+    {
+        bool has = r.TryGetLocalBounds(out var local);
+        r.NoteLocalBounds(has, local);
+        Place(r, has, local);
     }
 
     // ---- Culling and telling --------------------------------------------------------------
@@ -296,7 +315,7 @@ public sealed class VisibilitySystem : IEngineSystem
     // What a camera sees goes to its own view; the frame's seen list holds each renderer once, whichever camera saw it.
     private void Test(Renderer r)
     {
-        if (!r.m_hasBounds || !m_frustum.Sees(r.m_worldBounds, r.gameObject.layer)) return;
+        if (!r.m_hasBounds || !m_frustum.Sees(r.m_worldBounds, r.m_cullLayer)) return;
         m_target?.Add(r);
         if (r.m_seenCull == m_cull) return;
         r.m_seenCull = m_cull;

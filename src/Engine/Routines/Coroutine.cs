@@ -8,9 +8,12 @@ public sealed class Coroutine : YieldInstruction
     // The iterator running now; the ones it was nested in wait below it (made only when nesting).
     private IEnumerator? m_top;
     private Stack<IEnumerator>? m_below;
-    internal Behaviour Owner { get; }
-    internal string? Name { get; }
-    internal IEnumerator Root { get; }
+    internal Behaviour Owner { get; private set; }
+    internal string? Name { get; private set; }
+    internal IEnumerator Root { get; private set; }
+
+    // A record no caller holds (started without a handle): the scheduler takes it back when it ends.
+    internal bool Pooled;
 
     // What the routine waits for.
     internal enum WaitKind { Frame, Frames, Seconds, Realtime, EndOfFrame, Async, Routine, Until, While }
@@ -28,6 +31,37 @@ public sealed class Coroutine : YieldInstruction
         Root = root;
         Name = name;
         m_top = root;
+    }
+
+    /// <summary>Makes a pooled record run a new routine; its nesting stack is kept for reuse.</summary>
+    internal void Renew(Behaviour owner, IEnumerator root, string? name)
+    {
+        Owner = owner;
+        Root = root;
+        Name = name;
+        m_top = root;
+        m_below?.Clear();
+        Kind = WaitKind.Frame;
+        WaitUntilTime = 0f;
+        WaitUntilFrame = 0;
+        WaitSetFrame = 0;
+        WaitOp = null;
+        WaitRoutine = null;
+        WaitCondition = null;
+        IsRunning = true;
+    }
+
+    // Drops what the ended routine pointed at, so a record in the pool keeps nothing alive.
+    internal void Release()
+    {
+        m_top = null;
+        m_below?.Clear();
+        Root = null!;
+        Owner = null!;
+        Name = null;
+        WaitOp = null;
+        WaitRoutine = null;
+        WaitCondition = null;
     }
 
     internal IEnumerator? Top => m_top;

@@ -10,7 +10,12 @@ internal sealed class RoutineScheduler
 {
     private readonly List<Coroutine> m_running = new();
     private readonly List<Coroutine> m_endOfFrame = new();
+    // Records of handle-less routines that ended, ready for the next start.
+    private readonly Stack<Coroutine> m_free = new();
     private bool m_removed;
+
+    /// <summary>Pooled records waiting for reuse (diagnostics and tests).</summary>
+    public int FreeCount => m_free.Count;
 
     public int Count
     {
@@ -22,14 +27,25 @@ internal sealed class RoutineScheduler
         }
     }
 
-    public Coroutine? Start(Behaviour owner, IEnumerator routine, string? name)
+    /// <summary>
+    /// Starts a routine. A pooled one hands out no handle, so its record goes back to the pool when
+    /// it ends and the next start reuses it.
+    /// </summary>
+    public Coroutine? Start(Behaviour owner, IEnumerator routine, string? name, bool pooled = false)
     {
         if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
         {
             Log.Error($"Routine '{name ?? routine.GetType().Name}' couldn't be started: '{owner.name}' is inactive");
             return null;
         }
-        var co = new Coroutine(owner, routine, name);
+        Coroutine co;
+        if (pooled && m_free.Count > 0)
+        {
+            co = m_free.Pop();
+            co.Renew(owner, routine, name);
+        }
+        else co = new Coroutine(owner, routine, name);
+        co.Pooled = pooled;
         m_running.Add(co);
         Advance(co, World.Current.Time);
         return co;
@@ -80,11 +96,29 @@ internal sealed class RoutineScheduler
             if (co.WaitSetFrame >= time.FrameCount) continue;
             if (Ready(co, time)) Advance(co, time);
         }
-        if (m_removed)
+        if (m_removed) Sweep();
+    }
+
+    // Drops ended routines, keeping the order of the rest; pooled records go back to the pool.
+    private void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < m_running.Count; i++)
         {
-            m_running.RemoveAll(static c => !c.IsRunning);
-            m_removed = false;
+            var co = m_running[i];
+            if (co.IsRunning)
+            {
+                m_running[kept++] = co;
+                continue;
+            }
+            if (co.Pooled)
+            {
+                co.Release();
+                m_free.Push(co);
+            }
         }
+        m_running.RemoveRange(kept, m_running.Count - kept);
+        m_removed = false;
     }
 
     public void ResumeEndOfFrame()

@@ -220,4 +220,45 @@ public class ParticleSystemTests : EngineFixture
             Assert.Equal(0, p.particleCount);
         }
     }
+    // The simulation passes idle systems by from its own record of who plays: that record must
+    // follow every change of state, also when systems come and go and take each other's places.
+    [Theory]
+    [InlineData("pause", "play")]
+    [InlineData("stop", "play")]
+    [InlineData("switch off", "switch on")]
+    public void Systems_stopped_and_started_around_others_keep_their_own_motion(string halt, string resume)
+    {
+        var a = System("A", rate: 10f);
+        var b = System("B", rate: 10f);
+        var c = System("C", rate: 10f);
+        foreach (var p in new[] { a, b, c }) p.Play();
+        Frames(30);
+        void Do(ParticleSystem p, string what)
+        {
+            switch (what)
+            {
+                case "pause": p.Pause(); break;
+                case "stop": p.Stop(true, ParticleStopBehavior.StopEmittingAndClear); break;
+                case "play": p.Play(); break;
+                case "switch off": p.enabled = false; break;
+                default: p.enabled = true; break;
+            }
+        }
+        Do(b, halt);
+        int held = b.particleCount;
+        Frames(10);
+        Assert.Equal(held, b.particleCount);
+        // B leaves the simulation while halted, and C, still playing, takes its place.
+        b.gameObject.SetActive(false);
+        Frames(20);
+        Assert.InRange(a.particleCount, 9, 10);
+        Assert.InRange(c.particleCount, 9, 10);
+        b.gameObject.SetActive(true);
+        Do(b, resume);
+        Frames(30);
+        Assert.True(b.particleCount > held, $"{halt}/{resume}: {b.particleCount} after {held}");
+        Assert.True(a.isPlaying && b.isPlaying && c.isPlaying);
+        Assert.InRange(a.particleCount, 14, 15);
+        Assert.InRange(c.particleCount, 14, 15);
+    }
 }

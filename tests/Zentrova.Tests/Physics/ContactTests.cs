@@ -134,6 +134,69 @@ public class ContactTests : EngineFixture
         }
     }
 
+    // A kinematic car driven through a bodiless wall never meets it, until a change on either side
+    // makes the two a kind that pairs: the car's own search must then find the wall again.
+    [Theory]
+    [InlineData("car turns dynamic", "car:center:wall")]
+    [InlineData("wall turns trigger", "car:enter:wall")]
+    [InlineData("wall gets a kinematic body", "car:center:wall")]
+    [InlineData("wall gets a dynamic body", "car:center:wall")]
+    [InlineData("wall is put on a dynamic body", "car:center:wall")]
+    public void MovingKinematicCarMeetsSceneryOnceEitherSideBecomesAKindThatPairs(string change, string expected)
+    {
+        bool before = Zentrova.Engine.Physics.kinematicPairs;
+        Zentrova.Engine.Physics.kinematicPairs = true;
+        try
+        {
+            var wall = Box("wall", Vector3.zero);
+            var car = Box("car", new Vector3(0.6f, 0, 0));
+            var body = car.AddComponent<Rigidbody>();
+            body.isKinematic = true;
+            body.useGravity = false;
+            body.constraints = RigidbodyConstraints.FreezeAll;
+            for (int i = 0; i < 3; i++)
+            {
+                car.transform.position = new Vector3(0.5f - 0.1f * i, 0, 0);
+                Step();
+            }
+            Assert.Empty(m_log);
+
+            switch (change)
+            {
+                case "car turns dynamic": body.isKinematic = false; break;
+                case "wall turns trigger": wall.GetComponent<BoxCollider>()!.isTrigger = true; break;
+                case "wall gets a kinematic body": wall.AddComponent<Rigidbody>().isKinematic = true; break;
+                case "wall is put on a dynamic body":
+                    var crate = new GameObject("crate");
+                    var carrier = crate.AddComponent<Rigidbody>();
+                    carrier.useGravity = false;
+                    carrier.constraints = RigidbodyConstraints.FreezeAll;
+                    Step();
+                    wall.transform.SetParent(crate.transform);
+                    break;
+                default:
+                    var rb = wall.AddComponent<Rigidbody>();
+                    rb.useGravity = false;
+                    rb.constraints = RigidbodyConstraints.FreezeAll;
+                    break;
+            }
+            car.transform.position = new Vector3(0.1f, 0, 0);
+            Step();
+            Assert.Contains(expected, m_log);
+            // The changed side searched in that step; from then on the car's own search keeps the pair.
+            for (int i = 0; i < 2; i++)
+            {
+                car.transform.position = new Vector3(0.05f * i, 0, 0);
+                Step();
+            }
+            Assert.DoesNotContain(m_log, e => e.StartsWith("car:exit") || e.StartsWith("car:cexit"));
+        }
+        finally
+        {
+            Zentrova.Engine.Physics.kinematicPairs = before;
+        }
+    }
+
     [Fact]
     public void DisabledDetectCollisionsTakesNoPart()
     {

@@ -149,6 +149,55 @@ public class SweptContactTests : EngineFixture
         Assert.Empty(m_log);
     }
 
+    public static IEnumerable<object[]> MeshPasses()
+    {
+        foreach (bool trigger in new[] { false, true })
+            foreach (bool meshFirst in new[] { false, true })
+                foreach (float along in new[] { 0f, 3000f })
+                    yield return new object[] { trigger, meshFirst, along };
+    }
+
+    // A panel of triangles standing across the road is passed through in one step, by the bike or
+    // by a crash trigger moved by script, with the deck half a unit below that neither ever touches;
+    // far along the road too, where boxes carried into the deck's frame round the most.
+    [Theory]
+    [MemberData(nameof(MeshPasses))]
+    public void AMeshPanelPassedInOneStepIsMetAndTheDeckBelowNever(bool trigger, bool meshFirst, float along)
+    {
+        GameObject? mover = meshFirst ? null : MakeMover(trigger, along);
+        var deck = new GameObject("deck");
+        deck.transform.position = new Vector3(0f, -0.5f, along);
+        deck.AddComponent<MeshCollider>().triangleMesh = Quad(new Vector3(-4f, 0f, -10f), new Vector3(8f, 0f, 0f), new Vector3(0f, 0f, 30f));
+        deck.AddComponent<ContactRecorder>().log = m_log;
+        var panel = new GameObject("panel");
+        panel.transform.position = new Vector3(0f, 0f, along + 5f);
+        panel.transform.rotation = Quaternion.Euler(0f, 10f, 0f);
+        panel.AddComponent<MeshCollider>().triangleMesh = Quad(new Vector3(-2f, 0f, 0f), new Vector3(4f, 0f, 0f), new Vector3(0f, 3f, 0f));
+        panel.AddComponent<ContactRecorder>().log = m_log;
+        mover ??= MakeMover(trigger, along);
+        EngineLoop.Step(Time.fixedDeltaTime);
+        Assert.Empty(m_log);
+
+        mover.transform.position = new Vector3(0f, 0f, along + 10f);
+        EngineLoop.Step(Time.fixedDeltaTime);
+        string enter = trigger ? $"{mover.name}:enter:panel" : $"{mover.name}:center:panel";
+        Assert.Equal(1, m_log.Count(e => e == enter));
+        Assert.DoesNotContain(m_log, e => e.Contains("deck"));
+    }
+
+    private GameObject MakeMover(bool trigger, float along)
+    {
+        if (!trigger) return MakeBike(Mover.Bike, new Vector3(0f, 0f, along));
+        var crash = new GameObject("crash");
+        crash.transform.position = new Vector3(0f, 0f, along);
+        Box(crash, new Vector3(0.8f, 1.2f, 2f), trigger: true);
+        crash.AddComponent<ContactRecorder>().log = m_log;
+        return crash;
+    }
+
+    private static TriangleMesh Quad(Vector3 corner, Vector3 u, Vector3 v)
+        => new(new[] { corner, corner + u, corner + v, corner + u + v }, new[] { 0, 1, 2, 1, 3, 2 });
+
     [Fact]
     public void APassThroughIsResolvedNeverButAnEndOverlapStillIs()
     {

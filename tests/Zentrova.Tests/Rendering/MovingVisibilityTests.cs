@@ -44,6 +44,72 @@ public class MovingVisibilityTests : RenderFixture
         Assert.Equal(new[] { "visible", "invisible" }, probe.Heard);
     }
 
+    // Culling keeps a copy of each renderer's layer: every way the layer reaches a renderer must count.
+    [Theory]
+    [InlineData("set while drawn")]
+    [InlineData("set while switched off")]
+    [InlineData("cloned from a hidden object")]
+    public void A_hidden_layer_hides_the_renderer_however_it_got_there(string how)
+    {
+        var camera = MakeCamera(Vector3.zero, Quaternion.identity);
+        camera.cullingMask = ~(1 << 9);
+        var cube = MakeCube(new Vector3(0f, 0f, 10f));
+        Frames(2);
+        Assert.True(cube.isVisible);
+        switch (how)
+        {
+            case "set while drawn":
+                cube.gameObject.layer = 9;
+                break;
+            case "set while switched off":
+                cube.enabled = false;
+                Frames(1);
+                cube.gameObject.layer = 9;
+                cube.enabled = true;
+                break;
+            default:
+                cube.gameObject.layer = 9;
+                cube.enabled = false;
+                cube = EngineObject.Instantiate(cube);
+                cube.enabled = true;
+                break;
+        }
+        Frames(2);
+        Assert.False(cube.isVisible);
+        cube.gameObject.layer = 0;
+        Frames(1);
+        Assert.True(cube.isVisible);
+    }
+
+    // An object with several renderers, some switched off or on again: every one still on follows the object's moves.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void Every_renderer_of_a_moving_object_follows_it(bool meshOff, bool onAgain)
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var cube = MakeCube(new Vector3(0f, 0f, 10f));
+        cube.gameObject.AddComponent<ParticleSystem>();
+        var sparks = cube.GetComponent<ParticleSystemRenderer>()!;
+        Frames(2);
+        Assert.True(cube.isVisible && sparks.isVisible);
+
+        var off = meshOff ? (Renderer)cube : sparks;
+        var on = meshOff ? (Renderer)sparks : cube;
+        off.enabled = false;
+        Frames(1);
+        if (onAgain) off.enabled = true;
+        foreach (float z in new[] { -50f, 10f, -50f })
+        {
+            cube.transform.position = new Vector3(0f, 0f, z);
+            Frames(1);
+            Assert.Equal(z > 0f, on.isVisible);
+            Assert.Equal(onAgain && z > 0f, off.isVisible);
+        }
+    }
+
     [Fact]
     public void Things_driving_past_the_camera_come_into_view_and_leave_it_in_registration_order()
     {
