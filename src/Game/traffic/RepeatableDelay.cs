@@ -40,7 +40,9 @@ internal abstract class RepeatableDelay : IEnumerator
         if (!m_waiting)
         {
             // The length is read when the wait starts, as a routine that makes its own wait would.
-            if (m_wait is null || m_wait.Seconds != m_seconds) m_wait = new WaitForSeconds(m_seconds);
+            // One kept wait: its length is read when it is yielded.
+            if (m_wait is null) m_wait = new WaitForSeconds(m_seconds);
+            else m_wait.Seconds = m_seconds;
             m_waiting = true;
             return true;
         }
