@@ -311,8 +311,10 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         if (m_dirty) return;
         m_dirty = true;
-        if (m_watch != 0 && !m_destroyed) MoveQueue.Moved(this);
-        foreach (var c in m_children) c.MarkDirty();
+        // Already waiting in every queue that follows it: nothing to tell.
+        if ((m_watch & ~m_queued) != 0 && !m_destroyed) MoveQueue.Moved(this);
+        var children = m_children;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     // The same product the rebuild used to make at once, from the same values, so the same numbers.
