@@ -95,6 +95,9 @@ internal static class ObstacleIndex
     /// <summary>Records filed on <paramref name="lane"/>.</summary>
     public static int LaneCount(RailType lane) => (int)lane >= 0 && (int)lane < s_lanes.Length ? s_lanes[(int)lane].count : 0;
 
+    /// <summary>The records filed on <paramref name="lane"/> in road order, as of the last <see cref="Band"/> (the first <see cref="LaneCount"/> count).</summary>
+    public static GameObstacle[] Records(RailType lane) => s_lanes[(int)lane].records;
+
     /// <summary>The record at <paramref name="index"/> of <paramref name="lane"/>, in road order.</summary>
     public static GameObstacle Record(RailType lane, int index) => s_lanes[(int)lane].records[index];
 
