@@ -162,15 +162,16 @@ public class EnemyAI : Behaviour
         if (!ObstacleIndex.Band(lane, p.z, reach, out int start, out int end)) return;
         // The band holds a handful of records; the nearest ones' distances are kept, not measured again.
         var records = ObstacleIndex.Records(lane);
+        ObstacleIndex.Beside(lane, out var owners, out var positions);
         GameObstacle? front = null;
         GameObstacle? back = null;
         float frontD2 = 0f;
         float backD2 = 0f;
         for (int i = start; i < end; i++)
         {
+            if (ReferenceEquals(owners[i], m_gameObject)) continue;
             var record = records[i];
-            if (ReferenceEquals(record.gameObject, m_gameObject)) continue;
-            var d = record.position - p;
+            var d = positions[i] - p;
             float d2 = d.sqrMagnitude;
             if (Vector3Utility.IsSameDirection(f, d))
             {
