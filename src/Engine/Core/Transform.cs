@@ -194,15 +194,27 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     // ---- World values ---------------------------------------------------------------------
 
+    // A root's place and turn are its local ones: read without rebuilding its matrix. The matrix's
+    // translation is the local position plus zeros, so adding zero gives its very numbers (-0 turns +0).
     public Vector3 position
     {
-        get { Refresh(); return Vector3.FromNumerics(m_localToWorld.Translation); }
+        get
+        {
+            if (m_parent is null) return new Vector3(m_localPosition.x + 0f, m_localPosition.y + 0f, m_localPosition.z + 0f);
+            Refresh();
+            return Vector3.FromNumerics(m_localToWorld.Translation);
+        }
         set => localPosition = m_parent is null ? value : m_parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get { Refresh(); return WorldRotation(); }
+        get
+        {
+            if (m_parent is null) return m_localRotation;
+            Refresh();
+            return WorldRotation();
+        }
         set => localRotation = m_parent is null ? value : Quaternion.Inverse(m_parent.rotation) * value;
     }
 

@@ -105,4 +105,29 @@ public class TransformMoveTests : EngineFixture
         Assert.Equal("b b1 root a c", string.Join(" ", m_queue.Drain().Select(t => t.name)));
         Assert.Equal(new Vector3(2f, 6f, 5f), m_parts["b1"].position);
     }
+
+    // A root's place and turn are read without rebuilding its matrix; they must be the matrix's
+    // numbers to the bit (negative zeros come back positive, as from the matrix).
+    [Theory]
+    [InlineData(0f, 0f, 0f, 0f, 1f)]
+    [InlineData(-0f, -0f, -0f, 37f, 1f)]
+    [InlineData(1e-30f, -123456.78f, 3.25f, -170f, 2.5f)]
+    [InlineData(-5f, 0.1f, -0f, 90f, -1f)]
+    public void A_root_reads_the_numbers_of_its_matrix(float x, float y, float z, float yaw, float scale)
+    {
+        m_root.localPosition = new Vector3(x, y, z);
+        m_root.localRotation = Quaternion.Euler(yaw * 0.5f, yaw, -yaw * 0.25f);
+        m_root.localScale = new Vector3(scale, 1f, scale);
+        var read = m_root.position;
+        var turn = m_root.rotation;
+        var forward = m_root.forward;
+        var matrix = m_root.localToWorldMatrix;
+        Assert.Equal(new[] { matrix.M41, matrix.M42, matrix.M43 }, new[] { read.x, read.y, read.z });
+        Assert.Equal(BitConverter.SingleToInt32Bits(matrix.M41), BitConverter.SingleToInt32Bits(read.x));
+        Assert.Equal(BitConverter.SingleToInt32Bits(matrix.M43), BitConverter.SingleToInt32Bits(read.z));
+        Assert.True(turn.Equals(m_root.rotation));
+        Assert.Equal(forward, m_root.forward);
+        // Read before the matrix or after it, a child below still follows.
+        Assert.Equal(m_root.TransformPoint(m_parts["a"].localPosition), m_parts["a"].position);
+    }
 }
