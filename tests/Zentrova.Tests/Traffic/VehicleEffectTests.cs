@@ -7,18 +7,6 @@ namespace Zentrova.Tests.Traffic;
 /// <summary>What a driver decides shows on its vehicle: the brake lights while it brakes, an indicator when it changes lanes.</summary>
 public class VehicleEffectTests : TrafficFixture
 {
-    private static Enemy Sedan(RailType lane, int point)
-    {
-        var holder = new GameObject("Templates");
-        holder.SetActive(false);
-        var template = TrafficTemplates.Build(VehicleKind.Sedan, holder.transform);
-        var v = EngineObject.Instantiate(template.gameObject).GetComponent<Enemy>()!;
-        v.transform.SetParent(null, true);
-        v.transform.position = Road.instance!.rails![(int)lane].points[point];
-        v.Initialize(point, (int)lane, 0f, -1f, -1f);
-        return v;
-    }
-
     private static ParticleSystem Effect(Enemy v, EnemyParticlesAction action)
         => Array.Find(v.GetComponent<EnemyParticles>()!.particles, e => e.action == action)!.particle!.GetComponentInChildren<ParticleSystem>()!;
 
@@ -37,7 +25,7 @@ public class VehicleEffectTests : TrafficFixture
     public void The_driver_decision_plays_its_effect_and_not_the_others(string road, string shown)
     {
         TestTrack.Build();
-        var v = Sedan(RailType.Center, 20);
+        var v = Built(VehicleKind.Sedan, RailType.Center, 20);
         var ai = v.GetComponent<EnemyAI>()!;
         var at = v.transform.position;
         bool boxed = road.StartsWith("boxed in", StringComparison.Ordinal);
