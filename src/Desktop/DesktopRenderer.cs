@@ -121,6 +121,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         Clock.Start();
         Raylib.BeginDrawing();
         m_drawing = true;
+        if (m_frame == 1) WarmUpInstancing();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var visibility = EngineLoop.System<VisibilitySystem>();
         if (bareDraw)
@@ -360,6 +361,24 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             if (d.Mesh.IsDestroyed || (d.Camera is not null && d.Camera != camera) || (camera.cullingMask & (1 << d.Layer)) == 0) continue;
             Draw(m_meshes.Parts(d.Mesh, d.Submesh, m_frame), d.Material, NMatrix.Transpose(d.Matrix));
         }
+    }
+
+    // The driver builds its code for a shader at the shader's first draw: the instanced one's first
+    // draw is a speck at the origin on the first frame (the preloading page), not the first coin line.
+    private void WarmUpInstancing()
+    {
+        if (!m_instancedShader.IsReady) return;
+        var speck = new Zentrova.Engine.Mesh("Warm-up Speck") { vertices = new Vector3[3], triangles = new[] { 0, 1, 2 } };
+        m_writer.Add(speck, 0, null);
+        var parts = m_writer.Finish();
+        var copies = new InstanceGroups.Group { Parts = parts, Material = new Zentrova.Engine.Material(), Count = 2 };
+        copies.Matrices[0] = copies.Matrices[1] = NMatrix.Identity;
+        DrawCopies(copies);
+        Rlgl.DrawRenderBatchActive();
+        MeshCache.Unload(parts);
+        EngineObject.DestroyImmediate(speck);
+        DrawCalls = 0;
+        Triangles = 0;
     }
 
     // A model seen once is drawn as before; two or more copies go as one instanced draw per part.
