@@ -323,30 +323,50 @@ public sealed class ParticleSystem : Behaviour
         if (!world && gravityModifier != 0f) gravity = t.InverseTransformDirection(gravity);
         var drift = Drift(t, world) * dt;
         bool sized = sizeOverLifetime.enabled;
-        m_min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
-        m_max = -m_min;
+        bool collides = collision.enabled;
+        float sizeFrom = sizeOverLifetime.start, sizeTo = sizeOverLifetime.end;
+        // Component by component, in the order the vector sums take, so the numbers are the same.
+        float minX = float.MaxValue, minY = float.MaxValue, minZ = float.MaxValue;
+        float maxX = -float.MaxValue, maxY = -float.MaxValue, maxZ = -float.MaxValue;
+        var particles = m_particles;
         for (int i = 0; i < m_count; i++)
         {
-            ref var p = ref m_particles[i];
+            ref var p = ref particles[i];
             p.age += dt;
             if (p.age >= p.lifetime)
             {
-                m_particles[i--] = m_particles[--m_count];
+                particles[i--] = particles[--m_count];
                 continue;
             }
             var from = p.position;
-            p.velocity += gravity;
-            p.position += p.velocity * dt + drift;
-            if (collision.enabled && !Collide(ref p, from, world, t))
+            p.velocity.x += gravity.x;
+            p.velocity.y += gravity.y;
+            p.velocity.z += gravity.z;
+            p.position.x += p.velocity.x * dt + drift.x;
+            p.position.y += p.velocity.y * dt + drift.y;
+            p.position.z += p.velocity.z * dt + drift.z;
+            if (collides)
             {
-                m_particles[i--] = m_particles[--m_count];
-                continue;
+                bool lives = Collide(ref p, from, world, t);
+                // A listener told of the hit may have emitted into a grown buffer.
+                particles = m_particles;
+                if (!lives)
+                {
+                    particles[i--] = particles[--m_count];
+                    continue;
+                }
             }
-            p.size = sized ? p.startSize * Mathf.Lerp(sizeOverLifetime.start, sizeOverLifetime.end, p.age / p.lifetime) : p.startSize;
+            p.size = sized ? p.startSize * Mathf.Lerp(sizeFrom, sizeTo, p.age / p.lifetime) : p.startSize;
             float half = p.size * 0.5f;
-            m_min = Vector3.Min(m_min, p.position - new Vector3(half, half, half));
-            m_max = Vector3.Max(m_max, p.position + new Vector3(half, half, half));
+            minX = MathF.Min(minX, p.position.x - half);
+            minY = MathF.Min(minY, p.position.y - half);
+            minZ = MathF.Min(minZ, p.position.z - half);
+            maxX = MathF.Max(maxX, p.position.x + half);
+            maxY = MathF.Max(maxY, p.position.y + half);
+            maxZ = MathF.Max(maxZ, p.position.z + half);
         }
+        m_min = new Vector3(minX, minY, minZ);
+        m_max = new Vector3(maxX, maxY, maxZ);
         m_untinted = m_count;
     }
 
