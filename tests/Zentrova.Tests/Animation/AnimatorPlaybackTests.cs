@@ -17,6 +17,31 @@ public class AnimatorPlaybackTests : AnimatorFixture
         Assert.Equal(27f, Roll(Arm), 1); // 0.3 of the 0..90 swing
     }
 
+    // The clip's length is kept between reads: anything keyed later must still stretch it.
+    [Theory]
+    [InlineData("rotation")]
+    [InlineData("position")]
+    [InlineData("property")]
+    [InlineData("event")]
+    public void A_clip_keyed_while_playing_takes_its_new_length(string what)
+    {
+        var animator = Build();
+        Frames(31);
+        Assert.Equal(1f, animator.GetCurrentAnimatorStateInfo(0).length);
+        var clip = A.motion!;
+        switch (what)
+        {
+            case "rotation": clip.SetRotationKey("Arm", 4f, Vector3.zero); break;
+            case "position": clip.SetPositionKey("Arm", 4f, Vector3.zero); break;
+            case "property": clip.SetPropertyKey("", AnimatedProperty.LocalScale, 4f, new Vector4(1f, 1f, 1f, 0f)); break;
+            default: clip.AddEvent(new AnimationEvent(4f, "Nothing")); break;
+        }
+        Frames(1);
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(4f, info.length);
+        Assert.Equal(31f / 60f / 4f, info.normalizedTime, 3);
+    }
+
     [Fact]
     public void Behaviour_hears_enter_updates_and_exit_in_order_with_normalized_time()
     {
