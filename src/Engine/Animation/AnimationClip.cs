@@ -138,8 +138,9 @@ public sealed class AnimationClip
     public void Sample(float time, Pose pose)
     {
         time = ClipTime(time);
-        foreach (var kv in m_rotations) pose.SetEuler(kv.Key, kv.Value.Evaluate(time));
-        foreach (var kv in m_positions) pose.SetPosition(kv.Key, kv.Value.Evaluate(time));
+        var table = pose.Table;
+        foreach (var kv in m_rotations) pose.SetRotationSlot(kv.Value.SlotIn(table, kv.Key), Quaternion.Euler(kv.Value.Evaluate(time)));
+        foreach (var kv in m_positions) pose.SetPositionSlot(kv.Value.SlotIn(table, kv.Key), kv.Value.Evaluate(time));
     }
 
     private static KeyTrack Track(Dictionary<string, KeyTrack> tracks, string bone)
