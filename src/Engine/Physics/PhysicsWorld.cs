@@ -20,7 +20,6 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly HashSet<long> m_ignoredPairs = new();
     private readonly List<(ContactPair pair, ContactEvent kind)> m_events = new();
     private readonly List<long> m_ended = new();
-    private readonly List<Behaviour> m_targets = new();
     // Colliders that moved or changed since the last step, each once (a flag on the collider).
     private readonly List<Collider> m_moved = new();
     // What the next sync looks at: colliders whose transform moved, that came, or changed layer.
@@ -30,7 +29,8 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Collider> m_woken = new();
     private readonly List<Collider> m_bodyColliders = new();
     // Pass one of the pair search records what each awake collider's query met, pass two replays it.
-    private readonly List<Collider> m_met = new();
+    private Met[] m_met = new Met[256];
+    private int m_metCount;
     private readonly List<int> m_metStart = new();
     private readonly List<Collider> m_swept = new();
     private readonly List<Collider> m_wakeNext = new();
@@ -188,11 +188,19 @@ public sealed class PhysicsWorld : IEngineSystem
                 if (comp is Collider c) Recheck(c);
         }
         if (m_recheck.Count == 0) return;
+        // Colliders that left since they were queued are dropped: the sort needs their places.
+        int kept = 0;
+        for (int i = 0; i < m_recheck.Count; i++)
+        {
+            var c = m_recheck[i];
+            if (c.m_world == this) m_recheck[kept++] = c;
+            else c.m_recheck = false;
+        }
+        m_recheck.RemoveRange(kept, m_recheck.Count - kept);
         SortByIndex(m_recheck);
         foreach (var c in m_recheck)
         {
             c.m_recheck = false;
-            if (c.m_world != this) continue;
             // Also a shape rebuilt since the last step by a bounds read, which placed nothing.
             if (c.RefreshShape() || c.m_shapeMoved)
             {
@@ -211,17 +219,21 @@ public sealed class PhysicsWorld : IEngineSystem
         m_recheck.Clear();
     }
 
-    private static readonly Comparison<Collider> s_byIndex = static (a, b) => a.m_index.CompareTo(b.m_index);
+    private int[] m_sortKeys = new int[64];
 
-    // Indices are unique, so any sort gives one order; lists that come already in order skip it.
-    private static void SortByIndex(List<Collider> list)
+    // Puts colliders of this world in the order they are listed. Places are unique, so sorting
+    // them alone gives the one order; lists that come already in order skip it.
+    private void SortByIndex(List<Collider> list)
     {
-        for (int i = 1; i < list.Count; i++)
-            if (list[i - 1].m_index > list[i].m_index)
-            {
-                list.Sort(s_byIndex);
-                return;
-            }
+        int n = list.Count;
+        int i = 1;
+        while (i < n && list[i - 1].m_index < list[i].m_index) i++;
+        if (i >= n) return;
+        if (m_sortKeys.Length < n) m_sortKeys = new int[Math.Max(n, m_sortKeys.Length * 2)];
+        var keys = m_sortKeys;
+        for (int k = 0; k < n; k++) keys[k] = list[k].m_index;
+        Array.Sort(keys, 0, n);
+        for (int k = 0; k < n; k++) list[k] = m_colliders[keys[k]];
     }
 
     // ---- The step -------------------------------------------------------------------------
@@ -307,22 +319,22 @@ public sealed class PhysicsWorld : IEngineSystem
     /// </summary>
     private void FindPairs()
     {
-        m_met.Clear();
+        m_metCount = 0;
         m_metStart.Clear();
         int firstPass = m_awake.Count;
         for (int i = 0; i < firstPass; i++)
         {
             var c = m_awake[i];
-            m_metStart.Add(m_met.Count);
+            m_metStart.Add(m_metCount);
             if (!Participates(c)) continue;
-            var gather = new Gatherer(m_met);
+            var gather = new Gatherer(this);
             m_grid.Query(c.PlacedBounds, ref gather);
         }
-        m_metStart.Add(m_met.Count);
+        m_metStart.Add(m_metCount);
         // Resting bodies met by an awake collider join in.
-        for (int k = 0; k < m_met.Count; k++)
+        for (int k = 0; k < m_metCount; k++)
         {
-            var other = m_met[k];
+            var other = m_met[k].collider;
             if (other.m_awakeStep == m_step) continue;
             var rb = other.attachedRigidbody;
             if (rb is null || !rb.IsDynamic) continue;
@@ -336,29 +348,38 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var c in m_awake)
         {
             if (!Participates(c)) continue;
-            var finder = new PairFinder(this, c);
             int slot = c.m_metSlot;
+            var finder = new PairFinder(this, c, passive: slot < 0);
             if (slot < 0)
             {
                 m_grid.Query(c.PlacedBounds, ref finder);
                 continue;
             }
             for (int k = m_metStart[slot], end = m_metStart[slot + 1]; k < end; k++)
-                finder.Visit(m_met[k]);
+                finder.Visit(m_met[k].collider);
         }
         m_awake.Clear();
-        m_met.Clear();
+        Array.Clear(m_met, 0, m_metCount);
+        m_metCount = 0;
+    }
+
+    // An entry of the met buffer: a struct, so filling it needs no array-store type check.
+    private struct Met
+    {
+        public Collider collider;
     }
 
     private struct Gatherer : IColliderVisitor
     {
-        private readonly List<Collider> m_into;
+        private readonly PhysicsWorld m_owner;
 
-        public Gatherer(List<Collider> into) => m_into = into;
+        public Gatherer(PhysicsWorld owner) => m_owner = owner;
 
         public readonly bool Visit(Collider other)
         {
-            m_into.Add(other);
+            var owner = m_owner;
+            if (owner.m_metCount == owner.m_met.Length) Array.Resize(ref owner.m_met, owner.m_met.Length * 2);
+            owner.m_met[owner.m_metCount++].collider = other;
             return true;
         }
     }
@@ -372,12 +393,18 @@ public sealed class PhysicsWorld : IEngineSystem
         // the rest of what its cells hold (road decks, buildings) is turned away before any box test.
         private readonly bool m_picky;
         private readonly bool m_meetsBodies;
+        private readonly Rigidbody? m_body;
+        // A resting body woken by a meeting: nothing about it changed since its pairs were last
+        // asked, so against a collider that did not search either only a touching pair can change.
+        private readonly bool m_passive;
 
-        public PairFinder(PhysicsWorld owner, Collider self)
+        public PairFinder(PhysicsWorld owner, Collider self, bool passive)
         {
             m_owner = owner;
             m_self = self;
+            m_passive = passive;
             var body = self.attachedRigidbody;
+            m_body = body;
             m_picky = !self.isTrigger && (body is null || !body.IsDynamic);
             m_meetsBodies = Physics.kinematicPairs && body is not null;
         }
@@ -387,16 +414,19 @@ public sealed class PhysicsWorld : IEngineSystem
             if (ReferenceEquals(other, m_self)) return true;
             // Two awake colliders meet once: from the one with the lower id.
             if (other.m_awakeStep == m_owner.m_step && other.InstanceId < m_self.InstanceId) return true;
-            if (m_picky && NeverPairs(other)) return true;
+            if (NeverPairs(other)) return true;
+            if (m_passive && other.m_awakeStep != m_owner.m_step && !m_owner.m_pairs.ContainsKey(PairKey(m_self, other))) return true;
             m_owner.TestPair(m_self, other);
             return true;
         }
 
-        // What PairKind would refuse for any pose of the two: both solid, neither dynamic.
+        // What PairKind would refuse for any pose of the two: parts of one body (a car's box and
+        // its crash trigger), or, for a picky collider, both solid and neither dynamic.
         private readonly bool NeverPairs(Collider other)
         {
-            if (other.isTrigger) return false;
             var rb = other.attachedRigidbody;
+            if (rb is not null && ReferenceEquals(rb, m_body)) return true;
+            if (!m_picky || other.isTrigger) return false;
             if (rb is null) return true;
             return !rb.IsDynamic && !m_meetsBodies;
         }
@@ -423,18 +453,25 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             if (moving && !a.m_shape.bounds.Intersects(b.m_shape.bounds)) return;
             if (!PairKind(a, b, out bool still)) return;
-            if (ShapeTests.Test(a, b, out var c)) Touch(a, b, still, c, 1f, swept: false);
+            if (still)
+            {
+                // A trigger pair reports no contact point: only whether the two touch.
+                if (ShapeTests.Touches(a, a.m_shape, b, b.m_shape)) Touch(a, b, true, default, 1f, swept: false);
+                return;
+            }
+            if (ShapeTests.Test(a, b, out var c)) Touch(a, b, false, c, 1f, swept: false);
             return;
         }
         if (!PairKind(a, b, out bool trigger)) return;
         if (!ShapeTests.PathMayMeetMesh(a, b, d)) return;
 
-        bool atEnd = ShapeTests.Test(a, b, out var end);
+        Contact end = default;
+        bool atEnd = trigger ? ShapeTests.Touches(a, a.m_shape, b, b.m_shape) : ShapeTests.Test(a, b, out end);
         int samples = SweepSamples(a, b, d);
         for (int k = 1; k < samples; k++)
         {
             float s = (float)k / samples;
-            if (!TestAt(a, b, d * (1f - s), out var hit)) continue;
+            if (!TestAt(a, b, d * (1f - s), trigger, out var hit)) continue;
             m_sweptHits++;
             Touch(a, b, trigger, atEnd ? end : hit, s, swept: !atEnd);
             if (!atEnd)
@@ -462,15 +499,17 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     // a and b as they stood when a still had `back` of its relative path ahead (a mesh never moves).
-    private static bool TestAt(Collider a, Collider b, Vector3 back, out Contact contact)
+    // A trigger pair only asks whether they touch (its contact stays empty).
+    private static bool TestAt(Collider a, Collider b, Vector3 back, bool trigger, out Contact contact)
     {
+        contact = default;
         if (a.m_shape.kind != ShapeKind.Mesh)
         {
             var moved = a.m_shape.Moved(-back);
-            return ShapeTests.Test(a, moved, b, b.m_shape, out contact);
+            return trigger ? ShapeTests.Touches(a, moved, b, b.m_shape) : ShapeTests.Test(a, moved, b, b.m_shape, out contact);
         }
         var other = b.m_shape.Moved(back);
-        return ShapeTests.Test(a, a.m_shape, b, other, out contact);
+        return trigger ? ShapeTests.Touches(a, a.m_shape, b, other) : ShapeTests.Test(a, a.m_shape, b, other, out contact);
     }
 
     private void Touch(Collider a, Collider b, bool trigger, in Contact contact, float toi, bool swept)
@@ -658,19 +697,14 @@ public sealed class PhysicsWorld : IEngineSystem
 
     // Contacts reach every script of the touched object and of its body's object, enabled or not:
     // the enabled flag gates a script's per-frame work, not what touches its object.
-    private void Send(Collider self, Collider other, ContactEvent kind, Collision? collision)
+    private static void Send(Collider self, Collider other, ContactEvent kind, Collision? collision)
     {
         if (!self || !other || !self.gameObject.activeInHierarchy) return;
-        var rb = self.attachedRigidbody;
-        bool bodyElsewhere = rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject);
-        // Standing contacts are told every step: skip the walk when nobody there listens to stays.
-        if (kind == ContactEvent.Stay && !HearsStays(self.gameObject) && (!bodyElsewhere || !HearsStays(rb!.gameObject))) return;
-        m_targets.Clear();
         // A stay call to a type that does not listen would do nothing: such scripts are left out.
-        bool stay = kind == ContactEvent.Stay;
-        CollectTargets(self.gameObject, stay);
-        if (bodyElsewhere) CollectTargets(rb!.gameObject, stay);
-        foreach (var b in m_targets)
+        // The lists are the collider's own, rebuilt (never changed in place) when scripts come or go,
+        // so a callback that adds or removes one does not disturb this walk.
+        var targets = Listeners(self, kind == ContactEvent.Stay);
+        foreach (var b in targets)
         {
             if (!b || !b.gameObject.activeInHierarchy) continue;
             try
@@ -693,34 +727,58 @@ public sealed class PhysicsWorld : IEngineSystem
                 Log.Exception(e, $"contact callback of {b.GetType().Name} on '{b.name}'");
             }
         }
-        m_targets.Clear();
     }
 
     // Whether a stay call to this side would reach a script (see Send).
-    private static bool StaysHeard(Collider self)
+    private static bool StaysHeard(Collider self) => self && Listeners(self, stays: true).Length > 0;
+
+    /// <summary>
+    /// The scripts a contact of this collider is told to, in component order: those of its object,
+    /// then those of its body's object when the body sits elsewhere; with <paramref name="stays"/>
+    /// only the types that listen to stays. Kept on the collider until either object's scripts or
+    /// the body change.
+    /// </summary>
+    internal static Behaviour[] Listeners(Collider c, bool stays)
     {
-        if (!self) return false;
-        var go = self.gameObject;
-        if (HearsStays(go)) return true;
-        var rb = self.attachedRigidbody;
-        return rb is not null && !ReferenceEquals(rb.gameObject, go) && HearsStays(rb.gameObject);
+        var go = c.gameObject;
+        var rb = c.attachedRigidbody;
+        var bodyObject = rb is not null && !ReferenceEquals(rb.gameObject, go) ? rb.gameObject : null;
+        if (c.m_listenersVersion != go.m_componentsVersion || !ReferenceEquals(c.m_listenersBodyObject, bodyObject)
+            || (bodyObject is not null && c.m_listenersBodyVersion != bodyObject.m_componentsVersion))
+        {
+            int all = CountListeners(go, false) + (bodyObject is null ? 0 : CountListeners(bodyObject, false));
+            int heard = CountListeners(go, true) + (bodyObject is null ? 0 : CountListeners(bodyObject, true));
+            var list = all == 0 ? Array.Empty<Behaviour>() : new Behaviour[all];
+            var stayList = heard == 0 ? Array.Empty<Behaviour>() : new Behaviour[heard];
+            int n = FillListeners(go, list, 0, false);
+            if (bodyObject is not null) FillListeners(bodyObject, list, n, false);
+            n = FillListeners(go, stayList, 0, true);
+            if (bodyObject is not null) FillListeners(bodyObject, stayList, n, true);
+            c.m_listeners = list;
+            c.m_stayListeners = stayList;
+            c.m_listenersVersion = go.m_componentsVersion;
+            c.m_listenersBodyObject = bodyObject;
+            c.m_listenersBodyVersion = bodyObject?.m_componentsVersion ?? -1;
+        }
+        return stays ? c.m_stayListeners : c.m_listeners;
     }
 
-    private static bool HearsStays(GameObject go)
+    private static bool Listens(Component c, bool staysOnly)
+        => c is Behaviour b && b is not Collider && b is not Rigidbody && (!staysOnly || b.HearsStays);
+
+    private static int CountListeners(GameObject go, bool staysOnly)
     {
-        if (go.m_stayVersion == go.m_componentsVersion) return go.m_staysHeard;
-        bool heard = false;
+        int n = 0;
         foreach (var c in go.m_components)
-            if (c is Behaviour b && b is not Collider && b is not Rigidbody && b.HearsStays) heard = true;
-        go.m_staysHeard = heard;
-        go.m_stayVersion = go.m_componentsVersion;
-        return heard;
+            if (Listens(c, staysOnly)) n++;
+        return n;
     }
 
-    private void CollectTargets(GameObject go, bool staysOnly)
+    private static int FillListeners(GameObject go, Behaviour[] into, int at, bool staysOnly)
     {
         foreach (var c in go.m_components)
-            if (c is Behaviour b && b is not Collider && b is not Rigidbody && (!staysOnly || b.HearsStays)) m_targets.Add(b);
+            if (Listens(c, staysOnly)) into[at++] = (Behaviour)c;
+        return at;
     }
 
     // ---- Queries --------------------------------------------------------------------------
