@@ -22,6 +22,7 @@ public abstract class Collider : Behaviour
     internal int m_awakeStep = -1;
     internal int m_queryStamp;
     internal bool m_large;
+    internal int m_largeSlot = -1;
     internal int m_cx0, m_cy0, m_cz0, m_cx1, m_cy1, m_cz1;
     internal bool m_inGrid;
     // Sweep bookkeeping: where the shape stood at the end of the last step and how far it moved since.
@@ -96,6 +97,7 @@ public abstract class Collider : Behaviour
         m_world = null;
         m_index = -1;
         m_inGrid = false;
+        m_largeSlot = -1;
         m_shapeDirty = true;
         m_bodyVersion = -1;
         m_awakeStep = -1;
@@ -135,6 +137,7 @@ public abstract class Collider : Behaviour
         m_shapeDirty = false;
         m_shape = BuildShape(t);
         TrackSweep();
+        if (m_large) m_world?.Grid.RefreshLarge(this);
         return true;
     }
 
@@ -181,6 +184,7 @@ public abstract class Collider : Behaviour
         m_stepCenter = m_shape.center;
         m_sweep = Vector3.zero;
         m_sweepReady = true;
+        if (m_large) m_world?.Grid.RefreshLarge(this);
     }
 
     /// <summary>

@@ -219,21 +219,33 @@ public sealed class PhysicsWorld : IEngineSystem
         m_recheck.Clear();
     }
 
-    private int[] m_sortKeys = new int[64];
+    private ulong[] m_sortBits = new ulong[16];
 
-    // Puts colliders of this world in the order they are listed. Places are unique, so sorting
-    // them alone gives the one order; lists that come already in order skip it.
+    // Puts colliders of this world in the order they are listed. Places are unique and below the
+    // collider count, so marking them in a bit set and reading it back gives the one order without
+    // comparing; lists that come already in order skip it.
     private void SortByIndex(List<Collider> list)
     {
         int n = list.Count;
         int i = 1;
         while (i < n && list[i - 1].m_index < list[i].m_index) i++;
         if (i >= n) return;
-        if (m_sortKeys.Length < n) m_sortKeys = new int[Math.Max(n, m_sortKeys.Length * 2)];
-        var keys = m_sortKeys;
-        for (int k = 0; k < n; k++) keys[k] = list[k].m_index;
-        Array.Sort(keys, 0, n);
-        for (int k = 0; k < n; k++) list[k] = m_colliders[keys[k]];
+        int words = (m_colliders.Count + 63) >> 6;
+        if (m_sortBits.Length < words) m_sortBits = new ulong[Math.Max(words, m_sortBits.Length * 2)];
+        var bits = m_sortBits;
+        foreach (var c in list) bits[c.m_index >> 6] |= 1UL << (c.m_index & 63);
+        int k = 0;
+        for (int w = 0; w < words; w++)
+        {
+            ulong word = bits[w];
+            if (word == 0) continue;
+            bits[w] = 0;
+            while (word != 0)
+            {
+                list[k++] = m_colliders[(w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word)];
+                word &= word - 1;
+            }
+        }
     }
 
     // ---- The step -------------------------------------------------------------------------

@@ -26,6 +26,15 @@ internal sealed class SpatialGrid
     private readonly Dictionary<long, List<Collider>> m_cells = new();
     private readonly Stack<List<Collider>> m_freeLists = new();
     private readonly List<Collider> m_large = new();
+    // Where each long collider is filed (its path box), beside it in m_large: queries scan these
+    // without reading the colliders. Kept equal to PlacedBounds by RefreshLarge.
+    private LargeBox[] m_largeBoxes = new LargeBox[16];
+
+    private struct LargeBox
+    {
+        public Vector3 min;
+        public Vector3 max;
+    }
     private int m_stamp;
     private int m_minX = int.MaxValue, m_minY = int.MaxValue, m_minZ = int.MaxValue;
     private int m_maxX = int.MinValue, m_maxY = int.MinValue, m_maxZ = int.MinValue;
@@ -55,7 +64,10 @@ internal sealed class SpatialGrid
         c.m_large = count > MAX_CELLS;
         if (c.m_large)
         {
+            c.m_largeSlot = m_large.Count;
             m_large.Add(c);
+            if (m_largeBoxes.Length < m_large.Count) Array.Resize(ref m_largeBoxes, m_largeBoxes.Length * 2);
+            RefreshLarge(c);
             return;
         }
         m_minX = Math.Min(m_minX, x0); m_minY = Math.Min(m_minY, y0); m_minZ = Math.Min(m_minZ, z0);
@@ -80,7 +92,11 @@ internal sealed class SpatialGrid
         c.m_inGrid = false;
         if (c.m_large)
         {
-            m_large.Remove(c);
+            int slot = c.m_largeSlot;
+            m_large.RemoveAt(slot);
+            Array.Copy(m_largeBoxes, slot + 1, m_largeBoxes, slot, m_large.Count - slot);
+            for (int i = slot; i < m_large.Count; i++) m_large[i].m_largeSlot = i;
+            c.m_largeSlot = -1;
             return;
         }
         for (int x = c.m_cx0; x <= c.m_cx1; x++)
@@ -123,10 +139,12 @@ internal sealed class SpatialGrid
         var lo = box.min - Vector3.one * LONG_SLACK;
         var hi = box.max + Vector3.one * LONG_SLACK;
         // A long collider is never in a cell, so it needs no mark to be met once.
+        var boxes = m_largeBoxes;
         for (int i = 0; i < m_large.Count; i++)
         {
+            ref readonly var filed = ref boxes[i];
             var c = m_large[i];
-            if (Clear(c, lo, hi) && c.attachedRigidbody is not { IsDynamic: true }) continue;
+            if (Clear(filed.min, filed.max, lo, hi) && c.attachedRigidbody is not { IsDynamic: true }) continue;
             if (!visitor.Visit(c)) return;
         }
         int x0 = Math.Max(Cell(box.min.x), m_minX), y0 = Math.Max(Cell(box.min.y), m_minY), z0 = Math.Max(Cell(box.min.z), m_minZ);
@@ -198,21 +216,19 @@ internal sealed class SpatialGrid
         return true;
     }
 
-    // Clear of the box where the collider is filed (its path since the last step).
-    private static bool Clear(Collider c, Vector3 lo, Vector3 hi)
+    /// <summary>A long collider's shape or path changed: file its box anew (the cells stay as they are).</summary>
+    public void RefreshLarge(Collider c)
     {
-        ref readonly var shape = ref c.m_shape.bounds;
-        var sweep = c.m_sweep;
-        if (sweep.x != 0f || sweep.y != 0f || sweep.z != 0f) return Clear(c.PlacedBounds, lo, hi);
-        return Clear(shape, lo, hi);
+        if (!c.m_inGrid || !c.m_large) return;
+        var b = c.PlacedBounds;
+        ref var filed = ref m_largeBoxes[c.m_largeSlot];
+        filed.min = b.min;
+        filed.max = b.max;
     }
 
-    private static bool Clear(in Bounds b, Vector3 lo, Vector3 hi)
-    {
-        var bl = b.min;
-        var bh = b.max;
-        return bl.x > hi.x || bh.x < lo.x || bl.y > hi.y || bh.y < lo.y || bl.z > hi.z || bh.z < lo.z;
-    }
+    // Clear of the box where the collider is filed (its path since the last step).
+    private static bool Clear(Vector3 bl, Vector3 bh, Vector3 lo, Vector3 hi)
+        => bl.x > hi.x || bh.x < lo.x || bl.y > hi.y || bh.y < lo.y || bl.z > hi.z || bh.z < lo.z;
 
     private static bool Mark(Collider c, int stamp)
     {
