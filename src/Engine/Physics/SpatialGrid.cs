@@ -56,6 +56,7 @@ internal sealed class SpatialGrid
         int x1 = Cell(b.max.x), y1 = Cell(b.max.y), z1 = Cell(b.max.z);
         if (c.m_inGrid && x0 == c.m_cx0 && y0 == c.m_cy0 && z0 == c.m_cz0 && x1 == c.m_cx1 && y1 == c.m_cy1 && z1 == c.m_cz1)
             return;
+        if (FrameProfile.enabled) PhysicsProfile.refiled++;
         Remove(c);
         c.m_cx0 = x0; c.m_cy0 = y0; c.m_cz0 = z0;
         c.m_cx1 = x1; c.m_cy1 = y1; c.m_cz1 = z1;
