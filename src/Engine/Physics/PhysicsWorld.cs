@@ -340,7 +340,25 @@ public sealed class PhysicsWorld : IEngineSystem
             m_metStart.Add(m_metCount);
             if (!Participates(c)) continue;
             var gather = new Gatherer(this);
-            m_grid.Query(c.PlacedBounds, ref gather);
+            var box = c.PlacedBounds;
+            m_grid.QueryLong(box, ref gather);
+            if (!m_grid.Cover(box, out var cells)) continue;
+            // The colliders of one body (a car's box and its crash trigger) mostly cover the same
+            // cells: the grid does not change during the search, so the first one's walk serves all.
+            var body = c.attachedRigidbody;
+            if (body is not null && body.m_cellsStep == m_step && body.m_cells.Equals(cells))
+            {
+                CopyMet(body.m_cellsStart, body.m_cellsEnd);
+                if (FrameProfile.enabled) PhysicsProfile.shared++;
+                continue;
+            }
+            int start = m_metCount;
+            m_grid.QueryCells(cells, ref gather);
+            if (body is null) continue;
+            body.m_cellsStep = m_step;
+            body.m_cells = cells;
+            body.m_cellsStart = start;
+            body.m_cellsEnd = m_metCount;
         }
         m_metStart.Add(m_metCount);
         // Resting bodies met by an awake collider join in.
@@ -373,6 +391,14 @@ public sealed class PhysicsWorld : IEngineSystem
         m_awake.Clear();
         Array.Clear(m_met, 0, m_metCount);
         m_metCount = 0;
+    }
+
+    private void CopyMet(int start, int end)
+    {
+        int n = end - start;
+        while (m_metCount + n > m_met.Length) Array.Resize(ref m_met, m_met.Length * 2);
+        Array.Copy(m_met, start, m_met, m_metCount, n);
+        m_metCount += n;
     }
 
     // An entry of the met buffer: a struct, so filling it needs no array-store type check.

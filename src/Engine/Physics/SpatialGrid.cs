@@ -136,7 +136,13 @@ internal sealed class SpatialGrid
     /// </summary>
     public void Query<T>(Bounds box, ref T visitor) where T : struct, IColliderVisitor
     {
-        int stamp = NextStamp();
+        if (!QueryLong(box, ref visitor)) return;
+        if (Cover(box, out var cells)) QueryCells(cells, ref visitor);
+    }
+
+    /// <summary>The long colliders part of <see cref="Query"/>; false when the visitor stopped.</summary>
+    public bool QueryLong<T>(Bounds box, ref T visitor) where T : struct, IColliderVisitor
+    {
         var lo = box.min - Vector3.one * LONG_SLACK;
         var hi = box.max + Vector3.one * LONG_SLACK;
         // A long collider is never in a cell, so it needs no mark to be met once.
@@ -146,12 +152,29 @@ internal sealed class SpatialGrid
             ref readonly var filed = ref boxes[i];
             var c = m_large[i];
             if (Clear(filed.min, filed.max, lo, hi) && c.attachedRigidbody is not { IsDynamic: true }) continue;
-            if (!visitor.Visit(c)) return;
+            if (!visitor.Visit(c)) return false;
         }
-        int x0 = Math.Max(Cell(box.min.x), m_minX), y0 = Math.Max(Cell(box.min.y), m_minY), z0 = Math.Max(Cell(box.min.z), m_minZ);
-        int x1 = Math.Min(Cell(box.max.x), m_maxX), y1 = Math.Min(Cell(box.max.y), m_maxY), z1 = Math.Min(Cell(box.max.z), m_maxZ);
-        if (x0 > x1 || y0 > y1 || z0 > z1) return;
-        long span = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        return true;
+    }
+
+    /// <summary>The cells a query box covers within the occupied part of the grid; false when none.</summary>
+    public bool Cover(Bounds box, out CellSpan cells)
+    {
+        cells = new CellSpan(
+            Math.Max(Cell(box.min.x), m_minX), Math.Max(Cell(box.min.y), m_minY), Math.Max(Cell(box.min.z), m_minZ),
+            Math.Min(Cell(box.max.x), m_maxX), Math.Min(Cell(box.max.y), m_maxY), Math.Min(Cell(box.max.z), m_maxZ));
+        return cells.x0 <= cells.x1 && cells.y0 <= cells.y1 && cells.z0 <= cells.z1;
+    }
+
+    /// <summary>
+    /// The cell part of <see cref="Query"/>: every collider filed in the cells, each once, in an order
+    /// that depends only on the cells and what they hold, so two queries over the same cells between
+    /// two changes of the grid meet the same colliders in the same order.
+    /// </summary>
+    public void QueryCells<T>(in CellSpan cells, ref T visitor) where T : struct, IColliderVisitor
+    {
+        int stamp = NextStamp();
+        long span = (long)(cells.x1 - cells.x0 + 1) * (cells.y1 - cells.y0 + 1) * (cells.z1 - cells.z0 + 1);
         if (span > m_cells.Count)
         {
             // A huge query box: walking the occupied cells is cheaper than walking the box.
@@ -159,10 +182,28 @@ internal sealed class SpatialGrid
                 if (!VisitList(list, stamp, ref visitor)) return;
             return;
         }
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
+        for (int x = cells.x0; x <= cells.x1; x++)
+            for (int y = cells.y0; y <= cells.y1; y++)
+                for (int z = cells.z0; z <= cells.z1; z++)
                     if (m_cells.TryGetValue(Key(x, y, z), out var list) && !VisitList(list, stamp, ref visitor)) return;
+    }
+
+    /// <summary>A box of grid cells, both corners included.</summary>
+    internal readonly struct CellSpan : IEquatable<CellSpan>
+    {
+        public readonly int x0, y0, z0, x1, y1, z1;
+
+        public CellSpan(int x0, int y0, int z0, int x1, int y1, int z1)
+        {
+            this.x0 = x0; this.y0 = y0; this.z0 = z0;
+            this.x1 = x1; this.y1 = y1; this.z1 = z1;
+        }
+
+        public bool Equals(CellSpan o) => x0 == o.x0 && y0 == o.y0 && z0 == o.z0 && x1 == o.x1 && y1 == o.y1 && z1 == o.z1;
+
+        public override bool Equals(object? obj) => obj is CellSpan o && Equals(o);
+
+        public override int GetHashCode() => HashCode.Combine(x0, y0, z0, x1, y1, z1);
     }
 
     /// <summary>Colliders in the cells a ray passes, nearest cells first, up to maxDistance.</summary>
