@@ -361,16 +361,6 @@ public sealed class PhysicsWorld : IEngineSystem
             body.m_cellsEnd = m_metCount;
         }
         m_metStart.Add(m_metCount);
-        // Resting bodies met by an awake collider join in.
-        for (int k = 0; k < m_metCount; k++)
-        {
-            var other = m_met[k].collider;
-            if (other.m_awakeStep == m_step) continue;
-            var rb = other.attachedRigidbody;
-            if (rb is null || !rb.IsDynamic) continue;
-            other.m_awakeStep = m_step;
-            m_awake.Add(other);
-        }
         // The first pass's colliders replay what their query met; those woken query now.
         for (int i = 0; i < firstPass; i++) m_awake[i].m_metSlot = i;
         for (int i = firstPass; i < m_awake.Count; i++) m_awake[i].m_metSlot = -1;
@@ -418,6 +408,12 @@ public sealed class PhysicsWorld : IEngineSystem
             var owner = m_owner;
             if (owner.m_metCount == owner.m_met.Length) Array.Resize(ref owner.m_met, owner.m_met.Length * 2);
             owner.m_met[owner.m_metCount++].collider = other;
+            // A resting body met by an awake collider joins in (its turn comes by its place).
+            if (other.m_awakeStep != owner.m_step && other.attachedRigidbody is { IsDynamic: true })
+            {
+                other.m_awakeStep = owner.m_step;
+                owner.m_awake.Add(other);
+            }
             return true;
         }
     }
