@@ -12,6 +12,9 @@ public abstract class Collider : Behaviour
     private Rigidbody? m_body;
     private int m_bodyVersion = -1;
 
+    // Changes with every re-parenting: a collider may then ride another body, heard by other scripts.
+    internal static int s_reparentings;
+
     internal WorldShape m_shape;
     internal PhysicsWorld? m_world;
     internal int m_index = -1;
@@ -193,6 +196,7 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal static void Reparented(Transform root)
     {
+        s_reparentings++;
         foreach (var comp in root.gameObject.m_components)
             if (comp is Collider c)
             {

@@ -704,7 +704,7 @@ public sealed class PhysicsWorld : IEngineSystem
             var b = pair.b;
             if (kind == ContactEvent.Exit) pair.isNew = true;
             // Most standing pairs (zones on the road, props at rest) have nobody listening to stays.
-            if (kind == ContactEvent.Stay && !StaysHeard(a) && !StaysHeard(b)) continue;
+            if (kind == ContactEvent.Stay && !StaysHeard(pair)) continue;
             if (pair.trigger)
             {
                 Send(a, b, kind, null);
@@ -765,6 +765,21 @@ public sealed class PhysicsWorld : IEngineSystem
 
     // Whether a stay call to this side would reach a script (see Send).
     private static bool StaysHeard(Collider self) => self && Listeners(self, stays: true).Length > 0;
+
+    // The same for either side of a pair. A standing pair asks every step; a no can only turn to yes
+    // when a script comes, a body comes or goes or a collider moves under another parent, so a no
+    // is kept until one of those happens anywhere, also during this step's calls. A yes is asked again.
+    private static bool StaysHeard(ContactPair pair)
+    {
+        int components = GameObject.s_componentsChanges, bodies = s_bodyVersion, reparentings = Collider.s_reparentings;
+        if (!pair.staysHeard && pair.heardComponents == components && pair.heardBodies == bodies && pair.heardReparentings == reparentings)
+            return false;
+        pair.staysHeard = StaysHeard(pair.a) || StaysHeard(pair.b);
+        pair.heardComponents = components;
+        pair.heardBodies = bodies;
+        pair.heardReparentings = reparentings;
+        return pair.staysHeard;
+    }
 
     /// <summary>
     /// The scripts a contact of this collider is told to, in component order: those of its object,
