@@ -38,12 +38,8 @@ public abstract class Collider : Behaviour
     internal Rigidbody? m_knownBody;
     internal int m_metSlot = -1;
     internal bool m_inMoved;
-    // The scripts its contacts are told to (see PhysicsWorld.Listeners), as of these versions.
-    internal Behaviour[] m_listeners = Array.Empty<Behaviour>();
-    internal Behaviour[] m_stayListeners = Array.Empty<Behaviour>();
-    internal int m_listenersVersion = -1;
-    internal int m_listenersBodyVersion = -1;
-    internal GameObject? m_listenersBodyObject;
+    // The scripts its stay contacts are told to (see PhysicsWorld.StayListeners).
+    internal ListenerList m_stayListeners = ListenerList.None;
 
     public bool isTrigger
     {
@@ -110,11 +106,7 @@ public abstract class Collider : Behaviour
         m_recheck = false;
         m_knownBody = null;
         m_inMoved = false;
-        m_listeners = Array.Empty<Behaviour>();
-        m_stayListeners = Array.Empty<Behaviour>();
-        m_listenersVersion = -1;
-        m_listenersBodyVersion = -1;
-        m_listenersBodyObject = null;
+        m_stayListeners = ListenerList.None;
     }
 
     /// <summary>Builds the shape from the current transform and the collider's own values.</summary>

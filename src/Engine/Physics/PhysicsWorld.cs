@@ -20,6 +20,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly HashSet<long> m_ignoredPairs = new();
     private readonly List<(ContactPair pair, ContactEvent kind)> m_events = new();
     private readonly List<long> m_ended = new();
+    private readonly List<Behaviour> m_targets = new();
     // Colliders that moved or changed since the last step, each once (a flag on the collider).
     private readonly List<Collider> m_moved = new();
     // What the next sync looks at: colliders whose transform moved, that came, or changed layer.
@@ -731,13 +732,23 @@ public sealed class PhysicsWorld : IEngineSystem
 
     // Contacts reach every script of the touched object and of its body's object, enabled or not:
     // the enabled flag gates a script's per-frame work, not what touches its object.
-    private static void Send(Collider self, Collider other, ContactEvent kind, Collision? collision)
+    private void Send(Collider self, Collider other, ContactEvent kind, Collision? collision)
     {
         if (!self || !other || !self.gameObject.activeInHierarchy) return;
         // A stay call to a type that does not listen would do nothing: such scripts are left out.
-        // The lists are the collider's own, rebuilt (never changed in place) when scripts come or go,
-        // so a callback that adds or removes one does not disturb this walk.
-        var targets = Listeners(self, kind == ContactEvent.Stay);
+        // Stays, told every step, use the collider's own list, rebuilt (never changed in place) when
+        // scripts come or go; enters and exits, rare, gather theirs each time. Either way a callback
+        // that adds or removes a script does not disturb this walk.
+        ReadOnlySpan<Behaviour> targets;
+        if (kind == ContactEvent.Stay) targets = StayListeners(self);
+        else
+        {
+            m_targets.Clear();
+            var rb = self.attachedRigidbody;
+            CollectTargets(self.gameObject);
+            if (rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject)) CollectTargets(rb.gameObject);
+            targets = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_targets);
+        }
         foreach (var b in targets)
         {
             if (!b || !b.gameObject.activeInHierarchy) continue;
@@ -761,10 +772,17 @@ public sealed class PhysicsWorld : IEngineSystem
                 Log.Exception(e, $"contact callback of {b.GetType().Name} on '{b.name}'");
             }
         }
+        if (kind != ContactEvent.Stay) m_targets.Clear();
+    }
+
+    private void CollectTargets(GameObject go)
+    {
+        foreach (var c in go.m_components)
+            if (Listens(c, staysOnly: false)) m_targets.Add((Behaviour)c);
     }
 
     // Whether a stay call to this side would reach a script (see Send).
-    private static bool StaysHeard(Collider self) => self && Listeners(self, stays: true).Length > 0;
+    private static bool StaysHeard(Collider self) => self && StayListeners(self).Length > 0;
 
     // The same for either side of a pair. A standing pair asks every step; a no can only turn to yes
     // when a script comes, a body comes or goes or a collider moves under another parent, so a no
@@ -782,34 +800,27 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>
-    /// The scripts a contact of this collider is told to, in component order: those of its object,
-    /// then those of its body's object when the body sits elsewhere; with <paramref name="stays"/>
-    /// only the types that listen to stays. Kept on the collider until either object's scripts or
-    /// the body change.
+    /// The scripts a stay call of this collider reaches, in component order: the types that listen
+    /// to stays on its object, then on its body's object when the body sits elsewhere. Kept on the
+    /// collider until either object's scripts or the body change; usually empty, which costs nothing.
     /// </summary>
-    internal static Behaviour[] Listeners(Collider c, bool stays)
+    internal static Behaviour[] StayListeners(Collider c)
     {
         var go = c.gameObject;
         var rb = c.attachedRigidbody;
         var bodyObject = rb is not null && !ReferenceEquals(rb.gameObject, go) ? rb.gameObject : null;
-        if (c.m_listenersVersion != go.m_componentsVersion || !ReferenceEquals(c.m_listenersBodyObject, bodyObject)
-            || (bodyObject is not null && c.m_listenersBodyVersion != bodyObject.m_componentsVersion))
+        int bodyVersion = bodyObject?.m_componentsVersion ?? -1;
+        ref var cache = ref c.m_stayListeners;
+        if (cache.version != go.m_componentsVersion || !ReferenceEquals(cache.bodyObject, bodyObject) || cache.bodyVersion != bodyVersion)
         {
-            int all = CountListeners(go, false) + (bodyObject is null ? 0 : CountListeners(bodyObject, false));
-            int heard = CountListeners(go, true) + (bodyObject is null ? 0 : CountListeners(bodyObject, true));
-            var list = all == 0 ? Array.Empty<Behaviour>() : new Behaviour[all];
-            var stayList = heard == 0 ? Array.Empty<Behaviour>() : new Behaviour[heard];
-            int n = FillListeners(go, list, 0, false);
-            if (bodyObject is not null) FillListeners(bodyObject, list, n, false);
-            n = FillListeners(go, stayList, 0, true);
-            if (bodyObject is not null) FillListeners(bodyObject, stayList, n, true);
-            c.m_listeners = list;
-            c.m_stayListeners = stayList;
-            c.m_listenersVersion = go.m_componentsVersion;
-            c.m_listenersBodyObject = bodyObject;
-            c.m_listenersBodyVersion = bodyObject?.m_componentsVersion ?? -1;
+            int n = CountListeners(go, true) + (bodyObject is null ? 0 : CountListeners(bodyObject, true));
+            // A new array each time: a walk over the old one may be under way.
+            var list = n == 0 ? Array.Empty<Behaviour>() : new Behaviour[n];
+            int at = FillListeners(go, list, 0, true);
+            if (bodyObject is not null) FillListeners(bodyObject, list, at, true);
+            cache = new ListenerList(list, go.m_componentsVersion, bodyObject, bodyVersion);
         }
-        return stays ? c.m_stayListeners : c.m_listeners;
+        return cache.scripts;
     }
 
     private static bool Listens(Component c, bool staysOnly)
