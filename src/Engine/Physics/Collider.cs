@@ -12,7 +12,7 @@ public abstract class Collider : Behaviour
     private Rigidbody? m_body;
     private int m_bodyVersion = -1;
 
-    // Changes with every re-parenting: a collider may then ride another body, heard by other scripts.
+    // Changes whenever a collider is re-parented: it may then ride another body, heard by other scripts.
     internal static int s_reparentings;
 
     internal WorldShape m_shape;
@@ -188,10 +188,10 @@ public abstract class Collider : Behaviour
     /// </summary>
     internal static void Reparented(Transform root)
     {
-        s_reparentings++;
         foreach (var comp in root.gameObject.m_components)
             if (comp is Collider c)
             {
+                s_reparentings++;
                 c.m_bodyVersion = -1;
                 c.m_world?.Recheck(c);
             }
