@@ -145,11 +145,7 @@ internal static class ShapeTests
         Vector3 bestAxis = Vector3.up;
         for (int i = 0; i < 15; i++)
         {
-            Vector3 axis = i < 3 ? a.Axis(i) : i < 6 ? b.Axis(i - 3) : Vector3.Cross(a.Axis((i - 6) / 3), b.Axis((i - 6) % 3));
-            float len = axis.magnitude;
-            if (len < 1e-4f) continue;
-            axis /= len;
-            float overlap = a.BoxRadius(axis) + b.BoxRadius(axis) - MathF.Abs(Vector3.Dot(delta, axis));
+            if (!BoxAxis(a, b, i, delta, out var axis, out float overlap)) continue;
             if (overlap < 0f) return false;
             if (overlap < best - 1e-5f)
             {
@@ -170,14 +166,21 @@ internal static class ShapeTests
         if (CentreWellInside(a.center, b) || CentreWellInside(b.center, a)) return true;
         var delta = a.center - b.center;
         for (int i = 0; i < 15; i++)
-        {
-            Vector3 axis = i < 3 ? a.Axis(i) : i < 6 ? b.Axis(i - 3) : Vector3.Cross(a.Axis((i - 6) / 3), b.Axis((i - 6) % 3));
-            float len = axis.magnitude;
-            if (len < 1e-4f) continue;
-            axis /= len;
-            float overlap = a.BoxRadius(axis) + b.BoxRadius(axis) - MathF.Abs(Vector3.Dot(delta, axis));
-            if (overlap < 0f) return false;
-        }
+            if (BoxAxis(a, b, i, delta, out _, out float overlap) && overlap < 0f) return false;
+        return true;
+    }
+
+    // The i-th of the 15 axes two boxes are tried along (their faces, then their edges crossed), made
+    // unit, and how far the boxes overlap along it; false for a cross of two parallel edges.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool BoxAxis(in WorldShape a, in WorldShape b, int i, Vector3 delta, out Vector3 axis, out float overlap)
+    {
+        axis = i < 3 ? a.Axis(i) : i < 6 ? b.Axis(i - 3) : Vector3.Cross(a.Axis((i - 6) / 3), b.Axis((i - 6) % 3));
+        overlap = 0f;
+        float len = axis.magnitude;
+        if (len < 1e-4f) return false;
+        axis /= len;
+        overlap = a.BoxRadius(axis) + b.BoxRadius(axis) - MathF.Abs(Vector3.Dot(delta, axis));
         return true;
     }
 

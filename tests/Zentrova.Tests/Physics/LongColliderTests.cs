@@ -12,15 +12,7 @@ public class LongColliderTests : EngineFixture
     private readonly List<string> m_log = new();
 
     private GameObject Box(string name, Vector3 pos, Vector3 size, bool trigger = false)
-    {
-        var go = new GameObject(name);
-        go.transform.position = pos;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        box.isTrigger = trigger;
-        go.AddComponent<ContactRecorder>().log = m_log;
-        return go;
-    }
+        => PhysicsScene.Box(name, pos, size, trigger, m_log);
 
     private static void Step() => EngineLoop.Step(Time.fixedDeltaTime);
 

@@ -12,16 +12,7 @@ public class SharedCellWalkTests : EngineFixture
     private readonly List<string> m_log = new();
 
     private GameObject Box(string name, Vector3 pos, Vector3 size, bool trigger, Transform? parent = null)
-    {
-        var go = new GameObject(name);
-        if (parent is not null) go.transform.SetParent(parent, false);
-        go.transform.position = pos;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        box.isTrigger = trigger;
-        go.AddComponent<ContactRecorder>().log = m_log;
-        return go;
-    }
+        => PhysicsScene.Box(name, pos, size, trigger, m_log, parent);
 
     // A kinematic car: its 2 m box searches first, then a sensor on the same body reaching ahead;
     // one coin sits beside the box, another 27 m ahead.

@@ -12,13 +12,7 @@ public class StayListenerTests : EngineFixture
     private static void Step() => EngineLoop.Step(Time.fixedDeltaTime);
 
     private static GameObject Box(string name, Vector3 pos, bool trigger, Transform? parent = null)
-    {
-        var go = new GameObject(name);
-        if (parent is not null) go.transform.SetParent(parent, false);
-        go.transform.position = pos;
-        go.AddComponent<BoxCollider>().isTrigger = trigger;
-        return go;
-    }
+        => PhysicsScene.Box(name, pos, Vector3.one, trigger, null, parent);
 
     [Theory]
     [InlineData(false)] // the listener on the touched object itself

@@ -14,13 +14,8 @@ public class TriggerTouchTests : EngineFixture
 
     private GameObject Box(string name, Vector3 pos, Quaternion rotation, Vector3 size, bool trigger)
     {
-        var go = new GameObject(name);
-        go.transform.position = pos;
+        var go = PhysicsScene.Box(name, pos, size, trigger, m_log);
         go.transform.rotation = rotation;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        box.isTrigger = trigger;
-        go.AddComponent<ContactRecorder>().log = m_log;
         return go;
     }
 
