@@ -267,7 +267,6 @@ public sealed class PhysicsWorld : IEngineSystem
         if (prof) PhysicsProfile.Mark(PhysicsStage.Wake, ref mark);
         FindPairs();
         if (prof) PhysicsProfile.Mark(PhysicsStage.Pairs, ref mark);
-        Resolve();
         CollectEvents();
         if (prof) PhysicsProfile.events += m_events.Count;
         if (prof) PhysicsProfile.Mark(PhysicsStage.Events, ref mark);
@@ -597,21 +596,18 @@ public sealed class PhysicsWorld : IEngineSystem
         return ((long)lo << 32) | (uint)hi;
     }
 
-    private void Resolve()
+    // Pushes a dynamic body (or two) out of a solid pair that touched at this step's end pose.
+    private static void Resolve(ContactPair pair)
     {
-        foreach (var pair in m_pairs.Values)
-        {
-            if (pair.trigger || pair.swept || pair.touchStep != m_step) continue;
-            var ra = pair.a.attachedRigidbody;
-            var rb = pair.b.attachedRigidbody;
-            float ia = ra?.InverseMass ?? 0f, ib = rb?.InverseMass ?? 0f;
-            float sum = ia + ib;
-            if (sum <= 0f) continue;
-            var n = pair.contact.normal;
-            float depth = pair.contact.depth;
-            if (ia > 0f) ra!.Push(n * (depth * ia / sum), n);
-            if (ib > 0f) rb!.Push(-n * (depth * ib / sum), -n);
-        }
+        var ra = pair.a.attachedRigidbody;
+        var rb = pair.b.attachedRigidbody;
+        float ia = ra?.InverseMass ?? 0f, ib = rb?.InverseMass ?? 0f;
+        float sum = ia + ib;
+        if (sum <= 0f) return;
+        var n = pair.contact.normal;
+        float depth = pair.contact.depth;
+        if (ia > 0f) ra!.Push(n * (depth * ia / sum), n);
+        if (ib > 0f) rb!.Push(-n * (depth * ib / sum), -n);
     }
 
     private bool StillValid(ContactPair p)
@@ -644,6 +640,8 @@ public sealed class PhysicsWorld : IEngineSystem
         CheckKindVersion();
         foreach (var (key, pair) in m_pairs)
         {
+            // Pushes come first, pair by pair in the same order; nothing below reads a position.
+            if (!pair.trigger && !pair.swept && pair.touchStep == m_step) Resolve(pair);
             if (!StillValid(pair))
             {
                 m_ended.Add(key);
