@@ -14,9 +14,6 @@ public sealed class GameObject : EngineObject
     internal int m_componentsVersion;
     // Changes with every component added to or removed from any object (contact caches over many objects).
     internal static int s_componentsChanges;
-    // Whether a script here listens to stay contacts, as of m_stayVersion (-1: not asked yet).
-    internal bool m_staysHeard;
-    internal int m_stayVersion = -1;
 
     public GameObject() : this("GameObject") { }
 
