@@ -96,6 +96,10 @@ public class Player : Behaviour
     private float m_mineSteer = 0f;
     private float m_mineSteerSign = 1f;
     private Callback? m_onLevelDone;
+    // One wait kept and given its length before each yield (the length is read when it is yielded),
+    // so timed effects make no garbage; routines running at once may share it.
+    private readonly WaitForSeconds m_wait = new(0f);
+    private readonly WaitFrames m_landingGrace = new(JUMP_LANDING_GRACE_FRAMES);
 
     public bool IsFinishJump { get; set; }
     public bool DisablePreventCollision { get; set; }
@@ -249,7 +253,7 @@ public class Player : Behaviour
     private IEnumerator SuspendLandingTest()
     {
         DisablePreventCollision = true;
-        yield return new WaitFrames(JUMP_LANDING_GRACE_FRAMES);
+        yield return m_landingGrace;
         DisablePreventCollision = false;
     }
 
@@ -367,7 +371,8 @@ public class Player : Behaviour
     private IEnumerator DisableCrashOn()
     {
         m_crashOn = true;
-        yield return new WaitForSeconds(crashDuration);
+        m_wait.Seconds = crashDuration;
+        yield return m_wait;
         m_crashOn = false;
     }
 
@@ -461,7 +466,8 @@ public class Player : Behaviour
         if (m_playerShield != null)
             m_playerShield.DisableDamage = true;
         Obstacle.EnableCollisions = false;
-        yield return new WaitForSeconds(invincibleDuration);
+        m_wait.Seconds = invincibleDuration;
+        yield return m_wait;
         Obstacle.EnableCollisions = true;
         if (m_modelControl != null)
             m_modelControl.BlinkOn = false;
@@ -493,7 +499,8 @@ public class Player : Behaviour
     private IEnumerator DisableMineOn()
     {
         m_mineOn = true;
-        yield return new WaitForSeconds(mineDuration);
+        m_wait.Seconds = mineDuration;
+        yield return m_wait;
         m_mineOn = false;
     }
 

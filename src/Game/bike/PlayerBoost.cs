@@ -12,6 +12,9 @@ public class PlayerBoost : Behaviour
     private Coroutine? m_boostRoutine;
     private PlayerParticles? m_playerParticles;
     private PlayerAnimator? m_animator;
+    // One wait kept and given its length before each yield (the length is read when it is yielded),
+    // so timed effects make no garbage; routines running at once may share it.
+    private readonly WaitForSeconds m_wait = new(0f);
 
     public float Speed => m_speed;
 
@@ -48,7 +51,8 @@ public class PlayerBoost : Behaviour
     private IEnumerator BoostFor(float duration)
     {
         m_boostOn = true;
-        yield return new WaitForSeconds(duration);
+        m_wait.Seconds = duration;
+        yield return m_wait;
         m_boostOn = false;
         m_boostRoutine = null;
         if (m_playerParticles != null)

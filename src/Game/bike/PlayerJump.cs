@@ -12,6 +12,9 @@ public class PlayerJump : Behaviour, IPlayerJump
     private NavMeshAgent? m_agent;
     private Player? m_player;
     private int m_index;
+    // One wait kept and given its length before each yield (the length is read when it is yielded),
+    // so timed effects make no garbage; routines running at once may share it.
+    private readonly WaitForSeconds m_wait = new(0f);
 
     public int Index
     {
@@ -56,7 +59,8 @@ public class PlayerJump : Behaviour, IPlayerJump
 
     private IEnumerator EndJump()
     {
-        yield return new WaitForSeconds(jumpDuration);
+        m_wait.Seconds = jumpDuration;
+        yield return m_wait;
         if (m_player != null)
             m_player.Jump = false;
     }

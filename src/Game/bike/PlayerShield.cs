@@ -45,6 +45,9 @@ public class PlayerShield : Behaviour
     private DamageType m_damageType = DamageType.None;
     private int m_index;
     private Coroutine? m_shieldRoutine;
+    // One wait kept and given its length before each yield (the length is read when it is yielded),
+    // so timed effects make no garbage; routines running at once may share it.
+    private readonly WaitForSeconds m_wait = new(0f);
 
     public float Health { get; set; }
     public float HelmetBonus { get; set; }
@@ -234,7 +237,8 @@ public class PlayerShield : Behaviour
     private IEnumerator ShieldFor(float seconds)
     {
         EnableShield(seconds);
-        yield return new WaitForSeconds(seconds);
+        m_wait.Seconds = seconds;
+        yield return m_wait;
         m_shieldRoutine = null;
         DisableShield();
     }
