@@ -39,6 +39,7 @@ public sealed class BotRoadView
     private struct StillSearch
     {
         public RoadSearchMemo memo;
+        public Transform? transform;
         public bool placed;
         public Vector3 at;
         public int index;
@@ -92,6 +93,10 @@ public sealed class BotRoadView
         Collect(still.Pads, m_items);
         m_blockSearch = Fresh(m_blockSearch, m_blocks.Count);
         m_itemSearch = Fresh(m_itemSearch, m_items.Count);
+        for (int i = 0; i < m_blocks.Count; i++)
+            m_blockSearch[i].transform = m_blocks[i].transform;
+        for (int i = 0; i < m_items.Count; i++)
+            m_itemSearch[i].transform = m_items[i].transform;
         if (m_blockSize.Length < m_blocks.Count)
             m_blockSize = new Vector2[System.Math.Max(m_blocks.Count, m_blockSize.Length * 2)];
         for (int i = 0; i < m_blocks.Count; i++)
@@ -146,17 +151,28 @@ public sealed class BotRoadView
         FindLanes(centre, index);
         BikeLane = NearestLane(lateral);
         AddVehicles(behind, ahead);
+        // Where a thing lies is read first, from its kept transform: most lie far off, and those are
+        // passed by without looking at the thing itself.
         for (int i = 0; i < m_blocks.Count; i++)
         {
+            ref var search = ref m_blockSearch[i];
+            var at = search.transform!.position;
+            if (IsFar(centre, at, m_blockSize[i].y, behind, ahead, ref search))
+                continue;
             var block = m_blocks[i];
             if (block && block.isActiveAndEnabled)
-                AddStill(block.transform.position, m_blockSize[i], block.railType, true, behind, ahead, ref m_blockSearch[i]);
+                AddStill(at, m_blockSize[i], block.railType, true, behind, ahead, ref search);
         }
+        var itemSize = new Vector2(ITEM_RADIUS, ITEM_RADIUS);
         for (int i = 0; i < m_items.Count; i++)
         {
+            ref var search = ref m_itemSearch[i];
+            var at = search.transform!.position;
+            if (IsFar(centre, at, ITEM_RADIUS, behind, ahead, ref search))
+                continue;
             var item = m_items[i];
             if (item && item.gameObject.activeInHierarchy)
-                AddStill(item.transform.position, new Vector2(ITEM_RADIUS, ITEM_RADIUS), null, false, behind, ahead, ref m_itemSearch[i], item is ItemBoost);
+                AddStill(at, itemSize, null, false, behind, ahead, ref search, item is ItemBoost);
         }
         return true;
     }
@@ -190,6 +206,63 @@ public sealed class BotRoadView
         }
         return room;
     }
+
+    /// <summary>
+    /// For each band from <paramref name="latMin"/>[i] to <paramref name="latMax"/>[i] what
+    /// <see cref="RoomAhead"/> with still things and <see cref="CatchUpTime"/> answer, in two walks
+    /// over the hazards for all the bands instead of a few for each.
+    /// </summary>
+    public void FreeRoad(float[] latMin, float[] latMax, float bikeSpeed, float[] room, float[] speed, float[] caught)
+    {
+        int bands = latMin.Length;
+        if (m_traffic.Length < bands)
+            m_traffic = new float[bands];
+        var traffic = m_traffic;
+        for (int i = 0; i < bands; i++)
+        {
+            room[i] = float.PositiveInfinity;
+            speed[i] = 0f;
+            caught[i] = float.PositiveInfinity;
+            traffic[i] = float.PositiveInfinity;
+        }
+        var hazards = CollectionsMarshal.AsSpan(m_hazards);
+        // The traffic's own room (a speed pad counts only with open road beyond it) and what catches up.
+        foreach (ref readonly var h in hazards)
+        {
+            bool ahead = h.along + h.halfLength >= 0f;
+            if (ahead ? h.still : h.speed <= bikeSpeed)
+                continue;
+            float gap = Mathf.Max(0f, h.along - h.halfLength);
+            float time = -(h.along + h.halfLength) / (h.speed - bikeSpeed);
+            for (int i = 0; i < bands; i++)
+            {
+                if (!Overlaps(h, latMin[i], latMax[i]))
+                    continue;
+                if (!ahead)
+                    caught[i] = Mathf.Min(caught[i], time);
+                else if (gap < traffic[i])
+                    traffic[i] = gap;
+            }
+        }
+        foreach (ref readonly var h in hazards)
+        {
+            if (h.along + h.halfLength < 0f)
+                continue;
+            float gap = Mathf.Max(0f, h.along - h.halfLength);
+            for (int i = 0; i < bands; i++)
+            {
+                if (!Overlaps(h, latMin[i], latMax[i]) || (h.boost && traffic[i] > h.along + boostReach))
+                    continue;
+                if (gap < room[i])
+                {
+                    room[i] = gap;
+                    speed[i] = h.speed;
+                }
+            }
+        }
+    }
+
+    private float[] m_traffic = System.Array.Empty<float>();
 
     /// <summary>
     /// The nearest hazard behind the bike in the band that is faster than <paramref name="bikeSpeed"/>:
@@ -280,8 +353,6 @@ public sealed class BotRoadView
     private void AddStill(Vector3 position, Vector2 halfSize, RailType? lane, bool solid, float behind, float ahead, ref StillSearch search, bool boost = false)
     {
         var centre = Rail(Road.CENTER_RAIL_INDEX)!;
-        if (IsFar(centre, position, halfSize.y, behind, ahead, ref search))
-            return;
         int index = m_bikeIndex < 0 ? Search(position, m_bikeIndex) : Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, m_bikeIndex, SEARCH_WINDOW, ref search.memo);
         if (index < 0)
             return;

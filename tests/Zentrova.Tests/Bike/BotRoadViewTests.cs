@@ -126,6 +126,47 @@ public class BotRoadViewTests : BikeFixture
         Assert.InRange(CentreRoom(view), 240f, 260f);
     }
 
+    [Fact]
+    public void The_free_road_of_every_band_at_once_is_what_each_band_alone_gives()
+    {
+        var centre = Centre("bends", out _);
+        Vector3 At(int i, float across) => centre[i] + Side(centre, i) * across;
+        var bike = At(20, 0f);
+        // Level with the bike on both sides of the centre at two speeds (the first one met counts),
+        // slower traffic ahead and behind, faster traffic behind, a pad with a car beyond it and one with
+        // open road beyond, a mine.
+        (Vector3 at, float speed)[] cars =
+        {
+            (At(20, 1.2f), 30f), (At(20, -1.1f), 70f), (At(26, 0f), 20f), (At(18, LANE), 25f),
+            (At(16, -LANE), 90f), (At(14, LANE), 120f), (At(40, -LANE), 10f),
+        };
+        foreach (var (at, speed) in cars)
+            Vehicle(at).speed = speed;
+        new GameObject("pad") { transform = { position = At(29, -LANE) } }.AddComponent<ItemBoost>();
+        new GameObject("pad") { transform = { position = At(24, LANE) } }.AddComponent<ItemBoost>();
+        Mine(At(35, 0f));
+        Frames(1);
+        var view = new BotRoadView();
+        view.CollectStill();
+        Assert.True(view.Look(bike, 60f, 300f));
+
+        float[] mins = { -6.5f, -4.5f, -2.5f, -0.5f, 1.5f, 3.5f, -5f, -1f, 0.2f, -9f };
+        float[] maxs = { -5.5f, -3.5f, -1.5f, 0.5f, 2.5f, 4.5f, 5f, 1f, 0.3f, 9f };
+        var room = new float[mins.Length];
+        var speeds = new float[mins.Length];
+        var caught = new float[mins.Length];
+        foreach (float bikeSpeed in new[] { 0f, 40f, 100f })
+        {
+            view.FreeRoad(mins, maxs, bikeSpeed, room, speeds, caught);
+            for (int i = 0; i < mins.Length; i++)
+            {
+                float alone = view.RoomAhead(mins[i], maxs[i], true, out float aloneSpeed);
+                Assert.Equal((alone, aloneSpeed), (room[i], speeds[i]));
+                Assert.Equal(view.CatchUpTime(mins[i], maxs[i], bikeSpeed), caught[i]);
+            }
+        }
+    }
+
     private static MineItem Mine(Vector3 at)
     {
         var go = new GameObject("mine");
