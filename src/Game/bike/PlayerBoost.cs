@@ -1,4 +1,3 @@
-using System.Collections;
 using Zentrova.Engine;
 
 /// <summary>The speed pad's extra term on top of the engine's speed.</summary>
@@ -9,12 +8,9 @@ public class PlayerBoost : Behaviour
 
     private bool m_boostOn;
     private float m_speed;
-    private Coroutine? m_boostRoutine;
+    private EffectTimer? m_boostTimer;
     private PlayerParticles? m_playerParticles;
     private PlayerAnimator? m_animator;
-    // One wait kept and given its length before each yield (the length is read when it is yielded),
-    // so timed effects make no garbage; routines running at once may share it.
-    private readonly WaitForSeconds m_wait = new(0f);
 
     public float Speed => m_speed;
 
@@ -36,9 +32,9 @@ public class PlayerBoost : Behaviour
         }
         Vuzoda.Broadcast(VuzodaEvent.BoostPickUp);
         // Only the latest pad may end the boost, so an earlier pad's timer is dropped.
-        if (m_boostRoutine != null)
-            StopCoroutine(m_boostRoutine);
-        m_boostRoutine = StartCoroutine(BoostFor(duration));
+        m_boostTimer ??= new EffectTimer(this, () => m_boostOn = true, EndBoost);
+        m_boostTimer.Stop();
+        m_boostTimer.Start(duration);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -48,13 +44,9 @@ public class PlayerBoost : Behaviour
             ApplyPad(pad.boostSpeed, pad.duration);
     }
 
-    private IEnumerator BoostFor(float duration)
+    private void EndBoost()
     {
-        m_boostOn = true;
-        m_wait.Seconds = duration;
-        yield return m_wait;
         m_boostOn = false;
-        m_boostRoutine = null;
         if (m_playerParticles != null)
             m_playerParticles.CallAction(PlayerParticlesActions.BoostFire, true);
     }
