@@ -241,6 +241,12 @@ public struct Quaternion : IEquatable<Quaternion>
             wa = 1f - t;
             wb = t;
         }
+        else if ((t == 0f || t == 1f) && !float.IsNaN(cos))
+        {
+            // The ends of the arc: the sines below would give exactly these weights.
+            wa = 1f - t;
+            wb = t;
+        }
         else
         {
             float theta = MathF.Acos(cos);
