@@ -27,6 +27,8 @@ public abstract class Renderer : Behaviour
     internal int m_cellSlot = -1;
     internal int m_listSlot = -1;
     internal int m_selfSlot = -1;
+    // The culling pass that last measured this renderer's box because its object moved.
+    internal int m_measuredPass;
     private bool m_hadLocal;
     private Bounds m_lastLocal;
 
@@ -91,15 +93,19 @@ public abstract class Renderer : Behaviour
     internal virtual bool BoundsFollowTransform => true;
 
     /// <summary>Whether the box in the object's own space differs from the one seen at the last call.</summary>
-    internal bool LocalBoundsChanged()
+    internal virtual bool LocalBoundsChanged()
     {
         bool has = TryGetLocalBounds(out var local);
         return NoteLocalBounds(has, local);
     }
 
+    /// <summary>Counts the boxes noted, so a renderer can tell whether the last one noted is still the one it remembers.</summary>
+    internal int m_notes;
+
     /// <summary>Keeps a box just measured in the object's own space; true when it differs from the last one.</summary>
     internal bool NoteLocalBounds(bool has, in Bounds local)
     {
+        m_notes++;
         if (has == m_hadLocal && (!has || (Same(local.center, m_lastLocal.center) && Same(local.extents, m_lastLocal.extents)))) return false;
         m_hadLocal = has;
         m_lastLocal = local;

@@ -52,6 +52,7 @@ public sealed class VisibilitySystem : IEngineSystem
         public readonly List<Renderer> inView = new();
     }
     private int m_cull;
+    private int m_pass;
     private int m_meshChanges = Mesh.DrawnChanges;
 
     public int Order => ORDER;
@@ -226,6 +227,7 @@ public sealed class VisibilitySystem : IEngineSystem
     private void FollowMoves()
     {
         var moved = World.Current.MoveQueues[MoveQueue.VISIBILITY].Drain();
+        m_pass++;
         if (m_meshChanges != Mesh.DrawnChanges)
         {
             m_meshChanges = Mesh.DrawnChanges;
@@ -248,13 +250,15 @@ public sealed class VisibilitySystem : IEngineSystem
             foreach (var c in t.gameObject.m_components)
                 if (c is Renderer r && r.m_visibilityIndex >= 0) Measure(r);
         }
+        // One measured with its moved object a moment ago has nothing new to say.
         foreach (var r in m_selfMeasured)
-            if (r.LocalBoundsChanged()) Place(r);
+            if (r.m_measuredPass != m_pass && r.LocalBoundsChanged()) Place(r);
     }
 
     // One measure serves both the self-measured check and the placing.
     private void Measure(Renderer r)
     {
+        r.m_measuredPass = m_pass;
         bool has = r.TryGetLocalBounds(out var local);
         r.NoteLocalBounds(has, local);
         Place(r, has, local);

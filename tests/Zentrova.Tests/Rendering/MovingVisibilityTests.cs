@@ -9,10 +9,13 @@ namespace Zentrova.Tests.Rendering;
 /// </summary>
 public class MovingVisibilityTests : RenderFixture
 {
-    public enum Change { ParentMoves, GrandparentMoves, MeshSwapped, MeshEdited, LayerHidden }
+    public enum Change { ParentMoves, GrandparentMoves, ParentMirrored, Reparented, CameraTurned, MeshSwapped, MeshEdited, LayerHidden }
 
     [Theory]
     [InlineData(Change.ParentMoves)]
+    [InlineData(Change.ParentMirrored)]
+    [InlineData(Change.Reparented)]
+    [InlineData(Change.CameraTurned)]
     [InlineData(Change.GrandparentMoves)]
     [InlineData(Change.MeshSwapped)]
     [InlineData(Change.MeshEdited)]
@@ -34,6 +37,9 @@ public class MovingVisibilityTests : RenderFixture
         {
             case Change.ParentMoves: middle.transform.position = new Vector3(0f, 0f, -50f); break;
             case Change.GrandparentMoves: top.transform.rotation = Quaternion.Euler(0f, 180f, 0f); break;
+            case Change.ParentMirrored: middle.transform.localScale = new Vector3(1f, 1f, -1f); break;
+            case Change.Reparented: cube.transform.SetParent(new GameObject("Behind") { transform = { position = new Vector3(0f, 0f, -50f) } }.transform, false); break;
+            case Change.CameraTurned: camera.transform.rotation = Quaternion.Euler(0f, 180f, 0f); break;
             case Change.MeshSwapped: cube.GetComponent<MeshFilter>()!.sharedMesh = Shifted(UnitCube(), new Vector3(0f, 0f, -60f)); break;
             case Change.MeshEdited: Shifted(cube.GetComponent<MeshFilter>()!.sharedMesh!, new Vector3(0f, 0f, -60f)); break;
             case Change.LayerHidden: cube.gameObject.layer = 9; break;
@@ -172,6 +178,110 @@ public class MovingVisibilityTests : RenderFixture
         system.Play();
         Frames(40);
 
+        Assert.True(renderer.isVisible);
+    }
+
+    // The answer read during a frame is the last cull's, before and after a move in that frame alike.
+    [Fact]
+    public void A_move_during_a_frame_is_seen_at_the_next_cull_whoever_reads_first()
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var cube = MakeCube(new Vector3(0f, 0f, 10f));
+        var mover = cube.gameObject.AddComponent<MoveAndRead>();
+        Frames(2);
+        Assert.True(cube.isVisible);
+
+        mover.to = new Vector3(0f, 0f, -50f);
+        Frames(1);
+        Assert.Equal((true, true), mover.read);
+        Assert.False(cube.isVisible);
+
+        mover.to = new Vector3(0f, 0f, 10f);
+        Frames(1);
+        Assert.Equal((false, false), mover.read);
+        Assert.True(cube.isVisible);
+    }
+
+    private sealed class MoveAndRead : Behaviour
+    {
+        public Vector3? to;
+        public (bool before, bool after) read;
+
+        protected override void Update()
+        {
+            if (to is not { } target) return;
+            var r = GetComponent<MeshRenderer>()!;
+            bool before = r.isVisible;
+            transform.position = target;
+            read = (before, r.isVisible);
+            to = null;
+        }
+    }
+
+    public enum IdleChange { Moved, Scaled, TypeChanged, Widened, Replaced }
+
+    // An effect with no particle is as big as its birth volume, which culling remembers between frames.
+    [Theory]
+    [InlineData(IdleChange.Moved)]
+    [InlineData(IdleChange.Scaled)]
+    [InlineData(IdleChange.TypeChanged)]
+    [InlineData(IdleChange.Widened)]
+    [InlineData(IdleChange.Replaced)]
+    public void An_idle_effect_is_seen_as_soon_as_its_birth_volume_reaches_into_view(IdleChange change)
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var go = new GameObject("Smoke");
+        go.transform.position = new Vector3(0f, 0f, -3f);
+        var system = go.AddComponent<ParticleSystem>();
+        system.playOnAwake = false;
+        system.shape.shapeType = change == IdleChange.Widened ? ParticleShapeType.Sphere : ParticleShapeType.Box;
+        system.shape.scale = Vector3.one;
+        system.shape.radius = change == IdleChange.Widened ? 0.5f : 5f;
+        var renderer = go.GetComponent<ParticleSystemRenderer>()!;
+        Frames(3);
+        Assert.False(renderer.isVisible);
+
+        switch (change)
+        {
+            case IdleChange.Moved: system.shape.position = new Vector3(0f, 0f, 6f); break;
+            case IdleChange.Scaled: system.shape.scale = new Vector3(1f, 1f, 10f); break;
+            case IdleChange.TypeChanged: system.shape.shapeType = ParticleShapeType.Sphere; break;
+            case IdleChange.Widened: system.shape.radius = 5f; break;
+            case IdleChange.Replaced: system.shape = new ShapeModule { shapeType = ParticleShapeType.Box, scale = new Vector3(1f, 1f, 10f) }; break;
+        }
+        Frames(1);
+
+        Assert.Equal(0, system.particleCount);
+        Assert.True(renderer.isVisible);
+    }
+
+    [Fact]
+    public void An_effect_cleared_while_paused_shrinks_back_to_its_birth_volume()
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var go = new GameObject("Sparks");
+        go.transform.position = new Vector3(0f, 0f, -3f);
+        var system = go.AddComponent<ParticleSystem>();
+        system.playOnAwake = false;
+        system.startSpeed = 20f;
+        system.startLifetime = 10f;
+        system.shape.shapeType = ParticleShapeType.Box;
+        system.shape.scale = Vector3.one * 0.1f;
+        var renderer = go.GetComponent<ParticleSystemRenderer>()!;
+        system.Play();
+        Frames(30);
+        system.Pause();
+        Frames(2);
+        Assert.True(system.particleCount > 0);
+        Assert.True(renderer.isVisible);
+
+        system.Clear();
+        Frames(1);
+
+        Assert.False(renderer.isVisible);
+        // Played again from nothing, the box follows the new particles out of the volume.
+        system.Play();
+        Frames(30);
         Assert.True(renderer.isVisible);
     }
 
