@@ -8,6 +8,7 @@ namespace Zentrova.Engine;
 /// The cost follows what is near the camera and what moves: each renderer's world box is kept
 /// until its transform (or a parent) moves, boxes sit in squares of the ground that are skipped
 /// together when out of view, and only renderers that were or are in view are looked at again.
+/// Effects, whose boxes change while they stand still, are asked only when they say they changed.
 /// </summary>
 public sealed class VisibilitySystem : IEngineSystem
 {
@@ -30,8 +31,11 @@ public sealed class VisibilitySystem : IEngineSystem
     private readonly List<VisibilityCell> m_cellList = new();
     // Wider than half a square: tested one by one.
     private readonly List<Renderer> m_loose = new();
-    // Boxes that change while the object stands still (particles): asked every frame whether they did.
+    // Boxes that change while the object stands still (particles), and those of them told to have
+    // changed since the last cull; all are asked again when any birth volume was edited.
     private readonly List<Renderer> m_selfMeasured = new();
+    private readonly List<Renderer> m_selfQueue = new();
+    private int m_volumeEdits = ParticleSystem.BoundsEdits;
     // Seen at the last cull, and the list the next cull fills.
     private List<Renderer> m_seen = new();
     private List<Renderer> m_filling = new();
@@ -106,12 +110,13 @@ public sealed class VisibilitySystem : IEngineSystem
         var t = r.transform;
         t.m_cullRenderer = ++t.m_cullRenderers == 1 ? r : null;
         World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
+        r.m_visibility = this;
         if (!r.BoundsFollowTransform)
         {
             r.m_selfSlot = m_selfMeasured.Count;
             m_selfMeasured.Add(r);
         }
-        Place(r);
+        Measure(r);
         if (r.gameObject.isStatic) StaticVersion++;
     }
 
@@ -233,7 +238,8 @@ public sealed class VisibilitySystem : IEngineSystem
             m_meshChanges = Mesh.DrawnChanges;
             FullRemeasures++;
             foreach (var t in moved) _ = t.localToWorldMatrix;
-            foreach (var r in m_renderers) Place(r);
+            foreach (var r in m_renderers) Measure(r);
+            DropSelfQueue();
             return;
         }
         foreach (var t in moved)
@@ -251,8 +257,30 @@ public sealed class VisibilitySystem : IEngineSystem
                 if (c is Renderer r && r.m_visibilityIndex >= 0) Measure(r);
         }
         // One measured with its moved object a moment ago has nothing new to say.
-        foreach (var r in m_selfMeasured)
-            if (r.m_measuredPass != m_pass && r.LocalBoundsChanged()) Place(r);
+        if (m_volumeEdits != ParticleSystem.BoundsEdits)
+        {
+            m_volumeEdits = ParticleSystem.BoundsEdits;
+            foreach (var r in m_selfMeasured)
+                if (r.m_measuredPass != m_pass && r.LocalBoundsChanged()) Place(r);
+        }
+        else
+        {
+            foreach (var r in m_selfQueue)
+                if (r.m_selfSlot >= 0 && r.m_measuredPass != m_pass && r.LocalBoundsChanged()) Place(r);
+        }
+        DropSelfQueue();
+    }
+
+    internal void QueueSelfMeasure(Renderer r)
+    {
+        r.m_selfQueued = true;
+        m_selfQueue.Add(r);
+    }
+
+    private void DropSelfQueue()
+    {
+        foreach (var r in m_selfQueue) r.m_selfQueued = false;
+        m_selfQueue.Clear();
     }
 
     // One measure serves both the self-measured check and the placing.

@@ -255,8 +255,14 @@ public class MovingVisibilityTests : RenderFixture
         Assert.True(renderer.isVisible);
     }
 
-    [Fact]
-    public void An_effect_cleared_while_paused_shrinks_back_to_its_birth_volume()
+    public enum Emptied { Cleared, StoppedAndCleared, SystemDestroyed }
+
+    // A paused effect does not move its particles, so only being emptied can shrink its box.
+    [Theory]
+    [InlineData(Emptied.Cleared)]
+    [InlineData(Emptied.StoppedAndCleared)]
+    [InlineData(Emptied.SystemDestroyed)]
+    public void An_effect_emptied_while_paused_shrinks_back_to_its_birth_volume(Emptied how)
     {
         MakeCamera(Vector3.zero, Quaternion.identity);
         var go = new GameObject("Sparks");
@@ -275,13 +281,38 @@ public class MovingVisibilityTests : RenderFixture
         Assert.True(system.particleCount > 0);
         Assert.True(renderer.isVisible);
 
-        system.Clear();
-        Frames(1);
+        switch (how)
+        {
+            case Emptied.Cleared: system.Clear(); break;
+            case Emptied.StoppedAndCleared: system.Stop(true, ParticleStopBehavior.StopEmittingAndClear); break;
+            case Emptied.SystemDestroyed: EngineObject.Destroy(system); break;
+        }
+        Frames(2);
 
         Assert.False(renderer.isVisible);
+        if (how == Emptied.SystemDestroyed) return;
         // Played again from nothing, the box follows the new particles out of the volume.
         system.Play();
         Frames(30);
+        Assert.True(renderer.isVisible);
+    }
+
+    // A renderer put on first draws nothing until its system comes.
+    [Fact]
+    public void An_effect_added_under_its_renderer_is_seen_once_it_plays()
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var go = new GameObject("Late");
+        go.transform.position = new Vector3(0f, 0f, 10f);
+        var renderer = go.AddComponent<ParticleSystemRenderer>();
+        Frames(2);
+        Assert.False(renderer.isVisible);
+
+        var system = go.AddComponent<ParticleSystem>();
+        system.playOnAwake = false;
+        Frames(1);
+
+        Assert.Equal(0, system.particleCount);
         Assert.True(renderer.isVisible);
     }
 
