@@ -29,6 +29,8 @@ public sealed class VisibilitySystem : IEngineSystem
     private readonly List<Renderer> m_renderers = new();
     private readonly Dictionary<long, VisibilityCell> m_cells = new();
     private readonly List<VisibilityCell> m_cellList = new();
+    // Each square's box by its index, side by side: squares out of view are passed by unread.
+    private Bounds[] m_cellBounds = new Bounds[16];
     // Wider than half a square: tested one by one.
     private readonly List<Renderer> m_loose = new();
     // Boxes that change while the object stands still (particles), and those of them told to have
@@ -195,7 +197,8 @@ public sealed class VisibilitySystem : IEngineSystem
             // Still in its square: only the square's box may need to grow.
             if (oldCell is not null && oldCell.key == key)
             {
-                oldCell.bounds.Encapsulate(b);
+                oldCell.Moved(r);
+                m_cellBounds[oldCell.index] = oldCell.bounds;
                 return;
             }
         }
@@ -209,11 +212,13 @@ public sealed class VisibilitySystem : IEngineSystem
         }
         if (!m_cells.TryGetValue(key, out var cell))
         {
-            cell = new VisibilityCell(key);
+            cell = new VisibilityCell(key, m_cellList.Count);
             m_cells[key] = cell;
             m_cellList.Add(cell);
+            if (m_cellBounds.Length < m_cellList.Count) Array.Resize(ref m_cellBounds, m_cellBounds.Length * 2);
         }
         cell.Add(r);
+        m_cellBounds[cell.index] = cell.bounds;
     }
 
     private void Unplace(Renderer r)
@@ -330,24 +335,38 @@ public sealed class VisibilitySystem : IEngineSystem
         long window = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (window > m_cellList.Count)
         {
-            foreach (var cell in m_cellList) TestCell(cell);
+            var boxes = m_cellBounds;
+            for (int i = 0; i < m_cellList.Count; i++)
+                if (m_frustum.MayContain(in boxes[i])) TestMembers(m_cellList[i]);
             return;
         }
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                if (m_cells.TryGetValue(((long)x << 32) | (uint)z, out var cell)) TestCell(cell);
+                if (m_cells.TryGetValue(((long)x << 32) | (uint)z, out var cell) && m_frustum.MayContain(in m_cellBounds[cell.index]))
+                    TestMembers(cell);
     }
 
-    private void TestCell(VisibilityCell cell)
+    // The planes first, from the boxes side by side; the renderer itself only for its layer once inside.
+    private void TestMembers(VisibilityCell cell)
     {
-        if (cell.members.Count == 0 || !m_frustum.MayContain(cell.bounds)) return;
-        foreach (var r in cell.members) Test(r);
+        var members = cell.members;
+        var boxes = cell.boxes;
+        for (int i = 0; i < members.Count; i++)
+        {
+            if (!m_frustum.MayContain(in boxes[i])) continue;
+            var r = members[i];
+            if (m_frustum.Reaches(in boxes[i], r.m_cullLayer)) Seen(r);
+        }
     }
 
     // What a camera sees goes to its own view; the frame's seen list holds each renderer once, whichever camera saw it.
     private void Test(Renderer r)
     {
-        if (!r.m_hasBounds || !m_frustum.Sees(r.m_worldBounds, r.m_cullLayer)) return;
+        if (r.m_hasBounds && m_frustum.Sees(r.m_worldBounds, r.m_cullLayer)) Seen(r);
+    }
+
+    private void Seen(Renderer r)
+    {
         m_target?.Add(r);
         if (r.m_seenCull == m_cull) return;
         r.m_seenCull = m_cull;

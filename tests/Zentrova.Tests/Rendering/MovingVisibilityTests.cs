@@ -9,10 +9,11 @@ namespace Zentrova.Tests.Rendering;
 /// </summary>
 public class MovingVisibilityTests : RenderFixture
 {
-    public enum Change { ParentMoves, GrandparentMoves, ParentMirrored, Reparented, CameraTurned, MeshSwapped, MeshEdited, LayerHidden }
+    public enum Change { ParentMoves, SlidesAsideInItsSquare, GrandparentMoves, ParentMirrored, Reparented, CameraTurned, MeshSwapped, MeshEdited, LayerHidden }
 
     [Theory]
     [InlineData(Change.ParentMoves)]
+    [InlineData(Change.SlidesAsideInItsSquare)]
     [InlineData(Change.ParentMirrored)]
     [InlineData(Change.Reparented)]
     [InlineData(Change.CameraTurned)]
@@ -37,6 +38,8 @@ public class MovingVisibilityTests : RenderFixture
         {
             case Change.ParentMoves: middle.transform.position = new Vector3(0f, 0f, -50f); break;
             case Change.GrandparentMoves: top.transform.rotation = Quaternion.Euler(0f, 180f, 0f); break;
+            // Out of the view but still in the same 64 m square of the ground.
+            case Change.SlidesAsideInItsSquare: cube.transform.position = new Vector3(30f, 0f, 10f); break;
             case Change.ParentMirrored: middle.transform.localScale = new Vector3(1f, 1f, -1f); break;
             case Change.Reparented: cube.transform.SetParent(new GameObject("Behind") { transform = { position = new Vector3(0f, 0f, -50f) } }.transform, false); break;
             case Change.CameraTurned: camera.transform.rotation = Quaternion.Euler(0f, 180f, 0f); break;
