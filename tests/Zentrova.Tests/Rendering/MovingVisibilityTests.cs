@@ -232,15 +232,9 @@ public class MovingVisibilityTests : RenderFixture
     [InlineData(IdleChange.Replaced)]
     public void An_idle_effect_is_seen_as_soon_as_its_birth_volume_reaches_into_view(IdleChange change)
     {
-        MakeCamera(Vector3.zero, Quaternion.identity);
-        var go = new GameObject("Smoke");
-        go.transform.position = new Vector3(0f, 0f, -3f);
-        var system = go.AddComponent<ParticleSystem>();
-        system.playOnAwake = false;
-        system.shape.shapeType = change == IdleChange.Widened ? ParticleShapeType.Sphere : ParticleShapeType.Box;
-        system.shape.scale = Vector3.one;
+        var system = EffectBehindTheCamera(change == IdleChange.Widened ? ParticleShapeType.Sphere : ParticleShapeType.Box, Vector3.one);
         system.shape.radius = change == IdleChange.Widened ? 0.5f : 5f;
-        var renderer = go.GetComponent<ParticleSystemRenderer>()!;
+        var renderer = system.GetComponent<ParticleSystemRenderer>()!;
         Frames(3);
         Assert.False(renderer.isVisible);
 
@@ -267,16 +261,10 @@ public class MovingVisibilityTests : RenderFixture
     [InlineData(Emptied.SystemDestroyed)]
     public void An_effect_emptied_while_paused_shrinks_back_to_its_birth_volume(Emptied how)
     {
-        MakeCamera(Vector3.zero, Quaternion.identity);
-        var go = new GameObject("Sparks");
-        go.transform.position = new Vector3(0f, 0f, -3f);
-        var system = go.AddComponent<ParticleSystem>();
-        system.playOnAwake = false;
+        var system = EffectBehindTheCamera(ParticleShapeType.Box, Vector3.one * 0.1f);
         system.startSpeed = 20f;
         system.startLifetime = 10f;
-        system.shape.shapeType = ParticleShapeType.Box;
-        system.shape.scale = Vector3.one * 0.1f;
-        var renderer = go.GetComponent<ParticleSystemRenderer>()!;
+        var renderer = system.GetComponent<ParticleSystemRenderer>()!;
         system.Play();
         Frames(30);
         system.Pause();
@@ -298,6 +286,19 @@ public class MovingVisibilityTests : RenderFixture
         system.Play();
         Frames(30);
         Assert.True(renderer.isVisible);
+    }
+
+    // An effect that does not play by itself, its birth volume just behind a camera at the origin looking along +z.
+    private static ParticleSystem EffectBehindTheCamera(ParticleShapeType type, Vector3 scale)
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var go = new GameObject("Effect");
+        go.transform.position = new Vector3(0f, 0f, -3f);
+        var system = go.AddComponent<ParticleSystem>();
+        system.playOnAwake = false;
+        system.shape.shapeType = type;
+        system.shape.scale = scale;
+        return system;
     }
 
     // A renderer put on first draws nothing until its system comes.
