@@ -328,10 +328,12 @@ public sealed class VisibilitySystem : IEngineSystem
 
     private void CullCells()
     {
+        // A member's box reaches up to half a square past the square its centre is filed in.
         var min = m_frustum.Min;
         var max = m_frustum.Max;
-        int x0 = (int)MathF.Floor(min.x / CELL), x1 = (int)MathF.Floor(max.x / CELL);
-        int z0 = (int)MathF.Floor(min.z / CELL), z1 = (int)MathF.Floor(max.z / CELL);
+        const float REACH = CELL * 0.5f;
+        int x0 = (int)MathF.Floor((min.x - REACH) / CELL), x1 = (int)MathF.Floor((max.x + REACH) / CELL);
+        int z0 = (int)MathF.Floor((min.z - REACH) / CELL), z1 = (int)MathF.Floor((max.z + REACH) / CELL);
         long window = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (window > m_cellList.Count)
         {

@@ -161,6 +161,23 @@ public class MovingVisibilityTests : RenderFixture
         }
     }
 
+    // A box is filed by the square its centre is in, yet reaches half a square past it: the squares
+    // culling looks through must reach that far beyond the view too.
+    [Fact]
+    public void A_wide_box_centred_in_a_square_beside_the_view_is_still_seen()
+    {
+        var camera = MakeCamera(Vector3.zero, Quaternion.identity);
+        camera.farClipPlane = 50f;
+        // Squares far away, so culling looks squares up by the view's reach instead of testing them all.
+        for (int i = 1; i <= 16; i++) MakeCube(new Vector3(1000f * i, 0f, 1000f));
+        // Centred in the square from x 64 to 128, reaching back to x 32.6, inside the view at 35 m.
+        var wide = MakeCube(new Vector3(64.5f, 0f, 35f));
+        wide.transform.localScale = new Vector3(63.8f, 1f, 1f);
+        Frames(2);
+
+        Assert.True(wide.isVisible);
+    }
+
     [Fact]
     public void Particles_flying_into_view_make_their_effect_visible()
     {
