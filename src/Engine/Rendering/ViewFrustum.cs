@@ -61,8 +61,8 @@ internal sealed class ViewFrustum
     /// <summary>True when a world box on this layer is drawn: layer in the mask, within its cull distance, inside the planes.</summary>
     public bool Sees(in Bounds box, int layer) => Reaches(box, layer) && MayContain(box);
 
-    /// <summary>True when a world box on this layer is in the mask and within its cull distance (planes aside).</summary>
-    public bool Reaches(in Bounds box, int layer)
+    // In the mask and within the layer's cull distance, the planes aside.
+    private bool Reaches(in Bounds box, int layer)
     {
         if (m_camera is null || (m_mask & (1 << layer)) == 0) return false;
         float reach2 = (uint)layer < (uint)m_reach2.Length ? m_reach2[layer] : m_farReach2;

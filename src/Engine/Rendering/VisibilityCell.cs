@@ -3,13 +3,11 @@ namespace Zentrova.Engine;
 /// <summary>
 /// The renderers whose boxes are centred in one square of the ground, and a box around all of
 /// them; culling skips the whole square when that box is out of view. The box only grows while
-/// members come and go, so it may be looser than needed, never too tight. The members' boxes are
-/// kept side by side too, so culling reads a renderer only once its box is inside the view.
+/// members come and go, so it may be looser than needed, never too tight.
 /// </summary>
 internal sealed class VisibilityCell
 {
     public readonly List<Renderer> members = new();
-    public Bounds[] boxes = new Bounds[4];
     public readonly long key;
     /// <summary>This square's place in the culling's list of squares.</summary>
     public readonly int index;
@@ -27,24 +25,17 @@ internal sealed class VisibilityCell
         else bounds.Encapsulate(r.m_worldBounds);
         r.m_cell = this;
         r.m_cellSlot = members.Count;
-        if (members.Count == boxes.Length) Array.Resize(ref boxes, boxes.Length * 2);
-        boxes[members.Count] = r.m_worldBounds;
         members.Add(r);
     }
 
     /// <summary>A member's box changed and it stays in this square.</summary>
-    public void Moved(Renderer r)
-    {
-        boxes[r.m_cellSlot] = r.m_worldBounds;
-        bounds.Encapsulate(r.m_worldBounds);
-    }
+    public void Moved(Renderer r) => bounds.Encapsulate(r.m_worldBounds);
 
     public void Remove(Renderer r)
     {
         int i = r.m_cellSlot;
         int last = members.Count - 1;
         members[i] = members[last];
-        boxes[i] = boxes[last];
         members[i].m_cellSlot = i;
         members.RemoveAt(last);
         r.m_cell = null;

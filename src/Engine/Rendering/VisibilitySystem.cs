@@ -348,17 +348,10 @@ public sealed class VisibilitySystem : IEngineSystem
                     TestMembers(cell);
     }
 
-    // The planes first, from the boxes side by side; the renderer itself only for its layer once inside.
     private void TestMembers(VisibilityCell cell)
     {
         var members = cell.members;
-        var boxes = cell.boxes;
-        for (int i = 0; i < members.Count; i++)
-        {
-            if (!m_frustum.MayContain(in boxes[i])) continue;
-            var r = members[i];
-            if (m_frustum.Reaches(in boxes[i], r.m_cullLayer)) Seen(r);
-        }
+        for (int i = 0; i < members.Count; i++) Test(members[i]);
     }
 
     // What a camera sees goes to its own view; the frame's seen list holds each renderer once, whichever camera saw it.
