@@ -96,7 +96,7 @@ public abstract class Renderer : Behaviour
     internal virtual bool BoundsFollowTransform => true;
 
     /// <summary>Whether the box in the object's own space differs from the one seen at the last call.</summary>
-    internal virtual bool LocalBoundsChanged()
+    internal bool LocalBoundsChanged()
     {
         bool has = TryGetLocalBounds(out var local);
         return NoteLocalBounds(has, local);
@@ -108,13 +108,9 @@ public abstract class Renderer : Behaviour
         if (m_selfSlot >= 0 && !m_selfQueued) m_visibility?.QueueSelfMeasure(this);
     }
 
-    /// <summary>Counts the boxes noted, so a renderer can tell whether the last one noted is still the one it remembers.</summary>
-    internal int m_notes;
-
     /// <summary>Keeps a box just measured in the object's own space; true when it differs from the last one.</summary>
     internal bool NoteLocalBounds(bool has, in Bounds local)
     {
-        m_notes++;
         if (has == m_hadLocal && (!has || (Same(local.center, m_lastLocal.center) && Same(local.extents, m_lastLocal.extents)))) return false;
         m_hadLocal = has;
         m_lastLocal = local;

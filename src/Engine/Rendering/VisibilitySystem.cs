@@ -30,13 +30,13 @@ public sealed class VisibilitySystem : IEngineSystem
     private readonly Dictionary<long, VisibilityCell> m_cells = new();
     private readonly List<VisibilityCell> m_cellList = new();
     // Each square's box by its index, side by side: squares out of view are passed by unread.
-    private Bounds[] m_cellBounds = new Bounds[16];
+    private Bounds[] m_cellBounds = new Bounds[512];
     // Wider than half a square: tested one by one.
     private readonly List<Renderer> m_loose = new();
     // Boxes that change while the object stands still (particles), and those of them told to have
     // changed since the last cull; all are asked again when any birth volume was edited.
     private readonly List<Renderer> m_selfMeasured = new();
-    private readonly List<Renderer> m_selfQueue = new();
+    private readonly List<Renderer> m_selfQueue = new(256);
     private int m_volumeEdits = ParticleSystem.BoundsEdits;
     // Seen at the last cull, and the list the next cull fills.
     private List<Renderer> m_seen = new();
