@@ -111,7 +111,7 @@ internal static class DesktopApp
         EngineLoop.AddSystem(renderer);
         var input = new DesktopInput();
         input.Script(options.Keys);
-        var meter = options.BenchFps ? new FrameRateMeter() : null;
+        var meter = options.BenchFps ? new FrameRateMeter(renderer.Clock) : null;
         var startUp = options.BenchStart ? new StartUpMeter() : null;
         startUp?.Mark("window and sound open");
         int cap = ApplyFrameCap(options, -1);
@@ -172,7 +172,7 @@ internal static class DesktopApp
                 pacer.Showing();
                 renderer.Present();
                 pacer.Shown();
-                meter?.FrameDone(renderer.DrawCalls, renderer.Triangles);
+                meter?.FrameDone(renderer.DrawCalls, renderer.Triangles, renderer.Clock);
                 startUp?.FrameDone(frame);
                 cap = ApplyFrameCap(options, cap);
                 if (last || quitRequested || Raylib.WindowShouldClose()) break;

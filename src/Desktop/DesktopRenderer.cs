@@ -28,6 +28,10 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     public static readonly List<Action<Camera>> CameraDrawers = new();
 
     private readonly LitShader m_shader;
+    private readonly LitShader m_instancedShader;
+    private RlMaterial m_instancedMaterial;
+    private readonly InstanceGroups m_instances = new();
+    private readonly LitShader[] m_shaders;
     private readonly GeometryWriter m_writer = new();
     private readonly MeshCache m_meshes;
     private readonly StaticBatcher m_static;
@@ -53,6 +57,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     private bool m_drawing;
     private int m_frame;
 
+    /// <summary>Where this frame's sending went, section by section (timed while enabled).</summary>
+    public DrawClock Clock { get; } = new();
+
     // A blended mesh part, or a sprite (Mesh null).
     private readonly record struct Blended(Renderer Renderer, Zentrova.Engine.Mesh? Mesh, int Submesh, Zentrova.Engine.Material? Material, float Distance);
 
@@ -70,6 +77,11 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_sprites = new SpriteDrawer(m_textures);
         m_material = Raylib.LoadMaterialDefault();
         m_material.Shader = m_shader.Shader;
+        m_instancedShader = new LitShader(instanced: true);
+        if (!m_instancedShader.IsReady) Log.Warning("Desktop: the instanced scene shader did not compile; copies of a model are drawn one by one");
+        m_instancedMaterial = Raylib.LoadMaterialDefault();
+        m_instancedMaterial.Shader = m_instancedShader.Shader;
+        m_shaders = new[] { m_shader, m_instancedShader };
         SceneManager.sceneLoaded += OnSceneLoaded;
         // The first scene may be built before the window opened: its preloaders count too.
         for (int i = 0; i < SceneManager.sceneCount; i++)
@@ -106,8 +118,10 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
         DrawCalls = 0;
         Triangles = 0;
+        Clock.Start();
         Raylib.BeginDrawing();
         m_drawing = true;
+        if (m_frame == 1) WarmUpInstancing();
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var visibility = EngineLoop.System<VisibilitySystem>();
         if (bareDraw)
@@ -123,6 +137,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             try
             {
                 if (!unshown) Clear(camera, width, height, first: i == 0);
+                Clock.Mark(DrawSection.Sky);
                 DrawWorld(visibility, views[i].inView, camera, (float)width / Math.Max(1, height));
             }
             catch (Exception e)
@@ -130,10 +145,12 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
                 Log.Exception(e, "Desktop: drawing the scene");
             }
             if (!unshown) DrawCameraLayers(camera);
+            Clock.Mark(DrawSection.Interface);
         }
         m_meshes.Sweep(m_frame);
         if (m_frame % TEXTURE_SWEEP_FRAMES == 0) m_textures.Sweep();
         if (!unshown) DrawOverlays();
+        Clock.Mark(DrawSection.Interface);
     }
 
     /// <summary>Shows the frame drawn in this step.</summary>
@@ -151,7 +168,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_meshes.UnloadAll();
         m_static.UnloadAll();
         m_textures.UnloadAll();
+        m_instances.Clear();
         m_shader.Unload();
+        m_instancedShader.Unload();
     }
 
     private static void Clear(Camera camera, int width, int height, bool first)
@@ -224,6 +243,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         finally
         {
             End3D();
+            Clock.Mark(DrawSection.Scenery);
         }
     }
 
@@ -244,8 +264,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     {
         var sun = RenderRegistry.Current.MainDirectional();
         var sunColor = sun is null ? Zentrova.Engine.Color.black : sun.color * sun.intensity;
-        m_shader.SetFrame(sun?.direction.normalized ?? Vector3.down, sunColor, RenderSettings.ambientLight, camera.transform.position,
-            RenderSettings.fog, RenderSettings.fogColor, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
+        foreach (var shader in m_shaders)
+            shader.SetFrame(sun?.direction.normalized ?? Vector3.down, sunColor, RenderSettings.ambientLight, camera.transform.position,
+                RenderSettings.fog, RenderSettings.fogColor, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
 
         m_static.Refresh(visibility);
         // Indexed loops: enumerating through the read-only interfaces would allocate every frame.
@@ -260,10 +281,14 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
         // The sky and the scenery are drawn by the driver while the rest of the frame is sent
         // (a frame not shown has no picture to hurry: its draws wait for the next one shown).
+        Clock.Mark(DrawSection.Scenery);
         if (!unshown) Flush();
+        Clock.Mark(DrawSection.Flushes);
 
         var eye = camera.transform.position;
         m_blended.Clear();
+        m_instances.Begin(m_frame);
+        bool instancing = m_instancedShader.IsReady;
         for (int i = 0; i < inView.Count; i++)
         {
             if (inView[i] is SpriteRenderer sprite)
@@ -274,6 +299,8 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             if (inView[i] is not MeshRenderer mr || m_static.IsBatched(mr)) continue;
             var mesh = mr.DrawnMesh;
             if (mesh is null) continue;
+            // A far coin needs a fraction of its near triangles, and software GL pays for every one.
+            if (mesh.farMesh is not null) mesh = mesh.DrawnAt((mr.bounds.center - eye).sqrMagnitude);
             // Engine matrices are row-vector; raylib's are column-vector.
             var model = NMatrix.Transpose(mr.transform.localToWorldMatrix);
             for (int s = 0; s < mesh.subMeshCount; s++)
@@ -283,12 +310,18 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
                 if (material.transparent)
                     m_blended.Add(new Blended(mr, mesh, s, material, (mr.bounds.center - eye).sqrMagnitude));
                 else
-                    Draw(m_meshes.Parts(mesh, s, m_frame), material, model);
+                {
+                    var parts = m_meshes.Parts(mesh, s, m_frame);
+                    if (!instancing || !m_instances.Add(parts, material, model, m_frame)) Draw(parts, material, model);
+                }
             }
         }
 
+        DrawGroups();
         DrawQueued(camera);
+        Clock.Mark(DrawSection.Objects);
         if (!unshown) Flush();
+        Clock.Mark(DrawSection.Flushes);
 
         if (m_blended.Count > 0)
         {
@@ -313,7 +346,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             if (batching) EndSprites();
             Rlgl.EnableDepthMask();
         }
+        Clock.Mark(DrawSection.Blended);
         ParticleDrawer.Draw(inView, camera);
+        Clock.Mark(DrawSection.Particles);
     }
 
     // Meshes asked for this frame through Graphics.DrawMesh (previews), for the cameras that see their layer.
@@ -328,16 +363,70 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
     }
 
+    // The driver builds its code for a shader at the shader's first draw: the instanced one's first
+    // draw is a speck at the origin on the first frame (the preloading page), not the first coin line.
+    private void WarmUpInstancing()
+    {
+        if (!m_instancedShader.IsReady) return;
+        var speck = new Zentrova.Engine.Mesh("Warm-up Speck") { vertices = new Vector3[3], triangles = new[] { 0, 1, 2 } };
+        m_writer.Add(speck, 0, null);
+        var parts = m_writer.Finish();
+        var copies = new InstanceGroups.Group { Parts = parts, Material = new Zentrova.Engine.Material(), Count = 2 };
+        copies.Matrices[0] = copies.Matrices[1] = NMatrix.Identity;
+        DrawCopies(copies);
+        Rlgl.DrawRenderBatchActive();
+        MeshCache.Unload(parts);
+        EngineObject.DestroyImmediate(speck);
+        DrawCalls = 0;
+        Triangles = 0;
+    }
+
+    // A model seen once is drawn as before; two or more copies go as one instanced draw per part.
+    private void DrawGroups()
+    {
+        var groups = m_instances.Used;
+        for (int i = 0; i < groups.Count; i++)
+        {
+            var g = groups[i];
+            if (g.Count == 1) Draw(g.Parts, g.Material, g.Matrices[0]);
+            else DrawCopies(g);
+        }
+    }
+
+    private void DrawCopies(InstanceGroups.Group g)
+    {
+        SetSurface(m_instancedShader, ref m_instancedMaterial, g.Material);
+        uint at = (uint)m_instancedShader.InstanceLocation;
+        fixed (NMatrix* matrices = g.Matrices)
+        {
+            foreach (var part in g.Parts)
+            {
+                Raylib.DrawMeshInstanced(part, m_instancedMaterial, matrices, g.Count);
+                DrawCalls++;
+                Triangles += (long)part.TriangleCount * g.Count;
+                // raylib leaves the copies' matrix attribute on in the mesh's vertex array; a plain draw of the mesh must not see it.
+                if (!Rlgl.EnableVertexArray(part.VaoId)) continue;
+                for (uint k = 0; k < 4; k++) Rlgl.DisableVertexAttribute(at + k);
+                Rlgl.DisableVertexArray();
+            }
+        }
+    }
+
+    private void SetSurface(LitShader shader, ref RlMaterial target, Zentrova.Engine.Material material)
+    {
+        var texture = material.mainTexture;
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = SkyBackdrop.ToRaylib(material.color);
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null || texture.IsDestroyed
+            ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
+            : m_textures.Get(texture);
+        shader.SetSurface(material.emission, IsUnlit(material), texture is not null && !texture.IsDestroyed);
+        shader.SetTextureMatrix(material.GetMatrix(Zentrova.Engine.Material.TEXTURE_ROTATION));
+    }
+
     private void Draw(RlMesh[] parts, Zentrova.Engine.Material material, NMatrix model)
     {
         if (parts.Length == 0) return;
-        var texture = material.mainTexture;
-        m_material.Maps[(int)MaterialMapIndex.Albedo].Color = SkyBackdrop.ToRaylib(material.color);
-        m_material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null || texture.IsDestroyed
-            ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
-            : m_textures.Get(texture);
-        m_shader.SetSurface(material.emission, IsUnlit(material), texture is not null && !texture.IsDestroyed);
-        m_shader.SetTextureMatrix(material.GetMatrix(Zentrova.Engine.Material.TEXTURE_ROTATION));
+        SetSurface(m_shader, ref m_material, material);
         foreach (var part in parts)
         {
             Raylib.DrawMesh(part, m_material, model);

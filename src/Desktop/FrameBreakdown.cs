@@ -14,6 +14,7 @@ internal sealed class FrameBreakdown
 
     private readonly double[] m_phaseMs = new double[PHASES.Length];
     private readonly int[] m_collections = new int[3];
+    private readonly double[] m_drawMs = new double[DrawClock.Count];
 
     public double TotalMs { get; private set; }
 
@@ -22,6 +23,12 @@ internal sealed class FrameBreakdown
     /// <summary>Draw calls and triangles the renderer sent in the frame (0 when not told).</summary>
     public int Draws { get; set; }
     public long Triangles { get; set; }
+
+    /// <summary>Takes the renderer's sections of this frame.</summary>
+    public void TakeDrawing(DrawClock? clock)
+    {
+        for (int i = 0; i < m_drawMs.Length; i++) m_drawMs[i] = clock?.Ms((DrawSection)i) ?? 0;
+    }
 
     /// <summary>Takes this frame's phases; <paramref name="collectionsBefore"/> are the collection counts at the frame's start.</summary>
     public void Take(int frame, double totalMs, ReadOnlySpan<int> collectionsBefore)
@@ -40,6 +47,7 @@ internal sealed class FrameBreakdown
         sum.Draws += Draws;
         sum.Triangles += Triangles;
         for (int i = 0; i < m_phaseMs.Length; i++) sum.m_phaseMs[i] += m_phaseMs[i];
+        for (int i = 0; i < m_drawMs.Length; i++) sum.m_drawMs[i] += m_drawMs[i];
     }
 
     /// <summary>The mean frame of a running total.</summary>
@@ -51,6 +59,7 @@ internal sealed class FrameBreakdown
         mean.Draws = Draws / n;
         mean.Triangles = Triangles / n;
         for (int i = 0; i < m_phaseMs.Length; i++) mean.m_phaseMs[i] = m_phaseMs[i] / n;
+        for (int i = 0; i < m_drawMs.Length; i++) mean.m_drawMs[i] = m_drawMs[i] / n;
         return mean;
     }
 
@@ -69,6 +78,8 @@ internal sealed class FrameBreakdown
             phases += m_phaseMs[i];
             if (m_phaseMs[i] >= 0.5) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} {1:F1}", PHASES[i], m_phaseMs[i]));
         }
+        string sections = DrawClock.Describe(m_drawMs);
+        if (sections.Length > 0) parts.Add("sent: " + sections);
         parts.Add(string.Format(CultureInfo.InvariantCulture, "drawing and the rest {0:F1}", TotalMs - phases));
         if (Draws > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} draws, {1} triangles", Draws, Triangles));
         for (int g = 0; g < m_collections.Length; g++)

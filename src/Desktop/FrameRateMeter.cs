@@ -25,9 +25,13 @@ internal sealed class FrameRateMeter
     private readonly int[] m_collectionsAtStart = new int[3];
     private long m_allocatedAtStart;
 
-    public FrameRateMeter() => FrameProfile.enabled = true;
+    public FrameRateMeter(DrawClock? clock = null)
+    {
+        FrameProfile.enabled = true;
+        if (clock is not null) clock.enabled = true;
+    }
 
-    public void FrameDone(int draws = 0, long triangles = 0)
+    public void FrameDone(int draws = 0, long triangles = 0, DrawClock? clock = null)
     {
         double now = m_clock.Elapsed.TotalMilliseconds;
         double ms = now - m_last;
@@ -37,8 +41,9 @@ internal sealed class FrameRateMeter
             m_frame.Take(m_seen, ms, m_collections);
             m_frame.Draws = draws;
             m_frame.Triangles = triangles;
+            m_frame.TakeDrawing(clock);
             m_frame.AddTo(m_sum);
-            KeepIfWorst(ms, draws, triangles);
+            KeepIfWorst(ms, draws, triangles, clock);
         }
         else if (m_seen == WARM_UP_FRAMES)
         {
@@ -51,7 +56,7 @@ internal sealed class FrameRateMeter
     }
 
     // The slowest frames so far, slowest first, kept without allocating.
-    private void KeepIfWorst(double ms, int draws, long triangles)
+    private void KeepIfWorst(double ms, int draws, long triangles, DrawClock? clock)
     {
         int at = 0;
         while (at < m_worst.Length && m_worst[at].Frame > 0 && ms <= m_worst[at].TotalMs) at++;
@@ -62,6 +67,7 @@ internal sealed class FrameRateMeter
         spare.Take(m_seen, ms, m_collections);
         spare.Draws = draws;
         spare.Triangles = triangles;
+        spare.TakeDrawing(clock);
     }
 
     public string Report()

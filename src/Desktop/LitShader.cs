@@ -9,7 +9,8 @@ namespace Zentrova.Desktop;
 /// emission (tinted by vertex colour, so one glowing material serves lamps of any colour), a
 /// texture-coordinate transform (turning or drifting textures) and distance fog. Lighting and fog
 /// are worked out per vertex: faces are flat, so the result is the
-/// same as per pixel, and software GL keeps its frame rate.
+/// same as per pixel, and software GL keeps its frame rate. The instanced variant takes each copy's
+/// model matrix as a vertex attribute (raylib's instanced draw), so many copies of a mesh are one draw.
 /// </summary>
 internal sealed unsafe class LitShader
 {
@@ -20,8 +21,12 @@ internal sealed unsafe class LitShader
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
+        #ifdef INSTANCED
+        in mat4 instanceTransform;
+        #else
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        #endif
         uniform vec4 colDiffuse;
         uniform vec3 sunDirection;
         uniform vec3 sunColor;
@@ -38,8 +43,14 @@ internal sealed unsafe class LitShader
         out float fragFog;
         void main()
         {
+            #ifdef INSTANCED
+            // Copies are only instanced when evenly scaled, so the model matrix turns normals too.
+            vec3 worldPos = (instanceTransform * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            #else
             vec3 worldPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            #endif
             vec3 albedo = vertexColor.rgb * colDiffuse.rgb;
             float diffuse = max(dot(n, -sunDirection), 0.0);
             vec3 sky = ambientColor * (0.8 + 0.2 * n.y);
@@ -50,7 +61,11 @@ internal sealed unsafe class LitShader
             fragFog = fogParams.z * clamp((d - fogParams.x) / max(fogParams.y - fogParams.x, 0.001), 0.0, 1.0);
             vec3 uv1 = vec3(vertexTexCoord, 1.0);
             fragTexCoord = vec2(dot(texU, uv1), dot(texV, uv1));
+            #ifdef INSTANCED
+            gl_Position = mvp * vec4(worldPos, 1.0);
+            #else
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            #endif
         }
         """;
 
@@ -79,9 +94,12 @@ internal sealed unsafe class LitShader
     private System.Numerics.Matrix4x4 m_lastTexture;
     private bool m_textureSent;
 
-    public LitShader()
+    public LitShader(bool instanced = false)
     {
-        Shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
+        Instanced = instanced;
+        Shader = Raylib.LoadShaderFromMemory(instanced ? VERTEX.Replace("#version 330\n", "#version 330\n#define INSTANCED\n") : VERTEX, FRAGMENT);
+        // raylib's instanced draw feeds the copies' matrices to the model-matrix location.
+        if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         m_sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
         m_sunColor = Raylib.GetShaderLocation(Shader, "sunColor");
         m_ambient = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -97,8 +115,14 @@ internal sealed unsafe class LitShader
 
     public Shader Shader { get; }
 
+    /// <summary>The variant that draws many copies of a mesh at once.</summary>
+    public bool Instanced { get; }
+
+    /// <summary>Where the instanced variant reads the copies' matrices (-1 for the plain one).</summary>
+    public int InstanceLocation => Instanced ? Shader.Locs[(int)ShaderLocationIndex.MatrixModel] : -1;
+
     /// <summary>True when the GPU compiled it (the default shader stands in otherwise).</summary>
-    public bool IsReady => Raylib.IsShaderValid(Shader) && m_sunDirection >= 0;
+    public bool IsReady => Raylib.IsShaderValid(Shader) && m_sunDirection >= 0 && (!Instanced || InstanceLocation >= 0);
 
     public void SetFrame(EngineVector3 sunDirection, EngineColor sun, EngineColor ambient, EngineVector3 eye,
         bool fog, EngineColor fogColor, float fogStart, float fogEnd)

@@ -15,6 +15,12 @@ internal sealed class StaticBatcher
     /// <summary>Side of the ground cells scenery is grouped by, in metres.</summary>
     public const float CELL_SIZE = 64f;
 
+    /// <summary>
+    /// A chunk with fewer triangles joins its largest neighbour of the same material and layer: a draw
+    /// costs software GL about as much as a hundred triangles, and the cells' edges leave many slivers.
+    /// </summary>
+    public const int MIN_CHUNK_TRIANGLES = 150;
+
     internal sealed class Batch
     {
         public Material Material = null!;
@@ -23,6 +29,8 @@ internal sealed class StaticBatcher
         /// <summary>World box of the chunk's triangles.</summary>
         public Bounds Bounds;
         public bool HasBounds;
+        public int Triangles;
+        public (int x, int z) Cell;
         // Per source: the triangles (vertex index triples) of one sub-mesh that lie in this chunk.
         public readonly List<(MeshRenderer renderer, Mesh mesh, List<int> triangles, int submesh)> Items = new();
     }
@@ -85,7 +93,7 @@ internal sealed class StaticBatcher
                     var key = (material, mr.gameObject.layer, (int)MathF.Floor(centre.x / CELL_SIZE), (int)MathF.Floor(centre.z / CELL_SIZE));
                     if (!groups.TryGetValue(key, out var batch))
                     {
-                        batch = new Batch { Material = material, Layer = mr.gameObject.layer };
+                        batch = new Batch { Material = material, Layer = mr.gameObject.layer, Cell = (key.Item3, key.Item4) };
                         groups[key] = batch;
                         m_batches.Add(batch);
                     }
@@ -96,6 +104,7 @@ internal sealed class StaticBatcher
                     list.Add(tris[i]);
                     list.Add(tris[i + 1]);
                     list.Add(tris[i + 2]);
+                    batch.Triangles++;
                     if (!batch.HasBounds)
                     {
                         batch.Bounds = new Bounds(a, Vector3.zero);
@@ -109,6 +118,7 @@ internal sealed class StaticBatcher
             m_batched.Add(mr);
             m_sources.Add((mr, mesh, mesh.Version));
         }
+        int folded = FoldSmallChunks(groups);
         long triangles = 0;
         foreach (var batch in m_batches)
         {
@@ -117,8 +127,40 @@ internal sealed class StaticBatcher
             batch.Parts = m_writer.Finish();
             foreach (var part in batch.Parts) triangles += part.TriangleCount;
         }
-        Log.Info($"Desktop: merged {m_batched.Count} static renderers into {m_batches.Count} chunks, {triangles} triangles");
+        Log.Info($"Desktop: merged {m_batched.Count} static renderers into {m_batches.Count} chunks ({folded} small ones folded into a neighbour), {triangles} triangles");
     }
+
+    // Smallest first, each into its neighbour with the most triangles (more than its own, or as many
+    // and later in order), so no chunk is folded into one folded away before it.
+    private int FoldSmallChunks(Dictionary<(Material, int, int, int), Batch> groups)
+    {
+        var order = new List<Batch>(m_batches);
+        order.Sort(static (a, b) => a.Triangles != b.Triangles ? a.Triangles.CompareTo(b.Triangles) : Later(b, a) ? -1 : Later(a, b) ? 1 : 0);
+        var gone = new HashSet<Batch>(ReferenceEqualityComparer.Instance);
+        foreach (var small in order)
+        {
+            if (small.Triangles >= MIN_CHUNK_TRIANGLES) break;
+            Batch? into = null;
+            for (int dx = -1; dx <= 1; dx++)
+                for (int dz = -1; dz <= 1; dz++)
+                {
+                    if ((dx | dz) == 0 || !groups.TryGetValue((small.Material, small.Layer, small.Cell.x + dx, small.Cell.z + dz), out var n) || gone.Contains(n)) continue;
+                    if (!Bigger(n, small)) continue;
+                    if (into is null || Bigger(n, into)) into = n;
+                }
+            if (into is null) continue;
+            into.Items.AddRange(small.Items);
+            into.Triangles += small.Triangles;
+            into.Bounds.Encapsulate(small.Bounds);
+            gone.Add(small);
+        }
+        m_batches.RemoveAll(gone.Contains);
+        return gone.Count;
+    }
+
+    private static bool Bigger(Batch a, Batch b) => a.Triangles > b.Triangles || (a.Triangles == b.Triangles && Later(a, b));
+
+    private static bool Later(Batch a, Batch b) => a.Cell.x != b.Cell.x ? a.Cell.x > b.Cell.x : a.Cell.z > b.Cell.z;
 
     private static Vector3 World(Vector3 p, System.Numerics.Matrix4x4 m)
         => Vector3.FromNumerics(System.Numerics.Vector3.Transform(p.ToNumerics(), m));

@@ -23,14 +23,50 @@ public static class ItemModels
 
     public const float COIN_RADIUS = 0.6f;
 
-    /// <summary>An upright disc facing along z, with a raised pale face.</summary>
-    public static Mesh Coin() => MeshBuilder.Build("Coin", b =>
+    /// <summary>Beyond this many metres a coin is drawn with fewer sides (it is then under 20 pixels wide).</summary>
+    public const float COIN_DETAIL_DISTANCE = 40f;
+
+    /// <summary>Beyond this many metres a coin is a plain six-sided disc, its faces the mean of gold and pale gold.</summary>
+    public const float COIN_FAR_DISTANCE = 150f;
+
+    private const float COIN_THICKNESS = 0.12f;
+    private const float COIN_FACE_RADIUS = COIN_RADIUS * 0.62f;
+    private const int COIN_SIDES = 14;
+    // The stand-ins stay inside the near coin's box (what culling measures): its polygon's narrowest width.
+    private static readonly float FarRadius = COIN_RADIUS * MathF.Cos(MathF.PI / COIN_SIDES);
+
+    /// <summary>
+    /// An upright disc facing along z, with a raised pale face, and its plainer stand-ins for a
+    /// distance (a coin line reaches to the fog, and most coins in view are far).
+    /// </summary>
+    public static Mesh Coin()
     {
-        b.Place(new Vector3(0f, 0f, -0.06f), Quaternion.Euler(90f, 0f, 0f), Vector3.one);
-        MeshShapes.Cylinder(b, Vector3.zero, COIN_RADIUS, COIN_RADIUS, 0.12f, 14, Gold);
-        b.Place(new Vector3(0f, 0f, -0.08f), Quaternion.Euler(90f, 0f, 0f), Vector3.one);
-        MeshShapes.Cylinder(b, Vector3.zero, COIN_RADIUS * 0.62f, COIN_RADIUS * 0.62f, 0.16f, 10, PaleGold);
-    });
+        var coin = MeshBuilder.Build("Coin", b =>
+        {
+            b.Place(new Vector3(0f, 0f, -COIN_THICKNESS * 0.5f), Quaternion.Euler(90f, 0f, 0f), Vector3.one);
+            MeshShapes.Cylinder(b, Vector3.zero, COIN_RADIUS, COIN_RADIUS, COIN_THICKNESS, COIN_SIDES, Gold);
+            b.Place(new Vector3(0f, 0f, -0.08f), Quaternion.Euler(90f, 0f, 0f), Vector3.one);
+            MeshShapes.Cylinder(b, Vector3.zero, COIN_FACE_RADIUS, COIN_FACE_RADIUS, 0.16f, 10, PaleGold);
+        });
+        var detail = MeshBuilder.Build("Coin Far", b =>
+        {
+            b.Place(new Vector3(0f, 0f, -COIN_THICKNESS * 0.5f), Quaternion.Euler(90f, 0f, 0f), Vector3.one);
+            MeshShapes.Cylinder(b, Vector3.zero, FarRadius, FarRadius, COIN_THICKNESS, 8, Gold);
+            // The raised face shrinks to a flat pale plate just proud of each side.
+            MeshShapes.Disc(b, new Vector3(0f, COIN_THICKNESS + 0.02f, 0f), COIN_FACE_RADIUS, 6, PaleGold, Vector3.up);
+            MeshShapes.Disc(b, new Vector3(0f, -0.02f, 0f), COIN_FACE_RADIUS, 6, PaleGold, Vector3.down);
+        });
+        var far = MeshBuilder.Build("Coin Farthest", b =>
+        {
+            b.Place(new Vector3(0f, 0f, -COIN_THICKNESS * 0.5f), Quaternion.Euler(90f, 0f, 0f), Vector3.one);
+            MeshShapes.Cylinder(b, Vector3.zero, FarRadius, FarRadius, COIN_THICKNESS, 6, Color.Lerp(Gold, PaleGold, 0.4f));
+        });
+        coin.farMesh = detail;
+        coin.farDistance = COIN_DETAIL_DISTANCE;
+        detail.farMesh = far;
+        detail.farDistance = COIN_FAR_DISTANCE;
+        return coin;
+    }
 
     /// <summary>A red cross on a white plate.</summary>
     public static Mesh HealthCross() => MeshBuilder.Build("Health Cross", b =>

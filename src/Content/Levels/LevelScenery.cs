@@ -6,7 +6,8 @@ namespace Zentrova.Content.Levels;
 /// <summary>
 /// Ground and roadside scenery of a level, merged into one mesh per stretch of road: dunes, mesas
 /// and cacti; sea, bridge piers, palm islands and lighthouses; snow, pines and mountains; city
-/// blocks with windows and street lamps. Sub-mesh 1 glows (lamps, windows by night).
+/// blocks with windows and street lamps. Sub-mesh 1 glows (lamps, windows by night); sub-mesh 2
+/// holds the blocks' rows of windows by day, one textured strip a floor and face.
 /// </summary>
 public static class LevelScenery
 {
@@ -17,6 +18,7 @@ public static class LevelScenery
     public static void Build(PathFrame[] path, LevelDescription level, LevelPalette p, Material lit, Material glow)
     {
         var random = new Random(level.seed * 31 + 7);
+        var windows = new Material { name = level.name + " Windows", mainTexture = WindowRows(p) };
         float waterY = WaterLevel(path);
         var b = new MeshBuilder();
         for (int first = 0, piece = 0; first < path.Length - 1; first += FRAMES_PER_PIECE, piece++)
@@ -29,7 +31,7 @@ public static class LevelScenery
             else AddGround(b, path, first, last, level.setting, p);
             for (int i = first; i < last; i++) AddProps(b, path, i, level, p, random, waterY);
             b.ResetPlacement();
-            var go = MeshObject.Create("Scenery " + piece, b.ToMesh("Scenery " + piece), lit, glow);
+            var go = MeshObject.Create("Scenery " + piece, b.ToMesh("Scenery " + piece), lit, glow, windows);
             go.isStatic = true;
         }
     }
@@ -190,14 +192,15 @@ public static class LevelScenery
     private static void Tower(MeshBuilder b, LevelPalette p, Random r, bool night, float roadSide, bool far)
     {
         float w = 10f + (float)r.NextDouble() * 12f, d = 10f + (float)r.NextDouble() * 10f, h = 18f + (float)r.NextDouble() * 70f;
-        var body = (r.Next(3)) switch { 0 => p.propA, 1 => p.propC, _ => Mix(p.propA, p.propB, 0.5f) };
+        int kind = r.Next(3);
+        var body = BodyColour(p, kind);
         MeshShapes.Box(b, new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), body);
         float floor = 3.2f + (float)r.NextDouble() * 1.6f;
         float lit = night ? 0.3f + (float)r.NextDouble() * 0.4f : 1f;
-        var windowColor = night ? s_nightWindows[r.Next(s_nightWindows.Length)] : Mix(new Color(0.5f, 0.72f, 0.9f, 1f), body, 0.25f);
+        var windowColor = night ? s_nightWindows[r.Next(s_nightWindows.Length)] : DayWindow(body);
         int columns = far ? 2 : 3 + r.Next(2);
         bool wide = r.Next(3) == 0; // some blocks have ribbon windows, the rest separate panes
-        b.SubMesh = night ? 1 : 0;
+        b.SubMesh = night ? 1 : WINDOW_ROWS;
         var faces = far
             ? new[] { (new Vector3(roadSide, 0f, 0f), w), (new Vector3(0f, 0f, -1f), d) }
             : new[] { (new Vector3(roadSide, 0f, 0f), w), (new Vector3(0f, 0f, -1f), d), (new Vector3(0f, 0f, 1f), d) };
@@ -209,6 +212,15 @@ public static class LevelScenery
                 float depth = (normal.x != 0f ? w : d) * 0.5f + 0.05f;
                 var tangent = normal.x != 0f ? new Vector3(0f, 0f, 1f) : new Vector3(1f, 0f, 0f);
                 float cell = 2f * half / columns;
+                if (!night)
+                {
+                    // By day every pane is lit and alike: the floor's row is one strip with its panes in
+                    // the texture (software GL pays per triangle). The draws of the panes' chances stay,
+                    // so the blocks further on stand where they always did.
+                    for (int c = 0; c < columns; c++) r.NextDouble();
+                    WindowRow(b, normal * depth + Vector3.up * y, tangent, half, cell, floor * 0.28f, kind, wide, normal);
+                    continue;
+                }
                 for (int c = 0; c < columns; c++)
                 {
                     if (r.NextDouble() > lit) continue;
@@ -222,6 +234,59 @@ public static class LevelScenery
             }
         }
         b.SubMesh = 0;
+    }
+
+    /// <summary>The sub-mesh of the day windows' strips.</summary>
+    public const int WINDOW_ROWS = 2;
+
+    private const int BODY_KINDS = 3;
+    // One cell of a row of panes: narrow panes cover the middle 12 of 20 texels (0.6 of the cell), ribbons all of it.
+    private const int CELL_TEXELS = 20;
+    private const int NARROW_PANE_START = 4;
+    private const int NARROW_PANE_END = 16;
+
+    private static Color BodyColour(LevelPalette p, int kind) => kind switch { 0 => p.propA, 1 => p.propC, _ => Mix(p.propA, p.propB, 0.5f) };
+
+    private static Color DayWindow(Color body) => Mix(new Color(0.5f, 0.72f, 0.9f, 1f), body, 0.25f);
+
+    private static int WindowRowIndex(int kind, bool wide) => kind * 2 + (wide ? 1 : 0);
+
+    /// <summary>
+    /// One texel row per kind of block and pane (wall and pane colours as the panes' own geometry
+    /// showed them), repeating across the cells; sampled point by point so the panes keep sharp edges.
+    /// </summary>
+    public static Texture2D WindowRows(LevelPalette p)
+    {
+        int rows = BODY_KINDS * 2;
+        var t = new Texture2D(CELL_TEXELS, rows) { name = "Window Rows", wrapMode = TextureWrapMode.Repeat, filterMode = FilterMode.Point };
+        var pixels = new Color32[CELL_TEXELS * rows];
+        for (int kind = 0; kind < BODY_KINDS; kind++)
+        {
+            var body = BodyColour(p, kind);
+            var pane = DayWindow(body);
+            foreach (bool wide in new[] { false, true })
+            {
+                int row = WindowRowIndex(kind, wide);
+                for (int x = 0; x < CELL_TEXELS; x++)
+                    pixels[row * CELL_TEXELS + x] = wide || (x >= NARROW_PANE_START && x < NARROW_PANE_END) ? pane : body;
+            }
+        }
+        t.SetPixels32(pixels);
+        t.Apply();
+        return t;
+    }
+
+    // A face's row of panes from the first pane's edge to the last's, at the panes' height and depth.
+    private static void WindowRow(MeshBuilder b, Vector3 centre, Vector3 tangent, float half, float cell, float halfHeight, int kind, bool wide, Vector3 normal)
+    {
+        float start = wide ? 0f : NARROW_PANE_START / (float)CELL_TEXELS;
+        float end = 2f * half / cell - start;
+        float v = (WindowRowIndex(kind, wide) + 0.5f) / (BODY_KINDS * 2);
+        var left = centre + tangent * (-half + start * cell);
+        var right = centre + tangent * (-half + end * cell);
+        var up = Vector3.up * halfHeight;
+        b.AddQuadFacing(left - up, left + up, right + up, right - up, Color.white, normal,
+            new Vector2(start, v), new Vector2(start, v), new Vector2(end, v), new Vector2(end, v));
     }
 
     private static Color Mix(Color a, Color c, float t) => new(a.r + (c.r - a.r) * t, a.g + (c.g - a.g) * t, a.b + (c.b - a.b) * t, 1f);

@@ -108,6 +108,18 @@ public sealed class MeshBuilder
         AddQuad(a, b, c, d, color);
     }
 
+    /// <summary>A quad (corners in order around it) turned to face <paramref name="outward"/>, with a texture coordinate per corner.</summary>
+    public void AddQuadFacing(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 outward, Vector2 uvA, Vector2 uvB, Vector2 uvC, Vector2 uvD)
+    {
+        if (Vector3.Dot(Vector3.Cross(b - a, c - a), outward) < 0f)
+        {
+            (b, d) = (d, b);
+            (uvB, uvD) = (uvD, uvB);
+        }
+        AddTriangle(a, b, c, color, uvA, uvB, uvC);
+        AddTriangle(a, c, d, color, uvA, uvC, uvD);
+    }
+
     /// <summary>Adds another mesh's triangles (placed by <see cref="Transform"/>), sub-mesh i to slot <see cref="SubMesh"/> + i.</summary>
     public void AddMesh(Mesh mesh)
     {

@@ -53,6 +53,20 @@ public static class MeshShapes
         }
     }
 
+    /// <summary>A flat polygon of <paramref name="segments"/> sides around <paramref name="center"/> in the xz plane, facing <paramref name="outward"/> (up or down).</summary>
+    public static void Disc(MeshBuilder b, Vector3 center, float radius, int segments, Color color, Vector3 outward)
+    {
+        segments = Math.Max(3, segments);
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * 2f * MathF.PI / segments;
+            float a1 = (i + 1) * 2f * MathF.PI / segments;
+            var p0 = center + new Vector3(MathF.Cos(a0), 0f, MathF.Sin(a0)) * radius;
+            var p1 = center + new Vector3(MathF.Cos(a1), 0f, MathF.Sin(a1)) * radius;
+            b.AddTriangleFacing(center, p0, p1, color, outward);
+        }
+    }
+
     /// <summary>
     /// A box whose top face is scaled by <paramref name="topScale"/> (x, z) and slid by
     /// <paramref name="topShift"/> along z: tanks, tails, fairings. 12 triangles.

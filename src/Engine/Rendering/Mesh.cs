@@ -25,6 +25,26 @@ public sealed class Mesh : EngineObject
 
     public int vertexCount => m_vertices.Length;
 
+    /// <summary>
+    /// A plainer stand-in with the same sub-meshes, drawn in this mesh's place when its renderer is
+    /// farther than <see cref="farDistance"/> metres from the camera (null: this mesh at any distance).
+    /// Only the picture changes: bounds, culling and colliders keep this mesh.
+    /// </summary>
+    public Mesh? farMesh { get; set; }
+
+    /// <summary>Metres from the camera beyond which <see cref="farMesh"/> is drawn instead.</summary>
+    public float farDistance { get; set; }
+
+    /// <summary>The mesh to draw at <paramref name="sqrDistance"/> (squared metres) from the camera, following the stand-ins.</summary>
+    public Mesh DrawnAt(float sqrDistance)
+    {
+        var mesh = this;
+        // Bounded, in case two meshes name each other.
+        for (int i = 0; i < 8 && mesh.farMesh is { IsDestroyed: false } far && sqrDistance > mesh.farDistance * mesh.farDistance; i++)
+            mesh = far;
+        return mesh;
+    }
+
     /// <summary>A copy of the positions; assign to change them.</summary>
     public Vector3[] vertices
     {

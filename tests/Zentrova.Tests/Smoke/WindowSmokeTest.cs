@@ -39,7 +39,7 @@ public class WindowSmokeTest
 
     [SkippableFact]
     public void ARaceByDayShowsTheBillboardAndTheRoadsidePictures()
-        => RunAndLook(new[] { "--scene", "City21", "--bot", "--frames", BILLBOARD_FRAMES, "--fixed-dt", "0.033" }, NoDecorComplaints, image =>
+        => RunAndLook(new[] { "--scene", "City21", "--bot", "--frames", BILLBOARD_FRAMES, "--fixed-dt", "0.033" }, DrawnInFull, image =>
         {
             int board = image.Pixels.Take(image.Width * image.Height / 2).Count(static p => Near(p, DAY_BOARD, 8));
             Assert.True(board >= MIN_BOARD_PIXELS, $"only {board} pixels of billboard face in the upper half");
@@ -47,12 +47,23 @@ public class WindowSmokeTest
 
     [SkippableFact]
     public void ARaceByNightShowsItsNeonBillboard()
-        => RunAndLook(new[] { "--scene", "CityNight45", "--bot", "--frames", BILLBOARD_FRAMES, "--fixed-dt", "0.033" }, NoDecorComplaints, _ => { });
+        => RunAndLook(new[] { "--scene", "CityNight45", "--bot", "--frames", BILLBOARD_FRAMES, "--fixed-dt", "0.033" }, DrawnInFull, _ => { });
 
     private static void NoDecorComplaints(string output)
     {
         foreach (var word in new[] { "TextMesh", "RandomSprite", "RotateUV", "Sorting layer" })
             Assert.DoesNotContain(word, output);
+    }
+
+    // The decor is whole, the copies of a model went through the instanced shader, and the scenery
+    // cells' slivers joined their neighbours.
+    private static void DrawnInFull(string output)
+    {
+        NoDecorComplaints(output);
+        Assert.DoesNotContain("did not compile", output);
+        var merged = System.Text.RegularExpressions.Regex.Match(output, @"into (\d+) chunks \((\d+) small ones folded");
+        Assert.True(merged.Success, "no scenery merge reported");
+        Assert.True(int.Parse(merged.Groups[2].Value) > 0, "no small scenery chunk folded: " + merged.Value);
     }
 
     private static bool Near(uint pixel, uint colour, int tolerance)
