@@ -13,6 +13,6 @@ internal static class PhysicsBreakdown
         double steps = PhysicsProfile.steps;
         string Stage(PhysicsStage s) => $"{s.ToString().ToLowerInvariant()} {PhysicsProfile.Of(s).TotalMilliseconds * 1000.0 / frames:F1}";
         Console.WriteLine("  physics: " + string.Join(", ", Enum.GetValues<PhysicsStage>().Select(Stage)) + " us/frame; "
-                          + $"per step {PhysicsProfile.awake / steps:F1} colliders searching, {PhysicsProfile.tested / steps:F1} pairs tested, {PhysicsProfile.events / steps:F1} contact calls listed");
+                          + $"per step {PhysicsProfile.awake / steps:F1} colliders searching ({PhysicsProfile.shared / steps:F1} sharing a body's cell walk), {PhysicsProfile.tested / steps:F1} pairs tested, {PhysicsProfile.events / steps:F1} contact calls listed, {PhysicsProfile.refiled / steps:F1} colliders re-filed in the grid");
     }
 }

@@ -197,6 +197,11 @@ public static class RaceBench
             Part("visibility", phases[FramePhase.Visibility]),
             Part("routines", phases[FramePhase.Routines]),
             Part("rest", rest)));
+        Console.WriteLine("  rest: " + string.Join(", ",
+            Part("input", phases[FramePhase.Input]),
+            Part("starts", phases[FramePhase.Starts]),
+            Part("after update", phases[FramePhase.AfterUpdate]),
+            Part("end of frame", phases[FramePhase.EndOfFrame])));
         var top = FrameProfile.Types.OrderByDescending(p => p.Value).Take(16);
         Console.WriteLine("  top callbacks: " + string.Join(", ", top.Select(p => $"{p.Key.Name} {Us(p.Value):F1} us")));
         var systems = FrameProfile.Systems.OrderByDescending(p => p.Value).Where(p => Us(p.Value) >= 0.1);

@@ -14,6 +14,8 @@ public sealed class AnimationClip
     private readonly List<AnimationEvent> m_events = new();
     private readonly List<(long pass, AnimationEvent e)> m_met = new();
     private float m_length = -1f;
+    // The length the keys and events give, worked out again only after one is added (-1: not yet).
+    private float m_keyedLength = -1f;
 
     public AnimationClip(string name, bool loop = false)
     {
@@ -29,11 +31,14 @@ public sealed class AnimationClip
         get
         {
             if (m_length >= 0f) return m_length;
+            if (m_keyedLength >= 0f) return m_keyedLength;
             float last = 0f;
             foreach (var t in m_rotations.Values) last = MathF.Max(last, t.LastTime);
             foreach (var t in m_positions.Values) last = MathF.Max(last, t.LastTime);
             foreach (var t in m_properties.Values) last = MathF.Max(last, t.LastTime);
             foreach (var e in m_events) last = MathF.Max(last, e.time);
+            // A NaN key time is never kept: such a clip is measured on every read, as before.
+            if (last >= 0f) m_keyedLength = last;
             return last;
         }
         set => m_length = MathF.Max(0f, value);
@@ -45,12 +50,14 @@ public sealed class AnimationClip
     public AnimationClip SetRotationKey(string bone, float time, Vector3 localEuler)
     {
         Track(m_rotations, bone).Add(time, localEuler);
+        m_keyedLength = -1f;
         return this;
     }
 
     public AnimationClip SetPositionKey(string bone, float time, Vector3 localPosition)
     {
         Track(m_positions, bone).Add(time, localPosition);
+        m_keyedLength = -1f;
         return this;
     }
 
@@ -69,6 +76,7 @@ public sealed class AnimationClip
             m_properties[key] = track;
         }
         track.Add(time, value);
+        m_keyedLength = -1f;
         return this;
     }
 
@@ -77,6 +85,7 @@ public sealed class AnimationClip
         int i = 0;
         while (i < m_events.Count && m_events[i].time <= animationEvent.time) i++;
         m_events.Insert(i, animationEvent);
+        m_keyedLength = -1f;
         return this;
     }
 
@@ -129,8 +138,9 @@ public sealed class AnimationClip
     public void Sample(float time, Pose pose)
     {
         time = ClipTime(time);
-        foreach (var kv in m_rotations) pose.SetEuler(kv.Key, kv.Value.Evaluate(time));
-        foreach (var kv in m_positions) pose.SetPosition(kv.Key, kv.Value.Evaluate(time));
+        var table = pose.Table;
+        foreach (var kv in m_rotations) pose.SetRotationSlot(kv.Value.SlotIn(table, kv.Key), Quaternion.Euler(kv.Value.Evaluate(time)));
+        foreach (var kv in m_positions) pose.SetPositionSlot(kv.Value.SlotIn(table, kv.Key), kv.Value.Evaluate(time));
     }
 
     private static KeyTrack Track(Dictionary<string, KeyTrack> tracks, string bone)

@@ -12,17 +12,32 @@ public sealed class Animator : Behaviour
     private AnimatorController? m_controller;
     private AnimatorParameters? m_parameters;
     private AnimatorLayerPlayback[] m_layers = Array.Empty<AnimatorLayerPlayback>();
-    private readonly Dictionary<AnimatorState, StateMachineBehaviour[]> m_behaviours = new();
-    private readonly Dictionary<string, Transform?> m_bones = new(StringComparer.Ordinal);
-    private readonly Pose m_rest = new();
-    private readonly Pose m_final = new();
-    private readonly Pose m_layerPose = new();
-    private readonly Dictionary<(string path, AnimatedProperty property), Vector4> m_values = new();
-    private readonly Dictionary<string, GameObject?> m_targets = new(StringComparer.Ordinal);
-    private readonly List<AnimationEvent> m_fired = new();
+    // Working state of this animator alone: a copy made by Instantiate gets its own (see OnCloned).
+    private Dictionary<AnimatorState, StateMachineBehaviour[]> m_behaviours = new();
+    private BoneTable m_boneTable = new();
+    // Per bone number: bound yet, and the bone found (null when none has the name); and the bound
+    // bones in the order first bound, which is the order they are written.
+    private bool[] m_bound = Array.Empty<bool>();
+    private Transform?[] m_boneAt = Array.Empty<Transform?>();
+    private List<(int slot, Transform? bone)> m_bones = new();
+    private Pose m_rest = null!;
+    private Pose m_final = null!;
+    private Pose m_layerPose = null!;
+    private Dictionary<(string path, AnimatedProperty property), Vector4> m_values = new();
+    private Dictionary<string, GameObject?> m_targets = new(StringComparer.Ordinal);
+    private List<AnimationEvent> m_fired = new();
     // The list delivered last time, kept for the next delivery so events cost no array each.
     private List<AnimationEvent>? m_spareFired;
-    private readonly List<IAnimationEventReceiver> m_receivers = new();
+    private List<IAnimationEventReceiver> m_receivers = new();
+
+    public Animator() => NewPoses();
+
+    private void NewPoses()
+    {
+        m_rest = new Pose(m_boneTable);
+        m_final = new Pose(m_boneTable);
+        m_layerPose = new Pose(m_boneTable);
+    }
 
     /// <summary>Playback rate; 0 freezes clocks and cross-fades.</summary>
     public float speed { get; set; } = 1f;
@@ -130,6 +145,19 @@ public sealed class Animator : Behaviour
     internal override void OnCloned()
     {
         base.OnCloned();
+        // The copy shares the original's containers until given its own: bindings, poses and
+        // events would otherwise pass between the two.
+        m_behaviours = new();
+        m_boneTable = new();
+        m_bound = Array.Empty<bool>();
+        m_boneAt = Array.Empty<Transform?>();
+        m_bones = new();
+        NewPoses();
+        m_values = new();
+        m_targets = new(StringComparer.Ordinal);
+        m_fired = new();
+        m_spareFired = null;
+        m_receivers = new();
         ResetRuntime();
     }
 
@@ -141,19 +169,20 @@ public sealed class Animator : Behaviour
         foreach (var layer in m_layers)
         {
             layer.Sample(m_layerPose, m_rest, speed);
-            foreach (var bone in m_layerPose.BoneKeys)
+            for (int i = 0; i < m_layerPose.Count; i++)
             {
-                if (!Bind(bone)) continue;
-                m_layerPose.TryGet(bone, out var top);
-                m_final.TryGet(bone, out var below);
-                m_final.Set(bone, Overlay(below, top, layer.weight));
+                int slot = m_layerPose.SlotAt(i);
+                if (!Bound(slot)) continue;
+                m_layerPose.TryGetSlot(slot, out var top);
+                m_final.TryGetSlot(slot, out var below);
+                m_final.SetSlot(slot, Overlay(below, top, layer.weight));
             }
         }
-        foreach (var kv in m_bones)
+        foreach (var (slot, bone) in m_bones)
         {
-            if (kv.Value is null || !kv.Value || !m_final.TryGet(kv.Key, out var p)) continue;
-            if (p.hasPosition) kv.Value.localPosition = p.localPosition;
-            if (p.hasRotation) kv.Value.localRotation = p.localRotation;
+            if (bone is null || !bone || !m_final.TryGetSlot(slot, out var p)) continue;
+            if (p.hasPosition) bone.localPosition = p.localPosition;
+            if (p.hasRotation) bone.localRotation = p.localRotation;
         }
         ApplyProperties();
         DeliverEvents();
@@ -233,13 +262,24 @@ public sealed class Animator : Behaviour
         return below;
     }
 
+    private bool Bound(int slot) => slot < m_bound.Length && m_bound[slot] ? m_boneAt[slot] is not null : Bind(m_boneTable.Name(slot));
+
     private bool Bind(string bone)
     {
-        if (m_bones.TryGetValue(bone, out var t)) return t is not null;
-        t = transform.FindDeep(bone);
-        m_bones[bone] = t;
+        int slot = m_boneTable.SlotOf(bone);
+        if (slot < m_bound.Length && m_bound[slot]) return m_boneAt[slot] is not null;
+        if (slot >= m_bound.Length)
+        {
+            int size = Math.Max(8, Math.Max(slot + 1, m_bound.Length * 2));
+            Array.Resize(ref m_bound, size);
+            Array.Resize(ref m_boneAt, size);
+        }
+        var t = transform.FindDeep(bone);
+        m_bound[slot] = true;
+        m_boneAt[slot] = t;
+        m_bones.Add((slot, t));
         if (t is null) return false;
-        m_rest.Set(bone, new BonePose
+        m_rest.SetSlot(slot, new BonePose
         {
             localPosition = t.localPosition,
             localRotation = t.localRotation,
@@ -290,6 +330,7 @@ public sealed class Animator : Behaviour
         m_parameters = null;
         m_layers = Array.Empty<AnimatorLayerPlayback>();
         m_behaviours.Clear();
+        Array.Clear(m_bound);
         m_bones.Clear();
         m_rest.Clear();
         m_targets.Clear();
@@ -304,7 +345,7 @@ public sealed class Animator : Behaviour
         var layers = m_controller.layers;
         m_layers = new AnimatorLayerPlayback[layers.Count];
         for (int i = 0; i < layers.Count; i++)
-            m_layers[i] = new AnimatorLayerPlayback(this, layers[i], i, m_parameters, BehavioursOf, m_fired);
+            m_layers[i] = new AnimatorLayerPlayback(this, layers[i], i, m_parameters, BehavioursOf, m_fired, m_boneTable);
         foreach (var layer in layers)
             foreach (var state in layer.states) BehavioursOf(state);
         foreach (var bone in m_controller.ClipBones()) Bind(bone);

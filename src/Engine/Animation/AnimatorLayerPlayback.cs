@@ -12,8 +12,8 @@ internal sealed class AnimatorLayerPlayback
     private readonly int m_index;
     private readonly AnimatorParameters m_parameters;
     private readonly Func<AnimatorState, StateMachineBehaviour[]> m_behavioursOf;
-    private readonly Pose m_next = new();
-    private readonly Pose m_from = new();
+    private readonly Pose m_next;
+    private readonly Pose m_from;
     private readonly Dictionary<(string path, AnimatedProperty property), Vector4> m_nextValues = new();
     private readonly List<AnimationEvent> m_fired;
 
@@ -26,8 +26,10 @@ internal sealed class AnimatorLayerPlayback
     private float m_requestFade;
 
     public AnimatorLayerPlayback(Animator animator, AnimatorControllerLayer layer, int index, AnimatorParameters parameters,
-        Func<AnimatorState, StateMachineBehaviour[]> behavioursOf, List<AnimationEvent> fired)
+        Func<AnimatorState, StateMachineBehaviour[]> behavioursOf, List<AnimationEvent> fired, BoneTable bones)
     {
+        m_next = new Pose(bones);
+        m_from = new Pose(bones);
         m_fired = fired;
         m_animator = animator;
         m_layer = layer;

@@ -100,10 +100,12 @@ public sealed class AudioSystem : IEngineSystem
         SoftClip(output, offset * 2, frames * 2);
     }
 
-    // Every playing voice into the buffer; with no buffer the voices only move on.
+    // Every playing voice into the buffer; with no buffer the voices only move on, and where they
+    // and the listener stand is not looked up.
     private void MixVoices(float[]? output, int offset, int frames)
     {
-        var listener = ListenerFrame();
+        bool heard = output is not null;
+        var listener = heard ? ListenerFrame() : default;
 
         for (int i = 0; i < m_sources.Count; i++)
         {
@@ -111,15 +113,14 @@ public sealed class AudioSystem : IEngineSystem
             if (!source || source.mute) continue;
             var voice = source.Voice;
             if (!voice.IsAudible) continue;
-            if (voice.SpatialBlend > 0f) voice.WorldPosition = source.transform.position;
+            if (heard && voice.SpatialBlend > 0f) voice.WorldPosition = source.transform.position;
             voice.Mix(output, offset, frames, listener);
         }
 
         for (int i = m_eventVoices.Count - 1; i >= 0; i--)
         {
             var voice = m_eventVoices[i];
-            var follow = m_eventOwners[i].Follow;
-            if (follow) voice.WorldPosition = follow!.transform.position;
+            if (heard && m_eventOwners[i].Follow is { } follow && follow) voice.WorldPosition = follow.transform.position;
             voice.Mix(output, offset, frames, listener);
             if (voice.Playing) continue;
             voice.Clip = null;

@@ -48,7 +48,7 @@ internal sealed class AudioVoice
 
     /// <summary>
     /// Adds <paramref name="frames"/> frames of this voice to the stereo buffer; stops a clip that ends.
-    /// Without a buffer (nothing hears the mix) only the cursor and levels move, exactly as a mix would move them.
+    /// Without a buffer (nothing hears the mix) only the cursor moves, exactly as a mix would move it.
     /// </summary>
     public void Mix(float[]? output, int offset, int frames, in AudioListenerFrame listener)
     {
@@ -63,19 +63,22 @@ internal sealed class AudioVoice
             return;
         }
 
+        double step = Math.Clamp(Pitch, MIN_PITCH, MAX_PITCH) * clip.frequency / AudioSettings.SAMPLE_RATE;
+        // Unheard, only the cursor moves: where a voice sits and how loud it is change nothing else,
+        // so no level is worked out. The next heard block glides from the last heard level.
+        if (output is null)
+        {
+            Follow(frames, step, length);
+            return;
+        }
         Gains(listener, out float left, out float right);
         float startLeft = m_ramped ? m_lastLeft : left;
         float startRight = m_ramped ? m_lastRight : right;
         m_lastLeft = left;
         m_lastRight = right;
         m_ramped = true;
+        // Silent, the cursor still moves exactly as a heard one would.
         if (left == 0f && right == 0f && startLeft == 0f && startRight == 0f)
-        {
-            Advance(frames, length);
-            return;
-        }
-        double step = Math.Clamp(Pitch, MIN_PITCH, MAX_PITCH) * clip.frequency / AudioSettings.SAMPLE_RATE;
-        if (output is null)
         {
             Follow(frames, step, length);
             return;
@@ -198,14 +201,6 @@ internal sealed class AudioVoice
         double fit = Math.Floor(room / stride) - 4;
         if (fit <= 0) return 0;
         return fit >= most ? most : (int)fit;
-    }
-
-    private void Advance(int frames, int length)
-    {
-        double step = Math.Clamp(Pitch, MIN_PITCH, MAX_PITCH) * Clip!.frequency / AudioSettings.SAMPLE_RATE;
-        double pos = Position + step * frames;
-        if (pos >= length && !Wrap(ref pos, length)) return;
-        Position = pos;
     }
 
     // True when the voice goes on (looping); a clip that ends stops the voice at its start.

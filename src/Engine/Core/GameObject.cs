@@ -12,9 +12,8 @@ public sealed class GameObject : EngineObject
     internal bool m_isTemplate;
     // Bumped whenever a component comes or goes, so what is worked out from the list can be kept.
     internal int m_componentsVersion;
-    // Whether a script here listens to stay contacts, as of m_stayVersion (-1: not asked yet).
-    internal bool m_staysHeard;
-    internal int m_stayVersion = -1;
+    // Changes with every component added to or removed from any object (contact caches over many objects).
+    internal static int s_componentsChanges;
 
     public GameObject() : this("GameObject") { }
 
@@ -149,6 +148,7 @@ public sealed class GameObject : EngineObject
         c.Attach(this);
         m_components.Add(c);
         m_componentsVersion++;
+        s_componentsChanges++;
         if (c is Behaviour b)
             World.Current.OnBehaviourAdded(b);
         return c;

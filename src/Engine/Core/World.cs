@@ -329,6 +329,7 @@ internal sealed class World
         c.m_destroyed = true;
         c.gameObject.m_components.Remove(c);
         c.gameObject.m_componentsVersion++;
+        GameObject.s_componentsChanges++;
     }
 
     // Anything that may switch a behaviour on wakes it in the callback lists, which skip it while asleep.

@@ -71,7 +71,15 @@ public struct Quaternion : IEquatable<Quaternion>
 
     /// <summary>Roll about forward, then pitch about right, then yaw about up (degrees).</summary>
     public static Quaternion Euler(float x, float y, float z)
-        => AngleAxis(y, Vector3.up) * AngleAxis(x, Vector3.right) * AngleAxis(z, Vector3.forward);
+        => AboutUnitAxis(y, 0f, 1f, 0f) * AboutUnitAxis(x, 1f, 0f, 0f) * AboutUnitAxis(z, 0f, 0f, 1f);
+
+    // AngleAxis about an axis already of unit length: the same numbers, without normalising it.
+    private static Quaternion AboutUnitAxis(float angle, float ax, float ay, float az)
+    {
+        float half = angle * Mathf.Deg2Rad * 0.5f;
+        float s = MathF.Sin(half);
+        return new Quaternion(ax * s, ay * s, az * s, MathF.Cos(half));
+    }
 
     public static Quaternion Euler(Vector3 euler) => Euler(euler.x, euler.y, euler.z);
 
@@ -210,6 +218,12 @@ public struct Quaternion : IEquatable<Quaternion>
         if (cos > 0.9995f)
         {
             // Nearly equal: plain lerp avoids dividing by a vanishing sine.
+            wa = 1f - t;
+            wb = t;
+        }
+        else if ((t == 0f || t == 1f) && !float.IsNaN(cos))
+        {
+            // The ends of the arc: the sines below would give exactly these weights.
             wa = 1f - t;
             wb = t;
         }

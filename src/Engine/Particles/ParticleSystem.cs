@@ -77,6 +77,8 @@ public sealed class ParticleSystem : Behaviour
     private Vector3 m_min, m_max;
     private readonly List<Behaviour> m_listeners = new();
     internal int m_simulationIndex = -1;
+    // Only drawing reads a particle's colour, so a step leaves the first this many to be tinted when read.
+    private int m_untinted;
 
     /// <summary>Emitting, or still showing particles after a stop.</summary>
     public bool isPlaying => m_state == State.Playing;
@@ -87,7 +89,15 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Seconds into the current cycle.</summary>
     public float time => m_time;
 
-    internal Particle[] Particles => m_particles;
+    /// <summary>The living particles (the first <see cref="particleCount"/>), their colours brought up to date.</summary>
+    internal Particle[] Particles
+    {
+        get
+        {
+            Tint();
+            return m_particles;
+        }
+    }
 
     protected override void Awake()
     {
@@ -110,6 +120,7 @@ public sealed class ParticleSystem : Behaviour
         ParticleBuffers.Return(m_particles);
         m_particles = Array.Empty<Particle>();
         m_count = 0;
+        m_untinted = 0;
         BoundsMayChange();
     }
 
@@ -124,6 +135,7 @@ public sealed class ParticleSystem : Behaviour
         collision = collision.Copy();
         m_particles = Array.Empty<Particle>();
         m_count = 0;
+        m_untinted = 0;
         m_state = State.Stopped;
         m_emitting = false;
         m_simulationIndex = -1;
@@ -219,7 +231,7 @@ public sealed class ParticleSystem : Behaviour
         m_emitting = false;
         if (behavior == ParticleStopBehavior.StopEmittingAndClear)
         {
-            m_count = 0;
+            m_count = m_untinted = 0;
             BoundsMayChange();
         }
         if (m_count == 0) m_state = State.Stopped;
@@ -232,7 +244,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void ClearOne()
     {
-        m_count = 0;
+        m_count = m_untinted = 0;
         BoundsMayChange();
         if (!m_emitting && m_state == State.Playing) m_state = State.Stopped;
     }
@@ -342,30 +354,52 @@ public sealed class ParticleSystem : Behaviour
         var gravity = Physics.gravity * (gravityModifier * dt);
         if (!world && gravityModifier != 0f) gravity = t.InverseTransformDirection(gravity);
         var drift = Drift(t, world) * dt;
-        m_min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue);
-        m_max = -m_min;
+        bool sized = sizeOverLifetime.enabled;
+        bool collides = collision.enabled;
+        float sizeFrom = sizeOverLifetime.start, sizeTo = sizeOverLifetime.end;
+        // Component by component, in the order the vector sums take, so the numbers are the same.
+        float minX = float.MaxValue, minY = float.MaxValue, minZ = float.MaxValue;
+        float maxX = -float.MaxValue, maxY = -float.MaxValue, maxZ = -float.MaxValue;
+        var particles = m_particles;
         for (int i = 0; i < m_count; i++)
         {
-            ref var p = ref m_particles[i];
+            ref var p = ref particles[i];
             p.age += dt;
             if (p.age >= p.lifetime)
             {
-                m_particles[i--] = m_particles[--m_count];
+                particles[i--] = particles[--m_count];
                 continue;
             }
             var from = p.position;
-            p.velocity += gravity;
-            p.position += p.velocity * dt + drift;
-            if (collision.enabled && !Collide(ref p, from, world, t))
+            p.velocity.x += gravity.x;
+            p.velocity.y += gravity.y;
+            p.velocity.z += gravity.z;
+            p.position.x += p.velocity.x * dt + drift.x;
+            p.position.y += p.velocity.y * dt + drift.y;
+            p.position.z += p.velocity.z * dt + drift.z;
+            if (collides)
             {
-                m_particles[i--] = m_particles[--m_count];
-                continue;
+                bool lives = Collide(ref p, from, world, t);
+                // A listener told of the hit may have emitted into a grown buffer.
+                particles = m_particles;
+                if (!lives)
+                {
+                    particles[i--] = particles[--m_count];
+                    continue;
+                }
             }
-            Look(ref p);
+            p.size = sized ? p.startSize * Mathf.Lerp(sizeFrom, sizeTo, p.age / p.lifetime) : p.startSize;
             float half = p.size * 0.5f;
-            m_min = Vector3.Min(m_min, p.position - new Vector3(half, half, half));
-            m_max = Vector3.Max(m_max, p.position + new Vector3(half, half, half));
+            minX = MathF.Min(minX, p.position.x - half);
+            minY = MathF.Min(minY, p.position.y - half);
+            minZ = MathF.Min(minZ, p.position.z - half);
+            maxX = MathF.Max(maxX, p.position.x + half);
+            maxY = MathF.Max(maxY, p.position.y + half);
+            maxZ = MathF.Max(maxZ, p.position.z + half);
         }
+        m_min = new Vector3(minX, minY, minZ);
+        m_max = new Vector3(maxX, maxY, maxZ);
+        m_untinted = m_count;
     }
 
     private Vector3 Drift(Transform t, bool world)
@@ -378,11 +412,19 @@ public sealed class ParticleSystem : Behaviour
         return world ? t.TransformDirection(d) : t.InverseTransformDirection(d);
     }
 
-    private void Look(ref Particle p)
+    // The colour a step gives each particle it moved, by the particle's age then; particles born
+    // since keep their start colour until the next step.
+    private void Tint()
     {
-        float age = p.age / p.lifetime;
-        p.color = colorOverLifetime.enabled ? p.startColor * colorOverLifetime.color.Evaluate(age) : p.startColor;
-        p.size = sizeOverLifetime.enabled ? p.startSize * Mathf.Lerp(sizeOverLifetime.start, sizeOverLifetime.end, age) : p.startSize;
+        int n = Math.Min(m_untinted, m_count);
+        m_untinted = 0;
+        bool tinted = colorOverLifetime.enabled;
+        var gradient = colorOverLifetime.color;
+        for (int i = 0; i < n; i++)
+        {
+            ref var p = ref m_particles[i];
+            p.color = tinted ? p.startColor * gradient.Evaluate(p.age / p.lifetime) : p.startColor;
+        }
     }
 
     // False when the particle dies of its hit.

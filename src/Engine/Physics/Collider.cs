@@ -12,6 +12,9 @@ public abstract class Collider : Behaviour
     private Rigidbody? m_body;
     private int m_bodyVersion = -1;
 
+    // Changes whenever a collider is re-parented: it may then ride another body, heard by other scripts.
+    internal static int s_reparentings;
+
     internal WorldShape m_shape;
     internal PhysicsWorld? m_world;
     internal int m_index = -1;
@@ -22,6 +25,7 @@ public abstract class Collider : Behaviour
     internal int m_awakeStep = -1;
     internal int m_queryStamp;
     internal bool m_large;
+    internal int m_largeSlot = -1;
     internal int m_cx0, m_cy0, m_cz0, m_cx1, m_cy1, m_cz1;
     internal bool m_inGrid;
     // Sweep bookkeeping: where the shape stood at the end of the last step and how far it moved since.
@@ -34,6 +38,8 @@ public abstract class Collider : Behaviour
     internal Rigidbody? m_knownBody;
     internal int m_metSlot = -1;
     internal bool m_inMoved;
+    // The scripts its stay contacts are told to (see PhysicsWorld.StayListeners).
+    internal ListenerList m_stayListeners = ListenerList.None;
 
     public bool isTrigger
     {
@@ -90,6 +96,7 @@ public abstract class Collider : Behaviour
         m_world = null;
         m_index = -1;
         m_inGrid = false;
+        m_largeSlot = -1;
         m_shapeDirty = true;
         m_bodyVersion = -1;
         m_awakeStep = -1;
@@ -99,6 +106,7 @@ public abstract class Collider : Behaviour
         m_recheck = false;
         m_knownBody = null;
         m_inMoved = false;
+        m_stayListeners = ListenerList.None;
     }
 
     /// <summary>Builds the shape from the current transform and the collider's own values.</summary>
@@ -124,6 +132,7 @@ public abstract class Collider : Behaviour
         m_shapeDirty = false;
         m_shape = BuildShape(t);
         TrackSweep();
+        if (m_large) m_world?.Grid.RefreshLarge(this);
         return true;
     }
 
@@ -170,6 +179,7 @@ public abstract class Collider : Behaviour
         m_stepCenter = m_shape.center;
         m_sweep = Vector3.zero;
         m_sweepReady = true;
+        if (m_large) m_world?.Grid.RefreshLarge(this);
     }
 
     /// <summary>
@@ -181,6 +191,7 @@ public abstract class Collider : Behaviour
         foreach (var comp in root.gameObject.m_components)
             if (comp is Collider c)
             {
+                s_reparentings++;
                 c.m_bodyVersion = -1;
                 c.m_world?.Recheck(c);
             }

@@ -15,6 +15,9 @@ internal sealed class ContactPair
     public bool swept;
     // The world's kind version when the pair was last found still allowed.
     public int validVersion = -1;
+    // Whether a stay call reaches a script on either side, as of these world-wide versions.
+    public bool staysHeard;
+    public int heardComponents = -1, heardBodies = -1, heardReparentings = -1;
     public readonly Collision forA = new();
     public readonly Collision forB = new();
 
@@ -26,6 +29,7 @@ internal sealed class ContactPair
         contact = default;
         toi = 1f;
         swept = false;
+        heardComponents = -1;
         forA.Clear();
         forB.Clear();
     }

@@ -18,12 +18,12 @@ internal static class PhysicsProfile
 {
     private static readonly long[] s_ticks = new long[Enum.GetValues<PhysicsStage>().Length];
 
-    public static long steps, awake, tested, events;
+    public static long steps, awake, tested, events, refiled, shared;
 
     public static void Clear()
     {
         Array.Clear(s_ticks);
-        steps = awake = tested = events = 0;
+        steps = awake = tested = events = refiled = shared = 0;
     }
 
     public static TimeSpan Of(PhysicsStage stage) => Stopwatch.GetElapsedTime(0, s_ticks[(int)stage]);

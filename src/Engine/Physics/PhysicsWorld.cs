@@ -30,7 +30,8 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Collider> m_woken = new();
     private readonly List<Collider> m_bodyColliders = new();
     // Pass one of the pair search records what each awake collider's query met, pass two replays it.
-    private readonly List<Collider> m_met = new();
+    private Met[] m_met = new Met[256];
+    private int m_metCount;
     private readonly List<int> m_metStart = new();
     private readonly List<Collider> m_swept = new();
     private readonly List<Collider> m_wakeNext = new();
@@ -188,11 +189,19 @@ public sealed class PhysicsWorld : IEngineSystem
                 if (comp is Collider c) Recheck(c);
         }
         if (m_recheck.Count == 0) return;
+        // Colliders that left since they were queued are dropped: the sort needs their places.
+        int kept = 0;
+        for (int i = 0; i < m_recheck.Count; i++)
+        {
+            var c = m_recheck[i];
+            if (c.m_world == this) m_recheck[kept++] = c;
+            else c.m_recheck = false;
+        }
+        m_recheck.RemoveRange(kept, m_recheck.Count - kept);
         SortByIndex(m_recheck);
         foreach (var c in m_recheck)
         {
             c.m_recheck = false;
-            if (c.m_world != this) continue;
             // Also a shape rebuilt since the last step by a bounds read, which placed nothing.
             if (c.RefreshShape() || c.m_shapeMoved)
             {
@@ -211,17 +220,33 @@ public sealed class PhysicsWorld : IEngineSystem
         m_recheck.Clear();
     }
 
-    private static readonly Comparison<Collider> s_byIndex = static (a, b) => a.m_index.CompareTo(b.m_index);
+    private ulong[] m_sortBits = new ulong[16];
 
-    // Indices are unique, so any sort gives one order; lists that come already in order skip it.
-    private static void SortByIndex(List<Collider> list)
+    // Puts colliders of this world in the order they are listed. Places are unique and below the
+    // collider count, so marking them in a bit set and reading it back gives the one order without
+    // comparing; lists that come already in order skip it.
+    private void SortByIndex(List<Collider> list)
     {
-        for (int i = 1; i < list.Count; i++)
-            if (list[i - 1].m_index > list[i].m_index)
+        int n = list.Count;
+        int i = 1;
+        while (i < n && list[i - 1].m_index < list[i].m_index) i++;
+        if (i >= n) return;
+        int words = (m_colliders.Count + 63) >> 6;
+        if (m_sortBits.Length < words) m_sortBits = new ulong[Math.Max(words, m_sortBits.Length * 2)];
+        var bits = m_sortBits;
+        foreach (var c in list) bits[c.m_index >> 6] |= 1UL << (c.m_index & 63);
+        int k = 0;
+        for (int w = 0; w < words; w++)
+        {
+            ulong word = bits[w];
+            if (word == 0) continue;
+            bits[w] = 0;
+            while (word != 0)
             {
-                list.Sort(s_byIndex);
-                return;
+                list[k++] = m_colliders[(w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word)];
+                word &= word - 1;
             }
+        }
     }
 
     // ---- The step -------------------------------------------------------------------------
@@ -242,7 +267,6 @@ public sealed class PhysicsWorld : IEngineSystem
         if (prof) PhysicsProfile.Mark(PhysicsStage.Wake, ref mark);
         FindPairs();
         if (prof) PhysicsProfile.Mark(PhysicsStage.Pairs, ref mark);
-        Resolve();
         CollectEvents();
         if (prof) PhysicsProfile.events += m_events.Count;
         if (prof) PhysicsProfile.Mark(PhysicsStage.Events, ref mark);
@@ -307,28 +331,36 @@ public sealed class PhysicsWorld : IEngineSystem
     /// </summary>
     private void FindPairs()
     {
-        m_met.Clear();
+        m_metCount = 0;
         m_metStart.Clear();
         int firstPass = m_awake.Count;
         for (int i = 0; i < firstPass; i++)
         {
             var c = m_awake[i];
-            m_metStart.Add(m_met.Count);
+            m_metStart.Add(m_metCount);
             if (!Participates(c)) continue;
-            var gather = new Gatherer(m_met);
-            m_grid.Query(c.PlacedBounds, ref gather);
+            var gather = new Gatherer(this);
+            var box = c.PlacedBounds;
+            m_grid.QueryLong(box, ref gather);
+            if (!m_grid.Cover(box, out var cells)) continue;
+            // The colliders of one body (a car's box and its crash trigger) mostly cover the same
+            // cells: the grid does not change during the search, so the first one's walk serves all.
+            var body = c.attachedRigidbody;
+            if (body is not null && body.m_cellsStep == m_step && body.m_cells.Equals(cells))
+            {
+                CopyMet(body.m_cellsStart, body.m_cellsEnd);
+                if (FrameProfile.enabled) PhysicsProfile.shared++;
+                continue;
+            }
+            int start = m_metCount;
+            m_grid.QueryCells(cells, ref gather);
+            if (body is null) continue;
+            body.m_cellsStep = m_step;
+            body.m_cells = cells;
+            body.m_cellsStart = start;
+            body.m_cellsEnd = m_metCount;
         }
-        m_metStart.Add(m_met.Count);
-        // Resting bodies met by an awake collider join in.
-        for (int k = 0; k < m_met.Count; k++)
-        {
-            var other = m_met[k];
-            if (other.m_awakeStep == m_step) continue;
-            var rb = other.attachedRigidbody;
-            if (rb is null || !rb.IsDynamic) continue;
-            other.m_awakeStep = m_step;
-            m_awake.Add(other);
-        }
+        m_metStart.Add(m_metCount);
         // The first pass's colliders replay what their query met; those woken query now.
         for (int i = 0; i < firstPass; i++) m_awake[i].m_metSlot = i;
         for (int i = firstPass; i < m_awake.Count; i++) m_awake[i].m_metSlot = -1;
@@ -336,29 +368,52 @@ public sealed class PhysicsWorld : IEngineSystem
         foreach (var c in m_awake)
         {
             if (!Participates(c)) continue;
-            var finder = new PairFinder(this, c);
             int slot = c.m_metSlot;
+            var finder = new PairFinder(this, c, passive: slot < 0);
             if (slot < 0)
             {
                 m_grid.Query(c.PlacedBounds, ref finder);
                 continue;
             }
             for (int k = m_metStart[slot], end = m_metStart[slot + 1]; k < end; k++)
-                finder.Visit(m_met[k]);
+                finder.Visit(m_met[k].collider);
         }
         m_awake.Clear();
-        m_met.Clear();
+        Array.Clear(m_met, 0, m_metCount);
+        m_metCount = 0;
+    }
+
+    private void CopyMet(int start, int end)
+    {
+        int n = end - start;
+        while (m_metCount + n > m_met.Length) Array.Resize(ref m_met, m_met.Length * 2);
+        Array.Copy(m_met, start, m_met, m_metCount, n);
+        m_metCount += n;
+    }
+
+    // An entry of the met buffer: a struct, so filling it needs no array-store type check.
+    private struct Met
+    {
+        public Collider collider;
     }
 
     private struct Gatherer : IColliderVisitor
     {
-        private readonly List<Collider> m_into;
+        private readonly PhysicsWorld m_owner;
 
-        public Gatherer(List<Collider> into) => m_into = into;
+        public Gatherer(PhysicsWorld owner) => m_owner = owner;
 
         public readonly bool Visit(Collider other)
         {
-            m_into.Add(other);
+            var owner = m_owner;
+            if (owner.m_metCount == owner.m_met.Length) Array.Resize(ref owner.m_met, owner.m_met.Length * 2);
+            owner.m_met[owner.m_metCount++].collider = other;
+            // A resting body met by an awake collider joins in (its turn comes by its place).
+            if (other.m_awakeStep != owner.m_step && other.attachedRigidbody is { IsDynamic: true })
+            {
+                other.m_awakeStep = owner.m_step;
+                owner.m_awake.Add(other);
+            }
             return true;
         }
     }
@@ -372,12 +427,18 @@ public sealed class PhysicsWorld : IEngineSystem
         // the rest of what its cells hold (road decks, buildings) is turned away before any box test.
         private readonly bool m_picky;
         private readonly bool m_meetsBodies;
+        private readonly Rigidbody? m_body;
+        // A resting body woken by a meeting: nothing about it changed since its pairs were last
+        // asked, so against a collider that did not search either only a touching pair can change.
+        private readonly bool m_passive;
 
-        public PairFinder(PhysicsWorld owner, Collider self)
+        public PairFinder(PhysicsWorld owner, Collider self, bool passive)
         {
             m_owner = owner;
             m_self = self;
+            m_passive = passive;
             var body = self.attachedRigidbody;
+            m_body = body;
             m_picky = !self.isTrigger && (body is null || !body.IsDynamic);
             m_meetsBodies = Physics.kinematicPairs && body is not null;
         }
@@ -387,16 +448,19 @@ public sealed class PhysicsWorld : IEngineSystem
             if (ReferenceEquals(other, m_self)) return true;
             // Two awake colliders meet once: from the one with the lower id.
             if (other.m_awakeStep == m_owner.m_step && other.InstanceId < m_self.InstanceId) return true;
-            if (m_picky && NeverPairs(other)) return true;
+            if (NeverPairs(other)) return true;
+            if (m_passive && other.m_awakeStep != m_owner.m_step && !m_owner.m_pairs.ContainsKey(PairKey(m_self, other))) return true;
             m_owner.TestPair(m_self, other);
             return true;
         }
 
-        // What PairKind would refuse for any pose of the two: both solid, neither dynamic.
+        // What PairKind would refuse for any pose of the two: parts of one body (a car's box and
+        // its crash trigger), or, for a picky collider, both solid and neither dynamic.
         private readonly bool NeverPairs(Collider other)
         {
-            if (other.isTrigger) return false;
             var rb = other.attachedRigidbody;
+            if (rb is not null && ReferenceEquals(rb, m_body)) return true;
+            if (!m_picky || other.isTrigger) return false;
             if (rb is null) return true;
             return !rb.IsDynamic && !m_meetsBodies;
         }
@@ -423,18 +487,25 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             if (moving && !a.m_shape.bounds.Intersects(b.m_shape.bounds)) return;
             if (!PairKind(a, b, out bool still)) return;
-            if (ShapeTests.Test(a, b, out var c)) Touch(a, b, still, c, 1f, swept: false);
+            if (still)
+            {
+                // A trigger pair reports no contact point: only whether the two touch.
+                if (ShapeTests.Touches(a, a.m_shape, b, b.m_shape)) Touch(a, b, true, default, 1f, swept: false);
+                return;
+            }
+            if (ShapeTests.Test(a, b, out var c)) Touch(a, b, false, c, 1f, swept: false);
             return;
         }
         if (!PairKind(a, b, out bool trigger)) return;
         if (!ShapeTests.PathMayMeetMesh(a, b, d)) return;
 
-        bool atEnd = ShapeTests.Test(a, b, out var end);
+        Contact end = default;
+        bool atEnd = trigger ? ShapeTests.Touches(a, a.m_shape, b, b.m_shape) : ShapeTests.Test(a, b, out end);
         int samples = SweepSamples(a, b, d);
         for (int k = 1; k < samples; k++)
         {
             float s = (float)k / samples;
-            if (!TestAt(a, b, d * (1f - s), out var hit)) continue;
+            if (!TestAt(a, b, d * (1f - s), trigger, out var hit)) continue;
             m_sweptHits++;
             Touch(a, b, trigger, atEnd ? end : hit, s, swept: !atEnd);
             if (!atEnd)
@@ -462,15 +533,17 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     // a and b as they stood when a still had `back` of its relative path ahead (a mesh never moves).
-    private static bool TestAt(Collider a, Collider b, Vector3 back, out Contact contact)
+    // A trigger pair only asks whether they touch (its contact stays empty).
+    private static bool TestAt(Collider a, Collider b, Vector3 back, bool trigger, out Contact contact)
     {
+        contact = default;
         if (a.m_shape.kind != ShapeKind.Mesh)
         {
             var moved = a.m_shape.Moved(-back);
-            return ShapeTests.Test(a, moved, b, b.m_shape, out contact);
+            return trigger ? ShapeTests.Touches(a, moved, b, b.m_shape) : ShapeTests.Test(a, moved, b, b.m_shape, out contact);
         }
         var other = b.m_shape.Moved(back);
-        return ShapeTests.Test(a, a.m_shape, b, other, out contact);
+        return trigger ? ShapeTests.Touches(a, a.m_shape, b, other) : ShapeTests.Test(a, a.m_shape, b, other, out contact);
     }
 
     private void Touch(Collider a, Collider b, bool trigger, in Contact contact, float toi, bool swept)
@@ -523,21 +596,18 @@ public sealed class PhysicsWorld : IEngineSystem
         return ((long)lo << 32) | (uint)hi;
     }
 
-    private void Resolve()
+    // Pushes a dynamic body (or two) out of a solid pair that touched at this step's end pose.
+    private static void Resolve(ContactPair pair)
     {
-        foreach (var pair in m_pairs.Values)
-        {
-            if (pair.trigger || pair.swept || pair.touchStep != m_step) continue;
-            var ra = pair.a.attachedRigidbody;
-            var rb = pair.b.attachedRigidbody;
-            float ia = ra?.InverseMass ?? 0f, ib = rb?.InverseMass ?? 0f;
-            float sum = ia + ib;
-            if (sum <= 0f) continue;
-            var n = pair.contact.normal;
-            float depth = pair.contact.depth;
-            if (ia > 0f) ra!.Push(n * (depth * ia / sum), n);
-            if (ib > 0f) rb!.Push(-n * (depth * ib / sum), -n);
-        }
+        var ra = pair.a.attachedRigidbody;
+        var rb = pair.b.attachedRigidbody;
+        float ia = ra?.InverseMass ?? 0f, ib = rb?.InverseMass ?? 0f;
+        float sum = ia + ib;
+        if (sum <= 0f) return;
+        var n = pair.contact.normal;
+        float depth = pair.contact.depth;
+        if (ia > 0f) ra!.Push(n * (depth * ia / sum), n);
+        if (ib > 0f) rb!.Push(-n * (depth * ib / sum), -n);
     }
 
     private bool StillValid(ContactPair p)
@@ -570,6 +640,8 @@ public sealed class PhysicsWorld : IEngineSystem
         CheckKindVersion();
         foreach (var (key, pair) in m_pairs)
         {
+            // Pushes come first, pair by pair in the same order; nothing below reads a position.
+            if (!pair.trigger && !pair.swept && pair.touchStep == m_step) Resolve(pair);
             if (!StillValid(pair))
             {
                 m_ended.Add(key);
@@ -631,7 +703,7 @@ public sealed class PhysicsWorld : IEngineSystem
             var b = pair.b;
             if (kind == ContactEvent.Exit) pair.isNew = true;
             // Most standing pairs (zones on the road, props at rest) have nobody listening to stays.
-            if (kind == ContactEvent.Stay && !StaysHeard(a) && !StaysHeard(b)) continue;
+            if (kind == ContactEvent.Stay && !StaysHeard(pair)) continue;
             if (pair.trigger)
             {
                 Send(a, b, kind, null);
@@ -661,16 +733,21 @@ public sealed class PhysicsWorld : IEngineSystem
     private void Send(Collider self, Collider other, ContactEvent kind, Collision? collision)
     {
         if (!self || !other || !self.gameObject.activeInHierarchy) return;
-        var rb = self.attachedRigidbody;
-        bool bodyElsewhere = rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject);
-        // Standing contacts are told every step: skip the walk when nobody there listens to stays.
-        if (kind == ContactEvent.Stay && !HearsStays(self.gameObject) && (!bodyElsewhere || !HearsStays(rb!.gameObject))) return;
-        m_targets.Clear();
         // A stay call to a type that does not listen would do nothing: such scripts are left out.
-        bool stay = kind == ContactEvent.Stay;
-        CollectTargets(self.gameObject, stay);
-        if (bodyElsewhere) CollectTargets(rb!.gameObject, stay);
-        foreach (var b in m_targets)
+        // Stays, told every step, use the collider's own list, rebuilt (never changed in place) when
+        // scripts come or go; enters and exits, rare, gather theirs each time. Either way a callback
+        // that adds or removes a script does not disturb this walk.
+        ReadOnlySpan<Behaviour> targets;
+        if (kind == ContactEvent.Stay) targets = StayListeners(self);
+        else
+        {
+            m_targets.Clear();
+            var rb = self.attachedRigidbody;
+            CollectTargets(self.gameObject);
+            if (rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject)) CollectTargets(rb.gameObject);
+            targets = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_targets);
+        }
+        foreach (var b in targets)
         {
             if (!b || !b.gameObject.activeInHierarchy) continue;
             try
@@ -693,34 +770,73 @@ public sealed class PhysicsWorld : IEngineSystem
                 Log.Exception(e, $"contact callback of {b.GetType().Name} on '{b.name}'");
             }
         }
-        m_targets.Clear();
+        if (kind != ContactEvent.Stay) m_targets.Clear();
+    }
+
+    private void CollectTargets(GameObject go)
+    {
+        foreach (var c in go.m_components)
+            if (Listens(c, staysOnly: false)) m_targets.Add((Behaviour)c);
     }
 
     // Whether a stay call to this side would reach a script (see Send).
-    private static bool StaysHeard(Collider self)
+    private static bool StaysHeard(Collider self) => self && StayListeners(self).Length > 0;
+
+    // The same for either side of a pair. A standing pair asks every step; a no can only turn to yes
+    // when a script comes, a body comes or goes or a collider moves under another parent, so a no
+    // is kept until one of those happens anywhere, also during this step's calls. A yes is asked again.
+    private static bool StaysHeard(ContactPair pair)
     {
-        if (!self) return false;
-        var go = self.gameObject;
-        if (HearsStays(go)) return true;
-        var rb = self.attachedRigidbody;
-        return rb is not null && !ReferenceEquals(rb.gameObject, go) && HearsStays(rb.gameObject);
+        int components = GameObject.s_componentsChanges, bodies = s_bodyVersion, reparentings = Collider.s_reparentings;
+        if (!pair.staysHeard && pair.heardComponents == components && pair.heardBodies == bodies && pair.heardReparentings == reparentings)
+            return false;
+        pair.staysHeard = StaysHeard(pair.a) || StaysHeard(pair.b);
+        pair.heardComponents = components;
+        pair.heardBodies = bodies;
+        pair.heardReparentings = reparentings;
+        return pair.staysHeard;
     }
 
-    private static bool HearsStays(GameObject go)
+    /// <summary>
+    /// The scripts a stay call of this collider reaches, in component order: the types that listen
+    /// to stays on its object, then on its body's object when the body sits elsewhere. Kept on the
+    /// collider until either object's scripts or the body change; usually empty, which costs nothing.
+    /// </summary>
+    internal static Behaviour[] StayListeners(Collider c)
     {
-        if (go.m_stayVersion == go.m_componentsVersion) return go.m_staysHeard;
-        bool heard = false;
-        foreach (var c in go.m_components)
-            if (c is Behaviour b && b is not Collider && b is not Rigidbody && b.HearsStays) heard = true;
-        go.m_staysHeard = heard;
-        go.m_stayVersion = go.m_componentsVersion;
-        return heard;
+        var go = c.gameObject;
+        var rb = c.attachedRigidbody;
+        var bodyObject = rb is not null && !ReferenceEquals(rb.gameObject, go) ? rb.gameObject : null;
+        int bodyVersion = bodyObject?.m_componentsVersion ?? -1;
+        ref var cache = ref c.m_stayListeners;
+        if (cache.version != go.m_componentsVersion || !ReferenceEquals(cache.bodyObject, bodyObject) || cache.bodyVersion != bodyVersion)
+        {
+            int n = CountListeners(go, true) + (bodyObject is null ? 0 : CountListeners(bodyObject, true));
+            // A new array each time: a walk over the old one may be under way.
+            var list = n == 0 ? Array.Empty<Behaviour>() : new Behaviour[n];
+            int at = FillListeners(go, list, 0, true);
+            if (bodyObject is not null) FillListeners(bodyObject, list, at, true);
+            cache = new ListenerList(list, go.m_componentsVersion, bodyObject, bodyVersion);
+        }
+        return cache.scripts;
     }
 
-    private void CollectTargets(GameObject go, bool staysOnly)
+    private static bool Listens(Component c, bool staysOnly)
+        => c is Behaviour b && b is not Collider && b is not Rigidbody && (!staysOnly || b.HearsStays);
+
+    private static int CountListeners(GameObject go, bool staysOnly)
+    {
+        int n = 0;
+        foreach (var c in go.m_components)
+            if (Listens(c, staysOnly)) n++;
+        return n;
+    }
+
+    private static int FillListeners(GameObject go, Behaviour[] into, int at, bool staysOnly)
     {
         foreach (var c in go.m_components)
-            if (c is Behaviour b && b is not Collider && b is not Rigidbody && (!staysOnly || b.HearsStays)) m_targets.Add(b);
+            if (Listens(c, staysOnly)) into[at++] = (Behaviour)c;
+        return at;
     }
 
     // ---- Queries --------------------------------------------------------------------------

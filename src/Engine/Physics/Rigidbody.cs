@@ -17,6 +17,11 @@ public sealed class Rigidbody : Behaviour
     internal int m_index = -1;
     // Its colliders look for new pairs at the next step although nothing moved (it changed kind).
     internal bool m_wake = true;
+    // The pair search's cell walk of this body's first collider this step, shared by its others
+    // that cover the same cells: the walk's place in the search's buffer.
+    internal int m_cellsStep = -1;
+    internal SpatialGrid.CellSpan m_cells;
+    internal int m_cellsStart, m_cellsEnd;
 
     public bool useGravity { get; set; } = true;
 
@@ -148,6 +153,7 @@ public sealed class Rigidbody : Behaviour
         m_world = null;
         m_index = -1;
         m_wake = true;
+        m_cellsStep = -1;
     }
 
     /// <summary>One fixed step of motion: forces, gravity, constraints, then the transform.</summary>

@@ -27,6 +27,19 @@ internal static class ShapeTests
         return Convex(sa, sb, out contact);
     }
 
+    /// <summary>
+    /// Whether two colliders touch at the given poses, the same answer as <see cref="Test(Collider, in WorldShape, Collider, in WorldShape, out Contact)"/>
+    /// without working out the contact: all a trigger pair needs.
+    /// </summary>
+    public static bool Touches(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
+    {
+        if (sa.kind == ShapeKind.Mesh && sb.kind == ShapeKind.Mesh) return false;
+        if (sb.kind == ShapeKind.Mesh) return MeshTouches((MeshCollider)b, sa);
+        if (sa.kind == ShapeKind.Mesh) return MeshTouches((MeshCollider)a, sb);
+        if (sa.kind == ShapeKind.Box && sb.kind == ShapeKind.Box) return BoxesTouch(sa, sb);
+        return Convex(sa, sb, out _);
+    }
+
     /// <summary>A placed query shape against a collider (no contact detail needed).</summary>
     public static bool Overlaps(in WorldShape query, Collider c)
     {
@@ -132,11 +145,7 @@ internal static class ShapeTests
         Vector3 bestAxis = Vector3.up;
         for (int i = 0; i < 15; i++)
         {
-            Vector3 axis = i < 3 ? a.Axis(i) : i < 6 ? b.Axis(i - 3) : Vector3.Cross(a.Axis((i - 6) / 3), b.Axis((i - 6) % 3));
-            float len = axis.magnitude;
-            if (len < 1e-4f) continue;
-            axis /= len;
-            float overlap = a.BoxRadius(axis) + b.BoxRadius(axis) - MathF.Abs(Vector3.Dot(delta, axis));
+            if (!BoxAxis(a, b, i, delta, out var axis, out float overlap)) continue;
             if (overlap < 0f) return false;
             if (overlap < best - 1e-5f)
             {
@@ -148,6 +157,43 @@ internal static class ShapeTests
         c.depth = best;
         c.point = (Geometry.ClosestOnBox(b, a.center) + Geometry.ClosestOnBox(a, b.center)) * 0.5f;
         return true;
+    }
+
+    // BoxBox's answer alone. A box whose centre lies well inside the other (a car in a road zone)
+    // overlaps it on every axis by at least the margin, far above the rounding of the projections.
+    private static bool BoxesTouch(in WorldShape a, in WorldShape b)
+    {
+        if (CentreWellInside(a.center, b) || CentreWellInside(b.center, a)) return true;
+        var delta = a.center - b.center;
+        for (int i = 0; i < 15; i++)
+            if (BoxAxis(a, b, i, delta, out _, out float overlap) && overlap < 0f) return false;
+        return true;
+    }
+
+    // The i-th of the 15 axes two boxes are tried along (their faces, then their edges crossed), made
+    // unit, and how far the boxes overlap along it; false for a cross of two parallel edges.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool BoxAxis(in WorldShape a, in WorldShape b, int i, Vector3 delta, out Vector3 axis, out float overlap)
+    {
+        axis = i < 3 ? a.Axis(i) : i < 6 ? b.Axis(i - 3) : Vector3.Cross(a.Axis((i - 6) / 3), b.Axis((i - 6) % 3));
+        overlap = 0f;
+        float len = axis.magnitude;
+        if (len < 1e-4f) return false;
+        axis /= len;
+        overlap = a.BoxRadius(axis) + b.BoxRadius(axis) - MathF.Abs(Vector3.Dot(delta, axis));
+        return true;
+    }
+
+    private const float INSIDE_MARGIN = 0.01f;
+
+    private static bool CentreWellInside(Vector3 p, in WorldShape box)
+    {
+        var d = p - box.center;
+        var h = box.half;
+        float m = INSIDE_MARGIN + 1e-5f * (h.x + h.y + h.z);
+        return MathF.Abs(Vector3.Dot(d, box.ax)) < h.x - m
+               && MathF.Abs(Vector3.Dot(d, box.ay)) < h.y - m
+               && MathF.Abs(Vector3.Dot(d, box.az)) < h.z - m;
     }
 
     private static bool ShapeTriangle(in WorldShape s, Vector3 t0, Vector3 t1, Vector3 t2, out Contact c)
@@ -263,6 +309,37 @@ internal static class ShapeTests
         data.Tree.Query(local, ref visitor);
         contact = visitor.best;
         return visitor.found;
+    }
+
+    private static bool MeshTouches(MeshCollider mesh, in WorldShape other)
+    {
+        var data = mesh.triangleMesh;
+        if (data is null || !other.bounds.Intersects(mesh.Shape.bounds)) return false;
+        var visitor = new TouchVisitor(other, mesh.WorldCorners(data));
+        data.Tree.Query(mesh.WorldToLocalBox(other.bounds), ref visitor);
+        return visitor.found;
+    }
+
+    // Like MeshVisitor, but done at the first triangle touched.
+    private struct TouchVisitor : ITriangleVisitor
+    {
+        private readonly WorldShape m_shape;
+        private readonly Vector3[] m_corners;
+        public bool found;
+
+        public TouchVisitor(in WorldShape shape, Vector3[] corners)
+        {
+            m_shape = shape;
+            m_corners = corners;
+            found = false;
+        }
+
+        public void Visit(int triangle)
+        {
+            if (found) return;
+            int i = triangle * 3;
+            found = ShapeTriangle(m_shape, m_corners[i], m_corners[i + 1], m_corners[i + 2], out _);
+        }
     }
 
     private struct MeshVisitor : ITriangleVisitor

@@ -26,6 +26,15 @@ internal sealed class SpatialGrid
     private readonly Dictionary<long, List<Collider>> m_cells = new();
     private readonly Stack<List<Collider>> m_freeLists = new();
     private readonly List<Collider> m_large = new();
+    // Where each long collider is filed (its path box), beside it in m_large: queries scan these
+    // without reading the colliders. Kept equal to PlacedBounds by RefreshLarge.
+    private LargeBox[] m_largeBoxes = new LargeBox[16];
+
+    private struct LargeBox
+    {
+        public Vector3 min;
+        public Vector3 max;
+    }
     private int m_stamp;
     private int m_minX = int.MaxValue, m_minY = int.MaxValue, m_minZ = int.MaxValue;
     private int m_maxX = int.MinValue, m_maxY = int.MinValue, m_maxZ = int.MinValue;
@@ -47,6 +56,7 @@ internal sealed class SpatialGrid
         int x1 = Cell(b.max.x), y1 = Cell(b.max.y), z1 = Cell(b.max.z);
         if (c.m_inGrid && x0 == c.m_cx0 && y0 == c.m_cy0 && z0 == c.m_cz0 && x1 == c.m_cx1 && y1 == c.m_cy1 && z1 == c.m_cz1)
             return;
+        if (FrameProfile.enabled) PhysicsProfile.refiled++;
         Remove(c);
         c.m_cx0 = x0; c.m_cy0 = y0; c.m_cz0 = z0;
         c.m_cx1 = x1; c.m_cy1 = y1; c.m_cz1 = z1;
@@ -55,7 +65,10 @@ internal sealed class SpatialGrid
         c.m_large = count > MAX_CELLS;
         if (c.m_large)
         {
+            c.m_largeSlot = m_large.Count;
             m_large.Add(c);
+            if (m_largeBoxes.Length < m_large.Count) Array.Resize(ref m_largeBoxes, m_largeBoxes.Length * 2);
+            RefreshLarge(c);
             return;
         }
         m_minX = Math.Min(m_minX, x0); m_minY = Math.Min(m_minY, y0); m_minZ = Math.Min(m_minZ, z0);
@@ -80,7 +93,11 @@ internal sealed class SpatialGrid
         c.m_inGrid = false;
         if (c.m_large)
         {
-            m_large.Remove(c);
+            int slot = c.m_largeSlot;
+            m_large.RemoveAt(slot);
+            Array.Copy(m_largeBoxes, slot + 1, m_largeBoxes, slot, m_large.Count - slot);
+            for (int i = slot; i < m_large.Count; i++) m_large[i].m_largeSlot = i;
+            c.m_largeSlot = -1;
             return;
         }
         for (int x = c.m_cx0; x <= c.m_cx1; x++)
@@ -119,20 +136,45 @@ internal sealed class SpatialGrid
     /// </summary>
     public void Query<T>(Bounds box, ref T visitor) where T : struct, IColliderVisitor
     {
-        int stamp = NextStamp();
+        if (!QueryLong(box, ref visitor)) return;
+        if (Cover(box, out var cells)) QueryCells(cells, ref visitor);
+    }
+
+    /// <summary>The long colliders part of <see cref="Query"/>; false when the visitor stopped.</summary>
+    public bool QueryLong<T>(Bounds box, ref T visitor) where T : struct, IColliderVisitor
+    {
         var lo = box.min - Vector3.one * LONG_SLACK;
         var hi = box.max + Vector3.one * LONG_SLACK;
         // A long collider is never in a cell, so it needs no mark to be met once.
+        var boxes = m_largeBoxes;
         for (int i = 0; i < m_large.Count; i++)
         {
+            ref readonly var filed = ref boxes[i];
             var c = m_large[i];
-            if (Clear(c, lo, hi) && c.attachedRigidbody is not { IsDynamic: true }) continue;
-            if (!visitor.Visit(c)) return;
+            if (Clear(filed.min, filed.max, lo, hi) && c.attachedRigidbody is not { IsDynamic: true }) continue;
+            if (!visitor.Visit(c)) return false;
         }
-        int x0 = Math.Max(Cell(box.min.x), m_minX), y0 = Math.Max(Cell(box.min.y), m_minY), z0 = Math.Max(Cell(box.min.z), m_minZ);
-        int x1 = Math.Min(Cell(box.max.x), m_maxX), y1 = Math.Min(Cell(box.max.y), m_maxY), z1 = Math.Min(Cell(box.max.z), m_maxZ);
-        if (x0 > x1 || y0 > y1 || z0 > z1) return;
-        long span = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        return true;
+    }
+
+    /// <summary>The cells a query box covers within the occupied part of the grid; false when none.</summary>
+    public bool Cover(Bounds box, out CellSpan cells)
+    {
+        cells = new CellSpan(
+            Math.Max(Cell(box.min.x), m_minX), Math.Max(Cell(box.min.y), m_minY), Math.Max(Cell(box.min.z), m_minZ),
+            Math.Min(Cell(box.max.x), m_maxX), Math.Min(Cell(box.max.y), m_maxY), Math.Min(Cell(box.max.z), m_maxZ));
+        return cells.x0 <= cells.x1 && cells.y0 <= cells.y1 && cells.z0 <= cells.z1;
+    }
+
+    /// <summary>
+    /// The cell part of <see cref="Query"/>: every collider filed in the cells, each once, in an order
+    /// that depends only on the cells and what they hold, so two queries over the same cells between
+    /// two changes of the grid meet the same colliders in the same order.
+    /// </summary>
+    public void QueryCells<T>(in CellSpan cells, ref T visitor) where T : struct, IColliderVisitor
+    {
+        int stamp = NextStamp();
+        long span = (long)(cells.x1 - cells.x0 + 1) * (cells.y1 - cells.y0 + 1) * (cells.z1 - cells.z0 + 1);
         if (span > m_cells.Count)
         {
             // A huge query box: walking the occupied cells is cheaper than walking the box.
@@ -140,10 +182,28 @@ internal sealed class SpatialGrid
                 if (!VisitList(list, stamp, ref visitor)) return;
             return;
         }
-        for (int x = x0; x <= x1; x++)
-            for (int y = y0; y <= y1; y++)
-                for (int z = z0; z <= z1; z++)
+        for (int x = cells.x0; x <= cells.x1; x++)
+            for (int y = cells.y0; y <= cells.y1; y++)
+                for (int z = cells.z0; z <= cells.z1; z++)
                     if (m_cells.TryGetValue(Key(x, y, z), out var list) && !VisitList(list, stamp, ref visitor)) return;
+    }
+
+    /// <summary>A box of grid cells, both corners included.</summary>
+    internal readonly struct CellSpan : IEquatable<CellSpan>
+    {
+        public readonly int x0, y0, z0, x1, y1, z1;
+
+        public CellSpan(int x0, int y0, int z0, int x1, int y1, int z1)
+        {
+            this.x0 = x0; this.y0 = y0; this.z0 = z0;
+            this.x1 = x1; this.y1 = y1; this.z1 = z1;
+        }
+
+        public bool Equals(CellSpan o) => x0 == o.x0 && y0 == o.y0 && z0 == o.z0 && x1 == o.x1 && y1 == o.y1 && z1 == o.z1;
+
+        public override bool Equals(object? obj) => obj is CellSpan o && Equals(o);
+
+        public override int GetHashCode() => HashCode.Combine(x0, y0, z0, x1, y1, z1);
     }
 
     /// <summary>Colliders in the cells a ray passes, nearest cells first, up to maxDistance.</summary>
@@ -198,21 +258,19 @@ internal sealed class SpatialGrid
         return true;
     }
 
-    // Clear of the box where the collider is filed (its path since the last step).
-    private static bool Clear(Collider c, Vector3 lo, Vector3 hi)
+    /// <summary>A long collider's shape or path changed: file its box anew (the cells stay as they are).</summary>
+    public void RefreshLarge(Collider c)
     {
-        ref readonly var shape = ref c.m_shape.bounds;
-        var sweep = c.m_sweep;
-        if (sweep.x != 0f || sweep.y != 0f || sweep.z != 0f) return Clear(c.PlacedBounds, lo, hi);
-        return Clear(shape, lo, hi);
+        if (!c.m_inGrid || !c.m_large) return;
+        var b = c.PlacedBounds;
+        ref var filed = ref m_largeBoxes[c.m_largeSlot];
+        filed.min = b.min;
+        filed.max = b.max;
     }
 
-    private static bool Clear(in Bounds b, Vector3 lo, Vector3 hi)
-    {
-        var bl = b.min;
-        var bh = b.max;
-        return bl.x > hi.x || bh.x < lo.x || bl.y > hi.y || bh.y < lo.y || bl.z > hi.z || bh.z < lo.z;
-    }
+    // Clear of the box where the collider is filed (its path since the last step).
+    private static bool Clear(Vector3 bl, Vector3 bh, Vector3 lo, Vector3 hi)
+        => bl.x > hi.x || bh.x < lo.x || bl.y > hi.y || bh.y < lo.y || bl.z > hi.z || bh.z < lo.z;
 
     private static bool Mark(Collider c, int stamp)
     {

@@ -17,6 +17,92 @@ public class AnimatorPlaybackTests : AnimatorFixture
         Assert.Equal(27f, Roll(Arm), 1); // 0.3 of the 0..90 swing
     }
 
+    // A copy made while the original plays drives its own bones: it shares no bindings, poses or
+    // events with the original.
+    [Fact]
+    public void A_copy_of_a_playing_figure_moves_its_own_bones()
+    {
+        var original = Build();
+        Frames(10);
+        var copyFigure = EngineObject.Instantiate(Figure);
+        var copyArm = copyFigure.transform.Find("Arm")!;
+        copyFigure.GetComponent<Animator>()!.Play("B");
+        Frames(20);
+
+        Assert.NotSame(Arm, copyArm);
+        Assert.Equal(45f, Mathf.DeltaAngle(0f, copyArm.localEulerAngles.x), 1);
+        Assert.Equal(0f, Mathf.DeltaAngle(0f, Arm.localEulerAngles.x), 1);
+        float roll = Roll(Arm);
+        Frames(6);
+        Assert.NotEqual(roll, Roll(Arm));
+        Assert.Equal(0f, Roll(copyArm), 1);
+        Assert.Same(original, Figure.GetComponent<Animator>());
+    }
+
+    // One clip played by two animators whose bones are numbered in different orders: each must
+    // move its own arm and leg, however the clip remembers where it last wrote them.
+    [Fact]
+    public void A_clip_shared_by_animators_moves_the_right_bones_of_each()
+    {
+        var shared = new AnimationClip("Stance")
+            .SetRotationKey("Arm", 0f, new Vector3(30f, 0f, 0f))
+            .SetRotationKey("Leg", 0f, new Vector3(0f, 0f, 60f));
+        var first = new AnimatorController("First");
+        first.AddState("Stance", shared);
+        var second = new AnimatorController("Second");
+        second.AddState("Kick", new AnimationClip("Kick").SetRotationKey("Leg", 0f, new Vector3(0f, 0f, 10f)));
+        second.AddState("Stance", shared);
+
+        Transform Limb(GameObject figure, string name)
+        {
+            var t = new GameObject(name).transform;
+            t.SetParent(figure.transform, false);
+            return t;
+        }
+        var figures = new[] { new GameObject("One"), new GameObject("Two") };
+        var arms = figures.Select(f => Limb(f, "Arm")).ToArray();
+        var legs = figures.Select(f => Limb(f, "Leg")).ToArray();
+        figures[0].AddComponent<Animator>().runtimeAnimatorController = first;
+        var two = figures[1].AddComponent<Animator>();
+        two.runtimeAnimatorController = second;
+        Frames(2);
+        two.Play("Stance");
+        Frames(3);
+
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Equal(30f, Mathf.DeltaAngle(0f, arms[i].localEulerAngles.x), 1);
+            Assert.Equal(0f, Mathf.DeltaAngle(0f, arms[i].localEulerAngles.z), 1);
+            Assert.Equal(60f, Mathf.DeltaAngle(0f, legs[i].localEulerAngles.z), 1);
+            Assert.Equal(0f, Mathf.DeltaAngle(0f, legs[i].localEulerAngles.x), 1);
+        }
+    }
+
+    // The clip's length is kept between reads: anything keyed later must still stretch it.
+    [Theory]
+    [InlineData("rotation")]
+    [InlineData("position")]
+    [InlineData("property")]
+    [InlineData("event")]
+    public void A_clip_keyed_while_playing_takes_its_new_length(string what)
+    {
+        var animator = Build();
+        Frames(31);
+        Assert.Equal(1f, animator.GetCurrentAnimatorStateInfo(0).length);
+        var clip = A.motion!;
+        switch (what)
+        {
+            case "rotation": clip.SetRotationKey("Arm", 4f, Vector3.zero); break;
+            case "position": clip.SetPositionKey("Arm", 4f, Vector3.zero); break;
+            case "property": clip.SetPropertyKey("", AnimatedProperty.LocalScale, 4f, new Vector4(1f, 1f, 1f, 0f)); break;
+            default: clip.AddEvent(new AnimationEvent(4f, "Nothing")); break;
+        }
+        Frames(1);
+        var info = animator.GetCurrentAnimatorStateInfo(0);
+        Assert.Equal(4f, info.length);
+        Assert.Equal(31f / 60f / 4f, info.normalizedTime, 3);
+    }
+
     [Fact]
     public void Behaviour_hears_enter_updates_and_exit_in_order_with_normalized_time()
     {

@@ -34,19 +34,47 @@ public class UnheardMixTests : AudioFixture
         Assert.False(source.isPlaying);
     }
 
+    // Unheard frames skip working out levels and places, so how loud a voice is must not move its
+    // cursor: silent, out of range or drifting out of range, it keeps the cursor of a plain one.
+    [Theory]
+    // distance from the listener at the start, metres moved a frame, volume
+    [InlineData(5f, 0f, 1f)]
+    [InlineData(900f, 0f, 1f)]
+    [InlineData(5f, 0f, 0f)]
+    [InlineData(150f, 1.5f, 1f)]
+    public void Cursors_move_the_same_however_loud_the_voice_is(float distance, float drift, float volume)
+    {
+        var plain = Ride(44100, 0.6f, false, 1.1f, 0.3f, 400, listen: true);
+        foreach (bool listen in new[] { true, false })
+        {
+            var placed = Ride(44100, 0.6f, false, 1.1f, 0.3f, 400, listen, source =>
+            {
+                new GameObject("Ears").AddComponent<AudioListener>();
+                source.spatialBlend = 1f;
+                source.maxDistance = 200f;
+                source.volume = volume;
+                source.transform.position = new Vector3(distance, 0f, 0f);
+            }, source => source.transform.position += new Vector3(drift, 0f, 0f));
+            Assert.Equal(plain, placed);
+        }
+    }
+
     // The cursor and playing flag of one source after each frame, with or without a recording.
-    private static List<(double, bool)> Ride(int rate, float seconds, bool loop, float pitch, float swing, int frames, bool listen)
+    private static List<(double, bool)> Ride(int rate, float seconds, bool loop, float pitch, float swing, int frames, bool listen,
+        Action<AudioSource>? setUp = null, Action<AudioSource>? everyFrame = null)
     {
         EngineLoop.Reset();
         if (listen) Record();
         var data = new float[(int)(seconds * rate)];
         for (int i = 0; i < data.Length; i++) data[i] = 0.5f * MathF.Sin(2f * MathF.PI * 311f * i / rate);
         var source = Source(AudioClip.Create("ride", data, 1, rate), loop: loop);
+        setUp?.Invoke(source);
         source.Play();
         var trace = new List<(double, bool)>();
         for (int f = 0; f < frames; f++)
         {
             source.pitch = pitch + swing * MathF.Sin(f * 0.13f);
+            everyFrame?.Invoke(source);
             Frames(1);
             trace.Add((source.Voice.Position, source.isPlaying));
         }

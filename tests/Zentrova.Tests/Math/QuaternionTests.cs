@@ -240,4 +240,63 @@ public class QuaternionTests
         MathAssert.Near(q * v, viaNumerics);
         Assert.Equal(q, Quaternion.FromNumerics(q.ToNumerics()));
     }
+
+    // Euler and the ends of a slerp take short cuts (no axis normalising, no sines at t 0 or 1);
+    // they must give bit for bit what the long way gives, as replays depend on it.
+    [Theory]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(38f, -112f, 12f)]
+    [InlineData(-0f, 720.5f, -359.25f)]
+    [InlineData(1e7f, -3e-8f, 90f)]
+    [InlineData(float.NaN, 10f, 0f)]
+    [InlineData(45f, float.PositiveInfinity, 0f)]
+    public void Euler_is_bit_for_bit_the_product_of_its_axis_rotations(float x, float y, float z)
+    {
+        var longWay = Quaternion.AngleAxis(y, Vector3.up) * Quaternion.AngleAxis(x, Vector3.right) * Quaternion.AngleAxis(z, Vector3.forward);
+        Assert.Equal(Bits(longWay), Bits(Quaternion.Euler(x, y, z)));
+    }
+
+    [Theory]
+    [InlineData(10f, 20f, 30f, 80f, -40f, 5f)]
+    [InlineData(0f, 0f, 0f, 170f, 0f, 0f)]
+    [InlineData(-30f, 200f, 10f, 60f, 15f, -90f)]
+    [InlineData(5f, 5f, 5f, 5.5f, 5f, 5f)]
+    public void Slerp_ends_are_bit_for_bit_the_sine_weighted_blend(float ax, float ay, float az, float bx, float by, float bz)
+    {
+        var a = Quaternion.Euler(ax, ay, az);
+        var b = Quaternion.Euler(bx, by, bz);
+        foreach (float t in new[] { 0f, 1f, -0f })
+        {
+            Assert.Equal(Bits(LongSlerp(a, b, t)), Bits(Quaternion.Slerp(a, b, t)));
+            Assert.Equal(Bits(LongSlerp(b, a, t)), Bits(Quaternion.Slerp(b, a, t)));
+        }
+    }
+
+    // The blend worked out with its sines, whatever t is.
+    private static Quaternion LongSlerp(Quaternion a, Quaternion b, float t)
+    {
+        float cos = Quaternion.Dot(a, b);
+        if (cos < 0f)
+        {
+            b = new Quaternion(-b.x, -b.y, -b.z, -b.w);
+            cos = -cos;
+        }
+        float wa, wb;
+        if (cos > 0.9995f)
+        {
+            wa = 1f - t;
+            wb = t;
+        }
+        else
+        {
+            float theta = MathF.Acos(cos);
+            float sin = MathF.Sin(theta);
+            wa = MathF.Sin((1f - t) * theta) / sin;
+            wb = MathF.Sin(t * theta) / sin;
+        }
+        return new Quaternion(wa * a.x + wb * b.x, wa * a.y + wb * b.y, wa * a.z + wb * b.z, wa * a.w + wb * b.w).normalized;
+    }
+
+    private static int[] Bits(Quaternion q)
+        => new[] { BitConverter.SingleToInt32Bits(q.x), BitConverter.SingleToInt32Bits(q.y), BitConverter.SingleToInt32Bits(q.z), BitConverter.SingleToInt32Bits(q.w) };
 }

@@ -261,4 +261,53 @@ public class ParticleSystemTests : EngineFixture
         Assert.InRange(a.particleCount, 14, 15);
         Assert.InRange(c.particleCount, 14, 15);
     }
+
+    private static ParticleSystem Tinted(string name)
+    {
+        var p = System(name, rate: 20f, lifetime: 1.5f);
+        p.startColor = new Color(1f, 0.5f, 0.25f, 1f);
+        p.colorOverLifetime.enabled = true;
+        p.colorOverLifetime.color = new Gradient(new[] { new GradientColorKey(Color.white, 0f), new GradientColorKey(new Color(0.2f, 0.4f, 0.6f, 1f), 1f) },
+            new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0f, 1f) });
+        p.sizeOverLifetime.enabled = true;
+        p.sizeOverLifetime.start = 1f;
+        p.sizeOverLifetime.end = 3f;
+        return p;
+    }
+
+    // Colours are worked out when drawing reads them: however seldom they are read, each is the
+    // colour of the particle's age at the last step, and a particle born since keeps its start colour.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(45)]
+    public void Colours_read_at_any_interval_are_those_of_the_last_step(int every)
+    {
+        var p = Tinted("Fx");
+        p.Play();
+        for (int frame = 1; frame <= 90; frame++)
+        {
+            Frames(1);
+            if (frame % every != 0) continue;
+            var particles = p.Particles;
+            Assert.True(frame < 10 || p.particleCount > 0);
+            for (int i = 0; i < p.particleCount; i++)
+            {
+                var q = particles[i];
+                var expected = q.startColor * p.colorOverLifetime.color.Evaluate(q.age / q.lifetime);
+                Assert.Equal(expected, q.color);
+                Assert.Equal(q.startSize * Mathf.Lerp(1f, 3f, q.age / q.lifetime), q.size);
+            }
+        }
+        int moved = p.particleCount;
+        p.Emit(1);
+        Assert.Equal(p.startColor, p.Particles[moved].color);
+        Frames(1);
+        var born = p.Particles.Take(p.particleCount).Single(q => q.age > 0f && q.age < 0.02f && q.color != q.startColor);
+        Assert.True(born.color.a < 1f);
+        // Switched off, the tint goes: the next step leaves every particle in its start colour.
+        p.colorOverLifetime.enabled = false;
+        Frames(1);
+        Assert.All(p.Particles.Take(p.particleCount), q => Assert.Equal(q.startColor, q.color));
+    }
 }

@@ -12,15 +12,7 @@ public class LongColliderTests : EngineFixture
     private readonly List<string> m_log = new();
 
     private GameObject Box(string name, Vector3 pos, Vector3 size, bool trigger = false)
-    {
-        var go = new GameObject(name);
-        go.transform.position = pos;
-        var box = go.AddComponent<BoxCollider>();
-        box.size = size;
-        box.isTrigger = trigger;
-        go.AddComponent<ContactRecorder>().log = m_log;
-        return go;
-    }
+        => PhysicsScene.Box(name, pos, size, trigger, m_log);
 
     private static void Step() => EngineLoop.Step(Time.fixedDeltaTime);
 
@@ -40,6 +32,28 @@ public class LongColliderTests : EngineFixture
         Step();
         Assert.Equal(meets, m_log.Contains("bike:enter:zone"));
         Assert.Equal(1, EngineLoop.System<PhysicsWorld>().Grid.LargeCount);
+    }
+
+    public enum ZoneChange { Moved, Resized }
+
+    // The zone changes while nothing touches it (a move within its grid cells, or a wider box), then
+    // stands still; the bike arriving afterwards searches on its own and must find it where it now lies.
+    [Theory]
+    [InlineData(ZoneChange.Moved, 6.5f, true)]   // over the part the zone moved onto
+    [InlineData(ZoneChange.Moved, -0.6f, false)] // where only the old zone reached
+    [InlineData(ZoneChange.Resized, 6.5f, true)]
+    public void A_long_zone_that_changed_is_met_where_it_now_lies(ZoneChange change, float x, bool meets)
+    {
+        var zone = Box("zone", new Vector3(2f, 0f, 300f), new Vector3(4f, 2f, 600f), trigger: true);
+        var bike = Box("bike", new Vector3(60f, 0f, 250f), Vector3.one);
+        Step();
+        if (change == ZoneChange.Moved) zone.transform.position = new Vector3(5f, 0f, 300f);
+        else zone.GetComponent<BoxCollider>()!.size = new Vector3(10f, 2f, 600f);
+        Step();
+        Step();
+        bike.transform.position = new Vector3(x, 0f, 250f);
+        Step();
+        Assert.Equal(meets, m_log.Contains("bike:enter:zone"));
     }
 
     [Fact]

@@ -12,13 +12,7 @@ public class StayListenerTests : EngineFixture
     private static void Step() => EngineLoop.Step(Time.fixedDeltaTime);
 
     private static GameObject Box(string name, Vector3 pos, bool trigger, Transform? parent = null)
-    {
-        var go = new GameObject(name);
-        if (parent is not null) go.transform.SetParent(parent, false);
-        go.transform.position = pos;
-        go.AddComponent<BoxCollider>().isTrigger = trigger;
-        return go;
-    }
+        => PhysicsScene.Box(name, pos, Vector3.one, trigger, null, parent);
 
     [Theory]
     [InlineData(false)] // the listener on the touched object itself
@@ -43,5 +37,58 @@ public class StayListenerTests : EngineFixture
         log.Clear();
         Step();
         Assert.Empty(log);
+    }
+
+    // On its first stay call, puts a recorder on another object (while the step's calls go on).
+    private sealed class ListenerPlanter : Behaviour
+    {
+        public GameObject? target;
+        public List<string> log = new();
+
+        protected override void OnTriggerStay(Collider other)
+        {
+            if (target is null) return;
+            target.AddComponent<ContactRecorder>().log = log;
+            target = null;
+        }
+    }
+
+    public enum Arrival { AddedByAnEarlierCall, HullMovedUnderAListeningBody }
+
+    // Two standing pairs nobody hears; a stay listener comes during the step's calls, or between
+    // steps by re-parenting: the pair must be heard from then on, in the same step for the first.
+    [Theory]
+    [InlineData(Arrival.AddedByAnEarlierCall)]
+    [InlineData(Arrival.HullMovedUnderAListeningBody)]
+    public void A_quiet_standing_pair_is_heard_as_soon_as_a_listener_arrives(Arrival arrival)
+    {
+        var log = new List<string>();
+        var first = Box("first", new Vector3(0f, 0f, 0f), trigger: true);
+        var second = Box("second", new Vector3(0f, 0f, 20f), trigger: true);
+        var bike = new GameObject("bike");
+        bike.AddComponent<Rigidbody>().isKinematic = true;
+        var probe = Box("probe", new Vector3(0.3f, 0f, 0f), trigger: false, bike.transform);
+        var car = new GameObject("car");
+        car.transform.position = new Vector3(0f, 0f, 20f);
+        car.AddComponent<Rigidbody>().isKinematic = true;
+        var hull = Box("hull", new Vector3(0.3f, 0f, 20f), trigger: false, car.transform);
+        var trailer = new GameObject("trailer");
+        trailer.transform.position = new Vector3(0f, 0f, 60f);
+        trailer.AddComponent<Rigidbody>().isKinematic = true;
+        trailer.AddComponent<ContactRecorder>().log = log;
+        for (int i = 0; i < 3; i++) Step();
+        Assert.Empty(log);
+
+        if (arrival == Arrival.AddedByAnEarlierCall)
+        {
+            var planter = first.AddComponent<ListenerPlanter>();
+            planter.log = log;
+            planter.target = hull;
+        }
+        else hull.transform.SetParent(trailer.transform, true);
+        Step();
+        Assert.Equal(new[] { arrival == Arrival.AddedByAnEarlierCall ? "hull:stay:second" : "trailer:stay:second" }, log);
+        Assert.Empty(probe.GetComponents<ContactRecorder>());
+        Assert.NotNull(second);
     }
 }

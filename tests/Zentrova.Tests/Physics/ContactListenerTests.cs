@@ -1,0 +1,60 @@
+using Zentrova.Engine;
+using Zentrova.Tests.Engine;
+
+namespace Zentrova.Tests.Physics;
+
+/// <summary>
+/// Each collider keeps the list of scripts its contacts are told to: a script added or removed,
+/// or a collider moved under another body, while a contact lasts must change who hears it next.
+/// </summary>
+public class ContactListenerTests : EngineFixture
+{
+    private readonly List<string> m_log = new();
+
+    private static void Step() => EngineLoop.Step(Time.fixedDeltaTime);
+
+    private static GameObject Box(string name, Vector3 pos, bool trigger, Transform? parent = null)
+        => PhysicsScene.Box(name, pos, Vector3.one, trigger, null, parent);
+
+    private void Listen(GameObject go) => go.AddComponent<ContactRecorder>().log = m_log;
+
+    public enum Change { AddedOnHull, AddedOnBody, RemovedFromHull, HullMovedToOtherBody }
+
+    // A kinematic bike's hull (a child of the body) stands in a zone; the change comes while it
+    // does, then the hull leaves the zone and the exit goes to whoever listens by then.
+    [Theory]
+    [InlineData(Change.AddedOnHull, new[] { "hull:exit:zone" })]
+    [InlineData(Change.AddedOnBody, new[] { "bike:exit:zone" })]
+    [InlineData(Change.RemovedFromHull, new string[0])]
+    [InlineData(Change.HullMovedToOtherBody, new[] { "trailer:exit:zone" })]
+    public void The_scripts_told_of_a_contact_follow_the_objects_they_sit_on(Change change, string[] expected)
+    {
+        Box("zone", Vector3.zero, trigger: true);
+        var bike = new GameObject("bike");
+        bike.AddComponent<Rigidbody>().isKinematic = true;
+        var trailer = new GameObject("trailer");
+        trailer.transform.position = new Vector3(0f, 0f, 40f);
+        trailer.AddComponent<Rigidbody>().isKinematic = true;
+        var hull = Box("hull", new Vector3(0.3f, 0f, 0f), trigger: false, bike.transform);
+        if (change == Change.RemovedFromHull) Listen(hull);
+        if (change == Change.HullMovedToOtherBody)
+        {
+            Listen(bike);
+            Listen(trailer);
+        }
+        Step();
+        Step();
+        Assert.Equal(change is Change.RemovedFromHull or Change.HullMovedToOtherBody, m_log.Count > 0);
+
+        if (change == Change.AddedOnHull) Listen(hull);
+        if (change == Change.AddedOnBody) Listen(bike);
+        if (change == Change.RemovedFromHull) EngineObject.Destroy(hull.GetComponent<ContactRecorder>()!);
+        if (change == Change.HullMovedToOtherBody) hull.transform.SetParent(trailer.transform, true);
+        Step();
+        m_log.Clear();
+
+        hull.transform.position = new Vector3(0.3f, 0f, 20f);
+        Step();
+        Assert.Equal(expected, m_log.Where(l => l.Contains(":exit:")).ToArray());
+    }
+}
