@@ -77,6 +77,13 @@ public class BotDriver : Behaviour
     private float m_missSum;
     private const float MISS_LIMIT = 1f;
     private readonly float[] m_places = new float[2 * Road.RAIL_COUNT - 1];
+    // Per place: the band the bike covers there, what the view finds in it, and its free riding time.
+    private readonly float[] m_bandMin = new float[2 * Road.RAIL_COUNT - 1];
+    private readonly float[] m_bandMax = new float[2 * Road.RAIL_COUNT - 1];
+    private readonly float[] m_room = new float[2 * Road.RAIL_COUNT - 1];
+    private readonly float[] m_aheadSpeed = new float[2 * Road.RAIL_COUNT - 1];
+    private readonly float[] m_caught = new float[2 * Road.RAIL_COUNT - 1];
+    private readonly float[] m_freeTime = new float[2 * Road.RAIL_COUNT - 1];
 
     /// <summary>The lane point the bot last aimed at.</summary>
     public Vector3 Target { get; private set; }
@@ -144,16 +151,20 @@ public class BotDriver : Behaviour
         return ChoosePedal(speed);
     }
 
-    // Seconds of free riding at a place across the road at this speed: until the bike would close
-    // on what is ahead, cut short by anything faster coming up behind.
-    private float FreeTime(float place, float speed)
+    // Seconds of free riding at each place across the road at this speed: until the bike would
+    // close on what is ahead, cut short by anything faster coming up behind.
+    private void FreeTimes(float speed)
     {
-        Band(place, out float min, out float max);
-        float room = m_view.RoomAhead(min, max, true, out float aheadSpeed) - lengthMargin;
-        float closing = speed - aheadSpeed;
-        float time = room <= 0f ? 0f : closing > 0f ? room / closing : float.PositiveInfinity;
-        float caught = m_view.CatchUpTime(min, max, speed);
-        return Mathf.Min(enoughTime, Mathf.Min(time, caught));
+        for (int i = 0; i < m_places.Length; i++)
+            Band(m_places[i], out m_bandMin[i], out m_bandMax[i]);
+        m_view.FreeRoad(m_bandMin, m_bandMax, speed, m_room, m_aheadSpeed, m_caught);
+        for (int i = 0; i < m_places.Length; i++)
+        {
+            float room = m_room[i] - lengthMargin;
+            float closing = speed - m_aheadSpeed[i];
+            float time = room <= 0f ? 0f : closing > 0f ? room / closing : float.PositiveInfinity;
+            m_freeTime[i] = Mathf.Min(enoughTime, Mathf.Min(time, m_caught[i]));
+        }
     }
 
     private void ChoosePlace(float speed)
@@ -164,6 +175,7 @@ public class BotDriver : Behaviour
             if (i > 0)
                 m_places[2 * i - 1] = 0.5f * (m_view.LaneLateral((RailType)(i - 1)) + m_view.LaneLateral((RailType)i));
         }
+        FreeTimes(speed);
         // The place kept from the last frame, moved with its lane (lanes drift across a bend's frame).
         int current = Nearest(m_place);
         float bestScore = Score(current, speed) + switchGain;
@@ -187,7 +199,7 @@ public class BotDriver : Behaviour
             m_lane = (RailType)(best / 2);
     }
 
-    private float Score(int place, float speed) => FreeTime(m_places[place], speed) - (place % 2 == 1 ? lineCost : 0f);
+    private float Score(int place, float speed) => m_freeTime[place] - (place % 2 == 1 ? lineCost : 0f);
 
     private int Nearest(float lateral)
     {

@@ -34,18 +34,40 @@ public sealed class BotRoadView
     private readonly List<Obstacle> m_blocks = new();
     private readonly List<GameItem> m_items = new();
     // Where each block and item was last found along the road: they stand still, so the next look
-    // only searches the stretch the bike's window moved onto.
-    private RoadSearchMemo[] m_blockSearch = System.Array.Empty<RoadSearchMemo>();
-    private RoadSearchMemo[] m_itemSearch = System.Array.Empty<RoadSearchMemo>();
+    // only searches the stretch the bike's window moved onto. Where each lies on the whole road is
+    // kept too, to pass by the ones far from the bike without searching.
+    private struct StillSearch
+    {
+        public RoadSearchMemo memo;
+        public Transform? transform;
+        public bool placed;
+        public Vector3 at;
+        public int index;
+        public float along;
+    }
+
+    // Road, beyond the view either way, past which a still thing is passed by: the window the bike's
+    // search covers reaches further, so what it would find there lies out of view too.
+    private const float FAR_SLACK = 100f;
+
+    private StillSearch[] m_blockSearch = System.Array.Empty<StillSearch>();
+    private StillSearch[] m_itemSearch = System.Array.Empty<StillSearch>();
     // Per vehicle: where on the road it was last found, and its half size, measured once.
     private struct Seen
     {
         public int index;
         public bool measured;
         public Vector2 size;
+        public Vector3 at;   // where it was then
     }
 
+    // Moved further than this since it was last found, a vehicle is searched for over the window
+    // again (a pooled one placed anew) instead of tracked.
+    private const float TRACK_REACH = 2f * Road.DISTANCE_BETWEEN_POINT;
+
     private readonly Dictionary<GameObstacle, Seen> m_vehicles = new();
+    // Each block's half size, measured when the blocks are collected: a block's box never changes.
+    private Vector2[] m_blockSize = System.Array.Empty<Vector2>();
     private readonly float[] m_laneLateral = new float[Road.RAIL_COUNT];
     private int m_bikeIndex = -1;
     private float m_bikeAlong;
@@ -71,6 +93,24 @@ public sealed class BotRoadView
         Collect(still.Pads, m_items);
         m_blockSearch = Fresh(m_blockSearch, m_blocks.Count);
         m_itemSearch = Fresh(m_itemSearch, m_items.Count);
+        for (int i = 0; i < m_blocks.Count; i++)
+            m_blockSearch[i].transform = m_blocks[i].transform;
+        for (int i = 0; i < m_items.Count; i++)
+            m_itemSearch[i].transform = m_items[i].transform;
+        if (m_blockSize.Length < m_blocks.Count)
+            m_blockSize = new Vector2[System.Math.Max(m_blocks.Count, m_blockSize.Length * 2)];
+        for (int i = 0; i < m_blocks.Count; i++)
+            m_blockSize[i] = BlockSize(m_blocks[i]);
+        ForgetGone();
+    }
+
+    // A vehicle whose object is destroyed never comes back: its entry goes. One only taken off the
+    // road is kept, as it may come back.
+    private void ForgetGone()
+    {
+        foreach (var record in m_vehicles.Keys)
+            if (record.gameObject is null || !record.gameObject)
+                m_vehicles.Remove(record);
     }
 
     private static void Collect<T, TInto>(IReadOnlyList<T> from, List<TInto> into) where T : Behaviour, TInto
@@ -84,10 +124,10 @@ public sealed class BotRoadView
     }
 
     // The searches remembered are for the things collected before: forgotten, the arrays kept.
-    private static RoadSearchMemo[] Fresh(RoadSearchMemo[] memos, int count)
+    private static StillSearch[] Fresh(StillSearch[] memos, int count)
     {
         if (memos.Length < count)
-            return new RoadSearchMemo[System.Math.Max(count, memos.Length * 2)];
+            return new StillSearch[System.Math.Max(count, memos.Length * 2)];
         System.Array.Clear(memos);
         return memos;
     }
@@ -111,17 +151,28 @@ public sealed class BotRoadView
         FindLanes(centre, index);
         BikeLane = NearestLane(lateral);
         AddVehicles(behind, ahead);
+        // Where a thing lies is read first, from its kept transform: most lie far off, and those are
+        // passed by without looking at the thing itself.
         for (int i = 0; i < m_blocks.Count; i++)
         {
+            ref var search = ref m_blockSearch[i];
+            var at = search.transform!.position;
+            if (IsFar(centre, at, m_blockSize[i].y, behind, ahead, ref search))
+                continue;
             var block = m_blocks[i];
             if (block && block.isActiveAndEnabled)
-                AddStill(block.transform.position, BlockSize(block), block.railType, true, behind, ahead, ref m_blockSearch[i]);
+                AddStill(at, m_blockSize[i], block.railType, true, behind, ahead, ref search);
         }
+        var itemSize = new Vector2(ITEM_RADIUS, ITEM_RADIUS);
         for (int i = 0; i < m_items.Count; i++)
         {
+            ref var search = ref m_itemSearch[i];
+            var at = search.transform!.position;
+            if (IsFar(centre, at, ITEM_RADIUS, behind, ahead, ref search))
+                continue;
             var item = m_items[i];
             if (item && item.gameObject.activeInHierarchy)
-                AddStill(item.transform.position, new Vector2(ITEM_RADIUS, ITEM_RADIUS), null, false, behind, ahead, ref m_itemSearch[i], item is ItemBoost);
+                AddStill(at, itemSize, null, false, behind, ahead, ref search, item is ItemBoost);
         }
         return true;
     }
@@ -155,6 +206,63 @@ public sealed class BotRoadView
         }
         return room;
     }
+
+    /// <summary>
+    /// For each band from <paramref name="latMin"/>[i] to <paramref name="latMax"/>[i] what
+    /// <see cref="RoomAhead"/> with still things and <see cref="CatchUpTime"/> answer, in two walks
+    /// over the hazards for all the bands instead of a few for each.
+    /// </summary>
+    public void FreeRoad(float[] latMin, float[] latMax, float bikeSpeed, float[] room, float[] speed, float[] caught)
+    {
+        int bands = latMin.Length;
+        if (m_traffic.Length < bands)
+            m_traffic = new float[bands];
+        var traffic = m_traffic;
+        for (int i = 0; i < bands; i++)
+        {
+            room[i] = float.PositiveInfinity;
+            speed[i] = 0f;
+            caught[i] = float.PositiveInfinity;
+            traffic[i] = float.PositiveInfinity;
+        }
+        var hazards = CollectionsMarshal.AsSpan(m_hazards);
+        // The traffic's own room (a speed pad counts only with open road beyond it) and what catches up.
+        foreach (ref readonly var h in hazards)
+        {
+            bool ahead = h.along + h.halfLength >= 0f;
+            if (ahead ? h.still : h.speed <= bikeSpeed)
+                continue;
+            float gap = Mathf.Max(0f, h.along - h.halfLength);
+            float time = -(h.along + h.halfLength) / (h.speed - bikeSpeed);
+            for (int i = 0; i < bands; i++)
+            {
+                if (!Overlaps(h, latMin[i], latMax[i]))
+                    continue;
+                if (!ahead)
+                    caught[i] = Mathf.Min(caught[i], time);
+                else if (gap < traffic[i])
+                    traffic[i] = gap;
+            }
+        }
+        foreach (ref readonly var h in hazards)
+        {
+            if (h.along + h.halfLength < 0f)
+                continue;
+            float gap = Mathf.Max(0f, h.along - h.halfLength);
+            for (int i = 0; i < bands; i++)
+            {
+                if (!Overlaps(h, latMin[i], latMax[i]) || (h.boost && traffic[i] > h.along + boostReach))
+                    continue;
+                if (gap < room[i])
+                {
+                    room[i] = gap;
+                    speed[i] = h.speed;
+                }
+            }
+        }
+    }
+
+    private float[] m_traffic = System.Array.Empty<float>();
 
     /// <summary>
     /// The nearest hazard behind the bike in the band that is faster than <paramref name="bikeSpeed"/>:
@@ -211,10 +319,13 @@ public sealed class BotRoadView
             ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(m_vehicles, record, out bool known);
             if (!known)
                 seen.index = -1;
-            int index = Search(position, seen.index >= 0 ? seen.index : m_bikeIndex);
+            int index = seen.index < 0 ? Search(position, m_bikeIndex)
+                : (position - seen.at).sqrMagnitude <= TRACK_REACH * TRACK_REACH ? Track(centre, position, seen.index)
+                : Search(position, seen.index);
             if (index < 0)
                 continue;
             seen.index = index;
+            seen.at = position;
             Frame(centre, index, position, out float along, out float lateral);
             along -= m_bikeAlong;
             if (!seen.measured)
@@ -239,10 +350,10 @@ public sealed class BotRoadView
         }
     }
 
-    private void AddStill(Vector3 position, Vector2 halfSize, RailType? lane, bool solid, float behind, float ahead, ref RoadSearchMemo memo, bool boost = false)
+    private void AddStill(Vector3 position, Vector2 halfSize, RailType? lane, bool solid, float behind, float ahead, ref StillSearch search, bool boost = false)
     {
         var centre = Rail(Road.CENTER_RAIL_INDEX)!;
-        int index = m_bikeIndex < 0 ? Search(position, m_bikeIndex) : Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, m_bikeIndex, SEARCH_WINDOW, ref memo);
+        int index = m_bikeIndex < 0 ? Search(position, m_bikeIndex) : Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, m_bikeIndex, SEARCH_WINDOW, ref search.memo);
         if (index < 0)
             return;
         Frame(centre, index, position, out float along, out float lateral);
@@ -257,6 +368,25 @@ public sealed class BotRoadView
             latMax = Mathf.Max(latMax, m_laneLateral[(int)lane.Value] + halfSize.x);
         }
         m_hazards.Add(new Hazard { along = along, halfLength = halfSize.y, latMin = latMin, latMax = latMax, speed = 0f, still = true, solid = solid, boost = boost });
+    }
+
+    // True when the thing lies further from the bike along the whole road than the view and its
+    // slack; its place on the road is searched again only when it has moved.
+    private bool IsFar(Vector3[] centre, Vector3 position, float halfLength, float behind, float ahead, ref StillSearch search)
+    {
+        var at = search.at;
+        if (!search.placed || at.x != position.x || at.y != position.y || at.z != position.z)
+        {
+            search.placed = true;
+            search.at = position;
+            search.index = Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, 0, int.MaxValue);
+            if (search.index >= 0)
+                Frame(centre, search.index, position, out search.along, out _);
+        }
+        if (search.index < 0)
+            return false;
+        float along = search.along - m_bikeAlong;
+        return along + halfLength < -behind - FAR_SLACK || along - halfLength > ahead + FAR_SLACK;
     }
 
     // Half width and half length of a vehicle's box.
@@ -317,6 +447,41 @@ public sealed class BotRoadView
         if (!road || road!.rails == null || lane >= road.rails.Length)
             return null;
         return road.rails[lane]?.points;
+    }
+
+    /// <summary>
+    /// The windowed search's answer for a point that moved a little since it was found at
+    /// <paramref name="known"/>: along a road the distance to the lane's points falls to one low and
+    /// rises after it, so walking downhill from the last answer ends on the first nearest point of
+    /// the window, without scanning it.
+    /// </summary>
+    internal static int Track(Vector3[] lane, Vector3 position, int known)
+    {
+        int last = lane.Length - 1;
+        int start = System.Math.Max(0, System.Math.Min(known - SEARCH_WINDOW / 2, last));
+        int end = System.Math.Max(0, System.Math.Min(start + SEARCH_WINDOW, last));
+        if (known < start || known >= end)
+            return Search(position, known);
+        int i = known;
+        float d2 = (lane[i] - position).sqrMagnitude;
+        while (i + 1 < end)
+        {
+            float next = (lane[i + 1] - position).sqrMagnitude;
+            if (next >= d2)
+                break;
+            i++;
+            d2 = next;
+        }
+        // Backward the walk goes on over equal distances too: of equally near points the first counts.
+        while (i > start)
+        {
+            float previous = (lane[i - 1] - position).sqrMagnitude;
+            if (previous > d2)
+                break;
+            i--;
+            d2 = previous;
+        }
+        return i;
     }
 
     private static int Search(Vector3 position, int near)

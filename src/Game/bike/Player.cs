@@ -1,5 +1,6 @@
 using System;
 using System.Collections;
+using System.Collections.Generic;
 using Zentrova.Engine;
 
 /// <summary>
@@ -96,6 +97,12 @@ public class Player : Behaviour
     private float m_mineSteer = 0f;
     private float m_mineSteerSign = 1f;
     private Callback? m_onLevelDone;
+    // Timed effects: the swerves of a crash and a mine restart on each; every surviving crash and
+    // every jump runs its own, so those take a free timer from a list.
+    private EffectTimer? m_crashTimer;
+    private EffectTimer? m_mineTimer;
+    private readonly List<EffectTimer> m_invincible = new();
+    private readonly List<EffectTimer> m_landingGrace = new();
 
     public bool IsFinishJump { get; set; }
     public bool DisablePreventCollision { get; set; }
@@ -120,7 +127,7 @@ public class Player : Behaviour
             SetArray(m_jumpInterface, value, static (l, v) => l.SetJump(v));
             m_jump = value;
             if (value)
-                StartCoroutine(SuspendLandingTest());
+                EffectTimer.Free(m_landingGrace, () => new EffectTimer(this, () => DisablePreventCollision = true, () => DisablePreventCollision = false, JUMP_LANDING_GRACE_FRAMES)).Start();
         }
     }
 
@@ -246,13 +253,6 @@ public class Player : Behaviour
 
     private bool IsFlying => m_navmesh != null && m_navmesh.IsFlying;
 
-    private IEnumerator SuspendLandingTest()
-    {
-        DisablePreventCollision = true;
-        yield return new WaitFrames(JUMP_LANDING_GRACE_FRAMES);
-        DisablePreventCollision = false;
-    }
-
     protected override void Update()
     {
         if (!Game.isPlaying)
@@ -360,15 +360,14 @@ public class Player : Behaviour
             m_playerShield.ApplyDamage(lifeLostFall);
             m_playerShield.InterruptShield();
         }
-        StopCoroutine(nameof(DisableCrashOn));
-        StartCoroutine(nameof(DisableCrashOn));
+        RestartCrashSwerve();
     }
 
-    private IEnumerator DisableCrashOn()
+    private void RestartCrashSwerve()
     {
-        m_crashOn = true;
-        yield return new WaitForSeconds(crashDuration);
-        m_crashOn = false;
+        m_crashTimer ??= new EffectTimer(this, () => m_crashOn = true, () => m_crashOn = false);
+        m_crashTimer.Stop();
+        m_crashTimer.Start(crashDuration);
     }
 
     /// <summary>Direction mirrored on a surface with the given normal.</summary>
@@ -439,9 +438,8 @@ public class Player : Behaviour
                 m_engine.Speed = m_engine.Speed * (1f - f * crashSpeedMultiplier);
             if (m_playerShield == null || m_playerShield.Health > 0f)
             {
-                StopCoroutine(nameof(DisableCrashOn));
-                StartCoroutine(nameof(DisableCrashOn));
-                StartCoroutine(Invincible());
+                RestartCrashSwerve();
+                EffectTimer.Free(m_invincible, () => new EffectTimer(this, BeginInvincible, EndInvincible)).Start(invincibleDuration);
                 if (m_playerWilly != null)
                     m_playerWilly.End();
             }
@@ -454,14 +452,17 @@ public class Player : Behaviour
     }
 
     // Each surviving crash starts its own; they may overlap.
-    private IEnumerator Invincible()
+    private void BeginInvincible()
     {
         if (m_modelControl != null)
             m_modelControl.BlinkOn = true;
         if (m_playerShield != null)
             m_playerShield.DisableDamage = true;
         Obstacle.EnableCollisions = false;
-        yield return new WaitForSeconds(invincibleDuration);
+    }
+
+    private void EndInvincible()
+    {
         Obstacle.EnableCollisions = true;
         if (m_modelControl != null)
             m_modelControl.BlinkOn = false;
@@ -486,15 +487,9 @@ public class Player : Behaviour
     {
         m_mineSteerSign = s_random.Next(-1, 1) == -1 ? -1f : 1f;
         m_mineSteer = SpeedFraction() * m_mineSteerSign * mineSteerMultiplier;
-        StopCoroutine(nameof(DisableMineOn));
-        StartCoroutine(nameof(DisableMineOn));
-    }
-
-    private IEnumerator DisableMineOn()
-    {
-        m_mineOn = true;
-        yield return new WaitForSeconds(mineDuration);
-        m_mineOn = false;
+        m_mineTimer ??= new EffectTimer(this, () => m_mineOn = true, () => m_mineOn = false);
+        m_mineTimer.Stop();
+        m_mineTimer.Start(mineDuration);
     }
 
     protected override void LateUpdate()

@@ -1,4 +1,3 @@
-using System.Collections;
 using Zentrova.Engine;
 
 /// <summary>The speed pad's extra term on top of the engine's speed.</summary>
@@ -9,7 +8,7 @@ public class PlayerBoost : Behaviour
 
     private bool m_boostOn;
     private float m_speed;
-    private Coroutine? m_boostRoutine;
+    private EffectTimer? m_boostTimer;
     private PlayerParticles? m_playerParticles;
     private PlayerAnimator? m_animator;
 
@@ -33,9 +32,9 @@ public class PlayerBoost : Behaviour
         }
         Vuzoda.Broadcast(VuzodaEvent.BoostPickUp);
         // Only the latest pad may end the boost, so an earlier pad's timer is dropped.
-        if (m_boostRoutine != null)
-            StopCoroutine(m_boostRoutine);
-        m_boostRoutine = StartCoroutine(BoostFor(duration));
+        m_boostTimer ??= new EffectTimer(this, () => m_boostOn = true, EndBoost);
+        m_boostTimer.Stop();
+        m_boostTimer.Start(duration);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -45,12 +44,9 @@ public class PlayerBoost : Behaviour
             ApplyPad(pad.boostSpeed, pad.duration);
     }
 
-    private IEnumerator BoostFor(float duration)
+    private void EndBoost()
     {
-        m_boostOn = true;
-        yield return new WaitForSeconds(duration);
         m_boostOn = false;
-        m_boostRoutine = null;
         if (m_playerParticles != null)
             m_playerParticles.CallAction(PlayerParticlesActions.BoostFire, true);
     }

@@ -1,5 +1,5 @@
 using System;
-using System.Collections;
+using System.Collections.Generic;
 using Zentrova.Engine;
 
 /// <summary>The bike's upward jump speed with its upgrade table; the jump takes the engine's level.</summary>
@@ -12,6 +12,8 @@ public class PlayerJump : Behaviour, IPlayerJump
     private NavMeshAgent? m_agent;
     private Player? m_player;
     private int m_index;
+    // A timer per jump still running: a jump may start while the last one's timer runs.
+    private readonly List<EffectTimer> m_endJump = new();
 
     public int Index
     {
@@ -51,12 +53,11 @@ public class PlayerJump : Behaviour, IPlayerJump
         if (m_agent != null)
             m_agent.enabled = false;
         Speed = MaxSpeed;
-        StartCoroutine(EndJump());
+        EffectTimer.Free(m_endJump, () => new EffectTimer(this, null, EndJump)).Start(jumpDuration);
     }
 
-    private IEnumerator EndJump()
+    private void EndJump()
     {
-        yield return new WaitForSeconds(jumpDuration);
         if (m_player != null)
             m_player.Jump = false;
     }

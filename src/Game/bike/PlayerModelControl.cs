@@ -181,15 +181,19 @@ public class PlayerModelControl : Behaviour
 
     private IEnumerator Blink()
     {
+        // One wait for the whole blink, given its length before each yield.
+        var wait = new WaitForSeconds(frecuencyBlink);
         m_blinking = true;
         if (m_bonusControl != null)
             m_bonusControl.enabled = false;
         while (m_blinkOn)
         {
             SetRenderers(false);
-            yield return new WaitForSeconds(frecuencyBlink);
+            wait.Seconds = frecuencyBlink;
+            yield return wait;
             SetRenderers(true);
-            yield return new WaitForSeconds(frecuencyBlink);
+            wait.Seconds = frecuencyBlink;
+            yield return wait;
         }
         SetRenderers(true);
         if (m_bonusControl != null)

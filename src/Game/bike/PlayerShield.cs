@@ -44,7 +44,9 @@ public class PlayerShield : Behaviour
     private bool m_dead;
     private DamageType m_damageType = DamageType.None;
     private int m_index;
-    private Coroutine? m_shieldRoutine;
+    private EffectTimer? m_shieldTimer;
+    // The death's delay: one wait kept, given its length when yielded.
+    private readonly WaitForSeconds m_wait = new(0f);
 
     public float Health { get; set; }
     public float HelmetBonus { get; set; }
@@ -215,7 +217,8 @@ public class PlayerShield : Behaviour
     public void ActiveShield()
     {
         StopShieldRoutine();
-        m_shieldRoutine = StartCoroutine(ShieldFor(SHIELD_TIME));
+        m_shieldTimer ??= new EffectTimer(this, EnableShield, DisableShield);
+        m_shieldTimer.Start(SHIELD_TIME);
     }
 
     public void InterruptShield()
@@ -224,20 +227,7 @@ public class PlayerShield : Behaviour
         DisableShield();
     }
 
-    private void StopShieldRoutine()
-    {
-        if (m_shieldRoutine != null)
-            StopCoroutine(m_shieldRoutine);
-        m_shieldRoutine = null;
-    }
-
-    private IEnumerator ShieldFor(float seconds)
-    {
-        EnableShield(seconds);
-        yield return new WaitForSeconds(seconds);
-        m_shieldRoutine = null;
-        DisableShield();
-    }
+    private void StopShieldRoutine() => m_shieldTimer?.Stop();
 
     public void EnableShield() => EnableShield(SHIELD_TIME);
 
@@ -298,7 +288,8 @@ public class PlayerShield : Behaviour
 
     private IEnumerator AnnounceDeath(DeathCause cause)
     {
-        yield return new WaitForSeconds(DIED_DELAY);
+        m_wait.Seconds = DIED_DELAY;
+        yield return m_wait;
         Vuzoda.Broadcast(VuzodaEvent.PlayerDied, cause);
     }
 

@@ -761,9 +761,10 @@ public class LevelManager : Behaviour
     private IEnumerator UnloadQueued()
     {
         var names = new List<string>(16);
+        var endOfFrame = new WaitForEndOfFrame();
         while (true)
         {
-            yield return new WaitForEndOfFrame();
+            yield return endOfFrame;
             int count = m_removeScenes.Count;
             names.Clear();
             for (int i = 0; i < count; i++)

@@ -213,12 +213,14 @@ public class Stats : Behaviour
 
     private IEnumerator SampleSpeed()
     {
+        // One wait for every sample: a new one each second would be garbage.
+        var wait = new WaitForSeconds(SAMPLE_PERIOD);
         while (true)
         {
             m_countTime += 1f;
             m_sumSpeeds += Speed;
             m_countSamples++;
-            yield return new WaitForSeconds(SAMPLE_PERIOD);
+            yield return wait;
         }
     }
 }

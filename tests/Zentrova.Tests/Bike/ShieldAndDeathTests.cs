@@ -229,6 +229,23 @@ public class ShieldAndDeathTests : BikeFixture
         Assert.False(s.DisableDamage);                 // no invincibility with nitro power
     }
 
+    [Theory]
+    [InlineData(0.5f, 3f)]
+    [InlineData(3f, 0.5f)]
+    public void Timed_effects_running_at_once_each_keep_their_own_length(float crash, float invincible)
+    {
+        var player = ShieldedBike();
+        player.crashDuration = crash;
+        player.invincibleDuration = invincible;
+        var s = ShieldOf(player);
+        player.CrashWithVehicle(0.2f, Vector3.back);
+        player.ApplyMine();
+        Frames((int)(invincible * 60f) - 3);
+        Assert.True(s.DisableDamage, "invincibility ended early");
+        Frames(6);
+        Assert.False(s.DisableDamage, "invincibility outlasted its length");
+    }
+
     [Fact]
     public void A_wheelie_fall_costs_health_and_ends_the_shield()
     {

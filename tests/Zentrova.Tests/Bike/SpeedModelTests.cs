@@ -133,4 +133,28 @@ public class SpeedModelTests : BikeFixture
         Frames(10); // later frames still read the table
         Assert.True(EngineOf(player).Speed > 0f);
     }
+
+    // Every jump times its own end: a jump set again while the last one's timer runs does not put the end off.
+    [Theory]
+    [InlineData(1, 9)]
+    [InlineData(2, 9)]
+    [InlineData(3, 6)]
+    public void A_jump_ends_after_its_own_time_however_often_it_is_set(int sets, int framesApart)
+    {
+        var player = BuildBike();
+        Race();
+        var jump = player.GetComponent<PlayerJump>()!;
+        jump.jumpDuration = 0.25f;
+        for (int k = 0; k < sets; k++)
+        {
+            player.Jump = true;
+            if (k + 1 < sets)
+                Frames(framesApart);
+        }
+        // The first jump's 15 frames, counted from its own start.
+        Frames(15 - (sets - 1) * framesApart - 1);
+        Assert.True(player.Jump, "the jump ended early");
+        Frames(2);
+        Assert.False(player.Jump, "the jump outlasted the first one's time");
+    }
 }

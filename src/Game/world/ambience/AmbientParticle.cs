@@ -22,14 +22,18 @@ public class AmbientParticle : Behaviour
             Log.Warning($"AmbientParticle on '{name}': no particle system");
             yield break;
         }
+        // One wait for every burst and rest, given its length before each yield.
+        var wait = new WaitForSeconds(0f);
         while (true)
         {
             var manager = AmbientManager.instance;
             if (manager == null || !manager.IsOff)
                 system.Play();
-            yield return new WaitForSeconds(Range(minTime, maxTime));
+            wait.Seconds = Range(minTime, maxTime);
+            yield return wait;
             system.Stop();
-            yield return new WaitForSeconds(Range(minTimeStop, maxTimeStop));
+            wait.Seconds = Range(minTimeStop, maxTimeStop);
+            yield return wait;
         }
     }
 
