@@ -19,6 +19,8 @@ internal sealed class AnimatorLayerPlayback
 
     private AnimatorStateRun? m_current;
     private AnimatorStateRun? m_nextRun;
+    // The run last left, taken by the next state entered: states change often and allocate nothing.
+    private AnimatorStateRun? m_spareRun;
     private float m_fadeElapsed;
     private float m_fadeDuration;
     private AnimatorState? m_request;
@@ -200,7 +202,10 @@ internal sealed class AnimatorLayerPlayback
 
     private AnimatorStateRun Enter(AnimatorState state, float normalizedStart, float speed)
     {
-        var run = new AnimatorStateRun(state, m_behavioursOf(state), normalizedStart);
+        var run = m_spareRun;
+        m_spareRun = null;
+        if (run is null) run = new AnimatorStateRun(state, m_behavioursOf(state), normalizedStart);
+        else run.Restart(state, m_behavioursOf(state), normalizedStart);
         var info = run.Info(speed);
         foreach (var b in run.behaviours) Call(b, Phase.Enter, info);
         Events(run);
@@ -211,6 +216,8 @@ internal sealed class AnimatorLayerPlayback
     {
         var info = run.Info(speed);
         foreach (var b in run.behaviours) Call(b, Phase.Exit, info);
+        // Left for good once its exit is told (a behaviour may have changed state meanwhile).
+        if (!ReferenceEquals(run, m_current) && !ReferenceEquals(run, m_nextRun)) m_spareRun = run;
     }
 
     private void Updates(float speed)

@@ -7,16 +7,25 @@ internal sealed class AnimatorStateRun
     {
         this.state = state;
         this.behaviours = behaviours;
+        Restart(state, behaviours, normalizedStart);
+    }
+
+    /// <summary>Makes this record a fresh visit of <paramref name="state"/>: a layer reuses the run it left.</summary>
+    public void Restart(AnimatorState state, StateMachineBehaviour[] behaviours, float normalizedStart)
+    {
+        this.state = state;
+        this.behaviours = behaviours;
         time = normalizedStart * state.length;
         // Just before the start, so an event at the starting moment is met on entry.
         eventsUpTo = time - 1e-5f;
+        enteredThisStep = true;
     }
 
     /// <summary>Clip seconds up to which events have been delivered.</summary>
     public float eventsUpTo { get; set; }
 
-    public AnimatorState state { get; }
-    public StateMachineBehaviour[] behaviours { get; }
+    public AnimatorState state { get; private set; }
+    public StateMachineBehaviour[] behaviours { get; private set; }
 
     /// <summary>Seconds of state time, already scaled by the state's speed.</summary>
     public float time { get; set; }

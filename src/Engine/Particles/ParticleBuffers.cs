@@ -34,12 +34,14 @@ internal static class ParticleBuffers
     /// <summary>Lets go of every kept buffer (a world being thrown away).</summary>
     public static void Clear() => s_free?.Clear();
 
-    public static void Return(Particle[] buffer)
+    /// <summary>Takes a buffer back; false when the pool is full and the caller may as well keep it.</summary>
+    public static bool Return(Particle[] buffer)
     {
-        if (buffer.Length == 0) return;
+        if (buffer.Length == 0) return false;
         var free = s_free ??= new List<Particle[]>();
-        if (free.Count >= KEEP) return;
+        if (free.Count >= KEEP) return false;
         Array.Clear(buffer);
         free.Add(buffer);
+        return true;
     }
 }

@@ -67,8 +67,11 @@ public sealed class ParticleSystem : Behaviour
         {
             m_stateValue = value;
             if (m_simulationIndex >= 0) m_simulation?.SetPlaying(m_simulationIndex, value == State.Playing);
+            if (value == State.Stopped) LendBack();
         }
     }
+    // Set while a step walks the buffer: a collision listener stopping the system must not lend it out under the walk.
+    private bool m_moving;
     private bool m_emitting;
     private float m_time;
     private float m_emitDebt;
@@ -122,6 +125,17 @@ public sealed class ParticleSystem : Behaviour
         m_count = 0;
         m_untinted = 0;
         BoundsMayChange();
+    }
+
+    // A stopped system with nothing left to show lends its buffer to the next one to play: effects
+    // of vehicles made while riding then play in buffers of ones gone quiet instead of new ones.
+    // Kept when the pool is full, so nothing is dropped to the collector only to be made again.
+    private void LendBack()
+    {
+        if (m_count != 0 || m_moving || m_particles.Length == 0) return;
+        if (!ParticleBuffers.Return(m_particles)) return;
+        m_particles = Array.Empty<Particle>();
+        m_untinted = 0;
     }
 
     internal override void OnCloned()
@@ -184,6 +198,7 @@ public sealed class ParticleSystem : Behaviour
     public void Emit(int count)
     {
         if (m_state == State.Stopped) Reseed();
+        Reserve(m_count + count);
         for (int i = 0; i < count; i++) EmitOne();
         BoundsMayChange();
     }
@@ -269,9 +284,17 @@ public sealed class ParticleSystem : Behaviour
     {
         if (m_state != State.Playing || dt <= 0f) return;
         if (m_emitting) Emit(dt);
-        Move(dt);
+        m_moving = true;
+        try
+        {
+            Move(dt);
+        }
+        finally
+        {
+            m_moving = false;
+        }
         BoundsMayChange();
-        if (!m_emitting && m_count == 0) m_state = State.Stopped;
+        if (m_state == State.Stopped || (!m_emitting && m_count == 0)) m_state = State.Stopped;
     }
 
     private void Emit(float dt)
@@ -307,7 +330,11 @@ public sealed class ParticleSystem : Behaviour
         var bursts = emission.bursts;
         for (int b = 0; b < bursts.Length; b++)
             if (bursts[b].time > from && bursts[b].time <= to)
+            {
+                // Room for the whole burst at once, rather than doubling through it.
+                Reserve(m_count + bursts[b].count);
                 for (int i = 0; i < bursts[b].count; i++) EmitOne();
+            }
     }
 
     private void EmitOne()
@@ -338,12 +365,20 @@ public sealed class ParticleSystem : Behaviour
     }
 
     // The buffer doubles as particles are born, up to the limit: most effects never come near it.
-    private void Grow(int limit)
+    private void Grow(int limit) => Grow(limit, Math.Max(16, m_particles.Length * 2));
+
+    private void Grow(int limit, int wanted)
     {
-        var grown = ParticleBuffers.Rent(Math.Min(limit, Math.Max(16, m_particles.Length * 2)));
+        var grown = ParticleBuffers.Rent(Math.Min(limit, wanted));
         Array.Copy(m_particles, grown, m_count);
         ParticleBuffers.Return(m_particles);
         m_particles = grown;
+    }
+
+    private void Reserve(int needed)
+    {
+        int limit = Math.Max(0, maxParticles);
+        if (needed > m_particles.Length && m_count < limit) Grow(limit, Math.Max(needed, Math.Max(16, m_particles.Length * 2)));
     }
 
     private void Move(float dt)
@@ -380,8 +415,9 @@ public sealed class ParticleSystem : Behaviour
             if (collides)
             {
                 bool lives = Collide(ref p, from, world, t);
-                // A listener told of the hit may have emitted into a grown buffer.
+                // A listener told of the hit may have emitted into a grown buffer, or cleared the system.
                 particles = m_particles;
+                if (i >= m_count) break;
                 if (!lives)
                 {
                     particles[i--] = particles[--m_count];

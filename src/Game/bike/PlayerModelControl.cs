@@ -45,6 +45,8 @@ public class PlayerModelControl : Behaviour
     private float m_roll;
     private float m_pitch;
     private bool m_blinking;
+    // Made by its own bike on first use: a copied bike must not share the original's.
+    private BlinkRoutine? m_blink;
     private PlayerNavMesh? m_navmesh;
     private PlayerBonusControl? m_bonusControl;
     private Player? m_player;
@@ -71,7 +73,7 @@ public class PlayerModelControl : Behaviour
         {
             m_blinkOn = value;
             if (value && !m_blinking && isActiveAndEnabled)
-                StartCoroutine(Blink());
+                StartRoutine(Blinker().Restart());
         }
     }
 
@@ -179,26 +181,68 @@ public class PlayerModelControl : Behaviour
                 wheel.updateEnable = moving;
     }
 
-    private IEnumerator Blink()
+    private BlinkRoutine Blinker()
+        => m_blink is { } kept && kept.Owns(this) ? kept : m_blink = new BlinkRoutine(this);
+
+    // The blink after each crash, kept and run again: hidden, shown, hidden... a step of
+    // frecuencyBlink each while BlinkOn holds, then shown for good with the bonuses back.
+    private sealed class BlinkRoutine : IEnumerator
     {
-        // One wait for the whole blink, given its length before each yield.
-        var wait = new WaitForSeconds(frecuencyBlink);
-        m_blinking = true;
-        if (m_bonusControl != null)
-            m_bonusControl.enabled = false;
-        while (m_blinkOn)
+        private readonly PlayerModelControl m_owner;
+        private readonly WaitForSeconds m_wait = new(0f);
+        private int m_step;
+
+        public BlinkRoutine(PlayerModelControl owner) => m_owner = owner;
+
+        public bool Owns(PlayerModelControl owner) => ReferenceEquals(m_owner, owner);
+
+        public object? Current => m_step == 0 ? null : m_wait;
+
+        public BlinkRoutine Restart()
         {
-            SetRenderers(false);
-            wait.Seconds = frecuencyBlink;
-            yield return wait;
-            SetRenderers(true);
-            wait.Seconds = frecuencyBlink;
-            yield return wait;
+            m_step = 0;
+            return this;
         }
-        SetRenderers(true);
-        if (m_bonusControl != null)
-            m_bonusControl.enabled = true;
-        m_blinking = false;
+
+        public bool MoveNext()
+        {
+            var o = m_owner;
+            switch (m_step)
+            {
+                case 0:
+                    o.m_blinking = true;
+                    if (o.m_bonusControl != null)
+                        o.m_bonusControl.enabled = false;
+                    return Hide();
+                case 1:
+                    o.SetRenderers(true);
+                    m_wait.Seconds = o.frecuencyBlink;
+                    m_step = 2;
+                    return true;
+                default:
+                    return Hide();
+            }
+        }
+
+        private bool Hide()
+        {
+            var o = m_owner;
+            if (o.m_blinkOn)
+            {
+                o.SetRenderers(false);
+                m_wait.Seconds = o.frecuencyBlink;
+                m_step = 1;
+                return true;
+            }
+            o.SetRenderers(true);
+            if (o.m_bonusControl != null)
+                o.m_bonusControl.enabled = true;
+            o.m_blinking = false;
+            m_step = 0;
+            return false;
+        }
+
+        public void Reset() => m_step = 0;
     }
 
     /// <summary>Shows or hides every renderer of the bike and rider.</summary>

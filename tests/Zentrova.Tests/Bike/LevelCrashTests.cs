@@ -89,6 +89,39 @@ public class LevelCrashTests : BikeFixture
     }
 
     // A pick-up the level placed (items sit still until touched, so their scripts wait switched off).
+    // After a surviving crash the bike blinks (hidden, shown, every half second) until its
+    // invincibility ends, then shows for good with its bonuses back.
+    [Fact]
+    public void A_surviving_crash_blinks_the_bike_until_invincibility_ends()
+    {
+        var bike = Ride("Desert01");
+        var engine = bike.GetPlayerEngine()!;
+        var bonuses = bike.GetComponent<PlayerBonusControl>();
+        var renderers = bike.GetComponentsInChildren<Renderer>(true).Where(r => r.enabled).ToArray();
+        Assert.NotEmpty(renderers);
+        int crashes = 0;
+        Vuzoda.AddListener(VuzodaEvent.StatsCrashEnemy, () => crashes++);
+        BlockAhead(bike, 30f);
+        bike.Accelerate = true;
+        engine.Speed = engine.MaxSpeed;
+        EngineLoop.RunUntil(() => crashes > 0, 120);
+        Assert.Equal(1, crashes);
+
+        // Hidden or shown, frame by frame, through the invincible seconds and a little after.
+        var hidden = new List<bool>();
+        for (int f = 0; f < 60 * 4; f++)
+        {
+            if (f == 60 && bonuses != null) Assert.False(bonuses.enabled);
+            Frames(1);
+            hidden.Add(renderers.Any(r => !r.enabled));
+        }
+        int changes = hidden.Zip(hidden.Skip(1)).Count(p => p.First != p.Second);
+        Assert.InRange(changes, 4, 7);
+        Assert.True(hidden[0], "hidden at once");
+        Assert.All(renderers, r => Assert.True(r.enabled));
+        if (bonuses != null) Assert.True(bonuses.enabled);
+    }
+
     private static T Placed<T>() where T : Behaviour
         => EngineObject.FindObjectsOfType<Transform>().Select(t => t.GetComponent<T>()).OfType<T>().First();
 
