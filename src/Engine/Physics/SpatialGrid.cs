@@ -87,14 +87,15 @@ internal sealed class SpatialGrid
                 }
     }
 
-    // Cells come and go as traffic moves on, and their lists go round through the free stack. Each
-    // list is given room for a crowded cell once, so a list handed from a quiet cell to a busy one
-    // does not grow (and allocate) while the race runs; a list that still outgrows it keeps its size.
+    // Cells come and go as traffic moves on, and their lists go round through the free stack. A list
+    // coming back from it is given room for a crowded cell once, so a list handed from a quiet cell
+    // to a busy one does not grow (and allocate) while the race runs; one that still outgrows it keeps
+    // its size. Cells of still scenery keep the small list they were made with.
     private const int LIST_ROOM = 32;
 
     private List<Collider> TakeList()
     {
-        if (m_freeLists.Count == 0) return new List<Collider>(LIST_ROOM);
+        if (m_freeLists.Count == 0) return new List<Collider>(4);
         var list = m_freeLists.Pop();
         if (list.Capacity < LIST_ROOM) list.Capacity = LIST_ROOM;
         return list;
