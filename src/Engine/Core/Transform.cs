@@ -99,6 +99,13 @@ public sealed class Transform : Component, IEnumerable<Transform>
         var siblings = m_parent.m_children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        m_parent.BelowChanged();
+    }
+
+    /// <summary>Takes a destroyed child out of the hierarchy.</summary>
+    internal void RemoveChild(Transform child)
+    {
+        if (m_children.Remove(child)) BelowChanged();
     }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
@@ -116,8 +123,12 @@ public sealed class Transform : Component, IEnumerable<Transform>
         Vector3 scale = lossyScale;
 
         var oldScene = go.scene;
-        m_parent?.m_children.Remove(this);
-        if (m_parent is null) go.m_scene?.RemoveRoot(go);
+        if (m_parent is not null)
+        {
+            m_parent.m_children.Remove(this);
+            m_parent.BelowChanged();
+        }
+        else go.m_scene?.RemoveRoot(go);
         m_parent = newParent;
         GameObject.HierarchyChanged();
         if (newParent is null)
@@ -129,6 +140,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         else
         {
             newParent.m_children.Add(this);
+            newParent.BelowChanged();
             go.m_scene = null;
         }
 
@@ -182,15 +194,27 @@ public sealed class Transform : Component, IEnumerable<Transform>
 
     // ---- World values ---------------------------------------------------------------------
 
+    // A root's place and turn are its local ones: read without rebuilding its matrix. The matrix's
+    // translation is the local position plus zeros, so adding zero gives its very numbers (-0 turns +0).
     public Vector3 position
     {
-        get { Refresh(); return Vector3.FromNumerics(m_localToWorld.Translation); }
+        get
+        {
+            if (m_parent is null) return new Vector3(m_localPosition.x + 0f, m_localPosition.y + 0f, m_localPosition.z + 0f);
+            Refresh();
+            return Vector3.FromNumerics(m_localToWorld.Translation);
+        }
         set => localPosition = m_parent is null ? value : m_parent.InverseTransformPoint(value);
     }
 
     public Quaternion rotation
     {
-        get { Refresh(); return WorldRotation(); }
+        get
+        {
+            if (m_parent is null) return m_localRotation;
+            Refresh();
+            return WorldRotation();
+        }
         set => localRotation = m_parent is null ? value : Quaternion.Inverse(m_parent.rotation) * value;
     }
 
@@ -306,13 +330,76 @@ public sealed class Transform : Component, IEnumerable<Transform>
     }
 
     // A transform goes from clean to dirty once per change seen by a reader; that is when the
-    // systems that follow it hear of the move. A dirty one has already been queued.
+    // systems that follow it hear of the move. A dirty one has already been queued, and so have
+    // the ones below it: the walk passes over its subtree.
     private void MarkDirty()
     {
         if (m_dirty) return;
-        m_dirty = true;
-        if (m_watch != 0 && !m_destroyed) MoveQueue.Moved(this);
-        foreach (var c in m_children) c.MarkDirty();
+        Dirty(this);
+        if (m_children.Count == 0) return;
+        if (!m_belowFiled) FileBelow();
+        var below = m_below;
+        var after = m_belowAfter;
+        for (int i = 0; i < m_belowCount;)
+        {
+            var t = below[i];
+            if (t.m_dirty)
+            {
+                i = after[i];
+                continue;
+            }
+            Dirty(t);
+            i++;
+        }
+    }
+
+    private static void Dirty(Transform t)
+    {
+        t.m_dirty = true;
+        // Already waiting in every queue that follows it: nothing to tell.
+        if ((t.m_watch & ~t.m_queued) != 0 && !t.m_destroyed) MoveQueue.Moved(t);
+    }
+
+    // Every transform below this one, depth first in child order, and for each the place just past
+    // its own subtree: a moving hierarchy (a vehicle and its lights) is marked along one array rather
+    // than through a list per child. Filed again after any change of the children below.
+    private Transform[] m_below = Array.Empty<Transform>();
+    private int[] m_belowAfter = Array.Empty<int>();
+    private int m_belowCount;
+    private bool m_belowFiled;
+
+    // The children of this transform or of one below it changed: every transform above files again.
+    private void BelowChanged()
+    {
+        for (var t = this; t is not null; t = t.m_parent) t.m_belowFiled = false;
+    }
+
+    private void FileBelow()
+    {
+        m_belowCount = 0;
+        FileChildrenOf(this);
+        // Filed arrays are reused: only their tails need clearing so nothing gone is kept alive.
+        Array.Clear(m_below, m_belowCount, m_below.Length - m_belowCount);
+        m_belowFiled = true;
+    }
+
+    private void FileChildrenOf(Transform t)
+    {
+        var children = t.m_children;
+        for (int k = 0; k < children.Count; k++)
+        {
+            var c = children[k];
+            int at = m_belowCount++;
+            if (at == m_below.Length)
+            {
+                int size = Math.Max(4, at * 2);
+                Array.Resize(ref m_below, size);
+                Array.Resize(ref m_belowAfter, size);
+            }
+            m_below[at] = c;
+            FileChildrenOf(c);
+            m_belowAfter[at] = m_belowCount;
+        }
     }
 
     // The same product the rebuild used to make at once, from the same values, so the same numbers.

@@ -287,7 +287,7 @@ internal sealed class World
         ReturnList(behaviours);
 
         var parent = go.transform.parent;
-        if (parent is not null) parent.m_children.Remove(go.transform);
+        if (parent is not null) parent.RemoveChild(go.transform);
         else go.m_scene?.RemoveRoot(go);
         MarkDestroyed(go);
         m_objectsDirty = true;

@@ -69,17 +69,25 @@ public struct Quaternion : IEquatable<Quaternion>
         return new Quaternion(n.x * s, n.y * s, n.z * s, MathF.Cos(half));
     }
 
-    /// <summary>Roll about forward, then pitch about right, then yaw about up (degrees).</summary>
-    public static Quaternion Euler(float x, float y, float z)
-        => AboutUnitAxis(y, 0f, 1f, 0f) * AboutUnitAxis(x, 1f, 0f, 0f) * AboutUnitAxis(z, 0f, 0f, 1f);
-
-    // AngleAxis about an axis already of unit length: the same numbers, without normalising it.
+    // A turn about an axis already of unit length (up, right, forward): the numbers AngleAxis makes
+    // for it, since normalising such an axis gives it back exactly, without the normalising.
     private static Quaternion AboutUnitAxis(float angle, float ax, float ay, float az)
     {
         float half = angle * Mathf.Deg2Rad * 0.5f;
         float s = MathF.Sin(half);
         return new Quaternion(ax * s, ay * s, az * s, MathF.Cos(half));
     }
+
+    // AngleAxis(0, forward): sin 0 and cos 0 are exact, so no roll is exactly this.
+    private static readonly Quaternion s_noRoll = new(0f, 0f, 0f, 1f);
+
+    /// <summary>Roll about forward, then pitch about right, then yaw about up (degrees).</summary>
+    public static Quaternion Euler(float x, float y, float z)
+        => AboutUnitAxis(y, 0f, 1f, 0f) * AboutUnitAxis(x, 1f, 0f, 0f) * AboutUnitAxis(z, 0f, 0f, 1f);
+
+    // Euler(x, y, 0), the same numbers without working out a turn of nothing.
+    private static Quaternion EulerNoRoll(float x, float y)
+        => AboutUnitAxis(y, 0f, 1f, 0f) * AboutUnitAxis(x, 1f, 0f, 0f) * s_noRoll;
 
     public static Quaternion Euler(Vector3 euler) => Euler(euler.x, euler.y, euler.z);
 
@@ -90,31 +98,43 @@ public struct Quaternion : IEquatable<Quaternion>
         set => this = Euler(value);
     }
 
+    /// <summary>The yaw of <see cref="eulerAngles"/> alone, the same number, without pitch and roll.</summary>
+    public readonly float eulerYaw
+    {
+        get
+        {
+            var q = normalized;
+            float m02 = 2f * (q.x * q.z + q.w * q.y);
+            float m22 = 1f - 2f * (q.x * q.x + q.y * q.y);
+            return Mathf.Repeat(Yaw(q, m02, m22, MathF.Sqrt(m02 * m02 + m22 * m22)), 360f);
+        }
+    }
+
+    // Yaw in degrees from the matrix entries ToEuler works with; at gimbal lock it takes the roll too.
+    private static float Yaw(Quaternion q, float m02, float m22, float cosPitch)
+    {
+        if (cosPitch < GIMBAL_COS)
+        {
+            float m00 = 1f - 2f * (q.y * q.y + q.z * q.z);
+            float m20 = 2f * (q.x * q.z - q.w * q.y);
+            return MathF.Atan2(-m20, m00) * Mathf.Rad2Deg;
+        }
+        return MathF.Atan2(m02, m22) * Mathf.Rad2Deg;
+    }
+
     private static Vector3 ToEuler(Quaternion q)
     {
         // Entries of the rotation matrix R = Yaw * Pitch * Roll that pin down pitch and yaw.
         float m02 = 2f * (q.x * q.z + q.w * q.y);
         float m12 = 2f * (q.y * q.z - q.w * q.x);
         float m22 = 1f - 2f * (q.x * q.x + q.y * q.y);
-        float m00 = 1f - 2f * (q.y * q.y + q.z * q.z);
-        float m20 = 2f * (q.x * q.z - q.w * q.y);
 
         float cosPitch = MathF.Sqrt(m02 * m02 + m22 * m22);
-        float pitch;
-        float yaw;
-        if (cosPitch < GIMBAL_COS)
-        {
-            // Yaw and roll turn about the same axis here: put it all in yaw.
-            pitch = m12 < 0f ? 90f : -90f;
-            yaw = MathF.Atan2(-m20, m00) * Mathf.Rad2Deg;
-        }
-        else
-        {
-            pitch = MathF.Atan2(-m12, cosPitch) * Mathf.Rad2Deg;
-            yaw = MathF.Atan2(m02, m22) * Mathf.Rad2Deg;
-        }
+        // At gimbal lock yaw and roll turn about the same axis: it all goes in yaw.
+        float pitch = cosPitch < GIMBAL_COS ? (m12 < 0f ? 90f : -90f) : MathF.Atan2(-m12, cosPitch) * Mathf.Rad2Deg;
+        float yaw = Yaw(q, m02, m22, cosPitch);
         // Roll takes whatever is left, so rounding in pitch/yaw cannot break the round trip.
-        Quaternion rest = Inverse(Euler(pitch, yaw, 0f)) * q;
+        Quaternion rest = Inverse(EulerNoRoll(pitch, yaw)) * q;
         float roll = 2f * MathF.Atan2(rest.z, rest.w) * Mathf.Rad2Deg;
         return new Vector3(Mathf.Repeat(pitch, 360f), Mathf.Repeat(yaw, 360f), Mathf.Repeat(roll, 360f));
     }

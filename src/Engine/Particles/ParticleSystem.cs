@@ -25,14 +25,29 @@ public sealed class ParticleSystem : Behaviour
     public Color startColor = Color.white;
     /// <summary>Share of world gravity applied to particles.</summary>
     public float gravityModifier;
-    public ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.Local;
+    public ParticleSimulationSpace simulationSpace
+    {
+        get => m_simulationSpace;
+        set { m_simulationSpace = value; BoundsEdits++; }
+    }
+    private ParticleSimulationSpace m_simulationSpace = ParticleSimulationSpace.Local;
     public int maxParticles = 1000;
     /// <summary>Fixed seed used when <see cref="useAutoRandomSeed"/> is off: every play then looks the same.</summary>
     public uint randomSeed;
     public bool useAutoRandomSeed = true;
 
     public EmissionModule emission = new();
-    public ShapeModule shape = new();
+    public ShapeModule shape
+    {
+        get => m_shape;
+        set { m_shape = value; BoundsEdits++; }
+    }
+    private ShapeModule m_shape = new();
+
+    /// <summary>Counts edits of any system's birth volume or space; culling measures idle effects again when it moves.</summary>
+    internal static int BoundsEdits;
+
+    private ParticleSystemRenderer? m_renderer;
     public ColorOverLifetimeModule colorOverLifetime = new();
     public SizeOverLifetimeModule sizeOverLifetime = new();
     public VelocityOverLifetimeModule velocityOverLifetime = new();
@@ -93,6 +108,7 @@ public sealed class ParticleSystem : Behaviour
     {
         m_simulation = EngineLoop.System<ParticleSimulation>();
         m_simulation.Add(this);
+        BoundsMayChange();
         if (playOnAwake && m_state == State.Stopped) Play(false);
     }
 
@@ -105,13 +121,14 @@ public sealed class ParticleSystem : Behaviour
         m_particles = Array.Empty<Particle>();
         m_count = 0;
         m_untinted = 0;
+        BoundsMayChange();
     }
 
     internal override void OnCloned()
     {
         base.OnCloned();
         emission = emission.Copy();
-        shape = shape.Copy();
+        m_shape = m_shape.Copy();
         colorOverLifetime = colorOverLifetime.Copy();
         sizeOverLifetime = sizeOverLifetime.Copy();
         velocityOverLifetime = velocityOverLifetime.Copy();
@@ -123,6 +140,7 @@ public sealed class ParticleSystem : Behaviour
         m_emitting = false;
         m_simulationIndex = -1;
         m_simulation = null;
+        m_renderer = null;
         m_listeners.Clear();
     }
 
@@ -167,6 +185,14 @@ public sealed class ParticleSystem : Behaviour
     {
         if (m_state == State.Stopped) Reseed();
         for (int i = 0; i < count; i++) EmitOne();
+        BoundsMayChange();
+    }
+
+    // The box drawn follows the particles: culling measures it again only when told.
+    private void BoundsMayChange()
+    {
+        if (m_renderer is null || m_renderer.IsDestroyed) m_renderer = GetComponent<ParticleSystemRenderer>();
+        m_renderer?.BoundsMayChange();
     }
 
     // This system and every one below it, in a list lent from a small pool: effects start and stop
@@ -203,7 +229,11 @@ public sealed class ParticleSystem : Behaviour
     private void StopOne(ParticleStopBehavior behavior)
     {
         m_emitting = false;
-        if (behavior == ParticleStopBehavior.StopEmittingAndClear) m_count = m_untinted = 0;
+        if (behavior == ParticleStopBehavior.StopEmittingAndClear)
+        {
+            m_count = m_untinted = 0;
+            BoundsMayChange();
+        }
         if (m_count == 0) m_state = State.Stopped;
     }
 
@@ -215,6 +245,7 @@ public sealed class ParticleSystem : Behaviour
     private void ClearOne()
     {
         m_count = m_untinted = 0;
+        BoundsMayChange();
         if (!m_emitting && m_state == State.Playing) m_state = State.Stopped;
     }
 
@@ -239,6 +270,7 @@ public sealed class ParticleSystem : Behaviour
         if (m_state != State.Playing || dt <= 0f) return;
         if (m_emitting) Emit(dt);
         Move(dt);
+        BoundsMayChange();
         if (!m_emitting && m_count == 0) m_state = State.Stopped;
     }
 

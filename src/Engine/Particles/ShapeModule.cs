@@ -4,15 +4,21 @@ namespace Zentrova.Engine;
 public sealed class ShapeModule
 {
     public bool enabled = true;
-    public ParticleShapeType shapeType = ParticleShapeType.Cone;
+    private ParticleShapeType m_shapeType = ParticleShapeType.Cone;
+    private float m_radius = 1f;
+    private Vector3 m_scale = Vector3.one;
+    private Vector3 m_position = Vector3.zero;
+
+    // What sets the birth volume's box is told to culling, which otherwise leaves idle effects alone.
+    public ParticleShapeType shapeType { get => m_shapeType; set { m_shapeType = value; ParticleSystem.BoundsEdits++; } }
     /// <summary>Sphere radius, or the cone's base radius.</summary>
-    public float radius = 1f;
+    public float radius { get => m_radius; set { m_radius = value; ParticleSystem.BoundsEdits++; } }
     /// <summary>Cone half-angle in degrees: 0 shoots straight along +z.</summary>
     public float angle = 25f;
     /// <summary>Box size (local axes).</summary>
-    public Vector3 scale = Vector3.one;
+    public Vector3 scale { get => m_scale; set { m_scale = value; ParticleSystem.BoundsEdits++; } }
     /// <summary>Offset of the shape from the system's object, local space.</summary>
-    public Vector3 position = Vector3.zero;
+    public Vector3 position { get => m_position; set { m_position = value; ParticleSystem.BoundsEdits++; } }
 
     internal ShapeModule Copy() => (ShapeModule)MemberwiseClone();
 

@@ -27,6 +27,11 @@ public abstract class Renderer : Behaviour
     internal int m_cellSlot = -1;
     internal int m_listSlot = -1;
     internal int m_selfSlot = -1;
+    // Waiting to have its own box looked at again (see BoundsMayChange), and by which culling.
+    internal bool m_selfQueued;
+    internal VisibilitySystem? m_visibility;
+    // The culling pass that last measured this renderer's box because its object moved.
+    internal int m_measuredPass;
     private bool m_hadLocal;
     private Bounds m_lastLocal;
 
@@ -87,7 +92,7 @@ public abstract class Renderer : Behaviour
     /// <summary>Bounds of what is drawn, in the object's own space; false when there is nothing to draw.</summary>
     internal abstract bool TryGetLocalBounds(out Bounds local);
 
-    /// <summary>Whether the box drawn can change while the object stands still (it is then measured every frame).</summary>
+    /// <summary>Whether the box drawn can change while the object stands still (it is then measured when it says so, see <see cref="BoundsMayChange"/>).</summary>
     internal virtual bool BoundsFollowTransform => true;
 
     /// <summary>Whether the box in the object's own space differs from the one seen at the last call.</summary>
@@ -95,6 +100,12 @@ public abstract class Renderer : Behaviour
     {
         bool has = TryGetLocalBounds(out var local);
         return NoteLocalBounds(has, local);
+    }
+
+    /// <summary>What is drawn may have changed size while the object stood still: look at its box at the next cull.</summary>
+    internal void BoundsMayChange()
+    {
+        if (m_selfSlot >= 0 && !m_selfQueued) m_visibility?.QueueSelfMeasure(this);
     }
 
     /// <summary>Keeps a box just measured in the object's own space; true when it differs from the last one.</summary>
@@ -159,6 +170,8 @@ public abstract class Renderer : Behaviour
         m_cellSlot = -1;
         m_listSlot = -1;
         m_selfSlot = -1;
+        m_selfQueued = false;
+        m_visibility = null;
         m_hadLocal = false;
     }
 

@@ -7,6 +7,9 @@ namespace Zentrova.Engine;
 internal sealed class ViewFrustum
 {
     private readonly Plane[] m_planes = new Plane[6];
+    // Per layer, the square of how far it is drawn; filled once a frame instead of per box.
+    private readonly float[] m_reach2 = new float[LayerMask.LAYER_COUNT];
+    private float m_farReach2;
     private Vector3 m_eye;
     private Vector3 m_min;
     private Vector3 m_max;
@@ -46,17 +49,24 @@ internal sealed class ViewFrustum
                 }
         m_mask = camera.cullingMask;
         m_camera = camera;
+        for (int layer = 0; layer < m_reach2.Length; layer++)
+        {
+            float reach = camera.CullDistance(layer);
+            m_reach2[layer] = reach * reach;
+        }
+        float beyond = camera.CullDistance(-1);
+        m_farReach2 = beyond * beyond;
     }
 
     /// <summary>True when a world box on this layer is drawn: layer in the mask, within its cull distance, inside the planes.</summary>
-    public bool Sees(Bounds box, int layer)
+    public bool Sees(in Bounds box, int layer) => Reaches(box, layer) && MayContain(box);
+
+    // In the mask and within the layer's cull distance, the planes aside.
+    private bool Reaches(in Bounds box, int layer)
     {
         if (m_camera is null || (m_mask & (1 << layer)) == 0) return false;
-        float reach = m_camera.CullDistance(layer);
-        if (box.SqrDistance(m_eye) > reach * reach) return false;
-        foreach (var p in m_planes)
-            if (Outside(p, box)) return false;
-        return true;
+        float reach2 = (uint)layer < (uint)m_reach2.Length ? m_reach2[layer] : m_farReach2;
+        return !(box.SqrDistance(m_eye) > reach2);
     }
 
     /// <summary>The box around the whole view volume.</summary>
@@ -65,14 +75,15 @@ internal sealed class ViewFrustum
     public Vector3 Max => m_max;
 
     /// <summary>Whether any part of the box may be inside the planes (whatever its layers).</summary>
-    public bool MayContain(Bounds box)
+    public bool MayContain(in Bounds box)
     {
-        foreach (var p in m_planes)
-            if (Outside(p, box)) return false;
+        var planes = m_planes;
+        for (int i = 0; i < planes.Length; i++)
+            if (Outside(in planes[i], in box)) return false;
         return true;
     }
 
-    private static bool Outside(Plane p, Bounds box)
+    private static bool Outside(in Plane p, in Bounds box)
     {
         var n = p.normal;
         var e = box.extents;

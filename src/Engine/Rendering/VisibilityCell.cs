@@ -9,9 +9,15 @@ internal sealed class VisibilityCell
 {
     public readonly List<Renderer> members = new();
     public readonly long key;
+    /// <summary>This square's place in the culling's list of squares.</summary>
+    public readonly int index;
     public Bounds bounds;
 
-    public VisibilityCell(long key) => this.key = key;
+    public VisibilityCell(long key, int index)
+    {
+        this.key = key;
+        this.index = index;
+    }
 
     public void Add(Renderer r)
     {
@@ -21,6 +27,9 @@ internal sealed class VisibilityCell
         r.m_cellSlot = members.Count;
         members.Add(r);
     }
+
+    /// <summary>A member's box changed and it stays in this square.</summary>
+    public void Moved(Renderer r) => bounds.Encapsulate(r.m_worldBounds);
 
     public void Remove(Renderer r)
     {

@@ -8,6 +8,7 @@ namespace Zentrova.Engine;
 /// The cost follows what is near the camera and what moves: each renderer's world box is kept
 /// until its transform (or a parent) moves, boxes sit in squares of the ground that are skipped
 /// together when out of view, and only renderers that were or are in view are looked at again.
+/// Effects, whose boxes change while they stand still, are asked only when they say they changed.
 /// </summary>
 public sealed class VisibilitySystem : IEngineSystem
 {
@@ -28,10 +29,15 @@ public sealed class VisibilitySystem : IEngineSystem
     private readonly List<Renderer> m_renderers = new();
     private readonly Dictionary<long, VisibilityCell> m_cells = new();
     private readonly List<VisibilityCell> m_cellList = new();
+    // Each square's box by its index, side by side: squares out of view are passed by unread.
+    private Bounds[] m_cellBounds = new Bounds[512];
     // Wider than half a square: tested one by one.
     private readonly List<Renderer> m_loose = new();
-    // Boxes that change while the object stands still (particles): asked every frame whether they did.
+    // Boxes that change while the object stands still (particles), and those of them told to have
+    // changed since the last cull; all are asked again when any birth volume was edited.
     private readonly List<Renderer> m_selfMeasured = new();
+    private readonly List<Renderer> m_selfQueue = new(256);
+    private int m_volumeEdits = ParticleSystem.BoundsEdits;
     // Seen at the last cull, and the list the next cull fills.
     private List<Renderer> m_seen = new();
     private List<Renderer> m_filling = new();
@@ -52,6 +58,7 @@ public sealed class VisibilitySystem : IEngineSystem
         public readonly List<Renderer> inView = new();
     }
     private int m_cull;
+    private int m_pass;
     private int m_meshChanges = Mesh.DrawnChanges;
 
     public int Order => ORDER;
@@ -105,12 +112,13 @@ public sealed class VisibilitySystem : IEngineSystem
         var t = r.transform;
         t.m_cullRenderer = ++t.m_cullRenderers == 1 ? r : null;
         World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
+        r.m_visibility = this;
         if (!r.BoundsFollowTransform)
         {
             r.m_selfSlot = m_selfMeasured.Count;
             m_selfMeasured.Add(r);
         }
-        Place(r);
+        Measure(r);
         if (r.gameObject.isStatic) StaticVersion++;
     }
 
@@ -189,7 +197,8 @@ public sealed class VisibilitySystem : IEngineSystem
             // Still in its square: only the square's box may need to grow.
             if (oldCell is not null && oldCell.key == key)
             {
-                oldCell.bounds.Encapsulate(b);
+                oldCell.Moved(r);
+                m_cellBounds[oldCell.index] = oldCell.bounds;
                 return;
             }
         }
@@ -203,11 +212,13 @@ public sealed class VisibilitySystem : IEngineSystem
         }
         if (!m_cells.TryGetValue(key, out var cell))
         {
-            cell = new VisibilityCell(key);
+            cell = new VisibilityCell(key, m_cellList.Count);
             m_cells[key] = cell;
             m_cellList.Add(cell);
+            if (m_cellBounds.Length < m_cellList.Count) Array.Resize(ref m_cellBounds, m_cellBounds.Length * 2);
         }
         cell.Add(r);
+        m_cellBounds[cell.index] = cell.bounds;
     }
 
     private void Unplace(Renderer r)
@@ -226,12 +237,14 @@ public sealed class VisibilitySystem : IEngineSystem
     private void FollowMoves()
     {
         var moved = World.Current.MoveQueues[MoveQueue.VISIBILITY].Drain();
+        m_pass++;
         if (m_meshChanges != Mesh.DrawnChanges)
         {
             m_meshChanges = Mesh.DrawnChanges;
             FullRemeasures++;
             foreach (var t in moved) _ = t.localToWorldMatrix;
-            foreach (var r in m_renderers) Place(r);
+            foreach (var r in m_renderers) Measure(r);
+            DropSelfQueue();
             return;
         }
         foreach (var t in moved)
@@ -248,13 +261,37 @@ public sealed class VisibilitySystem : IEngineSystem
             foreach (var c in t.gameObject.m_components)
                 if (c is Renderer r && r.m_visibilityIndex >= 0) Measure(r);
         }
-        foreach (var r in m_selfMeasured)
-            if (r.LocalBoundsChanged()) Place(r);
+        // One measured with its moved object a moment ago has nothing new to say.
+        if (m_volumeEdits != ParticleSystem.BoundsEdits)
+        {
+            m_volumeEdits = ParticleSystem.BoundsEdits;
+            foreach (var r in m_selfMeasured)
+                if (r.m_measuredPass != m_pass && r.LocalBoundsChanged()) Place(r);
+        }
+        else
+        {
+            foreach (var r in m_selfQueue)
+                if (r.m_selfSlot >= 0 && r.m_measuredPass != m_pass && r.LocalBoundsChanged()) Place(r);
+        }
+        DropSelfQueue();
+    }
+
+    internal void QueueSelfMeasure(Renderer r)
+    {
+        r.m_selfQueued = true;
+        m_selfQueue.Add(r);
+    }
+
+    private void DropSelfQueue()
+    {
+        foreach (var r in m_selfQueue) r.m_selfQueued = false;
+        m_selfQueue.Clear();
     }
 
     // One measure serves both the self-measured check and the placing.
     private void Measure(Renderer r)
     {
+        r.m_measuredPass = m_pass;
         bool has = r.TryGetLocalBounds(out var local);
         r.NoteLocalBounds(has, local);
         Place(r, has, local);
@@ -291,31 +328,40 @@ public sealed class VisibilitySystem : IEngineSystem
 
     private void CullCells()
     {
+        // A member's box reaches up to half a square past the square its centre is filed in.
         var min = m_frustum.Min;
         var max = m_frustum.Max;
-        int x0 = (int)MathF.Floor(min.x / CELL), x1 = (int)MathF.Floor(max.x / CELL);
-        int z0 = (int)MathF.Floor(min.z / CELL), z1 = (int)MathF.Floor(max.z / CELL);
+        const float REACH = CELL * 0.5f;
+        int x0 = (int)MathF.Floor((min.x - REACH) / CELL), x1 = (int)MathF.Floor((max.x + REACH) / CELL);
+        int z0 = (int)MathF.Floor((min.z - REACH) / CELL), z1 = (int)MathF.Floor((max.z + REACH) / CELL);
         long window = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
         if (window > m_cellList.Count)
         {
-            foreach (var cell in m_cellList) TestCell(cell);
+            var boxes = m_cellBounds;
+            for (int i = 0; i < m_cellList.Count; i++)
+                if (m_frustum.MayContain(in boxes[i])) TestMembers(m_cellList[i]);
             return;
         }
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                if (m_cells.TryGetValue(((long)x << 32) | (uint)z, out var cell)) TestCell(cell);
+                if (m_cells.TryGetValue(((long)x << 32) | (uint)z, out var cell) && m_frustum.MayContain(in m_cellBounds[cell.index]))
+                    TestMembers(cell);
     }
 
-    private void TestCell(VisibilityCell cell)
+    private void TestMembers(VisibilityCell cell)
     {
-        if (cell.members.Count == 0 || !m_frustum.MayContain(cell.bounds)) return;
-        foreach (var r in cell.members) Test(r);
+        var members = cell.members;
+        for (int i = 0; i < members.Count; i++) Test(members[i]);
     }
 
     // What a camera sees goes to its own view; the frame's seen list holds each renderer once, whichever camera saw it.
     private void Test(Renderer r)
     {
-        if (!r.m_hasBounds || !m_frustum.Sees(r.m_worldBounds, r.m_cullLayer)) return;
+        if (r.m_hasBounds && m_frustum.Sees(r.m_worldBounds, r.m_cullLayer)) Seen(r);
+    }
+
+    private void Seen(Renderer r)
+    {
         m_target?.Add(r);
         if (r.m_seenCull == m_cull) return;
         r.m_seenCull = m_cull;

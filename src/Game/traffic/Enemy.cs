@@ -154,7 +154,7 @@ public class Enemy : Behaviour
         var t = m_transform!;
         var d = (m_enemyPath.NextWayPoint - m_currentPosition).normalized;
         if (d == DEFAULT_VECTOR3) return;
-        float heading = Quaternion.LookRotation(d).eulerAngles.y;
+        float heading = Quaternion.LookRotation(d).eulerYaw;
         var e = t.localEulerAngles;
         float pitch = m_enemyNavMesh != null ? m_enemyNavMesh.pitch : 0f;
         float roll = m_enemyNavMesh != null ? m_enemyNavMesh.roll : 0f;

@@ -160,11 +160,35 @@ public class EnemyAI : Behaviour
     private void Search(ref EnemyPair pair, RailType lane, Vector3 p, Vector3 f, float reach, LaneNeed need)
     {
         if (!ObstacleIndex.Band(lane, p.z, reach, out int start, out int end)) return;
+        // The band holds a handful of records; the nearest ones' distances are kept, not measured again.
+        var records = ObstacleIndex.Records(lane);
+        ObstacleIndex.Beside(lane, out var owners, out var positions);
+        GameObstacle? front = null;
+        GameObstacle? back = null;
+        float frontD2 = 0f;
+        float backD2 = 0f;
         for (int i = start; i < end; i++)
         {
-            var record = ObstacleIndex.Record(lane, i);
-            if (!ReferenceEquals(record.gameObject, m_gameObject)) Consider(ref pair, record, p, f);
+            if (ReferenceEquals(owners[i], m_gameObject)) continue;
+            var record = records[i];
+            var d = positions[i] - p;
+            float d2 = d.sqrMagnitude;
+            if (Vector3Utility.IsSameDirection(f, d))
+            {
+                if (front is null || d2 < frontD2 || (d2 == frontD2 && record.m_slot < front.m_slot))
+                {
+                    front = record;
+                    frontD2 = d2;
+                }
+            }
+            else if (back is null || d2 < backD2 || (d2 == backD2 && record.m_slot < back.m_slot))
+            {
+                back = record;
+                backD2 = d2;
+            }
         }
+        pair.front = front;
+        pair.back = back;
         bool wanted = need == LaneNeed.AheadOnly ? pair.front is null : pair.front is null && pair.back is null;
         if (!wanted) return;
         int count = ObstacleIndex.LaneCount(lane);

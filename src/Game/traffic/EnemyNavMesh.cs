@@ -35,13 +35,14 @@ public class EnemyNavMesh : Behaviour
     {
         ResetSlope();
         if (m_agent != null) m_agent.updatePosition = true;
-        // The same two routines every spawn: taking a vehicle out of the pool makes no garbage.
+        // The same two routines every spawn, on pooled records without handles (the disable stops
+        // them all): taking a vehicle out of the pool makes no garbage.
         m_agentSwitch ??= new AgentSwitch(this);
         m_sampler ??= new Sampler(this);
         m_agentSwitch.Reset();
         m_sampler.Reset();
-        StartCoroutine(m_agentSwitch);
-        StartCoroutine(m_sampler);
+        StartRoutine(m_agentSwitch);
+        StartRoutine(m_sampler);
     }
 
     protected override void OnDisable()

@@ -22,14 +22,37 @@ public class EnemyParticles : Behaviour
     /// <summary>Plays the first resting effect of <paramref name="action"/> for its duration; its object, or none when all are busy or none exists.</summary>
     public GameObject? CallAction(EnemyParticlesAction action)
     {
-        foreach (var element in particles)
+        // A braking driver calls every frame while its light still plays: look only at that action's effects.
+        foreach (var element in Of(action))
         {
-            if (element is null || element.action != action || element.IsPlaying) continue;
+            if (element.IsPlaying) continue;
             element.Play();
             StartStop(element);
             return element.particle;
         }
         return null;
+    }
+
+    // The effects of each action in table order, filed again when the table is replaced.
+    private EnemyParticleElement[] m_filedFrom = Array.Empty<EnemyParticleElement>();
+    private EnemyParticleElement[][] m_byAction = Array.Empty<EnemyParticleElement[]>();
+
+    private EnemyParticleElement[] Of(EnemyParticlesAction action)
+    {
+        if (!ReferenceEquals(m_filedFrom, particles)) File();
+        int i = (int)action;
+        return (uint)i < (uint)m_byAction.Length ? m_byAction[i] : Array.Empty<EnemyParticleElement>();
+    }
+
+    private void File()
+    {
+        m_filedFrom = particles;
+        int count = (int)EnemyParticlesAction.Count;
+        foreach (var element in particles)
+            if (element is not null) count = Math.Max(count, (int)element.action + 1);
+        m_byAction = new EnemyParticleElement[count][];
+        for (int a = 0; a < count; a++)
+            m_byAction[a] = Array.FindAll(particles, e => e is not null && (int)e.action == a);
     }
 
     public void Stop(EnemyParticlesAction action)

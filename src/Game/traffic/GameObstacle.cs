@@ -35,6 +35,8 @@ public class GameObstacle
     internal bool m_indexed;
     // Its place in the stage list when filed: equally near records go to the one met first there.
     internal int m_slot;
+    // Its place in its lane's filed order after the last refresh.
+    internal int m_laneSlot = -1;
 
     public RailType rail
     {
@@ -54,6 +56,7 @@ public class GameObstacle
             // A record moving further than the index allows for (a placed vehicle) has it rebuilt.
             if (m_indexed && MathF.Abs(value.z - m_indexedZ) > ObstacleIndex.SLACK) ObstacleIndex.Invalidate();
             m_position = value;
+            if (m_indexed) ObstacleIndex.Moved(this);
         }
     }
 

@@ -19,6 +19,10 @@ internal static class ObstacleIndex
     {
         public GameObstacle[] records = new GameObstacle[16];
         public float[] z = new float[16];
+        // Beside each record its owner and its current place (kept as the record moves), so a
+        // driver's search reads them from here rather than from every record it passes.
+        public GameObject?[] owners = new GameObject?[16];
+        public Vector3[] positions = new Vector3[16];
         public int count;
 
         public void Add(GameObstacle record)
@@ -27,6 +31,8 @@ internal static class ObstacleIndex
             {
                 Array.Resize(ref records, count * 2);
                 Array.Resize(ref z, count * 2);
+                Array.Resize(ref owners, count * 2);
+                Array.Resize(ref positions, count * 2);
             }
             records[count] = record;
             z[count] = record.position.z;
@@ -51,6 +57,20 @@ internal static class ObstacleIndex
                 z[j + 1] = key;
                 records[j + 1] = record;
             }
+            for (int i = 0; i < count; i++)
+            {
+                var record = records[i];
+                record.m_laneSlot = i;
+                owners[i] = record.gameObject;
+                positions[i] = record.position;
+            }
+        }
+
+        public void Clear()
+        {
+            Array.Clear(records, 0, count);
+            Array.Clear(owners, 0, count);
+            count = 0;
         }
 
         public int LowerBound(float key)
@@ -95,6 +115,27 @@ internal static class ObstacleIndex
     /// <summary>Records filed on <paramref name="lane"/>.</summary>
     public static int LaneCount(RailType lane) => (int)lane >= 0 && (int)lane < s_lanes.Length ? s_lanes[(int)lane].count : 0;
 
+    /// <summary>The records filed on <paramref name="lane"/> in road order, as of the last <see cref="Band"/> (the first <see cref="LaneCount"/> count).</summary>
+    public static GameObstacle[] Records(RailType lane) => s_lanes[(int)lane].records;
+
+    /// <summary>Beside <see cref="Records"/>: each record's owner as of this frame's refresh and its current place.</summary>
+    public static void Beside(RailType lane, out GameObject?[] owners, out Vector3[] positions)
+    {
+        var l = s_lanes[(int)lane];
+        owners = l.owners;
+        positions = l.positions;
+    }
+
+    /// <summary>A filed record moved: its place beside it follows.</summary>
+    public static void Moved(GameObstacle record)
+    {
+        int k = (int)record.rail;
+        if ((uint)k >= (uint)s_lanes.Length) return;
+        var lane = s_lanes[k];
+        int slot = record.m_laneSlot;
+        if ((uint)slot < (uint)lane.count && ReferenceEquals(lane.records[slot], record)) lane.positions[slot] = record.position;
+    }
+
     /// <summary>The record at <paramref name="index"/> of <paramref name="lane"/>, in road order.</summary>
     public static GameObstacle Record(RailType lane, int index) => s_lanes[(int)lane].records[index];
 
@@ -132,11 +173,7 @@ internal static class ObstacleIndex
 
     private static void File(List<GameObstacle> list)
     {
-        foreach (var lane in s_lanes)
-        {
-            Array.Clear(lane.records, 0, lane.count);
-            lane.count = 0;
-        }
+        foreach (var lane in s_lanes) lane.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var record = list[i];

@@ -241,6 +241,56 @@ public class QuaternionTests
         Assert.Equal(q, Quaternion.FromNumerics(q.ToNumerics()));
     }
 
+    // The traffic and the bike set and read Euler angles every frame; the quick paths must give the
+    // very numbers of the plain composition, or a seeded race plays differently.
+    public static TheoryData<float, float, float> BitCases()
+    {
+        var data = new TheoryData<float, float, float>
+        {
+            { 0f, 0f, 0f }, { -0f, -0f, -0f }, { 90f, 0f, 0f }, { -90f, 37f, 12f }, { 89.999f, 200f, -3f },
+            { 180f, 180f, 180f }, { 359.99f, 0.01f, 1e-6f }, { 1e7f, -1e7f, 3e-8f }, { 2.5f, 271.75f, -0.125f },
+        };
+        var random = new System.Random(15);
+        for (int i = 0; i < 40; i++)
+            data.Add((float)(random.NextDouble() * 720 - 360), (float)(random.NextDouble() * 720 - 360), (float)(random.NextDouble() * 40 - 20));
+        return data;
+    }
+
+    private static void SameBits(Quaternion expected, Quaternion actual)
+        => Assert.Equal(new[] { expected.x, expected.y, expected.z, expected.w }, new[] { actual.x, actual.y, actual.z, actual.w });
+
+    [Theory]
+    [MemberData(nameof(BitCases))]
+    public void Euler_gives_the_bits_of_the_axis_composition(float pitch, float yaw, float roll)
+        => SameBits(Quaternion.AngleAxis(yaw, Vector3.up) * Quaternion.AngleAxis(pitch, Vector3.right) * Quaternion.AngleAxis(roll, Vector3.forward),
+                    Quaternion.Euler(pitch, yaw, roll));
+
+    [Theory]
+    [MemberData(nameof(BitCases))]
+    public void EulerAngles_give_the_bits_of_the_plain_extraction(float pitch, float yaw, float roll)
+    {
+        var q = Quaternion.Euler(pitch, yaw, roll);
+        var n = q.normalized;
+        // The extraction written out with a full Euler call for the pitch and yaw turn.
+        float m02 = 2f * (n.x * n.z + n.w * n.y);
+        float m12 = 2f * (n.y * n.z - n.w * n.x);
+        float m22 = 1f - 2f * (n.x * n.x + n.y * n.y);
+        float m00 = 1f - 2f * (n.y * n.y + n.z * n.z);
+        float m20 = 2f * (n.x * n.z - n.w * n.y);
+        float cos = MathF.Sqrt(m02 * m02 + m22 * m22);
+        bool locked = cos < 1e-4f;
+        float p = locked ? (m12 < 0f ? 90f : -90f) : MathF.Atan2(-m12, cos) * Mathf.Rad2Deg;
+        float y = locked ? MathF.Atan2(-m20, m00) * Mathf.Rad2Deg : MathF.Atan2(m02, m22) * Mathf.Rad2Deg;
+        var rest = Quaternion.Inverse(Quaternion.AngleAxis(y, Vector3.up) * Quaternion.AngleAxis(p, Vector3.right) * Quaternion.AngleAxis(0f, Vector3.forward)) * n;
+        float r = 2f * MathF.Atan2(rest.z, rest.w) * Mathf.Rad2Deg;
+        var expected = new[] { Mathf.Repeat(p, 360f), Mathf.Repeat(y, 360f), Mathf.Repeat(r, 360f) };
+        var e = q.eulerAngles;
+        Assert.Equal(expected, new[] { e.x, e.y, e.z });
+        Assert.Equal(e.y, q.eulerYaw);
+        var look = Quaternion.LookRotation(q * Vector3.forward);
+        Assert.Equal(look.eulerAngles.y, look.eulerYaw);
+    }
+
     // Euler and the ends of a slerp take short cuts (no axis normalising, no sines at t 0 or 1);
     // they must give bit for bit what the long way gives, as replays depend on it.
     [Theory]

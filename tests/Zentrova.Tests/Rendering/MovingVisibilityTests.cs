@@ -9,10 +9,14 @@ namespace Zentrova.Tests.Rendering;
 /// </summary>
 public class MovingVisibilityTests : RenderFixture
 {
-    public enum Change { ParentMoves, GrandparentMoves, MeshSwapped, MeshEdited, LayerHidden }
+    public enum Change { ParentMoves, SlidesAsideInItsSquare, GrandparentMoves, ParentMirrored, Reparented, CameraTurned, MeshSwapped, MeshEdited, LayerHidden }
 
     [Theory]
     [InlineData(Change.ParentMoves)]
+    [InlineData(Change.SlidesAsideInItsSquare)]
+    [InlineData(Change.ParentMirrored)]
+    [InlineData(Change.Reparented)]
+    [InlineData(Change.CameraTurned)]
     [InlineData(Change.GrandparentMoves)]
     [InlineData(Change.MeshSwapped)]
     [InlineData(Change.MeshEdited)]
@@ -34,6 +38,11 @@ public class MovingVisibilityTests : RenderFixture
         {
             case Change.ParentMoves: middle.transform.position = new Vector3(0f, 0f, -50f); break;
             case Change.GrandparentMoves: top.transform.rotation = Quaternion.Euler(0f, 180f, 0f); break;
+            // Out of the view but still in the same 64 m square of the ground.
+            case Change.SlidesAsideInItsSquare: cube.transform.position = new Vector3(30f, 0f, 10f); break;
+            case Change.ParentMirrored: middle.transform.localScale = new Vector3(1f, 1f, -1f); break;
+            case Change.Reparented: cube.transform.SetParent(new GameObject("Behind") { transform = { position = new Vector3(0f, 0f, -50f) } }.transform, false); break;
+            case Change.CameraTurned: camera.transform.rotation = Quaternion.Euler(0f, 180f, 0f); break;
             case Change.MeshSwapped: cube.GetComponent<MeshFilter>()!.sharedMesh = Shifted(UnitCube(), new Vector3(0f, 0f, -60f)); break;
             case Change.MeshEdited: Shifted(cube.GetComponent<MeshFilter>()!.sharedMesh!, new Vector3(0f, 0f, -60f)); break;
             case Change.LayerHidden: cube.gameObject.layer = 9; break;
@@ -152,6 +161,23 @@ public class MovingVisibilityTests : RenderFixture
         }
     }
 
+    // A box is filed by the square its centre is in, yet reaches half a square past it: the squares
+    // culling looks through must reach that far beyond the view too.
+    [Fact]
+    public void A_wide_box_centred_in_a_square_beside_the_view_is_still_seen()
+    {
+        var camera = MakeCamera(Vector3.zero, Quaternion.identity);
+        camera.farClipPlane = 50f;
+        // Squares far away, so culling looks squares up by the view's reach instead of testing them all.
+        for (int i = 1; i <= 16; i++) MakeCube(new Vector3(1000f * i, 0f, 1000f));
+        // Centred in the square from x 64 to 128, reaching back to x 32.6, inside the view at 35 m.
+        var wide = MakeCube(new Vector3(64.5f, 0f, 35f));
+        wide.transform.localScale = new Vector3(63.8f, 1f, 1f);
+        Frames(2);
+
+        Assert.True(wide.isVisible);
+    }
+
     [Fact]
     public void Particles_flying_into_view_make_their_effect_visible()
     {
@@ -172,6 +198,142 @@ public class MovingVisibilityTests : RenderFixture
         system.Play();
         Frames(40);
 
+        Assert.True(renderer.isVisible);
+    }
+
+    // The answer read during a frame is the last cull's, before and after a move in that frame alike.
+    [Fact]
+    public void A_move_during_a_frame_is_seen_at_the_next_cull_whoever_reads_first()
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var cube = MakeCube(new Vector3(0f, 0f, 10f));
+        var mover = cube.gameObject.AddComponent<MoveAndRead>();
+        Frames(2);
+        Assert.True(cube.isVisible);
+
+        mover.to = new Vector3(0f, 0f, -50f);
+        Frames(1);
+        Assert.Equal((true, true), mover.read);
+        Assert.False(cube.isVisible);
+
+        mover.to = new Vector3(0f, 0f, 10f);
+        Frames(1);
+        Assert.Equal((false, false), mover.read);
+        Assert.True(cube.isVisible);
+    }
+
+    private sealed class MoveAndRead : Behaviour
+    {
+        public Vector3? to;
+        public (bool before, bool after) read;
+
+        protected override void Update()
+        {
+            if (to is not { } target) return;
+            var r = GetComponent<MeshRenderer>()!;
+            bool before = r.isVisible;
+            transform.position = target;
+            read = (before, r.isVisible);
+            to = null;
+        }
+    }
+
+    public enum IdleChange { Moved, Scaled, TypeChanged, Widened, Replaced }
+
+    // An effect with no particle is as big as its birth volume, which culling remembers between frames.
+    [Theory]
+    [InlineData(IdleChange.Moved)]
+    [InlineData(IdleChange.Scaled)]
+    [InlineData(IdleChange.TypeChanged)]
+    [InlineData(IdleChange.Widened)]
+    [InlineData(IdleChange.Replaced)]
+    public void An_idle_effect_is_seen_as_soon_as_its_birth_volume_reaches_into_view(IdleChange change)
+    {
+        var system = EffectBehindTheCamera(change == IdleChange.Widened ? ParticleShapeType.Sphere : ParticleShapeType.Box, Vector3.one);
+        system.shape.radius = change == IdleChange.Widened ? 0.5f : 5f;
+        var renderer = system.GetComponent<ParticleSystemRenderer>()!;
+        Frames(3);
+        Assert.False(renderer.isVisible);
+
+        switch (change)
+        {
+            case IdleChange.Moved: system.shape.position = new Vector3(0f, 0f, 6f); break;
+            case IdleChange.Scaled: system.shape.scale = new Vector3(1f, 1f, 10f); break;
+            case IdleChange.TypeChanged: system.shape.shapeType = ParticleShapeType.Sphere; break;
+            case IdleChange.Widened: system.shape.radius = 5f; break;
+            case IdleChange.Replaced: system.shape = new ShapeModule { shapeType = ParticleShapeType.Box, scale = new Vector3(1f, 1f, 10f) }; break;
+        }
+        Frames(1);
+
+        Assert.Equal(0, system.particleCount);
+        Assert.True(renderer.isVisible);
+    }
+
+    public enum Emptied { Cleared, StoppedAndCleared, SystemDestroyed }
+
+    // A paused effect does not move its particles, so only being emptied can shrink its box.
+    [Theory]
+    [InlineData(Emptied.Cleared)]
+    [InlineData(Emptied.StoppedAndCleared)]
+    [InlineData(Emptied.SystemDestroyed)]
+    public void An_effect_emptied_while_paused_shrinks_back_to_its_birth_volume(Emptied how)
+    {
+        var system = EffectBehindTheCamera(ParticleShapeType.Box, Vector3.one * 0.1f);
+        system.startSpeed = 20f;
+        system.startLifetime = 10f;
+        var renderer = system.GetComponent<ParticleSystemRenderer>()!;
+        system.Play();
+        Frames(30);
+        system.Pause();
+        Frames(2);
+        Assert.True(system.particleCount > 0);
+        Assert.True(renderer.isVisible);
+
+        switch (how)
+        {
+            case Emptied.Cleared: system.Clear(); break;
+            case Emptied.StoppedAndCleared: system.Stop(true, ParticleStopBehavior.StopEmittingAndClear); break;
+            case Emptied.SystemDestroyed: EngineObject.Destroy(system); break;
+        }
+        Frames(2);
+
+        Assert.False(renderer.isVisible);
+        if (how == Emptied.SystemDestroyed) return;
+        // Played again from nothing, the box follows the new particles out of the volume.
+        system.Play();
+        Frames(30);
+        Assert.True(renderer.isVisible);
+    }
+
+    // An effect that does not play by itself, its birth volume just behind a camera at the origin looking along +z.
+    private static ParticleSystem EffectBehindTheCamera(ParticleShapeType type, Vector3 scale)
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var go = new GameObject("Effect");
+        go.transform.position = new Vector3(0f, 0f, -3f);
+        var system = go.AddComponent<ParticleSystem>();
+        system.playOnAwake = false;
+        system.shape.shapeType = type;
+        system.shape.scale = scale;
+        return system;
+    }
+
+    // A renderer put on first draws nothing until its system comes.
+    [Fact]
+    public void An_effect_added_under_its_renderer_is_seen_once_it_plays()
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var go = new GameObject("Late");
+        go.transform.position = new Vector3(0f, 0f, 10f);
+        var renderer = go.AddComponent<ParticleSystemRenderer>();
+        Frames(2);
+        Assert.False(renderer.isVisible);
+
+        var system = go.AddComponent<ParticleSystem>();
+        system.playOnAwake = false;
+        Frames(1);
+
+        Assert.Equal(0, system.particleCount);
         Assert.True(renderer.isVisible);
     }
 

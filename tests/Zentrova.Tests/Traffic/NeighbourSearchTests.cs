@@ -12,10 +12,13 @@ namespace Zentrova.Tests.Traffic;
 public class NeighbourSearchTests : TrafficFixture
 {
     [Theory]
-    [InlineData(1, 10)]
-    [InlineData(2, 40)]
-    [InlineData(3, 100)]
-    public void Neighbours_match_a_search_of_every_vehicle(int seed, int vehicles)
+    [InlineData(1, 10, true)]
+    [InlineData(2, 40, true)]
+    [InlineData(3, 100, true)]
+    // Only creeping, never placed or changing lanes: the index stays filed and must follow the moves.
+    [InlineData(4, 40, false)]
+    [InlineData(5, 100, false)]
+    public void Neighbours_match_a_search_of_every_vehicle(int seed, int vehicles, bool placed)
     {
         TestTrack.Build();
         var random = new System.Random(seed);
@@ -43,6 +46,7 @@ public class NeighbourSearchTests : TrafficFixture
 
             // Between decisions: most vehicles creep on, one jumps (a placed vehicle), one changes lane.
             foreach (var r in records) r.position += new Vector3(0f, 0f, (float)random.NextDouble() * 0.6f);
+            if (!placed) continue;
             var jumper = records[random.Next(records.Count)];
             jumper.position = new Vector3(jumper.position.x, 0f, (float)(random.NextDouble() * 2 - 1) * spread);
             var changer = records[random.Next(records.Count)];

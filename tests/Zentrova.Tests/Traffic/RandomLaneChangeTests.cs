@@ -9,18 +9,8 @@ public class RandomLaneChangeTests : TrafficFixture
 {
     private const float SECONDS = 6f;
 
-    private static Enemy Sedan(RailType lane, int point)
-    {
-        var holder = new GameObject("Templates");
-        holder.SetActive(false);
-        var template = TrafficTemplates.Build(VehicleKind.Sedan, holder.transform);
-        var v = EngineObject.Instantiate(template.gameObject).GetComponent<Enemy>()!;
-        v.transform.SetParent(null, true);
-        v.transform.position = Road.instance!.rails![(int)lane].points[point];
-        // Crawling, so the vehicle ahead stays beyond the near range for the whole test.
-        v.Initialize(point, (int)lane, 5f - v.maxSpeed, -1f, -1f);
-        return v;
-    }
+    // Crawling, so the vehicle ahead stays beyond the near range for the whole test.
+    private static Enemy Sedan(RailType lane, int point) => Built(VehicleKind.Sedan, lane, point, speed: 5f);
 
     [Theory]
     [InlineData(RailType.Center, true, false, "left")]

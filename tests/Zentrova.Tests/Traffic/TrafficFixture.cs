@@ -1,3 +1,4 @@
+using Zentrova.Content.Traffic;
 using Zentrova.Engine;
 using Zentrova.Tests.Bike;
 
@@ -44,6 +45,22 @@ public abstract class TrafficFixture : BikeFixture
         enemy.transform.position = Road.instance!.rails![(int)rail].points[point];
         enemy.Initialize(point, (int)rail, 0f, -1f, -1f);
         return enemy;
+    }
+
+    /// <summary>
+    /// A vehicle of the game's own <paramref name="kind"/> template placed on point <paramref name="point"/>
+    /// of <paramref name="lane"/>, started at its cruising speed or at <paramref name="speed"/>.
+    /// </summary>
+    protected static Enemy Built(VehicleKind kind, RailType lane, int point, float? speed = null)
+    {
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var template = TrafficTemplates.Build(kind, holder.transform);
+        var v = EngineObject.Instantiate(template.gameObject).GetComponent<Enemy>()!;
+        v.transform.SetParent(null, true);
+        v.transform.position = Road.instance!.rails![(int)lane].points[point];
+        v.Initialize(point, (int)lane, speed is { } s ? s - v.maxSpeed : 0f, -1f, -1f);
+        return v;
     }
 
     protected static GameObstacle Record(RailType rail, Vector3 position, float speed, EnemyAI? driver)

@@ -1,0 +1,67 @@
+using Zentrova.Content;
+using Zentrova.Engine;
+using Zentrova.Tests.Bike;
+
+namespace Zentrova.Tests.Rendering;
+
+/// <summary>
+/// Culling keeps boxes, squares of the ground and effects' boxes from frame to frame; on a built
+/// level with the bot riding through traffic, every renderer's answer must still be the one a cull
+/// from scratch (every box measured again, every renderer tested against every camera) gives.
+/// </summary>
+public class CullingAuditTests : BikeFixture
+{
+    // Runs in the render phase right after culling, before anything can move again.
+    private sealed class FullCull : IEngineSystem
+    {
+        private readonly ViewFrustum m_frustum = new();
+        private readonly List<Camera> m_cameras = new();
+        public int checkedCount;
+        public readonly List<string> disagreements = new();
+
+        public int Order => VisibilitySystem.ORDER + 1;
+
+        public void Render()
+        {
+            Camera.DrawOrder(m_cameras);
+            foreach (var r in EngineLoop.System<VisibilitySystem>().Registered)
+            {
+                bool seen = false;
+                if (r.TryGetWorldBounds(out var box))
+                    foreach (var camera in m_cameras)
+                    {
+                        m_frustum.Set(camera);
+                        if (m_frustum.Sees(box, r.gameObject.layer)) { seen = true; break; }
+                    }
+                checkedCount++;
+                if (seen != r.m_inView && disagreements.Count < 10)
+                    disagreements.Add($"frame {Time.frameCount}: {r.GetType().Name} '{r.name}' in view {r.m_inView}, from scratch {seen}");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("CityNight45", 40)]
+    [InlineData("Desert01", 40)]
+    public void Every_answer_matches_a_cull_from_scratch_through_a_race(string level, int vehicles)
+    {
+        GameRandom.Seed(LevelRideTests.TRAFFIC_SEED);
+        ContentRegistry.RegisterAll();
+        SceneManager.LoadScene(level);
+        Frames(1);
+        Player.instance!.gameObject.AddComponent<BotDriver>();
+        var spawner = EnemySpawner.instance!;
+        spawner.maxEnemies = vehicles;
+        spawner.updateFrecuency = 0f;
+        spawner.minDistance = 60f;
+        spawner.maxDistance = 60f + vehicles * 12f;
+        Game.Status = GameStatus.Playing;
+        var audit = EngineLoop.System<FullCull>();
+
+        Frames(900);
+
+        Assert.True(spawner.Count >= vehicles / 2, $"only {spawner.Count} vehicles on the road");
+        Assert.True(audit.checkedCount > 900 * 500, $"only {audit.checkedCount} answers checked");
+        Assert.Empty(audit.disagreements);
+    }
+}
