@@ -20,11 +20,18 @@ internal static class PhysicsProfile
 
     public static long steps, awake, tested, events, refiled, shared;
 
+    // Syncs a ray cast or an overlap asked for between steps: their time, how many, the colliders
+    // they rebuilt; and the bytes the steps and every sync allocated.
+    public static long querySyncTicks, querySyncs, querySynced, stepBytes, syncBytes, stepSyncBytes, dispatchBytes;
+
     public static void Clear()
     {
         Array.Clear(s_ticks);
         steps = awake = tested = events = refiled = shared = 0;
+        querySyncTicks = querySyncs = querySynced = stepBytes = syncBytes = stepSyncBytes = dispatchBytes = 0;
     }
+
+    public static TimeSpan QuerySync => Stopwatch.GetElapsedTime(0, querySyncTicks);
 
     public static TimeSpan Of(PhysicsStage stage) => Stopwatch.GetElapsedTime(0, s_ticks[(int)stage]);
 

@@ -180,6 +180,40 @@ public sealed class PhysicsWorld : IEngineSystem
     /// </summary>
     public void SyncTransforms()
     {
+        if (!FrameProfile.enabled)
+        {
+            SyncMoved();
+            return;
+        }
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int rebuilt = SyncMoved();
+        if (m_querying) PhysicsProfile.syncBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        else PhysicsProfile.stepSyncBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
+        PhysicsProfile.querySynced += m_querying ? rebuilt : 0;
+    }
+
+    private bool m_querying;
+
+    // A query between steps brings what moved up to date first (timed apart for the benchmark).
+    private void SyncForQuery()
+    {
+        if (!Physics.autoSyncTransforms) return;
+        if (!FrameProfile.enabled)
+        {
+            SyncMoved();
+            return;
+        }
+        long mark = System.Diagnostics.Stopwatch.GetTimestamp();
+        m_querying = true;
+        SyncTransforms();
+        m_querying = false;
+        PhysicsProfile.querySyncs++;
+        PhysicsProfile.querySyncTicks += System.Diagnostics.Stopwatch.GetTimestamp() - mark;
+    }
+
+    // The sync itself; returns how many colliders it looked at.
+    private int SyncMoved()
+    {
         var moved = World.Current.MoveQueues[MoveQueue.PHYSICS].Drain();
         foreach (var t in moved)
         {
@@ -188,7 +222,7 @@ public sealed class PhysicsWorld : IEngineSystem
             foreach (var comp in t.gameObject.m_components)
                 if (comp is Collider c) Recheck(c);
         }
-        if (m_recheck.Count == 0) return;
+        if (m_recheck.Count == 0) return 0;
         // Colliders that left since they were queued are dropped: the sort needs their places.
         int kept = 0;
         for (int i = 0; i < m_recheck.Count; i++)
@@ -217,7 +251,9 @@ public sealed class PhysicsWorld : IEngineSystem
                 Moved(c);
             }
         }
+        int looked = m_recheck.Count;
         m_recheck.Clear();
+        return looked;
     }
 
     private ulong[] m_sortBits = new ulong[16];
@@ -255,6 +291,7 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         m_step++;
         bool prof = FrameProfile.enabled;
+        long bytes = prof ? GC.GetAllocatedBytesForCurrentThread() : 0;
         long mark = prof ? PhysicsProfile.Begin() : 0;
         var gravity = Physics.gravity;
         for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].Integrate(dt, gravity);
@@ -270,10 +307,13 @@ public sealed class PhysicsWorld : IEngineSystem
         CollectEvents();
         if (prof) PhysicsProfile.events += m_events.Count;
         if (prof) PhysicsProfile.Mark(PhysicsStage.Events, ref mark);
+        long before = prof ? GC.GetAllocatedBytesForCurrentThread() : 0;
         Dispatch();
+        if (prof) PhysicsProfile.dispatchBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         if (prof) PhysicsProfile.Mark(PhysicsStage.Dispatch, ref mark);
         EndSweeps();
         if (prof) PhysicsProfile.Mark(PhysicsStage.Events, ref mark);
+        if (prof) PhysicsProfile.stepBytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
     }
 
     private void MarkAwake()
@@ -846,7 +886,7 @@ public sealed class PhysicsWorld : IEngineSystem
         hit = default;
         var dir = direction.normalized;
         if (dir.sqrMagnitude == 0f || !(maxDistance >= 0f)) return false;
-        if (Physics.autoSyncTransforms) SyncTransforms();
+        SyncForQuery();
         var caster = new RayCaster(origin, dir, maxDistance, layerMask, Physics.HitsTriggers(triggers));
         m_grid.RayQuery(origin, dir, maxDistance, ref caster);
         if (caster.best is null) return false;
@@ -894,7 +934,7 @@ public sealed class PhysicsWorld : IEngineSystem
     internal int Overlap(in WorldShape query, Collider[] results, int layerMask, QueryTriggerInteraction triggers)
     {
         if (results is null || results.Length == 0) return 0;
-        if (Physics.autoSyncTransforms) SyncTransforms();
+        SyncForQuery();
         var gatherer = new OverlapGatherer(query, results, layerMask, Physics.HitsTriggers(triggers));
         m_grid.Query(query.bounds, ref gatherer);
         return gatherer.count;

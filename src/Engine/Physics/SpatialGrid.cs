@@ -80,11 +80,25 @@ internal sealed class SpatialGrid
                     long k = Key(x, y, z);
                     if (!m_cells.TryGetValue(k, out var list))
                     {
-                        list = m_freeLists.Count > 0 ? m_freeLists.Pop() : new List<Collider>(4);
+                        list = TakeList();
                         m_cells[k] = list;
                     }
                     list.Add(c);
                 }
+    }
+
+    // Cells come and go as traffic moves on, and their lists go round through the free stack. A list
+    // coming back from it is given room for a crowded cell once, so a list handed from a quiet cell
+    // to a busy one does not grow (and allocate) while the race runs; one that still outgrows it keeps
+    // its size. Cells of still scenery keep the small list they were made with.
+    private const int LIST_ROOM = 32;
+
+    private List<Collider> TakeList()
+    {
+        if (m_freeLists.Count == 0) return new List<Collider>(4);
+        var list = m_freeLists.Pop();
+        if (list.Capacity < LIST_ROOM) list.Capacity = LIST_ROOM;
+        return list;
     }
 
     public void Remove(Collider c)
