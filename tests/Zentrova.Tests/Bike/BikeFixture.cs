@@ -50,6 +50,27 @@ public abstract class BikeFixture : GameStateFixture
 
     protected static void Race() => Game.Status = GameStatus.Playing;
 
+    /// <summary>
+    /// A built level raced by the bot with seeded traffic held at <paramref name="vehicles"/>, the
+    /// way the replay fingerprints ride it; the race has run one frame.
+    /// </summary>
+    protected static Player SeededBotRace(string level, int vehicles)
+    {
+        GameRandom.Seed(LevelRideTests.TRAFFIC_SEED);
+        Zentrova.Content.ContentRegistry.RegisterAll();
+        SceneManager.LoadScene(level);
+        Frames(1);
+        var bike = Player.instance!;
+        bike.gameObject.AddComponent<BotDriver>();
+        var spawner = EnemySpawner.instance!;
+        spawner.maxEnemies = vehicles;
+        spawner.updateFrecuency = 0f;
+        spawner.minDistance = 60f;
+        spawner.maxDistance = 60f + vehicles * 12f;
+        Race();
+        return bike;
+    }
+
     /// <summary>A built bike, started, racing with its base term at <paramref name="baseSpeed"/> (internal units).</summary>
     protected static Player RacingBike(float baseSpeed)
     {

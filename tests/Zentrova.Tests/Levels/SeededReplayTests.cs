@@ -15,18 +15,7 @@ public class SeededReplayTests : BikeFixture
     // The positions of a seeded ride, folded into one number per frame.
     private static ulong[] Ride(string level, int vehicles)
     {
-        GameRandom.Seed(LevelRideTests.TRAFFIC_SEED);
-        ContentRegistry.RegisterAll();
-        SceneManager.LoadScene(level);
-        Frames(1);
-        var bike = Player.instance!;
-        bike.gameObject.AddComponent<BotDriver>();
-        var spawner = EnemySpawner.instance!;
-        spawner.maxEnemies = vehicles;
-        spawner.updateFrecuency = 0f;
-        spawner.minDistance = 60f;
-        spawner.maxDistance = 60f + vehicles * 12f;
-        Game.Status = GameStatus.Playing;
+        var bike = SeededBotRace(level, vehicles);
         var prints = new ulong[FRAMES];
         for (int f = 0; f < FRAMES; f++)
         {

@@ -45,17 +45,8 @@ public class CullingAuditTests : BikeFixture
     [InlineData("Desert01", 40)]
     public void Every_answer_matches_a_cull_from_scratch_through_a_race(string level, int vehicles)
     {
-        GameRandom.Seed(LevelRideTests.TRAFFIC_SEED);
-        ContentRegistry.RegisterAll();
-        SceneManager.LoadScene(level);
-        Frames(1);
-        Player.instance!.gameObject.AddComponent<BotDriver>();
+        SeededBotRace(level, vehicles);
         var spawner = EnemySpawner.instance!;
-        spawner.maxEnemies = vehicles;
-        spawner.updateFrecuency = 0f;
-        spawner.minDistance = 60f;
-        spawner.maxDistance = 60f + vehicles * 12f;
-        Game.Status = GameStatus.Playing;
         var audit = EngineLoop.System<FullCull>();
 
         Frames(900);
