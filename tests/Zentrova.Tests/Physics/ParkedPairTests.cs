@@ -1,5 +1,6 @@
 using Zentrova.Engine;
 using Zentrova.Tests.Engine;
+using P = Zentrova.Engine.Physics;
 
 namespace Zentrova.Tests.Physics;
 
@@ -22,6 +23,8 @@ public class ParkedPairTests : EngineFixture
 
         protected override void OnTriggerEnter(Collider other) => log.Add($"{name}:enter:{other.name}");
         protected override void OnTriggerExit(Collider other) => log.Add($"{name}:exit:{other.name}");
+        protected override void OnCollisionEnter(Collision collision) => log.Add($"{name}:center:{collision.gameObject.name}");
+        protected override void OnCollisionExit(Collision collision) => log.Add($"{name}:cexit:{collision.gameObject.name}");
     }
 
     // Once armed, its next stay call puts recorders on the targets while the step's calls go on.
@@ -78,6 +81,43 @@ public class ParkedPairTests : EngineFixture
         }
         Step();
         Assert.Equal(new[] { expected }, log);
+    }
+
+    // Two parked kinematic cars touch while kinematic pairs are on. Switching the setting off parts
+    // them without a call; on again, they pair anew (an enter) as soon as one of them moves.
+    [Fact]
+    public void A_parked_pair_parted_by_the_kinematic_pairs_setting_starts_again_with_an_enter()
+    {
+        bool saved = P.kinematicPairs;
+        P.kinematicPairs = true;
+        try
+        {
+            var log = new List<string>();
+            var world = EngineLoop.System<PhysicsWorld>();
+            var cars = new GameObject[2];
+            for (int i = 0; i < 2; i++)
+            {
+                cars[i] = PhysicsScene.Box($"car{i}", new Vector3(0.5f * i, 0f, 0f), Vector3.one, trigger: false, null);
+                cars[i].AddComponent<Rigidbody>().isKinematic = true;
+            }
+            cars[1].AddComponent<EdgeRecorder>().log = log;
+            for (int i = 0; i < 3; i++) Step();
+            Assert.Equal(new[] { "car1:center:car0" }, log);
+            Assert.Equal(1, world.PairCount);
+
+            P.kinematicPairs = false;
+            Step();
+            Assert.Equal(0, world.PairCount);
+            P.kinematicPairs = true;
+            Step();
+            cars[0].transform.position = new Vector3(0.1f, 0f, 0f);
+            Step();
+            Assert.Equal(new[] { "car1:center:car0", "car1:center:car0" }, log);
+        }
+        finally
+        {
+            P.kinematicPairs = saved;
+        }
     }
 
     // Pairs formed one step after another take the table's places in turn; places freed in one
