@@ -34,6 +34,17 @@ public abstract class Renderer : Behaviour
     internal int m_measuredPass;
     private bool m_hadLocal;
     private Bounds m_lastLocal;
+    // Riding in a group on a moving object (see VisibilityGroup), its place there, and the cull
+    // that last measured its own box for testing across the view's edge.
+    internal VisibilityGroup? m_group;
+    internal int m_groupSlot = -1;
+    internal int m_boxCull;
+    // Left a group since the last cull and waits to be measured on its own.
+    internal bool m_leftGroup;
+    // Moves in a row that came only from the top of its hierarchy, told by the local changes seen.
+    internal int m_quiet;
+    internal int m_chainStamp;
+    internal Transform? m_chainTop;
 
     /// <summary>Named draw layer for ordering blended drawing; "Default" unless set.</summary>
     public string sortingLayerName { get; set; } = "Default";
@@ -94,6 +105,16 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Whether the box drawn can change while the object stands still (it is then measured when it says so, see <see cref="BoundsMayChange"/>).</summary>
     internal virtual bool BoundsFollowTransform => true;
+
+    /// <summary>Whether the box in the object's own space changes only with a mesh or picture edit (which culling hears of).</summary>
+    internal virtual bool LocalBoxFollowsEdits => true;
+
+    /// <summary>The object's layer changed: culling's copy follows, and so does a group's.</summary>
+    internal void SetCullLayer(int layer)
+    {
+        m_cullLayer = layer;
+        if (m_group is not null) m_group.layers |= 1 << layer;
+    }
 
     /// <summary>Whether the box in the object's own space differs from the one seen at the last call.</summary>
     internal bool LocalBoundsChanged()
@@ -173,6 +194,13 @@ public abstract class Renderer : Behaviour
         m_selfQueued = false;
         m_visibility = null;
         m_hadLocal = false;
+        m_group = null;
+        m_groupSlot = -1;
+        m_boxCull = 0;
+        m_leftGroup = false;
+        m_quiet = 0;
+        m_chainStamp = 0;
+        m_chainTop = null;
     }
 
     private Material OwnedAt(int slot)

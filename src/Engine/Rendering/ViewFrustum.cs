@@ -83,6 +83,44 @@ internal sealed class ViewFrustum
         return true;
     }
 
+    /// <summary>What a box holding boxes on <paramref name="layers"/> tells of all of them.</summary>
+    public enum Verdict { Out, In, Across }
+
+    /// <summary>
+    /// Out when no box inside <paramref name="box"/> on those layers can be seen; In when every one
+    /// is (all layers drawn, the far corner within every layer's reach, wholly inside the planes);
+    /// else Across, and each must be tested on its own.
+    /// </summary>
+    public Verdict Classify(in Bounds box, int layers)
+    {
+        int drawn = layers & m_mask;
+        if (m_camera is null || drawn == 0) return Verdict.Out;
+        bool all = drawn == layers;
+        float near2 = box.SqrDistance(m_eye);
+        var d = Vector3.Max(box.max - m_eye, m_eye - box.min);
+        float far2 = d.sqrMagnitude;
+        bool reached = false;
+        for (int bits = drawn; bits != 0; bits &= bits - 1)
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            float reach2 = layer < m_reach2.Length ? m_reach2[layer] : m_farReach2;
+            if (!(near2 > reach2)) reached = true;
+            if (!(far2 <= reach2)) all = false;
+        }
+        if (!reached) return Verdict.Out;
+        var planes = m_planes;
+        var e = box.extents;
+        for (int i = 0; i < planes.Length; i++)
+        {
+            var n = planes[i].normal;
+            float radius = MathF.Abs(n.x) * e.x + MathF.Abs(n.y) * e.y + MathF.Abs(n.z) * e.z;
+            float at = planes[i].GetDistanceToPoint(box.center);
+            if (at + radius < 0f) return Verdict.Out;
+            if (at - radius < 0f) all = false;
+        }
+        return all ? Verdict.In : Verdict.Across;
+    }
+
     private static bool Outside(in Plane p, in Bounds box)
     {
         var n = p.normal;

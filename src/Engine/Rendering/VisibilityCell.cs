@@ -8,6 +8,8 @@ namespace Zentrova.Engine;
 internal sealed class VisibilityCell
 {
     public readonly List<Renderer> members = new();
+    /// <summary>Groups whose box is centred here, culled through that box.</summary>
+    public readonly List<VisibilityGroup> groups = new();
     public readonly long key;
     /// <summary>This square's place in the culling's list of squares.</summary>
     public readonly int index;
@@ -19,9 +21,11 @@ internal sealed class VisibilityCell
         this.index = index;
     }
 
+    private bool Empty => members.Count == 0 && groups.Count == 0;
+
     public void Add(Renderer r)
     {
-        if (members.Count == 0) bounds = r.m_worldBounds;
+        if (Empty) bounds = r.m_worldBounds;
         else bounds.Encapsulate(r.m_worldBounds);
         r.m_cell = this;
         r.m_cellSlot = members.Count;
@@ -30,6 +34,29 @@ internal sealed class VisibilityCell
 
     /// <summary>A member's box changed and it stays in this square.</summary>
     public void Moved(Renderer r) => bounds.Encapsulate(r.m_worldBounds);
+
+    public void Add(VisibilityGroup g)
+    {
+        if (Empty) bounds = g.world;
+        else bounds.Encapsulate(g.world);
+        g.cell = this;
+        g.cellSlot = groups.Count;
+        groups.Add(g);
+    }
+
+    /// <summary>A group's box changed and it stays in this square.</summary>
+    public void Moved(VisibilityGroup g) => bounds.Encapsulate(g.world);
+
+    public void Remove(VisibilityGroup g)
+    {
+        int i = g.cellSlot;
+        int last = groups.Count - 1;
+        groups[i] = groups[last];
+        groups[i].cellSlot = i;
+        groups.RemoveAt(last);
+        g.cell = null;
+        g.cellSlot = -1;
+    }
 
     public void Remove(Renderer r)
     {

@@ -16,6 +16,8 @@ public sealed class VisibilitySystem : IEngineSystem
     public const int ORDER = -1000;
 
     private const float CELL = 64f;
+    // Moves in a row that came only from the top of the hierarchy before a renderer rides in its group.
+    private const int QUIET_MOVES = 3;
 
     private static readonly Comparison<Renderer> s_byRegistration = static (a, b) => a.m_visibilityIndex.CompareTo(b.m_visibilityIndex);
 
@@ -33,6 +35,11 @@ public sealed class VisibilitySystem : IEngineSystem
     private Bounds[] m_cellBounds = new Bounds[512];
     // Wider than half a square: tested one by one.
     private readonly List<Renderer> m_loose = new();
+    private readonly List<VisibilityGroup> m_looseGroups = new();
+    // Every group, and members that left one since the last cull (measured on their own at the next).
+    private readonly List<VisibilityGroup> m_groups = new();
+    private readonly List<Renderer> m_leavers = new();
+    private readonly Stack<VisibilityGroup> m_freeGroups = new();
     // Boxes that change while the object stands still (particles), and those of them told to have
     // changed since the last cull; all are asked again when any birth volume was edited.
     private readonly List<Renderer> m_selfMeasured = new();
@@ -126,6 +133,8 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         int i = r.m_visibilityIndex;
         if (i < 0 || i >= m_renderers.Count || !ReferenceEquals(m_renderers[i], r)) return;
+        if (r.m_group is not null) Leave(r, alone: false);
+        r.m_chainTop = null;
         int last = m_renderers.Count - 1;
         m_renderers[i] = m_renderers[last];
         m_renderers[i].m_visibilityIndex = i;
@@ -144,7 +153,7 @@ public sealed class VisibilitySystem : IEngineSystem
             m_selfMeasured.RemoveAt(end);
             r.m_selfSlot = -1;
         }
-        if (!HasOtherRenderer(r)) World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, false);
+        if (!HasOtherRenderer(r) && t.m_anchorGroup is null) World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(t, false);
         m_inViewStale = true;
         if (r.gameObject.isStatic) StaticVersion++;
     }
@@ -173,6 +182,22 @@ public sealed class VisibilitySystem : IEngineSystem
 
     internal int LooseCount => m_loose.Count;
 
+    /// <summary>Groups culled through one box, and the renderers riding in them (diagnostics and tests).</summary>
+    internal int GroupCount => m_groups.Count;
+
+    internal int GroupedCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var g in m_groups) n += g.members.Count;
+            return n;
+        }
+    }
+
+    /// <summary>When false, every renderer is measured and culled on its own (to compare against).</summary>
+    internal bool GroupsEnabled { get; set; } = true;
+
     /// <summary>Renderers whose box is asked for every frame (particles).</summary>
     internal int SelfMeasuredCount => m_selfMeasured.Count;
 
@@ -192,8 +217,7 @@ public sealed class VisibilitySystem : IEngineSystem
         long key = 0;
         if (r.m_hasBounds && !loose)
         {
-            var c = b.center;
-            key = ((long)(int)MathF.Floor(c.x / CELL) << 32) | (uint)(int)MathF.Floor(c.z / CELL);
+            key = KeyOf(b.center);
             // Still in its square: only the square's box may need to grow.
             if (oldCell is not null && oldCell.key == key)
             {
@@ -210,6 +234,15 @@ public sealed class VisibilitySystem : IEngineSystem
             m_loose.Add(r);
             return;
         }
+        var cell = CellAt(key);
+        cell.Add(r);
+        m_cellBounds[cell.index] = cell.bounds;
+    }
+
+    private static long KeyOf(Vector3 c) => ((long)(int)MathF.Floor(c.x / CELL) << 32) | (uint)(int)MathF.Floor(c.z / CELL);
+
+    private VisibilityCell CellAt(long key)
+    {
         if (!m_cells.TryGetValue(key, out var cell))
         {
             cell = new VisibilityCell(key, m_cellList.Count);
@@ -217,8 +250,7 @@ public sealed class VisibilitySystem : IEngineSystem
             m_cellList.Add(cell);
             if (m_cellBounds.Length < m_cellList.Count) Array.Resize(ref m_cellBounds, m_cellBounds.Length * 2);
         }
-        cell.Add(r);
-        m_cellBounds[cell.index] = cell.bounds;
+        return cell;
     }
 
     private void Unplace(Renderer r)
@@ -242,24 +274,41 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             m_meshChanges = Mesh.DrawnChanges;
             FullRemeasures++;
+            // A member's box may have changed inside its group's: every one is measured on its own again.
+            while (m_groups.Count > 0)
+            {
+                var g = m_groups[^1];
+                while (g.members.Count > 0) Leave(g.members[^1], alone: true);
+            }
+            foreach (var r in m_leavers)
+                if (r.m_visibilityIndex >= 0) World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
+            DropLeavers();
             foreach (var t in moved) _ = t.localToWorldMatrix;
             foreach (var r in m_renderers) Measure(r);
             DropSelfQueue();
             return;
         }
+        foreach (var r in m_leavers)
+            if (r.m_leftGroup && r.m_visibilityIndex >= 0 && r.m_group is null)
+            {
+                World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
+                Measure(r);
+            }
+        DropLeavers();
         foreach (var t in moved)
         {
             _ = t.localToWorldMatrix;
             if (t.m_destroyed) continue;
+            if (t.m_anchorGroup is { } group) PlaceGroup(group);
             // Most objects have one renderer: no need to look through the components for it.
             if (t.m_cullRenderer is { } only)
             {
-                Measure(only);
+                MeasureMoved(only);
                 continue;
             }
             if (t.m_cullRenderers == 0) continue;
             foreach (var c in t.gameObject.m_components)
-                if (c is Renderer r && r.m_visibilityIndex >= 0) Measure(r);
+                if (c is Renderer r && r.m_visibilityIndex >= 0) MeasureMoved(r);
         }
         // One measured with its moved object a moment ago has nothing new to say.
         if (m_volumeEdits != ParticleSystem.BoundsEdits)
@@ -286,6 +335,190 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         foreach (var r in m_selfQueue) r.m_selfQueued = false;
         m_selfQueue.Clear();
+    }
+
+    private void DropLeavers()
+    {
+        foreach (var r in m_leavers) r.m_leftGroup = false;
+        m_leavers.Clear();
+    }
+
+    // A renderer whose object moved: measured, unless its group carries it, and perhaps taken into one.
+    private void MeasureMoved(Renderer r)
+    {
+        if (r.m_group is not null) return;
+        Measure(r);
+        if (GroupsEnabled) ConsiderJoining(r);
+    }
+
+    // ---- Groups riding on a moving object ---------------------------------------------------
+
+    // A renderer that moved only because the top of its hierarchy did, several times running, rides
+    // in that object's group from now on: its box is then carried with the group's.
+    private void ConsiderJoining(Renderer r)
+    {
+        var t = r.transform;
+        var p = t.parent;
+        if (p is null || !r.m_hasBounds || r.m_selfSlot >= 0 || !r.LocalBoxFollowsEdits || t.m_cullRenderers != 1)
+        {
+            r.m_quiet = 0;
+            return;
+        }
+        int stamp = t.m_localChanges;
+        var top = p;
+        while (top.parent is { } up)
+        {
+            stamp += top.m_localChanges;
+            top = up;
+        }
+        if (!ReferenceEquals(r.m_chainTop, top) || r.m_chainStamp != stamp)
+        {
+            r.m_chainTop = top;
+            r.m_chainStamp = stamp;
+            r.m_quiet = 0;
+            return;
+        }
+        if (++r.m_quiet >= QUIET_MOVES) Join(r, top);
+    }
+
+    private void Join(Renderer r, Transform top)
+    {
+        var t = r.transform;
+        var g = top.m_anchorGroup;
+        // A part already on another group's way, or carrying one of its own, stays on its own.
+        for (var x = t; !ReferenceEquals(x, top); x = x.parent!)
+            if (x.m_anchorGroup is not null || (x.m_cullChain > 0 && !ReferenceEquals(x.m_cullGroup, g))) return;
+        if (top.m_destroyed || !System.Numerics.Matrix4x4.Invert(top.localToWorldMatrix, out var toTop)) return;
+        if (!r.TryGetLocalBounds(out var local)) return;
+        var inTop = Renderer.TransformBounds(local, t.localToWorldMatrix * toTop);
+        if (g is null)
+        {
+            g = m_freeGroups.Count > 0 ? m_freeGroups.Pop() : new VisibilityGroup(this);
+            g.Begin(top, inTop);
+            top.m_anchorGroup = g;
+            m_groups.Add(g);
+            World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(top, true);
+        }
+        else g.local.Encapsulate(inTop);
+        g.layers |= 1 << r.m_cullLayer;
+        r.m_group = g;
+        r.m_groupSlot = g.members.Count;
+        g.members.Add(r);
+        for (var x = t; !ReferenceEquals(x, top); x = x.parent!)
+        {
+            x.m_cullGroup = g;
+            x.m_cullChain++;
+        }
+        Unplace(r);
+        World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(t, false);
+        PlaceGroup(g);
+    }
+
+    /// <summary>
+    /// A member leaves its group: going away, or (<paramref name="alone"/>) to be measured on its own
+    /// at the next cull and followed by its own moves again.
+    /// </summary>
+    private void Leave(Renderer r, bool alone)
+    {
+        var g = r.m_group!;
+        int i = r.m_groupSlot, last = g.members.Count - 1;
+        g.members[i] = g.members[last];
+        g.members[i].m_groupSlot = i;
+        g.members.RemoveAt(last);
+        r.m_group = null;
+        r.m_groupSlot = -1;
+        r.m_quiet = 0;
+        for (var x = r.transform; x is not null && !ReferenceEquals(x, g.anchor); x = x.parent)
+            if (--x.m_cullChain <= 0)
+            {
+                x.m_cullChain = 0;
+                x.m_cullGroup = null;
+            }
+        // Followed again from the next cull, which measures it first (a split comes mid-frame).
+        if (alone)
+        {
+            if (!r.m_leftGroup)
+            {
+                r.m_leftGroup = true;
+                m_leavers.Add(r);
+            }
+        }
+        if (g.members.Count == 0) Dissolve(g);
+    }
+
+    private void Dissolve(VisibilityGroup g)
+    {
+        g.gone = true;
+        UnplaceGroup(g);
+        int i = m_groups.IndexOf(g);
+        m_groups[i] = m_groups[^1];
+        m_groups.RemoveAt(m_groups.Count - 1);
+        var top = g.anchor;
+        if (ReferenceEquals(top.m_anchorGroup, g)) top.m_anchorGroup = null;
+        if (top.m_cullRenderers == 0) World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(top, false);
+        // Kept for the next vehicle: traffic comes and goes all race long.
+        g.anchor = null!;
+        m_freeGroups.Push(g);
+    }
+
+    /// <summary><paramref name="t"/>, between members and the anchor, moved or was re-parented on its own.</summary>
+    internal void Split(VisibilityGroup g, Transform t)
+    {
+        int left = 0;
+        if (!g.gone)
+            for (int i = g.members.Count - 1; i >= 0; i--)
+                if (i < g.members.Count && g.members[i].transform.IsChildOf(t))
+                {
+                    Leave(g.members[i], alone: true);
+                    left++;
+                }
+        // A mark left behind by a hierarchy taken apart: nothing rides through here any more.
+        if (left == 0)
+        {
+            t.m_cullChain = 0;
+            t.m_cullGroup = null;
+        }
+    }
+
+    private void PlaceGroup(VisibilityGroup g)
+    {
+        Remeasured++;
+        g.Carry();
+        var b = g.world;
+        bool loose = b.extents.x > CELL * 0.5f || b.extents.z > CELL * 0.5f;
+        long key = 0;
+        if (!loose)
+        {
+            key = KeyOf(b.center);
+            if (g.cell is { } old && old.key == key)
+            {
+                old.Moved(g);
+                m_cellBounds[old.index] = old.bounds;
+                return;
+            }
+        }
+        UnplaceGroup(g);
+        if (loose)
+        {
+            g.listSlot = m_looseGroups.Count;
+            m_looseGroups.Add(g);
+            return;
+        }
+        var cell = CellAt(key);
+        cell.Add(g);
+        m_cellBounds[cell.index] = cell.bounds;
+    }
+
+    private void UnplaceGroup(VisibilityGroup g)
+    {
+        g.cell?.Remove(g);
+        int i = g.listSlot;
+        if (i < 0) return;
+        int last = m_looseGroups.Count - 1;
+        m_looseGroups[i] = m_looseGroups[last];
+        m_looseGroups[i].listSlot = i;
+        m_looseGroups.RemoveAt(last);
+        g.listSlot = -1;
     }
 
     // One measure serves both the self-measured check and the placing.
@@ -317,6 +550,7 @@ public sealed class VisibilitySystem : IEngineSystem
             m_frustum.Set(view.camera);
             CullCells();
             foreach (var r in m_loose) Test(r);
+            foreach (var g in m_looseGroups) Test(g);
         }
         m_target = null;
         foreach (var r in m_seen)
@@ -352,6 +586,34 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         var members = cell.members;
         for (int i = 0; i < members.Count; i++) Test(members[i]);
+        var groups = cell.groups;
+        for (int i = 0; i < groups.Count; i++) Test(groups[i]);
+    }
+
+    // A group wholly out or wholly in answers for all its members; one across the edge has each
+    // member measured (once a cull, whichever camera asks first) and tested.
+    private void Test(VisibilityGroup g)
+    {
+        var members = g.members;
+        switch (m_frustum.Classify(g.world, g.layers))
+        {
+            case ViewFrustum.Verdict.Out:
+                return;
+            case ViewFrustum.Verdict.In:
+                for (int i = 0; i < members.Count; i++) Seen(members[i]);
+                return;
+        }
+        for (int i = 0; i < members.Count; i++)
+        {
+            var r = members[i];
+            if (r.m_boxCull != m_cull)
+            {
+                r.m_boxCull = m_cull;
+                Remeasured++;
+                r.m_hasBounds = r.TryGetWorldBounds(out r.m_worldBounds);
+            }
+            Test(r);
+        }
     }
 
     // What a camera sees goes to its own view; the frame's seen list holds each renderer once, whichever camera saw it.
