@@ -34,6 +34,7 @@ public abstract class Renderer : Behaviour
     internal int m_measuredPass;
     private bool m_hadLocal;
     private Bounds m_lastLocal;
+    private bool m_localNoted;
     // Riding in a group on a moving object (see VisibilityGroup), its place there, and the cull
     // that last measured its own box for testing across the view's edge.
     internal VisibilityGroup? m_group;
@@ -113,7 +114,10 @@ public abstract class Renderer : Behaviour
     internal void SetCullLayer(int layer)
     {
         m_cullLayer = layer;
-        if (m_group is not null) m_group.layers |= 1 << layer;
+        if (m_cell is not null) m_cell.layers |= 1 << layer;
+        if (m_group is null) return;
+        m_group.layers |= 1 << layer;
+        if (m_group.cell is { } square) square.layers |= 1 << layer;
     }
 
     /// <summary>Whether the box in the object's own space differs from the one seen at the last call.</summary>
@@ -132,10 +136,22 @@ public abstract class Renderer : Behaviour
     /// <summary>Keeps a box just measured in the object's own space; true when it differs from the last one.</summary>
     internal bool NoteLocalBounds(bool has, in Bounds local)
     {
+        m_localNoted = true;
         if (has == m_hadLocal && (!has || (Same(local.center, m_lastLocal.center) && Same(local.extents, m_lastLocal.extents)))) return false;
         m_hadLocal = has;
         m_lastLocal = local;
         return true;
+    }
+
+    /// <summary>
+    /// The box last seen in the object's own space, when it can be trusted without asking again: it
+    /// changes only with an edit that makes culling measure everything (see <see cref="LocalBoxFollowsEdits"/>).
+    /// </summary>
+    internal bool KnownLocalBounds(out bool has, out Bounds local)
+    {
+        has = m_hadLocal;
+        local = m_lastLocal;
+        return m_localNoted && m_selfSlot < 0 && LocalBoxFollowsEdits;
     }
 
     // Exact, unlike ==, which forgives a rounding error.
@@ -194,6 +210,7 @@ public abstract class Renderer : Behaviour
         m_selfQueued = false;
         m_visibility = null;
         m_hadLocal = false;
+        m_localNoted = false;
         m_group = null;
         m_groupSlot = -1;
         m_boxCull = 0;

@@ -96,9 +96,14 @@ internal sealed class ViewFrustum
         int drawn = layers & m_mask;
         if (m_camera is null || drawn == 0) return Verdict.Out;
         bool all = drawn == layers;
+        var c = box.center;
+        var e = box.extents;
+        // In must hold with room to spare: the boxes inside were measured and gathered apart, each
+        // rounded its own way, far from the origin by up to a few thousandths of a metre.
+        float slack = 0.01f + 1e-5f * (MathF.Abs(c.x) + MathF.Abs(c.y) + MathF.Abs(c.z) + e.x + e.y + e.z);
         float near2 = box.SqrDistance(m_eye);
-        var d = Vector3.Max(box.max - m_eye, m_eye - box.min);
-        float far2 = d.sqrMagnitude;
+        float far = (Vector3.Max(box.max - m_eye, m_eye - box.min)).magnitude + slack;
+        float far2 = far * far;
         bool reached = false;
         for (int bits = drawn; bits != 0; bits &= bits - 1)
         {
@@ -109,14 +114,13 @@ internal sealed class ViewFrustum
         }
         if (!reached) return Verdict.Out;
         var planes = m_planes;
-        var e = box.extents;
         for (int i = 0; i < planes.Length; i++)
         {
             var n = planes[i].normal;
             float radius = MathF.Abs(n.x) * e.x + MathF.Abs(n.y) * e.y + MathF.Abs(n.z) * e.z;
-            float at = planes[i].GetDistanceToPoint(box.center);
+            float at = planes[i].GetDistanceToPoint(c);
             if (at + radius < 0f) return Verdict.Out;
-            if (at - radius < 0f) all = false;
+            if (at - radius < slack) all = false;
         }
         return all ? Verdict.In : Verdict.Across;
     }

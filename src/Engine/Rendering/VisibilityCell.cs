@@ -14,6 +14,8 @@ internal sealed class VisibilityCell
     /// <summary>This square's place in the culling's list of squares.</summary>
     public readonly int index;
     public Bounds bounds;
+    /// <summary>One bit for each layer a member (or a group's member) has been on; grows like the box.</summary>
+    public int layers;
 
     public VisibilityCell(long key, int index)
     {
@@ -25,8 +27,13 @@ internal sealed class VisibilityCell
 
     public void Add(Renderer r)
     {
-        if (Empty) bounds = r.m_worldBounds;
+        if (Empty)
+        {
+            bounds = r.m_worldBounds;
+            layers = 0;
+        }
         else bounds.Encapsulate(r.m_worldBounds);
+        layers |= 1 << r.m_cullLayer;
         r.m_cell = this;
         r.m_cellSlot = members.Count;
         members.Add(r);
@@ -37,8 +44,13 @@ internal sealed class VisibilityCell
 
     public void Add(VisibilityGroup g)
     {
-        if (Empty) bounds = g.world;
+        if (Empty)
+        {
+            bounds = g.world;
+            layers = 0;
+        }
         else bounds.Encapsulate(g.world);
+        layers |= g.layers;
         g.cell = this;
         g.cellSlot = groups.Count;
         groups.Add(g);

@@ -347,7 +347,13 @@ public sealed class VisibilitySystem : IEngineSystem
     private void MeasureMoved(Renderer r)
     {
         if (r.m_group is not null) return;
-        Measure(r);
+        // A moved mesh keeps its own box: only the world box needs working out again.
+        if (r.KnownLocalBounds(out bool has, out var local))
+        {
+            r.m_measuredPass = m_pass;
+            Place(r, has, local);
+        }
+        else Measure(r);
         if (GroupsEnabled) ConsiderJoining(r);
     }
 
@@ -572,18 +578,33 @@ public sealed class VisibilitySystem : IEngineSystem
         if (window > m_cellList.Count)
         {
             var boxes = m_cellBounds;
-            for (int i = 0; i < m_cellList.Count; i++)
-                if (m_frustum.MayContain(in boxes[i])) TestMembers(m_cellList[i]);
+            for (int i = 0; i < m_cellList.Count; i++) Test(m_cellList[i], in boxes[i]);
             return;
         }
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                if (m_cells.TryGetValue(((long)x << 32) | (uint)z, out var cell) && m_frustum.MayContain(in m_cellBounds[cell.index]))
-                    TestMembers(cell);
+                if (m_cells.TryGetValue(((long)x << 32) | (uint)z, out var cell)) Test(cell, in m_cellBounds[cell.index]);
     }
 
-    private void TestMembers(VisibilityCell cell)
+    // A square wholly in view (and within reach of every layer in it) answers for all it holds,
+    // as one wholly out does; only a square across the edge has its members tested.
+    private void Test(VisibilityCell cell, in Bounds box)
     {
+        switch (m_frustum.Classify(box, cell.layers))
+        {
+            case ViewFrustum.Verdict.Out:
+                return;
+            case ViewFrustum.Verdict.In:
+                var all = cell.members;
+                for (int i = 0; i < all.Count; i++) Seen(all[i]);
+                var carried = cell.groups;
+                for (int i = 0; i < carried.Count; i++)
+                {
+                    var riders = carried[i].members;
+                    for (int j = 0; j < riders.Count; j++) Seen(riders[j]);
+                }
+                return;
+        }
         var members = cell.members;
         for (int i = 0; i < members.Count; i++) Test(members[i]);
         var groups = cell.groups;

@@ -90,6 +90,34 @@ public class MovingVisibilityTests : RenderFixture
         Assert.True(cube.isVisible);
     }
 
+    // Boxes close together in one square of the ground wholly in view are answered as one; a layer
+    // that is not drawn, or not this far, must still leave its renderer out.
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, false)]
+    [InlineData(9, true)]
+    [InlineData(10, true)]
+    public void A_square_wholly_in_view_still_leaves_out_what_its_layer_hides(int layer, bool setLater)
+    {
+        var camera = MakeCamera(Vector3.zero, Quaternion.identity);
+        camera.cullingMask = ~(1 << 9);
+        var reach = new float[LayerMask.LAYER_COUNT];
+        reach[10] = 20f;
+        camera.layerCullDistances = reach;
+        var near = MakeCube(new Vector3(1f, 0f, 30f));
+        var hidden = MakeCube(new Vector3(3f, 0f, 30f), layer: setLater ? 0 : layer);
+        var far = MakeCube(new Vector3(5f, 0f, 30f));
+        Frames(2);
+        if (setLater)
+        {
+            Assert.True(hidden.isVisible);
+            hidden.gameObject.layer = layer;
+            Frames(1);
+        }
+        Assert.True(near.isVisible && far.isVisible);
+        Assert.False(hidden.isVisible);
+    }
+
     // An object with several renderers, some switched off or on again: every one still on follows the object's moves.
     [Theory]
     [InlineData(false, false)]
