@@ -16,9 +16,8 @@ public abstract class Renderer : Behaviour
 
     // Visibility bookkeeping, owned by the VisibilitySystem.
     internal int m_visibilityIndex = -1;
-    internal bool m_inView;
-    internal int m_seenCull;
-    internal bool m_listedVisible;
+    // Its place in culling's packed state (box, layer, in-view answers), kept while registered.
+    internal int m_slot = -1;
     internal bool m_hasBounds;
     // The object's layer, copied when registered and whenever the object's layer changes.
     internal int m_cullLayer;
@@ -54,7 +53,10 @@ public abstract class Renderer : Behaviour
     public int sortingOrder { get; set; }
 
     /// <summary>Seen by the main camera at the last visibility update.</summary>
-    public bool isVisible { get; internal set; }
+    public bool isVisible => m_slot >= 0 && m_visibility!.VisibleAt(m_slot);
+
+    /// <summary>In view of a camera at the last cull (told to the behaviours after rendering).</summary>
+    internal bool InView => m_slot >= 0 && m_visibility!.InViewAt(m_slot);
 
     public Material? sharedMaterial
     {
@@ -114,6 +116,7 @@ public abstract class Renderer : Behaviour
     internal void SetCullLayer(int layer)
     {
         m_cullLayer = layer;
+        if (m_slot >= 0) m_visibility!.LayerChanged(m_slot, layer);
         if (m_cell is not null) m_cell.layers |= 1 << layer;
         if (m_group is null) return;
         m_group.layers |= 1 << layer;
@@ -198,10 +201,7 @@ public abstract class Renderer : Behaviour
         m_materials = (Material?[])m_materials.Clone();
         m_owned = new bool[m_materials.Length];
         m_visibilityIndex = -1;
-        m_inView = false;
-        isVisible = false;
-        m_seenCull = 0;
-        m_listedVisible = false;
+        m_slot = -1;
         m_hasBounds = false;
         m_cell = null;
         m_cellSlot = -1;

@@ -95,14 +95,25 @@ internal sealed class ViewFrustum
     {
         int drawn = layers & m_mask;
         if (m_camera is null || drawn == 0) return Verdict.Out;
-        bool all = drawn == layers;
         var c = box.center;
         var e = box.extents;
         // In must hold with room to spare: the boxes inside were measured and gathered apart, each
         // rounded its own way, far from the origin by up to a few thousandths of a metre.
         float slack = 0.01f + 1e-5f * (MathF.Abs(c.x) + MathF.Abs(c.y) + MathF.Abs(c.z) + e.x + e.y + e.z);
+        bool all = drawn == layers;
+        // The planes first: most boxes asked about are wholly behind or beside the view.
+        var planes = m_planes;
+        for (int i = 0; i < planes.Length; i++)
+        {
+            var n = planes[i].normal;
+            float radius = MathF.Abs(n.x) * e.x + MathF.Abs(n.y) * e.y + MathF.Abs(n.z) * e.z;
+            float at = planes[i].GetDistanceToPoint(c);
+            if (at + radius < 0f) return Verdict.Out;
+            if (at - radius < slack) all = false;
+        }
         float near2 = box.SqrDistance(m_eye);
-        float far = (Vector3.Max(box.max - m_eye, m_eye - box.min)).magnitude + slack;
+        var d = new Vector3(MathF.Abs(c.x - m_eye.x) + e.x, MathF.Abs(c.y - m_eye.y) + e.y, MathF.Abs(c.z - m_eye.z) + e.z);
+        float far = MathF.Sqrt(d.x * d.x + d.y * d.y + d.z * d.z) + slack;
         float far2 = far * far;
         bool reached = false;
         for (int bits = drawn; bits != 0; bits &= bits - 1)
@@ -113,16 +124,17 @@ internal sealed class ViewFrustum
             if (!(far2 <= reach2)) all = false;
         }
         if (!reached) return Verdict.Out;
-        var planes = m_planes;
-        for (int i = 0; i < planes.Length; i++)
-        {
-            var n = planes[i].normal;
-            float radius = MathF.Abs(n.x) * e.x + MathF.Abs(n.y) * e.y + MathF.Abs(n.z) * e.z;
-            float at = planes[i].GetDistanceToPoint(c);
-            if (at + radius < 0f) return Verdict.Out;
-            if (at - radius < slack) all = false;
-        }
         return all ? Verdict.In : Verdict.Across;
+    }
+
+    /// <summary>Whether a box can meet the view at all, by the box around the view volume: a first, cheap look.</summary>
+    public bool Overlaps(in Bounds box)
+    {
+        var c = box.center;
+        var e = box.extents;
+        return c.x + e.x >= m_min.x && c.x - e.x <= m_max.x
+            && c.y + e.y >= m_min.y && c.y - e.y <= m_max.y
+            && c.z + e.z >= m_min.z && c.z - e.z <= m_max.z;
     }
 
     private static bool Outside(in Plane p, in Bounds box)

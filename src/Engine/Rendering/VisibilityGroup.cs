@@ -14,6 +14,8 @@ internal sealed class VisibilityGroup
     public readonly VisibilitySystem owner;
     public Transform anchor = null!;
     public readonly List<Renderer> members = new();
+    /// <summary>The members' places in culling's packed state, side by side with them.</summary>
+    public readonly List<int> slots = new();
     /// <summary>Around every member's box, in the anchor's own space; only grows while members come and go.</summary>
     public Bounds local;
     /// <summary>The local box through the anchor's matrix, with the margin.</summary>

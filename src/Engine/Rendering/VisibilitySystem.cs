@@ -21,13 +21,6 @@ public sealed class VisibilitySystem : IEngineSystem
 
     private static readonly Comparison<Renderer> s_byRegistration = static (a, b) => a.m_visibilityIndex.CompareTo(b.m_visibilityIndex);
 
-    private static readonly Predicate<Renderer> s_leftView = static r =>
-    {
-        if (r.m_visibilityIndex >= 0 && r.isVisible) return false;
-        r.m_listedVisible = false;
-        return true;
-    };
-
     private readonly List<Renderer> m_renderers = new();
     private readonly Dictionary<long, VisibilityCell> m_cells = new();
     private readonly List<VisibilityCell> m_cellList = new();
@@ -45,10 +38,24 @@ public sealed class VisibilitySystem : IEngineSystem
     private readonly List<Renderer> m_selfMeasured = new();
     private readonly List<Renderer> m_selfQueue = new(256);
     private int m_volumeEdits = ParticleSystem.BoundsEdits;
-    // Seen at the last cull, and the list the next cull fills.
-    private List<Renderer> m_seen = new();
-    private List<Renderer> m_filling = new();
-    private readonly List<Renderer> m_visible = new();
+    // Packed state by slot, so a cull reads boxes side by side and never touches a renderer whose
+    // answer stays the same: its box and layer, the cull that last saw it, in view now, visible as
+    // last told, and listed among the visible. A freed slot keeps its listed mark while it is in
+    // that list; whoever takes the slot next inherits the entry.
+    private Renderer?[] m_slotRenderer = new Renderer?[256];
+    private Bounds[] m_boxAt = new Bounds[256];
+    private int[] m_layerAt = new int[256];
+    private int[] m_seenAt = new int[256];
+    private bool[] m_inViewAt = new bool[256];
+    private bool[] m_visibleAt = new bool[256];
+    private bool[] m_listedAt = new bool[256];
+    private int m_slotCount;
+    private readonly Stack<int> m_freeSlots = new();
+    private readonly List<int> m_looseSlots = new();
+    // Slots seen at the last cull, and the list the next cull fills.
+    private List<int> m_seen = new();
+    private List<int> m_filling = new();
+    private readonly List<int> m_visible = new();
     private readonly List<Renderer> m_inView = new();
     private bool m_inViewStale;
     private readonly List<Renderer> m_changed = new();
@@ -79,8 +86,8 @@ public sealed class VisibilitySystem : IEngineSystem
             if (m_inViewStale)
             {
                 m_inView.Clear();
-                foreach (var r in m_seen)
-                    if (r.m_visibilityIndex >= 0 && r.m_inView) m_inView.Add(r);
+                foreach (int s in m_seen)
+                    if (m_inViewAt[s] && m_slotRenderer[s] is { } r) m_inView.Add(r);
                 m_inView.Sort(s_byRegistration);
                 m_inViewStale = false;
             }
@@ -116,6 +123,7 @@ public sealed class VisibilitySystem : IEngineSystem
         r.m_visibilityIndex = m_renderers.Count;
         r.m_cullLayer = r.gameObject.layer;
         m_renderers.Add(r);
+        TakeSlot(r);
         var t = r.transform;
         t.m_cullRenderer = ++t.m_cullRenderers == 1 ? r : null;
         World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
@@ -142,9 +150,8 @@ public sealed class VisibilitySystem : IEngineSystem
         r.m_visibilityIndex = -1;
         var t = r.transform;
         t.m_cullRenderer = --t.m_cullRenderers == 1 ? OtherRenderer(r) : null;
-        r.m_inView = false;
-        r.isVisible = false;
         Unplace(r);
+        FreeSlot(r);
         if (r.m_selfSlot >= 0)
         {
             int j = r.m_selfSlot, end = m_selfMeasured.Count - 1;
@@ -159,6 +166,45 @@ public sealed class VisibilitySystem : IEngineSystem
     }
 
     internal void MarkStaticChanged() => StaticVersion++;
+
+    internal bool VisibleAt(int slot) => m_visibleAt[slot];
+
+    internal bool InViewAt(int slot) => m_inViewAt[slot];
+
+    internal void LayerChanged(int slot, int layer) => m_layerAt[slot] = layer;
+
+    private void TakeSlot(Renderer r)
+    {
+        int slot = m_freeSlots.Count > 0 ? m_freeSlots.Pop() : m_slotCount++;
+        if (slot >= m_slotRenderer.Length)
+        {
+            int size = m_slotRenderer.Length * 2;
+            Array.Resize(ref m_slotRenderer, size);
+            Array.Resize(ref m_boxAt, size);
+            Array.Resize(ref m_layerAt, size);
+            Array.Resize(ref m_seenAt, size);
+            Array.Resize(ref m_inViewAt, size);
+            Array.Resize(ref m_visibleAt, size);
+            Array.Resize(ref m_listedAt, size);
+        }
+        m_slotRenderer[slot] = r;
+        m_layerAt[slot] = r.m_cullLayer;
+        m_seenAt[slot] = 0;
+        m_inViewAt[slot] = false;
+        m_visibleAt[slot] = false;
+        r.m_slot = slot;
+    }
+
+    private void FreeSlot(Renderer r)
+    {
+        int slot = r.m_slot;
+        m_slotRenderer[slot] = null;
+        m_inViewAt[slot] = false;
+        m_visibleAt[slot] = false;
+        m_seenAt[slot] = 0;
+        m_freeSlots.Push(slot);
+        r.m_slot = -1;
+    }
 
     public void Render() => Cull();
 
@@ -213,6 +259,7 @@ public sealed class VisibilitySystem : IEngineSystem
         var oldCell = r.m_cell;
         r.m_hasBounds = r.WorldBounds(hasLocal, local, out r.m_worldBounds);
         var b = r.m_worldBounds;
+        m_boxAt[r.m_slot] = b;
         bool loose = r.m_hasBounds && (b.extents.x > CELL * 0.5f || b.extents.z > CELL * 0.5f);
         long key = 0;
         if (r.m_hasBounds && !loose)
@@ -232,6 +279,7 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             r.m_listSlot = m_loose.Count;
             m_loose.Add(r);
+            m_looseSlots.Add(r.m_slot);
             return;
         }
         var cell = CellAt(key);
@@ -255,13 +303,15 @@ public sealed class VisibilitySystem : IEngineSystem
 
     private void Unplace(Renderer r)
     {
-        r.m_cell?.Remove(r);
+        r.m_cell?.Remove(r, m_slotRenderer);
         int i = r.m_listSlot;
         if (i < 0) return;
         int last = m_loose.Count - 1;
         m_loose[i] = m_loose[last];
+        m_looseSlots[i] = m_looseSlots[last];
         m_loose[i].m_listSlot = i;
         m_loose.RemoveAt(last);
+        m_looseSlots.RemoveAt(last);
         r.m_listSlot = -1;
     }
 
@@ -410,6 +460,7 @@ public sealed class VisibilitySystem : IEngineSystem
         r.m_group = g;
         r.m_groupSlot = g.members.Count;
         g.members.Add(r);
+        g.slots.Add(r.m_slot);
         for (var x = t; !ReferenceEquals(x, top); x = x.parent!)
         {
             x.m_cullGroup = g;
@@ -429,8 +480,10 @@ public sealed class VisibilitySystem : IEngineSystem
         var g = r.m_group!;
         int i = r.m_groupSlot, last = g.members.Count - 1;
         g.members[i] = g.members[last];
+        g.slots[i] = g.slots[last];
         g.members[i].m_groupSlot = i;
         g.members.RemoveAt(last);
+        g.slots.RemoveAt(last);
         r.m_group = null;
         r.m_groupSlot = -1;
         r.m_quiet = 0;
@@ -555,13 +608,13 @@ public sealed class VisibilitySystem : IEngineSystem
             m_target = view.inView;
             m_frustum.Set(view.camera);
             CullCells();
-            foreach (var r in m_loose) Test(r);
+            foreach (int slot in m_looseSlots) Test(slot);
             foreach (var g in m_looseGroups) Test(g);
         }
         m_target = null;
-        foreach (var r in m_seen)
-            if (r.m_seenCull != m_cull) r.m_inView = false;
-        foreach (var r in m_filling) r.m_inView = true;
+        foreach (int slot in m_seen)
+            if (m_seenAt[slot] != m_cull) m_inViewAt[slot] = false;
+        foreach (int slot in m_filling) m_inViewAt[slot] = true;
         (m_seen, m_filling) = (m_filling, m_seen);
         m_inViewStale = true;
     }
@@ -578,7 +631,8 @@ public sealed class VisibilitySystem : IEngineSystem
         if (window > m_cellList.Count)
         {
             var boxes = m_cellBounds;
-            for (int i = 0; i < m_cellList.Count; i++) Test(m_cellList[i], in boxes[i]);
+            for (int i = 0; i < m_cellList.Count; i++)
+                if (m_frustum.Overlaps(in boxes[i])) Test(m_cellList[i], in boxes[i]);
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -595,17 +649,17 @@ public sealed class VisibilitySystem : IEngineSystem
             case ViewFrustum.Verdict.Out:
                 return;
             case ViewFrustum.Verdict.In:
-                var all = cell.members;
+                var all = cell.slots;
                 for (int i = 0; i < all.Count; i++) Seen(all[i]);
                 var carried = cell.groups;
                 for (int i = 0; i < carried.Count; i++)
                 {
-                    var riders = carried[i].members;
+                    var riders = carried[i].slots;
                     for (int j = 0; j < riders.Count; j++) Seen(riders[j]);
                 }
                 return;
         }
-        var members = cell.members;
+        var members = cell.slots;
         for (int i = 0; i < members.Count; i++) Test(members[i]);
         var groups = cell.groups;
         for (int i = 0; i < groups.Count; i++) Test(groups[i]);
@@ -621,7 +675,8 @@ public sealed class VisibilitySystem : IEngineSystem
             case ViewFrustum.Verdict.Out:
                 return;
             case ViewFrustum.Verdict.In:
-                for (int i = 0; i < members.Count; i++) Seen(members[i]);
+                var slots = g.slots;
+                for (int i = 0; i < slots.Count; i++) Seen(slots[i]);
                 return;
         }
         for (int i = 0; i < members.Count; i++)
@@ -632,50 +687,59 @@ public sealed class VisibilitySystem : IEngineSystem
                 r.m_boxCull = m_cull;
                 Remeasured++;
                 r.m_hasBounds = r.TryGetWorldBounds(out r.m_worldBounds);
+                m_boxAt[r.m_slot] = r.m_worldBounds;
             }
-            Test(r);
+            if (r.m_hasBounds) Test(r.m_slot);
         }
     }
 
     // What a camera sees goes to its own view; the frame's seen list holds each renderer once, whichever camera saw it.
-    private void Test(Renderer r)
+    // Only renderers with a box are filed, so a slot tested has one.
+    private void Test(int slot)
     {
-        if (r.m_hasBounds && m_frustum.Sees(r.m_worldBounds, r.m_cullLayer)) Seen(r);
+        if (m_frustum.Sees(m_boxAt[slot], m_layerAt[slot])) Seen(slot);
     }
 
-    private void Seen(Renderer r)
+    private void Seen(int slot)
     {
-        m_target?.Add(r);
-        if (r.m_seenCull == m_cull) return;
-        r.m_seenCull = m_cull;
-        m_filling.Add(r);
+        m_target?.Add(m_slotRenderer[slot]!);
+        if (m_seenAt[slot] == m_cull) return;
+        m_seenAt[slot] = m_cull;
+        m_filling.Add(slot);
     }
 
     private void Notify()
     {
         // Only a renderer seen now, or visible at the last telling, can have changed.
         m_changed.Clear();
-        foreach (var r in m_visible)
-            if (r.m_visibilityIndex >= 0 && r.isVisible && !r.m_inView) m_changed.Add(r);
-        foreach (var r in m_seen)
-            if (r.m_visibilityIndex >= 0 && r.m_inView && !r.isVisible) m_changed.Add(r);
+        foreach (int s in m_visible)
+            if (m_visibleAt[s] && !m_inViewAt[s]) m_changed.Add(m_slotRenderer[s]!);
+        foreach (int s in m_seen)
+            if (m_inViewAt[s] && !m_visibleAt[s]) m_changed.Add(m_slotRenderer[s]!);
         if (m_changed.Count == 0) return;
         m_changed.Sort(s_byRegistration);
         foreach (var r in m_changed)
         {
             // An earlier callback may have disabled or destroyed this one.
-            if (r.m_visibilityIndex < 0 || r.m_inView == r.isVisible) continue;
-            r.isVisible = r.m_inView;
-            Tell(r, r.isVisible);
+            if (r.m_visibilityIndex < 0 || m_inViewAt[r.m_slot] == m_visibleAt[r.m_slot]) continue;
+            bool visible = m_visibleAt[r.m_slot] = m_inViewAt[r.m_slot];
+            Tell(r, visible);
         }
         m_changed.Clear();
         // Every renderer now visible stays listed, so the next telling finds it when it goes.
-        m_visible.RemoveAll(s_leftView);
-        foreach (var r in m_seen)
-            if (r.m_visibilityIndex >= 0 && r.isVisible && !r.m_listedVisible)
+        int kept = 0;
+        for (int i = 0; i < m_visible.Count; i++)
+        {
+            int s = m_visible[i];
+            if (m_visibleAt[s]) m_visible[kept++] = s;
+            else m_listedAt[s] = false;
+        }
+        m_visible.RemoveRange(kept, m_visible.Count - kept);
+        foreach (int s in m_seen)
+            if (m_visibleAt[s] && !m_listedAt[s])
             {
-                r.m_listedVisible = true;
-                m_visible.Add(r);
+                m_listedAt[s] = true;
+                m_visible.Add(s);
             }
     }
 

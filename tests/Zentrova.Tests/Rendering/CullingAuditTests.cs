@@ -37,8 +37,8 @@ public class CullingAuditTests : BikeFixture
                     }
                 checkedCount++;
                 if (r.m_group is not null) checkedRiding++;
-                if (seen != r.m_inView && disagreements.Count < 10)
-                    disagreements.Add($"frame {Time.frameCount}: {r.GetType().Name} '{r.name}' in view {r.m_inView}, from scratch {seen}");
+                if (seen != r.InView && disagreements.Count < 10)
+                    disagreements.Add($"frame {Time.frameCount}: {r.GetType().Name} '{r.name}' in view {r.InView}, from scratch {seen}");
             }
         }
     }
