@@ -7,7 +7,9 @@ namespace Zentrova.Engine;
 /// each change. A renderer that is disabled or whose object goes inactive drops out silently.
 /// The cost follows what is near the camera and what moves: each renderer's world box is kept
 /// until its transform (or a parent) moves, boxes sit in squares of the ground that are skipped
-/// together when out of view, and only renderers that were or are in view are looked at again.
+/// together when out of view and answered together when wholly in it, parts riding on a moving
+/// object are carried in one box with it (see <see cref="VisibilityGroup"/>), and boxes, layers and
+/// answers are kept side by side by slot, so a frame reads a renderer only when its answer changes.
 /// Effects, whose boxes change while they stand still, are asked only when they say they changed.
 /// </summary>
 public sealed class VisibilitySystem : IEngineSystem
@@ -241,9 +243,6 @@ public sealed class VisibilitySystem : IEngineSystem
         }
     }
 
-    /// <summary>When false, every renderer is measured and culled on its own (to compare against).</summary>
-    internal bool GroupsEnabled { get; set; } = true;
-
     /// <summary>Renderers whose box is asked for every frame (particles).</summary>
     internal int SelfMeasuredCount => m_selfMeasured.Count;
 
@@ -404,7 +403,7 @@ public sealed class VisibilitySystem : IEngineSystem
             Place(r, has, local);
         }
         else Measure(r);
-        if (GroupsEnabled) ConsiderJoining(r);
+        ConsiderJoining(r);
     }
 
     // ---- Groups riding on a moving object ---------------------------------------------------
