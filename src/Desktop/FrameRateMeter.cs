@@ -17,6 +17,8 @@ internal sealed class FrameRateMeter
     private readonly List<double> m_frameMs = new();
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private double m_last;
+    private long m_jitMethods;
+    private double m_jitMs;
     private int m_seen;
     private readonly FrameBreakdown m_frame = new();
     private readonly FrameBreakdown[] m_worst = Enumerable.Range(0, WORST_SHOWN).Select(static _ => new FrameBreakdown()).ToArray();
@@ -24,6 +26,7 @@ internal sealed class FrameRateMeter
     private readonly FrameBreakdown m_sum = new();
     private readonly int[] m_collectionsAtStart = new int[3];
     private long m_allocatedAtStart;
+    private double m_processMsAtStart, m_threadMsAtStart;
 
     public FrameRateMeter(DrawClock? clock = null)
     {
@@ -38,7 +41,7 @@ internal sealed class FrameRateMeter
         if (++m_seen > WARM_UP_FRAMES)
         {
             m_frameMs.Add(ms);
-            m_frame.Take(m_seen, ms, m_collections);
+            m_frame.Take(m_seen, ms, m_collections, m_jitMethods, m_jitMs);
             m_frame.Draws = draws;
             m_frame.Triangles = triangles;
             m_frame.TakeDrawing(clock);
@@ -48,11 +51,16 @@ internal sealed class FrameRateMeter
         else if (m_seen == WARM_UP_FRAMES)
         {
             m_allocatedAtStart = GC.GetTotalAllocatedBytes();
+            m_processMsAtStart = CpuClock.ProcessMs();
+            m_threadMsAtStart = CpuClock.ThreadMs();
             FrameBreakdown.Collections(m_collectionsAtStart);
         }
         m_last = now;
         FrameProfile.Clear();
+        PhysicsProfile.Clear();
         FrameBreakdown.Collections(m_collections);
+        m_jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        m_jitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
     }
 
     // The slowest frames so far, slowest first, kept without allocating.
@@ -64,7 +72,7 @@ internal sealed class FrameRateMeter
         var spare = m_worst[^1];
         Array.Copy(m_worst, at, m_worst, at + 1, m_worst.Length - at - 1);
         m_worst[at] = spare;
-        spare.Take(m_seen, ms, m_collections);
+        spare.Take(m_seen, ms, m_collections, m_jitMethods, m_jitMs);
         spare.Draws = draws;
         spare.Triangles = triangles;
         spare.TakeDrawing(clock);
@@ -83,6 +91,12 @@ internal sealed class FrameRateMeter
             "bench-fps: timed frames allocated {0:F0} bytes a frame; collections gen0 {1}, gen1 {2}, gen2 {3}",
             (GC.GetTotalAllocatedBytes() - m_allocatedAtStart) / (double)m_frameMs.Count,
             now[0] - m_collectionsAtStart[0], now[1] - m_collectionsAtStart[1], now[2] - m_collectionsAtStart[2]));
+        double processMs = (CpuClock.ProcessMs() - m_processMsAtStart) / m_frameMs.Count;
+        double threadMs = (CpuClock.ThreadMs() - m_threadMsAtStart) / m_frameMs.Count;
+        lines.Add(double.IsNaN(threadMs)
+            ? string.Format(CultureInfo.InvariantCulture, "bench-fps: processor time a frame {0:F1} ms", processMs)
+            : string.Format(CultureInfo.InvariantCulture, "bench-fps: processor time a frame {0:F1} ms: game thread {1:F1}, the others (the driver's workers, sound, collector) {2:F1}",
+                processMs, threadMs, processMs - threadMs));
         lines.Add("bench-fps: mean frame: " + m_sum.Mean());
         foreach (var w in m_worst)
             if (w.Frame > 0) lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: slow frame {0}: {1}", w.Frame, w));
