@@ -10,6 +10,7 @@ namespace Zentrova.Desktop;
 /// </summary>
 internal static class CpuClock
 {
+    private const int CLOCK_PROCESS_CPUTIME_ID = 2;
     private const int CLOCK_THREAD_CPUTIME_ID = 3;
 
     [StructLayout(LayoutKind.Sequential)]
@@ -22,27 +23,31 @@ internal static class CpuClock
     [DllImport("libc", EntryPoint = "clock_gettime")]
     private static extern int ClockGetTime(int clock, out TimeSpec time);
 
-    private static bool s_threadClock = OperatingSystem.IsLinux();
+    private static bool s_clocks = OperatingSystem.IsLinux();
 
-    /// <summary>All threads' processor time so far, in milliseconds.</summary>
+    /// <summary>All threads' processor time so far, in milliseconds (cheap enough to read every frame).</summary>
     public static double ProcessMs()
     {
+        double ms = Read(CLOCK_PROCESS_CPUTIME_ID);
+        if (!double.IsNaN(ms)) return ms;
         using var process = Process.GetCurrentProcess();
         return process.TotalProcessorTime.TotalMilliseconds;
     }
 
     /// <summary>The calling thread's processor time so far in milliseconds, or NaN where it cannot be read.</summary>
-    public static double ThreadMs()
+    public static double ThreadMs() => Read(CLOCK_THREAD_CPUTIME_ID);
+
+    private static double Read(int clock)
     {
-        if (!s_threadClock) return double.NaN;
+        if (!s_clocks) return double.NaN;
         try
         {
-            if (ClockGetTime(CLOCK_THREAD_CPUTIME_ID, out var t) == 0) return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
+            if (ClockGetTime(clock, out var t) == 0) return t.Seconds * 1000.0 + t.Nanoseconds / 1e6;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
         }
-        s_threadClock = false;
+        s_clocks = false;
         return double.NaN;
     }
 }

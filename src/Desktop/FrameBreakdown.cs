@@ -27,6 +27,9 @@ internal sealed class FrameBreakdown
 
     /// <summary>Draw calls and triangles the renderer sent in the frame (0 when not told).</summary>
     public int Draws { get; set; }
+
+    /// <summary>Processor time the other threads spent in the frame (NaN when not known).</summary>
+    public double OthersMs { get; set; } = double.NaN;
     public long Triangles { get; set; }
 
     /// <summary>Takes the renderer's sections of this frame.</summary>
@@ -56,6 +59,7 @@ internal sealed class FrameBreakdown
     {
         sum.Frame++;
         sum.TotalMs += TotalMs;
+        sum.OthersMs = (double.IsNaN(sum.OthersMs) ? 0 : sum.OthersMs) + OthersMs;
         sum.Draws += Draws;
         sum.Triangles += Triangles;
         for (int i = 0; i < m_phaseMs.Length; i++) sum.m_phaseMs[i] += m_phaseMs[i];
@@ -69,6 +73,7 @@ internal sealed class FrameBreakdown
         var mean = new FrameBreakdown { Frame = 1 };
         int n = Math.Max(1, Frame);
         mean.TotalMs = TotalMs / n;
+        mean.OthersMs = OthersMs / n;
         mean.Draws = Draws / n;
         mean.Triangles = Triangles / n;
         for (int i = 0; i < m_phaseMs.Length; i++) mean.m_phaseMs[i] = m_phaseMs[i] / n;
@@ -99,6 +104,7 @@ internal sealed class FrameBreakdown
         string sections = DrawClock.Describe(m_drawMs);
         if (sections.Length > 0) parts.Add("sent: " + sections);
         parts.Add(string.Format(CultureInfo.InvariantCulture, "drawing and the rest {0:F1}", TotalMs - phases));
+        if (!double.IsNaN(OthersMs)) parts.Add(string.Format(CultureInfo.InvariantCulture, "other threads {0:F1} ms", OthersMs));
         if (Draws > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} draws, {1} triangles", Draws, Triangles));
         if (m_jitMethods > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} methods compiled ({1:F1} ms)", m_jitMethods, m_jitMs));
         for (int g = 0; g < m_collections.Length; g++)

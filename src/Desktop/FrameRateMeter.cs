@@ -19,6 +19,9 @@ internal sealed class FrameRateMeter
     private double m_last;
     private long m_jitMethods;
     private double m_jitMs;
+    // The processor time of the other threads (under software GL, the driver's workers drawing the picture).
+    private double m_othersMs;
+    private readonly (double ms, int frame)[] m_heaviest = new (double, int)[WORST_SHOWN];
     private int m_seen;
     private readonly FrameBreakdown m_frame = new();
     private readonly FrameBreakdown[] m_worst = Enumerable.Range(0, WORST_SHOWN).Select(static _ => new FrameBreakdown()).ToArray();
@@ -38,6 +41,9 @@ internal sealed class FrameRateMeter
     {
         double now = m_clock.Elapsed.TotalMilliseconds;
         double ms = now - m_last;
+        double others = CpuClock.ProcessMs() - CpuClock.ThreadMs();
+        double othersMs = others - m_othersMs;
+        m_othersMs = others;
         if (++m_seen > WARM_UP_FRAMES)
         {
             m_frameMs.Add(ms);
@@ -45,8 +51,10 @@ internal sealed class FrameRateMeter
             m_frame.Draws = draws;
             m_frame.Triangles = triangles;
             m_frame.TakeDrawing(clock);
+            m_frame.OthersMs = othersMs;
             m_frame.AddTo(m_sum);
-            KeepIfWorst(ms, draws, triangles, clock);
+            KeepIfWorst(ms, draws, triangles, clock, othersMs);
+            KeepIfHeaviest(othersMs);
         }
         else if (m_seen == WARM_UP_FRAMES)
         {
@@ -64,7 +72,18 @@ internal sealed class FrameRateMeter
     }
 
     // The slowest frames so far, slowest first, kept without allocating.
-    private void KeepIfWorst(double ms, int draws, long triangles, DrawClock? clock)
+    // The frames that cost the other threads most, most first.
+    private void KeepIfHeaviest(double othersMs)
+    {
+        if (double.IsNaN(othersMs)) return;
+        int at = 0;
+        while (at < m_heaviest.Length && m_heaviest[at].frame > 0 && othersMs <= m_heaviest[at].ms) at++;
+        if (at == m_heaviest.Length) return;
+        Array.Copy(m_heaviest, at, m_heaviest, at + 1, m_heaviest.Length - at - 1);
+        m_heaviest[at] = (othersMs, m_seen);
+    }
+
+    private void KeepIfWorst(double ms, int draws, long triangles, DrawClock? clock, double othersMs)
     {
         int at = 0;
         while (at < m_worst.Length && m_worst[at].Frame > 0 && ms <= m_worst[at].TotalMs) at++;
@@ -76,6 +95,7 @@ internal sealed class FrameRateMeter
         spare.Draws = draws;
         spare.Triangles = triangles;
         spare.TakeDrawing(clock);
+        spare.OthersMs = othersMs;
     }
 
     public string Report()
@@ -100,6 +120,9 @@ internal sealed class FrameRateMeter
         lines.Add("bench-fps: mean frame: " + m_sum.Mean());
         foreach (var w in m_worst)
             if (w.Frame > 0) lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: slow frame {0}: {1}", w.Frame, w));
+        if (m_heaviest[0].frame > 0)
+            lines.Add("bench-fps: frames costing the other threads most: " + string.Join(", ", m_heaviest.Where(static h => h.frame > 0)
+                .Select(static h => string.Format(CultureInfo.InvariantCulture, "{0} ({1:F1} ms)", h.frame, h.ms))));
         lines.Add(string.Format(CultureInfo.InvariantCulture,
             "bench-fps: {0} frames, {1:F1} fps average, {2:F2} ms mean, {3:F2} ms 95th percentile, {4:F2} ms worst",
             m_frameMs.Count, 1000.0 / mean, mean, p95, sorted[^1]));

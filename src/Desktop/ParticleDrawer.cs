@@ -8,10 +8,16 @@ namespace Zentrova.Desktop;
 /// per system: blended systems far to near, then additive ones. Called inside the 3D pass after the
 /// opaque and blended meshes, with depth testing on and depth writes off. Lens flares go in the
 /// additive batch as one glow each, pulled a little toward the eye so the lamp they sit in does not cover them.
+/// A particle is drawn at most half the view's height across (smoke or dust blown onto the camera
+/// would otherwise be a wall of blended screens: software GL pays for each one, pixel by pixel),
+/// and not at all when its centre is behind the camera's near plane.
 /// </summary>
 internal static class ParticleDrawer
 {
     private const int SPRITE_SIZE = 64;
+
+    /// <summary>The largest share of the view's height a particle is drawn across.</summary>
+    public const float MAX_SCREEN_SIZE = 0.5f;
 
     private static readonly List<(ParticleSystemRenderer Renderer, float Distance)> s_alpha = new();
     private static readonly List<ParticleSystemRenderer> s_additive = new();
@@ -44,21 +50,38 @@ internal static class ParticleDrawer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        var right = camera.transform.right;
-        var up = camera.transform.up;
+        var view = new View(camera);
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        foreach (var (r, _) in s_alpha) DrawSystem(r, right, up);
+        foreach (var (r, _) in s_alpha) DrawSystem(r, view);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Additive);
-        foreach (var r in s_additive) DrawSystem(r, right, up);
-        if (s_flares.Count > 0) DrawFlares(eye, right, up);
+        foreach (var r in s_additive) DrawSystem(r, view);
+        if (s_flares.Count > 0) DrawFlares(eye, view.Right, view.Up);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void DrawSystem(ParticleSystemRenderer renderer, Vector3 right, Vector3 up)
+    // What sizing a particle needs of the camera: its axes, and how wide the view is at a depth.
+    private readonly struct View
+    {
+        public readonly Vector3 Eye, Forward, Right, Up;
+        public readonly float Near, MaxSizePerDepth;
+
+        public View(Camera camera)
+        {
+            var t = camera.transform;
+            Eye = t.position;
+            Forward = t.forward;
+            Right = t.right;
+            Up = t.up;
+            Near = camera.nearClipPlane;
+            MaxSizePerDepth = MAX_SCREEN_SIZE * 2f * camera.TanHalfFov;
+        }
+    }
+
+    private static void DrawSystem(ParticleSystemRenderer renderer, in View view)
     {
         var system = renderer.System!;
         var particles = system.Particles;
@@ -72,8 +95,10 @@ internal static class ParticleDrawer
             var c = p.color;
             if (c.a <= 0.004f) continue;
             var at = local ? t.TransformPoint(p.position) : p.position;
-            var h = p.size * 0.5f;
-            Quad(at, right * h, up * h, c.r, c.g, c.b, c.a);
+            float depth = Vector3.Dot(at - view.Eye, view.Forward);
+            if (depth <= view.Near) continue;
+            var h = MathF.Min(p.size, depth * view.MaxSizePerDepth) * 0.5f;
+            Quad(at, view.Right * h, view.Up * h, c.r, c.g, c.b, c.a);
         }
         Rlgl.SetTexture(0);
     }
