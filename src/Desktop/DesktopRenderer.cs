@@ -128,7 +128,11 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         Clock.Start();
         Raylib.BeginDrawing();
         m_drawing = true;
-        if (m_frame == 1) WarmUpInstancing();
+        if (m_frame == 1)
+        {
+            WarmUpInstancing();
+            ParticleDrawer.WarmUp();
+        }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var visibility = EngineLoop.System<VisibilitySystem>();
         if (bareDraw)
@@ -265,6 +269,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
         finally
         {
+            // A view that failed part way must not leave the interface drawn without blending.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             End3D();
         }
     }

@@ -14,6 +14,9 @@ internal sealed class FrameRateMeter
     /// <summary>Frames left out at the start, while uploads and first-use costs settle.</summary>
     public const int WARM_UP_FRAMES = 30;
 
+    /// <summary>A frame slower than this misses 60 frames a second.</summary>
+    private const double SIXTIETH_MS = 1000.0 / 60.0;
+
     private readonly List<double> m_frameMs = new();
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private double m_last;
@@ -124,8 +127,8 @@ internal sealed class FrameRateMeter
             lines.Add("bench-fps: frames costing the other threads most: " + string.Join(", ", m_heaviest.Where(static h => h.frame > 0)
                 .Select(static h => string.Format(CultureInfo.InvariantCulture, "{0} ({1:F1} ms)", h.frame, h.ms))));
         lines.Add(string.Format(CultureInfo.InvariantCulture,
-            "bench-fps: {0} frames, {1:F1} fps average, {2:F2} ms mean, {3:F2} ms 95th percentile, {4:F2} ms worst",
-            m_frameMs.Count, 1000.0 / mean, mean, p95, sorted[^1]));
+            "bench-fps: {0} frames, {1:F1} fps average, {2:F2} ms mean, {3:F2} ms 95th percentile, {4:F2} ms worst, {5} slower than {6:F1} ms",
+            m_frameMs.Count, 1000.0 / mean, mean, p95, sorted[^1], m_frameMs.Count(static ms => ms > SIXTIETH_MS), SIXTIETH_MS));
         return string.Join(Environment.NewLine, lines);
     }
 }
