@@ -18,14 +18,10 @@ public sealed class Coroutine : YieldInstruction
 
     // A record no caller holds (started without a handle): the scheduler takes it back when it ends.
     internal bool Pooled;
-    // In the scheduler's list of records (a stopped one stays there until the list is swept).
-    internal bool Listed;
-    // The order of its latest start: routines due in the same frame resume in this order.
+    // Its latest start: a routine's step that restarts its own kept record ends the old run's step.
     internal long Seq;
-    // The filing of its current wait; a filed entry with another id is stale.
-    internal int WaitId;
-    // Its place in the wait heap it is filed in, -1 when in none.
-    internal int HeapIndex = -1;
+    // Its place in the scheduler's list (a stopped one stays there until the list is swept), -1 when out.
+    internal int ListIndex = -1;
 
     // What the routine waits for.
     internal enum WaitKind { Frame, Frames, Seconds, Realtime, EndOfFrame, Async, Routine, Until, While }
