@@ -42,20 +42,13 @@ public class TimedEffectTests : BikeFixture
         effect.AddComponent<ParticleSystem>();
         var timedRow = new ParticleElement { action = PlayerParticlesActions.PickBoost, particle = effect, timeOff = true, duration = 0.4f };
         row = timedRow;
-        Reference? made = null;
-        var player = BuildBike(extra: bike =>
+        var player = BuildBikeWithBody(bike =>
         {
-            var body = bike.AddComponent<Rigidbody>();
-            body.useGravity = false;
-            body.constraints = RigidbodyConstraints.FreezeAll;
-            bike.AddComponent<BoxCollider>().size = new Vector3(0.8f, 1.5f, 2f);
-            bike.AddComponent<PlayerShield>();
             bike.GetComponent<PlayerParticles>()!.particles = new[] { timedRow };
             effect.transform.SetParent(bike.transform, false);
         });
         // After the bike's own parts, so on a shared contact it starts after them, as a routine of theirs would.
-        made = player.gameObject.AddComponent<Reference>();
-        reference = made;
+        reference = player.gameObject.AddComponent<Reference>();
         Frames(1);
         Race();
         return player;
