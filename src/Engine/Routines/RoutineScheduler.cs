@@ -11,7 +11,8 @@ namespace Zentrova.Engine;
 internal sealed class RoutineScheduler
 {
     private readonly List<Coroutine> m_running = new();
-    private readonly List<Coroutine> m_endOfFrame = new();
+    // The end-of-frame waiters of this pass, each with its run: a kept record restarted meanwhile is another run.
+    private readonly List<(Coroutine co, long run)> m_endOfFrame = new();
     // Records of handle-less routines that ended, ready for the next start.
     private readonly Stack<Coroutine> m_free = new();
     private bool m_removed;
@@ -167,10 +168,10 @@ internal sealed class RoutineScheduler
         m_endOfFrameFiled = false;
         m_endOfFrame.Clear();
         foreach (var co in m_running)
-            if (co.IsRunning && co.Kind == Coroutine.WaitKind.EndOfFrame) m_endOfFrame.Add(co);
+            if (co.IsRunning && co.Kind == Coroutine.WaitKind.EndOfFrame) m_endOfFrame.Add((co, co.Seq));
         var time = World.Current.Time;
-        foreach (var co in m_endOfFrame)
-            if (co.IsRunning) Advance(co, time);
+        foreach (var (co, run) in m_endOfFrame)
+            if (co.IsRunning && co.Seq == run) Advance(co, time);
         m_endOfFrame.Clear();
     }
 

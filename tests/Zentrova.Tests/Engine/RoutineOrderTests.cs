@@ -192,4 +192,42 @@ public class RoutineOrderTests : EngineFixture
         Assert.True(crowd.Resumes > 1000, $"only {crowd.Resumes} resumes");
         Assert.Equal(crowd.Live, EngineLoop.RoutineCount);
     }
+
+    private sealed class Host : Behaviour
+    {
+        public readonly List<string> Log = new();
+        public readonly Coroutine kept = new();
+
+        public IEnumerator Restarter()
+        {
+            yield return new WaitForEndOfFrame();
+            Log.Add("restarter@" + Time.frameCount);
+            StartRoutine(kept, Restarted());
+        }
+
+        public IEnumerator Waiter()
+        {
+            yield return new WaitForEndOfFrame();
+            Log.Add("old run@" + Time.frameCount);
+        }
+
+        private IEnumerator Restarted()
+        {
+            Log.Add("new run starts@" + Time.frameCount);
+            yield return new WaitForEndOfFrame();
+            Log.Add("new run@" + Time.frameCount);
+        }
+    }
+
+    // Restarted at the end of the frame by a routine before it, a kept record's new run waits for the next one.
+    [Fact]
+    public void A_kept_record_restarted_at_the_end_of_the_frame_waits_for_the_next()
+    {
+        var host = new GameObject("host").AddComponent<Host>();
+        Frames(1);
+        host.StartCoroutine(host.Restarter());
+        host.StartRoutine(host.kept, host.Waiter());
+        Frames(3);
+        Assert.Equal(new[] { "restarter@2", "new run starts@2", "new run@3" }, host.Log);
+    }
 }
