@@ -26,6 +26,11 @@ public class PlayerBonusControl : Behaviour
     private readonly HashSet<Collider> m_nerbyEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
     private readonly HashSet<Enemy> m_backEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
     private readonly Collider[] m_enemyBuffer = new Collider[BUFFER_SIZE];
+    private readonly Dictionary<Enemy, VehicleShape> m_shapes = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
+    private float m_boxReach;
+    // Tests switch the reach gate off to compare a race against the overlap asked every frame.
+    internal static bool s_overlapEveryFrame;
+
     private Vector3 m_detectDistance;
     private int m_mask;
     private float m_time;
@@ -47,6 +52,7 @@ public class PlayerBonusControl : Behaviour
         m_playerParticles = GetComponent<PlayerParticles>();
         m_navMesh = GetComponent<PlayerNavMesh>();
         m_detectDistance = Vector3.one * (DetectionRadius() * detectDistance);
+        m_boxReach = (m_detectDistance * BOX_SCALE).magnitude;
         m_mask = LayerMask.GetMask(ENEMY_LAYER);
         m_onCrash = Clear;
         Vuzoda.AddListener(VuzodaEvent.StatsCrashEnemy, m_onCrash);
@@ -148,6 +154,10 @@ public class PlayerBonusControl : Behaviour
 
     private void UpdateNerbyEnemies(Vector3 p, Vector3 f, bool scores)
     {
+        // The overlap makes physics bring every moved collider up to date first, which costs far more
+        // than the test: it is asked only when some vehicle is near enough for its box to be met.
+        if (!s_overlapEveryFrame && !AnyVehicleInReach(p, f))
+            return;
         int count = Physics.OverlapBoxNonAlloc(p, m_detectDistance * BOX_SCALE, m_enemyBuffer, transform.rotation, m_mask);
         for (int i = 0; i < count; i++)
         {
@@ -160,6 +170,81 @@ public class PlayerBonusControl : Behaviour
             Vuzoda.Broadcast(VuzodaEvent.AddTimeBonus, bonusTime);
             Vuzoda.Broadcast(VuzodaEvent.StatsAddCloseOvertake);
             m_particleTimer.Start();
+        }
+    }
+
+    // The traffic's vehicles are what the enemy layer holds in a race; without a spawner nothing is
+    // known about that layer, so the overlap is always asked. A vehicle matters only while one of its
+    // colliders could be met that was not counted yet, and (colliders on its origin) while it is behind.
+    private bool AnyVehicleInReach(Vector3 p, Vector3 f)
+    {
+        var spawner = FollowSpawner();
+        if (spawner == null)
+            return true;
+        for (int i = 0; i < spawner.Count; i++)
+        {
+            var enemy = spawner[i];
+            if (!enemy)
+                return true;
+            var shape = ShapeOf(enemy);
+            var offset = enemy.transform.position - p;
+            float reach = m_boxReach + shape.reach;
+            if (offset.sqrMagnitude > reach * reach)
+                continue;
+            if (!shape.onOrigin || !shape.Counted(m_nerbyEnemis) && !Vector3Utility.IsSameDirection(offset, f))
+                return true;
+        }
+        return false;
+    }
+
+    private VehicleShape ShapeOf(Enemy enemy)
+    {
+        if (!m_shapes.TryGetValue(enemy, out var shape))
+        {
+            shape = new VehicleShape(enemy);
+            m_shapes.Add(enemy, shape);
+        }
+        return shape;
+    }
+
+    // A vehicle's colliders and the radius round its origin that holds them all, measured once: a
+    // vehicle's boxes never change.
+    private sealed class VehicleShape
+    {
+        private const float MARGIN = 0.5f;
+        private readonly Collider[] m_colliders;
+        public readonly float reach;
+        public readonly bool onOrigin;
+
+        public VehicleShape(Enemy enemy)
+        {
+            var origin = enemy.transform;
+            m_colliders = enemy.GetComponentsInChildren<Collider>(true);
+            onOrigin = true;
+            foreach (var c in m_colliders)
+            {
+                var t = c.transform;
+                onOrigin &= ReferenceEquals(t, origin);
+                var s = t.lossyScale;
+                float scale = Mathf.Max(Mathf.Abs(s.x), Mathf.Max(Mathf.Abs(s.y), Mathf.Abs(s.z)));
+                float local = c switch
+                {
+                    BoxCollider box => box.center.magnitude + (box.size * 0.5f).magnitude,
+                    CapsuleCollider capsule => capsule.center.magnitude + Mathf.Max(capsule.radius, capsule.height * 0.5f),
+                    SphereCollider sphere => sphere.center.magnitude + sphere.radius,
+                    _ => float.PositiveInfinity,
+                };
+                reach = Mathf.Max(reach, (t.position - origin.position).magnitude + local * scale);
+            }
+            reach += MARGIN;
+        }
+
+        public bool Counted(HashSet<Collider> counted)
+        {
+            foreach (var c in m_colliders)
+                if (!counted.Contains(c))
+                    return false;
+            return true;
         }
     }
 
