@@ -425,15 +425,36 @@ public sealed class BotRoadView
     }
 
     // Distance along the centre lane and offset across it of a point near waypoint index.
-    private static void Frame(Vector3[] centre, int index, Vector3 position, out float along, out float lateral)
+    private void Frame(Vector3[] centre, int index, Vector3 position, out float along, out float lateral)
     {
-        var d = Direction(centre, index);
+        var axes = Axes(centre);
+        int i = Mathf.Min(index, centre.Length - 2);
         var offset = position - centre[index];
-        along = index * Road.DISTANCE_BETWEEN_POINT + Vector3.Dot(offset, d);
-        lateral = Vector3.Dot(offset, Vector3.Cross(Vector3.up, d));
+        along = index * Road.DISTANCE_BETWEEN_POINT + Vector3.Dot(offset, axes[i].along);
+        lateral = Vector3.Dot(offset, axes[i].right);
     }
 
-    private static Vector3 Right(Vector3[] centre, int index) => Vector3.Cross(Vector3.up, Direction(centre, index));
+    private Vector3 Right(Vector3[] centre, int index) => Axes(centre)[Mathf.Min(index, centre.Length - 2)].right;
+
+    // The centre lane's direction and its right at every point, worked out once per road: the lane
+    // never moves, and every thing the view places asks for them.
+    private (Vector3 along, Vector3 right)[] Axes(Vector3[] centre)
+    {
+        if (ReferenceEquals(centre, m_axesOf))
+            return m_axes;
+        var axes = new (Vector3 along, Vector3 right)[System.Math.Max(1, centre.Length - 1)];
+        for (int i = 0; i < axes.Length; i++)
+        {
+            var d = Direction(centre, i);
+            axes[i] = (d, Vector3.Cross(Vector3.up, d));
+        }
+        m_axes = axes;
+        m_axesOf = centre;
+        return axes;
+    }
+
+    private Vector3[]? m_axesOf;
+    private (Vector3 along, Vector3 right)[] m_axes = System.Array.Empty<(Vector3, Vector3)>();
 
     private static Vector3 Direction(Vector3[] centre, int index)
     {
