@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using Zentrova.Engine;
 
 /// <summary>
@@ -23,7 +24,9 @@ public class PlayerBonusControl : Behaviour
     public int bonusMultiply;
 
     // Sets: what was passed is asked about for every vehicle every frame.
-    private readonly HashSet<Collider> m_nerbyEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
+    // Vehicles passed close, by the object that carries their body: a vehicle's colliders (its box and
+    // its crash trigger) are one overtake.
+    private readonly HashSet<GameObject> m_nerbyEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
     private readonly HashSet<Enemy> m_backEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
     private readonly Collider[] m_enemyBuffer = new Collider[BUFFER_SIZE];
     private readonly Dictionary<Enemy, VehicleShape> m_shapes = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
@@ -105,7 +108,13 @@ public class PlayerBonusControl : Behaviour
         m_spawner = null;
     }
 
-    public void SpawnerOnRemove(Enemy enemy) => m_backEnemis.Remove(enemy);
+    // A parked vehicle comes back as new traffic: passing it then is an overtake again, close or not.
+    public void SpawnerOnRemove(Enemy enemy)
+    {
+        m_backEnemis.Remove(enemy);
+        if (enemy)
+            ShapeOf(enemy).Forget(m_nerbyEnemis);
+    }
 
     public void AddBonus(int count)
     {
@@ -162,9 +171,8 @@ public class PlayerBonusControl : Behaviour
         for (int i = 0; i < count; i++)
         {
             var other = m_enemyBuffer[i];
-            if (other == null || m_nerbyEnemis.Contains(other) || Vector3Utility.IsSameDirection(other.transform.position - p, f))
+            if (other == null || Vector3Utility.IsSameDirection(other.transform.position - p, f) || !m_nerbyEnemis.Add(Owner(other)))
                 continue;
-            m_nerbyEnemis.Add(other);
             if (!scores)
                 continue;
             Vuzoda.Broadcast(VuzodaEvent.AddTimeBonus, bonusTime);
@@ -197,6 +205,12 @@ public class PlayerBonusControl : Behaviour
         return false;
     }
 
+    private static GameObject Owner(Collider c)
+    {
+        var body = c.attachedRigidbody;
+        return body != null ? body.gameObject : c.gameObject;
+    }
+
     private VehicleShape ShapeOf(Enemy enemy)
     {
         if (!m_shapes.TryGetValue(enemy, out var shape))
@@ -212,16 +226,17 @@ public class PlayerBonusControl : Behaviour
     private sealed class VehicleShape
     {
         private const float MARGIN = 0.5f;
-        private readonly Collider[] m_colliders;
+        private readonly GameObject[] m_owners;
         public readonly float reach;
         public readonly bool onOrigin;
 
         public VehicleShape(Enemy enemy)
         {
             var origin = enemy.transform;
-            m_colliders = enemy.GetComponentsInChildren<Collider>(true);
+            var colliders = enemy.GetComponentsInChildren<Collider>(true);
+            m_owners = colliders.Select(Owner).Distinct().ToArray();
             onOrigin = true;
-            foreach (var c in m_colliders)
+            foreach (var c in colliders)
             {
                 var t = c.transform;
                 onOrigin &= ReferenceEquals(t, origin);
@@ -239,10 +254,16 @@ public class PlayerBonusControl : Behaviour
             reach += MARGIN;
         }
 
-        public bool Counted(HashSet<Collider> counted)
+        public void Forget(HashSet<GameObject> counted)
         {
-            foreach (var c in m_colliders)
-                if (!counted.Contains(c))
+            foreach (var o in m_owners)
+                counted.Remove(o);
+        }
+
+        public bool Counted(HashSet<GameObject> counted)
+        {
+            foreach (var o in m_owners)
+                if (!counted.Contains(o))
                     return false;
             return true;
         }

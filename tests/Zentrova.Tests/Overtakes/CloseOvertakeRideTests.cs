@@ -49,4 +49,41 @@ public class CloseOvertakeRideTests : BikeFixture
             Assert.True(asked[i] == gated[i], $"{level}: score event {i} was {asked[i]} with the box asked every frame, {gated[i]} gated");
         Assert.Equal(asked.Count, gated.Count);
     }
+
+    // Holds the vehicle beside the bike and a little behind it for a few frames; how many close
+    // overtakes came meanwhile.
+    private static int HoldBeside(Player bike, Enemy vehicle, int frames)
+    {
+        int scored = 0;
+        Callback onClose = () => scored++;
+        Vuzoda.AddListener(VuzodaEvent.StatsAddCloseOvertake, onClose);
+        for (int f = 0; f < frames; f++)
+        {
+            var t = bike.transform;
+            vehicle.transform.SetPositionAndRotation(t.position + t.right * 2.6f - t.forward * 1.5f, t.rotation);
+            Frames(1);
+        }
+        Vuzoda.RemoveListener(VuzodaEvent.StatsAddCloseOvertake, onClose);
+        return scored;
+    }
+
+    [Fact]
+    public void A_parked_vehicle_placed_again_is_a_close_overtake_again()
+    {
+        var bike = SeededBotRace("City21", 12);
+        var spawner = EnemySpawner.instance!;
+        Frames(240);
+        Assert.True(spawner.Count > 0);
+        var vehicle = spawner[0];
+        Assert.Equal(1, HoldBeside(bike, vehicle, 5));
+        Assert.Equal(0, HoldBeside(bike, vehicle, 5));
+
+        // Parked as the spawner parks what falls behind, then placed again from its pool.
+        spawner.Remove(vehicle);
+        Assert.False(vehicle.gameObject.activeSelf);
+        for (int f = 0; f < 6000 && !vehicle.gameObject.activeSelf; f++)
+            Frames(1);
+        Assert.True(vehicle.gameObject.activeSelf, "the parked vehicle never came back");
+        Assert.Equal(1, HoldBeside(bike, vehicle, 5));
+    }
 }
