@@ -313,7 +313,7 @@ public sealed class BotRoadView
         {
             var record = vehicles[i];
             // A record left behind by a vehicle that is gone (its world torn down) is no traffic.
-            if (record?.gameObject == null || !record.gameObject.activeInHierarchy)
+            if (record?.gameObject is not { } owner || !owner || !owner.activeInHierarchy)
                 continue;
             var position = record.OwnerPosition;
             ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(m_vehicles, record, out bool known);

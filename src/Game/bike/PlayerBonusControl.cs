@@ -23,13 +23,14 @@ public class PlayerBonusControl : Behaviour
     public float maxBonusTime = 3f;
     public int bonusMultiply;
 
-    // Sets: what was passed is asked about for every vehicle every frame.
-    // Vehicles passed close, by the object that carries their body: a vehicle's colliders (its box and
+    // Sets, as what was passed is asked about for every vehicle every frame. Vehicles passed close, by the object that carries their body: a vehicle's colliders (its box and
     // its crash trigger) are one overtake.
     private readonly HashSet<GameObject> m_nerbyEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
     private readonly HashSet<Enemy> m_backEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
     private readonly Collider[] m_enemyBuffer = new Collider[BUFFER_SIZE];
     private readonly Dictionary<Enemy, VehicleShape> m_shapes = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
+    private Enemy?[] m_slotEnemies = new Enemy?[LIST_CAPACITY];
+    private VehicleShape?[] m_slotShapes = new VehicleShape?[LIST_CAPACITY];
     private float m_boxReach;
     // Tests switch the reach gate off to compare a race against the overlap asked every frame.
     internal static bool s_overlapEveryFrame;
@@ -194,7 +195,7 @@ public class PlayerBonusControl : Behaviour
             var enemy = spawner[i];
             if (!enemy)
                 return true;
-            var shape = ShapeOf(enemy);
+            var shape = ShapeAt(i, enemy);
             var offset = enemy.transform.position - p;
             float reach = m_boxReach + shape.reach;
             if (offset.sqrMagnitude > reach * reach)
@@ -209,6 +210,23 @@ public class PlayerBonusControl : Behaviour
     {
         var body = c.attachedRigidbody;
         return body != null ? body.gameObject : c.gameObject;
+    }
+
+    // The spawner keeps its vehicles in a steady order, so each place remembers the last vehicle seen
+    // there and its shape, sparing the table most frames.
+    private VehicleShape ShapeAt(int slot, Enemy enemy)
+    {
+        if (slot >= m_slotShapes.Length)
+        {
+            System.Array.Resize(ref m_slotEnemies, System.Math.Max(slot + 1, m_slotShapes.Length * 2));
+            System.Array.Resize(ref m_slotShapes, m_slotEnemies.Length);
+        }
+        if (ReferenceEquals(m_slotEnemies[slot], enemy))
+            return m_slotShapes[slot]!;
+        var shape = ShapeOf(enemy);
+        m_slotEnemies[slot] = enemy;
+        m_slotShapes[slot] = shape;
+        return shape;
     }
 
     private VehicleShape ShapeOf(Enemy enemy)
