@@ -41,6 +41,7 @@ public sealed class BotRoadView
         public RoadSearchMemo memo;
         public Transform? transform;
         public bool placed;
+        public Vector3[]? road;   // the centre lane it was placed on
         public Vector3 at;
         public int index;
         public float along;
@@ -91,12 +92,18 @@ public sealed class BotRoadView
         m_items.Clear();
         Collect(still.Mines, m_items);
         Collect(still.Pads, m_items);
+        // What was found of a thing collected before is kept: it is what searching again would find.
+        Keep(m_blockSearch, m_blockCount);
+        Keep(m_itemSearch, m_itemCount);
         m_blockSearch = Fresh(m_blockSearch, m_blocks.Count);
         m_itemSearch = Fresh(m_itemSearch, m_items.Count);
         for (int i = 0; i < m_blocks.Count; i++)
-            m_blockSearch[i].transform = m_blocks[i].transform;
+            m_blockSearch[i] = Kept(m_blocks[i].transform);
         for (int i = 0; i < m_items.Count; i++)
-            m_itemSearch[i].transform = m_items[i].transform;
+            m_itemSearch[i] = Kept(m_items[i].transform);
+        m_kept.Clear();
+        m_blockCount = m_blocks.Count;
+        m_itemCount = m_items.Count;
         if (m_blockSize.Length < m_blocks.Count)
             m_blockSize = new Vector2[System.Math.Max(m_blocks.Count, m_blockSize.Length * 2)];
         for (int i = 0; i < m_blocks.Count; i++)
@@ -122,6 +129,18 @@ public sealed class BotRoadView
                 into.Add(thing);
         }
     }
+
+    private readonly Dictionary<Transform, StillSearch> m_kept = new(ReferenceEqualityComparer.Instance);
+    private int m_blockCount, m_itemCount;
+
+    private void Keep(StillSearch[] searches, int count)
+    {
+        for (int i = 0; i < count; i++)
+            if (searches[i].transform is { } t)
+                m_kept[t] = searches[i];
+    }
+
+    private StillSearch Kept(Transform t) => m_kept.TryGetValue(t, out var search) ? search : new StillSearch { transform = t };
 
     // The searches remembered are for the things collected before: forgotten, the arrays kept.
     private static StillSearch[] Fresh(StillSearch[] memos, int count)
@@ -375,9 +394,10 @@ public sealed class BotRoadView
     private bool IsFar(Vector3[] centre, Vector3 position, float halfLength, float behind, float ahead, ref StillSearch search)
     {
         var at = search.at;
-        if (!search.placed || at.x != position.x || at.y != position.y || at.z != position.z)
+        if (!search.placed || !ReferenceEquals(search.road, centre) || at.x != position.x || at.y != position.y || at.z != position.z)
         {
             search.placed = true;
+            search.road = centre;
             search.at = position;
             search.index = Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, 0, int.MaxValue);
             if (search.index >= 0)

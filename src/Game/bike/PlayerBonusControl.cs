@@ -32,6 +32,8 @@ public class PlayerBonusControl : Behaviour
     private Enemy?[] m_slotEnemies = new Enemy?[LIST_CAPACITY];
     private VehicleShape?[] m_slotShapes = new VehicleShape?[LIST_CAPACITY];
     private float m_boxReach;
+    private const int SWEEP_FRAMES = 60;
+    private int m_sweepAge;
     // Tests switch the reach gate off to compare a race against the overlap asked every frame.
     internal static bool s_overlapEveryFrame;
 
@@ -148,8 +150,13 @@ public class PlayerBonusControl : Behaviour
         m_disableBonusTimer.Update(unscaled);
         if (!Game.isPlaying || !Player.controlsEnable || m_disableBonus)
             return;
-        m_nerbyEnemis.RemoveWhere(static c => !c);
-        m_backEnemis.RemoveWhere(static e => !e);
+        // What is destroyed is never met again, so dropping it is only tidying: done now and then.
+        if (++m_sweepAge >= SWEEP_FRAMES)
+        {
+            m_sweepAge = 0;
+            m_nerbyEnemis.RemoveWhere(static c => !c);
+            m_backEnemis.RemoveWhere(static e => !e);
+        }
         bool onEdge = m_navMesh != null && m_navMesh.RoadEdge != RoadEdge.None;
         if (onEdge)
             Clear();
