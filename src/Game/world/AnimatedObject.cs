@@ -75,20 +75,27 @@ public class AnimatedObject : Behaviour
     /// <summary>One frame's bob and spin; the motion list calls it while the spinner runs.</summary>
     internal bool Advance(float dt)
     {
-        if (!isActiveAndEnabled || !m_running || !updateEnable || m_transform == null)
+        if (!m_running || !updateEnable || !isActiveAndEnabled || m_transform == null)
             return true;
         m_time += dt;
         // Moves whenever an axis bobs: waves that happen to sum to 0 at a moment must not freeze it there.
-        if (translationSpeed.x > 0f || translationSpeed.y > 0f || translationSpeed.z > 0f)
+        bool bobs = translationSpeed.x > 0f || translationSpeed.y > 0f || translationSpeed.z > 0f;
+        bool turns = rotationSpeed.x + rotationSpeed.y + rotationSpeed.z != 0f;
+        var position = m_position;
+        if (bobs)
         {
             var factor = new Vector3(Wave(translationSpeed.x), Wave(translationSpeed.y), Wave(translationSpeed.z));
-            m_transform.localPosition = m_position + Vector3.Scale(factor, translationAmount);
+            position = m_position + Vector3.Scale(factor, translationAmount);
         }
-        if (rotationSpeed.x + rotationSpeed.y + rotationSpeed.z != 0f)
-        {
+        if (turns)
             m_rotation += rotationSpeed * dt;
+        // Both at once tell the transform's followers of one move instead of two.
+        if (bobs && turns)
+            m_transform.SetLocalPositionAndRotation(position, Quaternion.Euler(m_rotation));
+        else if (bobs)
+            m_transform.localPosition = position;
+        else if (turns)
             m_transform.localEulerAngles = m_rotation;
-        }
         return true;
     }
 

@@ -10,8 +10,7 @@ public sealed class DecorMotion : IEngineSystem
 {
     private readonly List<AnimatedObject> m_spinners = new();
     private readonly List<CoinItem> m_coins = new();
-    // Copies walked while the lists may change under a callback.
-    private readonly List<AnimatedObject> m_spinnerWalk = new();
+    // The coins walked while the list may change under a callback.
     private readonly List<CoinItem> m_coinWalk = new();
 
     public static DecorMotion Current => EngineLoop.System<DecorMotion>();
@@ -30,23 +29,34 @@ public sealed class DecorMotion : IEngineSystem
 
     void IEngineSystem.AfterUpdate()
     {
-        if (m_spinners.Count == 0 && m_coins.Count == 0)
+        int coins = m_coins.Count;
+        if (m_spinners.Count == 0 && coins == 0)
             return;
         float dt = Time.deltaTime;
-        m_coinWalk.Clear();
-        m_coinWalk.AddRange(m_coins);
-        m_spinnerWalk.Clear();
-        m_spinnerWalk.AddRange(m_spinners);
         // First what a frame's callbacks did, then the flights' timers, as a routine would after them.
-        foreach (var coin in m_coinWalk)
-            Safe(coin, static (c, t) => c.FlyStep(t), dt);
-        foreach (var spinner in m_spinnerWalk)
-            Safe(spinner, static (s, t) => s.Advance(t), dt);
+        // A flight's end switches its coin off, whose callbacks may change the list: that walk is a copy.
+        if (coins > 0)
+        {
+            m_coinWalk.Clear();
+            m_coinWalk.AddRange(m_coins);
+            foreach (var coin in m_coinWalk)
+                Safe(coin, static (c, t) => c.FlyStep(t), dt);
+        }
+        // A spinner's step only writes its own transform, which calls nothing back: the list is
+        // walked as it stands.
+        var spinners = m_spinners;
+        for (int i = 0; i < spinners.Count; i++)
+        {
+            var spinner = spinners[i];
+            try { spinner.Advance(dt); }
+            catch (Exception e) { Log.Exception(e, $"Motion of {spinner.GetType().Name} on '{spinner.name}'"); }
+        }
+        if (coins == 0)
+            return;
         foreach (var coin in m_coinWalk)
             if (!Safe(coin, static (c, _) => c.FlightGoesOn(), 0f))
                 m_coins.SwapRemove(coin);
         m_coinWalk.Clear();
-        m_spinnerWalk.Clear();
     }
 
     private static bool Safe<T>(T thing, Func<T, float, bool> step, float dt) where T : Behaviour
