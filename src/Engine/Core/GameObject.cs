@@ -3,7 +3,7 @@ namespace Zentrova.Engine;
 /// <summary>An object of a scene: a transform, a set of components, a name, tag and layer.</summary>
 public sealed class GameObject : EngineObject
 {
-    internal readonly List<Component> m_components = new();
+    internal readonly List<Component> m_components;
     private bool m_activeSelf = true;
     private int m_layer;
     internal Scene? m_scene;
@@ -17,8 +17,16 @@ public sealed class GameObject : EngineObject
 
     public GameObject() : this("GameObject") { }
 
-    public GameObject(string name, params Type[] components)
+    public GameObject(string name, params Type[] components) : this(name, 1 + components.Length)
     {
+        foreach (var t in components)
+            AddComponent(t);
+    }
+
+    /// <summary>An object with room for this many components, the transform included (copies know how many they get).</summary>
+    internal GameObject(string name, int componentCapacity)
+    {
+        m_components = new List<Component>(Math.Max(4, componentCapacity));
         this.name = name;
         transform = new Transform();
         transform.Attach(this);
@@ -26,8 +34,6 @@ public sealed class GameObject : EngineObject
         m_scene = World.Current.Scenes.SceneForNewObject();
         m_scene?.AddRoot(this);
         World.Current.Register(this);
-        foreach (var t in components)
-            AddComponent(t);
     }
 
     /// <summary>
