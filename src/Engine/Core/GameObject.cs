@@ -106,24 +106,20 @@ public sealed class GameObject : EngineObject
         get
         {
             if (m_destroyed) return false;
-            int version = Volatile.Read(ref s_hierarchyVersion);
-            if (m_hierarchyVersion == version) return m_activeChain;
-            bool active = ActiveChain();
-            m_activeChain = active;
-            m_hierarchyVersion = version;
-            return active;
+            return ActiveChain(Volatile.Read(ref s_hierarchyVersion));
         }
     }
 
-    // One walk up the chain: a template anywhere above, or any object switched off, ends it.
-    private bool ActiveChain()
+    // A template anywhere above, or any object switched off, ends the chain. Each object keeps its
+    // answer for the version, so after a bump the objects under one parent ask it only once: a
+    // walk up the chain costs a step per object, not one per level for each.
+    private bool ActiveChain(int version)
     {
-        for (var t = transform; t is not null; t = t.parent)
-        {
-            var go = t.gameObject;
-            if (go.m_isTemplate || !go.m_activeSelf) return false;
-        }
-        return true;
+        if (m_hierarchyVersion == version) return m_activeChain;
+        bool active = !m_isTemplate && m_activeSelf && (transform.parent is not { } parent || parent.gameObject.ActiveChain(version));
+        m_activeChain = active;
+        m_hierarchyVersion = version;
+        return active;
     }
 
     public void SetActive(bool value)
