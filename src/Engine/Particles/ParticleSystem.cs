@@ -386,12 +386,13 @@ public sealed class ParticleSystem : Behaviour
     private void Move(float dt)
     {
         if (m_count > maxParticles) m_count = Math.Max(0, maxParticles);
-        var t = transform;
+        // The transform is looked at only by what needs it: most effects neither fall in local
+        // space nor drift across spaces nor collide.
         bool world = simulationSpace == ParticleSimulationSpace.World;
         var gravity = Physics.gravity * (gravityModifier * dt);
-        if (!world && gravityModifier != 0f) gravity = t.InverseTransformDirection(gravity);
-        var drift = Drift(t, world) * dt;
-        var box = collision.enabled ? MoveColliding(dt, gravity, drift, world, t) : MoveFree(dt, gravity, drift);
+        if (!world && gravityModifier != 0f) gravity = transform.InverseTransformDirection(gravity);
+        var drift = Drift(world) * dt;
+        var box = collision.enabled ? MoveColliding(dt, gravity, drift, world, transform) : MoveFree(dt, gravity, drift);
         m_min = box.min;
         m_max = box.max;
         m_untinted = m_count;
@@ -494,14 +495,14 @@ public sealed class ParticleSystem : Behaviour
         return box;
     }
 
-    private Vector3 Drift(Transform t, bool world)
+    private Vector3 Drift(bool world)
     {
         var v = velocityOverLifetime;
         if (!v.enabled) return Vector3.zero;
         var d = new Vector3(v.xMultiplier, v.yMultiplier, v.zMultiplier);
         bool moduleWorld = v.space == ParticleSimulationSpace.World;
         if (moduleWorld == world) return d;
-        return world ? t.TransformDirection(d) : t.InverseTransformDirection(d);
+        return world ? transform.TransformDirection(d) : transform.InverseTransformDirection(d);
     }
 
     // The colour a step gives each particle it moved, by the particle's age then; particles born
