@@ -41,9 +41,9 @@ public static class BikeEffects
             Row(PlayerParticlesActions.PickJump, Burst("Jump Burst", t, new Color(0.55f, 1f, 0.3f), 20, 1.2f, 0.28f), timed: 1f),
             Row(PlayerParticlesActions.Explotion, ParticlePresets.Explosion("Explosion", t, new Vector3(0f, 0.8f, 0f), 1.2f).gameObject, timed: 3f),
             Row(PlayerParticlesActions.Crash, CrashHit(t), timed: 1.2f),
-            Row(PlayerParticlesActions.LowDamage, DamageSmoke("Light Smoke", t, exhaust, new Color(0.75f, 0.75f, 0.75f, 0.35f), 10f, false)),
-            Row(PlayerParticlesActions.MidDamage, DamageSmoke("Grey Smoke", t, exhaust, new Color(0.4f, 0.4f, 0.4f, 0.55f), 18f, false)),
-            Row(PlayerParticlesActions.HightDamage, DamageSmoke("Black Smoke", t, exhaust, new Color(0.12f, 0.11f, 0.1f, 0.75f), 26f, true)),
+            Row(PlayerParticlesActions.LowDamage, DamageSmoke("Light Smoke", t, exhaust, new Color(0.75f, 0.75f, 0.75f, 0.4f), 8f, false)),
+            Row(PlayerParticlesActions.MidDamage, DamageSmoke("Grey Smoke", t, exhaust, new Color(0.4f, 0.4f, 0.4f, 0.6f), 12f, false)),
+            Row(PlayerParticlesActions.HightDamage, DamageSmoke("Black Smoke", t, exhaust, new Color(0.12f, 0.11f, 0.1f, 0.8f), 16f, true)),
             Row(PlayerParticlesActions.BonusNearbyEnemy, Burst("Close Call", t, new Color(1f, 1f, 0.85f), 16, 1.5f, 0.18f), timed: 0.8f),
             Row(PlayerParticlesActions.WrongWay, WrongWaySign(t)),
             Row(PlayerParticlesActions.AccelerationOn, Puff("Throttle Puff", t, exhaust, new Color(0.6f, 0.6f, 0.62f, 0.4f), 8, 1.5f, 0.35f), timed: 0.8f),
@@ -149,19 +149,24 @@ public static class BikeEffects
     {
         var sparks = ParticlePresets.Sparks("Crash Sparks", parent, new Vector3(0f, 0.7f, 0.8f), 40);
         sparks.simulationSpace = ParticleSimulationSpace.World;
-        Puff("Crash Smoke", sparks.transform, Vector3.zero, new Color(0.5f, 0.48f, 0.45f, 0.7f), 14, 2f, 0.8f);
+        // The bike stops in its own cloud with the camera just behind: a few puffs read as smoke, more only stack.
+        Puff("Crash Smoke", sparks.transform, Vector3.zero, new Color(0.5f, 0.48f, 0.45f, 0.75f), 8, 2f, 0.7f);
         ParticlePresets.OneShot(ParticlePresets.System("Flash", sparks.transform, Vector3.zero, ParticleBlendMode.Additive),
-            0.1f, 0.18f, 0f, 2.6f, new Color(1f, 0.9f, 0.6f), 1, 0.01f, new ParticleBurst(0f, 1)).colorOverLifetime = FadeModule(Color.white);
+            0.1f, 0.18f, 0f, 2.2f, new Color(1f, 0.9f, 0.6f), 1, 0.01f, new ParticleBurst(0f, 1)).colorOverLifetime = FadeModule(Color.white);
         return sparks.gameObject;
     }
 
     private static GameObject DamageSmoke(string name, Transform parent, Vector3 at, Color color, float rate, bool fire)
     {
+        // The trail is left in the world, so when the bike stops the camera rides into it: puffs that
+        // live shorter and swell less keep it a plume instead of a wall.
         var p = ParticlePresets.Smoke(name, parent, at + new Vector3(0f, 0.2f, 0.1f));
         p.startColor = color;
         p.emission.rateOverTime = rate;
-        p.maxParticles = (int)(rate * 1.8f);
+        p.startLifetime = new ParticleRange(0.8f, 1.3f);
+        p.maxParticles = (int)(rate * 1.4f);
         p.startSpeed = new ParticleRange(0.6f, 1.4f);
+        ParticlePresets.Grow(p, 2.2f);
         if (fire)
         {
             ParticlePresets.Stream(ParticlePresets.System("Flicker", p.transform, Vector3.zero, ParticleBlendMode.Additive),
@@ -247,14 +252,15 @@ public static class BikeEffects
     {
         var boom = ParticlePresets.Explosion("Wreck Fire", parent, new Vector3(0f, 0.5f, 0f), 0.9f);
         var fire = ParticlePresets.Stream(ParticlePresets.System("Flames", boom.transform, Vector3.zero, ParticleBlendMode.Additive),
-            new ParticleRange(0.4f, 0.7f), new ParticleRange(1.5f, 3f), new ParticleRange(0.6f, 1f), new Color(1f, 0.6f, 0.15f), 40, 50f);
+            new ParticleRange(0.4f, 0.7f), new ParticleRange(1.5f, 3f), new ParticleRange(0.6f, 1f), new Color(1f, 0.6f, 0.15f), 28, 36f);
         fire.simulationSpace = ParticleSimulationSpace.World;
         fire.shape.radius = 0.6f;
         fire.transform.localRotation = Quaternion.Euler(-90f, 0f, 0f);
         fire.colorOverLifetime = FadeModule(new Color(0.9f, 0.15f, 0.04f));
         var smoke = ParticlePresets.Smoke("Smoke", boom.transform, new Vector3(0f, 0.8f, 0f));
-        smoke.emission.rateOverTime = 14f;
-        smoke.maxParticles = 30;
+        smoke.emission.rateOverTime = 12f;
+        smoke.maxParticles = 24;
+        ParticlePresets.Grow(smoke, 2.5f);
         return boom.gameObject;
     }
 

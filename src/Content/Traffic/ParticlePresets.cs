@@ -65,22 +65,26 @@ internal static class ParticlePresets
     /// <summary>A fireball with rolling smoke and sparks under it, sized to the vehicle.</summary>
     public static ParticleSystem Explosion(string name, Transform parent, Vector3 at, float scale)
     {
-        var fire = OneShot(System(name, parent, at, ParticleBlendMode.Additive), 0.6f, new ParticleRange(0.45f, 0.9f), new ParticleRange(2.5f * scale, 6f * scale),
-            new ParticleRange(1.4f * scale, 2.4f * scale), Color.white, 50, 0.8f * scale, new ParticleBurst(0f, 36), new ParticleBurst(0.1f, 12));
+        // Few balls: every one near the camera is a screenful of blended pixels, and a dozen
+        // overlapping ones already burn white, so more would only cost more to draw.
+        var fire = OneShot(System(name, parent, at, ParticleBlendMode.Additive), 0.5f, new ParticleRange(0.45f, 0.9f), new ParticleRange(2.5f * scale, 6f * scale),
+            new ParticleRange(1.3f * scale, 2.1f * scale), Color.white, 24, 0.8f * scale, new ParticleBurst(0f, 18), new ParticleBurst(0.1f, 6));
         fire.gravityModifier = -0.15f;
         fire.sizeOverLifetime.enabled = true;
-        fire.sizeOverLifetime.start = 0.7f;
-        fire.sizeOverLifetime.end = 1.6f;
+        fire.sizeOverLifetime.start = 0.8f;
+        fire.sizeOverLifetime.end = 1.4f;
         fire.colorOverLifetime.enabled = true;
         fire.colorOverLifetime.color = new Gradient(
             new[] { new GradientColorKey(new Color(1f, 0.95f, 0.7f), 0f), new GradientColorKey(new Color(1f, 0.55f, 0.1f), 0.35f), new GradientColorKey(new Color(0.7f, 0.12f, 0.04f), 1f) },
             new[] { new GradientAlphaKey(1f, 0f), new GradientAlphaKey(0.9f, 0.5f), new GradientAlphaKey(0f, 1f) });
 
-        var smoke = OneShot(System("Smoke", fire.transform, Vector3.zero, ParticleBlendMode.Alpha), 0.6f, new ParticleRange(1.2f, 2.2f), new ParticleRange(1f * scale, 3f * scale),
-            new ParticleRange(1.6f * scale, 2.6f * scale), new Color(0.16f, 0.15f, 0.14f, 0.8f), 30, 1f * scale, new ParticleBurst(0.05f, 24));
+        // The rolling smoke outlives the fire, so it is the cloud that fills the view: fewer, denser
+        // puffs that swell less and clear sooner.
+        var smoke = OneShot(System("Smoke", fire.transform, Vector3.zero, ParticleBlendMode.Alpha), 0.6f, new ParticleRange(1f, 1.8f), new ParticleRange(1f * scale, 3f * scale),
+            new ParticleRange(1.4f * scale, 2.2f * scale), new Color(0.16f, 0.15f, 0.14f, 0.88f), 12, 1f * scale, new ParticleBurst(0.05f, 12));
         smoke.gravityModifier = -0.12f;
         smoke.sizeOverLifetime.enabled = true;
-        smoke.sizeOverLifetime.end = 2.2f;
+        smoke.sizeOverLifetime.end = 1.7f;
         smoke.colorOverLifetime.enabled = true;
         smoke.colorOverLifetime.color = new Gradient(
             new[] { new GradientColorKey(new Color(0.5f, 0.3f, 0.2f), 0f), new GradientColorKey(Color.white, 0.4f) },
