@@ -43,8 +43,6 @@ public sealed class PhysicsWorld : IEngineSystem
     private int m_seenBodies = -1, m_seenLayers = -1;
     private bool m_seenKinematic;
 
-    internal static int BodyVersion => s_bodyVersion;
-
     internal static void BodiesChanged() => s_bodyVersion++;
 
     /// <summary>Runs before other systems' fixed steps.</summary>
@@ -69,6 +67,9 @@ public sealed class PhysicsWorld : IEngineSystem
         c.m_world = this;
         c.m_index = m_colliders.Count;
         m_colliders.Add(c);
+        var go = c.gameObject;
+        c.m_nextOnObject = go.m_colliders;
+        go.m_colliders = c;
         c.m_sweepReady = false;
         c.m_shapeDirty = true;
         World.Current.MoveQueues[MoveQueue.PHYSICS].Watch(c.transform, true);
@@ -93,10 +94,17 @@ public sealed class PhysicsWorld : IEngineSystem
         c.m_index = -1;
         c.m_sweep = Vector3.zero;
         c.m_sweepReady = false;
-        bool another = false;
-        foreach (var other in c.gameObject.m_components)
-            if (other is Collider o && !ReferenceEquals(o, c) && o.m_world == this) another = true;
-        if (!another) World.Current.MoveQueues[MoveQueue.PHYSICS].Watch(c.transform, false);
+        var go = c.gameObject;
+        if (ReferenceEquals(go.m_colliders, c)) go.m_colliders = c.m_nextOnObject;
+        else
+            for (var o = go.m_colliders; o is not null; o = o.m_nextOnObject)
+                if (ReferenceEquals(o.m_nextOnObject, c))
+                {
+                    o.m_nextOnObject = c.m_nextOnObject;
+                    break;
+                }
+        c.m_nextOnObject = null;
+        if (go.m_colliders is null) World.Current.MoveQueues[MoveQueue.PHYSICS].Watch(c.transform, false);
     }
 
     private void Moved(Collider c)
@@ -219,8 +227,7 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             _ = t.localToWorldMatrix;
             if (t.m_destroyed) continue;
-            foreach (var comp in t.gameObject.m_components)
-                if (comp is Collider c) Recheck(c);
+            for (var c = t.gameObject.m_colliders; c is not null; c = c.m_nextOnObject) Recheck(c);
         }
         if (m_recheck.Count == 0) return 0;
         // Colliders that left since they were queued are dropped: the sort needs their places.

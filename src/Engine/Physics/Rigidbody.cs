@@ -127,6 +127,7 @@ public sealed class Rigidbody : Behaviour
     {
         m_wake = true;
         EngineLoop.System<PhysicsWorld>().Register(this);
+        Collider.BodyChangedAt(transform);
         PhysicsWorld.BodiesChanged();
     }
 
@@ -134,6 +135,7 @@ public sealed class Rigidbody : Behaviour
     {
         m_world?.WakeColliders(this);
         m_world?.Unregister(this);
+        Collider.BodyChangedAt(transform);
         PhysicsWorld.BodiesChanged();
     }
 
