@@ -137,6 +137,7 @@ public sealed class PhysicsWorld : IEngineSystem
         rb.m_world = this;
         rb.m_index = m_bodies.Count;
         m_bodies.Add(rb);
+        Stir(rb);
     }
 
     internal void Unregister(Rigidbody rb)
@@ -147,6 +148,8 @@ public sealed class PhysicsWorld : IEngineSystem
         m_bodies[i] = m_bodies[last];
         m_bodies[i].m_index = i;
         m_bodies.RemoveAt(last);
+        SetStirred(i, IsStirred(last));
+        SetStirred(last, false);
         rb.m_world = null;
         rb.m_index = -1;
     }
@@ -301,7 +304,7 @@ public sealed class PhysicsWorld : IEngineSystem
         long bytes = prof ? GC.GetAllocatedBytesForCurrentThread() : 0;
         long mark = prof ? PhysicsProfile.Begin() : 0;
         var gravity = Physics.gravity;
-        for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].Integrate(dt, gravity);
+        for (int i = NextStirred(0); i >= 0; i = NextStirred(i + 1)) m_bodies[i].Integrate(dt, gravity);
         if (prof) PhysicsProfile.Mark(PhysicsStage.Integrate, ref mark);
         SyncTransforms();
         if (prof) PhysicsProfile.Mark(PhysicsStage.Sync, ref mark);
@@ -358,9 +361,10 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     // Dynamic bodies on the move, and bodies that changed kind, have their colliders search.
+    // Only stirred bodies can qualify; one left with nothing to do leaves the set.
     private void WakeBodies()
     {
-        for (int i = 0; i < m_bodies.Count; i++)
+        for (int i = NextStirred(0); i >= 0; i = NextStirred(i + 1))
         {
             var rb = m_bodies[i];
             if (rb.m_wake || (rb.IsDynamic && !rb.AtRest))
@@ -368,7 +372,41 @@ public sealed class PhysicsWorld : IEngineSystem
                 rb.m_wake = false;
                 WakeColliders(rb);
             }
+            if (rb.Idle) SetStirred(i, false);
         }
+    }
+
+    // Bodies the next step must look at, by place: a resting prop or a parked car costs a step
+    // nothing until something stirs it, and those looked at keep the order bodies are listed in.
+    private ulong[] m_stirred = new ulong[4];
+
+    /// <summary>A script or a contact may have given the body work for the next step.</summary>
+    internal void Stir(Rigidbody rb)
+    {
+        if (rb.m_world == this) SetStirred(rb.m_index, true);
+    }
+
+    private bool IsStirred(int i) => (m_stirred[i >> 6] & (1UL << (i & 63))) != 0;
+
+    private void SetStirred(int i, bool on)
+    {
+        int w = i >> 6;
+        if (w >= m_stirred.Length) Array.Resize(ref m_stirred, Math.Max(w + 1, m_stirred.Length * 2));
+        if (on) m_stirred[w] |= 1UL << (i & 63);
+        else m_stirred[w] &= ~(1UL << (i & 63));
+    }
+
+    // The first stirred place at or after i, or -1.
+    private int NextStirred(int i)
+    {
+        int n = m_bodies.Count;
+        while (i < n)
+        {
+            ulong word = m_stirred[i >> 6] >> (i & 63);
+            if (word != 0) return i + System.Numerics.BitOperations.TrailingZeroCount(word);
+            i = (i | 63) + 1;
+        }
+        return -1;
     }
 
     /// <summary>

@@ -162,4 +162,64 @@ public class MovedColliderUpkeepTests : EngineFixture
         int n = P.OverlapBoxNonAlloc(new Vector3(8f, 4f, 4f), new Vector3(7.9f, 1f, 1f), buffer);
         Assert.Equal(order, string.Join(",", buffer.Take(n).Select(c => c.name)));
     }
+
+    public enum Stirring { Velocity, Impulse, Force, GravityOn, MadeDynamic, SpinOnly, StirredAfterAnotherLeft, MovingWhenAnotherLeft }
+
+    // Three props rest long enough to be left out of the steps; then one is given work a way a script
+    // would (after another prop left the world, for the last two), and must move from the next step on.
+    [Theory]
+    [InlineData(Stirring.Velocity)]
+    [InlineData(Stirring.Impulse)]
+    [InlineData(Stirring.Force)]
+    [InlineData(Stirring.GravityOn)]
+    [InlineData(Stirring.MadeDynamic)]
+    [InlineData(Stirring.SpinOnly)]
+    [InlineData(Stirring.StirredAfterAnotherLeft)]
+    [InlineData(Stirring.MovingWhenAnotherLeft)]
+    public void A_resting_body_given_work_moves_at_the_next_step(Stirring stirring)
+    {
+        var props = new Rigidbody[3];
+        for (int i = 0; i < 3; i++)
+        {
+            var go = new GameObject("prop" + i);
+            go.transform.position = new Vector3(i * 10f, 0f, 0f);
+            go.AddComponent<BoxCollider>();
+            props[i] = go.AddComponent<Rigidbody>();
+            props[i].useGravity = false;
+        }
+        var prop = props[2];
+        if (stirring == Stirring.MadeDynamic) prop.isKinematic = true;
+        if (stirring == Stirring.MovingWhenAnotherLeft) prop.velocity = Vector3.forward;
+        for (int i = 0; i < 3; i++) Step();
+        var startPos = prop.transform.position;
+        var startTurn = prop.transform.rotation;
+        if (stirring is Stirring.StirredAfterAnotherLeft or Stirring.MovingWhenAnotherLeft)
+        {
+            // The last listed body takes the leaver's place in the world's list.
+            props[0].enabled = false;
+            Step();
+        }
+
+        switch (stirring)
+        {
+            case Stirring.Velocity:
+            case Stirring.StirredAfterAnotherLeft:
+                prop.velocity = Vector3.forward;
+                break;
+            case Stirring.Impulse: prop.AddForce(Vector3.forward, ForceMode.Impulse); break;
+            case Stirring.Force: prop.AddForce(Vector3.forward * 50f); break;
+            case Stirring.GravityOn: prop.useGravity = true; break;
+            case Stirring.MadeDynamic:
+                prop.isKinematic = false;
+                prop.velocity = Vector3.forward;
+                break;
+            case Stirring.SpinOnly: prop.angularVelocity = Vector3.up; break;
+        }
+        for (int i = 0; i < 3; i++) Step();
+
+        if (stirring == Stirring.SpinOnly) Assert.NotEqual(startTurn, prop.transform.rotation);
+        else Assert.NotEqual(startPos, prop.transform.position);
+        // The others stay where they rest.
+        Assert.Equal(new Vector3(10f, 0f, 0f), props[1].transform.position);
+    }
 }
