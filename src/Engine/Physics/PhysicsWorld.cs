@@ -23,8 +23,9 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Behaviour> m_targets = new();
     // Colliders that moved or changed since the last step, each once (a flag on the collider).
     private readonly List<Collider> m_moved = new();
-    // What the next sync looks at: colliders whose transform moved, that came, or changed layer.
-    private readonly List<Collider> m_recheck = new();
+    // What the next sync looks at: colliders whose transform moved, that came, or changed layer,
+    // one bit each by place (kept with the places as colliders leave), read back in listed order.
+    private ulong[] m_recheck = new ulong[16];
     private readonly List<Collider> m_awake = new();
     // Colliders that search this step although they did not move (their body moves or changed kind).
     private readonly List<Collider> m_woken = new();
@@ -88,6 +89,9 @@ public sealed class PhysicsWorld : IEngineSystem
         m_colliders[i] = m_colliders[last];
         m_colliders[i].m_index = i;
         m_colliders.RemoveAt(last);
+        MarkRecheck(i, m_colliders.Count > i && m_colliders[i].m_recheck);
+        MarkRecheck(last, false);
+        c.m_recheck = false;
         m_grid.Remove(c);
         c.m_inMoved = false;
         c.m_world = null;
@@ -119,7 +123,15 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         if (c.m_recheck || c.m_world != this) return;
         c.m_recheck = true;
-        m_recheck.Add(c);
+        MarkRecheck(c.m_index, true);
+    }
+
+    private void MarkRecheck(int i, bool on)
+    {
+        int w = i >> 6;
+        if (w >= m_recheck.Length) Array.Resize(ref m_recheck, Math.Max(w + 1, m_recheck.Length * 2));
+        if (on) m_recheck[w] |= 1UL << (i & 63);
+        else m_recheck[w] &= ~(1UL << (i & 63));
     }
 
     /// <summary>The body changed kind or goes: its colliders look for pairs at the next step.</summary>
@@ -232,38 +244,41 @@ public sealed class PhysicsWorld : IEngineSystem
             if (t.m_destroyed) continue;
             for (var c = t.gameObject.m_colliders; c is not null; c = c.m_nextOnObject) Recheck(c);
         }
-        if (m_recheck.Count == 0) return 0;
-        // Colliders that left since they were queued are dropped: the sort needs their places.
-        int kept = 0;
-        for (int i = 0; i < m_recheck.Count; i++)
+        int looked = 0;
+        var bits = m_recheck;
+        int words = Math.Min(bits.Length, (m_colliders.Count + 63) >> 6);
+        for (int w = 0; w < words; w++)
         {
-            var c = m_recheck[i];
-            if (c.m_world == this) m_recheck[kept++] = c;
-            else c.m_recheck = false;
-        }
-        m_recheck.RemoveRange(kept, m_recheck.Count - kept);
-        SortByIndex(m_recheck);
-        foreach (var c in m_recheck)
-        {
-            c.m_recheck = false;
-            // Also a shape rebuilt since the last step by a bounds read, which placed nothing.
-            if (c.RefreshShape() || c.m_shapeMoved)
+            ulong word = bits[w];
+            if (word == 0) continue;
+            bits[w] = 0;
+            for (; word != 0; word &= word - 1)
             {
-                c.m_shapeMoved = false;
-                m_grid.Place(c);
-                Moved(c);
-            }
-            // Moved under another body (or out from under one): its pairs are of a new kind.
-            var body = c.attachedRigidbody;
-            if (!ReferenceEquals(body, c.m_knownBody))
-            {
-                c.m_knownBody = body;
-                Moved(c);
+                Follow(m_colliders[(w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word)]);
+                looked++;
             }
         }
-        int looked = m_recheck.Count;
-        m_recheck.Clear();
         return looked;
+    }
+
+    // Brings one collider up to date with its transform, files it and marks what changed.
+    private void Follow(Collider c)
+    {
+        c.m_recheck = false;
+        // Also a shape rebuilt since the last step by a bounds read, which placed nothing.
+        if (c.RefreshShape() || c.m_shapeMoved)
+        {
+            c.m_shapeMoved = false;
+            m_grid.Place(c);
+            Moved(c);
+        }
+        // Moved under another body (or out from under one): its pairs are of a new kind.
+        var body = c.attachedRigidbody;
+        if (!ReferenceEquals(body, c.m_knownBody))
+        {
+            c.m_knownBody = body;
+            Moved(c);
+        }
     }
 
     private ulong[] m_sortBits = new ulong[16];

@@ -222,4 +222,70 @@ public class MovedColliderUpkeepTests : EngineFixture
         // The others stay where they rest.
         Assert.Equal(new Vector3(10f, 0f, 0f), props[1].transform.position);
     }
+
+    // Three cars; the last made moves, and in the same frame another leaves the world (so the mover
+    // takes the leaver's place in the world's list), before or after the move; a query then looks.
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(1, false)]
+    public void A_car_moved_as_another_leaves_is_found_where_it_now_is(int leaver, bool moveFirst)
+    {
+        var cars = new GameObject[3];
+        for (int i = 0; i < 3; i++)
+        {
+            cars[i] = new GameObject("car" + i);
+            cars[i].transform.position = new Vector3(i * 10f, 0f, 0f);
+            cars[i].AddComponent<BoxCollider>();
+        }
+        Step();
+        var to = new Vector3(20f, 0f, 40f);
+        if (moveFirst) cars[2].transform.position = to;
+        cars[leaver].SetActive(false);
+        if (!moveFirst) cars[2].transform.position = to;
+
+        var buffer = new Collider[4];
+        Assert.Equal(1, P.OverlapBoxNonAlloc(to, Vector3.one * 0.4f, buffer));
+        Assert.Same(cars[2], buffer[0].gameObject);
+        Assert.Equal(0, P.OverlapBoxNonAlloc(new Vector3(20f, 0f, 0f), Vector3.one * 0.4f, buffer));
+    }
+
+    // A box's layer change lets it meet a zone it stands in; in the same frame the first-made
+    // collider leaves, so the box takes its place in the world's list before the step looks at it.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_layer_change_is_seen_when_another_collider_leaves_in_the_same_frame(bool another)
+    {
+        const int APART = 22;
+        P.IgnoreLayerCollision(0, APART);
+        try
+        {
+            var log = new List<string>();
+            var leaver = new GameObject("leaver");
+            leaver.transform.position = new Vector3(50f, 0f, 0f);
+            leaver.AddComponent<BoxCollider>();
+            var zone = new GameObject("zone");
+            zone.AddComponent<BoxCollider>().isTrigger = true;
+            zone.AddComponent<ContactRecorder>().log = log;
+            var box = new GameObject("box");
+            box.transform.position = new Vector3(0.5f, 0f, 0f);
+            box.AddComponent<BoxCollider>();
+            box.layer = APART;
+            Step();
+            Step();
+            Assert.Empty(log);
+
+            box.layer = 0;
+            if (another) leaver.SetActive(false);
+            Step();
+
+            Assert.Contains("zone:enter:box", log);
+        }
+        finally
+        {
+            P.IgnoreLayerCollision(0, APART, false);
+        }
+    }
 }
