@@ -57,10 +57,9 @@ internal sealed class SpatialGrid
     internal struct Filed
     {
         public List<Collider>[]? lists;
+        // Where a move gathers the new lists while the old ones are read; the two then swap.
+        public List<Collider>[]? spare;
     }
-
-    // A moved collider's new cell lists, gathered before they replace its old ones.
-    private List<Collider>[] m_fresh = new List<Collider>[MAX_CELLS];
 
     public void Place(Collider c)
     {
@@ -136,7 +135,8 @@ internal sealed class SpatialGrid
         c.m_cx0 = x0; c.m_cy0 = y0; c.m_cz0 = z0;
         c.m_cx1 = x1; c.m_cy1 = y1; c.m_cz1 = z1;
         Widen(x0, y0, z0, x1, y1, z1);
-        var fresh = m_fresh;
+        var fresh = c.m_filed.spare;
+        if (fresh is null || fresh.Length < count) fresh = new List<Collider>[Math.Max(count, FILED_ROOM)];
         int j = 0;
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
@@ -162,9 +162,10 @@ internal sealed class SpatialGrid
                     list.Add(c);
                     fresh[j++] = list;
                 }
-        var lists = ListsFor(c, count);
-        Array.Copy(fresh, lists, count);
-        Array.Clear(fresh, 0, count);
+        // The old array is kept for the next move, emptied so it holds no list it is not in.
+        old.AsSpan(0, i).Clear();
+        c.m_filed.spare = old;
+        c.m_filed.lists = fresh;
     }
 
     // The list of a cell, made (from the free stack) when the cell is new.
