@@ -135,8 +135,7 @@ internal sealed class SpatialGrid
         c.m_cx0 = x0; c.m_cy0 = y0; c.m_cz0 = z0;
         c.m_cx1 = x1; c.m_cy1 = y1; c.m_cz1 = z1;
         Widen(x0, y0, z0, x1, y1, z1);
-        var fresh = c.m_filed.spare;
-        if (fresh is null || fresh.Length < count) fresh = new List<Collider>[Math.Max(count, FILED_ROOM)];
+        var fresh = SpareFor(c, count);
         int j = 0;
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
@@ -186,14 +185,24 @@ internal sealed class SpatialGrid
         m_maxX = Math.Max(m_maxX, x1); m_maxY = Math.Max(m_maxY, y1); m_maxZ = Math.Max(m_maxZ, z1);
     }
 
-    // Room for the cells of a moving car, so one that moves on to more cells keeps its array.
+    // Room for the cells of a moving car, so one that moves on to more cells keeps its arrays; both
+    // are made when it is first filed, so its first move in the race allocates nothing either.
     private const int FILED_ROOM = 12;
 
     private static List<Collider>[] ListsFor(Collider c, int count)
     {
         var lists = c.m_filed.lists;
-        if (lists is null || lists.Length < count) c.m_filed.lists = lists = new List<Collider>[Math.Max(count, FILED_ROOM)];
+        if (lists is not null && lists.Length >= count) return lists;
+        c.m_filed.lists = lists = new List<Collider>[Math.Max(count, FILED_ROOM)];
+        c.m_filed.spare = new List<Collider>[lists.Length];
         return lists;
+    }
+
+    private static List<Collider>[] SpareFor(Collider c, int count)
+    {
+        var spare = c.m_filed.spare;
+        if (spare is null || spare.Length < count) c.m_filed.spare = spare = new List<Collider>[Math.Max(count, FILED_ROOM)];
+        return spare;
     }
 
     // Cells come and go as traffic moves on, and their lists go round through the free stack. Every
