@@ -45,6 +45,8 @@ public abstract class Collider : Behaviour
     // The next collider of its object registered in a world (GameObject.m_colliders heads the chain):
     // a moved transform's colliders are found without looking through its components.
     internal Collider? m_nextOnObject;
+    // The first of its touching pairs (each pair links on to the next of either collider).
+    internal ContactPair? m_firstPair;
     // The scripts its stay contacts are told to (see PhysicsWorld.StayListeners).
     internal ListenerList m_stayListeners = ListenerList.None;
 
@@ -114,6 +116,7 @@ public abstract class Collider : Behaviour
         m_knownBody = null;
         m_nextOnObject = null;
         m_inMoved = false;
+        m_firstPair = null;
         m_stayListeners = ListenerList.None;
     }
 
