@@ -14,6 +14,8 @@ public sealed class GameObject : EngineObject
     internal int m_componentsVersion;
     // Changes with every component added to or removed from any object (contact caches over many objects).
     internal static int s_componentsChanges;
+    // The first of its colliders registered with the physics (see Collider.m_nextOnObject).
+    internal Collider? m_colliders;
 
     public GameObject() : this("GameObject") { }
 

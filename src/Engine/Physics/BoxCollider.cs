@@ -18,8 +18,12 @@ public sealed class BoxCollider : Collider
         set { m_size = value; MarkShapeDirty(); }
     }
 
-    internal override WorldShape BuildShape(Transform t)
-        => WorldShape.Box(t.TransformPoint(m_center), t.rotation, Vector3.Scale(m_size, t.lossyScale) * 0.5f);
+    internal override WorldShape BuildShape(Transform t, in System.Numerics.Matrix4x4 m)
+    {
+        var scale = t.lossyScale;
+        var half = new Vector3(m_size.x * scale.x * 0.5f, m_size.y * scale.y * 0.5f, m_size.z * scale.z * 0.5f);
+        return WorldShape.Box(ToWorld(m_center, m), t.rotation, half);
+    }
 
     internal override bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
         => Geometry.RayBox(m_shape, origin, dir, out distance, out normal) && distance <= maxDistance;

@@ -27,7 +27,7 @@ public sealed class CapsuleCollider : RoundCollider
         }
     }
 
-    internal override WorldShape BuildShape(Transform t)
+    internal override WorldShape BuildShape(Transform t, in System.Numerics.Matrix4x4 m)
     {
         var s = t.lossyScale;
         var localAxis = m_direction == 0 ? Vector3.right : m_direction == 1 ? Vector3.up : Vector3.forward;
@@ -35,7 +35,7 @@ public sealed class CapsuleCollider : RoundCollider
         float across = MaxAbs(s[(m_direction + 1) % 3], s[(m_direction + 2) % 3]);
         float r = MathF.Abs(radius) * across;
         float halfCore = MathF.Max(0f, MathF.Abs(m_height) * along * 0.5f - r);
-        var c = t.TransformPoint(center);
+        var c = ToWorld(center, m);
         var axis = t.rotation * localAxis;
         return WorldShape.Capsule(c - axis * halfCore, c + axis * halfCore, r);
     }

@@ -1,4 +1,5 @@
 using NMatrix = System.Numerics.Matrix4x4;
+using NVector3 = System.Numerics.Vector3;
 
 namespace Zentrova.Engine;
 
@@ -10,7 +11,9 @@ public abstract class Collider : Behaviour
 {
     private bool m_isTrigger;
     private Rigidbody? m_body;
-    private int m_bodyVersion = -1;
+    // The body is looked up again only when one above it (or on its object) is switched on or off,
+    // or the collider moves under another parent: a car leaving the pool leaves the rest alone.
+    private bool m_bodyStale = true;
 
     // Changes whenever a collider is re-parented: it may then ride another body, heard by other scripts.
     internal static int s_reparentings;
@@ -28,6 +31,7 @@ public abstract class Collider : Behaviour
     internal int m_largeSlot = -1;
     internal int m_cx0, m_cy0, m_cz0, m_cx1, m_cy1, m_cz1;
     internal bool m_inGrid;
+    internal SpatialGrid.Filed m_filed;
     // Sweep bookkeeping: where the shape stood at the end of the last step and how far it moved since.
     internal Vector3 m_stepCenter;
     internal Vector3 m_sweep;
@@ -38,6 +42,9 @@ public abstract class Collider : Behaviour
     internal Rigidbody? m_knownBody;
     internal int m_metSlot = -1;
     internal bool m_inMoved;
+    // The next collider of its object registered in a world (GameObject.m_colliders heads the chain):
+    // a moved transform's colliders are found without looking through its components.
+    internal Collider? m_nextOnObject;
     // The first of its touching pairs (each pair links on to the next of either collider).
     internal ContactPair? m_firstPair;
     // The scripts its stay contacts are told to (see PhysicsWorld.StayListeners).
@@ -54,11 +61,10 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            int version = PhysicsWorld.BodyVersion;
-            if (m_bodyVersion != version)
+            if (m_bodyStale)
             {
                 m_body = FindBody();
-                m_bodyVersion = version;
+                m_bodyStale = false;
             }
             return m_body is not null && m_body ? m_body : null;
         }
@@ -98,22 +104,24 @@ public abstract class Collider : Behaviour
         m_world = null;
         m_index = -1;
         m_inGrid = false;
+        m_filed = default;
         m_largeSlot = -1;
         m_shapeDirty = true;
-        m_bodyVersion = -1;
+        m_bodyStale = true;
         m_awakeStep = -1;
         m_sweepReady = false;
         m_sweep = Vector3.zero;
         m_shapeMoved = false;
         m_recheck = false;
         m_knownBody = null;
+        m_nextOnObject = null;
         m_inMoved = false;
         m_firstPair = null;
         m_stayListeners = ListenerList.None;
     }
 
-    /// <summary>Builds the shape from the current transform and the collider's own values.</summary>
-    internal abstract WorldShape BuildShape(Transform t);
+    /// <summary>Builds the shape from the current transform (whose matrix is m) and the collider's own values.</summary>
+    internal abstract WorldShape BuildShape(Transform t, in NMatrix m);
 
     internal abstract bool RaycastShape(Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal);
 
@@ -133,7 +141,7 @@ public abstract class Collider : Behaviour
         m_lastMatrix = m;
         m_lastLayer = layer;
         m_shapeDirty = false;
-        m_shape = BuildShape(t);
+        m_shape = BuildShape(t, m);
         TrackSweep();
         if (m_large) m_world?.Grid.RefreshLarge(this);
         return true;
@@ -195,11 +203,20 @@ public abstract class Collider : Behaviour
             if (comp is Collider c)
             {
                 s_reparentings++;
-                c.m_bodyVersion = -1;
+                c.m_bodyStale = true;
                 c.m_world?.Recheck(c);
             }
         var children = root.m_children;
         for (int i = 0; i < children.Count; i++) Reparented(children[i]);
+    }
+
+    /// <summary>A body on this transform was switched on or off: the colliders at and below it look theirs up again.</summary>
+    internal static void BodyChangedAt(Transform t)
+    {
+        foreach (var comp in t.gameObject.m_components)
+            if (comp is Collider c) c.m_bodyStale = true;
+        var children = t.m_children;
+        for (int i = 0; i < children.Count; i++) BodyChangedAt(children[i]);
     }
 
     private Rigidbody? FindBody()
@@ -213,4 +230,7 @@ public abstract class Collider : Behaviour
     }
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    /// <summary>What Transform.TransformPoint gives, from a matrix already read.</summary>
+    internal static Vector3 ToWorld(Vector3 p, in NMatrix m) => Vector3.FromNumerics(NVector3.Transform(p.ToNumerics(), m));
 }

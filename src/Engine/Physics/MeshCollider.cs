@@ -16,7 +16,7 @@ public sealed class MeshCollider : Collider
         set { m_mesh = value; MarkShapeDirty(); }
     }
 
-    internal override WorldShape BuildShape(Transform t)
+    internal override WorldShape BuildShape(Transform t, in System.Numerics.Matrix4x4 m)
     {
         var s = new WorldShape { kind = ShapeKind.Mesh, center = t.position };
         if (m_mesh is null || m_mesh.TriangleCount == 0)
@@ -24,7 +24,7 @@ public sealed class MeshCollider : Collider
             s.bounds = new Bounds(t.position, Vector3.zero);
             return s;
         }
-        s.bounds = TransformBox(m_mesh.Tree.Bounds, t.localToWorldMatrix);
+        s.bounds = TransformBox(m_mesh.Tree.Bounds, m);
         // Made with the shape, so a race that reaches new decks allocates nothing.
         WorldCorners(m_mesh);
         return s;

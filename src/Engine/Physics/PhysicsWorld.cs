@@ -25,8 +25,9 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Behaviour> m_targets = new();
     // Colliders that moved or changed since the last step, each once (a flag on the collider).
     private readonly List<Collider> m_moved = new();
-    // What the next sync looks at: colliders whose transform moved, that came, or changed layer.
-    private readonly List<Collider> m_recheck = new();
+    // What the next sync looks at: colliders whose transform moved, that came, or changed layer,
+    // one bit each by place (kept with the places as colliders leave), read back in listed order.
+    private ulong[] m_recheck = new ulong[16];
     private readonly List<Collider> m_awake = new();
     // Colliders that search this step although they did not move (their body moves or changed kind).
     private readonly List<Collider> m_woken = new();
@@ -44,8 +45,6 @@ public sealed class PhysicsWorld : IEngineSystem
     private int m_kindVersion;
     private int m_seenBodies = -1, m_seenLayers = -1;
     private bool m_seenKinematic;
-
-    internal static int BodyVersion => s_bodyVersion;
 
     internal static void BodiesChanged() => s_bodyVersion++;
 
@@ -71,6 +70,9 @@ public sealed class PhysicsWorld : IEngineSystem
         c.m_world = this;
         c.m_index = m_colliders.Count;
         m_colliders.Add(c);
+        var go = c.gameObject;
+        c.m_nextOnObject = go.m_colliders;
+        go.m_colliders = c;
         c.m_sweepReady = false;
         c.m_shapeDirty = true;
         World.Current.MoveQueues[MoveQueue.PHYSICS].Watch(c.transform, true);
@@ -89,6 +91,9 @@ public sealed class PhysicsWorld : IEngineSystem
         m_colliders[i] = m_colliders[last];
         m_colliders[i].m_index = i;
         m_colliders.RemoveAt(last);
+        MarkRecheck(i, m_colliders.Count > i && m_colliders[i].m_recheck);
+        MarkRecheck(last, false);
+        c.m_recheck = false;
         m_grid.Remove(c);
         m_pairs.WakePairsOf(c);
         c.m_inMoved = false;
@@ -96,10 +101,17 @@ public sealed class PhysicsWorld : IEngineSystem
         c.m_index = -1;
         c.m_sweep = Vector3.zero;
         c.m_sweepReady = false;
-        bool another = false;
-        foreach (var other in c.gameObject.m_components)
-            if (other is Collider o && !ReferenceEquals(o, c) && o.m_world == this) another = true;
-        if (!another) World.Current.MoveQueues[MoveQueue.PHYSICS].Watch(c.transform, false);
+        var go = c.gameObject;
+        if (ReferenceEquals(go.m_colliders, c)) go.m_colliders = c.m_nextOnObject;
+        else
+            for (var o = go.m_colliders; o is not null; o = o.m_nextOnObject)
+                if (ReferenceEquals(o.m_nextOnObject, c))
+                {
+                    o.m_nextOnObject = c.m_nextOnObject;
+                    break;
+                }
+        c.m_nextOnObject = null;
+        if (go.m_colliders is null) World.Current.MoveQueues[MoveQueue.PHYSICS].Watch(c.transform, false);
     }
 
     private void Moved(Collider c)
@@ -114,7 +126,15 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         if (c.m_recheck || c.m_world != this) return;
         c.m_recheck = true;
-        m_recheck.Add(c);
+        MarkRecheck(c.m_index, true);
+    }
+
+    private void MarkRecheck(int i, bool on)
+    {
+        int w = i >> 6;
+        if (w >= m_recheck.Length) Array.Resize(ref m_recheck, Math.Max(w + 1, m_recheck.Length * 2));
+        if (on) m_recheck[w] |= 1UL << (i & 63);
+        else m_recheck[w] &= ~(1UL << (i & 63));
     }
 
     /// <summary>The body changed kind or goes: its colliders look for pairs at the next step.</summary>
@@ -132,6 +152,7 @@ public sealed class PhysicsWorld : IEngineSystem
         rb.m_world = this;
         rb.m_index = m_bodies.Count;
         m_bodies.Add(rb);
+        Stir(rb);
     }
 
     internal void Unregister(Rigidbody rb)
@@ -142,6 +163,8 @@ public sealed class PhysicsWorld : IEngineSystem
         m_bodies[i] = m_bodies[last];
         m_bodies[i].m_index = i;
         m_bodies.RemoveAt(last);
+        SetStirred(i, IsStirred(last));
+        SetStirred(last, false);
         rb.m_world = null;
         rb.m_index = -1;
     }
@@ -222,41 +245,43 @@ public sealed class PhysicsWorld : IEngineSystem
         {
             _ = t.localToWorldMatrix;
             if (t.m_destroyed) continue;
-            foreach (var comp in t.gameObject.m_components)
-                if (comp is Collider c) Recheck(c);
+            for (var c = t.gameObject.m_colliders; c is not null; c = c.m_nextOnObject) Recheck(c);
         }
-        if (m_recheck.Count == 0) return 0;
-        // Colliders that left since they were queued are dropped: the sort needs their places.
-        int kept = 0;
-        for (int i = 0; i < m_recheck.Count; i++)
+        int looked = 0;
+        var bits = m_recheck;
+        int words = Math.Min(bits.Length, (m_colliders.Count + 63) >> 6);
+        for (int w = 0; w < words; w++)
         {
-            var c = m_recheck[i];
-            if (c.m_world == this) m_recheck[kept++] = c;
-            else c.m_recheck = false;
-        }
-        m_recheck.RemoveRange(kept, m_recheck.Count - kept);
-        SortByIndex(m_recheck);
-        foreach (var c in m_recheck)
-        {
-            c.m_recheck = false;
-            // Also a shape rebuilt since the last step by a bounds read, which placed nothing.
-            if (c.RefreshShape() || c.m_shapeMoved)
+            ulong word = bits[w];
+            if (word == 0) continue;
+            bits[w] = 0;
+            for (; word != 0; word &= word - 1)
             {
-                c.m_shapeMoved = false;
-                m_grid.Place(c);
-                Moved(c);
-            }
-            // Moved under another body (or out from under one): its pairs are of a new kind.
-            var body = c.attachedRigidbody;
-            if (!ReferenceEquals(body, c.m_knownBody))
-            {
-                c.m_knownBody = body;
-                Moved(c);
+                Follow(m_colliders[(w << 6) + System.Numerics.BitOperations.TrailingZeroCount(word)]);
+                looked++;
             }
         }
-        int looked = m_recheck.Count;
-        m_recheck.Clear();
         return looked;
+    }
+
+    // Brings one collider up to date with its transform, files it and marks what changed.
+    private void Follow(Collider c)
+    {
+        c.m_recheck = false;
+        // Also a shape rebuilt since the last step by a bounds read, which placed nothing.
+        if (c.RefreshShape() || c.m_shapeMoved)
+        {
+            c.m_shapeMoved = false;
+            m_grid.Place(c);
+            Moved(c);
+        }
+        // Moved under another body (or out from under one): its pairs are of a new kind.
+        var body = c.attachedRigidbody;
+        if (!ReferenceEquals(body, c.m_knownBody))
+        {
+            c.m_knownBody = body;
+            Moved(c);
+        }
     }
 
     private ulong[] m_sortBits = new ulong[16];
@@ -297,7 +322,7 @@ public sealed class PhysicsWorld : IEngineSystem
         long bytes = prof ? GC.GetAllocatedBytesForCurrentThread() : 0;
         long mark = prof ? PhysicsProfile.Begin() : 0;
         var gravity = Physics.gravity;
-        for (int i = 0; i < m_bodies.Count; i++) m_bodies[i].Integrate(dt, gravity);
+        for (int i = NextStirred(0); i >= 0; i = NextStirred(i + 1)) m_bodies[i].Integrate(dt, gravity);
         if (prof) PhysicsProfile.Mark(PhysicsStage.Integrate, ref mark);
         SyncTransforms();
         if (prof) PhysicsProfile.Mark(PhysicsStage.Sync, ref mark);
@@ -354,9 +379,10 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     // Dynamic bodies on the move, and bodies that changed kind, have their colliders search.
+    // Only stirred bodies can qualify; one left with nothing to do leaves the set.
     private void WakeBodies()
     {
-        for (int i = 0; i < m_bodies.Count; i++)
+        for (int i = NextStirred(0); i >= 0; i = NextStirred(i + 1))
         {
             var rb = m_bodies[i];
             if (rb.m_wake || (rb.IsDynamic && !rb.AtRest))
@@ -364,7 +390,41 @@ public sealed class PhysicsWorld : IEngineSystem
                 rb.m_wake = false;
                 WakeColliders(rb);
             }
+            if (rb.Idle) SetStirred(i, false);
         }
+    }
+
+    // Bodies the next step must look at, by place: a resting prop or a parked car costs a step
+    // nothing until something stirs it, and those looked at keep the order bodies are listed in.
+    private ulong[] m_stirred = new ulong[4];
+
+    /// <summary>A script or a contact may have given the body work for the next step.</summary>
+    internal void Stir(Rigidbody rb)
+    {
+        if (rb.m_world == this) SetStirred(rb.m_index, true);
+    }
+
+    private bool IsStirred(int i) => (m_stirred[i >> 6] & (1UL << (i & 63))) != 0;
+
+    private void SetStirred(int i, bool on)
+    {
+        int w = i >> 6;
+        if (w >= m_stirred.Length) Array.Resize(ref m_stirred, Math.Max(w + 1, m_stirred.Length * 2));
+        if (on) m_stirred[w] |= 1UL << (i & 63);
+        else m_stirred[w] &= ~(1UL << (i & 63));
+    }
+
+    // The first stirred place at or after i, or -1.
+    private int NextStirred(int i)
+    {
+        int n = m_bodies.Count;
+        while (i < n)
+        {
+            ulong word = m_stirred[i >> 6] >> (i & 63);
+            if (word != 0) return i + System.Numerics.BitOperations.TrailingZeroCount(word);
+            i = (i | 63) + 1;
+        }
+        return -1;
     }
 
     /// <summary>

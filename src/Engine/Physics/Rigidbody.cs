@@ -23,7 +23,17 @@ public sealed class Rigidbody : Behaviour
     internal SpatialGrid.CellSpan m_cells;
     internal int m_cellsStart, m_cellsEnd;
 
-    public bool useGravity { get; set; } = true;
+    public bool useGravity
+    {
+        get => m_useGravity;
+        set
+        {
+            m_useGravity = value;
+            Stir();
+        }
+    }
+
+    private bool m_useGravity = true;
 
     /// <summary>Share of its speed a body loses per second (air and ground drag in one).</summary>
     public float drag { get; set; }
@@ -40,6 +50,7 @@ public sealed class Rigidbody : Behaviour
             if (m_isKinematic == value) return;
             m_isKinematic = value;
             m_wake = true;
+            Stir();
         }
     }
 
@@ -52,6 +63,7 @@ public sealed class Rigidbody : Behaviour
             if (m_detectCollisions == value) return;
             m_detectCollisions = value;
             m_wake = true;
+            Stir();
         }
     }
 
@@ -74,14 +86,22 @@ public sealed class Rigidbody : Behaviour
     public Vector3 velocity
     {
         get => m_velocity;
-        set => m_velocity = value;
+        set
+        {
+            m_velocity = value;
+            Stir();
+        }
     }
 
     /// <summary>Radians per second about each world axis.</summary>
     public Vector3 angularVelocity
     {
         get => m_angularVelocity;
-        set => m_angularVelocity = value;
+        set
+        {
+            m_angularVelocity = value;
+            Stir();
+        }
     }
 
     /// <summary>Simulated by the physics step (not kinematic).</summary>
@@ -92,6 +112,7 @@ public sealed class Rigidbody : Behaviour
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (m_isKinematic) return;
+        Stir();
         switch (mode)
         {
             case ForceMode.Force: m_pendingAcceleration += force / m_mass; break;
@@ -127,6 +148,7 @@ public sealed class Rigidbody : Behaviour
     {
         m_wake = true;
         EngineLoop.System<PhysicsWorld>().Register(this);
+        Collider.BodyChangedAt(transform);
         PhysicsWorld.BodiesChanged();
     }
 
@@ -134,6 +156,7 @@ public sealed class Rigidbody : Behaviour
     {
         m_world?.WakeColliders(this);
         m_world?.Unregister(this);
+        Collider.BodyChangedAt(transform);
         PhysicsWorld.BodiesChanged();
     }
 
@@ -146,6 +169,21 @@ public sealed class Rigidbody : Behaviour
            && m_angularVelocity.x == 0f && m_angularVelocity.y == 0f && m_angularVelocity.z == 0f
            && m_pendingAcceleration.x == 0f && m_pendingAcceleration.y == 0f && m_pendingAcceleration.z == 0f
            && (!useGravity || Physics.gravity.sqrMagnitude == 0f);
+
+    /// <summary>
+    /// Nothing at all for a step to do: dynamic, every motion value exactly +0 (a step would turn a -0
+    /// into +0) and no gravity, or kinematic. Such a body is left out of the step's walks over bodies
+    /// until a script or a contact stirs it (see <see cref="PhysicsWorld.Stir"/>).
+    /// </summary>
+    internal bool Idle
+        => !m_wake && (m_isKinematic
+           || (!m_useGravity && Zero(m_velocity) && Zero(m_angularVelocity) && Zero(m_pendingAcceleration)));
+
+    private static bool Zero(Vector3 v)
+        => (BitConverter.SingleToInt32Bits(v.x) | BitConverter.SingleToInt32Bits(v.y) | BitConverter.SingleToInt32Bits(v.z)) == 0;
+
+    // Something may have given the body work for the next step.
+    private void Stir() => m_world?.Stir(this);
 
     internal override void OnCloned()
     {
@@ -179,6 +217,7 @@ public sealed class Rigidbody : Behaviour
     {
         offset = Constrain(offset, RigidbodyConstraints.FreezePositionX);
         transform.position += offset;
+        Stir();
         float vn = Vector3.Dot(m_velocity, normal);
         if (vn < 0f) m_velocity = Constrain(m_velocity - normal * vn, RigidbodyConstraints.FreezePositionX);
     }

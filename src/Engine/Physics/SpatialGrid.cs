@@ -49,6 +49,18 @@ internal sealed class SpatialGrid
     private static long Key(int x, int y, int z)
         => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
+    /// <summary>
+    /// The cell lists a collider is filed in, in the order its cells are walked (x, then y, then z):
+    /// moving it on needs no look-up of the cells it leaves or keeps. A struct, so a cloned collider
+    /// starts from an empty one rather than a copy of its template's.
+    /// </summary>
+    internal struct Filed
+    {
+        public List<Collider>[]? lists;
+        // Where a move gathers the new lists while the old ones are read; the two then swap.
+        public List<Collider>[]? spare;
+    }
+
     public void Place(Collider c)
     {
         var b = c.PlacedBounds;
@@ -57,11 +69,16 @@ internal sealed class SpatialGrid
         if (c.m_inGrid && x0 == c.m_cx0 && y0 == c.m_cy0 && z0 == c.m_cz0 && x1 == c.m_cx1 && y1 == c.m_cy1 && z1 == c.m_cz1)
             return;
         if (FrameProfile.enabled) PhysicsProfile.refiled++;
+        long count = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
+        if (c.m_inGrid && !c.m_large && count <= MAX_CELLS)
+        {
+            Refile(c, x0, y0, z0, x1, y1, z1, (int)count);
+            return;
+        }
         Remove(c);
         c.m_cx0 = x0; c.m_cy0 = y0; c.m_cz0 = z0;
         c.m_cx1 = x1; c.m_cy1 = y1; c.m_cz1 = z1;
         c.m_inGrid = true;
-        long count = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
         c.m_large = count > MAX_CELLS;
         if (c.m_large)
         {
@@ -71,35 +88,130 @@ internal sealed class SpatialGrid
             RefreshLarge(c);
             return;
         }
-        m_minX = Math.Min(m_minX, x0); m_minY = Math.Min(m_minY, y0); m_minZ = Math.Min(m_minZ, z0);
-        m_maxX = Math.Max(m_maxX, x1); m_maxY = Math.Max(m_maxY, y1); m_maxZ = Math.Max(m_maxZ, z1);
+        Widen(x0, y0, z0, x1, y1, z1);
+        var lists = ListsFor(c, (int)count);
+        int i = 0;
         for (int x = x0; x <= x1; x++)
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    long k = Key(x, y, z);
-                    if (!m_cells.TryGetValue(k, out var list))
-                    {
-                        list = TakeList();
-                        m_cells[k] = list;
-                    }
+                    var list = ListAt(x, y, z);
                     list.Add(c);
+                    lists[i++] = list;
                 }
     }
 
-    // Cells come and go as traffic moves on, and their lists go round through the free stack. A list
-    // coming back from it is given room for a crowded cell once, so a list handed from a quiet cell
-    // to a busy one does not grow (and allocate) while the race runs; one that still outgrows it keeps
-    // its size. Cells of still scenery keep the small list they were made with.
-    private const int LIST_ROOM = 32;
-
-    private List<Collider> TakeList()
+    /// <summary>
+    /// Files a collider that moved to other cells exactly as taking it out of every cell and putting
+    /// it at the end of each new one would (that order is the order queries meet colliders), doing
+    /// only what changes something: a cell it stays in where it already comes last is left alone.
+    /// The cells' lists come and go through the free stack in the same order too.
+    /// </summary>
+    private void Refile(Collider c, int x0, int y0, int z0, int x1, int y1, int z1, int count)
     {
-        if (m_freeLists.Count == 0) return new List<Collider>(4);
-        var list = m_freeLists.Pop();
-        if (list.Capacity < LIST_ROOM) list.Capacity = LIST_ROOM;
+        var old = c.m_filed.lists!;
+        int ox0 = c.m_cx0, oy0 = c.m_cy0, oz0 = c.m_cz0, ox1 = c.m_cx1, oy1 = c.m_cy1, oz1 = c.m_cz1;
+        int ny = oy1 - oy0 + 1, nz = oz1 - oz0 + 1;
+        // At most MAX_CELLS cells, so one bit each: kept where it stands, or emptied (gone from the map).
+        ulong kept = 0, emptied = 0;
+        int i = 0;
+        for (int x = ox0; x <= ox1; x++)
+            for (int y = oy0; y <= oy1; y++)
+                for (int z = oz0; z <= oz1; z++, i++)
+                {
+                    var list = old[i];
+                    bool stays = x >= x0 && x <= x1 && y >= y0 && y <= y1 && z >= z0 && z <= z1;
+                    if (stays && list.Count > 1 && ReferenceEquals(list[list.Count - 1], c))
+                    {
+                        kept |= 1UL << i;
+                        continue;
+                    }
+                    RemoveKeepingOrder(list, c);
+                    if (list.Count > 0) continue;
+                    m_cells.Remove(Key(x, y, z));
+                    m_freeLists.Push(list);
+                    emptied |= 1UL << i;
+                }
+        c.m_cx0 = x0; c.m_cy0 = y0; c.m_cz0 = z0;
+        c.m_cx1 = x1; c.m_cy1 = y1; c.m_cz1 = z1;
+        Widen(x0, y0, z0, x1, y1, z1);
+        var fresh = SpareFor(c, count);
+        int j = 0;
+        for (int x = x0; x <= x1; x++)
+            for (int y = y0; y <= y1; y++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    if (x >= ox0 && x <= ox1 && y >= oy0 && y <= oy1 && z >= oz0 && z <= oz1)
+                    {
+                        int at = ((x - ox0) * ny + (y - oy0)) * nz + (z - oz0);
+                        if ((kept >> at & 1) != 0)
+                        {
+                            fresh[j++] = old[at];
+                            continue;
+                        }
+                        if ((emptied >> at & 1) == 0)
+                        {
+                            // Still in the map under its cell: the list a look-up would give.
+                            old[at].Add(c);
+                            fresh[j++] = old[at];
+                            continue;
+                        }
+                    }
+                    var list = ListAt(x, y, z);
+                    list.Add(c);
+                    fresh[j++] = list;
+                }
+        // The old array is kept for the next move, emptied so it holds no list it is not in.
+        old.AsSpan(0, i).Clear();
+        c.m_filed.spare = old;
+        c.m_filed.lists = fresh;
+    }
+
+    // The list of a cell, made (from the free stack) when the cell is new.
+    private List<Collider> ListAt(int x, int y, int z)
+    {
+        long k = Key(x, y, z);
+        if (!m_cells.TryGetValue(k, out var list))
+        {
+            list = TakeList();
+            m_cells[k] = list;
+        }
         return list;
     }
+
+    private void Widen(int x0, int y0, int z0, int x1, int y1, int z1)
+    {
+        m_minX = Math.Min(m_minX, x0); m_minY = Math.Min(m_minY, y0); m_minZ = Math.Min(m_minZ, z0);
+        m_maxX = Math.Max(m_maxX, x1); m_maxY = Math.Max(m_maxY, y1); m_maxZ = Math.Max(m_maxZ, z1);
+    }
+
+    // Room for the cells of a moving car, so one that moves on to more cells keeps its arrays; both
+    // are made when it is first filed, so its first move in the race allocates nothing either.
+    private const int FILED_ROOM = 12;
+
+    private static List<Collider>[] ListsFor(Collider c, int count)
+    {
+        var lists = c.m_filed.lists;
+        if (lists is not null && lists.Length >= count) return lists;
+        c.m_filed.lists = lists = new List<Collider>[Math.Max(count, FILED_ROOM)];
+        c.m_filed.spare = new List<Collider>[lists.Length];
+        return lists;
+    }
+
+    private static List<Collider>[] SpareFor(Collider c, int count)
+    {
+        var spare = c.m_filed.spare;
+        if (spare is null || spare.Length < count) c.m_filed.spare = spare = new List<Collider>[Math.Max(count, FILED_ROOM)];
+        return spare;
+    }
+
+    // Cells come and go as traffic moves on, and their lists go round through the free stack. Every
+    // list has room for a crowded cell (a few cars over the scenery filed there) from the start, so
+    // traffic reaching a cell of still scenery, or a list handed from a quiet cell to a busy one,
+    // does not grow it (and allocate) while the race runs; one that still outgrows it keeps its size.
+    private const int LIST_ROOM = 16;
+
+    private List<Collider> TakeList() => m_freeLists.Count > 0 ? m_freeLists.Pop() : new List<Collider>(LIST_ROOM);
 
     public void Remove(Collider c)
     {
@@ -114,18 +226,18 @@ internal sealed class SpatialGrid
             c.m_largeSlot = -1;
             return;
         }
+        var lists = c.m_filed.lists!;
+        int n = 0;
         for (int x = c.m_cx0; x <= c.m_cx1; x++)
             for (int y = c.m_cy0; y <= c.m_cy1; y++)
                 for (int z = c.m_cz0; z <= c.m_cz1; z++)
                 {
-                    long k = Key(x, y, z);
-                    if (!m_cells.TryGetValue(k, out var list)) continue;
+                    var list = lists[n];
+                    lists[n++] = null!;
                     RemoveKeepingOrder(list, c);
-                    if (list.Count == 0)
-                    {
-                        m_cells.Remove(k);
-                        m_freeLists.Push(list);
-                    }
+                    if (list.Count > 0) continue;
+                    m_cells.Remove(Key(x, y, z));
+                    m_freeLists.Push(list);
                 }
     }
 

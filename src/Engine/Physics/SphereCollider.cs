@@ -4,10 +4,10 @@ namespace Zentrova.Engine;
 public sealed class SphereCollider : RoundCollider
 {
 
-    internal override WorldShape BuildShape(Transform t)
+    internal override WorldShape BuildShape(Transform t, in System.Numerics.Matrix4x4 m)
     {
         var s = t.lossyScale;
-        var c = t.TransformPoint(center);
+        var c = ToWorld(center, m);
         return WorldShape.Capsule(c, c, MathF.Abs(radius) * MaxAbs(s.x, MaxAbs(s.y, s.z)));
     }
 
