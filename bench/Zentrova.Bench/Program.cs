@@ -7,6 +7,9 @@ switch (mode)
     case "engine":
         EngineFrameBench.Run();
         break;
+    case "routines":
+        RoutineBench.Run();
+        break;
     case "physics":
         PhysicsNavBench.Run();
         break;
@@ -35,7 +38,7 @@ switch (mode)
         RaceBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, physics, traffic, levels, audio, sound, race, replay, bundles)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, traffic, levels, audio, sound, race, replay, bundles)");
         return 2;
 }
 return 0;

@@ -221,6 +221,7 @@ internal static class DesktopApp
     private static void LoadFirstScenes(DesktopOptions options)
     {
         if (options.Language is { } asked) Device.systemLanguage = asked;
+        if (options.Seed is int seed) GameRandom.Seed(seed);
         LevelManager.classicRace = options.Classic;
         Zentrova.Content.Services.ServiceCatalogue.Define();
         // The menu pages need the managers and the save: they open through the start-up, the home page behind the preloader.

@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--road-preview Sampler|LEVEL] [--overlay NAME] [--bot] [--classic] [--boost GodHand|Nitro|UFO|Teleport] [--coins N] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--bench-start] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]... [--video ready|empty|broken|debug] [--refuse-permissions]";
+        "usage: Zentrova.Desktop [--scene NAME] [--road-preview Sampler|LEVEL] [--overlay NAME] [--bot] [--classic] [--boost GodHand|Nitro|UFO|Teleport] [--coins N] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--bench-start] [--seed N] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]... [--video ready|empty|broken|debug] [--refuse-permissions]";
 
     /// <summary>What the local rewarded-video network does: <see cref="VIDEO_STATES"/>.</summary>
     public static readonly string[] VIDEO_STATES = { "ready", "empty", "broken", "debug" };
@@ -54,6 +54,9 @@ internal sealed class DesktopOptions
 
     /// <summary>With a <see cref="Scene"/> started alone (no save kept): the coins in the wallet.</summary>
     public ulong? Coins { get; private set; }
+
+    /// <summary>Seed of the game's random numbers (traffic, items, chances), so two runs play alike.</summary>
+    public int? Seed { get; private set; }
 
     /// <summary>With <see cref="Bot"/>: seconds of riding before one wheelie.</summary>
     public float? BotWheelieAt { get; private set; }
@@ -172,6 +175,11 @@ internal sealed class DesktopOptions
                     if (!Enum.TryParse<BoostType>(Next(), true, out var boost) || !Enum.IsDefined(boost))
                         return Fail("--boost needs GodHand, Nitro, UFO or Teleport", out error);
                     o.Boost = boost;
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out int seed))
+                        return Fail("--seed needs a whole number, 0 or more", out error);
+                    o.Seed = seed;
                     break;
                 case "--coins":
                     if (!ulong.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var coins))

@@ -29,6 +29,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
 
     private readonly LitShader m_shader;
     private readonly LitShader m_instancedShader;
+    // The same two for untextured surfaces, which need no texture fetch.
+    private readonly LitShader m_plainShader;
+    private readonly LitShader m_plainInstancedShader;
     private RlMaterial m_instancedMaterial;
     private readonly InstanceGroups m_instances = new();
     private readonly LitShader[] m_shaders;
@@ -81,7 +84,11 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         if (!m_instancedShader.IsReady) Log.Warning("Desktop: the instanced scene shader did not compile; copies of a model are drawn one by one");
         m_instancedMaterial = Raylib.LoadMaterialDefault();
         m_instancedMaterial.Shader = m_instancedShader.Shader;
-        m_shaders = new[] { m_shader, m_instancedShader };
+        m_plainShader = new LitShader(textured: false);
+        m_plainInstancedShader = new LitShader(instanced: true, textured: false);
+        if (!m_plainShader.IsReady || !m_plainInstancedShader.IsReady)
+            Log.Warning("Desktop: the untextured scene shaders did not compile; untextured surfaces use the textured ones");
+        m_shaders = new[] { m_shader, m_instancedShader, m_plainShader, m_plainInstancedShader };
         SceneManager.sceneLoaded += OnSceneLoaded;
         // The first scene may be built before the window opened: its preloaders count too.
         for (int i = 0; i < SceneManager.sceneCount; i++)
@@ -121,7 +128,11 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         Clock.Start();
         Raylib.BeginDrawing();
         m_drawing = true;
-        if (m_frame == 1) WarmUpInstancing();
+        if (m_frame == 1)
+        {
+            WarmUpInstancing();
+            ParticleDrawer.WarmUp();
+        }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var visibility = EngineLoop.System<VisibilitySystem>();
         if (bareDraw)
@@ -136,9 +147,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             var camera = views[i].camera;
             try
             {
-                if (!unshown) Clear(camera, width, height, first: i == 0);
+                bool sky = !unshown && Clear(camera, first: i == 0);
                 Clock.Mark(DrawSection.Sky);
-                DrawWorld(visibility, views[i].inView, camera, (float)width / Math.Max(1, height));
+                DrawWorld(visibility, views[i].inView, camera, width, height, sky);
             }
             catch (Exception e)
             {
@@ -169,11 +180,11 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_static.UnloadAll();
         m_textures.UnloadAll();
         m_instances.Clear();
-        m_shader.Unload();
-        m_instancedShader.Unload();
+        foreach (var shader in m_shaders) shader.Unload();
     }
 
-    private static void Clear(Camera camera, int width, int height, bool first)
+    /// <returns>True when the camera's sky is still to be drawn behind its opaque world.</returns>
+    private static bool Clear(Camera camera, bool first)
     {
         switch (camera.clearFlags)
         {
@@ -189,9 +200,10 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
                     ClearDepth();
                 break;
             default:
-                SkyBackdrop.Draw(camera, width, height);
-                break;
+                SkyBackdrop.ClearBelow();
+                return true;
         }
+        return false;
     }
 
     // glClear honours the colour mask: with colour writes off only the depth is cleared.
@@ -247,20 +259,25 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
     }
 
-    private void DrawWorld(VisibilitySystem visibility, IReadOnlyList<Renderer> inView, Camera camera, float aspect)
+    private void DrawWorld(VisibilitySystem visibility, IReadOnlyList<Renderer> inView, Camera camera, int width, int height, bool sky)
     {
+        float aspect = (float)width / Math.Max(1, height);
         Begin3D(camera, aspect);
         try
         {
-            DrawViews(visibility, inView, camera);
+            DrawViews(visibility, inView, camera, aspect, sky ? height : 0);
         }
         finally
         {
+            // A view that failed part way must not leave the interface drawn without blending.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             End3D();
         }
     }
 
-    private void DrawViews(VisibilitySystem visibility, IReadOnlyList<Renderer> inView, Camera camera)
+    /// <param name="skyHeight">The screen's height when the sky is to be drawn behind the opaque world, else 0.</param>
+    private void DrawViews(VisibilitySystem visibility, IReadOnlyList<Renderer> inView, Camera camera, float aspect, int skyHeight)
     {
         var sun = RenderRegistry.Current.MainDirectional();
         var sunColor = sun is null ? Zentrova.Engine.Color.black : sun.color * sun.intensity;
@@ -269,6 +286,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
                 RenderSettings.fog, RenderSettings.fogColor, RenderSettings.fogStartDistance, RenderSettings.fogEndDistance);
 
         m_static.Refresh(visibility);
+        // Opaque surfaces replace what is behind them: blending them would only cost software GL a
+        // read and a mix per pixel.
+        Rlgl.DisableColorBlend();
         // Indexed loops: enumerating through the read-only interfaces would allocate every frame.
         var batches = m_static.Batches;
         m_frustum.Set(camera);
@@ -320,8 +340,15 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         DrawGroups();
         DrawQueued(camera);
         Clock.Mark(DrawSection.Objects);
+        if (skyHeight > 0)
+        {
+            SkyBackdrop.DrawBehind(camera, skyHeight);
+            SetMatrices(camera, aspect);
+            Clock.Mark(DrawSection.Sky);
+        }
         if (!unshown) Flush();
         Clock.Mark(DrawSection.Flushes);
+        Rlgl.EnableColorBlend();
 
         if (m_blended.Count > 0)
         {
@@ -359,7 +386,14 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         {
             var d = draws[i];
             if (d.Mesh.IsDestroyed || (d.Camera is not null && d.Camera != camera) || (camera.cullingMask & (1 << d.Layer)) == 0) continue;
+            // Drawn with the opaque world; a see-through material still mixes with what is behind.
+            if (d.Material.transparent) Rlgl.EnableColorBlend();
             Draw(m_meshes.Parts(d.Mesh, d.Submesh, m_frame), d.Material, NMatrix.Transpose(d.Matrix));
+            if (d.Material.transparent)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableColorBlend();
+            }
         }
     }
 
@@ -371,12 +405,22 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         var speck = new Zentrova.Engine.Mesh("Warm-up Speck") { vertices = new Vector3[3], triangles = new[] { 0, 1, 2 } };
         m_writer.Add(speck, 0, null);
         var parts = m_writer.Finish();
-        var copies = new InstanceGroups.Group { Parts = parts, Material = new Zentrova.Engine.Material(), Count = 2 };
-        copies.Matrices[0] = copies.Matrices[1] = NMatrix.Identity;
-        DrawCopies(copies);
-        Rlgl.DrawRenderBatchActive();
+        // Both variants: textured copies (with a texel of white) and plain ones.
+        var white = new Zentrova.Engine.Texture2D(1, 1) { name = "Warm-up Texel" };
+        white.SetPixels32(new[] { new Color32(255, 255, 255, 255) });
+        white.Apply();
+        foreach (var material in new[] { new Zentrova.Engine.Material { mainTexture = white }, new Zentrova.Engine.Material() })
+        {
+            var copies = new InstanceGroups.Group { Parts = parts, Material = material, Count = 2 };
+            copies.Matrices[0] = copies.Matrices[1] = NMatrix.Identity;
+            Rlgl.DisableColorBlend();
+            DrawCopies(copies);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
         MeshCache.Unload(parts);
         EngineObject.DestroyImmediate(speck);
+        EngineObject.DestroyImmediate(white);
         DrawCalls = 0;
         Triangles = 0;
     }
@@ -395,8 +439,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
 
     private void DrawCopies(InstanceGroups.Group g)
     {
-        SetSurface(m_instancedShader, ref m_instancedMaterial, g.Material);
-        uint at = (uint)m_instancedShader.InstanceLocation;
+        uint at = (uint)SetSurface(instanced: true, ref m_instancedMaterial, g.Material).InstanceLocation;
         fixed (NMatrix* matrices = g.Matrices)
         {
             foreach (var part in g.Parts)
@@ -412,21 +455,28 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
     }
 
-    private void SetSurface(LitShader shader, ref RlMaterial target, Zentrova.Engine.Material material)
+    // The textured or the untextured variant of the plain or the instanced shader, set up for the material.
+    private LitShader SetSurface(bool instanced, ref RlMaterial target, Zentrova.Engine.Material material)
     {
         var texture = material.mainTexture;
+        bool textured = texture is not null && !texture.IsDestroyed;
+        var shader = instanced
+            ? (textured || !m_plainInstancedShader.IsReady ? m_instancedShader : m_plainInstancedShader)
+            : (textured || !m_plainShader.IsReady ? m_shader : m_plainShader);
+        target.Shader = shader.Shader;
         target.Maps[(int)MaterialMapIndex.Albedo].Color = SkyBackdrop.ToRaylib(material.color);
-        target.Maps[(int)MaterialMapIndex.Albedo].Texture = texture is null || texture.IsDestroyed
-            ? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 }
-            : m_textures.Get(texture);
-        shader.SetSurface(material.emission, IsUnlit(material), texture is not null && !texture.IsDestroyed);
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = textured
+            ? m_textures.Get(texture!)
+            : new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        shader.SetSurface(material.emission, IsUnlit(material));
         shader.SetTextureMatrix(material.GetMatrix(Zentrova.Engine.Material.TEXTURE_ROTATION));
+        return shader;
     }
 
     private void Draw(RlMesh[] parts, Zentrova.Engine.Material material, NMatrix model)
     {
         if (parts.Length == 0) return;
-        SetSurface(m_shader, ref m_material, material);
+        SetSurface(instanced: false, ref m_material, material);
         foreach (var part in parts)
         {
             Raylib.DrawMesh(part, m_material, model);
@@ -454,18 +504,25 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     private static void Begin3D(Camera camera, float aspect)
     {
         Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        SetMatrices(camera, aspect);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CULL_FACE_FRONT);
+    }
+
+    // The camera's projection and view into rlgl's current projection and model-view.
+    private static void SetMatrices(Camera camera, float aspect)
+    {
         var projection = ViewMatrices.Projection(camera, aspect);
         var view = ViewMatrices.View(camera);
         Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
         Rlgl.LoadIdentity();
         // A row-vector matrix's memory is the column-major array rlgl expects.
         Rlgl.MultMatrixf((float*)&projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf((float*)&view);
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(CULL_FACE_FRONT);
     }
 
     private static void End3D()

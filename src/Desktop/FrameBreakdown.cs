@@ -5,16 +5,21 @@ namespace Zentrova.Desktop;
 
 /// <summary>
 /// Where one frame went, for the benchmarks: the engine's phases as <see cref="FrameProfile"/>
-/// timed them (the renderer's own work falls in Visibility), the rest being the screen's swap,
-/// sound and input; and the collections the frame ran.
+/// timed them (the renderer's own work falls in Visibility), the physics step by stage, the rest
+/// being the screen's swap, sound and input; and the collections the frame ran and the methods the
+/// game thread stopped to compile in it.
 /// </summary>
 internal sealed class FrameBreakdown
 {
     private static readonly FramePhase[] PHASES = Enum.GetValues<FramePhase>();
+    private static readonly PhysicsStage[] STAGES = Enum.GetValues<PhysicsStage>();
 
     private readonly double[] m_phaseMs = new double[PHASES.Length];
     private readonly int[] m_collections = new int[3];
     private readonly double[] m_drawMs = new double[DrawClock.Count];
+    private readonly double[] m_stageMs = new double[STAGES.Length];
+    private long m_jitMethods;
+    private double m_jitMs;
 
     public double TotalMs { get; private set; }
 
@@ -22,6 +27,9 @@ internal sealed class FrameBreakdown
 
     /// <summary>Draw calls and triangles the renderer sent in the frame (0 when not told).</summary>
     public int Draws { get; set; }
+
+    /// <summary>Processor time the other threads spent in the frame (NaN when not known).</summary>
+    public double OthersMs { get; set; } = double.NaN;
     public long Triangles { get; set; }
 
     /// <summary>Takes the renderer's sections of this frame.</summary>
@@ -30,13 +38,20 @@ internal sealed class FrameBreakdown
         for (int i = 0; i < m_drawMs.Length; i++) m_drawMs[i] = clock?.Ms((DrawSection)i) ?? 0;
     }
 
-    /// <summary>Takes this frame's phases; <paramref name="collectionsBefore"/> are the collection counts at the frame's start.</summary>
-    public void Take(int frame, double totalMs, ReadOnlySpan<int> collectionsBefore)
+    /// <summary>
+    /// Takes this frame's phases; <paramref name="collectionsBefore"/> are the collection counts at the
+    /// frame's start, <paramref name="jitMethodsBefore"/> and <paramref name="jitMsBefore"/> the
+    /// methods the game thread had compiled then and the time it had spent compiling.
+    /// </summary>
+    public void Take(int frame, double totalMs, ReadOnlySpan<int> collectionsBefore, long jitMethodsBefore = 0, double jitMsBefore = 0)
     {
         Frame = frame;
         TotalMs = totalMs;
         for (int i = 0; i < PHASES.Length; i++) m_phaseMs[i] = FrameProfile.Of(PHASES[i]).TotalMilliseconds;
         for (int g = 0; g < m_collections.Length; g++) m_collections[g] = GC.CollectionCount(g) - collectionsBefore[g];
+        for (int i = 0; i < STAGES.Length; i++) m_stageMs[i] = PhysicsProfile.Of(STAGES[i]).TotalMilliseconds;
+        m_jitMethods = jitMethodsBefore > 0 ? System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethodsBefore : 0;
+        m_jitMs = jitMethodsBefore > 0 ? System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - jitMsBefore : 0;
     }
 
     /// <summary>Adds this frame's phases into <paramref name="sum"/> (a running total of many frames).</summary>
@@ -44,10 +59,12 @@ internal sealed class FrameBreakdown
     {
         sum.Frame++;
         sum.TotalMs += TotalMs;
+        sum.OthersMs = (double.IsNaN(sum.OthersMs) ? 0 : sum.OthersMs) + OthersMs;
         sum.Draws += Draws;
         sum.Triangles += Triangles;
         for (int i = 0; i < m_phaseMs.Length; i++) sum.m_phaseMs[i] += m_phaseMs[i];
         for (int i = 0; i < m_drawMs.Length; i++) sum.m_drawMs[i] += m_drawMs[i];
+        for (int i = 0; i < m_stageMs.Length; i++) sum.m_stageMs[i] += m_stageMs[i];
     }
 
     /// <summary>The mean frame of a running total.</summary>
@@ -56,10 +73,12 @@ internal sealed class FrameBreakdown
         var mean = new FrameBreakdown { Frame = 1 };
         int n = Math.Max(1, Frame);
         mean.TotalMs = TotalMs / n;
+        mean.OthersMs = OthersMs / n;
         mean.Draws = Draws / n;
         mean.Triangles = Triangles / n;
         for (int i = 0; i < m_phaseMs.Length; i++) mean.m_phaseMs[i] = m_phaseMs[i] / n;
         for (int i = 0; i < m_drawMs.Length; i++) mean.m_drawMs[i] = m_drawMs[i] / n;
+        for (int i = 0; i < m_stageMs.Length; i++) mean.m_stageMs[i] = m_stageMs[i] / n;
         return mean;
     }
 
@@ -78,10 +97,16 @@ internal sealed class FrameBreakdown
             phases += m_phaseMs[i];
             if (m_phaseMs[i] >= 0.5) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} {1:F1}", PHASES[i], m_phaseMs[i]));
         }
+        var stages = new List<string>();
+        for (int i = 0; i < STAGES.Length; i++)
+            if (m_stageMs[i] >= 0.5) stages.Add(string.Format(CultureInfo.InvariantCulture, "{0} {1:F1}", STAGES[i].ToString().ToLowerInvariant(), m_stageMs[i]));
+        if (stages.Count > 0) parts.Add("physics: " + string.Join(" ", stages));
         string sections = DrawClock.Describe(m_drawMs);
         if (sections.Length > 0) parts.Add("sent: " + sections);
         parts.Add(string.Format(CultureInfo.InvariantCulture, "drawing and the rest {0:F1}", TotalMs - phases));
+        if (!double.IsNaN(OthersMs)) parts.Add(string.Format(CultureInfo.InvariantCulture, "other threads {0:F1} ms", OthersMs));
         if (Draws > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} draws, {1} triangles", Draws, Triangles));
+        if (m_jitMethods > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} methods compiled ({1:F1} ms)", m_jitMethods, m_jitMs));
         for (int g = 0; g < m_collections.Length; g++)
             if (m_collections[g] > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "gen{0} collections {1}", g, m_collections[g]));
         return string.Format(CultureInfo.InvariantCulture, "{0:F1} ms = {1}", TotalMs, string.Join(", ", parts));

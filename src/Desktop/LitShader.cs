@@ -11,6 +11,8 @@ namespace Zentrova.Desktop;
 /// are worked out per vertex: faces are flat, so the result is the
 /// same as per pixel, and software GL keeps its frame rate. The instanced variant takes each copy's
 /// model matrix as a vertex attribute (raylib's instanced draw), so many copies of a mesh are one draw.
+/// Untextured surfaces (most of the world) get a variant that does not sample at all: software GL
+/// runs both sides of a branch for every pixel, so a texture skipped by a uniform still costs its fetch.
 /// </summary>
 internal sealed unsafe class LitShader
 {
@@ -77,27 +79,31 @@ internal sealed unsafe class LitShader
         in float fragFog;
         uniform sampler2D texture0;
         uniform vec3 fogColor;
-        uniform float hasTexture;
         out vec4 finalColor;
         void main()
         {
-            vec4 tex = hasTexture > 0.5 ? texture(texture0, fragTexCoord) : vec4(1.0);
+        #ifdef TEXTURED
+            vec4 tex = texture(texture0, fragTexCoord);
             finalColor = vec4(mix(fragLight * tex.rgb, fogColor, fragFog), fragAlpha * tex.a);
+        #else
+            finalColor = vec4(mix(fragLight, fogColor, fragFog), fragAlpha);
+        #endif
         }
         """;
 
-    private readonly int m_sunDirection, m_sunColor, m_ambient, m_emission, m_eye, m_fogParams, m_fogColor, m_unlit, m_hasTexture, m_texU, m_texV;
+    private readonly int m_sunDirection, m_sunColor, m_ambient, m_emission, m_eye, m_fogParams, m_fogColor, m_unlit, m_texU, m_texV;
 
     // Per-draw values last sent, so unchanged ones cost no GL call.
     private EngineVector3 m_lastEmission = new(-1f, -1f, -1f);
-    private float m_lastUnlit = -1f, m_lastHasTexture = -1f;
+    private float m_lastUnlit = -1f;
     private System.Numerics.Matrix4x4 m_lastTexture;
     private bool m_textureSent;
 
-    public LitShader(bool instanced = false)
+    public LitShader(bool instanced = false, bool textured = true)
     {
         Instanced = instanced;
-        Shader = Raylib.LoadShaderFromMemory(instanced ? VERTEX.Replace("#version 330\n", "#version 330\n#define INSTANCED\n") : VERTEX, FRAGMENT);
+        Textured = textured;
+        Shader = Raylib.LoadShaderFromMemory(instanced ? Define(VERTEX, "INSTANCED") : VERTEX, textured ? Define(FRAGMENT, "TEXTURED") : FRAGMENT);
         // raylib's instanced draw feeds the copies' matrices to the model-matrix location.
         if (instanced) Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(Shader, "instanceTransform");
         m_sunDirection = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -108,12 +114,14 @@ internal sealed unsafe class LitShader
         m_fogParams = Raylib.GetShaderLocation(Shader, "fogParams");
         m_fogColor = Raylib.GetShaderLocation(Shader, "fogColor");
         m_unlit = Raylib.GetShaderLocation(Shader, "unlit");
-        m_hasTexture = Raylib.GetShaderLocation(Shader, "hasTexture");
         m_texU = Raylib.GetShaderLocation(Shader, "texU");
         m_texV = Raylib.GetShaderLocation(Shader, "texV");
     }
 
     public Shader Shader { get; }
+
+    /// <summary>The variant that samples the surface's texture (the other draws vertex colours only).</summary>
+    public bool Textured { get; }
 
     /// <summary>The variant that draws many copies of a mesh at once.</summary>
     public bool Instanced { get; }
@@ -134,11 +142,11 @@ internal sealed unsafe class LitShader
         SetVec3(m_fogParams, fogStart, fogEnd, fog ? 1f : 0f);
         SetVec3(m_fogColor, fogColor.r, fogColor.g, fogColor.b);
         m_lastEmission = new EngineVector3(-1f, -1f, -1f);
-        m_lastUnlit = m_lastHasTexture = -1f;
+        m_lastUnlit = -1f;
         m_textureSent = false;
     }
 
-    public void SetSurface(EngineColor emission, bool unlit, bool hasTexture)
+    public void SetSurface(EngineColor emission, bool unlit)
     {
         var e = new EngineVector3(emission.r, emission.g, emission.b);
         if (!e.Equals(m_lastEmission))
@@ -147,7 +155,6 @@ internal sealed unsafe class LitShader
             m_lastEmission = e;
         }
         SetFloat(m_unlit, unlit ? 1f : 0f, ref m_lastUnlit);
-        SetFloat(m_hasTexture, hasTexture ? 1f : 0f, ref m_lastHasTexture);
     }
 
     /// <summary>The texture-coordinate transform of the surface (row vectors: [u v 0 1] times the matrix).</summary>
@@ -161,6 +168,8 @@ internal sealed unsafe class LitShader
     }
 
     public void Unload() => Raylib.UnloadShader(Shader);
+
+    private static string Define(string source, string name) => source.Replace("#version 330\n", "#version 330\n#define " + name + "\n");
 
     private void SetVec3(int location, float x, float y, float z)
     {

@@ -12,6 +12,58 @@ internal static class SkyBackdrop
 {
     private const float GRADIENT_SPAN = 0.55f;
 
+    /// <summary>
+    /// Clears to the colour below the horizon; the sky above it is drawn by <see cref="DrawBehind"/>
+    /// once the opaque world stands, on the pixels nothing covered.
+    /// </summary>
+    public static void ClearBelow() => Raylib.ClearBackground(Below());
+
+    /// <summary>
+    /// The sky's bands at the far plane, behind everything drawn so far: software GL shades only the
+    /// pixels of sky left showing, not the half screen the scenery then covers again. Called in a
+    /// 3D view with the depth test on; the caller sets its matrices again afterwards.
+    /// </summary>
+    public static void DrawBehind(Camera camera, int height)
+    {
+        int line = HorizonLine(camera, height);
+        if (line <= 0) return;
+        int span = (int)(height * GRADIENT_SPAN);
+        int start = line - span;
+        var top = ToRaylib(RenderSettings.skyTopColor);
+        var horizon = ToRaylib(RenderSettings.skyHorizonColor);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        if (start > 0) Band(0, start, top, top, height);
+        Band(start, line, top, horizon, height);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    // Rows from..to (pixels from the top) across the screen, at the far plane (depth 1, which the
+    // cleared depth passes and anything drawn does not), from one colour at the top to the other.
+    private static void Band(int from, int to, Raylib_cs.Color upper, Raylib_cs.Color lower, int height)
+    {
+        float y0 = 1f - 2f * from / height, y1 = 1f - 2f * to / height;
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(-1f, y0, 1f);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.Vertex3f(-1f, y1, 1f);
+        Rlgl.Vertex3f(1f, y1, 1f);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(1f, y0, 1f);
+    }
+
+    private static Raylib_cs.Color Below()
+        => RenderSettings.fog ? ToRaylib(RenderSettings.fogColor) : ToRaylib(RenderSettings.skyHorizonColor);
+
     public static void Draw(Camera? camera, int width, int height)
     {
         var top = ToRaylib(RenderSettings.skyTopColor);

@@ -19,6 +19,10 @@ internal sealed class StartUpMeter
     private readonly FrameBreakdown m_breakdown = new();
     private readonly int[] m_collections = new int[3];
 
+    // What the game thread had compiled when the last frame ended.
+    private long m_jitMethods;
+    private double m_jitMs;
+
     public StartUpMeter() => FrameProfile.enabled = true;
     private readonly List<string> m_lines = new();
     private double m_homeMs = -1;
@@ -96,13 +100,16 @@ internal sealed class StartUpMeter
         if (m_inRace && m_raceMs.Count < RACE_FRAMES)
         {
             m_raceMs.Add(ms);
-            m_breakdown.Take(frame, ms, m_collections);
+            m_breakdown.Take(frame, ms, m_collections, m_jitMethods, m_jitMs);
             m_raceDetail.Add(string.Format(CultureInfo.InvariantCulture, "bench-start: race frame {0}: {1}", m_raceMs.Count, m_breakdown));
             if (m_raceMs.Count == RACE_FRAMES) Report();
         }
         m_wasLoadingRace = loading;
         FrameProfile.Clear();
+        PhysicsProfile.Clear();
         FrameBreakdown.Collections(m_collections);
+        m_jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        m_jitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
     }
 
     public static double SinceStart() => (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

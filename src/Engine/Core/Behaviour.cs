@@ -118,6 +118,13 @@ public abstract class Behaviour : Component
     /// </summary>
     public bool StartRoutine(IEnumerator routine) => World.Current.Routines.Start(this, routine, null, pooled: true) is not null;
 
+    /// <summary>
+    /// Runs a routine on a record the caller keeps (made once with <c>new Coroutine()</c>), so a
+    /// routine started again and again makes nothing; a run of the record still going is stopped
+    /// first. Stop it with <see cref="StopCoroutine(Coroutine?)"/>; false when the object is inactive.
+    /// </summary>
+    public bool StartRoutine(Coroutine record, IEnumerator routine) => World.Current.Routines.Restart(record, this, routine);
+
     public void StopCoroutine(string methodName) => World.Current.Routines.StopByName(this, methodName);
 
     public void StopCoroutine(Coroutine? routine)

@@ -73,7 +73,7 @@ public sealed class GameObject : EngineObject
             foreach (var c in m_components)
             {
                 if (c is Collider collider) collider.m_world?.Recheck(collider);
-                else if (c is Renderer renderer) renderer.m_cullLayer = next;
+                else if (c is Renderer renderer) renderer.SetCullLayer(next);
             }
         }
     }

@@ -26,6 +26,14 @@ public sealed class Transform : Component, IEnumerable<Transform>
     internal int m_cullRenderers;
     internal Renderer? m_cullRenderer;
     internal byte m_queued;
+    // Bumped by every change of the local values or the parent: what culling watches to know a
+    // part has stayed put relative to the object it rides on.
+    internal int m_localChanges;
+    // Culling's group this transform carries (as the object the members ride on), and the group
+    // whose members sit on or below this one (with how many), which must hear when it moves alone.
+    internal VisibilityGroup? m_anchorGroup;
+    internal VisibilityGroup? m_cullGroup;
+    internal int m_cullChain;
     private Quaternion m_worldRotation = Quaternion.identity;
     // A child's world rotation is worked out when first asked after a move: most moved parts never are.
     private bool m_rotationStale;
@@ -123,6 +131,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         Vector3 scale = lossyScale;
 
         var oldScene = go.scene;
+        ChainChanged();
         if (m_parent is not null)
         {
             m_parent.m_children.Remove(this);
@@ -326,7 +335,14 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private void LocalChanged()
     {
         m_localDirty = true;
+        ChainChanged();
         MarkDirty();
+    }
+
+    private void ChainChanged()
+    {
+        m_localChanges++;
+        if (m_cullChain > 0) m_cullGroup?.MovedAlone(this);
     }
 
     // A transform goes from clean to dirty once per change seen by a reader; that is when the

@@ -38,6 +38,8 @@ public abstract class Collider : Behaviour
     internal Rigidbody? m_knownBody;
     internal int m_metSlot = -1;
     internal bool m_inMoved;
+    // The first of its touching pairs (each pair links on to the next of either collider).
+    internal ContactPair? m_firstPair;
     // The scripts its stay contacts are told to (see PhysicsWorld.StayListeners).
     internal ListenerList m_stayListeners = ListenerList.None;
 
@@ -106,6 +108,7 @@ public abstract class Collider : Behaviour
         m_recheck = false;
         m_knownBody = null;
         m_inMoved = false;
+        m_firstPair = null;
         m_stayListeners = ListenerList.None;
     }
 

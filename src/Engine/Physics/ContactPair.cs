@@ -18,6 +18,12 @@ internal sealed class ContactPair
     // Whether a stay call reaches a script on either side, as of these world-wide versions.
     public bool staysHeard;
     public int heardComponents = -1, heardBodies = -1, heardReparentings = -1;
+    // Where the pair sits in the table: its key, its slot, its links in each collider's list of
+    // pairs, and the last step whose walk listed it (a parked pair is not walked).
+    public long key;
+    public int slot = -1;
+    public ContactPair? nextOfA, prevOfA, nextOfB, prevOfB;
+    public int listedStep = -1;
     public readonly Collision forA = new();
     public readonly Collision forB = new();
 
@@ -30,6 +36,7 @@ internal sealed class ContactPair
         toi = 1f;
         swept = false;
         heardComponents = -1;
+        listedStep = -1;
         forA.Clear();
         forB.Clear();
     }

@@ -15,11 +15,13 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Collider> m_colliders = new();
     private readonly List<Rigidbody> m_bodies = new();
     private readonly SpatialGrid m_grid = new();
-    private readonly Dictionary<long, ContactPair> m_pairs = new();
+    private readonly PairTable m_pairs = new();
     private readonly Stack<ContactPair> m_freePairs = new();
     private readonly HashSet<long> m_ignoredPairs = new();
     private readonly List<(ContactPair pair, ContactEvent kind)> m_events = new();
-    private readonly List<long> m_ended = new();
+    // The slot of each listed call's place, in slot order (enters may trade places along a path).
+    private readonly List<int> m_eventSlots = new();
+    private readonly List<(ContactPair pair, bool dropped)> m_ended = new();
     private readonly List<Behaviour> m_targets = new();
     // Colliders that moved or changed since the last step, each once (a flag on the collider).
     private readonly List<Collider> m_moved = new();
@@ -88,6 +90,7 @@ public sealed class PhysicsWorld : IEngineSystem
         m_colliders[i].m_index = i;
         m_colliders.RemoveAt(last);
         m_grid.Remove(c);
+        m_pairs.WakePairsOf(c);
         c.m_inMoved = false;
         c.m_world = null;
         c.m_index = -1;
@@ -418,6 +421,9 @@ public sealed class PhysicsWorld : IEngineSystem
             for (int k = m_metStart[slot], end = m_metStart[slot + 1]; k < end; k++)
                 finder.Visit(m_met[k].collider);
         }
+        // Pairs of whatever searched are walked when the calls are listed; the rest may stay parked.
+        foreach (var c in m_awake)
+            if (c.m_firstPair is not null) m_pairs.WakePairsOf(c);
         m_awake.Clear();
         Array.Clear(m_met, 0, m_metCount);
         m_metCount = 0;
@@ -489,7 +495,7 @@ public sealed class PhysicsWorld : IEngineSystem
             // Two awake colliders meet once: from the one with the lower id.
             if (other.m_awakeStep == m_owner.m_step && other.InstanceId < m_self.InstanceId) return true;
             if (NeverPairs(other)) return true;
-            if (m_passive && other.m_awakeStep != m_owner.m_step && !m_owner.m_pairs.ContainsKey(PairKey(m_self, other))) return true;
+            if (m_passive && other.m_awakeStep != m_owner.m_step && !m_owner.m_pairs.Contains(PairKey(m_self, other))) return true;
             m_owner.TestPair(m_self, other);
             return true;
         }
@@ -523,7 +529,7 @@ public sealed class PhysicsWorld : IEngineSystem
         }
         if (!path.Intersects(b.m_shape.bounds)) return;
         // A pair already touching only asks whether it still does: it was met once already.
-        if (!moving || m_pairs.ContainsKey(PairKey(a, b)))
+        if (!moving || m_pairs.Contains(PairKey(a, b)))
         {
             if (moving && !a.m_shape.bounds.Intersects(b.m_shape.bounds)) return;
             if (!PairKind(a, b, out bool still)) return;
@@ -589,14 +595,14 @@ public sealed class PhysicsWorld : IEngineSystem
     private void Touch(Collider a, Collider b, bool trigger, in Contact contact, float toi, bool swept)
     {
         long key = PairKey(a, b);
-        if (!m_pairs.TryGetValue(key, out var pair))
+        if (!m_pairs.TryGet(key, out var pair))
         {
             pair = m_freePairs.Count > 0 ? m_freePairs.Pop() : new ContactPair();
             pair.a = a;
             pair.b = b;
             pair.isNew = true;
             pair.validVersion = -1;
-            m_pairs[key] = pair;
+            m_pairs.Add(key, pair);
         }
         pair.trigger = trigger;
         pair.touchStep = m_step;
@@ -667,43 +673,79 @@ public sealed class PhysicsWorld : IEngineSystem
         int bodies = s_bodyVersion, layers = Physics.LayerMatrixVersion;
         bool kinematic = Physics.kinematicPairs;
         if (bodies == m_seenBodies && layers == m_seenLayers && kinematic == m_seenKinematic) return;
+        if (layers != m_seenLayers || kinematic != m_seenKinematic) m_settingsVersion++;
         m_seenBodies = bodies;
         m_seenLayers = layers;
         m_seenKinematic = kinematic;
         m_kindVersion++;
     }
 
+    // The world-wide versions a parked pair's unheard stays were asked under.
+    private int m_listedComponents = -1, m_listedBodies = -1, m_listedReparentings = -1, m_listedSettings = -1;
+    // Changes with the layer matrix or the kinematic-pairs setting (not with bodies, see CollectEvents).
+    private int m_settingsVersion;
+
+    /// <summary>
+    /// Lists the step's calls from the pairs in slot order. A standing pair nobody hears (a coin in a
+    /// road zone) only ever lists a stay that is then skipped, so it is parked instead and not walked
+    /// until one of its colliders moves, changes or leaves, or something changes that could make it
+    /// heard or part it: a script coming or going anywhere, the layer matrix or the kinematic-pairs
+    /// setting (then every pair is walked once). A body coming or going wakes the colliders under it,
+    /// and a collider moved under another body searches, the only ones whose pairs either can part
+    /// or make heard, so both leave the rest parked.
+    /// </summary>
     private void CollectEvents()
     {
         m_events.Clear();
+        m_eventSlots.Clear();
         m_ended.Clear();
         CheckKindVersion();
-        foreach (var (key, pair) in m_pairs)
+        int components = GameObject.s_componentsChanges, bodies = s_bodyVersion, reparentings = Collider.s_reparentings;
+        if (components != m_listedComponents || m_settingsVersion != m_listedSettings)
         {
+            m_pairs.WakeAll();
+            m_listedComponents = components;
+            m_listedSettings = m_settingsVersion;
+        }
+        m_listedBodies = bodies;
+        m_listedReparentings = reparentings;
+        for (int s = m_pairs.NextAwake(0); s >= 0; s = m_pairs.NextAwake(s + 1))
+        {
+            var pair = m_pairs.At(s)!;
             // Pushes come first, pair by pair in the same order; nothing below reads a position.
             if (!pair.trigger && !pair.swept && pair.touchStep == m_step) Resolve(pair);
             if (!StillValid(pair))
             {
-                m_ended.Add(key);
-                Recycle(pair);
+                m_ended.Add((pair, true));
                 continue;
             }
-            bool touching = pair.touchStep == m_step
-                            || (pair.a.m_awakeStep != m_step && pair.b.m_awakeStep != m_step);
-            if (touching)
+            bool standing = pair.a.m_awakeStep != m_step && pair.b.m_awakeStep != m_step;
+            if (pair.touchStep == m_step || standing)
             {
+                if (standing && !pair.isNew && !StaysHeard(pair))
+                {
+                    m_pairs.Park(pair);
+                    continue;
+                }
                 pair.touchStep = m_step;
+                pair.listedStep = m_step;
                 m_events.Add((pair, pair.isNew ? ContactEvent.Enter : ContactEvent.Stay));
+                m_eventSlots.Add(s);
                 pair.isNew = false;
             }
             else
             {
+                pair.listedStep = m_step;
                 m_events.Add((pair, ContactEvent.Exit));
-                m_ended.Add(key);
+                m_eventSlots.Add(s);
+                m_ended.Add((pair, false));
             }
         }
-        // Ended pairs go back to the pool after their exit calls.
-        foreach (var key in m_ended) m_pairs.Remove(key);
+        // Ended pairs leave the table in slot order; those no longer allowed go back to the pool
+        // now, the rest after their exit calls.
+        foreach (var (pair, _) in m_ended) m_pairs.Remove(pair);
+        foreach (var (pair, dropped) in m_ended)
+            if (dropped) Recycle(pair);
         if (m_sweptHits > 0) OrderEntersAlongPath();
     }
 
@@ -737,29 +779,52 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void Dispatch()
     {
-        foreach (var (pair, kind) in m_events)
+        // A call that adds a script, a body or a parent may make a parked pair heard: from then on
+        // the parked pairs are asked again in their turn, between the listed calls.
+        int components = m_listedComponents, bodies = m_listedBodies, reparentings = m_listedReparentings;
+        int parkedFrom = -1;
+        for (int i = 0; i <= m_events.Count; i++)
         {
-            var a = pair.a;
-            var b = pair.b;
-            if (kind == ContactEvent.Exit) pair.isNew = true;
-            // Most standing pairs (zones on the road, props at rest) have nobody listening to stays.
-            if (kind == ContactEvent.Stay && !StaysHeard(pair)) continue;
-            if (pair.trigger)
+            if (parkedFrom >= 0)
             {
-                Send(a, b, kind, null);
-                Send(b, a, kind, null);
-                continue;
+                int until = i < m_events.Count ? m_eventSlots[i] : m_pairs.SlotCount;
+                for (int s = parkedFrom; s < until; s++)
+                {
+                    var parked = m_pairs.At(s);
+                    if (parked is not null && parked.listedStep != m_step) Tell(parked, ContactEvent.Stay);
+                }
+                parkedFrom = until + 1;
             }
-            var va = a.attachedRigidbody?.velocity ?? Vector3.zero;
-            var vb = b.attachedRigidbody?.velocity ?? Vector3.zero;
-            pair.forA.Fill(a, b, pair.contact.point, pair.contact.normal, pair.contact.depth, vb - va);
-            pair.forB.Fill(b, a, pair.contact.point, -pair.contact.normal, pair.contact.depth, va - vb);
-            Send(a, b, kind, pair.forA);
-            Send(b, a, kind, pair.forB);
+            if (i == m_events.Count) break;
+            var (pair, kind) = m_events[i];
+            Tell(pair, kind);
+            if (parkedFrom < 0 && (GameObject.s_componentsChanges != components || s_bodyVersion != bodies || Collider.s_reparentings != reparentings))
+                parkedFrom = m_eventSlots[i] + 1;
         }
         foreach (var (pair, kind) in m_events)
             if (kind == ContactEvent.Exit) Recycle(pair);
         m_events.Clear();
+    }
+
+    private void Tell(ContactPair pair, ContactEvent kind)
+    {
+        var a = pair.a;
+        var b = pair.b;
+        if (kind == ContactEvent.Exit) pair.isNew = true;
+        // Most standing pairs (zones on the road, props at rest) have nobody listening to stays.
+        if (kind == ContactEvent.Stay && !StaysHeard(pair)) return;
+        if (pair.trigger)
+        {
+            Send(a, b, kind, null);
+            Send(b, a, kind, null);
+            return;
+        }
+        var va = a.attachedRigidbody?.velocity ?? Vector3.zero;
+        var vb = b.attachedRigidbody?.velocity ?? Vector3.zero;
+        pair.forA.Fill(a, b, pair.contact.point, pair.contact.normal, pair.contact.depth, vb - va);
+        pair.forB.Fill(b, a, pair.contact.point, -pair.contact.normal, pair.contact.depth, va - vb);
+        Send(a, b, kind, pair.forA);
+        Send(b, a, kind, pair.forB);
     }
 
     private void Recycle(ContactPair pair)

@@ -14,6 +14,9 @@ public sealed class LensFlare : Renderer
     /// <summary>Width drawn this frame, metres.</summary>
     public float DrawnSize => size * MathF.Sqrt(MathF.Max(0f, brightness));
 
+    // Its size is a plain field, changed with no word to culling.
+    internal override bool LocalBoxFollowsEdits => false;
+
     internal override bool TryGetLocalBounds(out Bounds local)
     {
         float s = Mathf.Max(0.5f, size * 2f);

@@ -16,9 +16,8 @@ public abstract class Renderer : Behaviour
 
     // Visibility bookkeeping, owned by the VisibilitySystem.
     internal int m_visibilityIndex = -1;
-    internal bool m_inView;
-    internal int m_seenCull;
-    internal bool m_listedVisible;
+    // Its place in culling's packed state (box, layer, in-view answers), kept while registered.
+    internal int m_slot = -1;
     internal bool m_hasBounds;
     // The object's layer, copied when registered and whenever the object's layer changes.
     internal int m_cullLayer;
@@ -34,6 +33,18 @@ public abstract class Renderer : Behaviour
     internal int m_measuredPass;
     private bool m_hadLocal;
     private Bounds m_lastLocal;
+    private bool m_localNoted;
+    // Riding in a group on a moving object (see VisibilityGroup), its place there, and the cull
+    // that last measured its own box for testing across the view's edge.
+    internal VisibilityGroup? m_group;
+    internal int m_groupSlot = -1;
+    internal int m_boxCull;
+    // Left a group since the last cull and waits to be measured on its own.
+    internal bool m_leftGroup;
+    // Moves in a row that came only from the top of its hierarchy, told by the local changes seen.
+    internal int m_quiet;
+    internal int m_chainStamp;
+    internal Transform? m_chainTop;
 
     /// <summary>Named draw layer for ordering blended drawing; "Default" unless set.</summary>
     public string sortingLayerName { get; set; } = "Default";
@@ -42,7 +53,10 @@ public abstract class Renderer : Behaviour
     public int sortingOrder { get; set; }
 
     /// <summary>Seen by the main camera at the last visibility update.</summary>
-    public bool isVisible { get; internal set; }
+    public bool isVisible => m_slot >= 0 && m_visibility!.VisibleAt(m_slot);
+
+    /// <summary>In view of a camera at the last cull (told to the behaviours after rendering).</summary>
+    internal bool InView => m_slot >= 0 && m_visibility!.InViewAt(m_slot);
 
     public Material? sharedMaterial
     {
@@ -95,6 +109,20 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether the box drawn can change while the object stands still (it is then measured when it says so, see <see cref="BoundsMayChange"/>).</summary>
     internal virtual bool BoundsFollowTransform => true;
 
+    /// <summary>Whether the box in the object's own space changes only with a mesh or picture edit (which culling hears of).</summary>
+    internal virtual bool LocalBoxFollowsEdits => true;
+
+    /// <summary>The object's layer changed: culling's copy follows, and so does a group's.</summary>
+    internal void SetCullLayer(int layer)
+    {
+        m_cullLayer = layer;
+        if (m_slot >= 0) m_visibility!.LayerChanged(m_slot, layer);
+        if (m_cell is not null) m_cell.layers |= 1 << layer;
+        if (m_group is null) return;
+        m_group.layers |= 1 << layer;
+        if (m_group.cell is { } square) square.layers |= 1 << layer;
+    }
+
     /// <summary>Whether the box in the object's own space differs from the one seen at the last call.</summary>
     internal bool LocalBoundsChanged()
     {
@@ -111,10 +139,22 @@ public abstract class Renderer : Behaviour
     /// <summary>Keeps a box just measured in the object's own space; true when it differs from the last one.</summary>
     internal bool NoteLocalBounds(bool has, in Bounds local)
     {
+        m_localNoted = true;
         if (has == m_hadLocal && (!has || (Same(local.center, m_lastLocal.center) && Same(local.extents, m_lastLocal.extents)))) return false;
         m_hadLocal = has;
         m_lastLocal = local;
         return true;
+    }
+
+    /// <summary>
+    /// The box last seen in the object's own space, when it can be trusted without asking again: it
+    /// changes only with an edit that makes culling measure everything (see <see cref="LocalBoxFollowsEdits"/>).
+    /// </summary>
+    internal bool KnownLocalBounds(out bool has, out Bounds local)
+    {
+        has = m_hadLocal;
+        local = m_lastLocal;
+        return m_localNoted && m_selfSlot < 0 && LocalBoxFollowsEdits;
     }
 
     // Exact, unlike ==, which forgives a rounding error.
@@ -161,10 +201,7 @@ public abstract class Renderer : Behaviour
         m_materials = (Material?[])m_materials.Clone();
         m_owned = new bool[m_materials.Length];
         m_visibilityIndex = -1;
-        m_inView = false;
-        isVisible = false;
-        m_seenCull = 0;
-        m_listedVisible = false;
+        m_slot = -1;
         m_hasBounds = false;
         m_cell = null;
         m_cellSlot = -1;
@@ -173,6 +210,14 @@ public abstract class Renderer : Behaviour
         m_selfQueued = false;
         m_visibility = null;
         m_hadLocal = false;
+        m_localNoted = false;
+        m_group = null;
+        m_groupSlot = -1;
+        m_boxCull = 0;
+        m_leftGroup = false;
+        m_quiet = 0;
+        m_chainStamp = 0;
+        m_chainTop = null;
     }
 
     private Material OwnedAt(int slot)

@@ -83,6 +83,60 @@ internal sealed class ViewFrustum
         return true;
     }
 
+    /// <summary>What a box holding boxes on <paramref name="layers"/> tells of all of them.</summary>
+    public enum Verdict { Out, In, Across }
+
+    /// <summary>
+    /// Out when no box inside <paramref name="box"/> on those layers can be seen; In when every one
+    /// is (all layers drawn, the far corner within every layer's reach, wholly inside the planes);
+    /// else Across, and each must be tested on its own.
+    /// </summary>
+    public Verdict Classify(in Bounds box, int layers)
+    {
+        int drawn = layers & m_mask;
+        if (m_camera is null || drawn == 0) return Verdict.Out;
+        var c = box.center;
+        var e = box.extents;
+        // In must hold with room to spare: the boxes inside were measured and gathered apart, each
+        // rounded its own way, far from the origin by up to a few thousandths of a metre.
+        float slack = 0.01f + 1e-5f * (MathF.Abs(c.x) + MathF.Abs(c.y) + MathF.Abs(c.z) + e.x + e.y + e.z);
+        bool all = drawn == layers;
+        // The planes first: most boxes asked about are wholly behind or beside the view.
+        var planes = m_planes;
+        for (int i = 0; i < planes.Length; i++)
+        {
+            var n = planes[i].normal;
+            float radius = MathF.Abs(n.x) * e.x + MathF.Abs(n.y) * e.y + MathF.Abs(n.z) * e.z;
+            float at = planes[i].GetDistanceToPoint(c);
+            if (at + radius < 0f) return Verdict.Out;
+            if (at - radius < slack) all = false;
+        }
+        float near2 = box.SqrDistance(m_eye);
+        var d = new Vector3(MathF.Abs(c.x - m_eye.x) + e.x, MathF.Abs(c.y - m_eye.y) + e.y, MathF.Abs(c.z - m_eye.z) + e.z);
+        float far = MathF.Sqrt(d.x * d.x + d.y * d.y + d.z * d.z) + slack;
+        float far2 = far * far;
+        bool reached = false;
+        for (int bits = drawn; bits != 0; bits &= bits - 1)
+        {
+            int layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
+            float reach2 = layer < m_reach2.Length ? m_reach2[layer] : m_farReach2;
+            if (!(near2 > reach2)) reached = true;
+            if (!(far2 <= reach2)) all = false;
+        }
+        if (!reached) return Verdict.Out;
+        return all ? Verdict.In : Verdict.Across;
+    }
+
+    /// <summary>Whether a box can meet the view at all, by the box around the view volume: a first, cheap look.</summary>
+    public bool Overlaps(in Bounds box)
+    {
+        var c = box.center;
+        var e = box.extents;
+        return c.x + e.x >= m_min.x && c.x - e.x <= m_max.x
+            && c.y + e.y >= m_min.y && c.y - e.y <= m_max.y
+            && c.z + e.z >= m_min.z && c.z - e.z <= m_max.z;
+    }
+
     private static bool Outside(in Plane p, in Bounds box)
     {
         var n = p.normal;

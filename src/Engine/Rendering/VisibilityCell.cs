@@ -7,11 +7,16 @@ namespace Zentrova.Engine;
 /// </summary>
 internal sealed class VisibilityCell
 {
-    public readonly List<Renderer> members = new();
+    /// <summary>The members, by their places in culling's packed state.</summary>
+    public readonly List<int> slots = new();
+    /// <summary>Groups whose box is centred here, culled through that box.</summary>
+    public readonly List<VisibilityGroup> groups = new();
     public readonly long key;
     /// <summary>This square's place in the culling's list of squares.</summary>
     public readonly int index;
     public Bounds bounds;
+    /// <summary>One bit for each layer a member (or a group's member) has been on; grows like the box.</summary>
+    public int layers;
 
     public VisibilityCell(long key, int index)
     {
@@ -19,25 +24,78 @@ internal sealed class VisibilityCell
         this.index = index;
     }
 
+    private bool Empty => slots.Count == 0 && groups.Count == 0;
+
     public void Add(Renderer r)
     {
-        if (members.Count == 0) bounds = r.m_worldBounds;
-        else bounds.Encapsulate(r.m_worldBounds);
+        if (Empty)
+        {
+            bounds = r.m_worldBounds;
+            layers = 0;
+        }
+        else Grow(in r.m_worldBounds);
+        layers |= 1 << r.m_cullLayer;
         r.m_cell = this;
-        r.m_cellSlot = members.Count;
-        members.Add(r);
+        r.m_cellSlot = slots.Count;
+        slots.Add(r.m_slot);
     }
 
     /// <summary>A member's box changed and it stays in this square.</summary>
-    public void Moved(Renderer r) => bounds.Encapsulate(r.m_worldBounds);
+    public void Moved(Renderer r) => Grow(in r.m_worldBounds);
 
-    public void Remove(Renderer r)
+    public void Add(VisibilityGroup g)
+    {
+        if (Empty)
+        {
+            bounds = g.world;
+            layers = 0;
+        }
+        else Grow(in g.world);
+        layers |= g.layers;
+        g.cell = this;
+        g.cellSlot = groups.Count;
+        groups.Add(g);
+    }
+
+    /// <summary>A group's box changed and it stays in this square.</summary>
+    public void Moved(VisibilityGroup g) => Grow(in g.world);
+
+    // Most moves stay inside the box the square already has: then nothing is written.
+    private void Grow(in Bounds b)
+    {
+        var c = bounds.center;
+        var e = bounds.extents;
+        var bc = b.center;
+        var be = b.extents;
+        float x0 = bc.x - be.x, y0 = bc.y - be.y, z0 = bc.z - be.z;
+        float x1 = bc.x + be.x, y1 = bc.y + be.y, z1 = bc.z + be.z;
+        float cx0 = c.x - e.x, cy0 = c.y - e.y, cz0 = c.z - e.z;
+        float cx1 = c.x + e.x, cy1 = c.y + e.y, cz1 = c.z + e.z;
+        if (x0 >= cx0 && y0 >= cy0 && z0 >= cz0 && x1 <= cx1 && y1 <= cy1 && z1 <= cz1) return;
+        bounds.SetMinMax(new Vector3(MathF.Min(x0, cx0), MathF.Min(y0, cy0), MathF.Min(z0, cz0)),
+                         new Vector3(MathF.Max(x1, cx1), MathF.Max(y1, cy1), MathF.Max(z1, cz1)));
+    }
+
+    public void Remove(VisibilityGroup g)
+    {
+        int i = g.cellSlot;
+        int last = groups.Count - 1;
+        groups[i] = groups[last];
+        groups[i].cellSlot = i;
+        groups.RemoveAt(last);
+        g.cell = null;
+        g.cellSlot = -1;
+    }
+
+    /// <summary>Takes a member out; <paramref name="bySlot"/> finds the one moved into its place.</summary>
+    public void Remove(Renderer r, Renderer?[] bySlot)
     {
         int i = r.m_cellSlot;
-        int last = members.Count - 1;
-        members[i] = members[last];
-        members[i].m_cellSlot = i;
-        members.RemoveAt(last);
+        int last = slots.Count - 1;
+        int moved = slots[last];
+        slots[i] = moved;
+        bySlot[moved]!.m_cellSlot = i;
+        slots.RemoveAt(last);
         r.m_cell = null;
         r.m_cellSlot = -1;
     }

@@ -7,7 +7,9 @@ namespace Zentrova.Engine;
 /// each change. A renderer that is disabled or whose object goes inactive drops out silently.
 /// The cost follows what is near the camera and what moves: each renderer's world box is kept
 /// until its transform (or a parent) moves, boxes sit in squares of the ground that are skipped
-/// together when out of view, and only renderers that were or are in view are looked at again.
+/// together when out of view and answered together when wholly in it, parts riding on a moving
+/// object are carried in one box with it (see <see cref="VisibilityGroup"/>), and boxes, layers and
+/// answers are kept side by side by slot, so a frame reads a renderer only when its answer changes.
 /// Effects, whose boxes change while they stand still, are asked only when they say they changed.
 /// </summary>
 public sealed class VisibilitySystem : IEngineSystem
@@ -16,15 +18,10 @@ public sealed class VisibilitySystem : IEngineSystem
     public const int ORDER = -1000;
 
     private const float CELL = 64f;
+    // Moves in a row that came only from the top of the hierarchy before a renderer rides in its group.
+    private const int QUIET_MOVES = 3;
 
     private static readonly Comparison<Renderer> s_byRegistration = static (a, b) => a.m_visibilityIndex.CompareTo(b.m_visibilityIndex);
-
-    private static readonly Predicate<Renderer> s_leftView = static r =>
-    {
-        if (r.m_visibilityIndex >= 0 && r.isVisible) return false;
-        r.m_listedVisible = false;
-        return true;
-    };
 
     private readonly List<Renderer> m_renderers = new();
     private readonly Dictionary<long, VisibilityCell> m_cells = new();
@@ -33,15 +30,34 @@ public sealed class VisibilitySystem : IEngineSystem
     private Bounds[] m_cellBounds = new Bounds[512];
     // Wider than half a square: tested one by one.
     private readonly List<Renderer> m_loose = new();
+    private readonly List<VisibilityGroup> m_looseGroups = new();
+    // Every group, and members that left one since the last cull (measured on their own at the next).
+    private readonly List<VisibilityGroup> m_groups = new();
+    private readonly List<Renderer> m_leavers = new();
+    private readonly Stack<VisibilityGroup> m_freeGroups = new();
     // Boxes that change while the object stands still (particles), and those of them told to have
     // changed since the last cull; all are asked again when any birth volume was edited.
     private readonly List<Renderer> m_selfMeasured = new();
     private readonly List<Renderer> m_selfQueue = new(256);
     private int m_volumeEdits = ParticleSystem.BoundsEdits;
-    // Seen at the last cull, and the list the next cull fills.
-    private List<Renderer> m_seen = new();
-    private List<Renderer> m_filling = new();
-    private readonly List<Renderer> m_visible = new();
+    // Packed state by slot, so a cull reads boxes side by side and never touches a renderer whose
+    // answer stays the same: its box and layer, the cull that last saw it, in view now, visible as
+    // last told, and listed among the visible. A freed slot keeps its listed mark while it is in
+    // that list; whoever takes the slot next inherits the entry.
+    private Renderer?[] m_slotRenderer = new Renderer?[256];
+    private Bounds[] m_boxAt = new Bounds[256];
+    private int[] m_layerAt = new int[256];
+    private int[] m_seenAt = new int[256];
+    private bool[] m_inViewAt = new bool[256];
+    private bool[] m_visibleAt = new bool[256];
+    private bool[] m_listedAt = new bool[256];
+    private int m_slotCount;
+    private readonly Stack<int> m_freeSlots = new();
+    private readonly List<int> m_looseSlots = new();
+    // Slots seen at the last cull, and the list the next cull fills.
+    private List<int> m_seen = new();
+    private List<int> m_filling = new();
+    private readonly List<int> m_visible = new();
     private readonly List<Renderer> m_inView = new();
     private bool m_inViewStale;
     private readonly List<Renderer> m_changed = new();
@@ -72,8 +88,8 @@ public sealed class VisibilitySystem : IEngineSystem
             if (m_inViewStale)
             {
                 m_inView.Clear();
-                foreach (var r in m_seen)
-                    if (r.m_visibilityIndex >= 0 && r.m_inView) m_inView.Add(r);
+                foreach (int s in m_seen)
+                    if (m_inViewAt[s] && m_slotRenderer[s] is { } r) m_inView.Add(r);
                 m_inView.Sort(s_byRegistration);
                 m_inViewStale = false;
             }
@@ -109,6 +125,7 @@ public sealed class VisibilitySystem : IEngineSystem
         r.m_visibilityIndex = m_renderers.Count;
         r.m_cullLayer = r.gameObject.layer;
         m_renderers.Add(r);
+        TakeSlot(r);
         var t = r.transform;
         t.m_cullRenderer = ++t.m_cullRenderers == 1 ? r : null;
         World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
@@ -126,6 +143,8 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         int i = r.m_visibilityIndex;
         if (i < 0 || i >= m_renderers.Count || !ReferenceEquals(m_renderers[i], r)) return;
+        if (r.m_group is not null) Leave(r, alone: false);
+        r.m_chainTop = null;
         int last = m_renderers.Count - 1;
         m_renderers[i] = m_renderers[last];
         m_renderers[i].m_visibilityIndex = i;
@@ -133,9 +152,8 @@ public sealed class VisibilitySystem : IEngineSystem
         r.m_visibilityIndex = -1;
         var t = r.transform;
         t.m_cullRenderer = --t.m_cullRenderers == 1 ? OtherRenderer(r) : null;
-        r.m_inView = false;
-        r.isVisible = false;
         Unplace(r);
+        FreeSlot(r);
         if (r.m_selfSlot >= 0)
         {
             int j = r.m_selfSlot, end = m_selfMeasured.Count - 1;
@@ -144,12 +162,51 @@ public sealed class VisibilitySystem : IEngineSystem
             m_selfMeasured.RemoveAt(end);
             r.m_selfSlot = -1;
         }
-        if (!HasOtherRenderer(r)) World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, false);
+        if (!HasOtherRenderer(r) && t.m_anchorGroup is null) World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(t, false);
         m_inViewStale = true;
         if (r.gameObject.isStatic) StaticVersion++;
     }
 
     internal void MarkStaticChanged() => StaticVersion++;
+
+    internal bool VisibleAt(int slot) => m_visibleAt[slot];
+
+    internal bool InViewAt(int slot) => m_inViewAt[slot];
+
+    internal void LayerChanged(int slot, int layer) => m_layerAt[slot] = layer;
+
+    private void TakeSlot(Renderer r)
+    {
+        int slot = m_freeSlots.Count > 0 ? m_freeSlots.Pop() : m_slotCount++;
+        if (slot >= m_slotRenderer.Length)
+        {
+            int size = m_slotRenderer.Length * 2;
+            Array.Resize(ref m_slotRenderer, size);
+            Array.Resize(ref m_boxAt, size);
+            Array.Resize(ref m_layerAt, size);
+            Array.Resize(ref m_seenAt, size);
+            Array.Resize(ref m_inViewAt, size);
+            Array.Resize(ref m_visibleAt, size);
+            Array.Resize(ref m_listedAt, size);
+        }
+        m_slotRenderer[slot] = r;
+        m_layerAt[slot] = r.m_cullLayer;
+        m_seenAt[slot] = 0;
+        m_inViewAt[slot] = false;
+        m_visibleAt[slot] = false;
+        r.m_slot = slot;
+    }
+
+    private void FreeSlot(Renderer r)
+    {
+        int slot = r.m_slot;
+        m_slotRenderer[slot] = null;
+        m_inViewAt[slot] = false;
+        m_visibleAt[slot] = false;
+        m_seenAt[slot] = 0;
+        m_freeSlots.Push(slot);
+        r.m_slot = -1;
+    }
 
     public void Render() => Cull();
 
@@ -173,6 +230,19 @@ public sealed class VisibilitySystem : IEngineSystem
 
     internal int LooseCount => m_loose.Count;
 
+    /// <summary>Groups culled through one box, and the renderers riding in them (diagnostics and tests).</summary>
+    internal int GroupCount => m_groups.Count;
+
+    internal int GroupedCount
+    {
+        get
+        {
+            int n = 0;
+            foreach (var g in m_groups) n += g.members.Count;
+            return n;
+        }
+    }
+
     /// <summary>Renderers whose box is asked for every frame (particles).</summary>
     internal int SelfMeasuredCount => m_selfMeasured.Count;
 
@@ -188,12 +258,12 @@ public sealed class VisibilitySystem : IEngineSystem
         var oldCell = r.m_cell;
         r.m_hasBounds = r.WorldBounds(hasLocal, local, out r.m_worldBounds);
         var b = r.m_worldBounds;
+        m_boxAt[r.m_slot] = b;
         bool loose = r.m_hasBounds && (b.extents.x > CELL * 0.5f || b.extents.z > CELL * 0.5f);
         long key = 0;
         if (r.m_hasBounds && !loose)
         {
-            var c = b.center;
-            key = ((long)(int)MathF.Floor(c.x / CELL) << 32) | (uint)(int)MathF.Floor(c.z / CELL);
+            key = KeyOf(b.center);
             // Still in its square: only the square's box may need to grow.
             if (oldCell is not null && oldCell.key == key)
             {
@@ -208,8 +278,18 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             r.m_listSlot = m_loose.Count;
             m_loose.Add(r);
+            m_looseSlots.Add(r.m_slot);
             return;
         }
+        var cell = CellAt(key);
+        cell.Add(r);
+        m_cellBounds[cell.index] = cell.bounds;
+    }
+
+    private static long KeyOf(Vector3 c) => ((long)(int)MathF.Floor(c.x / CELL) << 32) | (uint)(int)MathF.Floor(c.z / CELL);
+
+    private VisibilityCell CellAt(long key)
+    {
         if (!m_cells.TryGetValue(key, out var cell))
         {
             cell = new VisibilityCell(key, m_cellList.Count);
@@ -217,19 +297,20 @@ public sealed class VisibilitySystem : IEngineSystem
             m_cellList.Add(cell);
             if (m_cellBounds.Length < m_cellList.Count) Array.Resize(ref m_cellBounds, m_cellBounds.Length * 2);
         }
-        cell.Add(r);
-        m_cellBounds[cell.index] = cell.bounds;
+        return cell;
     }
 
     private void Unplace(Renderer r)
     {
-        r.m_cell?.Remove(r);
+        r.m_cell?.Remove(r, m_slotRenderer);
         int i = r.m_listSlot;
         if (i < 0) return;
         int last = m_loose.Count - 1;
         m_loose[i] = m_loose[last];
+        m_looseSlots[i] = m_looseSlots[last];
         m_loose[i].m_listSlot = i;
         m_loose.RemoveAt(last);
+        m_looseSlots.RemoveAt(last);
         r.m_listSlot = -1;
     }
 
@@ -242,24 +323,41 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             m_meshChanges = Mesh.DrawnChanges;
             FullRemeasures++;
+            // A member's box may have changed inside its group's: every one is measured on its own again.
+            while (m_groups.Count > 0)
+            {
+                var g = m_groups[^1];
+                while (g.members.Count > 0) Leave(g.members[^1], alone: true);
+            }
+            foreach (var r in m_leavers)
+                if (r.m_visibilityIndex >= 0) World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
+            DropLeavers();
             foreach (var t in moved) _ = t.localToWorldMatrix;
             foreach (var r in m_renderers) Measure(r);
             DropSelfQueue();
             return;
         }
+        foreach (var r in m_leavers)
+            if (r.m_leftGroup && r.m_visibilityIndex >= 0 && r.m_group is null)
+            {
+                World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
+                Measure(r);
+            }
+        DropLeavers();
         foreach (var t in moved)
         {
             _ = t.localToWorldMatrix;
             if (t.m_destroyed) continue;
+            if (t.m_anchorGroup is { } group) PlaceGroup(group);
             // Most objects have one renderer: no need to look through the components for it.
             if (t.m_cullRenderer is { } only)
             {
-                Measure(only);
+                MeasureMoved(only);
                 continue;
             }
             if (t.m_cullRenderers == 0) continue;
             foreach (var c in t.gameObject.m_components)
-                if (c is Renderer r && r.m_visibilityIndex >= 0) Measure(r);
+                if (c is Renderer r && r.m_visibilityIndex >= 0) MeasureMoved(r);
         }
         // One measured with its moved object a moment ago has nothing new to say.
         if (m_volumeEdits != ParticleSystem.BoundsEdits)
@@ -286,6 +384,199 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         foreach (var r in m_selfQueue) r.m_selfQueued = false;
         m_selfQueue.Clear();
+    }
+
+    private void DropLeavers()
+    {
+        foreach (var r in m_leavers) r.m_leftGroup = false;
+        m_leavers.Clear();
+    }
+
+    // A renderer whose object moved: measured, unless its group carries it, and perhaps taken into one.
+    private void MeasureMoved(Renderer r)
+    {
+        if (r.m_group is not null) return;
+        // A moved mesh keeps its own box: only the world box needs working out again.
+        if (r.KnownLocalBounds(out bool has, out var local))
+        {
+            r.m_measuredPass = m_pass;
+            Place(r, has, local);
+        }
+        else Measure(r);
+        ConsiderJoining(r);
+    }
+
+    // ---- Groups riding on a moving object ---------------------------------------------------
+
+    // A renderer that moved only because the top of its hierarchy did, several times running, rides
+    // in that object's group from now on: its box is then carried with the group's.
+    private void ConsiderJoining(Renderer r)
+    {
+        var t = r.transform;
+        var p = t.parent;
+        if (p is null || !r.m_hasBounds || r.m_selfSlot >= 0 || !r.LocalBoxFollowsEdits || t.m_cullRenderers != 1)
+        {
+            r.m_quiet = 0;
+            return;
+        }
+        int stamp = t.m_localChanges;
+        var top = p;
+        while (top.parent is { } up)
+        {
+            stamp += top.m_localChanges;
+            top = up;
+        }
+        if (!ReferenceEquals(r.m_chainTop, top) || r.m_chainStamp != stamp)
+        {
+            r.m_chainTop = top;
+            r.m_chainStamp = stamp;
+            r.m_quiet = 0;
+            return;
+        }
+        if (++r.m_quiet >= QUIET_MOVES) Join(r, top);
+    }
+
+    private void Join(Renderer r, Transform top)
+    {
+        var t = r.transform;
+        var g = top.m_anchorGroup;
+        // A part already on another group's way, or carrying one of its own, stays on its own.
+        for (var x = t; !ReferenceEquals(x, top); x = x.parent!)
+            if (x.m_anchorGroup is not null || (x.m_cullChain > 0 && !ReferenceEquals(x.m_cullGroup, g))) return;
+        if (top.m_destroyed || !System.Numerics.Matrix4x4.Invert(top.localToWorldMatrix, out var toTop)) return;
+        if (!r.TryGetLocalBounds(out var local)) return;
+        var inTop = Renderer.TransformBounds(local, t.localToWorldMatrix * toTop);
+        if (g is null)
+        {
+            g = m_freeGroups.Count > 0 ? m_freeGroups.Pop() : new VisibilityGroup(this);
+            g.Begin(top, inTop);
+            top.m_anchorGroup = g;
+            m_groups.Add(g);
+            World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(top, true);
+        }
+        else g.local.Encapsulate(inTop);
+        g.layers |= 1 << r.m_cullLayer;
+        r.m_group = g;
+        r.m_groupSlot = g.members.Count;
+        g.members.Add(r);
+        g.slots.Add(r.m_slot);
+        for (var x = t; !ReferenceEquals(x, top); x = x.parent!)
+        {
+            x.m_cullGroup = g;
+            x.m_cullChain++;
+        }
+        Unplace(r);
+        World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(t, false);
+        PlaceGroup(g);
+    }
+
+    /// <summary>
+    /// A member leaves its group: going away, or (<paramref name="alone"/>) to be measured on its own
+    /// at the next cull and followed by its own moves again.
+    /// </summary>
+    private void Leave(Renderer r, bool alone)
+    {
+        var g = r.m_group!;
+        int i = r.m_groupSlot, last = g.members.Count - 1;
+        g.members[i] = g.members[last];
+        g.slots[i] = g.slots[last];
+        g.members[i].m_groupSlot = i;
+        g.members.RemoveAt(last);
+        g.slots.RemoveAt(last);
+        r.m_group = null;
+        r.m_groupSlot = -1;
+        r.m_quiet = 0;
+        for (var x = r.transform; x is not null && !ReferenceEquals(x, g.anchor); x = x.parent)
+            if (--x.m_cullChain <= 0)
+            {
+                x.m_cullChain = 0;
+                x.m_cullGroup = null;
+            }
+        // Followed again from the next cull, which measures it first (a split comes mid-frame).
+        if (alone)
+        {
+            if (!r.m_leftGroup)
+            {
+                r.m_leftGroup = true;
+                m_leavers.Add(r);
+            }
+        }
+        if (g.members.Count == 0) Dissolve(g);
+    }
+
+    private void Dissolve(VisibilityGroup g)
+    {
+        g.gone = true;
+        UnplaceGroup(g);
+        int i = m_groups.IndexOf(g);
+        m_groups[i] = m_groups[^1];
+        m_groups.RemoveAt(m_groups.Count - 1);
+        var top = g.anchor;
+        if (ReferenceEquals(top.m_anchorGroup, g)) top.m_anchorGroup = null;
+        if (top.m_cullRenderers == 0) World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(top, false);
+        // Kept for the next vehicle: traffic comes and goes all race long.
+        g.anchor = null!;
+        m_freeGroups.Push(g);
+    }
+
+    /// <summary><paramref name="t"/>, between members and the anchor, moved or was re-parented on its own.</summary>
+    internal void Split(VisibilityGroup g, Transform t)
+    {
+        int left = 0;
+        if (!g.gone)
+            for (int i = g.members.Count - 1; i >= 0; i--)
+                if (i < g.members.Count && g.members[i].transform.IsChildOf(t))
+                {
+                    Leave(g.members[i], alone: true);
+                    left++;
+                }
+        // A mark left behind by a hierarchy taken apart: nothing rides through here any more.
+        if (left == 0)
+        {
+            t.m_cullChain = 0;
+            t.m_cullGroup = null;
+        }
+    }
+
+    private void PlaceGroup(VisibilityGroup g)
+    {
+        Remeasured++;
+        g.Carry();
+        var b = g.world;
+        bool loose = b.extents.x > CELL * 0.5f || b.extents.z > CELL * 0.5f;
+        long key = 0;
+        if (!loose)
+        {
+            key = KeyOf(b.center);
+            if (g.cell is { } old && old.key == key)
+            {
+                old.Moved(g);
+                m_cellBounds[old.index] = old.bounds;
+                return;
+            }
+        }
+        UnplaceGroup(g);
+        if (loose)
+        {
+            g.listSlot = m_looseGroups.Count;
+            m_looseGroups.Add(g);
+            return;
+        }
+        var cell = CellAt(key);
+        cell.Add(g);
+        m_cellBounds[cell.index] = cell.bounds;
+    }
+
+    private void UnplaceGroup(VisibilityGroup g)
+    {
+        g.cell?.Remove(g);
+        int i = g.listSlot;
+        if (i < 0) return;
+        int last = m_looseGroups.Count - 1;
+        m_looseGroups[i] = m_looseGroups[last];
+        m_looseGroups[i].listSlot = i;
+        m_looseGroups.RemoveAt(last);
+        g.listSlot = -1;
     }
 
     // One measure serves both the self-measured check and the placing.
@@ -316,12 +607,13 @@ public sealed class VisibilitySystem : IEngineSystem
             m_target = view.inView;
             m_frustum.Set(view.camera);
             CullCells();
-            foreach (var r in m_loose) Test(r);
+            foreach (int slot in m_looseSlots) Test(slot);
+            foreach (var g in m_looseGroups) Test(g);
         }
         m_target = null;
-        foreach (var r in m_seen)
-            if (r.m_seenCull != m_cull) r.m_inView = false;
-        foreach (var r in m_filling) r.m_inView = true;
+        foreach (int slot in m_seen)
+            if (m_seenAt[slot] != m_cull) m_inViewAt[slot] = false;
+        foreach (int slot in m_filling) m_inViewAt[slot] = true;
         (m_seen, m_filling) = (m_filling, m_seen);
         m_inViewStale = true;
     }
@@ -339,60 +631,114 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             var boxes = m_cellBounds;
             for (int i = 0; i < m_cellList.Count; i++)
-                if (m_frustum.MayContain(in boxes[i])) TestMembers(m_cellList[i]);
+                if (m_frustum.Overlaps(in boxes[i])) Test(m_cellList[i], in boxes[i]);
             return;
         }
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                if (m_cells.TryGetValue(((long)x << 32) | (uint)z, out var cell) && m_frustum.MayContain(in m_cellBounds[cell.index]))
-                    TestMembers(cell);
+                if (m_cells.TryGetValue(((long)x << 32) | (uint)z, out var cell)) Test(cell, in m_cellBounds[cell.index]);
     }
 
-    private void TestMembers(VisibilityCell cell)
+    // A square wholly in view (and within reach of every layer in it) answers for all it holds,
+    // as one wholly out does; only a square across the edge has its members tested.
+    private void Test(VisibilityCell cell, in Bounds box)
     {
-        var members = cell.members;
+        switch (m_frustum.Classify(box, cell.layers))
+        {
+            case ViewFrustum.Verdict.Out:
+                return;
+            case ViewFrustum.Verdict.In:
+                var all = cell.slots;
+                for (int i = 0; i < all.Count; i++) Seen(all[i]);
+                var carried = cell.groups;
+                for (int i = 0; i < carried.Count; i++)
+                {
+                    var riders = carried[i].slots;
+                    for (int j = 0; j < riders.Count; j++) Seen(riders[j]);
+                }
+                return;
+        }
+        var members = cell.slots;
         for (int i = 0; i < members.Count; i++) Test(members[i]);
+        var groups = cell.groups;
+        for (int i = 0; i < groups.Count; i++) Test(groups[i]);
+    }
+
+    // A group wholly out or wholly in answers for all its members; one across the edge has each
+    // member measured (once a cull, whichever camera asks first) and tested.
+    private void Test(VisibilityGroup g)
+    {
+        var members = g.members;
+        switch (m_frustum.Classify(g.world, g.layers))
+        {
+            case ViewFrustum.Verdict.Out:
+                return;
+            case ViewFrustum.Verdict.In:
+                var slots = g.slots;
+                for (int i = 0; i < slots.Count; i++) Seen(slots[i]);
+                return;
+        }
+        for (int i = 0; i < members.Count; i++)
+        {
+            var r = members[i];
+            if (r.m_boxCull != m_cull)
+            {
+                r.m_boxCull = m_cull;
+                Remeasured++;
+                r.m_hasBounds = r.TryGetWorldBounds(out r.m_worldBounds);
+                m_boxAt[r.m_slot] = r.m_worldBounds;
+            }
+            if (r.m_hasBounds) Test(r.m_slot);
+        }
     }
 
     // What a camera sees goes to its own view; the frame's seen list holds each renderer once, whichever camera saw it.
-    private void Test(Renderer r)
+    // Only renderers with a box are filed, so a slot tested has one.
+    private void Test(int slot)
     {
-        if (r.m_hasBounds && m_frustum.Sees(r.m_worldBounds, r.m_cullLayer)) Seen(r);
+        if (m_frustum.Sees(m_boxAt[slot], m_layerAt[slot])) Seen(slot);
     }
 
-    private void Seen(Renderer r)
+    private void Seen(int slot)
     {
-        m_target?.Add(r);
-        if (r.m_seenCull == m_cull) return;
-        r.m_seenCull = m_cull;
-        m_filling.Add(r);
+        m_target?.Add(m_slotRenderer[slot]!);
+        if (m_seenAt[slot] == m_cull) return;
+        m_seenAt[slot] = m_cull;
+        m_filling.Add(slot);
     }
 
     private void Notify()
     {
         // Only a renderer seen now, or visible at the last telling, can have changed.
         m_changed.Clear();
-        foreach (var r in m_visible)
-            if (r.m_visibilityIndex >= 0 && r.isVisible && !r.m_inView) m_changed.Add(r);
-        foreach (var r in m_seen)
-            if (r.m_visibilityIndex >= 0 && r.m_inView && !r.isVisible) m_changed.Add(r);
+        foreach (int s in m_visible)
+            if (m_visibleAt[s] && !m_inViewAt[s]) m_changed.Add(m_slotRenderer[s]!);
+        foreach (int s in m_seen)
+            if (m_inViewAt[s] && !m_visibleAt[s]) m_changed.Add(m_slotRenderer[s]!);
         if (m_changed.Count == 0) return;
         m_changed.Sort(s_byRegistration);
         foreach (var r in m_changed)
         {
             // An earlier callback may have disabled or destroyed this one.
-            if (r.m_visibilityIndex < 0 || r.m_inView == r.isVisible) continue;
-            r.isVisible = r.m_inView;
-            Tell(r, r.isVisible);
+            if (r.m_visibilityIndex < 0 || m_inViewAt[r.m_slot] == m_visibleAt[r.m_slot]) continue;
+            bool visible = m_visibleAt[r.m_slot] = m_inViewAt[r.m_slot];
+            Tell(r, visible);
         }
         m_changed.Clear();
         // Every renderer now visible stays listed, so the next telling finds it when it goes.
-        m_visible.RemoveAll(s_leftView);
-        foreach (var r in m_seen)
-            if (r.m_visibilityIndex >= 0 && r.isVisible && !r.m_listedVisible)
+        int kept = 0;
+        for (int i = 0; i < m_visible.Count; i++)
+        {
+            int s = m_visible[i];
+            if (m_visibleAt[s]) m_visible[kept++] = s;
+            else m_listedAt[s] = false;
+        }
+        m_visible.RemoveRange(kept, m_visible.Count - kept);
+        foreach (int s in m_seen)
+            if (m_visibleAt[s] && !m_listedAt[s])
             {
-                r.m_listedVisible = true;
-                m_visible.Add(r);
+                m_listedAt[s] = true;
+                m_visible.Add(s);
             }
     }
 

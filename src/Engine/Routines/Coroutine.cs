@@ -2,7 +2,11 @@ using System.Collections;
 
 namespace Zentrova.Engine;
 
-/// <summary>A running routine: a stack of iterators owned by a behaviour.</summary>
+/// <summary>
+/// A running routine: a stack of iterators owned by a behaviour. A record made with
+/// <see cref="Coroutine()"/> is kept by its maker and run again and again with
+/// <see cref="Behaviour.StartRoutine(Coroutine, IEnumerator)"/>, so a restart makes nothing.
+/// </summary>
 public sealed class Coroutine : YieldInstruction
 {
     // The iterator running now; the ones it was nested in wait below it (made only when nesting).
@@ -14,6 +18,10 @@ public sealed class Coroutine : YieldInstruction
 
     // A record no caller holds (started without a handle): the scheduler takes it back when it ends.
     internal bool Pooled;
+    // Its latest start: a routine's step that restarts its own kept record ends the old run's step.
+    internal long Seq;
+    // Its place in the scheduler's list (a stopped one stays there until the list is swept), -1 when out.
+    internal int ListIndex = -1;
 
     // What the routine waits for.
     internal enum WaitKind { Frame, Frames, Seconds, Realtime, EndOfFrame, Async, Routine, Until, While }
@@ -25,6 +33,14 @@ public sealed class Coroutine : YieldInstruction
     internal Coroutine? WaitRoutine;
     internal Func<bool>? WaitCondition;
 
+    /// <summary>A kept record, not running until started on a behaviour.</summary>
+    public Coroutine()
+    {
+        Owner = null!;
+        Root = null!;
+        IsRunning = false;
+    }
+
     internal Coroutine(Behaviour owner, IEnumerator root, string? name)
     {
         Owner = owner;
@@ -33,7 +49,7 @@ public sealed class Coroutine : YieldInstruction
         m_top = root;
     }
 
-    /// <summary>Makes a pooled record run a new routine; its nesting stack is kept for reuse.</summary>
+    /// <summary>Makes a pooled or kept record run a new routine; its nesting stack is kept for reuse.</summary>
     internal void Renew(Behaviour owner, IEnumerator root, string? name)
     {
         Owner = owner;

@@ -4,15 +4,23 @@ namespace Zentrova.Engine;
 
 /// <summary>
 /// Runs routines: each starts at once up to its first yield, then is resumed by the frame loop
-/// when its wait is over. A routine's exception ends that routine only, with a log line.
+/// when its wait is over, in the order of their latest start. A routine's exception ends that
+/// routine only, with a log line. Records of handle-less routines go back to a pool when they end,
+/// and a kept record is started again in place, so starting and stopping makes nothing.
 /// </summary>
 internal sealed class RoutineScheduler
 {
     private readonly List<Coroutine> m_running = new();
-    private readonly List<Coroutine> m_endOfFrame = new();
+    // The end-of-frame waiters of this pass, each with its run: a kept record restarted meanwhile is another run.
+    private readonly List<(Coroutine co, long run)> m_endOfFrame = new();
     // Records of handle-less routines that ended, ready for the next start.
     private readonly Stack<Coroutine> m_free = new();
     private bool m_removed;
+    // A routine yielded a wait for the end of the frame since the last end-of-frame pass.
+    private bool m_endOfFrameFiled;
+    private long m_nextSeq;
+    // Stands in the list where a kept record was before its restart moved it to the end.
+    private static readonly Coroutine s_moved = new();
 
     /// <summary>Pooled records waiting for reuse (diagnostics and tests).</summary>
     public int FreeCount => m_free.Count;
@@ -33,11 +41,7 @@ internal sealed class RoutineScheduler
     /// </summary>
     public Coroutine? Start(Behaviour owner, IEnumerator routine, string? name, bool pooled = false)
     {
-        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
-        {
-            Log.Error($"Routine '{name ?? routine.GetType().Name}' couldn't be started: '{owner.name}' is inactive");
-            return null;
-        }
+        if (!CanStart(owner, routine, name)) return null;
         Coroutine co;
         if (pooled && m_free.Count > 0)
         {
@@ -46,9 +50,42 @@ internal sealed class RoutineScheduler
         }
         else co = new Coroutine(owner, routine, name);
         co.Pooled = pooled;
+        Begin(co);
+        return co;
+    }
+
+    /// <summary>
+    /// Runs a routine on a record its caller keeps; a run of it still going is stopped first. The
+    /// record moves to the end of the list, as a new one would be added there.
+    /// </summary>
+    public bool Restart(Coroutine kept, Behaviour owner, IEnumerator routine)
+    {
+        Stop(kept);
+        if (!CanStart(owner, routine, null)) return false;
+        if (kept.ListIndex >= 0)
+        {
+            m_running[kept.ListIndex] = s_moved;
+            m_removed = true;
+        }
+        kept.Renew(owner, routine, null);
+        kept.Pooled = false;
+        Begin(kept);
+        return true;
+    }
+
+    private static bool CanStart(Behaviour owner, IEnumerator routine, string? name)
+    {
+        if (!owner.IsDestroyed && owner.gameObject.activeInHierarchy) return true;
+        Log.Error($"Routine '{name ?? routine.GetType().Name}' couldn't be started: '{owner.name}' is inactive");
+        return false;
+    }
+
+    private void Begin(Coroutine co)
+    {
+        co.Seq = ++m_nextSeq;
+        co.ListIndex = m_running.Count;
         m_running.Add(co);
         Advance(co, World.Current.Time);
-        return co;
     }
 
     public void Stop(Coroutine co)
@@ -106,11 +143,14 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < m_running.Count; i++)
         {
             var co = m_running[i];
-            if (co.IsRunning)
+            if (co.IsRunning && co.ListIndex == i)
             {
+                co.ListIndex = kept;
                 m_running[kept++] = co;
                 continue;
             }
+            if (ReferenceEquals(co, s_moved)) continue;
+            co.ListIndex = -1;
             if (co.Pooled)
             {
                 co.Release();
@@ -123,16 +163,19 @@ internal sealed class RoutineScheduler
 
     public void ResumeEndOfFrame()
     {
+        // Most frames nobody waits for the end of the frame: skip the walk over every routine.
+        if (!m_endOfFrameFiled) return;
+        m_endOfFrameFiled = false;
         m_endOfFrame.Clear();
         foreach (var co in m_running)
-            if (co.IsRunning && co.Kind == Coroutine.WaitKind.EndOfFrame) m_endOfFrame.Add(co);
+            if (co.IsRunning && co.Kind == Coroutine.WaitKind.EndOfFrame) m_endOfFrame.Add((co, co.Seq));
         var time = World.Current.Time;
-        foreach (var co in m_endOfFrame)
-            if (co.IsRunning) Advance(co, time);
+        foreach (var (co, run) in m_endOfFrame)
+            if (co.IsRunning && co.Seq == run) Advance(co, time);
         m_endOfFrame.Clear();
     }
 
-    private static bool Ready(Coroutine co, TimeState time) => co.Kind switch
+    private bool Ready(Coroutine co, TimeState time) => co.Kind switch
     {
         Coroutine.WaitKind.Frame => true,
         Coroutine.WaitKind.Frames => time.FrameCount >= co.WaitUntilFrame,
@@ -145,21 +188,24 @@ internal sealed class RoutineScheduler
         _ => true,
     };
 
-    private static bool Check(Coroutine co, bool wanted)
+    private bool Check(Coroutine co, bool wanted)
     {
         try { return co.WaitCondition is null || co.WaitCondition() == wanted; }
         catch (Exception e)
         {
             Log.Exception(e, "Routine wait condition");
-            co.IsRunning = false;
+            Stop(co);
             return false;
         }
     }
 
-    // Moves the routine on to its next wait; nested iterators run inside the same step.
+    // Moves the routine on to its next wait; nested iterators run inside the same step. A routine
+    // stopped, or restarted on its kept record, by its own step leaves the rest to that start.
     private void Advance(Coroutine co, TimeState time)
     {
-        while (co.IsRunning)
+        long seq = co.Seq;
+        var owner = co.Owner;
+        while (co.IsRunning && co.Seq == seq)
         {
             var top = co.Top;
             if (top is null)
@@ -171,26 +217,31 @@ internal sealed class RoutineScheduler
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
-                Log.Exception(e, $"Routine {co.Name ?? top.GetType().Name} of {co.Owner.GetType().Name} on '{co.Owner.name}'");
+                Log.Exception(e, $"Routine {co.Name ?? top.GetType().Name} of {owner.GetType().Name} on '{owner.name}'");
                 Stop(co);
                 return;
             }
-            if (!co.IsRunning) return;
+            if (!co.IsRunning || co.Seq != seq) return;
             if (!moved)
             {
                 co.Pop();
                 continue;
             }
-            if (SetWait(co, top.Current, time)) return;
+            if (SetWait(co, top.Current, time))
+            {
+                if (co.Kind == Coroutine.WaitKind.EndOfFrame) m_endOfFrameFiled = true;
+                return;
+            }
         }
     }
 
     /// <summary>Records the wait; false when the yielded value is a nested iterator to run now.</summary>
     private static bool SetWait(Coroutine co, object? value, TimeState time)
     {
-        co.WaitOp = null;
-        co.WaitRoutine = null;
-        co.WaitCondition = null;
+        // Cleared only when set: most waits hold none, and a read costs less than a reference write.
+        if (co.WaitOp is not null) co.WaitOp = null;
+        if (co.WaitRoutine is not null) co.WaitRoutine = null;
+        if (co.WaitCondition is not null) co.WaitCondition = null;
         co.WaitSetFrame = time.FrameCount;
         switch (value)
         {

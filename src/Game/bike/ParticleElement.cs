@@ -22,12 +22,6 @@ public class ParticleElement
     private bool m_isActive;
     private bool m_initialized;
 
-    // The timer that stops a timed row: set by each play, ended by each stop. It is due from the
-    // frame after it was set, once the scaled clock reaches the stop time.
-    internal bool m_timed;
-    internal float m_stopAt;
-    internal int m_setFrame;
-
     public bool IsActive => m_isActive;
     public bool IsInitialized => m_initialized;
 

@@ -99,10 +99,12 @@ public class Player : Behaviour
     private Callback? m_onLevelDone;
     // Timed effects: the swerves of a crash and a mine restart on each; every surviving crash and
     // every jump runs its own, so those take a free timer from a list.
-    private EffectTimer? m_crashTimer;
-    private EffectTimer? m_mineTimer;
-    private readonly List<EffectTimer> m_invincible = new();
-    private readonly List<EffectTimer> m_landingGrace = new();
+    private GameTimer? m_crashTimer;
+    private GameTimer? m_mineTimer;
+    private readonly List<GameTimer> m_invincible = new();
+    private readonly List<GameTimer> m_landingGrace = new();
+    private Func<GameTimer>? m_makeInvincible;
+    private Func<GameTimer>? m_makeLandingGrace;
 
     public bool IsFinishJump { get; set; }
     public bool DisablePreventCollision { get; set; }
@@ -127,7 +129,7 @@ public class Player : Behaviour
             SetArray(m_jumpInterface, value, static (l, v) => l.SetJump(v));
             m_jump = value;
             if (value)
-                EffectTimer.Free(m_landingGrace, () => new EffectTimer(this, () => DisablePreventCollision = true, () => DisablePreventCollision = false, JUMP_LANDING_GRACE_FRAMES)).Start();
+                GameTimer.Free(m_landingGrace, m_makeLandingGrace ??= () => new GameTimer(() => DisablePreventCollision = true, () => DisablePreventCollision = false, JUMP_LANDING_GRACE_FRAMES)).Start(this);
         }
     }
 
@@ -365,9 +367,8 @@ public class Player : Behaviour
 
     private void RestartCrashSwerve()
     {
-        m_crashTimer ??= new EffectTimer(this, () => m_crashOn = true, () => m_crashOn = false);
-        m_crashTimer.Stop();
-        m_crashTimer.Start(crashDuration);
+        m_crashTimer ??= new GameTimer(() => m_crashOn = true, () => m_crashOn = false);
+        m_crashTimer.Start(this, crashDuration);
     }
 
     /// <summary>Direction mirrored on a surface with the given normal.</summary>
@@ -439,7 +440,7 @@ public class Player : Behaviour
             if (m_playerShield == null || m_playerShield.Health > 0f)
             {
                 RestartCrashSwerve();
-                EffectTimer.Free(m_invincible, () => new EffectTimer(this, BeginInvincible, EndInvincible)).Start(invincibleDuration);
+                GameTimer.Free(m_invincible, m_makeInvincible ??= () => new GameTimer(BeginInvincible, EndInvincible)).Start(this, invincibleDuration);
                 if (m_playerWilly != null)
                     m_playerWilly.End();
             }
@@ -487,9 +488,8 @@ public class Player : Behaviour
     {
         m_mineSteerSign = s_random.Next(-1, 1) == -1 ? -1f : 1f;
         m_mineSteer = SpeedFraction() * m_mineSteerSign * mineSteerMultiplier;
-        m_mineTimer ??= new EffectTimer(this, () => m_mineOn = true, () => m_mineOn = false);
-        m_mineTimer.Stop();
-        m_mineTimer.Start(mineDuration);
+        m_mineTimer ??= new GameTimer(() => m_mineOn = true, () => m_mineOn = false);
+        m_mineTimer.Start(this, mineDuration);
     }
 
     protected override void LateUpdate()

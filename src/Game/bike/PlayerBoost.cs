@@ -8,7 +8,7 @@ public class PlayerBoost : Behaviour
 
     private bool m_boostOn;
     private float m_speed;
-    private EffectTimer? m_boostTimer;
+    private GameTimer? m_boostTimer;
     private PlayerParticles? m_playerParticles;
     private PlayerAnimator? m_animator;
 
@@ -32,9 +32,8 @@ public class PlayerBoost : Behaviour
         }
         Vuzoda.Broadcast(VuzodaEvent.BoostPickUp);
         // Only the latest pad may end the boost, so an earlier pad's timer is dropped.
-        m_boostTimer ??= new EffectTimer(this, () => m_boostOn = true, EndBoost);
-        m_boostTimer.Stop();
-        m_boostTimer.Start(duration);
+        m_boostTimer ??= new GameTimer(() => m_boostOn = true, EndBoost);
+        m_boostTimer.Start(this, duration);
     }
 
     protected override void OnTriggerEnter(Collider other)

@@ -13,7 +13,8 @@ public class PlayerJump : Behaviour, IPlayerJump
     private Player? m_player;
     private int m_index;
     // A timer per jump still running: a jump may start while the last one's timer runs.
-    private readonly List<EffectTimer> m_endJump = new();
+    private readonly List<GameTimer> m_endJump = new();
+    private Func<GameTimer>? m_makeEndJump;
 
     public int Index
     {
@@ -53,7 +54,7 @@ public class PlayerJump : Behaviour, IPlayerJump
         if (m_agent != null)
             m_agent.enabled = false;
         Speed = MaxSpeed;
-        EffectTimer.Free(m_endJump, () => new EffectTimer(this, null, EndJump)).Start(jumpDuration);
+        GameTimer.Free(m_endJump, m_makeEndJump ??= () => new GameTimer(null, EndJump)).Start(this, jumpDuration);
     }
 
     private void EndJump()

@@ -22,7 +22,8 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
     private float m_timeElapsed;
     private List<ParticleElement> m_activeParticles = new();
     private Callback? m_onLevelDone;
-    private bool m_timing;
+    // The timers of the timed rows, made at a row's first timed play.
+    private List<RowTimer> m_rowTimers = new();
 
     private readonly List<(PlayerParticlesActions action, bool stop)> m_calls = new();
     private readonly List<PlayerParticlesActions> m_playing = new();
@@ -42,10 +43,7 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
     protected override void Awake()
     {
         // A copy of a bike with a timed effect playing has no timers of its own yet.
-        m_timing = false;
-        foreach (var row in particles)
-            if (row != null)
-                row.m_timed = false;
+        m_rowTimers = new List<RowTimer>();
         m_activeParticles = new List<ParticleElement>();
         FindSiblings();
         m_onLevelDone = StopAll;
@@ -116,53 +114,48 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
     }
 
     // A stop or a new play ends the previous play's timer, so it cannot cut the new play short.
-    private static void StopTimer(ParticleElement row) => row.m_timed = false;
-
-    // The world's particle timers end the row after its duration, just after the frame's routines.
-    private void StartTimer(ParticleElement row)
+    private void StopTimer(ParticleElement row)
     {
-        if (!gameObject.activeInHierarchy)
-        {
-            Log.Error($"The timed effect of {row.action} on '{name}' couldn't be started: the bike is inactive");
-            return;
-        }
-        row.m_timed = true;
-        row.m_stopAt = Time.time + row.duration;
-        row.m_setFrame = Time.frameCount;
-        if (!m_timing)
-        {
-            m_timing = true;
-            ParticleTimers.Current.Add(this);
-        }
+        foreach (var timer in m_rowTimers)
+            if (timer.row == row)
+                timer.Stop();
     }
 
-    /// <summary>Stops the timed rows whose time is up; false once none is left timing.</summary>
-    internal bool StopDueRows()
+    // Ends the row after its duration; switching the bike off drops the timer.
+    private void StartTimer(ParticleElement row)
     {
-        // Switched off or destroyed, the bike's timers are gone with it.
-        bool alive = !IsDestroyed && gameObject.activeInHierarchy;
-        bool timing = false;
-        foreach (var row in particles)
+        RowTimer? timer = null;
+        foreach (var t in m_rowTimers)
+            if (t.row == row)
+                timer = t;
+        if (timer == null)
         {
-            if (row == null || !row.m_timed)
-                continue;
-            if (!alive)
-            {
-                row.m_timed = false;
-                continue;
-            }
-            if (Time.frameCount <= row.m_setFrame || Time.time + 1e-6f < row.m_stopAt)
-            {
-                timing = true;
-                continue;
-            }
-            row.m_timed = false;
-            row.Stop(true);
-            m_activeParticles.Remove(row);
-            m_playing.Remove(row.action);
+            timer = new RowTimer(this, row);
+            m_rowTimers.Add(timer);
         }
-        m_timing = timing;
-        return timing;
+        if (!timer.Start(this, row.duration))
+            Log.Error($"The timed effect of {row.action} on '{name}' couldn't be started: the bike is inactive");
+    }
+
+    private void EndTimedRow(ParticleElement row)
+    {
+        row.Stop(true);
+        m_activeParticles.Remove(row);
+        m_playing.Remove(row.action);
+    }
+
+    private sealed class RowTimer : GameTimer
+    {
+        public readonly ParticleElement row;
+        private readonly PlayerParticles m_owner;
+
+        public RowTimer(PlayerParticles owner, ParticleElement row)
+        {
+            m_owner = owner;
+            this.row = row;
+        }
+
+        protected override void Fire() => m_owner.EndTimedRow(row);
     }
 
     private float SpeedIntensity()

@@ -44,7 +44,7 @@ public class PlayerShield : Behaviour
     private bool m_dead;
     private DamageType m_damageType = DamageType.None;
     private int m_index;
-    private EffectTimer? m_shieldTimer;
+    private GameTimer? m_shieldTimer;
     // The death's delay: one wait kept, given its length when yielded.
     private readonly WaitForSeconds m_wait = new(0f);
 
@@ -217,8 +217,8 @@ public class PlayerShield : Behaviour
     public void ActiveShield()
     {
         StopShieldRoutine();
-        m_shieldTimer ??= new EffectTimer(this, EnableShield, DisableShield);
-        m_shieldTimer.Start(SHIELD_TIME);
+        m_shieldTimer ??= new GameTimer(EnableShield, DisableShield);
+        m_shieldTimer.Start(this, SHIELD_TIME);
     }
 
     public void InterruptShield()

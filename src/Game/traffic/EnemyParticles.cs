@@ -115,7 +115,7 @@ public class EnemyParticles : Behaviour
     {
         StopTimer? timer = null;
         foreach (var t in m_timers)
-            if (t.IsFree)
+            if (!t.Running)
             {
                 timer = t;
                 break;
@@ -130,7 +130,7 @@ public class EnemyParticles : Behaviour
     }
 
     /// <summary>Stops an effect once it has played its time.</summary>
-    private sealed class StopTimer : RepeatableDelay
+    private sealed class StopTimer : GameTimer
     {
         public EnemyParticleElement? element;
 

@@ -207,7 +207,7 @@ public class EnemySpawner : Behaviour
     }
 
     /// <summary>Parks the vehicle after <paramref name="time"/> scaled seconds, timed here so it outlives the vehicle's own routines.</summary>
-    public Coroutine? Remove(Enemy enemy, float time) => FreeTimer().Removal(enemy, time);
+    public void Remove(Enemy enemy, float time) => FreeTimer().Removal(enemy, time);
 
     public void RemoveInvisibleEnemys()
     {
@@ -347,21 +347,20 @@ public class EnemySpawner : Behaviour
     /// its current parent and local pose are recorded now, the caller may then move it anywhere.
     /// Timed here, so a vehicle parked in the meantime still gets its effect back.
     /// </summary>
-    public Coroutine? HandBack(Transform effect, float time)
+    public void HandBack(Transform effect, float time)
     {
-        if (effect == null) return null;
-        return FreeTimer().HandBack(effect, effect.parent, effect.localPosition, effect.localRotation, effect.localScale, time);
+        if (effect == null) return;
+        FreeTimer().HandBack(effect, effect.parent, effect.localPosition, effect.localRotation, effect.localScale, time);
     }
 
     /// <summary>
     /// Keeps an effect where it stands in the world, held by the spawner rather than by the vehicle
     /// or an obstacle that may be parked or destroyed, and hands it back after <paramref name="time"/>.
     /// </summary>
-    public Coroutine? HostEffect(Transform effect, float time)
+    public void HostEffect(Transform effect, float time)
     {
-        var routine = HandBack(effect, time);
+        HandBack(effect, time);
         if (effect != null) effect.SetParent(transform, true);
-        return routine;
     }
 
     // ---- Timers -------------------------------------------------------------------------------
@@ -373,14 +372,14 @@ public class EnemySpawner : Behaviour
     private Timer FreeTimer()
     {
         foreach (var t in m_timers)
-            if (t.IsFree) return t;
+            if (!t.Running) return t;
         var timer = new Timer(this);
         m_timers.Add(timer);
         return timer;
     }
 
     /// <summary>Waits, then parks a vehicle or brings an effect home.</summary>
-    private sealed class Timer : RepeatableDelay
+    private sealed class Timer : GameTimer
     {
         private readonly EnemySpawner m_spawner;
         private Enemy? m_enemy;
@@ -392,14 +391,14 @@ public class EnemySpawner : Behaviour
 
         public Timer(EnemySpawner spawner) => m_spawner = spawner;
 
-        public Coroutine? Removal(Enemy enemy, float time)
+        public void Removal(Enemy enemy, float time)
         {
             Clear();
             m_enemy = enemy;
-            return Start(m_spawner, time);
+            Start(m_spawner, time);
         }
 
-        public Coroutine? HandBack(Transform effect, Transform? home, Vector3 position, Quaternion rotation, Vector3 scale, float time)
+        public void HandBack(Transform effect, Transform? home, Vector3 position, Quaternion rotation, Vector3 scale, float time)
         {
             Clear();
             m_effect = effect;
@@ -407,7 +406,7 @@ public class EnemySpawner : Behaviour
             m_position = position;
             m_rotation = rotation;
             m_scale = scale;
-            return Start(m_spawner, time);
+            Start(m_spawner, time);
         }
 
         private void Clear()

@@ -48,6 +48,17 @@ public abstract class BikeFixture : GameStateFixture
         return bike.GetComponent<Player>()!;
     }
 
+    /// <summary>A built bike with a frozen body, a box and a shield: trigger volumes placed on it are touched as when riding.</summary>
+    protected static Player BuildBikeWithBody(System.Action<GameObject>? extra = null) => BuildBike(extra: bike =>
+    {
+        var body = bike.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        body.constraints = RigidbodyConstraints.FreezeAll;
+        bike.AddComponent<BoxCollider>().size = new Vector3(0.8f, 1.5f, 2f);
+        bike.AddComponent<PlayerShield>();
+        extra?.Invoke(bike);
+    });
+
     protected static void Race() => Game.Status = GameStatus.Playing;
 
     /// <summary>

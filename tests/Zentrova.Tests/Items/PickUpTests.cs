@@ -8,15 +8,7 @@ public class PickUpTests : BikeFixture
 {
     private static Player RacingBikeWithBody()
     {
-        var player = BuildBike(extra: bike =>
-        {
-            var body = bike.AddComponent<Rigidbody>();
-            body.useGravity = false;
-            body.constraints = RigidbodyConstraints.FreezeAll;
-            bike.AddComponent<BoxCollider>().size = new Vector3(0.8f, 1.5f, 2f);
-            bike.AddComponent<PlayerShield>();
-            bike.AddComponent<MoneyManager>();
-        });
+        var player = BuildBikeWithBody(bike => bike.AddComponent<MoneyManager>());
         Frames(1);
         Race();
         return player;

@@ -7,7 +7,8 @@ namespace Zentrova.Tests.Rendering;
 /// <summary>
 /// Culling keeps boxes, squares of the ground and effects' boxes from frame to frame; on a built
 /// level with the bot riding through traffic, every renderer's answer must still be the one a cull
-/// from scratch (every box measured again, every renderer tested against every camera) gives.
+/// from scratch (every box measured again, every renderer tested against every camera) gives,
+/// the parts riding on vehicles (culled through their vehicle's box) as much as the rest.
 /// </summary>
 public class CullingAuditTests : BikeFixture
 {
@@ -17,6 +18,7 @@ public class CullingAuditTests : BikeFixture
         private readonly ViewFrustum m_frustum = new();
         private readonly List<Camera> m_cameras = new();
         public int checkedCount;
+        public int checkedRiding;
         public readonly List<string> disagreements = new();
 
         public int Order => VisibilitySystem.ORDER + 1;
@@ -34,8 +36,9 @@ public class CullingAuditTests : BikeFixture
                         if (m_frustum.Sees(box, r.gameObject.layer)) { seen = true; break; }
                     }
                 checkedCount++;
-                if (seen != r.m_inView && disagreements.Count < 10)
-                    disagreements.Add($"frame {Time.frameCount}: {r.GetType().Name} '{r.name}' in view {r.m_inView}, from scratch {seen}");
+                if (r.m_group is not null) checkedRiding++;
+                if (seen != r.InView && disagreements.Count < 10)
+                    disagreements.Add($"frame {Time.frameCount}: {r.GetType().Name} '{r.name}' in view {r.InView}, from scratch {seen}");
             }
         }
     }
@@ -53,6 +56,7 @@ public class CullingAuditTests : BikeFixture
 
         Assert.True(spawner.Count >= vehicles / 2, $"only {spawner.Count} vehicles on the road");
         Assert.True(audit.checkedCount > 900 * 500, $"only {audit.checkedCount} answers checked");
+        Assert.True(audit.checkedRiding > 900 * 30, $"only {audit.checkedRiding} answers checked for parts riding on vehicles");
         Assert.Empty(audit.disagreements);
     }
 }

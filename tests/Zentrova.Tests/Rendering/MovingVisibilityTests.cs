@@ -90,6 +90,68 @@ public class MovingVisibilityTests : RenderFixture
         Assert.True(cube.isVisible);
     }
 
+    // Boxes close together in one square of the ground wholly in view are answered as one; a layer
+    // that is not drawn, or not this far, must still leave its renderer out.
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(10, false)]
+    [InlineData(9, true)]
+    [InlineData(10, true)]
+    public void A_square_wholly_in_view_still_leaves_out_what_its_layer_hides(int layer, bool setLater)
+    {
+        var camera = MakeCamera(Vector3.zero, Quaternion.identity);
+        camera.cullingMask = ~(1 << 9);
+        var reach = new float[LayerMask.LAYER_COUNT];
+        reach[10] = 20f;
+        camera.layerCullDistances = reach;
+        var near = MakeCube(new Vector3(1f, 0f, 30f));
+        var hidden = MakeCube(new Vector3(3f, 0f, 30f), layer: setLater ? 0 : layer);
+        var far = MakeCube(new Vector3(5f, 0f, 30f));
+        Frames(2);
+        if (setLater)
+        {
+            Assert.True(hidden.isVisible);
+            hidden.gameObject.layer = layer;
+            Frames(1);
+        }
+        Assert.True(near.isVisible && far.isVisible);
+        Assert.False(hidden.isVisible);
+    }
+
+    // Culling keeps its answers by a place each registered renderer holds; a renderer switched off
+    // hands its place on to the next one switched on, which must hear only of its own changes.
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void A_renderer_taking_the_place_of_one_switched_off_hears_only_its_own_changes(bool firstWasVisible, bool nextInView)
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var first = MakeCube(new Vector3(0f, 0f, firstWasVisible ? 10f : -10f));
+        var firstProbe = first.gameObject.AddComponent<VisibilityProbe>();
+        Frames(2);
+        Assert.Equal(firstWasVisible, first.isVisible);
+
+        first.enabled = false;
+        var next = MakeCube(new Vector3(0f, 0f, nextInView ? 12f : -12f));
+        var nextProbe = next.gameObject.AddComponent<VisibilityProbe>();
+        Frames(2);
+        Assert.False(first.isVisible);
+        Assert.Equal(nextInView, next.isVisible);
+        Assert.Equal(nextInView ? new[] { "visible" } : Array.Empty<string>(), nextProbe.Heard);
+
+        next.transform.position = new Vector3(0f, 0f, nextInView ? -12f : 12f);
+        Frames(1);
+        Assert.Equal(!nextInView, next.isVisible);
+        Assert.Equal(nextInView ? new[] { "visible", "invisible" } : new[] { "visible" }, nextProbe.Heard);
+        Assert.Equal(firstWasVisible ? new[] { "visible" } : Array.Empty<string>(), firstProbe.Heard);
+
+        first.enabled = true;
+        Frames(1);
+        Assert.Equal(firstWasVisible, first.isVisible);
+    }
+
     // An object with several renderers, some switched off or on again: every one still on follows the object's moves.
     [Theory]
     [InlineData(false, false)]

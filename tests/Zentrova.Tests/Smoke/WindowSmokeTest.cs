@@ -49,6 +49,34 @@ public class WindowSmokeTest
     public void ARaceByNightShowsItsNeonBillboard()
         => RunAndLook(new[] { "--scene", "CityNight45", "--bot", "--frames", BILLBOARD_FRAMES, "--fixed-dt", "0.033" }, DrawnInFull, _ => { });
 
+    // The sky goes in behind the finished opaque world: over open ground it still fades from its top
+    // colour down to the horizon's (which is also the fog's and the cleared screen's), by day and by night.
+    [SkippableTheory]
+    [InlineData("Desert01", false)]
+    [InlineData("DesertNight26", true)]
+    public void TheSkyShowsOverOpenGround(string level, bool night)
+    {
+        var palette = Zentrova.Content.Levels.LevelPalette.For(Zentrova.Content.Levels.LevelSetting.Desert, night);
+        uint top = Packed(palette.skyTop), horizon = Packed(palette.horizon);
+        RunAndLook(new[] { "--scene", level, "--bot", "--frames", BILLBOARD_FRAMES, "--fixed-dt", "0.033", "--seed", "3" }, DrawnInFull, image =>
+        {
+            // Above the race page's middle panel: open sky in both levels' first seconds.
+            uint high = image.Pixels[4 * image.Width + image.Width / 2];
+            Assert.False(Near(high, horizon, 12), $"the sky's top is {high:x6}, the horizon's colour {horizon:x6}: no sky drawn");
+            for (int shift = 0; shift <= 16; shift += 8)
+            {
+                int c = (int)((high >> shift) & 0xFF), a = (int)((top >> shift) & 0xFF), b = (int)((horizon >> shift) & 0xFF);
+                Assert.InRange(c, System.Math.Min(a, b) - 3, System.Math.Max(a, b) + 3);
+            }
+        });
+    }
+
+    private static uint Packed(Zentrova.Engine.Color c)
+    {
+        Zentrova.Engine.Color32 p = c;
+        return (uint)(p.r << 16 | p.g << 8 | p.b);
+    }
+
     private static void NoDecorComplaints(string output)
     {
         foreach (var word in new[] { "TextMesh", "RandomSprite", "RotateUV", "Sorting layer" })
@@ -128,6 +156,7 @@ public class WindowSmokeTest
     [InlineData("--frames", "zero")]
     [InlineData("--screenshot", "shot.bmp")]
     [InlineData("--fixed-dt", "5")]
+    [InlineData("--seed", "-3")]
     [InlineData("--what", "")]
     [InlineData("--keys", "Enter")]
     [InlineData("--keys", "0:Enter")]

@@ -66,4 +66,57 @@ public class VehicleEffectTests : TrafficFixture
         if (shown == "brake") Assert.False(Playing(right));
         Assert.False(Playing(left));
     }
+
+    private sealed class Reference : Behaviour
+    {
+        public int endedAt = -1;
+
+        public void Begin(float seconds)
+        {
+            endedAt = -1;
+            StartCoroutine(Wait(seconds));
+        }
+
+        private System.Collections.IEnumerator Wait(float seconds)
+        {
+            yield return new WaitForSeconds(seconds);
+            endedAt = Time.frameCount;
+        }
+    }
+
+    // A played effect stops after its own duration, on the frame a routine started with it ends; a
+    // vehicle parked midway drops the stop, and played again once back on the road keeps the new time.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_played_effect_stops_after_its_duration_even_on_a_vehicle_parked_midway(bool parkedMidway)
+    {
+        TestTrack.Build();
+        var v = Built(VehicleKind.Sedan, RailType.Center, 20);
+        var fx = v.GetComponent<EnemyParticles>()!;
+        var element = Array.Find(fx.particles, e => e.action == EnemyParticlesAction.TurnRight)!;
+        var reference = new GameObject("reference").AddComponent<Reference>();
+        Frames(2);
+        Race();
+        fx.CallAction(EnemyParticlesAction.TurnRight);
+        if (parkedMidway)
+        {
+            Frames((int)(element.duration * 30f));
+            v.gameObject.SetActive(false);
+            Frames(3);
+            v.gameObject.SetActive(true);
+            Assert.False(element.IsPlaying);
+            fx.CallAction(EnemyParticlesAction.TurnRight);
+        }
+        reference.Begin(element.duration);
+        Assert.True(element.IsPlaying);
+        int stoppedAt = -1;
+        for (int i = 0; i < 600 && stoppedAt < 0; i++)
+        {
+            Frames(1);
+            if (!element.IsPlaying) stoppedAt = Time.frameCount;
+        }
+        Assert.True(reference.endedAt > 0);
+        Assert.Equal(reference.endedAt, stoppedAt);
+    }
 }
