@@ -102,7 +102,7 @@ public static class RaceBench
         int statics = visibility.Registered.Count(r => r.gameObject.isStatic);
         Console.WriteLine($"  world: {visibility.Registered.Count} renderers ({statics} static, {visibility.InView.Count} in view), "
                           + $"{physics.ColliderCount} colliders ({physics.Grid.LargeCount} long), {physics.BodyCount} bodies, {physics.PairCount} touching pairs, {EngineLoop.ObjectCount} objects, {EngineLoop.RoutineCount} routines; "
-                          + $"culling measured {visibility.Remeasured} boxes, {visibility.FullRemeasures} times all, {visibility.CellCount} squares, {visibility.LooseCount} loose, {visibility.SelfMeasuredCount} self-measured");
+                          + $"culling measured {visibility.Remeasured} boxes, {visibility.FullRemeasures} times all, {visibility.CellCount} squares, {visibility.LooseCount} loose, {visibility.SelfMeasuredCount} self-measured, {visibility.TurningCount} turning in place");
         var (listed, active) = World.Current.CallbackCounts();
         Console.WriteLine($"  per-frame callbacks: {listed} listed, {active} called, {World.Current.Routines.FreeCount} pooled routine records free");
         PrintProfile(profiled.frames);

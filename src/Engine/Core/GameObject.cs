@@ -3,7 +3,7 @@ namespace Zentrova.Engine;
 /// <summary>An object of a scene: a transform, a set of components, a name, tag and layer.</summary>
 public sealed class GameObject : EngineObject
 {
-    internal readonly List<Component> m_components = new();
+    internal readonly List<Component> m_components;
     private bool m_activeSelf = true;
     private int m_layer;
     internal Scene? m_scene;
@@ -17,8 +17,16 @@ public sealed class GameObject : EngineObject
 
     public GameObject() : this("GameObject") { }
 
-    public GameObject(string name, params Type[] components)
+    public GameObject(string name, params Type[] components) : this(name, 1 + components.Length)
     {
+        foreach (var t in components)
+            AddComponent(t);
+    }
+
+    /// <summary>An object with room for this many components, the transform included (copies know how many they get).</summary>
+    internal GameObject(string name, int componentCapacity)
+    {
+        m_components = new List<Component>(Math.Max(4, componentCapacity));
         this.name = name;
         transform = new Transform();
         transform.Attach(this);
@@ -26,8 +34,6 @@ public sealed class GameObject : EngineObject
         m_scene = World.Current.Scenes.SceneForNewObject();
         m_scene?.AddRoot(this);
         World.Current.Register(this);
-        foreach (var t in components)
-            AddComponent(t);
     }
 
     /// <summary>
@@ -100,24 +106,20 @@ public sealed class GameObject : EngineObject
         get
         {
             if (m_destroyed) return false;
-            int version = Volatile.Read(ref s_hierarchyVersion);
-            if (m_hierarchyVersion == version) return m_activeChain;
-            bool active = ActiveChain();
-            m_activeChain = active;
-            m_hierarchyVersion = version;
-            return active;
+            return ActiveChain(Volatile.Read(ref s_hierarchyVersion));
         }
     }
 
-    // One walk up the chain: a template anywhere above, or any object switched off, ends it.
-    private bool ActiveChain()
+    // A template anywhere above, or any object switched off, ends the chain. Each object keeps its
+    // answer for the version, so after a bump the objects under one parent ask it only once: a
+    // walk up the chain costs a step per object, not one per level for each.
+    private bool ActiveChain(int version)
     {
-        for (var t = transform; t is not null; t = t.parent)
-        {
-            var go = t.gameObject;
-            if (go.m_isTemplate || !go.m_activeSelf) return false;
-        }
-        return true;
+        if (m_hierarchyVersion == version) return m_activeChain;
+        bool active = !m_isTemplate && m_activeSelf && (transform.parent is not { } parent || parent.gameObject.ActiveChain(version));
+        m_activeChain = active;
+        m_hierarchyVersion = version;
+        return active;
     }
 
     public void SetActive(bool value)

@@ -12,6 +12,9 @@ public interface IEngineSystem
     /// <summary>One fixed step, after the fixed-step callbacks.</summary>
     void FixedStep(float dt) { }
 
+    /// <summary>Right after the per-frame callbacks, before routines: work that stands for callbacks of many objects.</summary>
+    void AfterCallbacks() { }
+
     /// <summary>After per-frame callbacks and routines, before the late callbacks.</summary>
     void AfterUpdate() { }
 

@@ -53,7 +53,7 @@ internal static class Instantiator
 
     private static GameObject CloneTree(GameObject source, Dictionary<EngineObject, EngineObject> map)
     {
-        var go = new GameObject(source.name)
+        var go = new GameObject(source.name, source.m_components.Count)
         {
             tag = source.tag,
             layer = source.layer,

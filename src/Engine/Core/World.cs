@@ -352,7 +352,7 @@ internal sealed class World
     /// <summary>
     /// One frame, in this fixed order:
     /// 1. input; 2. physics fixed steps (fixed callbacks, then systems: triggers and contacts);
-    /// 3. pending starts, then per-frame callbacks; 4. routines resumed; 5. systems after update
+    /// 3. pending starts, then per-frame callbacks, then the systems that stand for callbacks; 4. routines resumed; 5. systems after update
     /// (navigation agents); 6. late per-frame callbacks; 7. render, then visibility;
     /// 8. end-of-frame routines, queued work (scene loads and unloads), destruction.
     /// </summary>
@@ -380,6 +380,7 @@ internal sealed class World
             RunPendingStarts();
             if (profile) FrameProfile.Mark(FramePhase.Starts, ref mark);
             RunList(m_update, Callback.Update);
+            RunSystems(SystemCall.AfterCallbacks, 0f);
             if (profile) FrameProfile.Mark(FramePhase.Update, ref mark);
 
             Routines.ResumeFrame(Time);
@@ -431,7 +432,7 @@ internal sealed class World
         if (m_fixedAccumulator < 0f) m_fixedAccumulator = 0f;
     }
 
-    private enum SystemCall { BeginFrame, FixedStep, AfterUpdate, Render, AfterRender }
+    private enum SystemCall { BeginFrame, FixedStep, AfterCallbacks, AfterUpdate, Render, AfterRender }
 
     private void RunSystems(SystemCall call, float dt)
     {
@@ -445,6 +446,7 @@ internal sealed class World
             {
                 case SystemCall.BeginFrame: s.BeginFrame(); break;
                 case SystemCall.FixedStep: s.FixedStep(dt); break;
+                case SystemCall.AfterCallbacks: s.AfterCallbacks(); break;
                 case SystemCall.AfterUpdate: s.AfterUpdate(); break;
                 case SystemCall.Render: s.Render(); break;
                 default: s.AfterRender(); break;

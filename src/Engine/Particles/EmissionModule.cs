@@ -16,5 +16,6 @@ public sealed class EmissionModule
 
     public void SetBursts(params ParticleBurst[] list) => bursts = (ParticleBurst[])list.Clone();
 
-    internal EmissionModule Copy() => new() { enabled = enabled, rateOverTime = rateOverTime, bursts = (ParticleBurst[])bursts.Clone() };
+    // An empty burst list is shared: there is nothing in it to edit.
+    internal EmissionModule Copy() => new() { enabled = enabled, rateOverTime = rateOverTime, bursts = bursts.Length == 0 ? bursts : (ParticleBurst[])bursts.Clone() };
 }

@@ -6,12 +6,28 @@ namespace Zentrova.Engine;
 /// </summary>
 public sealed class Gradient
 {
-    private GradientColorKey[] m_colorKeys = { new(Color.white, 0f), new(Color.white, 1f) };
-    private GradientAlphaKey[] m_alphaKeys = { new(1f, 0f), new(1f, 1f) };
+    private GradientColorKey[] m_colorKeys;
+    private GradientAlphaKey[] m_alphaKeys;
 
-    public Gradient() { }
+    public Gradient()
+    {
+        m_colorKeys = new GradientColorKey[] { new(Color.white, 0f), new(Color.white, 1f) };
+        m_alphaKeys = new GradientAlphaKey[] { new(1f, 0f), new(1f, 1f) };
+    }
 
-    public Gradient(GradientColorKey[] colorKeys, GradientAlphaKey[] alphaKeys) => SetKeys(colorKeys, alphaKeys);
+    public Gradient(GradientColorKey[] colorKeys, GradientAlphaKey[] alphaKeys)
+    {
+        m_colorKeys = Array.Empty<GradientColorKey>();
+        m_alphaKeys = Array.Empty<GradientAlphaKey>();
+        SetKeys(colorKeys, alphaKeys);
+    }
+
+    // A copy of keys already checked and sorted: one array of each, as effects are copied while riding.
+    private Gradient(Gradient source)
+    {
+        m_colorKeys = (GradientColorKey[])source.m_colorKeys.Clone();
+        m_alphaKeys = (GradientAlphaKey[])source.m_alphaKeys.Clone();
+    }
 
     public GradientColorKey[] colorKeys
     {
@@ -43,7 +59,7 @@ public sealed class Gradient
         return c;
     }
 
-    public Gradient Copy() => new(m_colorKeys, m_alphaKeys);
+    public Gradient Copy() => new(this);
 
     private Color ColorAt(float t)
     {

@@ -40,7 +40,7 @@ internal static class ParticleBuffers
         if (buffer.Length == 0) return false;
         var free = s_free ??= new List<Particle[]>();
         if (free.Count >= KEEP) return false;
-        Array.Clear(buffer);
+        // Not cleared: particles hold no references, and a system reads only the ones it emitted.
         free.Add(buffer);
         return true;
     }

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using System.Threading;
+using NVector3 = System.Numerics.Vector3;
 
 namespace Zentrova.Engine;
 
@@ -384,17 +386,83 @@ public sealed class ParticleSystem : Behaviour
     private void Move(float dt)
     {
         if (m_count > maxParticles) m_count = Math.Max(0, maxParticles);
-        var t = transform;
+        // The transform is looked at only by what needs it: most effects neither fall in local
+        // space nor drift across spaces nor collide.
         bool world = simulationSpace == ParticleSimulationSpace.World;
         var gravity = Physics.gravity * (gravityModifier * dt);
-        if (!world && gravityModifier != 0f) gravity = t.InverseTransformDirection(gravity);
-        var drift = Drift(t, world) * dt;
-        bool sized = sizeOverLifetime.enabled;
-        bool collides = collision.enabled;
-        float sizeFrom = sizeOverLifetime.start, sizeTo = sizeOverLifetime.end;
+        if (!world && gravityModifier != 0f) gravity = transform.InverseTransformDirection(gravity);
+        var drift = Drift(world) * dt;
+        var box = collision.enabled ? MoveColliding(dt, gravity, drift, world, transform) : MoveFree(dt, gravity, drift);
+        m_min = box.min;
+        m_max = box.max;
+        m_untinted = m_count;
+    }
+
+    // Smallest and largest corner of the living particles' squares.
+    private struct Corners
+    {
+        public Vector3 min, max;
+
+        public static Corners Empty => new()
+        {
+            min = new Vector3(float.MaxValue, float.MaxValue, float.MaxValue),
+            max = new Vector3(-float.MaxValue, -float.MaxValue, -float.MaxValue),
+        };
+
         // Component by component, in the order the vector sums take, so the numbers are the same.
-        float minX = float.MaxValue, minY = float.MaxValue, minZ = float.MaxValue;
-        float maxX = -float.MaxValue, maxY = -float.MaxValue, maxZ = -float.MaxValue;
+        public void Add(in Particle p)
+        {
+            float half = p.size * 0.5f;
+            min.x = MathF.Min(min.x, p.position.x - half);
+            min.y = MathF.Min(min.y, p.position.y - half);
+            min.z = MathF.Min(min.z, p.position.z - half);
+            max.x = MathF.Max(max.x, p.position.x + half);
+            max.y = MathF.Max(max.y, p.position.y + half);
+            max.z = MathF.Max(max.z, p.position.z + half);
+        }
+    }
+
+    // Nothing calls out while the particles move, so the count and buffer stay in locals, and the
+    // sums run on whole vectors: the same operations in the same order as axis by axis.
+    private Corners MoveFree(float dt, Vector3 gravity, Vector3 drift)
+    {
+        bool sized = sizeOverLifetime.enabled;
+        float sizeFrom = sizeOverLifetime.start, sizeTo = sizeOverLifetime.end;
+        var g = gravity.ToNumerics();
+        var d = drift.ToNumerics();
+        var min = new NVector3(float.MaxValue);
+        var max = new NVector3(-float.MaxValue);
+        var particles = m_particles;
+        int count = m_count;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            p.age += dt;
+            if (p.age >= p.lifetime)
+            {
+                particles[i--] = particles[--count];
+                continue;
+            }
+            ref var velocity = ref Unsafe.As<Vector3, NVector3>(ref p.velocity);
+            ref var position = ref Unsafe.As<Vector3, NVector3>(ref p.position);
+            velocity += g;
+            position += velocity * dt + d;
+            float size = sized ? p.startSize * Mathf.Lerp(sizeFrom, sizeTo, p.age / p.lifetime) : p.startSize;
+            p.size = size;
+            var half = new NVector3(size * 0.5f);
+            // Min and max treat -0 and NaN as MathF.Min and MathF.Max do.
+            min = NVector3.Min(min, position - half);
+            max = NVector3.Max(max, position + half);
+        }
+        m_count = count;
+        return new Corners { min = Vector3.FromNumerics(min), max = Vector3.FromNumerics(max) };
+    }
+
+    private Corners MoveColliding(float dt, Vector3 gravity, Vector3 drift, bool world, Transform t)
+    {
+        bool sized = sizeOverLifetime.enabled;
+        float sizeFrom = sizeOverLifetime.start, sizeTo = sizeOverLifetime.end;
+        var box = Corners.Empty;
         var particles = m_particles;
         for (int i = 0; i < m_count; i++)
         {
@@ -412,40 +480,29 @@ public sealed class ParticleSystem : Behaviour
             p.position.x += p.velocity.x * dt + drift.x;
             p.position.y += p.velocity.y * dt + drift.y;
             p.position.z += p.velocity.z * dt + drift.z;
-            if (collides)
+            bool lives = Collide(ref p, from, world, t);
+            // A listener told of the hit may have emitted into a grown buffer, or cleared the system.
+            particles = m_particles;
+            if (i >= m_count) break;
+            if (!lives)
             {
-                bool lives = Collide(ref p, from, world, t);
-                // A listener told of the hit may have emitted into a grown buffer, or cleared the system.
-                particles = m_particles;
-                if (i >= m_count) break;
-                if (!lives)
-                {
-                    particles[i--] = particles[--m_count];
-                    continue;
-                }
+                particles[i--] = particles[--m_count];
+                continue;
             }
             p.size = sized ? p.startSize * Mathf.Lerp(sizeFrom, sizeTo, p.age / p.lifetime) : p.startSize;
-            float half = p.size * 0.5f;
-            minX = MathF.Min(minX, p.position.x - half);
-            minY = MathF.Min(minY, p.position.y - half);
-            minZ = MathF.Min(minZ, p.position.z - half);
-            maxX = MathF.Max(maxX, p.position.x + half);
-            maxY = MathF.Max(maxY, p.position.y + half);
-            maxZ = MathF.Max(maxZ, p.position.z + half);
+            box.Add(p);
         }
-        m_min = new Vector3(minX, minY, minZ);
-        m_max = new Vector3(maxX, maxY, maxZ);
-        m_untinted = m_count;
+        return box;
     }
 
-    private Vector3 Drift(Transform t, bool world)
+    private Vector3 Drift(bool world)
     {
         var v = velocityOverLifetime;
         if (!v.enabled) return Vector3.zero;
         var d = new Vector3(v.xMultiplier, v.yMultiplier, v.zMultiplier);
         bool moduleWorld = v.space == ParticleSimulationSpace.World;
         if (moduleWorld == world) return d;
-        return world ? t.TransformDirection(d) : t.InverseTransformDirection(d);
+        return world ? transform.TransformDirection(d) : transform.InverseTransformDirection(d);
     }
 
     // The colour a step gives each particle it moved, by the particle's age then; particles born

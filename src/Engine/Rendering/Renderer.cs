@@ -45,6 +45,15 @@ public abstract class Renderer : Behaviour
     internal int m_quiet;
     internal int m_chainStamp;
     internal Transform? m_chainTop;
+    // Moves in a row that only turned the object or slid it a little under an unchanged parent
+    // (a spinning, bobbing coin); after a few, culling keeps a box that holds it at any turn, kept
+    // while its place stays within the box's slack of where the box was made (see VisibilitySystem).
+    internal int m_turns;
+    internal int m_turnStamp;
+    internal Transform? m_turnParent;
+    internal Vector3 m_turnScale;
+    internal Vector3 m_turnAt;
+    internal float m_turnSlack;
 
     /// <summary>Named draw layer for ordering blended drawing; "Default" unless set.</summary>
     public string sortingLayerName { get; set; } = "Default";
@@ -218,6 +227,9 @@ public abstract class Renderer : Behaviour
         m_quiet = 0;
         m_chainStamp = 0;
         m_chainTop = null;
+        m_turns = 0;
+        m_turnStamp = 0;
+        m_turnParent = null;
     }
 
     private Material OwnedAt(int slot)

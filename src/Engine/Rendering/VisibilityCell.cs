@@ -12,6 +12,8 @@ internal sealed class VisibilityCell
     /// <summary>Groups whose box is centred here, culled through that box.</summary>
     public readonly List<VisibilityGroup> groups = new();
     public readonly long key;
+    /// <summary>The square's column and row on the ground, as packed in <see cref="key"/>.</summary>
+    public readonly int x, z;
     /// <summary>This square's place in the culling's list of squares.</summary>
     public readonly int index;
     public Bounds bounds;
@@ -21,6 +23,8 @@ internal sealed class VisibilityCell
     public VisibilityCell(long key, int index)
     {
         this.key = key;
+        x = (int)(key >> 32);
+        z = (int)(uint)key;
         this.index = index;
     }
 

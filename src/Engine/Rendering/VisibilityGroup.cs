@@ -49,10 +49,15 @@ internal sealed class VisibilityGroup
     /// </summary>
     public void Carry()
     {
-        var b = Renderer.TransformBounds(local, anchor.localToWorldMatrix);
+        world = Widened(Renderer.TransformBounds(local, anchor.localToWorldMatrix));
+    }
+
+    /// <summary>A box grown by enough that a box measured apart, which it holds exactly, stays inside after rounding.</summary>
+    public static Bounds Widened(in Bounds b)
+    {
         var c = b.center;
         float margin = 0.05f + 2e-5f * MathF.Max(MathF.Abs(c.x), MathF.Max(MathF.Abs(c.y), MathF.Abs(c.z)))
                        + 2e-5f * MathF.Max(b.extents.x, MathF.Max(b.extents.y, b.extents.z));
-        world = new Bounds(c, (b.extents + new Vector3(margin, margin, margin)) * 2f);
+        return new Bounds(c, (b.extents + new Vector3(margin, margin, margin)) * 2f);
     }
 }

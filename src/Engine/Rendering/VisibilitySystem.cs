@@ -51,6 +51,10 @@ public sealed class VisibilitySystem : IEngineSystem
     private bool[] m_inViewAt = new bool[256];
     private bool[] m_visibleAt = new bool[256];
     private bool[] m_listedAt = new bool[256];
+    // Filed by a box that holds it at any turn about its own origin (a spinning coin): a test that
+    // box cannot settle measures the true box.
+    private bool[] m_turningAt = new bool[256];
+    private int m_turning;
     private int m_slotCount;
     private readonly Stack<int> m_freeSlots = new();
     private readonly List<int> m_looseSlots = new();
@@ -173,6 +177,7 @@ public sealed class VisibilitySystem : IEngineSystem
 
     internal bool InViewAt(int slot) => m_inViewAt[slot];
 
+
     internal void LayerChanged(int slot, int layer) => m_layerAt[slot] = layer;
 
     private void TakeSlot(Renderer r)
@@ -188,12 +193,14 @@ public sealed class VisibilitySystem : IEngineSystem
             Array.Resize(ref m_inViewAt, size);
             Array.Resize(ref m_visibleAt, size);
             Array.Resize(ref m_listedAt, size);
+            Array.Resize(ref m_turningAt, size);
         }
         m_slotRenderer[slot] = r;
         m_layerAt[slot] = r.m_cullLayer;
         m_seenAt[slot] = 0;
         m_inViewAt[slot] = false;
         m_visibleAt[slot] = false;
+        m_turningAt[slot] = false;
         r.m_slot = slot;
     }
 
@@ -204,6 +211,8 @@ public sealed class VisibilitySystem : IEngineSystem
         m_inViewAt[slot] = false;
         m_visibleAt[slot] = false;
         m_seenAt[slot] = 0;
+        if (m_turningAt[slot]) m_turning--;
+        m_turningAt[slot] = false;
         m_freeSlots.Push(slot);
         r.m_slot = -1;
     }
@@ -243,6 +252,9 @@ public sealed class VisibilitySystem : IEngineSystem
         }
     }
 
+    /// <summary>Renderers filed by a box that holds them at any turn (diagnostics and tests).</summary>
+    internal int TurningCount => m_turning;
+
     /// <summary>Renderers whose box is asked for every frame (particles).</summary>
     internal int SelfMeasuredCount => m_selfMeasured.Count;
 
@@ -255,8 +267,19 @@ public sealed class VisibilitySystem : IEngineSystem
     private void Place(Renderer r, bool hasLocal, in Bounds local)
     {
         Remeasured++;
-        var oldCell = r.m_cell;
+        if (m_turningAt[r.m_slot])
+        {
+            m_turningAt[r.m_slot] = false;
+            m_turning--;
+        }
         r.m_hasBounds = r.WorldBounds(hasLocal, local, out r.m_worldBounds);
+        File(r);
+    }
+
+    // Files the box just kept in m_worldBounds by its square (or among the loose).
+    private void File(Renderer r)
+    {
+        var oldCell = r.m_cell;
         var b = r.m_worldBounds;
         m_boxAt[r.m_slot] = b;
         bool loose = r.m_hasBounds && (b.extents.x > CELL * 0.5f || b.extents.z > CELL * 0.5f);
@@ -400,10 +423,76 @@ public sealed class VisibilitySystem : IEngineSystem
         if (r.KnownLocalBounds(out bool has, out var local))
         {
             r.m_measuredPass = m_pass;
+            if (has && OnlyTurned(r, local)) return;
             Place(r, has, local);
         }
         else Measure(r);
         ConsiderJoining(r);
+    }
+
+    // ---- Parts turning in place -------------------------------------------------------------
+
+    // A part whose moves, several in a row, only turned it about its own origin or slid it a little
+    // under a parent that stayed put (a coin spinning and bobbing) is filed by a box that holds it at
+    // every turn: the ball around its scaled box, grown by a slack for the slide, placed and carried
+    // by the parent. The box holds while only the turn changes and the place stays within the slack
+    // of where the box was made, so such a move costs a few comparisons.
+    private bool OnlyTurned(Renderer r, in Bounds local)
+    {
+        var t = r.transform;
+        var above = t.parent;
+        int stamp = 0;
+        for (var p = above; p is not null; p = p.parent) stamp += p.m_localChanges;
+        var s = t.localScale;
+        var at = t.localPosition;
+        var was = r.m_turnScale;
+        if (stamp != r.m_turnStamp || !ReferenceEquals(above, r.m_turnParent) || s.x != was.x || s.y != was.y || s.z != was.z)
+        {
+            r.m_turnStamp = stamp;
+            r.m_turnParent = above;
+            r.m_turnScale = s;
+            r.m_turns = 0;
+            return false;
+        }
+        int slot = r.m_slot;
+        if (m_turningAt[slot])
+        {
+            var from = r.m_turnAt;
+            float slack = r.m_turnSlack;
+            if (MathF.Abs(at.x - from.x) <= slack && MathF.Abs(at.y - from.y) <= slack && MathF.Abs(at.z - from.z) <= slack) return true;
+        }
+        else if (++r.m_turns < QUIET_MOVES) return false;
+        Remeasured++;
+        var c = Vector3.Scale(local.center, s);
+        var e = Vector3.Scale(local.extents, new Vector3(MathF.Abs(s.x), MathF.Abs(s.y), MathF.Abs(s.z)));
+        float radius = c.magnitude + e.magnitude;
+        // A slide up to the part's own size stays inside: a bob of a few tenths never files it again.
+        r.m_turnAt = at;
+        r.m_turnSlack = radius;
+        float half = radius * 2f;
+        var ball = new Bounds(at, new Vector3(half, half, half) * 2f);
+        if (above is not null) ball = Renderer.TransformBounds(ball, above.localToWorldMatrix);
+        r.m_hasBounds = true;
+        r.m_worldBounds = VisibilityGroup.Widened(ball);
+        m_boxAt[slot] = r.m_worldBounds;
+        if (!m_turningAt[slot])
+        {
+            m_turningAt[slot] = true;
+            m_turning++;
+        }
+        File(r);
+        return true;
+    }
+
+    // Seen by the box that holds it at any turn: wholly in, it is in; across the edge, its true box tells.
+    private bool SeesTurned(int slot)
+    {
+        int layer = m_layerAt[slot];
+        if (m_frustum.Classify(m_boxAt[slot], 1 << layer) == ViewFrustum.Verdict.In) return true;
+        var r = m_slotRenderer[slot]!;
+        Remeasured++;
+        r.KnownLocalBounds(out bool has, out var local);
+        return r.WorldBounds(has, local, out var box) && m_frustum.Sees(box, layer);
     }
 
     // ---- Groups riding on a moving object ---------------------------------------------------
@@ -627,11 +716,16 @@ public sealed class VisibilitySystem : IEngineSystem
         int x0 = (int)MathF.Floor((min.x - REACH) / CELL), x1 = (int)MathF.Floor((max.x + REACH) / CELL);
         int z0 = (int)MathF.Floor((min.z - REACH) / CELL), z1 = (int)MathF.Floor((max.z + REACH) / CELL);
         long window = (long)(x1 - x0 + 1) * (z1 - z0 + 1);
+        // Every square is looked at when there are fewer than the window holds; the same squares
+        // are classified either way, so an answer never hangs on how many squares the world has.
         if (window > m_cellList.Count)
         {
             var boxes = m_cellBounds;
             for (int i = 0; i < m_cellList.Count; i++)
-                if (m_frustum.Overlaps(in boxes[i])) Test(m_cellList[i], in boxes[i]);
+            {
+                var cell = m_cellList[i];
+                if (cell.x >= x0 && cell.x <= x1 && cell.z >= z0 && cell.z <= z1) Test(cell, in boxes[i]);
+            }
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -696,7 +790,7 @@ public sealed class VisibilitySystem : IEngineSystem
     // Only renderers with a box are filed, so a slot tested has one.
     private void Test(int slot)
     {
-        if (m_frustum.Sees(m_boxAt[slot], m_layerAt[slot])) Seen(slot);
+        if (m_frustum.Sees(m_boxAt[slot], m_layerAt[slot]) && (!m_turningAt[slot] || SeesTurned(slot))) Seen(slot);
     }
 
     private void Seen(int slot)

@@ -13,13 +13,17 @@ public sealed class WorldAnchor : Behaviour
     /// <summary>The camera to project with; the main camera when none.</summary>
     public Camera? view;
 
+    // Looked up again only once gone (a rectangle added later is found then).
+    private RectTransform? m_rect;
+
     protected override void LateUpdate() => Place();
 
     /// <summary>Moves the rectangle to the target's screen point now.</summary>
     public void Place()
     {
         var camera = view != null ? view : Camera.main;
-        var rect = GetComponent<RectTransform>();
+        if (m_rect is null || m_rect.IsDestroyed) m_rect = GetComponent<RectTransform>();
+        var rect = m_rect;
         if (target == null || camera == null || rect == null)
             return;
         var screen = camera.WorldToScreenPoint(target.position + worldOffset);

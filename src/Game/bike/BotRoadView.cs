@@ -41,6 +41,7 @@ public sealed class BotRoadView
         public RoadSearchMemo memo;
         public Transform? transform;
         public bool placed;
+        public Vector3[]? road;   // the centre lane it was placed on
         public Vector3 at;
         public int index;
         public float along;
@@ -91,12 +92,18 @@ public sealed class BotRoadView
         m_items.Clear();
         Collect(still.Mines, m_items);
         Collect(still.Pads, m_items);
+        // What was found of a thing collected before is kept: it is what searching again would find.
+        Keep(m_blockSearch, m_blockCount);
+        Keep(m_itemSearch, m_itemCount);
         m_blockSearch = Fresh(m_blockSearch, m_blocks.Count);
         m_itemSearch = Fresh(m_itemSearch, m_items.Count);
         for (int i = 0; i < m_blocks.Count; i++)
-            m_blockSearch[i].transform = m_blocks[i].transform;
+            m_blockSearch[i] = Kept(m_blocks[i].transform);
         for (int i = 0; i < m_items.Count; i++)
-            m_itemSearch[i].transform = m_items[i].transform;
+            m_itemSearch[i] = Kept(m_items[i].transform);
+        m_kept.Clear();
+        m_blockCount = m_blocks.Count;
+        m_itemCount = m_items.Count;
         if (m_blockSize.Length < m_blocks.Count)
             m_blockSize = new Vector2[System.Math.Max(m_blocks.Count, m_blockSize.Length * 2)];
         for (int i = 0; i < m_blocks.Count; i++)
@@ -122,6 +129,18 @@ public sealed class BotRoadView
                 into.Add(thing);
         }
     }
+
+    private readonly Dictionary<Transform, StillSearch> m_kept = new(ReferenceEqualityComparer.Instance);
+    private int m_blockCount, m_itemCount;
+
+    private void Keep(StillSearch[] searches, int count)
+    {
+        for (int i = 0; i < count; i++)
+            if (searches[i].transform is { } t)
+                m_kept[t] = searches[i];
+    }
+
+    private StillSearch Kept(Transform t) => m_kept.TryGetValue(t, out var search) ? search : new StillSearch { transform = t };
 
     // The searches remembered are for the things collected before: forgotten, the arrays kept.
     private static StillSearch[] Fresh(StillSearch[] memos, int count)
@@ -313,7 +332,7 @@ public sealed class BotRoadView
         {
             var record = vehicles[i];
             // A record left behind by a vehicle that is gone (its world torn down) is no traffic.
-            if (record?.gameObject == null || !record.gameObject.activeInHierarchy)
+            if (record?.gameObject is not { } owner || !owner || !owner.activeInHierarchy)
                 continue;
             var position = record.OwnerPosition;
             ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(m_vehicles, record, out bool known);
@@ -375,9 +394,10 @@ public sealed class BotRoadView
     private bool IsFar(Vector3[] centre, Vector3 position, float halfLength, float behind, float ahead, ref StillSearch search)
     {
         var at = search.at;
-        if (!search.placed || at.x != position.x || at.y != position.y || at.z != position.z)
+        if (!search.placed || !ReferenceEquals(search.road, centre) || at.x != position.x || at.y != position.y || at.z != position.z)
         {
             search.placed = true;
+            search.road = centre;
             search.at = position;
             search.index = Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, 0, int.MaxValue);
             if (search.index >= 0)
@@ -425,15 +445,36 @@ public sealed class BotRoadView
     }
 
     // Distance along the centre lane and offset across it of a point near waypoint index.
-    private static void Frame(Vector3[] centre, int index, Vector3 position, out float along, out float lateral)
+    private void Frame(Vector3[] centre, int index, Vector3 position, out float along, out float lateral)
     {
-        var d = Direction(centre, index);
+        var axes = Axes(centre);
+        int i = Mathf.Min(index, centre.Length - 2);
         var offset = position - centre[index];
-        along = index * Road.DISTANCE_BETWEEN_POINT + Vector3.Dot(offset, d);
-        lateral = Vector3.Dot(offset, Vector3.Cross(Vector3.up, d));
+        along = index * Road.DISTANCE_BETWEEN_POINT + Vector3.Dot(offset, axes[i].along);
+        lateral = Vector3.Dot(offset, axes[i].right);
     }
 
-    private static Vector3 Right(Vector3[] centre, int index) => Vector3.Cross(Vector3.up, Direction(centre, index));
+    private Vector3 Right(Vector3[] centre, int index) => Axes(centre)[Mathf.Min(index, centre.Length - 2)].right;
+
+    // The centre lane's direction and its right at every point, worked out once per road: the lane
+    // never moves, and every thing the view places asks for them.
+    private (Vector3 along, Vector3 right)[] Axes(Vector3[] centre)
+    {
+        if (ReferenceEquals(centre, m_axesOf))
+            return m_axes;
+        var axes = new (Vector3 along, Vector3 right)[System.Math.Max(1, centre.Length - 1)];
+        for (int i = 0; i < axes.Length; i++)
+        {
+            var d = Direction(centre, i);
+            axes[i] = (d, Vector3.Cross(Vector3.up, d));
+        }
+        m_axes = axes;
+        m_axesOf = centre;
+        return axes;
+    }
+
+    private Vector3[]? m_axesOf;
+    private (Vector3 along, Vector3 right)[] m_axes = System.Array.Empty<(Vector3, Vector3)>();
 
     private static Vector3 Direction(Vector3[] centre, int index)
     {

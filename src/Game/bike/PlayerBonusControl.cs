@@ -1,4 +1,5 @@
 using System.Collections.Generic;
+using System.Linq;
 using Zentrova.Engine;
 
 /// <summary>
@@ -22,10 +23,20 @@ public class PlayerBonusControl : Behaviour
     public float maxBonusTime = 3f;
     public int bonusMultiply;
 
-    // Sets: what was passed is asked about for every vehicle every frame.
-    private readonly HashSet<Collider> m_nerbyEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
+    // Sets, as what was passed is asked about for every vehicle every frame. Vehicles passed close, by the object that carries their body: a vehicle's colliders (its box and
+    // its crash trigger) are one overtake.
+    private readonly HashSet<GameObject> m_nerbyEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
     private readonly HashSet<Enemy> m_backEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
     private readonly Collider[] m_enemyBuffer = new Collider[BUFFER_SIZE];
+    private readonly Dictionary<Enemy, VehicleShape> m_shapes = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
+    private Enemy?[] m_slotEnemies = new Enemy?[LIST_CAPACITY];
+    private VehicleShape?[] m_slotShapes = new VehicleShape?[LIST_CAPACITY];
+    private float m_boxReach;
+    private const int SWEEP_FRAMES = 60;
+    private int m_sweepAge;
+    // Tests switch the reach gate off to compare a race against the overlap asked every frame.
+    internal static bool s_overlapEveryFrame;
+
     private Vector3 m_detectDistance;
     private int m_mask;
     private float m_time;
@@ -47,6 +58,7 @@ public class PlayerBonusControl : Behaviour
         m_playerParticles = GetComponent<PlayerParticles>();
         m_navMesh = GetComponent<PlayerNavMesh>();
         m_detectDistance = Vector3.one * (DetectionRadius() * detectDistance);
+        m_boxReach = (m_detectDistance * BOX_SCALE).magnitude;
         m_mask = LayerMask.GetMask(ENEMY_LAYER);
         m_onCrash = Clear;
         Vuzoda.AddListener(VuzodaEvent.StatsCrashEnemy, m_onCrash);
@@ -99,7 +111,13 @@ public class PlayerBonusControl : Behaviour
         m_spawner = null;
     }
 
-    public void SpawnerOnRemove(Enemy enemy) => m_backEnemis.Remove(enemy);
+    // A parked vehicle comes back as new traffic: passing it then is an overtake again, close or not.
+    public void SpawnerOnRemove(Enemy enemy)
+    {
+        m_backEnemis.Remove(enemy);
+        if (enemy)
+            ShapeOf(enemy).Forget(m_nerbyEnemis);
+    }
 
     public void AddBonus(int count)
     {
@@ -132,8 +150,13 @@ public class PlayerBonusControl : Behaviour
         m_disableBonusTimer.Update(unscaled);
         if (!Game.isPlaying || !Player.controlsEnable || m_disableBonus)
             return;
-        m_nerbyEnemis.RemoveWhere(static c => !c);
-        m_backEnemis.RemoveWhere(static e => !e);
+        // What is destroyed is never met again, so dropping it is only tidying: done now and then.
+        if (++m_sweepAge >= SWEEP_FRAMES)
+        {
+            m_sweepAge = 0;
+            m_nerbyEnemis.RemoveWhere(static c => !c);
+            m_backEnemis.RemoveWhere(static e => !e);
+        }
         bool onEdge = m_navMesh != null && m_navMesh.RoadEdge != RoadEdge.None;
         if (onEdge)
             Clear();
@@ -148,18 +171,126 @@ public class PlayerBonusControl : Behaviour
 
     private void UpdateNerbyEnemies(Vector3 p, Vector3 f, bool scores)
     {
+        // The overlap makes physics bring every moved collider up to date first, which costs far more
+        // than the test: it is asked only when some vehicle is near enough for its box to be met.
+        if (!s_overlapEveryFrame && !AnyVehicleInReach(p, f))
+            return;
         int count = Physics.OverlapBoxNonAlloc(p, m_detectDistance * BOX_SCALE, m_enemyBuffer, transform.rotation, m_mask);
         for (int i = 0; i < count; i++)
         {
             var other = m_enemyBuffer[i];
-            if (other == null || m_nerbyEnemis.Contains(other) || Vector3Utility.IsSameDirection(other.transform.position - p, f))
+            if (other == null || Vector3Utility.IsSameDirection(other.transform.position - p, f) || !m_nerbyEnemis.Add(Owner(other)))
                 continue;
-            m_nerbyEnemis.Add(other);
             if (!scores)
                 continue;
             Vuzoda.Broadcast(VuzodaEvent.AddTimeBonus, bonusTime);
             Vuzoda.Broadcast(VuzodaEvent.StatsAddCloseOvertake);
             m_particleTimer.Start();
+        }
+    }
+
+    // The traffic's vehicles are what the enemy layer holds in a race; without a spawner nothing is
+    // known about that layer, so the overlap is always asked. A vehicle matters only while one of its
+    // colliders could be met that was not counted yet, and (colliders on its origin) while it is behind.
+    private bool AnyVehicleInReach(Vector3 p, Vector3 f)
+    {
+        var spawner = FollowSpawner();
+        if (spawner == null)
+            return true;
+        for (int i = 0; i < spawner.Count; i++)
+        {
+            var enemy = spawner[i];
+            if (!enemy)
+                return true;
+            var shape = ShapeAt(i, enemy);
+            var offset = enemy.transform.position - p;
+            float reach = m_boxReach + shape.reach;
+            if (offset.sqrMagnitude > reach * reach)
+                continue;
+            if (!shape.onOrigin || !shape.Counted(m_nerbyEnemis) && !Vector3Utility.IsSameDirection(offset, f))
+                return true;
+        }
+        return false;
+    }
+
+    private static GameObject Owner(Collider c)
+    {
+        var body = c.attachedRigidbody;
+        return body != null ? body.gameObject : c.gameObject;
+    }
+
+    // The spawner keeps its vehicles in a steady order, so each place remembers the last vehicle seen
+    // there and its shape, sparing the table most frames.
+    private VehicleShape ShapeAt(int slot, Enemy enemy)
+    {
+        if (slot >= m_slotShapes.Length)
+        {
+            System.Array.Resize(ref m_slotEnemies, System.Math.Max(slot + 1, m_slotShapes.Length * 2));
+            System.Array.Resize(ref m_slotShapes, m_slotEnemies.Length);
+        }
+        if (ReferenceEquals(m_slotEnemies[slot], enemy))
+            return m_slotShapes[slot]!;
+        var shape = ShapeOf(enemy);
+        m_slotEnemies[slot] = enemy;
+        m_slotShapes[slot] = shape;
+        return shape;
+    }
+
+    private VehicleShape ShapeOf(Enemy enemy)
+    {
+        if (!m_shapes.TryGetValue(enemy, out var shape))
+        {
+            shape = new VehicleShape(enemy);
+            m_shapes.Add(enemy, shape);
+        }
+        return shape;
+    }
+
+    // A vehicle's colliders and the radius round its origin that holds them all, measured once: a
+    // vehicle's boxes never change.
+    private sealed class VehicleShape
+    {
+        private const float MARGIN = 0.5f;
+        private readonly GameObject[] m_owners;
+        public readonly float reach;
+        public readonly bool onOrigin;
+
+        public VehicleShape(Enemy enemy)
+        {
+            var origin = enemy.transform;
+            var colliders = enemy.GetComponentsInChildren<Collider>(true);
+            m_owners = colliders.Select(Owner).Distinct().ToArray();
+            onOrigin = true;
+            foreach (var c in colliders)
+            {
+                var t = c.transform;
+                onOrigin &= ReferenceEquals(t, origin);
+                var s = t.lossyScale;
+                float scale = Mathf.Max(Mathf.Abs(s.x), Mathf.Max(Mathf.Abs(s.y), Mathf.Abs(s.z)));
+                float local = c switch
+                {
+                    BoxCollider box => box.center.magnitude + (box.size * 0.5f).magnitude,
+                    CapsuleCollider capsule => capsule.center.magnitude + Mathf.Max(capsule.radius, capsule.height * 0.5f),
+                    SphereCollider sphere => sphere.center.magnitude + sphere.radius,
+                    _ => float.PositiveInfinity,
+                };
+                reach = Mathf.Max(reach, (t.position - origin.position).magnitude + local * scale);
+            }
+            reach += MARGIN;
+        }
+
+        public void Forget(HashSet<GameObject> counted)
+        {
+            foreach (var o in m_owners)
+                counted.Remove(o);
+        }
+
+        public bool Counted(HashSet<GameObject> counted)
+        {
+            foreach (var o in m_owners)
+                if (!counted.Contains(o))
+                    return false;
+            return true;
         }
     }
 

@@ -25,7 +25,7 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
     // The timers of the timed rows, made at a row's first timed play.
     private List<RowTimer> m_rowTimers = new();
 
-    private readonly List<(PlayerParticlesActions action, bool stop)> m_calls = new();
+    private readonly CallLog m_calls = new(MAX_RECORDED);
     private readonly List<PlayerParticlesActions> m_playing = new();
 
     /// <summary>The most recent calls, oldest first (at most 256).</summary>
@@ -234,19 +234,61 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
     public int CountPlayed(PlayerParticlesActions action)
     {
         int n = 0;
-        foreach (var call in m_calls)
+        for (int i = 0; i < m_calls.Count; i++)
+        {
+            var call = m_calls[i];
             if (call.action == action && !call.stop)
                 n++;
+        }
         return n;
     }
 
     private void Record(PlayerParticlesActions action, bool stop)
     {
-        if (m_calls.Count == MAX_RECORDED)
-            m_calls.RemoveAt(0);
         m_calls.Add((action, stop));
         m_playing.Remove(action);
         if (!stop)
             m_playing.Add(action);
+    }
+
+    // The last calls in a ring: a full log drops its oldest without moving the rest, as pedals are
+    // pressed many times a second.
+    private sealed class CallLog : IReadOnlyList<(PlayerParticlesActions action, bool stop)>
+    {
+        private readonly (PlayerParticlesActions action, bool stop)[] m_items;
+        private int m_first;
+
+        public CallLog(int capacity) => m_items = new (PlayerParticlesActions, bool)[capacity];
+
+        public int Count { get; private set; }
+
+        public (PlayerParticlesActions action, bool stop) this[int index]
+        {
+            get
+            {
+                if ((uint)index >= (uint)Count)
+                    throw new ArgumentOutOfRangeException(nameof(index));
+                return m_items[(m_first + index) % m_items.Length];
+            }
+        }
+
+        public void Add((PlayerParticlesActions action, bool stop) call)
+        {
+            if (Count < m_items.Length)
+            {
+                m_items[(m_first + Count++) % m_items.Length] = call;
+                return;
+            }
+            m_items[m_first] = call;
+            m_first = (m_first + 1) % m_items.Length;
+        }
+
+        public IEnumerator<(PlayerParticlesActions action, bool stop)> GetEnumerator()
+        {
+            for (int i = 0; i < Count; i++)
+                yield return this[i];
+        }
+
+        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

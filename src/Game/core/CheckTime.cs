@@ -24,12 +24,16 @@ public class CheckTime : Behaviour
     public int index;
 
     private MeshRenderer[] m_renders = Array.Empty<MeshRenderer>();
+    private Material?[] m_materials = Array.Empty<Material?>();
 
     public bool IsUsed { get; private set; }
 
     protected override void Awake()
     {
         m_renders = GetComponentsInChildren<MeshRenderer>(true);
+        m_materials = new Material?[m_renders.Length];
+        for (int i = 0; i < m_renders.Length; i++)
+            m_materials[i] = Own(m_renders[i]);
         SceneManager.sceneLoaded += SceneLoaded;
     }
 
@@ -55,13 +59,29 @@ public class CheckTime : Behaviour
         Repaint();
     }
 
+    // Each piece's own material, made with the level with the properties a take writes already in
+    // it (at their current values), so taking the checkpoint mid-race makes nothing.
+    private static Material? Own(MeshRenderer render)
+    {
+        if (!render || render.sharedMaterial == null)
+            return null;
+        var material = render.material;
+        material.SetColor(COLOR, material.GetColor(COLOR));
+        material.SetColor(SPEC_COLOR, material.GetColor(SPEC_COLOR));
+        material.SetFloat(SHININESS, material.GetFloat(SHININESS));
+        material.SetTexture(ILLUM, material.GetTexture(ILLUM));
+        return material;
+    }
+
     private void Repaint()
     {
-        foreach (var render in m_renders)
+        for (int i = 0; i < m_renders.Length; i++)
         {
+            var render = m_renders[i];
             if (!render)
                 continue;
-            var material = render.material;
+            // A material swapped in since the level was made is owned anew.
+            var material = m_materials[i] is { } kept && ReferenceEquals(render.sharedMaterial, kept) ? kept : render.material;
             material.SetColor(COLOR, colorTing);
             material.SetColor(SPEC_COLOR, specColor);
             material.SetFloat(SHININESS, shininessVar);

@@ -22,6 +22,11 @@ public class AnimatedObject : Behaviour
     private bool m_running = true;
     private bool m_started;
     private DecorMotion? m_motion;
+    // Most spinners turn about one axis: the parts of the turn about the other two are kept while
+    // their angles stay the same (to the bit), as working them out again gives the very same numbers.
+    private int m_pitchBits, m_rollBits;
+    private bool m_partsKept;
+    private Quaternion m_pitch, m_roll;
 
     public event Action? onVisible;
     public event Action? onInvisible;
@@ -75,21 +80,43 @@ public class AnimatedObject : Behaviour
     /// <summary>One frame's bob and spin; the motion list calls it while the spinner runs.</summary>
     internal bool Advance(float dt)
     {
-        if (!isActiveAndEnabled || !m_running || !updateEnable || m_transform == null)
+        if (!m_running || !updateEnable || !isActiveAndEnabled || m_transform == null)
             return true;
         m_time += dt;
         // Moves whenever an axis bobs: waves that happen to sum to 0 at a moment must not freeze it there.
-        if (translationSpeed.x > 0f || translationSpeed.y > 0f || translationSpeed.z > 0f)
+        bool bobs = translationSpeed.x > 0f || translationSpeed.y > 0f || translationSpeed.z > 0f;
+        bool turns = rotationSpeed.x + rotationSpeed.y + rotationSpeed.z != 0f;
+        var position = m_position;
+        if (bobs)
         {
             var factor = new Vector3(Wave(translationSpeed.x), Wave(translationSpeed.y), Wave(translationSpeed.z));
-            m_transform.localPosition = m_position + Vector3.Scale(factor, translationAmount);
+            position = m_position + Vector3.Scale(factor, translationAmount);
         }
-        if (rotationSpeed.x + rotationSpeed.y + rotationSpeed.z != 0f)
-        {
+        if (turns)
             m_rotation += rotationSpeed * dt;
-            m_transform.localEulerAngles = m_rotation;
-        }
+        // Both at once tell the transform's followers of one move instead of two.
+        if (bobs && turns)
+            m_transform.SetLocalPositionAndRotation(position, Turn(m_rotation));
+        else if (bobs)
+            m_transform.localPosition = position;
+        else if (turns)
+            m_transform.localRotation = Turn(m_rotation);
         return true;
+    }
+
+    // Quaternion.Euler: yaw about up, then pitch about right, then roll about forward.
+    private Quaternion Turn(Vector3 euler)
+    {
+        int pitchBits = BitConverter.SingleToInt32Bits(euler.x);
+        int rollBits = BitConverter.SingleToInt32Bits(euler.z);
+        if (!m_partsKept || pitchBits != m_pitchBits)
+            m_pitch = Quaternion.AngleAxis(euler.x, Vector3.right);
+        if (!m_partsKept || rollBits != m_rollBits)
+            m_roll = Quaternion.AngleAxis(euler.z, Vector3.forward);
+        m_pitchBits = pitchBits;
+        m_rollBits = rollBits;
+        m_partsKept = true;
+        return Quaternion.AngleAxis(euler.y, Vector3.up) * m_pitch * m_roll;
     }
 
     private float Wave(float speed) => speed > 0f ? MathF.Sin(speed * m_time) : 0f;

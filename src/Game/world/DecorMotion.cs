@@ -4,14 +4,18 @@ using Zentrova.Engine;
 /// <summary>
 /// Moves the world's decor each frame, after the per-frame callbacks and routines: the spinners
 /// that are running (seen, or set to run unseen) and the coins in flight. Idle decor is on no list,
-/// so hundreds of coins and props out of view cost nothing a frame. One per world.
+/// so hundreds of coins and props out of view cost nothing a frame. Right after the per-frame
+/// callbacks it also steps the decor that would otherwise have a callback of its own
+/// (<see cref="IDecorStep"/>). One per world.
 /// </summary>
 public sealed class DecorMotion : IEngineSystem
 {
     private readonly List<AnimatedObject> m_spinners = new();
     private readonly List<CoinItem> m_coins = new();
-    // Copies walked while the lists may change under a callback.
-    private readonly List<AnimatedObject> m_spinnerWalk = new();
+    // Listed from their start, as a per-frame callback would be, until destroyed.
+    private readonly List<Behaviour> m_steppers = new();
+    private readonly List<IDecorStep> m_steps = new();
+    // The coins walked while the list may change under a callback.
     private readonly List<CoinItem> m_coinWalk = new();
 
     public static DecorMotion Current => EngineLoop.System<DecorMotion>();
@@ -24,29 +28,79 @@ public sealed class DecorMotion : IEngineSystem
     internal void Remove(AnimatedObject spinner) => m_spinners.SwapRemove(spinner);
     internal void Add(CoinItem coin) => m_coins.Add(coin);
 
+    /// <summary>Steps the decor every frame from now on (call from its Start).</summary>
+    public void AddStep<T>(T decor) where T : Behaviour, IDecorStep
+    {
+        m_steppers.Add(decor);
+        m_steps.Add(decor);
+    }
+
+    /// <summary>Stops stepping the decor (call from its OnDestroy).</summary>
+    public void RemoveStep<T>(T decor) where T : Behaviour, IDecorStep
+    {
+        int i = m_steppers.IndexOf(decor);
+        if (i < 0)
+            return;
+        // Order among decor does not matter: each touches only its own object.
+        int last = m_steppers.Count - 1;
+        m_steppers[i] = m_steppers[last];
+        m_steps[i] = m_steps[last];
+        m_steppers.RemoveAt(last);
+        m_steps.RemoveAt(last);
+    }
+
+    /// <summary>Decor stepped each frame (diagnostics).</summary>
+    public int StepCount => m_steppers.Count;
+
+    void IEngineSystem.AfterCallbacks()
+    {
+        float dt = Time.deltaTime;
+        // A step may switch a renderer, whose callbacks could in principle destroy decor at once:
+        // the count is read again each time round.
+        for (int i = 0; i < m_steppers.Count; i++)
+        {
+            var decor = m_steppers[i];
+            if (!decor.isActiveAndEnabled)
+                continue;
+            try { m_steps[i].Step(dt); }
+            catch (Exception e) { Log.Exception(e, $"Update of {decor.GetType().Name} on '{decor.name}'"); }
+        }
+    }
+
     // First after the routines, before the engine systems that follow them (particles, animators, agents),
     // as the per-frame callbacks it stands for came before them.
     int IEngineSystem.Order => -1001;
 
     void IEngineSystem.AfterUpdate()
     {
-        if (m_spinners.Count == 0 && m_coins.Count == 0)
+        int coins = m_coins.Count;
+        if (m_spinners.Count == 0 && coins == 0)
             return;
         float dt = Time.deltaTime;
-        m_coinWalk.Clear();
-        m_coinWalk.AddRange(m_coins);
-        m_spinnerWalk.Clear();
-        m_spinnerWalk.AddRange(m_spinners);
         // First what a frame's callbacks did, then the flights' timers, as a routine would after them.
-        foreach (var coin in m_coinWalk)
-            Safe(coin, static (c, t) => c.FlyStep(t), dt);
-        foreach (var spinner in m_spinnerWalk)
-            Safe(spinner, static (s, t) => s.Advance(t), dt);
+        // A flight's end switches its coin off, whose callbacks may change the list: that walk is a copy.
+        if (coins > 0)
+        {
+            m_coinWalk.Clear();
+            m_coinWalk.AddRange(m_coins);
+            foreach (var coin in m_coinWalk)
+                Safe(coin, static (c, t) => c.FlyStep(t), dt);
+        }
+        // A spinner's step only writes its own transform, which calls nothing back: the list is
+        // walked as it stands.
+        var spinners = m_spinners;
+        for (int i = 0; i < spinners.Count; i++)
+        {
+            var spinner = spinners[i];
+            try { spinner.Advance(dt); }
+            catch (Exception e) { Log.Exception(e, $"Motion of {spinner.GetType().Name} on '{spinner.name}'"); }
+        }
+        if (coins == 0)
+            return;
         foreach (var coin in m_coinWalk)
             if (!Safe(coin, static (c, _) => c.FlightGoesOn(), 0f))
                 m_coins.SwapRemove(coin);
         m_coinWalk.Clear();
-        m_spinnerWalk.Clear();
     }
 
     private static bool Safe<T>(T thing, Func<T, float, bool> step, float dt) where T : Behaviour

@@ -1,3 +1,4 @@
+using System.Collections.Generic;
 using Zentrova.Engine;
 
 /// <summary>
@@ -20,6 +21,10 @@ public class Meteorite : Behaviour
     private GameObject[] m_items = Array.Empty<GameObject>();
     private Vector3 m_destine;
     private MeshRenderer? m_render;
+    // Mines made ahead of the race, per template, under a holder that keeps them asleep until they land.
+    private GameObject? m_stockHolder;
+    private GameObject[] m_stockTemplates = Array.Empty<GameObject>();
+    private Stack<GameObject>[] m_stock = Array.Empty<Stack<GameObject>>();
 
     /// <summary>Flying toward its destination.</summary>
     public bool IsFlying => m_enable;
@@ -31,6 +36,35 @@ public class Meteorite : Behaviour
         Show(trailParticle, false);
         if (m_render != null)
             m_render.enabled = false;
+    }
+
+    /// <summary>
+    /// Makes the mines a landing can scatter before the race: as many of each template as a draw of
+    /// <paramref name="maxSpawn"/> can ask for, so landing only wakes them.
+    /// </summary>
+    public void Stock(GameObject[]? items, float maxSpawn)
+    {
+        if (items == null || items.Length == 0 || m_stockHolder != null)
+            return;
+        int count = AttemptCount(maxSpawn);
+        m_stockHolder = new GameObject("Mine Stock");
+        m_stockHolder.SetActive(false);
+        m_stockHolder.transform.SetParent(transform, false);
+        m_stockTemplates = items;
+        m_stock = new Stack<GameObject>[items.Length];
+        for (int t = 0; t < items.Length; t++)
+        {
+            m_stock[t] = new Stack<GameObject>(count);
+            if (items[t] == null)
+                continue;
+            for (int k = 0; k < count; k++)
+            {
+                // Asleep on its own too, so it wakes only once it stands where it lands.
+                var mine = Instantiate(items[t], m_stockHolder.transform);
+                mine.SetActive(false);
+                m_stock[t].Push(mine);
+            }
+        }
     }
 
     public void Init(Vector3 destine, bool isSpawn, float speed, GameObject[]? items, float radioSpawn, float maxSpawn)
@@ -93,10 +127,26 @@ public class Meteorite : Behaviour
             var point = transform.position + new Vector3(disc.x, 0f, disc.y);
             if (!NavMesh.SamplePosition(point, out var hit, MINE_SEARCH_DISTANCE, NavMesh.AllAreas))
                 continue;
-            var template = m_items[GameRandom.Shared.Next(m_items.Length)];
+            int pick = GameRandom.Shared.Next(m_items.Length);
+            var template = m_items[pick];
             if (template != null)
-                Instantiate(template, hit.position, Quaternion.identity);
+                Place(template, pick, hit.position);
         }
+    }
+
+    // A stocked mine when there is one for this template, a new one otherwise.
+    private void Place(GameObject template, int pick, Vector3 position)
+    {
+        if (!ReferenceEquals(m_items, m_stockTemplates) || pick >= m_stock.Length || m_stock[pick].Count == 0)
+        {
+            Instantiate(template, position, Quaternion.identity);
+            return;
+        }
+        var mine = m_stock[pick].Pop();
+        var t = mine.transform;
+        t.SetParent(null, false);
+        t.SetPositionAndRotation(position, Quaternion.identity);
+        mine.SetActive(template.activeSelf);
     }
 
     private bool HasTemplate()

@@ -13,6 +13,14 @@ public class MeteoriteTrigger : Behaviour
     public bool spawnMines = true;
     public float meteoriteSpeed = 100f;
 
+    // The mines are made with the level, not when the rock lands in the middle of the race.
+    protected override void Start()
+    {
+        var rock = meteorite != null ? meteorite.GetComponent<Meteorite>() : null;
+        if (rock != null && spawnMines)
+            rock.Stock(minesItems, maxCountCreateMines);
+    }
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (other.gameObject.layer != LayerMask.NameToLayer(PLAYER_LAYER))

@@ -198,4 +198,25 @@ public class BotRoadViewTests : BikeFixture
         Assert.True(view.Look(centre[100], 60f, 300f));
         Assert.True(float.IsPositiveInfinity(CentreRoom(view)));
     }
+
+    // What the view keeps of a still thing from one collection to the next belongs to the road it was
+    // found on: laid on another road, the thing is placed again there.
+    [Fact]
+    public void A_still_thing_kept_across_collections_is_placed_anew_on_a_new_road()
+    {
+        var first = Centre("straight", out var road);
+        var mine = Mine(first[150]);
+        Frames(1);
+        var view = new BotRoadView();
+        view.CollectStill();
+        Assert.True(view.Look(first[140], 60f, 300f));
+        Assert.InRange(CentreRoom(view), 10f * Road.DISTANCE_BETWEEN_POINT - 3f, 10f * Road.DISTANCE_BETWEEN_POINT);
+
+        // The same stretch laid again further on: the mine now lies at the new road's point 40.
+        var second = first.Skip(110).Concat(Enumerable.Range(1, 110).Select(k => first[^1] + (first[^1] - first[^2]) * k)).ToArray();
+        road.rails = new[] { Lane(second, -LANE), new Rail { points = second }, Lane(second, LANE) };
+        view.CollectStill();
+        Assert.True(view.Look(second[10], 60f, 300f));
+        Assert.InRange(CentreRoom(view), 30f * Road.DISTANCE_BETWEEN_POINT - 3f, 30f * Road.DISTANCE_BETWEEN_POINT);
+    }
 }

@@ -130,4 +130,34 @@ public class ControlListenerTests : BikeFixture
         Assert.Null(Player.instance);
         Assert.False(Player.instance?.Accelerate ?? false);
     }
+
+    // Brake and throttle pressed in turn, as the bot and a player's thumbs do many times a second:
+    // the effects log keeps the latest presses, oldest first, however many came before.
+    [Theory]
+    [InlineData(10)]
+    [InlineData(256)]
+    [InlineData(257)]
+    [InlineData(1000)]
+    public void The_effects_log_keeps_the_latest_presses_oldest_first(int presses)
+    {
+        var player = BuildBike();
+        var effects = player.GetComponent<PlayerParticles>()!;
+        int before = effects.Calls.Count;
+        var pressed = new List<PlayerParticlesActions>();
+        for (int i = 0; i < presses; i++)
+        {
+            bool brake = i % 3 == 0;
+            if (brake) { player.Brake = true; player.Brake = false; }
+            else { player.Accelerate = true; player.Accelerate = false; }
+            pressed.Add(brake ? PlayerParticlesActions.Break : PlayerParticlesActions.AccelerationOn);
+        }
+        var calls = effects.Calls;
+        int kept = System.Math.Min(256, before + presses);
+        Assert.Equal(kept, calls.Count);
+        int fromPresses = System.Math.Min(kept, presses);
+        var expected = pressed.Skip(presses - fromPresses).Select(a => (a, false)).ToList();
+        Assert.Equal(expected, calls.Skip(kept - fromPresses).ToList());
+        Assert.Equal(calls.Count(c => c.action == PlayerParticlesActions.Break && !c.stop), effects.CountPlayed(PlayerParticlesActions.Break));
+        Assert.Throws<ArgumentOutOfRangeException>(() => calls[calls.Count]);
+    }
 }

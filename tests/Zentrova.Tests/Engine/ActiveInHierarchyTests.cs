@@ -52,4 +52,53 @@ public class ActiveInHierarchyTests : EngineFixture
         }
         Assert.Equal(active, leaf.activeInHierarchy);
     }
+
+    // Each object leans on its parent's kept answer: whichever order a family is asked in after a
+    // change, every answer is the one a walk up the whole chain gives.
+    [Theory]
+    [InlineData("top down", 2)]
+    [InlineData("bottom up", 2)]
+    [InlineData("cousin first", 2)]
+    [InlineData("top down", 0)]
+    [InlineData("bottom up", 4)]
+    [InlineData("cousin first", 5)]
+    public void Answers_hold_whatever_order_a_family_is_asked_in(string order, int switched)
+    {
+        var chain = new List<GameObject>();
+        for (int i = 0; i < 6; i++)
+        {
+            var go = new GameObject("level" + i);
+            if (i > 0) go.transform.SetParent(chain[i - 1].transform);
+            chain.Add(go);
+        }
+        var cousin = new GameObject("cousin");
+        cousin.transform.SetParent(chain[3].transform);
+        var family = chain.Append(cousin).ToList();
+        static bool Walk(GameObject go)
+        {
+            for (var t = go.transform; t is not null; t = t.parent)
+                if (!t.gameObject.activeSelf) return false;
+            return true;
+        }
+        void Ask()
+        {
+            IEnumerable<GameObject> asked = order switch
+            {
+                "top down" => family,
+                "bottom up" => Enumerable.Reverse(family),
+                _ => new[] { cousin }.Concat(Enumerable.Reverse(chain)),
+            };
+            foreach (var go in asked) Assert.True(Walk(go) == go.activeInHierarchy, $"{go.name} after switching level {switched}");
+        }
+        Ask();
+        chain[switched].SetActive(false);
+        Ask();
+        cousin.transform.SetParent(chain[0].transform);
+        Ask();
+        chain[switched].SetActive(true);
+        chain[1].SetActive(false);
+        Ask();
+        chain[1].SetActive(true);
+        Ask();
+    }
 }

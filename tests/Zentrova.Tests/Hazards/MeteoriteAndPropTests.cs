@@ -73,6 +73,61 @@ public class MeteoriteAndPropTests : HazardBikeFixture
         Assert.True(Vector3.Distance(rock.transform.position, end.transform.position) < 0.01f);
     }
 
+    // A mine template as levels make them: a trigger sphere on the item layer.
+    private static GameObject MineTemplate()
+    {
+        Zentrova.Content.ContentLayers.Register();
+        var mine = GameObject.CreateTemplate("Mine");
+        mine.layer = LayerMask.NameToLayer("Item");
+        var sphere = mine.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = 0.8f;
+        mine.AddComponent<MineItem>();
+        return mine;
+    }
+
+    [Theory]
+    [InlineData(3f)]
+    [InlineData(5f)]
+    public void Landing_scatters_mines_made_with_the_level_awake_on_the_road(float maxMines)
+    {
+        var player = RacingBikeOnTrack(new Vector3(0f, 0f, 40f));
+        player.gameObject.layer = LayerMask.NameToLayer(MeteoriteTrigger.PLAYER_LAYER);
+        var rock = Rock(new Vector3(30f, 60f, 100f));
+        var end = new GameObject("end");
+        end.transform.position = new Vector3(0f, 0f, 120f);
+        var trigger = Volume<MeteoriteTrigger>(player.transform.position + new Vector3(0f, 0f, 30f), new Vector3(20f, 10f, 4f));
+        trigger.meteorite = rock.transform;
+        trigger.endPosition = end.transform;
+        trigger.minesItems = new[] { MineTemplate() };
+        trigger.maxCountCreateMines = maxMines;
+        trigger.radioMinesSwapn = 4f;
+        Frames(1);
+        Assert.Empty(RoadStillThings.Current.Mines);
+        int objects = EngineLoop.ObjectCount;
+
+        // The bike rides into the trigger; the rock flies and lands.
+        EngineOf(player).Speed = 60f;
+        int landed = 0;
+        for (int f = 0; f < 400 && landed == 0; f++)
+        {
+            Frames(1);
+            if (!rock.IsFlying && !trigger.GetComponent<BoxCollider>()!.enabled)
+                landed = f;
+        }
+        Assert.True(landed > 0, "the rock never landed");
+        Frames(1);
+        Assert.Equal(objects, EngineLoop.ObjectCount);
+        var mines = RoadStillThings.Current.Mines;
+        Assert.InRange(mines.Count, 1, Meteorite.AttemptCount(maxMines));
+        foreach (var mine in mines)
+        {
+            Assert.True(mine.gameObject.activeInHierarchy);
+            Assert.Null(mine.transform.parent);
+            Assert.True(Vector3.Distance(mine.transform.position, end.transform.position) < 4f + 1f, $"a mine at {mine.transform.position}");
+        }
+    }
+
     [Fact]
     public void Prop_explosion_centre_is_below_the_bike_in_the_world()
     {

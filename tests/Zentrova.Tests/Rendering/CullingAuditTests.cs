@@ -8,7 +8,8 @@ namespace Zentrova.Tests.Rendering;
 /// Culling keeps boxes, squares of the ground and effects' boxes from frame to frame; on a built
 /// level with the bot riding through traffic, every renderer's answer must still be the one a cull
 /// from scratch (every box measured again, every renderer tested against every camera) gives,
-/// the parts riding on vehicles (culled through their vehicle's box) as much as the rest.
+/// the parts riding on vehicles (culled through their vehicle's box) and the coins spinning in
+/// place (culled through a box that holds them at any turn) as much as the rest.
 /// </summary>
 public class CullingAuditTests : BikeFixture
 {
@@ -19,6 +20,7 @@ public class CullingAuditTests : BikeFixture
         private readonly List<Camera> m_cameras = new();
         public int checkedCount;
         public int checkedRiding;
+        public long turning;
         public readonly List<string> disagreements = new();
 
         public int Order => VisibilitySystem.ORDER + 1;
@@ -26,6 +28,7 @@ public class CullingAuditTests : BikeFixture
         public void Render()
         {
             Camera.DrawOrder(m_cameras);
+            turning += EngineLoop.System<VisibilitySystem>().TurningCount;
             foreach (var r in EngineLoop.System<VisibilitySystem>().Registered)
             {
                 bool seen = false;
@@ -57,6 +60,7 @@ public class CullingAuditTests : BikeFixture
         Assert.True(spawner.Count >= vehicles / 2, $"only {spawner.Count} vehicles on the road");
         Assert.True(audit.checkedCount > 900 * 500, $"only {audit.checkedCount} answers checked");
         Assert.True(audit.checkedRiding > 900 * 30, $"only {audit.checkedRiding} answers checked for parts riding on vehicles");
-        Assert.Empty(audit.disagreements);
+        Assert.True(audit.turning > 900 * 5, $"only {audit.turning} answers checked for parts turning in place");
+        Assert.True(audit.disagreements.Count == 0, string.Join("\n", audit.disagreements));
     }
 }

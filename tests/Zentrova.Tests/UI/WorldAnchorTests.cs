@@ -51,4 +51,23 @@ public class WorldAnchorTests : EngineFixture
         var placed = anchor.GetComponent<RectTransform>()!.position;
         Assert.True(placed.x < 0f && placed.y < 0f, $"label at {placed}");
     }
+
+    // A label copied with its object moves its own rectangle each frame, and the first keeps to its own target.
+    [Fact]
+    public void A_copied_label_follows_its_own_target_with_its_own_rectangle()
+    {
+        var (target, anchor, canvas) = Labelled();
+        var copyCanvas = EngineObject.Instantiate(canvas.gameObject);
+        var copy = copyCanvas.GetComponentInChildren<WorldAnchor>()!;
+        var other = new GameObject("other bike");
+        other.transform.position = new Vector3(6f, -3f, 30f);
+        copy.target = other.transform;
+        Frames(2);
+        var camera = Camera.main!;
+        var mine = anchor.GetComponent<RectTransform>()!.position;
+        var theirs = copy.GetComponent<RectTransform>()!.position;
+        Assert.Equal(camera.WorldToScreenPoint(target.transform.position).x, mine.x, 1);
+        Assert.Equal(camera.WorldToScreenPoint(other.transform.position).x, theirs.x, 1);
+        Assert.Equal(camera.WorldToScreenPoint(other.transform.position).y, theirs.y, 1);
+    }
 }

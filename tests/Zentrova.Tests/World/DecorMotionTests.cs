@@ -16,10 +16,11 @@ public class DecorMotionTests : EngineFixture
         return go.AddComponent<Camera>();
     }
 
-    private static AnimatedObject Spinner(Vector3 at, bool unseenToo = false)
+    private static AnimatedObject Spinner(Vector3 at, bool unseenToo = false, Quaternion? turned = null)
     {
         var go = Zentrova.Content.Meshes.MeshObject.Create("Spinner", Zentrova.Content.Items.ItemModels.Coin(), new Material());
         go.transform.position = at;
+        if (turned.HasValue) go.transform.localRotation = turned.Value;
         using (BuildScope.Begin())
         {
             var spin = go.AddComponent<AnimatedObject>();
@@ -103,5 +104,45 @@ public class DecorMotionTests : EngineFixture
         Frames(1);
         Assert.True(Turns(copy));
         Assert.Equal(1, DecorMotion.Current.SpinnerCount);
+    }
+
+    // Bobbing and turning, alone or together, each frame places the spinner by its own clock:
+    // the bob's waves about where it rested, the turn added up from where it started.
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, true, true)]
+    [InlineData(true, true, false)]
+    [InlineData(true, true, true)]
+    public void A_spinner_bobs_and_turns_by_its_own_clock(bool bobs, bool turns, bool aboutUpOnly)
+    {
+        CameraLookingAlongZ();
+        var spinner = Spinner(new Vector3(0f, 1f, 0f), unseenToo: true, Quaternion.Euler(30f, 0f, -15f));
+        spinner.translationSpeed = bobs ? new Vector3(2f, 3f, 0f) : Vector3.zero;
+        spinner.translationAmount = new Vector3(0.5f, 0.25f, 4f);
+        spinner.rotationSpeed = turns ? (aboutUpOnly ? new Vector3(0f, 90f, 0f) : new Vector3(10f, 90f, -20f)) : Vector3.zero;
+        var rest = spinner.transform.localPosition;
+        var startTurn = spinner.transform.localEulerAngles;
+        var startRotation = spinner.transform.localRotation;
+        // It starts, and takes its first step, in the first frame.
+        Frames(1);
+        float time = Time.deltaTime;
+        var angles = startTurn + spinner.rotationSpeed * Time.deltaTime;
+        for (int frame = 0; frame < 30; frame++)
+        {
+            Frames(1);
+            time += Time.deltaTime;
+            angles += spinner.rotationSpeed * Time.deltaTime;
+            var expected = bobs
+                ? rest + Vector3.Scale(new Vector3(MathF.Sin(2f * time), MathF.Sin(3f * time), 0f), spinner.translationAmount)
+                : rest;
+            Assert.True(Vector3.Distance(expected, spinner.transform.localPosition) < 1e-3f, $"frame {frame}: at {spinner.transform.localPosition}, not {expected}");
+            var rotation = turns ? Quaternion.Euler(angles) : startRotation;
+            Assert.True(Quaternion.Angle(rotation, spinner.transform.localRotation) < 0.05f, $"frame {frame}: turned to {spinner.transform.localEulerAngles}, not {angles}");
+            // To the bit: the turn is Euler's of the angles it has added up.
+            var exact = rotation.normalized;
+            var actual = spinner.transform.localRotation;
+            Assert.Equal((exact.x, exact.y, exact.z, exact.w), (actual.x, actual.y, actual.z, actual.w));
+        }
     }
 }

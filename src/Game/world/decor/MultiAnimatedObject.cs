@@ -2,7 +2,7 @@ using System.Collections.Generic;
 using Zentrova.Engine;
 
 /// <summary>Spins several decor objects about their own axes, each only while it is seen.</summary>
-public class MultiAnimatedObject : Behaviour
+public class MultiAnimatedObject : Behaviour, IDecorStep
 {
     private readonly struct Lement
     {
@@ -20,6 +20,7 @@ public class MultiAnimatedObject : Behaviour
     public Vector3 rotationSpeed = new(0f, 5f, 0f);
 
     private Lement[] m_elements = System.Array.Empty<Lement>();
+    private DecorMotion? m_motion;
 
     protected override void Awake()
     {
@@ -30,9 +31,17 @@ public class MultiAnimatedObject : Behaviour
         m_elements = list.ToArray();
     }
 
-    protected override void Update()
+    protected override void Start()
     {
-        var step = rotationSpeed * Time.deltaTime;
+        m_motion = DecorMotion.Current;
+        m_motion.AddStep(this);
+    }
+
+    protected override void OnDestroy() => m_motion?.RemoveStep(this);
+
+    void IDecorStep.Step(float dt)
+    {
+        var step = rotationSpeed * dt;
         foreach (var e in m_elements)
             // An object without a renderer is never seen, so it stays still.
             if (e.renderer != null && e.renderer.isVisible)

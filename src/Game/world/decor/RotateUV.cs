@@ -6,16 +6,19 @@ using NMatrix = System.Numerics.Matrix4x4;
 /// degrees, or, with <see cref="updateRotation"/>, on and on at that many degrees a second of the
 /// game clock. A pivot far outside the picture makes the turn a slow drift, as water needs.
 /// </summary>
-public class RotateUV : Behaviour
+public class RotateUV : Behaviour, IDecorStep
 {
     public float rotateSpeedAngle = 30f;
     public Vector2 pivot = new(0.5f, 0.5f);
     public bool updateRotation;
 
     private Material? m_material;
+    private DecorMotion? m_motion;
 
     protected override void Start()
     {
+        m_motion = DecorMotion.Current;
+        m_motion.AddStep(this);
         var renderer = GetComponent<Renderer>();
         if (renderer == null)
         {
@@ -27,7 +30,9 @@ public class RotateUV : Behaviour
         Write(rotateSpeedAngle);
     }
 
-    protected override void Update()
+    protected override void OnDestroy() => m_motion?.RemoveStep(this);
+
+    void IDecorStep.Step(float dt)
     {
         if (updateRotation && m_material is not null)
             Write(Time.time * rotateSpeedAngle);
