@@ -5,7 +5,10 @@ public sealed class NavMeshSystem : IEngineSystem
 {
     private readonly List<NavMeshData> m_data = new();
     private readonly List<NavMeshAgent> m_agents = new();
+    // The agents as they stood when a frame's walk began; copied again only after a change, so a
+    // frame whose agents did not come or go copies nothing.
     private readonly List<NavMeshAgent> m_snapshot = new();
+    private bool m_snapshotStale = true;
 
     public int DataCount => m_data.Count;
 
@@ -24,23 +27,34 @@ public sealed class NavMeshSystem : IEngineSystem
 
     internal void Register(NavMeshAgent agent)
     {
-        if (!m_agents.Contains(agent)) m_agents.Add(agent);
+        if (m_agents.Contains(agent)) return;
+        m_agents.Add(agent);
+        m_snapshotStale = true;
     }
 
-    internal void Unregister(NavMeshAgent agent) => m_agents.Remove(agent);
+    internal void Unregister(NavMeshAgent agent)
+    {
+        if (m_agents.Remove(agent)) m_snapshotStale = true;
+    }
 
     /// <summary>Agents hold their objects on the surface after scripts and routines moved them.</summary>
     public void AfterUpdate()
     {
-        m_snapshot.Clear();
-        m_snapshot.AddRange(m_agents);
-        foreach (var a in m_snapshot)
+        if (m_snapshotStale)
         {
+            m_snapshot.Clear();
+            m_snapshot.AddRange(m_agents);
+            m_snapshotStale = false;
+        }
+        // An agent that leaves during the walk is passed over by the check; one that comes waits for the next frame.
+        var agents = m_snapshot;
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var a = agents[i];
             if (!a || !a.isActiveAndEnabled) continue;
             try { a.Follow(); }
             catch (Exception e) { Log.Exception(e, "NavMeshAgent on '" + a.name + "'"); }
         }
-        m_snapshot.Clear();
     }
 
     internal bool Sample(Vector3 p, out NavMeshHit hit, float maxDistance, int areaMask)

@@ -10,7 +10,11 @@ public class EnemyParticles : Behaviour
 {
     public EnemyParticleElement[] particles = Array.Empty<EnemyParticleElement>();
 
-    protected override void Awake() => OwnElements();
+    protected override void Awake()
+    {
+        OwnElements();
+        File();
+    }
 
     protected override void Start()
     {
@@ -23,8 +27,12 @@ public class EnemyParticles : Behaviour
     public GameObject? CallAction(EnemyParticlesAction action)
     {
         // A braking driver calls every frame while its light still plays: look only at that action's effects.
-        foreach (var element in Of(action))
+        if (!ReferenceEquals(m_filedFrom, particles)) File();
+        int a = (int)action;
+        if ((uint)a >= (uint)(m_actionStart.Length - 1)) return null;
+        for (int k = m_actionStart[a]; k < m_actionStart[a + 1]; k++)
         {
+            var element = particles[m_order[k]];
             if (element.IsPlaying) continue;
             element.Play();
             StartStop(element);
@@ -33,16 +41,12 @@ public class EnemyParticles : Behaviour
         return null;
     }
 
-    // The effects of each action in table order, filed again when the table is replaced.
+    // The table's places grouped by action, each group in table order: action a's effects are
+    // m_order[m_actionStart[a]] up to m_actionStart[a + 1]. Filed again when the table is replaced,
+    // into the same arrays while they are big enough.
     private EnemyParticleElement[] m_filedFrom = Array.Empty<EnemyParticleElement>();
-    private EnemyParticleElement[][] m_byAction = Array.Empty<EnemyParticleElement[]>();
-
-    private EnemyParticleElement[] Of(EnemyParticlesAction action)
-    {
-        if (!ReferenceEquals(m_filedFrom, particles)) File();
-        int i = (int)action;
-        return (uint)i < (uint)m_byAction.Length ? m_byAction[i] : Array.Empty<EnemyParticleElement>();
-    }
+    private int[] m_order = Array.Empty<int>();
+    private int[] m_actionStart = Array.Empty<int>();
 
     private void File()
     {
@@ -50,9 +54,26 @@ public class EnemyParticles : Behaviour
         int count = (int)EnemyParticlesAction.Count;
         foreach (var element in particles)
             if (element is not null) count = Math.Max(count, (int)element.action + 1);
-        m_byAction = new EnemyParticleElement[count][];
-        for (int a = 0; a < count; a++)
-            m_byAction[a] = Array.FindAll(particles, e => e is not null && (int)e.action == a);
+        if (m_actionStart.Length != count + 1) m_actionStart = new int[count + 1];
+        else Array.Clear(m_actionStart);
+        int filed = 0;
+        foreach (var element in particles)
+            if (element is not null && element.action >= 0)
+            {
+                m_actionStart[(int)element.action + 1]++;
+                filed++;
+            }
+        for (int a = 0; a < count; a++) m_actionStart[a + 1] += m_actionStart[a];
+        if (m_order.Length < filed) m_order = new int[filed];
+        // Each group's cursor runs from its start; the starts are restored after.
+        for (int i = 0; i < particles.Length; i++)
+        {
+            var element = particles[i];
+            if (element is null || element.action < 0) continue;
+            m_order[m_actionStart[(int)element.action]++] = i;
+        }
+        for (int a = count; a > 0; a--) m_actionStart[a] = m_actionStart[a - 1];
+        m_actionStart[0] = 0;
     }
 
     public void Stop(EnemyParticlesAction action)

@@ -55,6 +55,37 @@ public class NavMeshAgentTests : EngineFixture
         Assert.Equal(NavTestRoad.Height(0f, 10f), agent.transform.position.y, 3);
     }
 
+    // Agents come and go between frames (traffic taken from and put back in its pool): from the
+    // next frame on, exactly the enabled ones hold their objects on the road.
+    [Theory]
+    [InlineData("added")]
+    [InlineData("disabled")]
+    [InlineData("re-enabled")]
+    [InlineData("destroyed")]
+    public void Agents_that_come_or_go_between_frames_are_held_from_the_next_frame(string change)
+    {
+        var (first, firstMover) = Bike(new Vector3(0f, 0f, 10f));
+        var (second, secondMover) = Bike(new Vector3(2f, 0f, 20f));
+        firstMover.step = secondMover.step = new Vector3(0f, 0.5f, 0f); // climbs off the road each frame
+        if (change == "re-enabled") second.enabled = false;
+        Frames(3);
+        NavMeshAgent? third = null;
+        switch (change)
+        {
+            case "added": (third, var mover) = Bike(new Vector3(-2f, 0f, 30f)); mover.step = new Vector3(0f, 0.5f, 0f); break;
+            case "disabled": second.enabled = false; break;
+            case "re-enabled": second.enabled = true; break;
+            case "destroyed": EngineObject.Destroy(first.gameObject); break;
+        }
+        Frames(4);
+
+        float Lift(NavMeshAgent a) => a.transform.position.y - NavTestRoad.Height(a.transform.position.x, a.transform.position.z);
+        if (change != "destroyed") Assert.Equal(0f, Lift(first), 3);
+        if (change == "disabled") Assert.True(Lift(second) > 1.5f, "a disabled agent's object climbs freely");
+        else Assert.Equal(0f, Lift(second), 3);
+        if (third is not null) Assert.Equal(0f, Lift(third), 3);
+    }
+
     [Fact]
     public void LargeJumpIsAWarpNotAWalk()
     {

@@ -267,6 +267,49 @@ public class EnemyDieTests : TrafficFixture
         Assert.NotNull(particles.CallAction(EnemyParticlesAction.TurnLeft));
     }
 
+    // Effects of one action spread through the table: each call takes the first at rest in table order.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Effects_sharing_an_action_play_in_table_order_until_all_are_busy(bool replacedTwice)
+    {
+        Stage();
+        var die = Car(new Vector3(0f, 0f, 60f), 0);
+        var particles = die.GetComponent<EnemyParticles>()!;
+        var brake = Effect(die, EnemyParticlesAction.Break);
+        var left = Effect(die, EnemyParticlesAction.TurnLeft);
+        var right = Effect(die, EnemyParticlesAction.TurnRight);
+        particles.CallAction(EnemyParticlesAction.TurnLeft);
+        particles.StopAll();
+        EnemyParticleElement Row(GameObject effect, EnemyParticlesAction action)
+        {
+            var row = new EnemyParticleElement { particle = effect, action = action, duration = 5f };
+            row.Initialize();
+            return row;
+        }
+        if (replacedTwice)
+        {
+            // A first replacement with fewer rows, played from, then the one under test.
+            particles.particles = new[] { Row(left, EnemyParticlesAction.Break) };
+            Assert.Same(left, particles.CallAction(EnemyParticlesAction.Break));
+            particles.StopAll();
+        }
+        particles.particles = new[]
+        {
+            Row(right, EnemyParticlesAction.Break),
+            Row(left, EnemyParticlesAction.TurnLeft),
+            Row(brake, EnemyParticlesAction.Break),
+        };
+
+        Assert.Same(right, particles.CallAction(EnemyParticlesAction.Break));
+        Assert.Same(brake, particles.CallAction(EnemyParticlesAction.Break));
+        Assert.Null(particles.CallAction(EnemyParticlesAction.Break));
+        Assert.Same(left, particles.CallAction(EnemyParticlesAction.TurnLeft));
+        Assert.Null(particles.CallAction(EnemyParticlesAction.TurnRight));
+        Assert.Null(particles.CallAction(EnemyParticlesAction.Count + 3));
+        Assert.True(Playing(right) && Playing(brake) && Playing(left));
+    }
+
     // Every play times its own stop: a stop still pending from an earlier play ends a replay at the
     // earlier time, a stop cut short by parking lets the next play run its full time, and replays
     // after the timers ran out keep their time too.
