@@ -62,8 +62,8 @@ public sealed class BotRoadView
         public Vector3 at;   // where it was then
     }
 
-    // Moved further than this since it was last found, a vehicle is searched for over the window
-    // again (a pooled one placed anew) instead of tracked.
+    // Moved further than this since it was last found, a vehicle is searched for over the bike's
+    // window (a pooled one placed anew) instead of tracked.
     private const float TRACK_REACH = 2f * Road.DISTANCE_BETWEEN_POINT;
 
     private readonly Dictionary<GameObstacle, Seen> m_vehicles = new();
@@ -338,9 +338,11 @@ public sealed class BotRoadView
             ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(m_vehicles, record, out bool known);
             if (!known)
                 seen.index = -1;
-            int index = seen.index < 0 ? Search(position, m_bikeIndex)
-                : (position - seen.at).sqrMagnitude <= TRACK_REACH * TRACK_REACH ? Track(centre, position, seen.index)
-                : Search(position, seen.index);
+            // A vehicle seen for the first time, or placed anew from the pool, is near the bike, not
+            // near where it was last found: it is searched for in the bike's window.
+            int index = seen.index >= 0 && (position - seen.at).sqrMagnitude <= TRACK_REACH * TRACK_REACH
+                ? Track(centre, position, seen.index)
+                : Search(position, m_bikeIndex);
             if (index < 0)
                 continue;
             seen.index = index;

@@ -126,6 +126,25 @@ public class BotRoadViewTests : BikeFixture
         Assert.InRange(CentreRoom(view), 240f, 260f);
     }
 
+    // A pooled vehicle comes back near the bike, wherever it was parked: more than half a search
+    // window from where it was last found, on a bending road.
+    [Theory]
+    [InlineData(110, 35)]
+    [InlineData(140, 30)]
+    public void A_vehicle_placed_anew_far_from_its_old_place_is_seen_at_its_new_place(int oldPoint, int newPoint)
+    {
+        var centre = Centre("bends", out _);
+        var view = new BotRoadView();
+        var bike = centre[10];
+        var car = Vehicle(centre[oldPoint]);
+        Assert.True(view.Look(bike, 60f, 300f));
+        Assert.True(float.IsPositiveInfinity(CentreRoom(view)));
+        car.gameObject!.transform.position = centre[newPoint];
+        Assert.True(view.Look(bike, 60f, 300f));
+        float expected = (newPoint - 10) * Road.DISTANCE_BETWEEN_POINT;
+        Assert.InRange(CentreRoom(view), expected - 12f, expected);
+    }
+
     [Fact]
     public void The_free_road_of_every_band_at_once_is_what_each_band_alone_gives()
     {
