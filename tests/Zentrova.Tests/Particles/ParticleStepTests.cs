@@ -9,22 +9,8 @@ namespace Zentrova.Tests.Particles;
 /// </summary>
 public class ParticleStepTests : EngineFixture
 {
-    private static ParticleSystem Fx(string name, float rate = 10f, float lifetime = 100f)
-    {
-        var go = new GameObject(name);
-        ParticleSystem p;
-        using (BuildScope.Begin())
-        {
-            p = go.AddComponent<ParticleSystem>();
-            p.playOnAwake = false;
-            p.useAutoRandomSeed = false;
-            p.randomSeed = 11;
-            p.startLifetime = lifetime;
-            p.startSpeed = 2f;
-            p.emission.rateOverTime = rate;
-        }
-        return p;
-    }
+    private static ParticleSystem Fx(string name, float rate = 10f, float lifetime = 100f) =>
+        TestEffects.Make(name, rate, lifetime, 2f, 11);
 
     // Slots run past several words of the playing set; systems stop, switch off and come back
     // among them, which moves the last ones into the freed slots.

@@ -5,23 +5,8 @@ namespace Zentrova.Tests.Particles;
 
 public class ParticleSystemTests : EngineFixture
 {
-    private static ParticleSystem System(string name = "Fx", float rate = 10f, float lifetime = 100f, Transform? parent = null)
-    {
-        var go = new GameObject(name);
-        if (parent != null) go.transform.SetParent(parent, false);
-        ParticleSystem p;
-        using (BuildScope.Begin())
-        {
-            p = go.AddComponent<ParticleSystem>();
-            p.playOnAwake = false;
-            p.useAutoRandomSeed = false;
-            p.randomSeed = 7;
-            p.startLifetime = lifetime;
-            p.startSpeed = 0f;
-            p.emission.rateOverTime = rate;
-        }
-        return p;
-    }
+    private static ParticleSystem System(string name = "Fx", float rate = 10f, float lifetime = 100f, Transform? parent = null) =>
+        TestEffects.Make(name, rate, lifetime, 0f, 7, parent);
 
     [Theory]
     [InlineData(10f, 60, 10)]
