@@ -129,12 +129,15 @@ public sealed class PhysicsWorld : IEngineSystem
         MarkRecheck(c.m_index, true);
     }
 
-    private void MarkRecheck(int i, bool on)
+    private void MarkRecheck(int i, bool on) => SetBit(ref m_recheck, i, on);
+
+    // One bit per slot, the words grown as slots are handed out.
+    private static void SetBit(ref ulong[] bits, int i, bool on)
     {
         int w = i >> 6;
-        if (w >= m_recheck.Length) Array.Resize(ref m_recheck, Math.Max(w + 1, m_recheck.Length * 2));
-        if (on) m_recheck[w] |= 1UL << (i & 63);
-        else m_recheck[w] &= ~(1UL << (i & 63));
+        if (w >= bits.Length) Array.Resize(ref bits, Math.Max(w + 1, bits.Length * 2));
+        if (on) bits[w] |= 1UL << (i & 63);
+        else bits[w] &= ~(1UL << (i & 63));
     }
 
     /// <summary>The body changed kind or goes: its colliders look for pairs at the next step.</summary>
@@ -406,13 +409,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private bool IsStirred(int i) => (m_stirred[i >> 6] & (1UL << (i & 63))) != 0;
 
-    private void SetStirred(int i, bool on)
-    {
-        int w = i >> 6;
-        if (w >= m_stirred.Length) Array.Resize(ref m_stirred, Math.Max(w + 1, m_stirred.Length * 2));
-        if (on) m_stirred[w] |= 1UL << (i & 63);
-        else m_stirred[w] &= ~(1UL << (i & 63));
-    }
+    private void SetStirred(int i, bool on) => SetBit(ref m_stirred, i, on);
 
     // The first stirred place at or after i, or -1.
     private int NextStirred(int i)
