@@ -61,20 +61,14 @@ public class TransformStaleReadTests : RenderFixture
             for (int j = 0; j < 4; j++)
                 Same(m[i, j], read[i, j], $"{when}: {t.name} matrix [{i},{j}]");
         var p = t.position;
-        Same(m.M41, p.x, $"{when}: {t.name} x");
-        Same(m.M42, p.y, $"{when}: {t.name} y");
-        Same(m.M43, p.z, $"{when}: {t.name} z");
         var q = Rotation(t);
         var r = t.rotation;
-        Same(q.x, r.x, $"{when}: {t.name} rotation x");
-        Same(q.y, r.y, $"{when}: {t.name} rotation y");
-        Same(q.z, r.z, $"{when}: {t.name} rotation z");
-        Same(q.w, r.w, $"{when}: {t.name} rotation w");
         var s = Scale(t);
         var ls = t.lossyScale;
-        Same(s.x, ls.x, $"{when}: {t.name} scale x");
-        Same(s.y, ls.y, $"{when}: {t.name} scale y");
-        Same(s.z, ls.z, $"{when}: {t.name} scale z");
+        float[] expected = { m.M41, m.M42, m.M43, q.x, q.y, q.z, q.w, s.x, s.y, s.z };
+        float[] values = { p.x, p.y, p.z, r.x, r.y, r.z, r.w, ls.x, ls.y, ls.z };
+        string[] names = { "x", "y", "z", "rotation x", "rotation y", "rotation z", "rotation w", "scale x", "scale y", "scale z" };
+        for (int i = 0; i < expected.Length; i++) Same(expected[i], values[i], $"{when}: {t.name} {names[i]}");
     }
 
     public static TheoryData<string> Scripts => new()
