@@ -60,18 +60,25 @@ internal sealed class SpatialGrid
         public int[]? spare;
     }
 
-    public void Place(Collider c)
+    /// <summary>
+    /// Files a collider by its placed bounds. next, when given, is the collider the same sync places
+    /// right after this one, with its shape already rebuilt.
+    /// </summary>
+    public void Place(Collider c, Collider? next = null)
     {
         var b = c.PlacedBounds;
         int x0 = Cell(b.min.x), y0 = Cell(b.min.y), z0 = Cell(b.min.z);
         int x1 = Cell(b.max.x), y1 = Cell(b.max.y), z1 = Cell(b.max.z);
         if (c.m_inGrid && x0 == c.m_cx0 && y0 == c.m_cy0 && z0 == c.m_cz0 && x1 == c.m_cx1 && y1 == c.m_cy1 && z1 == c.m_cz1)
             return;
+        // Where next ends a cell's row right after this one and moves on too, putting this one at the
+        // end and then next after it would leave the row as it is.
+        if (next is not null && !MovesOn(next)) next = null;
         if (FrameProfile.enabled) PhysicsProfile.refiled++;
         long count = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
         if (c.m_inGrid && !c.m_large && count <= MAX_CELLS)
         {
-            Refile(c, x0, y0, z0, x1, y1, z1, (int)count);
+            Refile(c, next, x0, y0, z0, x1, y1, z1, (int)count);
             return;
         }
         Remove(c);
@@ -106,7 +113,7 @@ internal sealed class SpatialGrid
     /// only what changes something: a cell it stays in where it already comes last is left alone.
     /// Cells are freed and occupied in the same order too, so their places come out the same.
     /// </summary>
-    private void Refile(Collider c, int x0, int y0, int z0, int x1, int y1, int z1, int count)
+    private void Refile(Collider c, Collider? next, int x0, int y0, int z0, int x1, int y1, int z1, int count)
     {
         var old = c.m_filed.lists!;
         int ox0 = c.m_cx0, oy0 = c.m_cy0, oz0 = c.m_cz0, ox1 = c.m_cx1, oy1 = c.m_cy1, oz1 = c.m_cz1;
@@ -121,7 +128,9 @@ internal sealed class SpatialGrid
                     int place = old[i];
                     bool stays = x >= x0 && x <= x1 && y >= y0 && y <= y1 && z >= z0 && z <= z1;
                     ref var cell = ref m_cells[place];
-                    if (stays && cell.count > 1 && ReferenceEquals(cell.items![cell.count - 1], c))
+                    var items = cell.items!;
+                    if (stays && cell.count > 1 && (ReferenceEquals(items[cell.count - 1], c)
+                        || (ReferenceEquals(items[cell.count - 1], next) && ReferenceEquals(items[cell.count - 2], c))))
                     {
                         kept |= 1UL << i;
                         continue;
@@ -160,6 +169,15 @@ internal sealed class SpatialGrid
         // The old array is kept for the next move.
         c.m_filed.spare = old;
         c.m_filed.lists = fresh;
+    }
+
+    // Whether placing the collider will file it anew (in other cells, or taken out of all first).
+    private static bool MovesOn(Collider c)
+    {
+        if (!c.m_inGrid) return false;
+        var b = c.PlacedBounds;
+        return Cell(b.min.x) != c.m_cx0 || Cell(b.min.y) != c.m_cy0 || Cell(b.min.z) != c.m_cz0
+               || Cell(b.max.x) != c.m_cx1 || Cell(b.max.y) != c.m_cy1 || Cell(b.max.z) != c.m_cz1;
     }
 
     private void Widen(int x0, int y0, int z0, int x1, int y1, int z1)

@@ -128,4 +128,44 @@ public class CellReuseTests : EngineFixture
 
         Assert.Equal(order, Found(new Vector3(204f, 4f, 4f), 210f));
     }
+
+    // A car carries a box (3 wide) and then a crash trigger (its width given: as wide moves on with
+    // the box, a thin one stays in its cell) on one object; a post s stands in the first cell, and a
+    // post q, when named, is made after the car in the same cell.
+    // The car moves to each x in turn with a step after each. However the two move on, the cells'
+    // rows must come out as taking each collider that changed cells out and putting it at the end.
+    [Theory]
+    [InlineData(3f, "", "7", "s,car,car*")]
+    [InlineData(3f, "", "7,10", "s,car,car*")]
+    [InlineData(0.2f, "", "7", "s,car*,car")]
+    [InlineData(0.2f, "", "7,7.4", "s,car*,car")]
+    [InlineData(0.2f, "", "7,5,7", "s,car*,car")]
+    [InlineData(0.2f, "", "7,9", "s,car,car*")]
+    [InlineData(3f, "q", "7", "s,q,car,car*")]
+    [InlineData(0.2f, "q", "7", "s,car*,q,car")]
+    [InlineData(3f, "q", "7,5", "s,q,car,car*")]
+    public void A_car_whose_box_and_trigger_move_on_keeps_the_order_each_move_would_give(float trigger, string after, string moves, string order)
+    {
+        Post("s", 1f);
+        var car = new GameObject("car");
+        car.transform.position = new Vector3(6f, 4f, 4f);
+        var body = car.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        car.AddComponent<BoxCollider>().size = new Vector3(3f, 1f, 1f);
+        var crash = car.AddComponent<BoxCollider>();
+        crash.isTrigger = true;
+        crash.size = new Vector3(trigger, 1f, 1f);
+        if (after != "") Post(after, 2f);
+        Step();
+        foreach (var x in moves.Split(','))
+        {
+            car.transform.position = new Vector3(float.Parse(x, System.Globalization.CultureInfo.InvariantCulture), 4f, 4f);
+            Step();
+        }
+
+        var buffer = new Collider[16];
+        int n = P.OverlapBoxNonAlloc(new Vector3(8f, 4f, 4f), new Vector3(7.9f, 0.4f, 0.4f), buffer, Quaternion.identity, P.AllLayers, QueryTriggerInteraction.Collide);
+        Assert.Equal(order, string.Join(",", buffer.Take(n).Select(c => c.name + (c.isTrigger ? "*" : ""))));
+    }
 }
