@@ -575,8 +575,10 @@ public sealed class PhysicsWorld : IEngineSystem
         if (FrameProfile.enabled) PhysicsProfile.tested++;
         // a's motion seen from b: the test moves a along it while b stands at its end pose.
         var d = a.m_sweep - b.m_sweep;
+        // Far apart along the whole path (which holds the end pose): nothing to ask. Most candidates
+        // are clear of it by far more than the rounding of its box, which a few sums tell.
+        if (Geometry.ClearlyApart(a.m_shape.bounds, d, b.m_shape.bounds)) return;
         bool moving = d != Vector3.zero;
-        // Far apart along the whole path (which holds the end pose): nothing to ask.
         var path = a.m_shape.bounds;
         if (moving)
         {
