@@ -54,6 +54,13 @@ public abstract class Renderer : Behaviour
     internal Vector3 m_turnScale;
     internal Vector3 m_turnAt;
     internal float m_turnSlack;
+    // Asked through isVisible at least once: culled every frame from then on, even when nobody draws.
+    internal bool m_read;
+    // The cull before which it was last registered (answers before the next cull are for a time it was not there).
+    internal int m_registeredAt;
+    // Whether a behaviour on the object hears of visibility changes, as of the object's components version.
+    internal bool m_listened;
+    internal int m_listenVersion = -1;
 
     /// <summary>Named draw layer for ordering blended drawing; "Default" unless set.</summary>
     public string sortingLayerName { get; set; } = "Default";
@@ -120,6 +127,9 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Whether the box in the object's own space changes only with a mesh or picture edit (which culling hears of).</summary>
     internal virtual bool LocalBoxFollowsEdits => true;
+
+    /// <summary>Whether the box in the object's own space stays put while the object moves (particles left behind in the world do not).</summary>
+    internal virtual bool OwnBoxRides => true;
 
     /// <summary>The object's layer changed: culling's copy follows, and so does a group's.</summary>
     internal void SetCullLayer(int layer)
@@ -230,6 +240,8 @@ public abstract class Renderer : Behaviour
         m_turns = 0;
         m_turnStamp = 0;
         m_turnParent = null;
+        m_read = false;
+        m_listenVersion = -1;
     }
 
     private Material OwnedAt(int slot)
