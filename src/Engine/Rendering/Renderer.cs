@@ -37,6 +37,8 @@ public abstract class Renderer : Behaviour
     // Riding in a group on a moving object (see VisibilityGroup), its place there, and the cull
     // that last measured its own box for testing across the view's edge.
     internal VisibilityGroup? m_group;
+    // From its own space to the group's anchor's, as it was when it joined (it stays put on the anchor while it rides).
+    internal NMatrix m_toTop;
     internal int m_groupSlot = -1;
     internal int m_boxCull;
     // Left a group since the last cull and waits to be measured on its own.

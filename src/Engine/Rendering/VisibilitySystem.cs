@@ -32,6 +32,9 @@ public sealed class VisibilitySystem : IEngineSystem
     private readonly List<VisibilityCell> m_cellList = new();
     // Each square's box by its index, side by side: squares out of view are passed by unread.
     private Bounds[] m_cellBounds = new Bounds[512];
+    // And its column and row, so the squares outside the view's window are passed by without being read.
+    private int[] m_cellX = new int[512];
+    private int[] m_cellZ = new int[512];
     // Wider than half a square: tested one by one.
     private readonly List<Renderer> m_loose = new();
     private readonly List<VisibilityGroup> m_looseGroups = new();
@@ -378,7 +381,14 @@ public sealed class VisibilitySystem : IEngineSystem
             cell = new VisibilityCell(key, m_cellList.Count);
             m_cells[key] = cell;
             m_cellList.Add(cell);
-            if (m_cellBounds.Length < m_cellList.Count) Array.Resize(ref m_cellBounds, m_cellBounds.Length * 2);
+            if (m_cellBounds.Length < m_cellList.Count)
+            {
+                Array.Resize(ref m_cellBounds, m_cellBounds.Length * 2);
+                Array.Resize(ref m_cellX, m_cellBounds.Length);
+                Array.Resize(ref m_cellZ, m_cellBounds.Length);
+            }
+            m_cellX[cell.index] = cell.x;
+            m_cellZ[cell.index] = cell.z;
         }
         return cell;
     }
@@ -457,16 +467,37 @@ public sealed class VisibilitySystem : IEngineSystem
         DropSelfQueue();
     }
 
-    // An effect's own box changed while it stood still or rode: one riding goes on its own again.
+    // An effect's own box changed while it stood still or rode. Particles kept in the object's own
+    // space ride on: the group's box grows to hold them; ones left behind in the world go on their own.
     private void OwnBoxChanged(Renderer r)
     {
         if (m_lazyAt[r.m_slot]) return;
-        if (r.m_group is not null)
+        if (r.m_group is { } g)
         {
+            r.KnownLocalBounds(out bool has, out var local);
+            if (has && r.OwnBoxRides)
+            {
+                var inTop = Renderer.TransformBounds(local, r.m_toTop);
+                if (!Holds(g.local, inTop))
+                {
+                    g.local.Encapsulate(inTop);
+                    PlaceGroup(g);
+                }
+                return;
+            }
             Leave(r, alone: false);
             World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
         }
         Place(r);
+    }
+
+    private static bool Holds(in Bounds outer, in Bounds inner)
+    {
+        var a = outer.min;
+        var b = outer.max;
+        var c = inner.min;
+        var d = inner.max;
+        return c.x >= a.x && c.y >= a.y && c.z >= a.z && d.x <= b.x && d.y <= b.y && d.z <= b.z;
     }
 
     internal void QueueSelfMeasure(Renderer r)
@@ -599,7 +630,7 @@ public sealed class VisibilitySystem : IEngineSystem
         var t = r.transform;
         var p = t.parent;
         if (p is null || !hasBox || !r.LocalBoxFollowsEdits || t.m_cullRenderers != 1
-            || (r.m_selfSlot >= 0 && (r.m_selfQueued || !r.OwnBoxRides)))
+            || (r.m_selfSlot >= 0 && !r.OwnBoxRides))
         {
             r.m_quiet = 0;
             return null;
@@ -630,7 +661,8 @@ public sealed class VisibilitySystem : IEngineSystem
             if (x.m_anchorGroup is not null || (x.m_cullChain > 0 && !ReferenceEquals(x.m_cullGroup, g))) return;
         if (top.m_destroyed || !System.Numerics.Matrix4x4.Invert(top.localToWorldMatrix, out var toTop)) return;
         if (!r.TryGetLocalBounds(out var local)) return;
-        var inTop = Renderer.TransformBounds(local, t.localToWorldMatrix * toTop);
+        r.m_toTop = t.localToWorldMatrix * toTop;
+        var inTop = Renderer.TransformBounds(local, r.m_toTop);
         if (g is null)
         {
             g = m_freeGroups.Count > 0 ? m_freeGroups.Pop() : new VisibilityGroup(this);
@@ -897,6 +929,9 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         if (!m_lazy || m_viewsFilled == m_cull) return;
         m_viewsFilled = m_cull;
+        if (m_views.Count == 1)
+            foreach (int s in m_seen)
+                if (m_inViewAt[s] && !m_lazyAt[s] && m_slotRenderer[s] is { } seen) m_views[0].inView.Add(seen);
         for (int s = 0; s < m_slotCount; s++)
         {
             if (!m_lazyAt[s] || (m_answerCullAt[s] == m_cull && !m_answerAt[s])) continue;
@@ -931,7 +966,8 @@ public sealed class VisibilitySystem : IEngineSystem
             var view = m_views[i];
             view.camera = m_cameras[i];
             view.inView.Clear();
-            m_target = view.inView;
+            // Nobody draws one camera's list: it is made from the answers if someone asks for it.
+            m_target = m_lazy && m_cameras.Count == 1 ? null : view.inView;
             m_frustum = m_frusta[i];
             m_frustum.Set(view.camera);
             CullCells();
@@ -960,11 +996,10 @@ public sealed class VisibilitySystem : IEngineSystem
         if (window > m_cellList.Count)
         {
             var boxes = m_cellBounds;
+            var xs = m_cellX;
+            var zs = m_cellZ;
             for (int i = 0; i < m_cellList.Count; i++)
-            {
-                var cell = m_cellList[i];
-                if (cell.x >= x0 && cell.x <= x1 && cell.z >= z0 && cell.z <= z1) Test(cell, in boxes[i]);
-            }
+                if (xs[i] >= x0 && xs[i] <= x1 && zs[i] >= z0 && zs[i] <= z1) Test(m_cellList[i], in boxes[i]);
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -976,6 +1011,7 @@ public sealed class VisibilitySystem : IEngineSystem
     // as one wholly out does; only a square across the edge has its members tested.
     private void Test(VisibilityCell cell, in Bounds box)
     {
+        if (cell.slots.Count == 0 && cell.groups.Count == 0) return;
         switch (m_frustum.Classify(box, cell.layers))
         {
             case ViewFrustum.Verdict.Out:

@@ -224,4 +224,48 @@ public class AskedVisibilityTests : RenderFixture
         Assert.True(asker.answers[^1], "the particles left in view are not seen");
         Assert.True(renderer.isVisible);
     }
+
+    // Particles kept in the effect's own space ride with the car: they fly sideways into view from a
+    // car parked past the view's edge, and the effect is seen while it still rides on the car.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Particles_kept_on_a_car_are_seen_once_they_reach_into_view(bool drawn)
+    {
+        EngineLoop.System<VisibilitySystem>().Drawn = drawn;
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var car = new GameObject("Car").transform;
+        car.position = new Vector3(40f, 0f, 20f);
+        MakeCube(Vector3.zero).transform.SetParent(car, false);
+        var nozzle = new GameObject("Nozzle");
+        nozzle.transform.SetParent(car, false);
+        nozzle.transform.localRotation = Quaternion.Euler(0f, -90f, 0f);
+        var system = nozzle.AddComponent<ParticleSystem>();
+        system.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        system.startSpeed = 30f;
+        system.startLifetime = 6f;
+        system.shape.shapeType = ParticleShapeType.Cone;
+        system.shape.radius = 0.01f;
+        system.shape.angle = 0f;
+        var renderer = nozzle.GetComponent<ParticleSystemRenderer>()!;
+        var asker = new GameObject("Asker").AddComponent<VisibilityAsker>();
+        asker.target = renderer;
+        void Drive(int frames)
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                car.position += new Vector3(0f, 0f, 0.01f);
+                Frames(1);
+            }
+        }
+        Drive(8);
+        Assert.NotNull(renderer.m_group);
+        Assert.False(asker.answers[^1]);
+
+        system.Play();
+        Drive(60);
+
+        Assert.NotNull(renderer.m_group);
+        Assert.True(asker.answers[^1], "particles flown into view are not seen");
+    }
 }
