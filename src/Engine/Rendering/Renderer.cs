@@ -6,8 +6,9 @@ namespace Zentrova.Engine;
 /// Something drawn with materials. <see cref="sharedMaterials"/> are the assigned ones, perhaps used
 /// by many renderers; <see cref="material"/> and <see cref="materials"/> give this renderer its own
 /// copies on first access, so editing them changes only this renderer. While enabled on an active
-/// object it is culled against the main camera every frame, and the object's behaviours hear
-/// OnBecameVisible / OnBecameInvisible when that changes.
+/// object it is culled against the cameras every frame, and the object's behaviours hear
+/// OnBecameVisible / OnBecameInvisible when that changes (when nothing draws and nothing on the
+/// object listens, it is answered only when asked, with the answer the frame's cull would have given).
 /// </summary>
 public abstract class Renderer : Behaviour
 {
