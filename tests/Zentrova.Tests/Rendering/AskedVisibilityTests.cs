@@ -184,31 +184,13 @@ public class AskedVisibilityTests : RenderFixture
     [InlineData(Left.Paused, true)]
     public void An_effect_on_a_car_is_seen_where_its_particles_were_left(Left left, bool drawn)
     {
-        EngineLoop.System<VisibilitySystem>().Drawn = drawn;
-        MakeCamera(Vector3.zero, Quaternion.identity);
-        var car = new GameObject("Car").transform;
-        car.position = new Vector3(0f, 0f, 30f);
-        MakeCube(Vector3.zero).transform.SetParent(car, false);
-        var exhaust = new GameObject("Exhaust");
-        exhaust.transform.SetParent(car, false);
-        var system = exhaust.AddComponent<ParticleSystem>();
-        system.playOnAwake = false;
+        var (car, system, asker) = CarWithEffect(drawn, new Vector3(0f, 0f, 30f), Quaternion.identity);
+        var renderer = (ParticleSystemRenderer)asker.target!;
         system.simulationSpace = ParticleSimulationSpace.World;
         system.startSpeed = 0f;
         system.startLifetime = 30f;
         system.emission.rateOverTime = 30f;
-        system.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
-        var renderer = exhaust.GetComponent<ParticleSystemRenderer>()!;
-        var asker = new GameObject("Asker").AddComponent<VisibilityAsker>();
-        asker.target = renderer;
-        void Drive(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                car.position += new Vector3(0f, 0f, 0.1f);
-                Frames(1);
-            }
-        }
+        void Drive(int frames) => DriveOn(car, frames, 0.1f);
         Drive(8);
         Assert.NotNull(renderer.m_group);
 
@@ -232,32 +214,14 @@ public class AskedVisibilityTests : RenderFixture
     [InlineData(true)]
     public void Particles_kept_on_a_car_are_seen_once_they_reach_into_view(bool drawn)
     {
-        EngineLoop.System<VisibilitySystem>().Drawn = drawn;
-        MakeCamera(Vector3.zero, Quaternion.identity);
-        var car = new GameObject("Car").transform;
-        car.position = new Vector3(40f, 0f, 20f);
-        MakeCube(Vector3.zero).transform.SetParent(car, false);
-        var nozzle = new GameObject("Nozzle");
-        nozzle.transform.SetParent(car, false);
-        nozzle.transform.localRotation = Quaternion.Euler(0f, -90f, 0f);
-        var system = nozzle.AddComponent<ParticleSystem>();
-        system.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        var (car, system, asker) = CarWithEffect(drawn, new Vector3(40f, 0f, 20f), Quaternion.Euler(0f, -90f, 0f));
+        var renderer = (ParticleSystemRenderer)asker.target!;
         system.startSpeed = 30f;
         system.startLifetime = 6f;
         system.shape.shapeType = ParticleShapeType.Cone;
         system.shape.radius = 0.01f;
         system.shape.angle = 0f;
-        var renderer = nozzle.GetComponent<ParticleSystemRenderer>()!;
-        var asker = new GameObject("Asker").AddComponent<VisibilityAsker>();
-        asker.target = renderer;
-        void Drive(int frames)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                car.position += new Vector3(0f, 0f, 0.01f);
-                Frames(1);
-            }
-        }
+        void Drive(int frames) => DriveOn(car, frames, 0.01f);
         Drive(8);
         Assert.NotNull(renderer.m_group);
         Assert.False(asker.answers[^1]);
@@ -267,5 +231,32 @@ public class AskedVisibilityTests : RenderFixture
 
         Assert.NotNull(renderer.m_group);
         Assert.True(asker.answers[^1], "particles flown into view are not seen");
+    }
+
+    // A camera at the origin looking along +z, and a car with a body and an idle effect turned on it, asked about every frame.
+    private static (Transform car, ParticleSystem system, VisibilityAsker asker) CarWithEffect(bool drawn, Vector3 at, Quaternion turned)
+    {
+        EngineLoop.System<VisibilitySystem>().Drawn = drawn;
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var car = new GameObject("Car").transform;
+        car.position = at;
+        MakeCube(Vector3.zero).transform.SetParent(car, false);
+        var effect = new GameObject("Effect");
+        effect.transform.SetParent(car, false);
+        effect.transform.localRotation = turned;
+        var system = effect.AddComponent<ParticleSystem>();
+        system.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        var asker = new GameObject("Asker").AddComponent<VisibilityAsker>();
+        asker.target = effect.GetComponent<ParticleSystemRenderer>();
+        return (car, system, asker);
+    }
+
+    private static void DriveOn(Transform car, int frames, float step)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            car.position += new Vector3(0f, 0f, step);
+            Frames(1);
+        }
     }
 }
