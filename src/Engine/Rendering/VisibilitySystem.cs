@@ -1113,6 +1113,8 @@ public sealed class VisibilitySystem : IEngineSystem
 
     private void Tell(Renderer r, bool visible)
     {
+        // Parts of a vehicle come and go by the dozen: one whose object has no listener is passed by.
+        if (!Listened(r)) return;
         r.gameObject.GetComponents(m_listeners);
         foreach (var b in m_listeners)
         {
