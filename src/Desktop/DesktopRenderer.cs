@@ -452,9 +452,15 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         int draws = DrawCalls;
         long triangles = Triangles;
         var visibility = EngineLoop.System<VisibilitySystem>();
-        m_static.Refresh(visibility);
-        m_warmUp.Take((scene, meshes) => m_meshes.Keep(scene, meshes, m_frame));
-        foreach (var batch in m_static.Batches) m_warmUp.Add(batch.Material);
+        bool rebuilt = m_static.Refresh(visibility);
+        int meshes = 0;
+        m_warmUp.Take((scene, kept) =>
+        {
+            m_meshes.Keep(scene, kept, m_frame);
+            meshes += kept.Count;
+        });
+        if (rebuilt)
+            foreach (var batch in m_static.Batches) m_warmUp.Add(batch.Material);
         foreach (var texture in m_warmUp.Textures) m_textures.Get(texture);
         m_speck ??= Speck();
         Rlgl.DrawRenderBatchActive();
@@ -483,7 +489,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
         Rlgl.SetCullFace(CULL_FACE_BACK);
         Rlgl.DisableDepthTest();
-        Log.Info($"Desktop: sent ahead {m_meshes.Count} meshes, {m_warmUp.Textures.Count} textures and {m_warmUp.Materials.Count} materials");
+        Log.Info($"Desktop: sent ahead {meshes} meshes, {m_warmUp.Textures.Count} textures and {m_warmUp.Materials.Count} materials");
         DrawCalls = draws;
         Triangles = triangles;
     }
