@@ -58,6 +58,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     private RlMaterial m_material;
     private readonly List<Zentrova.Engine.Texture2D> m_preload = new();
     private bool m_drawing;
+    private readonly RotatingBatch m_batch = new();
     private readonly SceneWarmUp m_warmUp = new();
     // One degenerate triangle: drawing it with a material builds the driver's code for that state and sends its texture, but no pixel.
     private RlMesh[]? m_speck;
@@ -198,6 +199,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_textures.UnloadAll();
         m_instances.Clear();
         foreach (var shader in m_shaders) shader.Unload();
+        m_batch.Dispose();
     }
 
     /// <returns>True when the camera's sky is still to be drawn behind its opaque world.</returns>
