@@ -148,7 +148,12 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             WarmUpInstancing();
             ParticleDrawer.WarmUp();
         }
-        if (m_warmUp.Pending && !bareDraw) WarmUpScenes();
+        if (m_warmUp.Pending && !bareDraw)
+        {
+            // What fails to go ahead still goes up at its first draw.
+            try { WarmUpScenes(); }
+            catch (Exception e) { Log.Exception(e, "Desktop: sending a scene ahead to the GPU"); }
+        }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var visibility = EngineLoop.System<VisibilitySystem>();
         if (bareDraw)
@@ -421,9 +426,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     private void WarmUpInstancing()
     {
         if (!m_instancedShader.IsReady) return;
-        var speck = new Zentrova.Engine.Mesh("Warm-up Speck") { vertices = new Vector3[3], triangles = new[] { 0, 1, 2 } };
-        m_writer.Add(speck, 0, null);
-        var parts = m_writer.Finish();
+        var parts = m_speck ??= Speck();
         // Both variants: textured copies (with a texel of white) and plain ones.
         var white = new Zentrova.Engine.Texture2D(1, 1) { name = "Warm-up Texel" };
         white.SetPixels32(new[] { new Color32(255, 255, 255, 255) });
@@ -437,8 +440,6 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
-        MeshCache.Unload(parts);
-        EngineObject.DestroyImmediate(speck);
         EngineObject.DestroyImmediate(white);
         DrawCalls = 0;
         Triangles = 0;
