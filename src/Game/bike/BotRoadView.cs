@@ -90,6 +90,15 @@ public sealed class BotRoadView
     public void CollectStill()
     {
         var still = RoadStillThings.Current;
+        // Nothing switched on or off since the last collection: it would find the same things in
+        // the same order, and a block's box never changes.
+        if (ReferenceEquals(still, m_collectedFrom) && still.Version == m_collectedVersion)
+        {
+            ForgetGone();
+            return;
+        }
+        m_collectedFrom = still;
+        m_collectedVersion = still.Version;
         m_blocks.Clear();
         Collect(still.Blocks, m_blocks);
         // A mine swerves the bike and a speed pad throws it at whatever it follows.
@@ -158,6 +167,8 @@ public sealed class BotRoadView
     }
 
     private readonly Dictionary<Transform, StillSearch> m_kept = new(ReferenceEqualityComparer.Instance);
+    private RoadStillThings? m_collectedFrom;
+    private int m_collectedVersion;
     private int m_blockCount, m_itemCount;
 
     private void Keep(StillSearch[] searches, int count)

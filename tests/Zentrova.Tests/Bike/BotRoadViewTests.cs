@@ -242,6 +242,34 @@ public class BotRoadViewTests : BikeFixture
         Assert.True(float.IsPositiveInfinity(CentreRoom(view)));
     }
 
+    // A collection with nothing switched on or off since the last one keeps what it found; one
+    // after a change finds the things as they are now.
+    [Fact]
+    public void A_still_thing_switched_on_after_a_collection_is_found_by_the_next()
+    {
+        var centre = Centre("straight", out _);
+        var first = Mine(centre[30]);
+        Frames(1);
+        var view = new BotRoadView();
+        view.CollectStill();
+        view.CollectStill();
+        Assert.True(view.Look(centre[10], 60f, 300f));
+        Assert.InRange(CentreRoom(view), 20f * Road.DISTANCE_BETWEEN_POINT - 3f, 20f * Road.DISTANCE_BETWEEN_POINT);
+
+        first.gameObject.SetActive(false);
+        var second = Mine(centre[20]);
+        Frames(1);
+        view.CollectStill();
+        Assert.True(view.Look(centre[10], 60f, 300f));
+        Assert.InRange(CentreRoom(view), 10f * Road.DISTANCE_BETWEEN_POINT - 3f, 10f * Road.DISTANCE_BETWEEN_POINT);
+
+        second.gameObject.SetActive(false);
+        first.gameObject.SetActive(true);
+        view.CollectStill();
+        Assert.True(view.Look(centre[10], 60f, 300f));
+        Assert.InRange(CentreRoom(view), 20f * Road.DISTANCE_BETWEEN_POINT - 3f, 20f * Road.DISTANCE_BETWEEN_POINT);
+    }
+
     // What the view keeps of a still thing from one collection to the next belongs to the road it was
     // found on: laid on another road, the thing is placed again there.
     [Fact]
