@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Linq;
 using Zentrova.Engine;
 
 /// <summary>
@@ -267,7 +266,7 @@ public class PlayerBonusControl : Behaviour
         {
             var origin = enemy.transform;
             var colliders = enemy.GetComponentsInChildren<Collider>(true);
-            m_owners = colliders.Select(Owner).Distinct().ToArray();
+            m_owners = Owners(colliders);
             onOrigin = true;
             foreach (var c in colliders)
             {
@@ -285,6 +284,21 @@ public class PlayerBonusControl : Behaviour
                 reach = Mathf.Max(reach, (t.position - origin.position).magnitude + local * scale);
             }
             reach += MARGIN;
+        }
+
+        // Each object carrying some of the colliders once; a vehicle has a handful, so a walk beats a set.
+        private static GameObject[] Owners(Collider[] colliders)
+        {
+            var owners = new GameObject[colliders.Length];
+            int count = 0;
+            foreach (var c in colliders)
+            {
+                var owner = Owner(c);
+                if (System.Array.IndexOf(owners, owner, 0, count) < 0)
+                    owners[count++] = owner;
+            }
+            System.Array.Resize(ref owners, count);
+            return owners;
         }
 
         public void Forget(HashSet<GameObject> counted)
