@@ -19,6 +19,7 @@ public sealed class AudioSystem : IEngineSystem
     private readonly Random m_random = new(16);
     private float[] m_frameBuffer = Array.Empty<float>();
     private double m_owedFrames;
+    private long m_unheardFrames;
     private AudioListener? m_listener;
 
     /// <summary>The platform drives the mix (a device stream); frames no longer mix by themselves.</summary>
@@ -36,6 +37,15 @@ public sealed class AudioSystem : IEngineSystem
     public AudioListener? ActiveListener => m_listener ? m_listener : null;
 
     public int SourceCount => m_sources.Count;
+
+    /// <summary>Frames mixed so far with nobody hearing them: sources' cursors catch up by these when looked at.</summary>
+    internal long UnheardFrames => m_unheardFrames;
+
+    /// <summary>Every listed source's cursor brought up to date (before a clip's samples change under them).</summary>
+    internal void SettleSources()
+    {
+        for (int i = 0; i < m_sources.Count; i++) m_sources[i].Settle();
+    }
 
     public int EventVoiceCount => m_eventVoices.Count;
 
@@ -100,23 +110,26 @@ public sealed class AudioSystem : IEngineSystem
         SoftClip(output, offset * 2, frames * 2);
     }
 
-    // Every playing voice into the buffer; with no buffer the voices only move on, and where they
-    // and the listener stand is not looked up.
-    private void MixVoices(float[]? output, int offset, int frames)
+    // Every playing voice into the buffer, the sources' cursors first brought up to date.
+    private void MixVoices(float[] output, int offset, int frames)
     {
-        bool heard = output is not null;
-        var listener = heard ? ListenerFrame() : default;
-
+        var listener = ListenerFrame();
         for (int i = 0; i < m_sources.Count; i++)
         {
             var source = m_sources[i];
             if (!source || source.mute) continue;
             var voice = source.Voice;
             if (!voice.IsAudible) continue;
-            if (heard && voice.SpatialBlend > 0f) voice.WorldPosition = source.transform.position;
+            if (voice.SpatialBlend > 0f) voice.WorldPosition = source.transform.position;
             voice.Mix(output, offset, frames, listener);
         }
+        MixEvents(output, offset, frames, listener);
+    }
 
+    // The posted events' voices; with no buffer they only move on, and where they stand is not looked up.
+    private void MixEvents(float[]? output, int offset, int frames, in AudioListenerFrame listener)
+    {
+        bool heard = output is not null;
         for (int i = m_eventVoices.Count - 1; i >= 0; i--)
         {
             var voice = m_eventVoices[i];
@@ -150,8 +163,10 @@ public sealed class AudioSystem : IEngineSystem
         m_owedFrames -= frames;
         if (FrameOutput is null)
         {
-            // Nobody hears this frame's sound (headless): playback moves on without summing samples.
-            MixVoices(null, 0, frames);
+            // Nobody hears this frame's sound (headless): the sources owe the frames, and the
+            // events' voices, which nobody looks at but which end and go back to the pool, move on.
+            m_unheardFrames += frames;
+            MixEvents(null, 0, frames, default);
             return;
         }
         if (m_frameBuffer.Length < frames * 2) m_frameBuffer = new float[frames * 2];
