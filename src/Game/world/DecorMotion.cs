@@ -49,11 +49,29 @@ public sealed class DecorMotion : IEngineSystem
         m_steps.RemoveAt(last);
     }
 
-    /// <summary>Decor stepped each frame (diagnostics).</summary>
-    public int StepCount => m_steppers.Count;
+    /// <summary>Decor the table looks after: stepped each frame, or working out its state from the passes when read (diagnostics).</summary>
+    public int StepCount => m_steppers.Count + m_watched;
+
+    // Decor whose state only drawing looks at works it out when read from the passes made: how
+    // many, and the game clock at the last one, when each would have stepped.
+    private int m_watched;
+
+    /// <summary>Passes over the decor so far; one a frame, right after the per-frame callbacks.</summary>
+    internal int PassCount { get; private set; }
+
+    /// <summary>The game clock at the last pass.</summary>
+    internal float PassTime { get; private set; }
+
+    /// <summary>Decor that works its state out from the passes (call from its Start).</summary>
+    internal void Watch(Behaviour decor) => m_watched++;
+
+    /// <summary>Call from its OnDestroy.</summary>
+    internal void Unwatch(Behaviour decor) => m_watched--;
 
     void IEngineSystem.AfterCallbacks()
     {
+        PassCount++;
+        PassTime = Time.time;
         float dt = Time.deltaTime;
         // A step may switch a renderer, whose callbacks could in principle destroy decor at once:
         // the count is read again each time round.
