@@ -15,6 +15,11 @@ public sealed class DecorMotion : IEngineSystem
     // Listed from their start, as a per-frame callback would be, until destroyed.
     private readonly List<Behaviour> m_steppers = new();
     private readonly List<IDecorStep> m_steps = new();
+    // Decor with work at the next pass only (after a change), and the same walked while it may grow.
+    private readonly List<Behaviour> m_waiting = new();
+    private readonly List<IDecorStep> m_waitingSteps = new();
+    private readonly List<Behaviour> m_waitWalk = new();
+    private readonly List<IDecorStep> m_waitWalkSteps = new();
     // The coins walked while the list may change under a callback.
     private readonly List<CoinItem> m_coinWalk = new();
 
@@ -49,7 +54,17 @@ public sealed class DecorMotion : IEngineSystem
         m_steps.RemoveAt(last);
     }
 
-    /// <summary>Decor the table looks after: stepped each frame, or working out its state from the passes when read (diagnostics).</summary>
+    /// <summary>
+    /// Steps the decor once, at the next pass it is switched on for (a destroyed one never): decor
+    /// whose work follows a change rather than the clock.
+    /// </summary>
+    internal void StepOnce<T>(T decor) where T : Behaviour, IDecorStep
+    {
+        m_waiting.Add(decor);
+        m_waitingSteps.Add(decor);
+    }
+
+    /// <summary>Decor the table looks after: stepped each frame, stepped after a change, or working out its state from the passes when read (diagnostics).</summary>
     public int StepCount => m_steppers.Count + m_watched;
 
     // Decor whose state only drawing looks at works it out when read from the passes made: how
@@ -83,6 +98,30 @@ public sealed class DecorMotion : IEngineSystem
             try { m_steps[i].Step(dt); }
             catch (Exception e) { Log.Exception(e, $"Update of {decor.GetType().Name} on '{decor.name}'"); }
         }
+        if (m_waiting.Count == 0)
+            return;
+        // A step may ask for the next pass again: the list is swapped out before the walk.
+        m_waitWalk.AddRange(m_waiting);
+        m_waitWalkSteps.AddRange(m_waitingSteps);
+        m_waiting.Clear();
+        m_waitingSteps.Clear();
+        for (int i = 0; i < m_waitWalk.Count; i++)
+        {
+            var decor = m_waitWalk[i];
+            if (decor.IsDestroyed)
+                continue;
+            if (!decor.isActiveAndEnabled)
+            {
+                // Switched off, it waits for a pass it is on for.
+                m_waiting.Add(decor);
+                m_waitingSteps.Add(m_waitWalkSteps[i]);
+                continue;
+            }
+            try { m_waitWalkSteps[i].Step(dt); }
+            catch (Exception e) { Log.Exception(e, $"Update of {decor.GetType().Name} on '{decor.name}'"); }
+        }
+        m_waitWalk.Clear();
+        m_waitWalkSteps.Clear();
     }
 
     // First after the routines, before the engine systems that follow them (particles, animators, agents),

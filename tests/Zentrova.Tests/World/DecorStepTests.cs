@@ -166,4 +166,52 @@ public class DecorStepTests : EngineFixture
         Assert.NotEqual(expected, copy.GetMatrix(Material.TEXTURE_ROTATION));
         Assert.Equal(expected, material.GetMatrix(Material.TEXTURE_ROTATION));
     }
+
+    // A tinted sign is written only after something could put it out of colour; at every frame it
+    // must show what a write at every pass it is on for would: recoloured by someone else, given a
+    // new colour, recoloured while switched off, its text replaced.
+    [Theory]
+    [InlineData("recoloured")]
+    [InlineData("new colour")]
+    [InlineData("component off")]
+    [InlineData("object off")]
+    [InlineData("replaced")]
+    public void A_tinted_sign_is_in_its_colour_after_every_pass_it_is_on_for(string change)
+    {
+        var sign = new GameObject("Sign");
+        var text = sign.AddComponent<TextMesh>();
+        var tint = sign.AddComponent<TextMeshSetColor>();
+        tint.color = Color.red;
+        Color shown = Color.white;
+        for (int f = 1; f <= 30; f++)
+        {
+            if (f == 10)
+            {
+                switch (change)
+                {
+                    case "recoloured": text.color = Color.blue; break;
+                    case "new colour": tint.color = Color.green; break;
+                    case "component off": tint.enabled = false; text.color = Color.blue; break;
+                    case "object off": sign.SetActive(false); text.color = Color.blue; break;
+                    case "replaced":
+                        EngineObject.DestroyImmediate(text);
+                        text = sign.AddComponent<TextMesh>();
+                        break;
+                }
+                shown = text.color;
+            }
+            if (f == 20)
+            {
+                tint.enabled = true;
+                sign.SetActive(true);
+                text.color = Color.yellow;
+                shown = text.color;
+            }
+            // Until the pass, the text shows what it was left with.
+            Assert.Equal(shown, text.color);
+            Frames(1);
+            if (tint.isActiveAndEnabled) shown = tint.color;
+            Assert.Equal(shown, text.color);
+        }
+    }
 }
