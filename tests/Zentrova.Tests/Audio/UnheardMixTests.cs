@@ -127,6 +127,29 @@ public class UnheardMixTests : AudioFixture
         }
     }
 
+    // A clip's samples dropped under a playing source hold its cursor until they are loaded again,
+    // heard or not: unheard frames owed from before, during and after must not move it further.
+    [Fact]
+    public void A_cursor_owes_no_frames_across_its_clip_being_unloaded()
+    {
+        (double, bool) Ride(bool listen)
+        {
+            EngineLoop.Reset();
+            if (listen) Record();
+            var clip = AudioClip.CreateLoadable("dropped", () => new AudioSamples(new float[44100], 1, 44100));
+            var source = Source(clip, loop: true);
+            source.pitch = 0.83f;
+            source.Play();
+            Frames(25);
+            clip.UnloadAudioData();
+            Frames(30);
+            clip.LoadAudioData();
+            Frames(20);
+            return (source.Voice.Position, source.isPlaying);
+        }
+        Assert.Equal(Ride(listen: true), Ride(listen: false));
+    }
+
     // The cursor and playing flag of one source after each frame, with or without a recording.
     private static List<(double, bool)> Ride(int rate, float seconds, bool loop, float pitch, float swing, int frames, bool listen,
         Action<AudioSource>? setUp = null, Action<AudioSource>? everyFrame = null)
