@@ -165,4 +165,70 @@ public class ParticleStepTests : EngineFixture
         Assert.Equal(box.center, local.center);
         Assert.Equal(box.extents, local.extents);
     }
+
+    // A step reads its own copy of the module settings, taken again after any edit: a setting
+    // switched, a module replaced or one shared with another system edited while playing must
+    // show at the very next step.
+    [Theory]
+    [InlineData("size on")]
+    [InlineData("size ends")]
+    [InlineData("size replaced")]
+    [InlineData("shared size")]
+    [InlineData("emission off")]
+    [InlineData("emission replaced")]
+    [InlineData("bursts")]
+    [InlineData("drift")]
+    public void Module_edits_while_playing_show_at_the_next_step(string edit)
+    {
+        var p = TestEffects.Make("Edited", 30f, 2f, 0f, 11);
+        var other = TestEffects.Make("Other", 30f, 2f, 0f, 12);
+        p.shape.enabled = false;
+        p.Play();
+        other.Play();
+        Frames(20);
+        int before = p.particleCount;
+        var size = new SizeOverLifetimeModule { enabled = true, start = 1f, end = 0f };
+        switch (edit)
+        {
+            case "size on": p.sizeOverLifetime.enabled = true; p.sizeOverLifetime.end = 0f; break;
+            case "size ends":
+                p.sizeOverLifetime.enabled = true;
+                Frames(1);
+                p.sizeOverLifetime.end = 0f;
+                break;
+            case "size replaced": p.sizeOverLifetime = size; break;
+            case "shared size":
+                p.sizeOverLifetime = size;
+                other.sizeOverLifetime = size;
+                size.enabled = false;
+                Frames(1);
+                size.enabled = true;
+                break;
+            case "emission off": p.emission.enabled = false; break;
+            case "emission replaced": p.emission = new EmissionModule { rateOverTime = 0f, enabled = false }; break;
+            case "bursts": p.emission.bursts = new[] { new ParticleBurst(p.time + 0.5f * DT, 7) }; break;
+            case "drift": p.velocityOverLifetime.enabled = true; p.velocityOverLifetime.xMultiplier = 60f; break;
+        }
+        // Half a birth a frame: a few frames, so a system still emitting would show it.
+        Frames(edit.StartsWith("emission") ? 4 : 1);
+        var particles = p.Particles;
+        switch (edit)
+        {
+            case "emission off":
+            case "emission replaced":
+                Assert.Equal(before, p.particleCount);
+                break;
+            case "bursts":
+                Assert.InRange(p.particleCount, before + 7, before + 8);
+                break;
+            case "drift":
+                Assert.All(particles.Take(p.particleCount), q => Assert.Equal(1f, q.position.x, 3));
+                break;
+            default:
+                // Shrinking to nothing over the life: each is the size its age gives, none the start size.
+                Assert.All(particles.Take(p.particleCount), q => Assert.Equal(q.startSize * (1f - q.age / q.lifetime), q.size, 4));
+                Assert.Contains(particles.Take(p.particleCount), q => q.size < q.startSize * 0.95f);
+                break;
+        }
+    }
 }
