@@ -7,10 +7,7 @@ namespace Zentrova.Engine;
 /// </summary>
 public sealed class CollisionModule
 {
-    private bool m_enabled;
-
-    // Each switch is counted, so a system steps from its own copy of it until one is made.
-    public bool enabled { get => m_enabled; set { m_enabled = value; ParticleSystem.ModulesEdited(); } }
+    public bool enabled;
     public int collidesWith = Physics.AllLayers;
     /// <summary>Fraction of the particle's whole life removed on a hit (1 kills it).</summary>
     public float lifetimeLoss = 1f;

@@ -38,12 +38,7 @@ public sealed class ParticleSystem : Behaviour
     public uint randomSeed;
     public bool useAutoRandomSeed = true;
 
-    public EmissionModule emission
-    {
-        get => m_emission;
-        set { m_emission = value; ModulesEdited(); }
-    }
-    private EmissionModule m_emission = new();
+    public EmissionModule emission = new();
     public ShapeModule shape
     {
         get => m_shape;
@@ -54,58 +49,11 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Counts edits of any system's birth volume or space; culling measures idle effects again when it moves.</summary>
     internal static int BoundsEdits;
 
-    /// <summary>
-    /// Counts every switch or edit of the module settings a step reads (and every module replaced):
-    /// a system steps from its own copy of them, taken again when this has moved, so a frame's
-    /// step need not visit each module's object.
-    /// </summary>
-    internal static int ModuleEdits;
-
-    // Atomic: worlds on other threads (tests) edit modules too, and no edit may go uncounted.
-    internal static void ModulesEdited() => Interlocked.Increment(ref ModuleEdits);
-    private int m_modulesSeen = -1;
-    private bool m_emits;
-    private ParticleBurst[] m_bursts = Array.Empty<ParticleBurst>();
-    private bool m_sized;
-    private float m_sizeFrom, m_sizeTo;
-    private bool m_drifts;
-    private bool m_collides;
-
     private ParticleSystemRenderer? m_renderer;
     public ColorOverLifetimeModule colorOverLifetime = new();
-    public SizeOverLifetimeModule sizeOverLifetime
-    {
-        get => m_sizeOverLifetime;
-        set { m_sizeOverLifetime = value; ModulesEdited(); }
-    }
-    private SizeOverLifetimeModule m_sizeOverLifetime = new();
-    public VelocityOverLifetimeModule velocityOverLifetime
-    {
-        get => m_velocityOverLifetime;
-        set { m_velocityOverLifetime = value; ModulesEdited(); }
-    }
-    private VelocityOverLifetimeModule m_velocityOverLifetime = new();
-    public CollisionModule collision
-    {
-        get => m_collision;
-        set { m_collision = value; ModulesEdited(); }
-    }
-    private CollisionModule m_collision = new();
-
-    // The module settings a step reads, copied again after any edit anywhere.
-    private void SeeModules()
-    {
-        int edits = Volatile.Read(ref ModuleEdits);
-        if (m_modulesSeen == edits) return;
-        m_modulesSeen = edits;
-        m_emits = m_emission.enabled;
-        m_bursts = m_emission.bursts;
-        m_sized = m_sizeOverLifetime.enabled;
-        m_sizeFrom = m_sizeOverLifetime.start;
-        m_sizeTo = m_sizeOverLifetime.end;
-        m_drifts = m_velocityOverLifetime.enabled;
-        m_collides = m_collision.enabled;
-    }
+    public SizeOverLifetimeModule sizeOverLifetime = new();
+    public VelocityOverLifetimeModule velocityOverLifetime = new();
+    public CollisionModule collision = new();
 
     private Particle[] m_particles = Array.Empty<Particle>();
     private int m_count;
@@ -195,13 +143,12 @@ public sealed class ParticleSystem : Behaviour
     internal override void OnCloned()
     {
         base.OnCloned();
-        emission = m_emission.Copy();
+        emission = emission.Copy();
         m_shape = m_shape.Copy();
         colorOverLifetime = colorOverLifetime.Copy();
-        sizeOverLifetime = m_sizeOverLifetime.Copy();
-        velocityOverLifetime = m_velocityOverLifetime.Copy();
-        collision = m_collision.Copy();
-        m_modulesSeen = -1;
+        sizeOverLifetime = sizeOverLifetime.Copy();
+        velocityOverLifetime = velocityOverLifetime.Copy();
+        collision = collision.Copy();
         m_particles = Array.Empty<Particle>();
         m_count = 0;
         m_untinted = 0;
@@ -338,7 +285,6 @@ public sealed class ParticleSystem : Behaviour
     internal void Simulate(float dt)
     {
         if (m_state != State.Playing || dt <= 0f) return;
-        SeeModules();
         if (m_emitting) Emit(dt);
         m_moving = true;
         try
@@ -357,7 +303,7 @@ public sealed class ParticleSystem : Behaviour
     {
         float start = m_time;
         float end = m_time + dt;
-        if (m_emits)
+        if (emission.enabled)
         {
             EmitBursts(start <= 0f ? -1f : start, Math.Min(end, duration));
             m_emitDebt += m_cycleRate * dt;
@@ -372,7 +318,7 @@ public sealed class ParticleSystem : Behaviour
             float over = m_time - duration;
             StartCycle();
             m_time = over % duration;
-            if (m_emits) EmitBursts(-1f, m_time);
+            if (emission.enabled) EmitBursts(-1f, m_time);
         }
         else
         {
@@ -383,7 +329,7 @@ public sealed class ParticleSystem : Behaviour
     // Bursts whose time lies in (from, to].
     private void EmitBursts(float from, float to)
     {
-        var bursts = m_bursts;
+        var bursts = emission.bursts;
         for (int b = 0; b < bursts.Length; b++)
             if (bursts[b].time > from && bursts[b].time <= to)
             {
@@ -446,7 +392,7 @@ public sealed class ParticleSystem : Behaviour
         var gravity = Physics.gravity * (gravityModifier * dt);
         if (!world && gravityModifier != 0f) gravity = transform.InverseTransformDirection(gravity);
         var drift = Drift(world) * dt;
-        var box = m_collides ? MoveColliding(dt, gravity, drift, world, transform) : MoveFree(dt, gravity, drift);
+        var box = collision.enabled ? MoveColliding(dt, gravity, drift, world, transform) : MoveFree(dt, gravity, drift);
         m_min = box.min;
         m_max = box.max;
         m_untinted = m_count;
@@ -480,8 +426,8 @@ public sealed class ParticleSystem : Behaviour
     // sums run on whole vectors: the same operations in the same order as axis by axis.
     private Corners MoveFree(float dt, Vector3 gravity, Vector3 drift)
     {
-        bool sized = m_sized;
-        float sizeFrom = m_sizeFrom, sizeTo = m_sizeTo;
+        bool sized = sizeOverLifetime.enabled;
+        float sizeFrom = sizeOverLifetime.start, sizeTo = sizeOverLifetime.end;
         var g = gravity.ToNumerics();
         var d = drift.ToNumerics();
         var min = new NVector3(float.MaxValue);
@@ -514,8 +460,8 @@ public sealed class ParticleSystem : Behaviour
 
     private Corners MoveColliding(float dt, Vector3 gravity, Vector3 drift, bool world, Transform t)
     {
-        bool sized = m_sized;
-        float sizeFrom = m_sizeFrom, sizeTo = m_sizeTo;
+        bool sized = sizeOverLifetime.enabled;
+        float sizeFrom = sizeOverLifetime.start, sizeTo = sizeOverLifetime.end;
         var box = Corners.Empty;
         var particles = m_particles;
         for (int i = 0; i < m_count; i++)
@@ -551,8 +497,8 @@ public sealed class ParticleSystem : Behaviour
 
     private Vector3 Drift(bool world)
     {
-        if (!m_drifts) return Vector3.zero;
-        var v = m_velocityOverLifetime;
+        var v = velocityOverLifetime;
+        if (!v.enabled) return Vector3.zero;
         var d = new Vector3(v.xMultiplier, v.yMultiplier, v.zMultiplier);
         bool moduleWorld = v.space == ParticleSimulationSpace.World;
         if (moduleWorld == world) return d;
