@@ -20,6 +20,10 @@ public sealed class AudioSystem : IEngineSystem
     private float[] m_frameBuffer = Array.Empty<float>();
     private double m_owedFrames;
     private long m_unheardFrames;
+    // Unheard frames the posted events' voices have not moved by yet: nobody looks at their
+    // cursors, so they move on (and the ended ones go back to the pool) only before a post, a
+    // heard mix or a count.
+    private long m_eventsOwed;
     private AudioListener? m_listener;
 
     /// <summary>The platform drives the mix (a device stream); frames no longer mix by themselves.</summary>
@@ -47,7 +51,14 @@ public sealed class AudioSystem : IEngineSystem
         for (int i = 0; i < m_sources.Count; i++) m_sources[i].Settle();
     }
 
-    public int EventVoiceCount => m_eventVoices.Count;
+    public int EventVoiceCount
+    {
+        get
+        {
+            SettleEvents();
+            return m_eventVoices.Count;
+        }
+    }
 
     public int Order => 100;
 
@@ -81,6 +92,7 @@ public sealed class AudioSystem : IEngineSystem
     internal void Post(GameObject? controller, SoundEvent soundEvent)
     {
         Posted?.Invoke(soundEvent, controller);
+        SettleEvents();
         var clip = soundEvent.PickClip(m_random);
         if (clip is null) return;
         if (clip.loadState != AudioClipLoadState.Loaded && !clip.LoadAudioData()) return;
@@ -113,6 +125,7 @@ public sealed class AudioSystem : IEngineSystem
     // Every playing voice into the buffer, the sources' cursors first brought up to date.
     private void MixVoices(float[] output, int offset, int frames)
     {
+        SettleEvents();
         var listener = ListenerFrame();
         for (int i = 0; i < m_sources.Count; i++)
         {
@@ -143,12 +156,22 @@ public sealed class AudioSystem : IEngineSystem
         }
     }
 
+    // The events' voices moved by the frames they owe, as many one-frame mixes would move them;
+    // the ended ones go back to the pool.
+    private void SettleEvents()
+    {
+        for (long owed = m_eventsOwed; owed > 0; owed -= int.MaxValue)
+            MixEvents(null, 0, (int)Math.Min(owed, int.MaxValue), default);
+        m_eventsOwed = 0;
+    }
+
     /// <summary>Mixes a whole buffer of interleaved stereo samples.</summary>
     public void Render(float[] output) => Render(output, 0, output.Length / 2);
 
     /// <summary>Stops every posted event (a world being thrown away, a test).</summary>
     public void StopEvents()
     {
+        m_eventsOwed = 0;
         foreach (var v in m_eventVoices) v.Stop();
         m_eventVoices.Clear();
         m_eventOwners.Clear();
@@ -163,10 +186,9 @@ public sealed class AudioSystem : IEngineSystem
         m_owedFrames -= frames;
         if (FrameOutput is null)
         {
-            // Nobody hears this frame's sound (headless): the sources owe the frames, and the
-            // events' voices, which nobody looks at but which end and go back to the pool, move on.
+            // Nobody hears this frame's sound (headless): the sources and the events' voices owe the frames.
             m_unheardFrames += frames;
-            MixEvents(null, 0, frames, default);
+            m_eventsOwed += frames;
             return;
         }
         if (m_frameBuffer.Length < frames * 2) m_frameBuffer = new float[frames * 2];

@@ -150,6 +150,31 @@ public class UnheardMixTests : AudioFixture
         Assert.Equal(Ride(listen: true), Ride(listen: false));
     }
 
+    // Posted events' voices nobody hears move on only when looked at: each frame's count of playing
+    // event voices, and what a heard mix then plays, must match a mix heard all along.
+    [Fact]
+    public void Unheard_events_end_on_the_frame_a_heard_mix_ends_them()
+    {
+        List<int> Counts(bool listen)
+        {
+            EngineLoop.Reset();
+            if (listen) Record();
+            var shot = new SoundEvent("shot", Tone("shot", 300f, 0.21f)) { pitchRandom = 0.3f };
+            var counts = new List<int>();
+            for (int f = 0; f < 90; f++)
+            {
+                if (f % 7 == 0) SoundEvents.PostSoundEvent(null, shot);
+                if (f == 60 && !listen) Record();
+                Frames(1);
+                if (f % 3 == 0) counts.Add(Mix.EventVoiceCount);
+            }
+            return counts;
+        }
+        var heard = Counts(listen: true);
+        Assert.Contains(heard, n => n > 1);
+        Assert.Equal(heard, Counts(listen: false));
+    }
+
     // The cursor and playing flag of one source after each frame, with or without a recording.
     private static List<(double, bool)> Ride(int rate, float seconds, bool loop, float pitch, float swing, int frames, bool listen,
         Action<AudioSource>? setUp = null, Action<AudioSource>? everyFrame = null)
