@@ -139,7 +139,7 @@ public sealed class AnimationClip
     {
         time = ClipTime(time);
         var table = pose.Table;
-        foreach (var kv in m_rotations) pose.SetRotationSlot(kv.Value.SlotIn(table, kv.Key), Quaternion.Euler(kv.Value.Evaluate(time)));
+        foreach (var kv in m_rotations) pose.SetRotationSlot(kv.Value.SlotIn(table, kv.Key), kv.Value.Turn(time));
         foreach (var kv in m_positions) pose.SetPositionSlot(kv.Value.SlotIn(table, kv.Key), kv.Value.Evaluate(time));
     }
 

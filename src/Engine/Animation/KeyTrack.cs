@@ -32,4 +32,26 @@ internal sealed class KeyTrack
         var v = m_keys.Evaluate(time);
         return new Vector3(v.x, v.y, v.z);
     }
+
+    // Most bones hold still through most clips (every key sets every bone): the turn of the angles
+    // last met is kept, and angles the same to the bit give it back without working it out again.
+    private Vector3 m_lastEuler;
+    private Quaternion m_lastTurn;
+    private bool m_turnKept;
+
+    /// <summary>Quaternion.Euler of the angles at <paramref name="time"/>.</summary>
+    public Quaternion Turn(float time)
+    {
+        var euler = Evaluate(time);
+        if (m_turnKept && SameBits(euler, m_lastEuler)) return m_lastTurn;
+        m_lastEuler = euler;
+        m_lastTurn = Quaternion.Euler(euler);
+        m_turnKept = true;
+        return m_lastTurn;
+    }
+
+    private static bool SameBits(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+           && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+           && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
 }

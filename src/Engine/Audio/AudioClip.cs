@@ -57,6 +57,7 @@ public sealed class AudioClip
     public bool LoadAudioData()
     {
         if (loadState == AudioClipLoadState.Loaded) return true;
+        SamplesChanging();
         Task? pending;
         lock (m_gate)
         {
@@ -117,9 +118,14 @@ public sealed class AudioClip
     {
         if (m_loader is null) return;
         m_background?.Wait();
+        SamplesChanging();
         m_data = Array.Empty<float>();
         loadState = AudioClipLoadState.Unloaded;
     }
+
+    // Unheard cursors catch up later by the frames they owe, which is right only while each one's
+    // clip stays as it was: they are brought up to date before its samples come or go.
+    private static void SamplesChanging() => EngineLoop.FindSystem<AudioSystem>()?.SettleSources();
 
     private void Take(AudioSamples s)
     {

@@ -9,9 +9,24 @@ public sealed class AudioSource : Behaviour
 {
     private AudioVoice m_voice = new();
     private AudioClip? m_clip;
+    private bool m_mute;
+    // Frames nobody hears do not move the cursor one by one: the system counts them, and the
+    // cursor catches up by the frames owed since it last did whenever anything looks at or changes
+    // the voice (the same additions, so the same place). Null while not listed.
+    private AudioSystem? m_system;
+    private long m_settledAt;
 
     public bool playOnAwake = true;
-    public bool mute;
+
+    public bool mute
+    {
+        get => m_mute;
+        set
+        {
+            Settle();
+            m_mute = value;
+        }
+    }
 
     public AudioClip? clip
     {
@@ -19,6 +34,7 @@ public sealed class AudioSource : Behaviour
         set
         {
             if (ReferenceEquals(m_clip, value)) return;
+            Settle();
             // A new clip starts from its beginning; what was playing stops.
             m_voice.Stop();
             m_clip = value;
@@ -35,7 +51,11 @@ public sealed class AudioSource : Behaviour
     public bool loop
     {
         get => m_voice.Loop;
-        set => m_voice.Loop = value;
+        set
+        {
+            Settle();
+            m_voice.Loop = value;
+        }
     }
 
     /// <summary>0..1.</summary>
@@ -49,7 +69,11 @@ public sealed class AudioSource : Behaviour
     public float pitch
     {
         get => m_voice.Pitch;
-        set => m_voice.Pitch = float.IsNaN(value) ? 1f : value;
+        set
+        {
+            Settle();
+            m_voice.Pitch = float.IsNaN(value) ? 1f : value;
+        }
     }
 
     /// <summary>0 plays flat in both ears; 1 places the sound at the object.</summary>
@@ -74,28 +98,50 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>Playing and not paused.</summary>
-    public bool isPlaying => m_voice.IsAudible && isActiveAndEnabled;
+    public bool isPlaying => Voice.IsAudible && isActiveAndEnabled;
 
-    public bool isPaused => m_voice.Playing && m_voice.Paused;
+    public bool isPaused => Voice.Playing && m_voice.Paused;
 
     /// <summary>Playback position in seconds of the clip.</summary>
     public float time
     {
-        get => m_clip is null ? 0f : (float)(m_voice.Position / m_clip.frequency);
+        get => m_clip is null ? 0f : (float)(Voice.Position / m_clip.frequency);
         set => timeSamples = m_clip is null ? 0 : (int)(MathF.Max(0f, value) * m_clip.frequency);
     }
 
     public int timeSamples
     {
-        get => (int)m_voice.Position;
+        get => (int)Voice.Position;
         set
         {
+            Settle();
             int length = m_clip?.samples ?? 0;
             m_voice.Position = length == 0 ? 0 : Math.Clamp(value, 0, length - 1);
         }
     }
 
-    internal AudioVoice Voice => m_voice;
+    /// <summary>The voice, its cursor brought up to date.</summary>
+    internal AudioVoice Voice
+    {
+        get
+        {
+            Settle();
+            return m_voice;
+        }
+    }
+
+    /// <summary>Moves the cursor on by the unheard frames since it last moved, as each frame's mix would have.</summary>
+    internal void Settle()
+    {
+        var system = m_system;
+        if (system is null) return;
+        long owed = system.UnheardFrames - m_settledAt;
+        m_settledAt = system.UnheardFrames;
+        // Muted, paused or stopped all along since the last look, as every change of those looks first.
+        if (owed <= 0 || m_mute || !m_voice.IsAudible) return;
+        for (; owed > 0 && m_voice.IsAudible; owed -= int.MaxValue)
+            m_voice.Mix(null, 0, (int)Math.Min(owed, int.MaxValue), default);
+    }
 
     /// <summary>Starts the clip from its beginning (loading a loadable clip first).</summary>
     public void Play()
@@ -103,6 +149,7 @@ public sealed class AudioSource : Behaviour
         var c = m_clip;
         if (c is null) return;
         if (c.loadState != AudioClipLoadState.Loaded && !c.LoadAudioData()) return;
+        Settle();
         m_voice.Clip = c;
         m_voice.Start();
         EngineLoop.System<AudioSystem>().OnStarted(this);
@@ -111,24 +158,29 @@ public sealed class AudioSource : Behaviour
     /// <summary>Holds the position; <see cref="UnPause"/> goes on from it. A stopped source stays stopped.</summary>
     public void Pause()
     {
-        if (m_voice.Playing) m_voice.Paused = true;
+        if (Voice.Playing) m_voice.Paused = true;
     }
 
     public void UnPause()
     {
-        if (m_voice.Playing) m_voice.Paused = false;
+        if (Voice.Playing) m_voice.Paused = false;
     }
 
-    public void Stop() => m_voice.Stop();
+    public void Stop() => Voice.Stop();
 
     protected override void OnEnable()
     {
-        EngineLoop.System<AudioSystem>().Register(this);
+        var system = EngineLoop.System<AudioSystem>();
+        system.Register(this);
+        m_system = system;
+        m_settledAt = system.UnheardFrames;
         if (playOnAwake && m_clip is not null) Play();
     }
 
     protected override void OnDisable()
     {
+        // Stopped, the cursor goes back to the start: nothing owed is kept.
+        m_system = null;
         m_voice.Stop();
         EngineLoop.System<AudioSystem>().Unregister(this);
     }
@@ -138,6 +190,7 @@ public sealed class AudioSource : Behaviour
         base.OnCloned();
         // A copy plays on its own cursor with the template's settings.
         var v = m_voice;
+        m_system = null;
         m_voice = new AudioVoice
         {
             Clip = v.Clip, Loop = v.Loop, Volume = v.Volume, Pitch = v.Pitch, Group = v.Group,

@@ -19,6 +19,11 @@ public sealed class AudioSystem : IEngineSystem
     private readonly Random m_random = new(16);
     private float[] m_frameBuffer = Array.Empty<float>();
     private double m_owedFrames;
+    private long m_unheardFrames;
+    // Unheard frames the posted events' voices have not moved by yet: nobody looks at their
+    // cursors, so they move on (and the ended ones go back to the pool) only before a post, a
+    // heard mix or a count.
+    private long m_eventsOwed;
     private AudioListener? m_listener;
 
     /// <summary>The platform drives the mix (a device stream); frames no longer mix by themselves.</summary>
@@ -37,7 +42,23 @@ public sealed class AudioSystem : IEngineSystem
 
     public int SourceCount => m_sources.Count;
 
-    public int EventVoiceCount => m_eventVoices.Count;
+    /// <summary>Frames mixed so far with nobody hearing them: sources' cursors catch up by these when looked at.</summary>
+    internal long UnheardFrames => m_unheardFrames;
+
+    /// <summary>Every listed source's cursor brought up to date (before a clip's samples change under them).</summary>
+    internal void SettleSources()
+    {
+        for (int i = 0; i < m_sources.Count; i++) m_sources[i].Settle();
+    }
+
+    public int EventVoiceCount
+    {
+        get
+        {
+            SettleEvents();
+            return m_eventVoices.Count;
+        }
+    }
 
     public int Order => 100;
 
@@ -71,6 +92,7 @@ public sealed class AudioSystem : IEngineSystem
     internal void Post(GameObject? controller, SoundEvent soundEvent)
     {
         Posted?.Invoke(soundEvent, controller);
+        SettleEvents();
         var clip = soundEvent.PickClip(m_random);
         if (clip is null) return;
         if (clip.loadState != AudioClipLoadState.Loaded && !clip.LoadAudioData()) return;
@@ -100,23 +122,27 @@ public sealed class AudioSystem : IEngineSystem
         SoftClip(output, offset * 2, frames * 2);
     }
 
-    // Every playing voice into the buffer; with no buffer the voices only move on, and where they
-    // and the listener stand is not looked up.
-    private void MixVoices(float[]? output, int offset, int frames)
+    // Every playing voice into the buffer, the sources' cursors first brought up to date.
+    private void MixVoices(float[] output, int offset, int frames)
     {
-        bool heard = output is not null;
-        var listener = heard ? ListenerFrame() : default;
-
+        SettleEvents();
+        var listener = ListenerFrame();
         for (int i = 0; i < m_sources.Count; i++)
         {
             var source = m_sources[i];
             if (!source || source.mute) continue;
             var voice = source.Voice;
             if (!voice.IsAudible) continue;
-            if (heard && voice.SpatialBlend > 0f) voice.WorldPosition = source.transform.position;
+            if (voice.SpatialBlend > 0f) voice.WorldPosition = source.transform.position;
             voice.Mix(output, offset, frames, listener);
         }
+        MixEvents(output, offset, frames, listener);
+    }
 
+    // The posted events' voices; with no buffer they only move on, and where they stand is not looked up.
+    private void MixEvents(float[]? output, int offset, int frames, in AudioListenerFrame listener)
+    {
+        bool heard = output is not null;
         for (int i = m_eventVoices.Count - 1; i >= 0; i--)
         {
             var voice = m_eventVoices[i];
@@ -130,12 +156,22 @@ public sealed class AudioSystem : IEngineSystem
         }
     }
 
+    // The events' voices moved by the frames they owe, as many one-frame mixes would move them;
+    // the ended ones go back to the pool.
+    private void SettleEvents()
+    {
+        for (long owed = m_eventsOwed; owed > 0; owed -= int.MaxValue)
+            MixEvents(null, 0, (int)Math.Min(owed, int.MaxValue), default);
+        m_eventsOwed = 0;
+    }
+
     /// <summary>Mixes a whole buffer of interleaved stereo samples.</summary>
     public void Render(float[] output) => Render(output, 0, output.Length / 2);
 
     /// <summary>Stops every posted event (a world being thrown away, a test).</summary>
     public void StopEvents()
     {
+        m_eventsOwed = 0;
         foreach (var v in m_eventVoices) v.Stop();
         m_eventVoices.Clear();
         m_eventOwners.Clear();
@@ -150,8 +186,9 @@ public sealed class AudioSystem : IEngineSystem
         m_owedFrames -= frames;
         if (FrameOutput is null)
         {
-            // Nobody hears this frame's sound (headless): playback moves on without summing samples.
-            MixVoices(null, 0, frames);
+            // Nobody hears this frame's sound (headless): the sources and the events' voices owe the frames.
+            m_unheardFrames += frames;
+            m_eventsOwed += frames;
             return;
         }
         if (m_frameBuffer.Length < frames * 2) m_frameBuffer = new float[frames * 2];

@@ -24,6 +24,9 @@ public sealed class Material : EngineObject
     private readonly Dictionary<string, Vector4> m_vectors = new(StringComparer.Ordinal);
     private readonly Dictionary<string, NMatrix> m_matrices = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Texture2D?> m_textures = new(StringComparer.Ordinal);
+    // One matrix parameter may be worked out when read (see SetMatrixSource).
+    private string? m_sourced;
+    private IMaterialMatrix? m_source;
 
     public Material() : this(DEFAULT_SHADER) { }
 
@@ -45,6 +48,7 @@ public sealed class Material : EngineObject
         foreach (var p in source.m_floats) m_floats[p.Key] = p.Value;
         foreach (var p in source.m_vectors) m_vectors[p.Key] = p.Value;
         foreach (var p in source.m_matrices) m_matrices[p.Key] = p.Value;
+        if (source.m_source is not null) m_matrices[source.m_sourced!] = source.m_source.Read();
         foreach (var p in source.m_textures) m_textures[p.Key] = p.Value;
     }
 
@@ -80,7 +84,7 @@ public sealed class Material : EngineObject
 
     public bool HasProperty(string property)
         => m_colors.ContainsKey(property) || m_floats.ContainsKey(property) || m_vectors.ContainsKey(property)
-           || m_matrices.ContainsKey(property) || m_textures.ContainsKey(property);
+           || m_matrices.ContainsKey(property) || m_textures.ContainsKey(property) || IsSourced(property);
 
     public void SetColor(string property, Color value) => m_colors[property] = value;
     public Color GetColor(string property) => m_colors.TryGetValue(property, out var v) ? v : Color.clear;
@@ -91,8 +95,34 @@ public sealed class Material : EngineObject
     public void SetVector(string property, Vector4 value) => m_vectors[property] = value;
     public Vector4 GetVector(string property) => m_vectors.TryGetValue(property, out var v) ? v : Vector4.zero;
 
-    public void SetMatrix(string property, NMatrix value) => m_matrices[property] = value;
-    public NMatrix GetMatrix(string property) => m_matrices.TryGetValue(property, out var v) ? v : NMatrix.Identity;
+    public void SetMatrix(string property, NMatrix value)
+    {
+        if (IsSourced(property)) m_source!.Written(value);
+        else m_matrices[property] = value;
+    }
+
+    public NMatrix GetMatrix(string property)
+        => IsSourced(property) ? m_source!.Read() : m_matrices.TryGetValue(property, out var v) ? v : NMatrix.Identity;
+
+    /// <summary>
+    /// Hands a matrix parameter to <paramref name="source"/>, which works it out whenever it is read;
+    /// null takes it back, keeping the value it has then.
+    /// </summary>
+    public void SetMatrixSource(string property, IMaterialMatrix? source)
+    {
+        if (m_source is not null)
+        {
+            m_matrices[m_sourced!] = m_source.Read();
+            m_source = null;
+            m_sourced = null;
+        }
+        if (source is null) return;
+        m_matrices.Remove(property);
+        m_sourced = property;
+        m_source = source;
+    }
+
+    private bool IsSourced(string property) => m_source is not null && string.Equals(property, m_sourced, StringComparison.Ordinal);
 
     public void SetTexture(string property, Texture2D? value) => m_textures[property] = value;
     public Texture2D? GetTexture(string property) => m_textures.TryGetValue(property, out var v) ? v : null;

@@ -51,16 +51,22 @@ public sealed class TextMesh : Behaviour
         {
             if (value.Equals(m_color)) return;
             m_color = value;
+            Recoloured?.Invoke();
             if (m_mesh is null) return;
             Array.Fill(m_colors, (Color32)value);
             m_mesh.RecolorKeepingShape(m_colors);
         }
     }
 
+    /// <summary>Raised when the colour changes, and when the text mesh is destroyed.</summary>
+    public event Action? Recoloured;
+
     /// <summary>The built geometry (null before the first character is laid).</summary>
     public Mesh? mesh => m_mesh;
 
     protected override void Awake() => Rebuild();
+
+    protected override void OnDestroy() => Recoloured?.Invoke();
 
     // A copy builds its own letters: sharing the mesh would recolour the original with it.
     internal override void OnCloned()

@@ -21,6 +21,9 @@ public class AnimatedObject : Behaviour
     // by this flag rather than by disabling the component.
     private bool m_running = true;
     private bool m_started;
+    // Switched on (enabled, its object active): set and cleared with its enable and disable calls,
+    // so the motion list's pass reads the spinner alone, not its object.
+    private bool m_on;
     private DecorMotion? m_motion;
     // Most spinners turn about one axis: the parts of the turn about the other two are kept while
     // their angles stay the same (to the bit), as working them out again gives the very same numbers.
@@ -37,15 +40,19 @@ public class AnimatedObject : Behaviour
         // A copy of a running spinner starts off no list.
         m_started = false;
         m_motion = null;
+        m_on = false;
         if (!disableCallbacks)
             m_running = false;
     }
 
     protected override void OnEnable()
     {
+        m_on = true;
         m_position = transform.localPosition;
         m_rotation = transform.localEulerAngles;
     }
+
+    protected override void OnDisable() => m_on = false;
 
     protected override void Start()
     {
@@ -80,7 +87,7 @@ public class AnimatedObject : Behaviour
     /// <summary>One frame's bob and spin; the motion list calls it while the spinner runs.</summary>
     internal bool Advance(float dt)
     {
-        if (!m_running || !updateEnable || !isActiveAndEnabled || m_transform == null)
+        if (!m_running || !updateEnable || !m_on || m_transform == null)
             return true;
         m_time += dt;
         // Moves whenever an axis bobs: waves that happen to sum to 0 at a moment must not freeze it there.

@@ -15,6 +15,11 @@ public sealed class DecorMotion : IEngineSystem
     // Listed from their start, as a per-frame callback would be, until destroyed.
     private readonly List<Behaviour> m_steppers = new();
     private readonly List<IDecorStep> m_steps = new();
+    // Decor with work at the next pass only (after a change), and the same walked while it may grow.
+    private readonly List<Behaviour> m_waiting = new();
+    private readonly List<IDecorStep> m_waitingSteps = new();
+    private readonly List<Behaviour> m_waitWalk = new();
+    private readonly List<IDecorStep> m_waitWalkSteps = new();
     // The coins walked while the list may change under a callback.
     private readonly List<CoinItem> m_coinWalk = new();
 
@@ -49,11 +54,39 @@ public sealed class DecorMotion : IEngineSystem
         m_steps.RemoveAt(last);
     }
 
-    /// <summary>Decor stepped each frame (diagnostics).</summary>
-    public int StepCount => m_steppers.Count;
+    /// <summary>
+    /// Steps the decor once, at the next pass it is switched on for (a destroyed one never): decor
+    /// whose work follows a change rather than the clock.
+    /// </summary>
+    internal void StepOnce<T>(T decor) where T : Behaviour, IDecorStep
+    {
+        m_waiting.Add(decor);
+        m_waitingSteps.Add(decor);
+    }
+
+    /// <summary>Decor the table looks after: stepped each frame, stepped after a change, or working out its state from the passes when read (diagnostics).</summary>
+    public int StepCount => m_steppers.Count + m_watched;
+
+    // Decor whose state only drawing looks at works it out when read from the passes made: how
+    // many, and the game clock at the last one, when each would have stepped.
+    private int m_watched;
+
+    /// <summary>Passes over the decor so far; one a frame, right after the per-frame callbacks.</summary>
+    internal int PassCount { get; private set; }
+
+    /// <summary>The game clock at the last pass.</summary>
+    internal float PassTime { get; private set; }
+
+    /// <summary>Decor that works its state out from the passes (call from its Start).</summary>
+    internal void Watch(Behaviour decor) => m_watched++;
+
+    /// <summary>Call from its OnDestroy.</summary>
+    internal void Unwatch(Behaviour decor) => m_watched--;
 
     void IEngineSystem.AfterCallbacks()
     {
+        PassCount++;
+        PassTime = Time.time;
         float dt = Time.deltaTime;
         // A step may switch a renderer, whose callbacks could in principle destroy decor at once:
         // the count is read again each time round.
@@ -65,6 +98,30 @@ public sealed class DecorMotion : IEngineSystem
             try { m_steps[i].Step(dt); }
             catch (Exception e) { Log.Exception(e, $"Update of {decor.GetType().Name} on '{decor.name}'"); }
         }
+        if (m_waiting.Count == 0)
+            return;
+        // A step may ask for the next pass again: the list is swapped out before the walk.
+        m_waitWalk.AddRange(m_waiting);
+        m_waitWalkSteps.AddRange(m_waitingSteps);
+        m_waiting.Clear();
+        m_waitingSteps.Clear();
+        for (int i = 0; i < m_waitWalk.Count; i++)
+        {
+            var decor = m_waitWalk[i];
+            if (decor.IsDestroyed)
+                continue;
+            if (!decor.isActiveAndEnabled)
+            {
+                // Switched off, it waits for a pass it is on for.
+                m_waiting.Add(decor);
+                m_waitingSteps.Add(m_waitWalkSteps[i]);
+                continue;
+            }
+            try { m_waitWalkSteps[i].Step(dt); }
+            catch (Exception e) { Log.Exception(e, $"Update of {decor.GetType().Name} on '{decor.name}'"); }
+        }
+        m_waitWalk.Clear();
+        m_waitWalkSteps.Clear();
     }
 
     // First after the routines, before the engine systems that follow them (particles, animators, agents),

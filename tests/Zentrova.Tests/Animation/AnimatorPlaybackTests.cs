@@ -227,4 +227,48 @@ public class AnimatorPlaybackTests : AnimatorFixture
         Frames(1);
         Assert.Equal(-30f, Roll(Arm), 3);
     }
+
+    // A bone's turn is worked out again only when its angles change: held, then turning about one
+    // axis at a time, in a clip shared by two animators a stretch apart and given a key while it
+    // plays, each arm must always stand at the angles its clip gives at its own time.
+    [Fact]
+    public void Bones_follow_each_change_of_angle_however_long_they_held_still()
+    {
+        var nod = new AnimationClip("Nod")
+            .SetRotationKey("Arm", 0f, Vector3.zero)
+            .SetRotationKey("Arm", 0.5f, Vector3.zero)
+            .SetRotationKey("Arm", 1f, new Vector3(0f, 40f, 0f))
+            .SetRotationKey("Arm", 1.5f, new Vector3(0f, 40f, -30f));
+        var controller = new AnimatorController("Nodding");
+        controller.AddState("Nod", nod);
+        var animators = new List<Animator>();
+        var arms = new List<Transform>();
+        Vector3 At(float t)
+        {
+            if (t <= 0.5f) return Vector3.zero;
+            if (t <= 1f) return new Vector3(0f, 40f * (t - 0.5f) / 0.5f, 0f);
+            if (t <= 1.5f) return new Vector3(0f, 40f, -30f * (t - 1f) / 0.5f);
+            return new Vector3(0f, 40f, -30f);
+        }
+        for (int f = 0; f < 150; f++)
+        {
+            if (f == 0 || f == 40)
+            {
+                var figure = new GameObject("Figure " + f);
+                var arm = new GameObject("Arm").transform;
+                arm.SetParent(figure.transform, false);
+                var animator = figure.AddComponent<Animator>();
+                animator.runtimeAnimatorController = controller;
+                animators.Add(animator);
+                arms.Add(arm);
+            }
+            if (f == 100) nod.SetRotationKey("Arm", 1.25f, new Vector3(0f, 40f, -15f));
+            Frames(1);
+            for (int i = 0; i < animators.Count; i++)
+            {
+                float t = animators[i].GetCurrentAnimatorStateInfo(0).normalizedTime * nod.length;
+                Assert.True(Quaternion.Angle(arms[i].localRotation, Quaternion.Euler(At(t))) < 0.01f, $"arm {i} at {t} s, frame {f}");
+            }
+        }
+    }
 }
