@@ -50,6 +50,7 @@ public class EnemyAI : Behaviour
     private Transform? m_transform;
     private GameObject? m_gameObject;
     private bool m_enableRandomChange;
+    private bool m_started;
     // The pending release of random changes: when, and the frame it was set in.
     private bool m_releasePending;
     private float m_releaseAt;
@@ -84,9 +85,15 @@ public class EnemyAI : Behaviour
         m_transform = transform;
         m_enemyDie = GetComponent<EnemyDie>();
         m_enableRandomChange = false;
+        // A copy of a started driver is not started itself.
+        m_started = false;
     }
 
-    protected override void Start() => disableAI = LevelManager.CurrentLevel.disableEnemyAI;
+    protected override void Start()
+    {
+        disableAI = LevelManager.CurrentLevel.disableEnemyAI;
+        m_started = true;
+    }
 
     protected override void OnEnable()
     {
@@ -104,11 +111,15 @@ public class EnemyAI : Behaviour
         m_enableRandomChange = true;
     }
 
-    protected override void Update()
+    /// <summary>The frame's decision; its vehicle's <see cref="Enemy"/> calls it right after its own move.</summary>
+    internal void FrameUpdate()
     {
         if (!Game.isPlaying || enemyPath is null) return;
         Decide();
     }
+
+    /// <summary>Started, as the frame loop requires before a behaviour's first frame.</summary>
+    internal bool Started => m_started;
 
     /// <summary>One decision from the current records.</summary>
     internal void Decide()

@@ -1,0 +1,60 @@
+using Zentrova.Engine;
+using Zentrova.Tests.Bike;
+
+namespace Zentrova.Tests.Traffic;
+
+/// <summary>
+/// A vehicle's frame: it moves, then its driver decides from where the move put it, then its crash
+/// watch runs; a driver switched off decides nothing while its vehicle drives on.
+/// </summary>
+public class VehicleFrameTests : TrafficFixture
+{
+    private const float SPEED = 30f;
+
+    // One frame's run at the test speed, in road units.
+    private static float FrameRun => SPEED * MathUtility.KILOMETERS_TO_METERS / 60f;
+
+    [Theory]
+    // Half a frame's run beyond the range: the move of this very frame brings it in.
+    [InlineData(0.5f, true)]
+    // A frame and a half beyond: still out of range after the first move.
+    [InlineData(1.5f, false)]
+    public void The_driver_decides_from_where_this_frames_move_put_its_vehicle(float framesBeyond, bool stopped)
+    {
+        TestTrack.Build();
+        var v = Vehicle(RailType.Center, 20, SPEED);
+        var ai = v.GetComponent<EnemyAI>()!;
+        var at = v.transform.position;
+        Record(RailType.Center, at + Vector3.forward * (ai.staticObstacleDistance + framesBeyond * FrameRun), 0f, null);
+        Race();
+
+        EngineLoop.RunFrames(1);
+
+        // A road block in range switches the driver off.
+        Assert.Equal(!stopped, ai.enabled);
+        Assert.True(v.transform.position.z > at.z, "the vehicle did not move");
+    }
+
+    [Fact]
+    public void A_driver_switched_off_decides_nothing_while_its_vehicle_drives_on()
+    {
+        TestTrack.Build();
+        var v = Vehicle(RailType.Center, 20, SPEED);
+        var ai = v.GetComponent<EnemyAI>()!;
+        var at = v.transform.position;
+        Record(RailType.Center, at + Vector3.forward * (ai.staticObstacleDistance - 1f), 0f, null);
+        Race();
+        EngineLoop.RunFrames(1);
+        Assert.False(ai.enabled);
+
+        // A slow vehicle close ahead: a driver still deciding would brake for it at once.
+        var brakes = new List<float>();
+        ai.onBrake += brakes.Add;
+        Record(RailType.Center, v.transform.position + Vector3.forward * 5f, 1f, ai);
+        float z = v.transform.position.z;
+        EngineLoop.RunFrames(30);
+
+        Assert.Empty(brakes);
+        Assert.Equal(z + 30 * FrameRun, v.transform.position.z, 2);
+    }
+}
