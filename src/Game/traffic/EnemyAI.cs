@@ -59,6 +59,10 @@ public class EnemyAI : Behaviour
     private EnemyPair m_own;
     private EnemyPair m_left;
     private EnemyPair m_right;
+    // The neighbour lanes are searched only when a decision looks at them (most frames it reads its
+    // own lane alone): whether this decision's are found yet, and the heading they are found along.
+    private bool m_sidesFound = true;
+    private Vector3 m_searchForward;
 
     public Callback<float>? onBrake;
     public Callback? onLeft;
@@ -74,8 +78,15 @@ public class EnemyAI : Behaviour
 
     internal bool RandomChangeEnabled => m_enableRandomChange;
 
-    /// <summary>The neighbours found by the last decision: own lane, left, right.</summary>
-    internal (EnemyPair own, EnemyPair left, EnemyPair right) Neighbours => (m_own, m_left, m_right);
+    /// <summary>The neighbours of the last decision: own lane, left, right (the neighbour lanes searched now if it did not look at them).</summary>
+    internal (EnemyPair own, EnemyPair left, EnemyPair right) Neighbours
+    {
+        get
+        {
+            FindSides();
+            return (m_own, m_left, m_right);
+        }
+    }
 
     public float MaxDistance(GameObstacle? front) => confortDistance;
 
@@ -140,8 +151,8 @@ public class EnemyAI : Behaviour
     internal float Reach => Mathf.Max(Mathf.Max(confortDistance * MathF.Sqrt(FRONT_GAP), confortDistance), Mathf.Max(staticObstacleDistance, minDistance));
 
     /// <summary>
-    /// The nearest record ahead and behind on each lane. Only the records of each lane near this
-    /// vehicle are compared; beyond them it matters only whether there is one at all (a vehicle ahead
+    /// The nearest record ahead and behind on the own lane now, on the neighbour lanes when first
+    /// wanted (<see cref="FindSides"/>). Only the records of each lane near this vehicle are compared; beyond them it matters only whether there is one at all (a vehicle ahead
     /// on its own lane, any vehicle on a neighbour lane), which a walk outward from the band answers.
     /// Equally near records go to the one first in the stage list, as a walk of the whole list would.
     /// </summary>
@@ -150,12 +161,22 @@ public class EnemyAI : Behaviour
         m_own = default;
         m_left = default;
         m_right = default;
+        m_searchForward = m_transform!.forward;
+        Search(ref m_own, enemyPath!.Rail, m_transformPosition, m_searchForward, Reach, LaneNeed.AheadOnly);
+        m_sidesFound = false;
+    }
+
+    // The neighbour lanes of this decision, from where the own lane was searched: nothing a decision
+    // does before it reads them moves a record, the lane cursor or the vehicle.
+    private void FindSides()
+    {
+        if (m_sidesFound) return;
+        m_sidesFound = true;
         var p = m_transformPosition;
-        var f = m_transform!.forward;
+        var f = m_searchForward;
         var path = enemyPath!;
         float reach = Reach;
         // On an edge lane the outer neighbour is the lane itself, which the own pair already takes.
-        Search(ref m_own, path.Rail, p, f, reach, LaneNeed.AheadOnly);
         if (path.RightRail != path.Rail) Search(ref m_right, path.RightRail, p, f, reach, LaneNeed.Any);
         if (path.LeftRail != path.Rail && path.LeftRail != path.RightRail) Search(ref m_left, path.LeftRail, p, f, reach, LaneNeed.Any);
     }
@@ -253,8 +274,8 @@ public class EnemyAI : Behaviour
         if (near)
         {
             if (front.enemyAI is null) onStaticObjectCollision?.Invoke(front.position);
-            else if (!disableAI && clearOfFront && CheckRail(RailType.Right, m_right.front, m_right.back)) ChangeTo(AIState.Right);
-            else if (!disableAI && clearOfFront && CheckRail(RailType.Left, m_left.front, m_left.back)) ChangeTo(AIState.Left);
+            else if (!disableAI && clearOfFront && CheckSide(RailType.Right)) ChangeTo(AIState.Right);
+            else if (!disableAI && clearOfFront && CheckSide(RailType.Left)) ChangeTo(AIState.Left);
             else if (d2 < BRAKE_NEAR * BRAKE_NEAR * c2)
             {
                 m_state = AIState.Brake;
@@ -266,8 +287,8 @@ public class EnemyAI : Behaviour
         }
         if (!m_enableRandomChange || disableAI || m_enemyDie is null || !m_enemyDie.IsVisible()) return;
         bool changed = true;
-        if (clearOfFront && CheckRail(RailType.Left, m_left.front, m_left.back)) ChangeTo(AIState.Left);
-        else if (clearOfFront && CheckRail(RailType.Right, m_right.front, m_right.back)) ChangeTo(AIState.Right);
+        if (clearOfFront && CheckSide(RailType.Left)) ChangeTo(AIState.Left);
+        else if (clearOfFront && CheckSide(RailType.Right)) ChangeTo(AIState.Right);
         else changed = false;
         LockRandomChange(changed ? waitTime : 0f);
     }
@@ -308,6 +329,14 @@ public class EnemyAI : Behaviour
         var front = m_own.front;
         if (front is not null && Vector3Utility.SqrDistance(front.position, m_transformPosition) < confortDistance * confortDistance)
             onBrake?.Invoke(front.speed);
+    }
+
+    // The check of one side with this decision's neighbours of that side.
+    private bool CheckSide(RailType side)
+    {
+        FindSides();
+        var pair = side == RailType.Right ? m_right : m_left;
+        return CheckRail(side, pair.front, pair.back);
     }
 
     /// <summary>Whether the neighbour lane <paramref name="next"/> (Left or Right, as an absolute lane) may be taken.</summary>

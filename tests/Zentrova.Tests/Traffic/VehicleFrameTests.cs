@@ -57,4 +57,32 @@ public class VehicleFrameTests : TrafficFixture
         Assert.Empty(brakes);
         Assert.Equal(z + 30 * FrameRun, v.transform.position.z, 2);
     }
+
+    // The neighbour lanes are searched afresh by each decision that looks at them: a blocker that
+    // moved over, or a lane that filled, between two frames is seen where it is now.
+    [Theory]
+    [InlineData(false, EnemyAI.AIState.Right)]
+    [InlineData(true, EnemyAI.AIState.Left)]
+    public void A_neighbour_changing_lane_between_decisions_is_seen_on_its_new_lane(bool intoTheRight, EnemyAI.AIState state)
+    {
+        TestTrack.Build();
+        var v = Vehicle(RailType.Center, 20, SPEED);
+        var ai = v.GetComponent<EnemyAI>()!;
+        var at = v.transform.position;
+        // Close behind a slower vehicle, with a vehicle beside it on each side: it keeps its lane.
+        Record(RailType.Center, at + Vector3.forward * 20f, 10f, ai);
+        var left = Record(RailType.Left, at + new Vector3(-4f, 0f, 5f), 10f, ai);
+        var right = Record(RailType.Right, at + new Vector3(4f, 0f, 5f), 10f, ai);
+        Race();
+        EngineLoop.RunFrames(1);
+        Assert.Equal(EnemyAI.AIState.Move, ai.State);
+
+        // The right one moves over to the left, or the left one to the right: the lane it left is taken.
+        var mover = intoTheRight ? left : right;
+        mover.rail = intoTheRight ? RailType.Right : RailType.Left;
+        mover.position += new Vector3(intoTheRight ? 8f : -8f, 0f, 0f);
+        EngineLoop.RunFrames(1);
+
+        Assert.Equal(state, ai.State);
+    }
 }
