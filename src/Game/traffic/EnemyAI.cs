@@ -55,6 +55,13 @@ public class EnemyAI : Behaviour
     private bool m_releasePending;
     private float m_releaseAt;
     private int m_releaseSetFrame;
+    // The frames of the last two frame calls and their times. A release falls due at the end of the
+    // first frame after the lock whose time has come, as a routine waiting the pause would resume;
+    // it is settled when read, from a frame whose end has passed, so no late call a frame is needed.
+    private int m_noteFrame = -1;
+    private float m_noteTime;
+    private int m_lastFrame = -1;
+    private float m_lastTime;
 
     private EnemyPair m_own;
     private EnemyPair m_left;
@@ -76,7 +83,8 @@ public class EnemyAI : Behaviour
 
     public AIState State => m_state;
 
-    internal bool RandomChangeEnabled => m_enableRandomChange;
+    /// <summary>Random changes are free, as of the end of the current frame.</summary>
+    internal bool RandomChangeEnabled => m_enableRandomChange || (m_releasePending && Due(Time.frameCount, Time.time));
 
     /// <summary>The neighbours of the last decision: own lane, left, right (the neighbour lanes searched now if it did not look at them).</summary>
     internal (EnemyPair own, EnemyPair left, EnemyPair right) Neighbours
@@ -112,21 +120,40 @@ public class EnemyAI : Behaviour
         LockRandomChange(0f);
     }
 
-    protected override void OnDisable() => m_releasePending = false;
-
-    // After the frame's routines, as a timed routine would be: free in the first later frame whose time has come.
-    protected override void LateUpdate()
+    protected override void OnDisable()
     {
-        if (!m_releasePending || Time.frameCount <= m_releaseSetFrame || Time.time + 1e-6f < m_releaseAt) return;
+        SettleRelease();
         m_releasePending = false;
-        m_enableRandomChange = true;
     }
 
-    /// <summary>The frame's decision; its vehicle's <see cref="Enemy"/> calls it right after its own move.</summary>
+    /// <summary>The frame's decision; its vehicle's <see cref="Enemy"/> calls it right after its own move, in every frame while enabled.</summary>
     internal void FrameUpdate()
     {
+        int frame = Time.frameCount;
+        if (m_noteFrame != frame)
+        {
+            m_lastFrame = m_noteFrame;
+            m_lastTime = m_noteTime;
+            m_noteFrame = frame;
+            m_noteTime = Time.time;
+        }
         if (!Game.isPlaying || enemyPath is null) return;
         Decide();
+    }
+
+    private bool Due(int frame, float time) => frame > m_releaseSetFrame && time + 1e-6f >= m_releaseAt;
+
+    // The release as the end of the last frame before this one that the driver ran in left it: a
+    // driver switched off since the lock has had its lock set again, so no frame it missed counts.
+    private void SettleRelease()
+    {
+        if (!m_releasePending) return;
+        int now = Time.frameCount;
+        bool noted = m_noteFrame < now;
+        int frame = noted ? m_noteFrame : m_lastFrame;
+        if (frame < 0 || frame >= now || !Due(frame, noted ? m_noteTime : m_lastTime)) return;
+        m_releasePending = false;
+        m_enableRandomChange = true;
     }
 
     /// <summary>Started, as the frame loop requires before a behaviour's first frame.</summary>
@@ -285,6 +312,7 @@ public class EnemyAI : Behaviour
             LockRandomChange(0f);
             return;
         }
+        SettleRelease();
         if (!m_enableRandomChange || disableAI || m_enemyDie is null || !m_enemyDie.IsVisible()) return;
         bool changed = true;
         if (clearOfFront && CheckSide(RailType.Left)) ChangeTo(AIState.Left);
