@@ -24,6 +24,14 @@ public sealed class NavMeshData
     private readonly int[] m_areaBits;
     private readonly float[] m_boxes;
     private readonly float m_span;
+    // Per triangle edge k (corners k, k+1, with k+2 the one opposite): the edge's start (x, z), its run
+    // (x, z) and the opposite corner's side of it; per triangle its first corner and the normal's
+    // run, for the height. Made once from the corners by the same sums the walk made each step, so
+    // every answer is the same to the bit; an agent walks them every frame.
+    private readonly float[] m_edges;
+    private readonly float[] m_planes;
+    private const int EDGE_FLOATS = 5;
+    private const int PLANE_FLOATS = 6;
 
     // A triangle spanning several cells is tested once per query: the query number it was last tested in.
     [ThreadStatic] private static int[]? t_stamps;
@@ -38,6 +46,8 @@ public sealed class NavMeshData
         int n = areas.Length;
         m_areaBits = new int[n];
         m_boxes = new float[n * 6];
+        m_edges = new float[n * 3 * EDGE_FLOATS];
+        m_planes = new float[n * PLANE_FLOATS];
         if (n == 0)
         {
             m_cell = 1f;
@@ -49,7 +59,11 @@ public sealed class NavMeshData
         var box = new Bounds(vertices[indices[0]], Vector3.zero);
         foreach (var i in indices) box.Encapsulate(vertices[i]);
         bounds = box;
-        for (int t = 0; t < n; t++) FillBox(t);
+        for (int t = 0; t < n; t++)
+        {
+            FillBox(t);
+            FillWalk(t);
+        }
         m_span = MathF.Max(MathF.Max(MathF.Abs(box.min.x), MathF.Abs(box.max.x)), MathF.Max(MathF.Abs(box.min.z), MathF.Abs(box.max.z)));
         float w = MathF.Max(box.size.x, 1f), d = MathF.Max(box.size.z, 1f);
         m_cell = MathF.Max(8f, MathF.Sqrt(w * d / MAX_CELLS));
@@ -129,6 +143,42 @@ public sealed class NavMeshData
         m_boxes[o + 4] = MathF.Max(a.y, MathF.Max(b.y, c.y));
         m_boxes[o + 5] = MathF.Max(a.z, MathF.Max(b.z, c.z));
     }
+
+    private void FillWalk(int t)
+    {
+        for (int k = 0; k < 3; k++)
+        {
+            var a = Corner(t, k);
+            var b = Corner(t, (k + 1) % 3);
+            var c = Corner(t, (k + 2) % 3);
+            int o = (t * 3 + k) * EDGE_FLOATS;
+            m_edges[o] = a.x;
+            m_edges[o + 1] = a.z;
+            m_edges[o + 2] = b.x - a.x;
+            m_edges[o + 3] = b.z - a.z;
+            m_edges[o + 4] = Side(t, k, c.x, c.z);
+        }
+        var p = Corner(t, 0);
+        var n = Vector3.Cross(Corner(t, 1) - p, Corner(t, 2) - p);
+        int q = t * PLANE_FLOATS;
+        m_planes[q] = p.x;
+        m_planes[q + 1] = p.y;
+        m_planes[q + 2] = p.z;
+        m_planes[q + 3] = n.x;
+        m_planes[q + 4] = n.y;
+        m_planes[q + 5] = n.z;
+    }
+
+    /// <summary>Which side of edge <paramref name="k"/> of <paramref name="tri"/> the point (x, z) lies on, unscaled.</summary>
+    internal float Side(int tri, int k, float x, float z)
+    {
+        int o = (tri * 3 + k) * EDGE_FLOATS;
+        var e = m_edges;
+        return e[o + 2] * (z - e[o + 1]) - e[o + 3] * (x - e[o]);
+    }
+
+    /// <summary>The opposite corner's side of edge <paramref name="k"/> of <paramref name="tri"/>.</summary>
+    internal float OppositeSide(int tri, int k) => m_edges[(tri * 3 + k) * EDGE_FLOATS + 4];
 
     private void TriangleCells(int t, out int x0, out int z0, out int x1, out int z1)
     {
@@ -270,10 +320,11 @@ public sealed class NavMeshData
     /// <summary>Height of a triangle's plane at (x, z), or the fallback for upright faces.</summary>
     internal float HeightAt(int tri, float x, float z, float fallback)
     {
-        var a = Corner(tri, 0);
-        var n = Vector3.Cross(Corner(tri, 1) - a, Corner(tri, 2) - a);
-        if (MathF.Abs(n.y) < 1e-6f) return fallback;
-        return a.y - (n.x * (x - a.x) + n.z * (z - a.z)) / n.y;
+        int q = tri * PLANE_FLOATS;
+        var p = m_planes;
+        float ny = p[q + 4];
+        if (MathF.Abs(ny) < 1e-6f) return fallback;
+        return p[q + 1] - (p[q + 3] * (x - p[q]) + p[q + 5] * (z - p[q + 2])) / ny;
     }
 
     internal Vector3 Normal(int tri)

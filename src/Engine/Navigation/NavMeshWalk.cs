@@ -53,14 +53,11 @@ internal static class NavMeshWalk
         t = float.PositiveInfinity;
         for (int k = 0; k < 3; k++)
         {
-            var a = data.Corner(tri, k);
-            var b = data.Corner(tri, (k + 1) % 3);
-            var c = data.Corner(tri, (k + 2) % 3);
-            float sc = Side(a, b, c.x, c.z);
+            float sc = data.OppositeSide(tri, k);
             if (MathF.Abs(sc) < 1e-12f) continue;
             float sign = MathF.Sign(sc);
-            float sp = Side(a, b, px, pz) * sign;
-            float st = Side(a, b, tx, tz) * sign;
+            float sp = data.Side(tri, k, px, pz) * sign;
+            float st = data.Side(tri, k, tx, tz) * sign;
             if (st >= -EPS * MathF.Abs(sc)) continue; // target on the inner side of this edge
             float k0 = sp <= 0f ? 0f : sp / (sp - st);
             if (k0 < t)
@@ -71,8 +68,6 @@ internal static class NavMeshWalk
         }
         return edge >= 0;
     }
-
-    private static float Side(Vector3 a, Vector3 b, float x, float z) => (b.x - a.x) * (z - a.z) - (b.z - a.z) * (x - a.x);
 
     // Pulls a point on a boundary edge a hair toward the triangle's middle, against rounding.
     private static void NudgeInside(NavMeshData data, int tri, ref float x, ref float z)

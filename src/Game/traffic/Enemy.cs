@@ -1,3 +1,4 @@
+using System;
 using Zentrova.Engine;
 
 /// <summary>
@@ -134,7 +135,29 @@ public class Enemy : Behaviour
 
     public bool IsVisible() => m_enemyDie != null && m_enemyDie.IsVisible();
 
+    // One call a frame runs the vehicle, then its driver, then its crash watch: the three ran one
+    // after the other in the frame's list anyway (nothing else of a vehicle has a frame callback), so
+    // the order stays and the frame loop walks a third of the calls. Each part keeps the checks and
+    // the failure guard the loop gave it.
     protected override void Update()
+    {
+        try { Drive(); }
+        catch (Exception e) { Log.Exception(e, "Update of Enemy on '" + name + "'"); }
+        var ai = m_enemyAI;
+        if (ai != null && ai.Started && ai.isActiveAndEnabled)
+        {
+            try { ai.FrameUpdate(); }
+            catch (Exception e) { Log.Exception(e, "Update of EnemyAI on '" + name + "'"); }
+        }
+        var die = m_enemyDie;
+        if (die != null && die.Started && die.isActiveAndEnabled)
+        {
+            try { die.FrameUpdate(); }
+            catch (Exception e) { Log.Exception(e, "Update of EnemyDie on '" + name + "'"); }
+        }
+    }
+
+    private void Drive()
     {
         var status = Game.Status;
         if (status != GameStatus.Playing && status != GameStatus.Dead) return;
@@ -161,10 +184,17 @@ public class Enemy : Behaviour
         e.x = Mathf.LerpAngle(e.x, pitch, dt * ATTITUDE_RATE);
         e.y = Mathf.LerpAngle(e.y, heading, dt * yawDamp);
         e.z = Mathf.LerpAngle(e.z, roll, dt * ATTITUDE_RATE);
-        t.localEulerAngles = e;
-        // A root's world rotation is its local one: reading it there spares rebuilding the matrix between the two writes.
-        var forward = t.parent is null ? t.localRotation * Vector3.forward : t.forward;
-        t.localPosition = m_currentPosition + forward * (dt * m_speed);
+        var turn = Quaternion.Euler(e);
+        float run = dt * m_speed;
+        if (t.parent is null)
+        {
+            // A root's world rotation is its local one, as the transform keeps it (normalised): place
+            // and turn go in one write, so whoever follows the transform hears of one move, not two.
+            t.SetLocalPositionAndRotation(m_currentPosition + turn.normalized * Vector3.forward * run, turn);
+            return;
+        }
+        t.localRotation = turn;
+        t.localPosition = m_currentPosition + t.forward * run;
     }
 
     private void OnBrake(float speed)

@@ -50,14 +50,26 @@ public class EnemyAI : Behaviour
     private Transform? m_transform;
     private GameObject? m_gameObject;
     private bool m_enableRandomChange;
+    private bool m_started;
     // The pending release of random changes: when, and the frame it was set in.
     private bool m_releasePending;
     private float m_releaseAt;
     private int m_releaseSetFrame;
+    // The frames of the last two frame calls and their times. A release falls due at the end of the
+    // first frame after the lock whose time has come, as a routine waiting the pause would resume;
+    // it is settled when read, from a frame whose end has passed, so no late call a frame is needed.
+    private int m_noteFrame = -1;
+    private float m_noteTime;
+    private int m_lastFrame = -1;
+    private float m_lastTime;
 
     private EnemyPair m_own;
     private EnemyPair m_left;
     private EnemyPair m_right;
+    // The neighbour lanes are searched only when a decision looks at them (most frames it reads its
+    // own lane alone): whether this decision's are found yet, and the heading they are found along.
+    private bool m_sidesFound = true;
+    private Vector3 m_searchForward;
 
     public Callback<float>? onBrake;
     public Callback? onLeft;
@@ -71,10 +83,18 @@ public class EnemyAI : Behaviour
 
     public AIState State => m_state;
 
-    internal bool RandomChangeEnabled => m_enableRandomChange;
+    /// <summary>Random changes are free, as of the end of the current frame.</summary>
+    internal bool RandomChangeEnabled => m_enableRandomChange || (m_releasePending && Due(Time.frameCount, Time.time));
 
-    /// <summary>The neighbours found by the last decision: own lane, left, right.</summary>
-    internal (EnemyPair own, EnemyPair left, EnemyPair right) Neighbours => (m_own, m_left, m_right);
+    /// <summary>The neighbours of the last decision: own lane, left, right (the neighbour lanes searched now if it did not look at them).</summary>
+    internal (EnemyPair own, EnemyPair left, EnemyPair right) Neighbours
+    {
+        get
+        {
+            FindSides();
+            return (m_own, m_left, m_right);
+        }
+    }
 
     public float MaxDistance(GameObstacle? front) => confortDistance;
 
@@ -84,9 +104,15 @@ public class EnemyAI : Behaviour
         m_transform = transform;
         m_enemyDie = GetComponent<EnemyDie>();
         m_enableRandomChange = false;
+        // A copy of a started driver is not started itself.
+        m_started = false;
     }
 
-    protected override void Start() => disableAI = LevelManager.CurrentLevel.disableEnemyAI;
+    protected override void Start()
+    {
+        disableAI = LevelManager.CurrentLevel.disableEnemyAI;
+        m_started = true;
+    }
 
     protected override void OnEnable()
     {
@@ -94,21 +120,44 @@ public class EnemyAI : Behaviour
         LockRandomChange(0f);
     }
 
-    protected override void OnDisable() => m_releasePending = false;
-
-    // After the frame's routines, as a timed routine would be: free in the first later frame whose time has come.
-    protected override void LateUpdate()
+    protected override void OnDisable()
     {
-        if (!m_releasePending || Time.frameCount <= m_releaseSetFrame || Time.time + 1e-6f < m_releaseAt) return;
+        SettleRelease();
+        m_releasePending = false;
+    }
+
+    /// <summary>The frame's decision; its vehicle's <see cref="Enemy"/> calls it right after its own move, in every frame while enabled.</summary>
+    internal void FrameUpdate()
+    {
+        int frame = Time.frameCount;
+        if (m_noteFrame != frame)
+        {
+            m_lastFrame = m_noteFrame;
+            m_lastTime = m_noteTime;
+            m_noteFrame = frame;
+            m_noteTime = Time.time;
+        }
+        if (!Game.isPlaying || enemyPath is null) return;
+        Decide();
+    }
+
+    private bool Due(int frame, float time) => frame > m_releaseSetFrame && time + 1e-6f >= m_releaseAt;
+
+    // The release as the end of the last frame before this one that the driver ran in left it: a
+    // driver switched off since the lock has had its lock set again, so no frame it missed counts.
+    private void SettleRelease()
+    {
+        if (!m_releasePending) return;
+        int now = Time.frameCount;
+        bool noted = m_noteFrame < now;
+        int frame = noted ? m_noteFrame : m_lastFrame;
+        if (frame < 0 || frame >= now || !Due(frame, noted ? m_noteTime : m_lastTime)) return;
         m_releasePending = false;
         m_enableRandomChange = true;
     }
 
-    protected override void Update()
-    {
-        if (!Game.isPlaying || enemyPath is null) return;
-        Decide();
-    }
+    /// <summary>Started, as the frame loop requires before a behaviour's first frame.</summary>
+    internal bool Started => m_started;
 
     /// <summary>One decision from the current records.</summary>
     internal void Decide()
@@ -129,8 +178,8 @@ public class EnemyAI : Behaviour
     internal float Reach => Mathf.Max(Mathf.Max(confortDistance * MathF.Sqrt(FRONT_GAP), confortDistance), Mathf.Max(staticObstacleDistance, minDistance));
 
     /// <summary>
-    /// The nearest record ahead and behind on each lane. Only the records of each lane near this
-    /// vehicle are compared; beyond them it matters only whether there is one at all (a vehicle ahead
+    /// The nearest record ahead and behind on the own lane now, on the neighbour lanes when first
+    /// wanted (<see cref="FindSides"/>). Only the records of each lane near this vehicle are compared; beyond them it matters only whether there is one at all (a vehicle ahead
     /// on its own lane, any vehicle on a neighbour lane), which a walk outward from the band answers.
     /// Equally near records go to the one first in the stage list, as a walk of the whole list would.
     /// </summary>
@@ -139,12 +188,22 @@ public class EnemyAI : Behaviour
         m_own = default;
         m_left = default;
         m_right = default;
+        m_searchForward = m_transform!.forward;
+        Search(ref m_own, enemyPath!.Rail, m_transformPosition, m_searchForward, Reach, LaneNeed.AheadOnly);
+        m_sidesFound = false;
+    }
+
+    // The neighbour lanes of this decision, from where the own lane was searched: nothing a decision
+    // does before it reads them moves a record, the lane cursor or the vehicle.
+    private void FindSides()
+    {
+        if (m_sidesFound) return;
+        m_sidesFound = true;
         var p = m_transformPosition;
-        var f = m_transform!.forward;
+        var f = m_searchForward;
         var path = enemyPath!;
         float reach = Reach;
         // On an edge lane the outer neighbour is the lane itself, which the own pair already takes.
-        Search(ref m_own, path.Rail, p, f, reach, LaneNeed.AheadOnly);
         if (path.RightRail != path.Rail) Search(ref m_right, path.RightRail, p, f, reach, LaneNeed.Any);
         if (path.LeftRail != path.Rail && path.LeftRail != path.RightRail) Search(ref m_left, path.LeftRail, p, f, reach, LaneNeed.Any);
     }
@@ -242,8 +301,8 @@ public class EnemyAI : Behaviour
         if (near)
         {
             if (front.enemyAI is null) onStaticObjectCollision?.Invoke(front.position);
-            else if (!disableAI && clearOfFront && CheckRail(RailType.Right, m_right.front, m_right.back)) ChangeTo(AIState.Right);
-            else if (!disableAI && clearOfFront && CheckRail(RailType.Left, m_left.front, m_left.back)) ChangeTo(AIState.Left);
+            else if (!disableAI && clearOfFront && CheckSide(RailType.Right)) ChangeTo(AIState.Right);
+            else if (!disableAI && clearOfFront && CheckSide(RailType.Left)) ChangeTo(AIState.Left);
             else if (d2 < BRAKE_NEAR * BRAKE_NEAR * c2)
             {
                 m_state = AIState.Brake;
@@ -253,10 +312,11 @@ public class EnemyAI : Behaviour
             LockRandomChange(0f);
             return;
         }
+        SettleRelease();
         if (!m_enableRandomChange || disableAI || m_enemyDie is null || !m_enemyDie.IsVisible()) return;
         bool changed = true;
-        if (clearOfFront && CheckRail(RailType.Left, m_left.front, m_left.back)) ChangeTo(AIState.Left);
-        else if (clearOfFront && CheckRail(RailType.Right, m_right.front, m_right.back)) ChangeTo(AIState.Right);
+        if (clearOfFront && CheckSide(RailType.Left)) ChangeTo(AIState.Left);
+        else if (clearOfFront && CheckSide(RailType.Right)) ChangeTo(AIState.Right);
         else changed = false;
         LockRandomChange(changed ? waitTime : 0f);
     }
@@ -297,6 +357,14 @@ public class EnemyAI : Behaviour
         var front = m_own.front;
         if (front is not null && Vector3Utility.SqrDistance(front.position, m_transformPosition) < confortDistance * confortDistance)
             onBrake?.Invoke(front.speed);
+    }
+
+    // The check of one side with this decision's neighbours of that side.
+    private bool CheckSide(RailType side)
+    {
+        FindSides();
+        var pair = side == RailType.Right ? m_right : m_left;
+        return CheckRail(side, pair.front, pair.back);
     }
 
     /// <summary>Whether the neighbour lane <paramref name="next"/> (Left or Right, as an absolute lane) may be taken.</summary>

@@ -56,6 +56,7 @@ public class EnemyDie : Behaviour
     private float m_deadProgress;
     private DeadType m_deadType = DeadType.Explosion;
     private bool m_wasVisible;
+    private bool m_started;
 
     /// <summary>Source of the crash draws (replaceable in tests).</summary>
     internal System.Random random = s_random;
@@ -95,6 +96,8 @@ public class EnemyDie : Behaviour
         m_animator = GetComponent<Animator>();
         m_meshRenderers = GetComponentsInChildren<MeshRenderer>(true);
         m_navMeshMask = AreaBit("Left") | AreaBit("Right");
+        // A copy of a started vehicle is not started itself.
+        m_started = false;
         if (m_enemyAI != null)
         {
             m_enemyAI.onRemove += Park;
@@ -133,7 +136,13 @@ public class EnemyDie : Behaviour
         if (m_rigidbody != null) m_rigidbody.detectCollisions = false;
     }
 
-    protected override void Update()
+    /// <summary>Started, as the frame loop requires before a behaviour's first frame.</summary>
+    internal bool Started => m_started;
+
+    protected override void Start() => m_started = true;
+
+    /// <summary>The frame's crash work; its vehicle's <see cref="Enemy"/> calls it after the driver's decision.</summary>
+    internal void FrameUpdate()
     {
         // Written only on a change: every write wakes the body's colliders and the physics' body lookups.
         if (m_rigidbody != null && m_rigidbody.detectCollisions != EnableCollisions) m_rigidbody.detectCollisions = EnableCollisions;

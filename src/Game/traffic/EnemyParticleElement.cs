@@ -17,6 +17,8 @@ public class EnemyParticleElement
     private Transform? m_parentTransform;
     private Transform? m_transform;
     private bool m_isPlay;
+    // The effect set that filed this record: it hears of every play and stop.
+    internal EnemyParticles? m_owner;
 
     public event Callback? OnPlay;
     public event Callback? OnStop;
@@ -28,6 +30,7 @@ public class EnemyParticleElement
     public void Initialize()
     {
         m_isPlay = false;
+        m_owner?.ElementChanged();
         if (particle == null) return;
         m_particle = particle.GetComponentInChildren<ParticleSystem>(true);
         if (m_particle == null) return;
@@ -41,6 +44,7 @@ public class EnemyParticleElement
     {
         if (m_particle == null || m_transform == null) return;
         m_isPlay = true;
+        m_owner?.ElementChanged();
         m_particle.Play(true);
         m_transform.SetParent(m_parentTransform, false);
         OnPlay?.Invoke();
@@ -51,6 +55,7 @@ public class EnemyParticleElement
         if (m_particle == null || m_transform == null || !m_isPlay) return;
         m_transform.SetParent(null, false);
         m_isPlay = false;
+        m_owner?.ElementChanged();
         m_particle.Stop(true);
         OnStop?.Invoke();
     }

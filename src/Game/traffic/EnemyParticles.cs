@@ -30,6 +30,8 @@ public class EnemyParticles : Behaviour
         if (!ReferenceEquals(m_filedFrom, particles)) File();
         int a = (int)action;
         if ((uint)a >= (uint)(m_actionStart.Length - 1)) return null;
+        // All of them were found playing, and none of this set's effects has played or stopped since.
+        if (m_allBusyAt[a] == m_changes) return null;
         for (int k = m_actionStart[a]; k < m_actionStart[a + 1]; k++)
         {
             var element = particles[m_order[k]];
@@ -38,8 +40,15 @@ public class EnemyParticles : Behaviour
             StartStop(element);
             return element.particle;
         }
+        m_allBusyAt[a] = m_changes;
         return null;
     }
+
+    // Bumped by every play and stop of this set's effects: what a kept "all playing" answer is checked against.
+    private int m_changes;
+    private int[] m_allBusyAt = Array.Empty<int>();
+
+    internal void ElementChanged() => m_changes++;
 
     // The table's places grouped by action, each group in table order: action a's effects are
     // m_order[m_actionStart[a]] up to m_actionStart[a + 1]. Filed again when the table is replaced,
@@ -54,8 +63,15 @@ public class EnemyParticles : Behaviour
         int count = (int)EnemyParticlesAction.Count;
         foreach (var element in particles)
             if (element is not null) count = Math.Max(count, (int)element.action + 1);
-        if (m_actionStart.Length != count + 1) m_actionStart = new int[count + 1];
+        if (m_actionStart.Length != count + 1)
+        {
+            m_actionStart = new int[count + 1];
+            m_allBusyAt = new int[count];
+        }
         else Array.Clear(m_actionStart);
+        // Nothing is known to be all playing in a table filed anew.
+        m_changes++;
+        Array.Fill(m_allBusyAt, m_changes - 1);
         int filed = 0;
         foreach (var element in particles)
             if (element is not null && element.action >= 0)
@@ -69,7 +85,9 @@ public class EnemyParticles : Behaviour
         for (int i = 0; i < particles.Length; i++)
         {
             var element = particles[i];
-            if (element is null || element.action < 0) continue;
+            if (element is null) continue;
+            element.m_owner = this;
+            if (element.action < 0) continue;
             m_order[m_actionStart[(int)element.action]++] = i;
         }
         for (int a = count; a > 0; a--) m_actionStart[a] = m_actionStart[a - 1];

@@ -267,6 +267,45 @@ public class EnemyDieTests : TrafficFixture
         Assert.NotNull(particles.CallAction(EnemyParticlesAction.TurnLeft));
     }
 
+    // A call that finds every effect of its action playing is answered from then on without looking,
+    // until one of the set's effects stops: then the next call plays it again.
+    [Theory]
+    [InlineData("its time")]
+    [InlineData("a stop of its action")]
+    [InlineData("a respawn")]
+    [InlineData("a stop of every effect")]
+    [InlineData("a table replaced")]
+    public void An_effect_found_busy_plays_again_once_it_stopped(string stoppedBy)
+    {
+        Stage();
+        var die = Car(new Vector3(0f, 0f, 60f), 0);
+        var particles = die.GetComponent<EnemyParticles>()!;
+        Assert.NotNull(particles.CallAction(EnemyParticlesAction.Break));
+        Assert.Null(particles.CallAction(EnemyParticlesAction.Break));
+
+        switch (stoppedBy)
+        {
+            case "its time": Frames((int)(TrafficEffects.BRAKE_TIME * 60f) + 2); break;
+            case "a stop of its action": particles.Stop(EnemyParticlesAction.Break); break;
+            case "a respawn":
+                die.gameObject.SetActive(false);
+                die.gameObject.SetActive(true);
+                break;
+            case "a table replaced":
+                // A new row for the same effect, at rest once made ready.
+                var row = new EnemyParticleElement { particle = Effect(die, EnemyParticlesAction.Break), action = EnemyParticlesAction.Break, duration = 5f };
+                row.Initialize();
+                particles.particles = new[] { row };
+                break;
+            default: die.StopAllParticles(); break;
+        }
+
+        var again = particles.CallAction(EnemyParticlesAction.Break);
+        Assert.NotNull(again);
+        Assert.True(again!.GetComponent<ParticleSystem>()!.isPlaying);
+        Assert.Null(particles.CallAction(EnemyParticlesAction.Break));
+    }
+
     // Effects of one action spread through the table: each call takes the first at rest in table order.
     [Theory]
     [InlineData(false)]

@@ -1,5 +1,7 @@
 using System.Collections;
+using Zentrova.Content.Traffic;
 using Zentrova.Engine;
+using Zentrova.Tests.Bike;
 
 namespace Zentrova.Tests.Traffic;
 
@@ -65,5 +67,37 @@ public class LaneChangeLockTests : TrafficFixture
         Assert.False(ai.RandomChangeEnabled);
         EngineLoop.RunFrames(20);
         Assert.True(ai.RandomChangeEnabled);
+    }
+
+    // On the road: a clear vehicle on screen changes lanes in the decision of the first frame after
+    // the one whose end frees it, which is the frame a routine waiting the pause resumes in.
+    [Theory]
+    [InlineData(0.25f, 1f / 60f)]
+    [InlineData(1f, 1f / 30f)]
+    [InlineData(0.01f, 1f / 60f)]
+    public void A_vehicle_changes_lanes_in_the_frame_after_the_one_that_frees_it(float pause, float frameTime)
+    {
+        TestTrack.Build();
+        var v = Built(VehicleKind.Sedan, RailType.Center, 20, speed: 5f);
+        var at = v.transform.position;
+        var cam = new GameObject("Camera");
+        cam.AddComponent<Camera>();
+        cam.transform.SetPositionAndRotation(at + new Vector3(0f, 6f, -20f), Quaternion.LookRotation(Vector3.forward));
+        var ai = v.GetComponent<EnemyAI>()!;
+        Record(RailType.Center, at + Vector3.forward * 60f, 10f, ai);
+        int changedFrame = -1;
+        ai.onLeft += () => changedFrame = Time.frameCount;
+        Race();
+        EngineLoop.RunFrames(3, frameTime);
+        Assert.True(v.IsVisible());
+
+        var waiter = v.gameObject.AddComponent<Waiter>();
+        ai.minTime = ai.maxTime = pause;
+        ai.LockRandomChange(0f);
+        waiter.StartCoroutine(waiter.Wait(pause));
+        for (int i = 0; i < 400 && changedFrame < 0; i++) EngineLoop.RunFrames(1, frameTime);
+
+        Assert.True(waiter.doneFrame > 0, "the routine never resumed");
+        Assert.Equal(waiter.doneFrame + 1, changedFrame);
     }
 }

@@ -1,0 +1,88 @@
+using Zentrova.Engine;
+using Zentrova.Tests.Bike;
+
+namespace Zentrova.Tests.Traffic;
+
+/// <summary>
+/// A vehicle's frame: it moves, then its driver decides from where the move put it, then its crash
+/// watch runs; a driver switched off decides nothing while its vehicle drives on.
+/// </summary>
+public class VehicleFrameTests : TrafficFixture
+{
+    private const float SPEED = 30f;
+
+    // One frame's run at the test speed, in road units.
+    private static float FrameRun => SPEED * MathUtility.KILOMETERS_TO_METERS / 60f;
+
+    [Theory]
+    // Half a frame's run beyond the range: the move of this very frame brings it in.
+    [InlineData(0.5f, true)]
+    // A frame and a half beyond: still out of range after the first move.
+    [InlineData(1.5f, false)]
+    public void The_driver_decides_from_where_this_frames_move_put_its_vehicle(float framesBeyond, bool stopped)
+    {
+        TestTrack.Build();
+        var v = Vehicle(RailType.Center, 20, SPEED);
+        var ai = v.GetComponent<EnemyAI>()!;
+        var at = v.transform.position;
+        Record(RailType.Center, at + Vector3.forward * (ai.staticObstacleDistance + framesBeyond * FrameRun), 0f, null);
+        Race();
+
+        EngineLoop.RunFrames(1);
+
+        // A road block in range switches the driver off.
+        Assert.Equal(!stopped, ai.enabled);
+        Assert.True(v.transform.position.z > at.z, "the vehicle did not move");
+    }
+
+    [Fact]
+    public void A_driver_switched_off_decides_nothing_while_its_vehicle_drives_on()
+    {
+        TestTrack.Build();
+        var v = Vehicle(RailType.Center, 20, SPEED);
+        var ai = v.GetComponent<EnemyAI>()!;
+        var at = v.transform.position;
+        Record(RailType.Center, at + Vector3.forward * (ai.staticObstacleDistance - 1f), 0f, null);
+        Race();
+        EngineLoop.RunFrames(1);
+        Assert.False(ai.enabled);
+
+        // A slow vehicle close ahead: a driver still deciding would brake for it at once.
+        var brakes = new List<float>();
+        ai.onBrake += brakes.Add;
+        Record(RailType.Center, v.transform.position + Vector3.forward * 5f, 1f, ai);
+        float z = v.transform.position.z;
+        EngineLoop.RunFrames(30);
+
+        Assert.Empty(brakes);
+        Assert.Equal(z + 30 * FrameRun, v.transform.position.z, 2);
+    }
+
+    // The neighbour lanes are searched afresh by each decision that looks at them: a blocker that
+    // moved over, or a lane that filled, between two frames is seen where it is now.
+    [Theory]
+    [InlineData(false, EnemyAI.AIState.Right)]
+    [InlineData(true, EnemyAI.AIState.Left)]
+    public void A_neighbour_changing_lane_between_decisions_is_seen_on_its_new_lane(bool intoTheRight, EnemyAI.AIState state)
+    {
+        TestTrack.Build();
+        var v = Vehicle(RailType.Center, 20, SPEED);
+        var ai = v.GetComponent<EnemyAI>()!;
+        var at = v.transform.position;
+        // Close behind a slower vehicle, with a vehicle beside it on each side: it keeps its lane.
+        Record(RailType.Center, at + Vector3.forward * 20f, 10f, ai);
+        var left = Record(RailType.Left, at + new Vector3(-4f, 0f, 5f), 10f, ai);
+        var right = Record(RailType.Right, at + new Vector3(4f, 0f, 5f), 10f, ai);
+        Race();
+        EngineLoop.RunFrames(1);
+        Assert.Equal(EnemyAI.AIState.Move, ai.State);
+
+        // The right one moves over to the left, or the left one to the right: the lane it left is taken.
+        var mover = intoTheRight ? left : right;
+        mover.rail = intoTheRight ? RailType.Right : RailType.Left;
+        mover.position += new Vector3(intoTheRight ? 8f : -8f, 0f, 0f);
+        EngineLoop.RunFrames(1);
+
+        Assert.Equal(state, ai.State);
+    }
+}
