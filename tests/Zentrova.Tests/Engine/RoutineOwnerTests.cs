@@ -13,29 +13,17 @@ public class RoutineOwnerTests : EngineFixture
         public int kept;
         public IEnumerator? other;
 
-        public IEnumerator Count()
-        {
-            while (true)
-            {
-                counts++;
-                yield return null;
-            }
-        }
+        public IEnumerator Count() => Loop(() => counts++);
 
-        public IEnumerator Other()
-        {
-            while (true)
-            {
-                others++;
-                yield return null;
-            }
-        }
+        public IEnumerator Other() => Loop(() => others++);
 
-        public IEnumerator Kept()
+        public IEnumerator Kept() => Loop(() => kept++);
+
+        private static IEnumerator Loop(Action step)
         {
             while (true)
             {
-                kept++;
+                step();
                 yield return null;
             }
         }
