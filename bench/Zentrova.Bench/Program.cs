@@ -13,6 +13,9 @@ switch (mode)
     case "physics":
         PhysicsNavBench.Run();
         break;
+    case "moves":
+        MoveBench.Run();
+        break;
     case "traffic":
         // The traffic table is the race on the busiest level.
         RaceBench.Run(new[] { "CityNight45" }.Concat(args.Skip(1)).ToArray());
@@ -38,7 +41,7 @@ switch (mode)
         RaceBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, traffic, levels, audio, sound, race, replay, bundles)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, replay, bundles)");
         return 2;
 }
 return 0;

@@ -22,12 +22,15 @@ internal sealed class MoveQueue
     /// <summary>Follow (or stop following) a transform. Reading its matrix now makes the next change count.</summary>
     public void Watch(Transform t, bool on)
     {
+        bool was = t.m_watch != 0;
         if (on)
         {
             t.m_watch |= m_bit;
             _ = t.localToWorldMatrix;
         }
         else t.m_watch &= (byte)~m_bit;
+        // The lists of followed transforms above it file again.
+        if (was != (t.m_watch != 0)) t.WatchChanged();
     }
 
     internal static void Moved(Transform t)

@@ -12,8 +12,13 @@ public sealed class Transform : Component, IEnumerable<Transform>
     private Quaternion m_localRotation = Quaternion.identity;
     private Vector3 m_localScale = Vector3.one;
 
-    // World values are cached and rebuilt on demand after a local change up the chain.
-    private bool m_dirty = true;
+    // World values are cached and rebuilt on demand after a local change up the chain. Every change
+    // of local values or parent takes the next tick of one clock; the cache holds while nothing on
+    // the chain up to the root changed after it was built. A write then costs the same whatever
+    // hangs below: the parts of a moved vehicle find out when they are read.
+    private static long s_clock;
+    private long m_changedAt;
+    private long m_builtAt = -1;
     private NMatrix m_localToWorld = NMatrix.Identity;
     // The local matrix is kept too: a parent's move rebuilds the children's world values from it.
     private NMatrix m_local = NMatrix.Identity;
@@ -139,6 +144,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         }
         else go.m_scene?.RemoveRoot(go);
         m_parent = newParent;
+        MarkChanged();
         GameObject.HierarchyChanged();
         if (newParent is null)
         {
@@ -160,7 +166,6 @@ public sealed class Transform : Component, IEnumerable<Transform>
             var ps = newParent?.lossyScale ?? Vector3.one;
             localScale = new Vector3(Div(scale.x, ps.x), Div(scale.y, ps.y), Div(scale.z, ps.z));
         }
-        MarkDirty();
         Collider.Reparented(this);
 
         bool nowActive = go.activeInHierarchy;
@@ -336,7 +341,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     {
         m_localDirty = true;
         ChainChanged();
-        MarkDirty();
+        MarkChanged();
     }
 
     private void ChainChanged()
@@ -345,44 +350,36 @@ public sealed class Transform : Component, IEnumerable<Transform>
         if (m_cullChain > 0) m_cullGroup?.MovedAlone(this);
     }
 
-    // A transform goes from clean to dirty once per change seen by a reader; that is when the
-    // systems that follow it hear of the move. A dirty one has already been queued, and so have
-    // the ones below it: the walk passes over its subtree.
-    private void MarkDirty()
+    // The systems following this transform or one below it hear of the move, once until they look:
+    // a transform changed again before anything at or below it was read has told them already (a
+    // read below rebuilds it too, and every system reads what it drains). The followed ones below
+    // are filed in one list, so the parts nobody follows cost a write nothing.
+    private void MarkChanged()
     {
-        if (m_dirty) return;
-        Dirty(this);
+        bool told = m_changedAt > m_builtAt;
+        m_changedAt = ++s_clock;
+        if (told) return;
+        Tell(this);
         if (m_children.Count == 0) return;
         if (!m_belowFiled) FileBelow();
         var below = m_below;
-        var after = m_belowAfter;
-        for (int i = 0; i < m_belowCount;)
-        {
-            var t = below[i];
-            if (t.m_dirty)
-            {
-                i = after[i];
-                continue;
-            }
-            Dirty(t);
-            i++;
-        }
+        for (int i = 0; i < m_belowCount; i++) Tell(below[i]);
     }
 
-    private static void Dirty(Transform t)
+    private static void Tell(Transform t)
     {
-        t.m_dirty = true;
         // Already waiting in every queue that follows it: nothing to tell.
         if ((t.m_watch & ~t.m_queued) != 0 && !t.m_destroyed) MoveQueue.Moved(t);
     }
 
-    // Every transform below this one, depth first in child order, and for each the place just past
-    // its own subtree: a moving hierarchy (a vehicle and its lights) is marked along one array rather
-    // than through a list per child. Filed again after any change of the children below.
+    // The followed transforms below this one, depth first in child order. Filed again after any
+    // change of the children below or of who is followed there.
     private Transform[] m_below = Array.Empty<Transform>();
-    private int[] m_belowAfter = Array.Empty<int>();
     private int m_belowCount;
     private bool m_belowFiled;
+
+    /// <summary>A system started or stopped following this transform: the lists above it file again.</summary>
+    internal void WatchChanged() => m_parent?.BelowChanged();
 
     // The children of this transform or of one below it changed: every transform above files again.
     private void BelowChanged()
@@ -405,17 +402,26 @@ public sealed class Transform : Component, IEnumerable<Transform>
         for (int k = 0; k < children.Count; k++)
         {
             var c = children[k];
-            int at = m_belowCount++;
-            if (at == m_below.Length)
+            if (c.m_watch != 0)
             {
-                int size = Math.Max(4, at * 2);
-                Array.Resize(ref m_below, size);
-                Array.Resize(ref m_belowAfter, size);
+                if (m_belowCount == m_below.Length) Array.Resize(ref m_below, Math.Max(4, m_belowCount * 2));
+                m_below[m_belowCount++] = c;
             }
-            m_below[at] = c;
             FileChildrenOf(c);
-            m_belowAfter[at] = m_belowCount;
         }
+    }
+
+    // Whether the world values were built before the last change on the chain up to the root. One
+    // found still good is stamped with the clock, so reading it again before the next change anywhere
+    // is one comparison.
+    private bool Stale()
+    {
+        long built = m_builtAt;
+        if (built == s_clock) return false;
+        for (var t = this; t is not null; t = t.m_parent)
+            if (t.m_changedAt > built) return true;
+        m_builtAt = s_clock;
+        return false;
     }
 
     // The same product the rebuild used to make at once, from the same values, so the same numbers.
@@ -429,10 +435,9 @@ public sealed class Transform : Component, IEnumerable<Transform>
         return m_worldRotation;
     }
 
-    // A child made dirty while its parent was already dirty must still rebuild, so check upwards.
     private void Refresh()
     {
-        if (!m_dirty && (m_parent is null || !m_parent.m_dirty)) return;
+        if (!Stale()) return;
         if (m_localDirty)
         {
             m_local = NMatrix.CreateScale(m_localScale.ToNumerics())
@@ -456,6 +461,6 @@ public sealed class Transform : Component, IEnumerable<Transform>
             var ps = m_parent.m_lossyScale;
             m_lossyScale = new Vector3(ps.x * m_localScale.x, ps.y * m_localScale.y, ps.z * m_localScale.z);
         }
-        m_dirty = false;
+        m_builtAt = s_clock;
     }
 }

@@ -3,10 +3,10 @@ using Zentrova.Engine;
 namespace Zentrova.Tests.Engine;
 
 /// <summary>
-/// A moved hierarchy marks what lies below it along a filed list of its descendants. Whatever is
-/// added, reordered, taken out or destroyed below, the next move must reach exactly the transforms
-/// still there, tell the systems that follow them in depth-first child order, and leave their world
-/// places right.
+/// A moved hierarchy tells the systems following what lies below it along a filed list of the
+/// followed descendants. Whatever is added, reordered, taken out or destroyed below, the next move
+/// must reach exactly the transforms still there, tell the systems that follow them in depth-first
+/// child order, and leave their world places right.
 /// </summary>
 public class TransformMoveTests : EngineFixture
 {
@@ -94,8 +94,7 @@ public class TransformMoveTests : EngineFixture
         }
     }
 
-    // A part already moved this frame (still dirty) keeps its subtree from being walked twice,
-    // yet a part moved on its own is told once.
+    // A part moved on its own before its parent is told once, and what hangs below it too.
     [Fact]
     public void A_part_moved_before_its_parent_is_told_once()
     {
