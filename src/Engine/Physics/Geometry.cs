@@ -25,6 +25,33 @@ internal static class Geometry
         return t >= 0f;
     }
 
+    // Far more than the rounding a box's corners, sums and unions pick up at these magnitudes.
+    private const float APART_TOLERANCE = 1e-5f;
+
+    /// <summary>
+    /// Whether box a, swept back by d, is clear of box b along some axis by far more than the
+    /// rounding of the swept box: when it says so, building the swept box and testing it against b
+    /// says so too. When it does not, they may or may not meet.
+    /// </summary>
+    public static bool ClearlyApart(in Bounds a, Vector3 d, in Bounds b)
+    {
+        var ac = a.center;
+        var ae = a.extents;
+        var bc = b.center;
+        var be = b.extents;
+        return Apart(ac.x, ae.x, d.x, bc.x, be.x) || Apart(ac.y, ae.y, d.y, bc.y, be.y) || Apart(ac.z, ae.z, d.z, bc.z, be.z);
+    }
+
+    // Along one axis: the centres further apart than both half sizes and the whole sweep, by a margin
+    // that grows with the numbers (NaN or infinity never counts as apart).
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool Apart(float ac, float ae, float d, float bc, float be)
+    {
+        float reach = MathF.Abs(ae) + MathF.Abs(be) + MathF.Abs(d);
+        float tolerance = APART_TOLERANCE * (MathF.Abs(ac) + MathF.Abs(bc) + reach + 1f);
+        return MathF.Abs(ac - bc) - reach > tolerance;
+    }
+
     /// <summary>Distance along a unit ray to a sphere; false when the origin is inside or it misses.</summary>
     public static bool RaySphere(Vector3 o, Vector3 d, Vector3 c, float r, out float t)
     {

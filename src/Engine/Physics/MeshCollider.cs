@@ -38,7 +38,10 @@ public sealed class MeshCollider : Collider
     private System.Numerics.Matrix4x4 m_inverseFrom;
     private System.Numerics.Matrix4x4 m_inverse;
 
-    internal Bounds WorldToLocalBox(Bounds world)
+    internal Bounds WorldToLocalBox(Bounds world) => TransformBox(world, WorldToLocal());
+
+    /// <summary>The world-to-local matrix, kept while the transform holds still.</summary>
+    internal ref readonly System.Numerics.Matrix4x4 WorldToLocal()
     {
         var m = transform.localToWorldMatrix;
         if (m != m_inverseFrom || m_inverseFrom == default)
@@ -46,7 +49,7 @@ public sealed class MeshCollider : Collider
             m_inverse = transform.worldToLocalMatrix;
             m_inverseFrom = m;
         }
-        return TransformBox(world, m_inverse);
+        return ref m_inverse;
     }
 
     /// <summary>Three world-space corners per triangle, in the mesh's triangle order.</summary>

@@ -577,8 +577,10 @@ public sealed class PhysicsWorld : IEngineSystem
         if (FrameProfile.enabled) PhysicsProfile.tested++;
         // a's motion seen from b: the test moves a along it while b stands at its end pose.
         var d = a.m_sweep - b.m_sweep;
+        // Far apart along the whole path (which holds the end pose): nothing to ask. Most candidates
+        // are clear of it by far more than the rounding of its box, which a few sums tell.
+        if (Geometry.ClearlyApart(a.m_shape.bounds, d, b.m_shape.bounds)) return;
         bool moving = d != Vector3.zero;
-        // Far apart along the whole path (which holds the end pose): nothing to ask.
         var path = a.m_shape.bounds;
         if (moving)
         {
@@ -587,18 +589,20 @@ public sealed class PhysicsWorld : IEngineSystem
             path.Encapsulate(from);
         }
         if (!path.Intersects(b.m_shape.bounds)) return;
-        // A pair already touching only asks whether it still does: it was met once already.
-        if (!moving || m_pairs.Contains(PairKey(a, b)))
+        // A pair already touching only asks whether it still does: it was met once already. The
+        // pair looked up here is the one a touch then updates.
+        m_pairs.TryGet(PairKey(a, b), out var known);
+        if (!moving || known is not null)
         {
             if (moving && !a.m_shape.bounds.Intersects(b.m_shape.bounds)) return;
             if (!PairKind(a, b, out bool still)) return;
             if (still)
             {
                 // A trigger pair reports no contact point: only whether the two touch.
-                if (ShapeTests.Touches(a, a.m_shape, b, b.m_shape)) Touch(a, b, true, default, 1f, swept: false);
+                if (ShapeTests.Touches(a, a.m_shape, b, b.m_shape)) Touch(a, b, known, true, default, 1f, swept: false);
                 return;
             }
-            if (ShapeTests.Test(a, b, out var c)) Touch(a, b, false, c, 1f, swept: false);
+            if (ShapeTests.Test(a, b, out var c)) Touch(a, b, known, false, c, 1f, swept: false);
             return;
         }
         if (!PairKind(a, b, out bool trigger)) return;
@@ -612,7 +616,7 @@ public sealed class PhysicsWorld : IEngineSystem
             float s = (float)k / samples;
             if (!TestAt(a, b, d * (1f - s), trigger, out var hit)) continue;
             m_sweptHits++;
-            Touch(a, b, trigger, atEnd ? end : hit, s, swept: !atEnd);
+            Touch(a, b, null, trigger, atEnd ? end : hit, s, swept: !atEnd);
             if (!atEnd)
             {
                 // Passed through within the step: both are retested next step, which ends the pair.
@@ -621,7 +625,7 @@ public sealed class PhysicsWorld : IEngineSystem
             }
             return;
         }
-        if (atEnd) Touch(a, b, trigger, end, 1f, swept: false);
+        if (atEnd) Touch(a, b, null, trigger, end, 1f, swept: false);
     }
 
     // Sample spacing: a quarter of the two shapes' combined thickness along the path, so a shape
@@ -651,11 +655,12 @@ public sealed class PhysicsWorld : IEngineSystem
         return trigger ? ShapeTests.Touches(a, a.m_shape, b, other) : ShapeTests.Test(a, a.m_shape, b, other, out contact);
     }
 
-    private void Touch(Collider a, Collider b, bool trigger, in Contact contact, float toi, bool swept)
+    // The pair of a and b as the test looked it up (null: none yet) touched at this step.
+    private void Touch(Collider a, Collider b, ContactPair? pair, bool trigger, in Contact contact, float toi, bool swept)
     {
-        long key = PairKey(a, b);
-        if (!m_pairs.TryGet(key, out var pair))
+        if (pair is null)
         {
+            long key = PairKey(a, b);
             pair = m_freePairs.Count > 0 ? m_freePairs.Pop() : new ContactPair();
             pair.a = a;
             pair.b = b;

@@ -286,11 +286,36 @@ internal static class ShapeTests
         path.Encapsulate(from);
         path.Expand(2f * PATH_MARGIN);
         var data = mesh.triangleMesh;
-        if (data is null || !path.Intersects(mesh.Shape.bounds)) return false;
+        if (data is null || !path.Intersects(mesh.Shape.bounds) || ClearOfTree(mesh, data, path)) return false;
         var any = new AnyTriangle();
         data.Tree.Query(mesh.WorldToLocalBox(path), ref any);
         return any.found;
     }
+
+    // Far more than the rounding of a box's corners taken into a mesh's frame at these magnitudes.
+    private const float FRAME_TOLERANCE = 1e-5f;
+
+    /// <summary>
+    /// Whether a world box, taken into the mesh's frame, is clear of its tree's box by far more than
+    /// the rounding of that change of frame: then the tree query with the box made from its eight
+    /// corners meets no node either. A road deck's tree is a thin slab under the cars' crash triggers.
+    /// </summary>
+    private static bool ClearOfTree(MeshCollider mesh, TriangleMesh data, in Bounds world)
+    {
+        ref readonly var m = ref mesh.WorldToLocal();
+        var c = world.center;
+        var e = world.extents;
+        var root = data.Tree.Bounds;
+        float tolerance = FRAME_TOLERANCE * (MathF.Abs(c.x) + MathF.Abs(c.y) + MathF.Abs(c.z)
+            + MathF.Abs(e.x) + MathF.Abs(e.y) + MathF.Abs(e.z) + MathF.Abs(m.M41) + MathF.Abs(m.M42) + MathF.Abs(m.M43) + 1f);
+        return Beyond(c.x * m.M11 + c.y * m.M21 + c.z * m.M31 + m.M41, MathF.Abs(e.x * m.M11) + MathF.Abs(e.y * m.M21) + MathF.Abs(e.z * m.M31), root.center.x, root.extents.x, tolerance)
+            || Beyond(c.x * m.M12 + c.y * m.M22 + c.z * m.M32 + m.M42, MathF.Abs(e.x * m.M12) + MathF.Abs(e.y * m.M22) + MathF.Abs(e.z * m.M32), root.center.y, root.extents.y, tolerance)
+            || Beyond(c.x * m.M13 + c.y * m.M23 + c.z * m.M33 + m.M43, MathF.Abs(e.x * m.M13) + MathF.Abs(e.y * m.M23) + MathF.Abs(e.z * m.M33), root.center.z, root.extents.z, tolerance);
+    }
+
+    // One axis of the mesh's frame: the two boxes' centres further apart than their half sizes, by more than the tolerance.
+    private static bool Beyond(float centre, float half, float rootCentre, float rootHalf, float tolerance)
+        => MathF.Abs(centre - rootCentre) - half - MathF.Abs(rootHalf) > tolerance;
 
     private struct AnyTriangle : ITriangleVisitor
     {
@@ -303,7 +328,7 @@ internal static class ShapeTests
     {
         contact = default;
         var data = mesh.triangleMesh;
-        if (data is null || !other.bounds.Intersects(mesh.Shape.bounds)) return false;
+        if (data is null || !other.bounds.Intersects(mesh.Shape.bounds) || ClearOfTree(mesh, data, other.bounds)) return false;
         var visitor = new MeshVisitor(other, mesh.WorldCorners(data));
         var local = mesh.WorldToLocalBox(other.bounds);
         data.Tree.Query(local, ref visitor);
@@ -314,7 +339,7 @@ internal static class ShapeTests
     private static bool MeshTouches(MeshCollider mesh, in WorldShape other)
     {
         var data = mesh.triangleMesh;
-        if (data is null || !other.bounds.Intersects(mesh.Shape.bounds)) return false;
+        if (data is null || !other.bounds.Intersects(mesh.Shape.bounds) || ClearOfTree(mesh, data, other.bounds)) return false;
         var visitor = new TouchVisitor(other, mesh.WorldCorners(data));
         data.Tree.Query(mesh.WorldToLocalBox(other.bounds), ref visitor);
         return visitor.found;
