@@ -107,6 +107,9 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     /// <summary>After the visibility system has culled this frame.</summary>
     public int Order => VisibilitySystem.ORDER + 100;
 
+    // Every view is drawn: culling answers for every renderer each frame, not only where asked.
+    public void BeginFrame() => EngineLoop.System<VisibilitySystem>().Drawn = true;
+
     /// <summary>Draw calls issued in the last frame.</summary>
     public int DrawCalls { get; private set; }
 

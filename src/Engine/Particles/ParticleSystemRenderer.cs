@@ -23,6 +23,9 @@ public sealed class ParticleSystemRenderer : Renderer
     // Particles move on their own.
     internal override bool BoundsFollowTransform => false;
 
+    // Particles born in world space stay where they were born while the object moves on.
+    internal override bool OwnBoxRides => System is not { } s || s.particleCount == 0 || s.simulationSpace == ParticleSimulationSpace.Local;
+
     internal override bool TryGetLocalBounds(out Bounds local)
     {
         var system = System;

@@ -6,8 +6,9 @@ namespace Zentrova.Engine;
 /// Something drawn with materials. <see cref="sharedMaterials"/> are the assigned ones, perhaps used
 /// by many renderers; <see cref="material"/> and <see cref="materials"/> give this renderer its own
 /// copies on first access, so editing them changes only this renderer. While enabled on an active
-/// object it is culled against the main camera every frame, and the object's behaviours hear
-/// OnBecameVisible / OnBecameInvisible when that changes.
+/// object it is culled against the cameras every frame, and the object's behaviours hear
+/// OnBecameVisible / OnBecameInvisible when that changes (when nothing draws and nothing on the
+/// object listens, it is answered only when asked, with the answer the frame's cull would have given).
 /// </summary>
 public abstract class Renderer : Behaviour
 {
@@ -37,6 +38,8 @@ public abstract class Renderer : Behaviour
     // Riding in a group on a moving object (see VisibilityGroup), its place there, and the cull
     // that last measured its own box for testing across the view's edge.
     internal VisibilityGroup? m_group;
+    // From its own space to the group's anchor's, as it was when it joined (it stays put on the anchor while it rides).
+    internal NMatrix m_toTop;
     internal int m_groupSlot = -1;
     internal int m_boxCull;
     // Left a group since the last cull and waits to be measured on its own.
@@ -54,6 +57,13 @@ public abstract class Renderer : Behaviour
     internal Vector3 m_turnScale;
     internal Vector3 m_turnAt;
     internal float m_turnSlack;
+    // Asked through isVisible at least once: culled every frame from then on, even when nobody draws.
+    internal bool m_read;
+    // The cull before which it was last registered (answers before the next cull are for a time it was not there).
+    internal int m_registeredAt;
+    // Whether a behaviour on the object hears of visibility changes, as of the object's components version.
+    internal bool m_listened;
+    internal int m_listenVersion = -1;
 
     /// <summary>Named draw layer for ordering blended drawing; "Default" unless set.</summary>
     public string sortingLayerName { get; set; } = "Default";
@@ -120,6 +130,9 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Whether the box in the object's own space changes only with a mesh or picture edit (which culling hears of).</summary>
     internal virtual bool LocalBoxFollowsEdits => true;
+
+    /// <summary>Whether the box in the object's own space stays put while the object moves (particles left behind in the world do not).</summary>
+    internal virtual bool OwnBoxRides => true;
 
     /// <summary>The object's layer changed: culling's copy follows, and so does a group's.</summary>
     internal void SetCullLayer(int layer)
@@ -230,6 +243,8 @@ public abstract class Renderer : Behaviour
         m_turns = 0;
         m_turnStamp = 0;
         m_turnParent = null;
+        m_read = false;
+        m_listenVersion = -1;
     }
 
     private Material OwnedAt(int slot)

@@ -11,6 +11,10 @@ namespace Zentrova.Engine;
 /// object are carried in one box with it (see <see cref="VisibilityGroup"/>), and boxes, layers and
 /// answers are kept side by side by slot, so a frame reads a renderer only when its answer changes.
 /// Effects, whose boxes change while they stand still, are asked only when they say they changed.
+/// When nobody draws the views (headless play), only the renderers whose answers someone hears (a
+/// behaviour on the object told of changes) or has read through <see cref="Renderer.isVisible"/>
+/// are culled each frame; the rest keep their matrix and own box as they were at the last cull and
+/// are answered when asked, the answer a cull would have given.
 /// </summary>
 public sealed class VisibilitySystem : IEngineSystem
 {
@@ -28,6 +32,9 @@ public sealed class VisibilitySystem : IEngineSystem
     private readonly List<VisibilityCell> m_cellList = new();
     // Each square's box by its index, side by side: squares out of view are passed by unread.
     private Bounds[] m_cellBounds = new Bounds[512];
+    // And its column and row, so the squares outside the view's window are passed by without being read.
+    private int[] m_cellX = new int[512];
+    private int[] m_cellZ = new int[512];
     // Wider than half a square: tested one by one.
     private readonly List<Renderer> m_loose = new();
     private readonly List<VisibilityGroup> m_looseGroups = new();
@@ -66,7 +73,21 @@ public sealed class VisibilitySystem : IEngineSystem
     private bool m_inViewStale;
     private readonly List<Renderer> m_changed = new();
     private readonly List<Behaviour> m_listeners = new();
-    private readonly ViewFrustum m_frustum = new();
+    private ViewFrustum m_frustum = new();
+    // Each camera's view volume as it was at the last cull: answers worked out later are for that moment.
+    private readonly List<ViewFrustum> m_frusta = new();
+    private int m_viewCount;
+    // Answered when asked (nobody draws and nobody listens): the matrix at the last cull, with the
+    // own box noted by the renderer, and the answer once worked out, by the cull it is for.
+    private bool[] m_lazyAt = new bool[256];
+    private System.Numerics.Matrix4x4[] m_matrixAt = new System.Numerics.Matrix4x4[256];
+    private int[] m_answerCullAt = new int[256];
+    private bool[] m_answerAt = new bool[256];
+    private bool m_lazy = true;
+    private int m_componentChanges = -1;
+    private int m_viewsFilled = -1;
+    // Read for the first time since the last cull: culled with the rest from the next one.
+    private readonly List<Renderer> m_readers = new();
     private readonly List<CameraView> m_views = new();
     private readonly List<Camera> m_cameras = new();
     private List<Renderer>? m_target;
@@ -83,6 +104,21 @@ public sealed class VisibilitySystem : IEngineSystem
 
     public int Order => ORDER;
 
+    /// <summary>Whether a platform draws the cameras' views: set before the frame's cull by whoever draws them.</summary>
+    internal bool Drawn { get; set; }
+
+    /// <summary>Renderers answered when asked rather than culled each frame (diagnostics and tests).</summary>
+    internal int LazyCount
+    {
+        get
+        {
+            int n = 0;
+            for (int s = 0; s < m_slotCount; s++)
+                if (m_lazyAt[s]) n++;
+            return n;
+        }
+    }
+
     /// <summary>Renderers in view of any camera this frame, in registration order.</summary>
     internal IReadOnlyList<Renderer> InView
     {
@@ -94,6 +130,8 @@ public sealed class VisibilitySystem : IEngineSystem
                 m_inView.Clear();
                 foreach (int s in m_seen)
                     if (m_inViewAt[s] && m_slotRenderer[s] is { } r) m_inView.Add(r);
+                for (int s = 0; s < m_slotCount; s++)
+                    if (m_lazyAt[s] && Answer(s)) m_inView.Add(m_slotRenderer[s]!);
                 m_inView.Sort(s_byRegistration);
                 m_inViewStale = false;
             }
@@ -110,11 +148,19 @@ public sealed class VisibilitySystem : IEngineSystem
     internal Camera? ViewCamera { get; private set; }
 
     /// <summary>This frame's enabled cameras, lowest depth first, each with the renderers it sees.</summary>
-    internal IReadOnlyList<CameraView> Views => m_views;
+    internal IReadOnlyList<CameraView> Views
+    {
+        get
+        {
+            FillViews();
+            return m_views;
+        }
+    }
 
     /// <summary>Renderers in view of <paramref name="camera"/> this frame (none for a camera that was not culled).</summary>
     internal IReadOnlyList<Renderer> InViewOf(Camera camera)
     {
+        FillViews();
         foreach (var v in m_views)
             if (v.camera == camera) return v.inView;
         return System.Array.Empty<Renderer>();
@@ -123,13 +169,18 @@ public sealed class VisibilitySystem : IEngineSystem
     /// <summary>Squares of the ground holding renderers (diagnostics and tests).</summary>
     internal int CellCount => m_cells.Count;
 
+    /// <summary>Culls so far (diagnostics and tests).</summary>
+    internal int CullCount => m_cull;
+
     internal void Register(Renderer r)
     {
         if (r.m_visibilityIndex >= 0) return;
         r.m_visibilityIndex = m_renderers.Count;
         r.m_cullLayer = r.gameObject.layer;
         m_renderers.Add(r);
+        r.m_registeredAt = m_cull;
         TakeSlot(r);
+        m_lazyAt[r.m_slot] = m_lazy && !Wanted(r);
         var t = r.transform;
         t.m_cullRenderer = ++t.m_cullRenderers == 1 ? r : null;
         World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
@@ -173,12 +224,16 @@ public sealed class VisibilitySystem : IEngineSystem
 
     internal void MarkStaticChanged() => StaticVersion++;
 
-    internal bool VisibleAt(int slot) => m_visibleAt[slot];
+    internal bool VisibleAt(int slot) => m_lazyAt[slot] ? Read(slot) : m_visibleAt[slot];
 
-    internal bool InViewAt(int slot) => m_inViewAt[slot];
+    internal bool InViewAt(int slot) => m_lazyAt[slot] ? Answer(slot) : m_inViewAt[slot];
 
-
-    internal void LayerChanged(int slot, int layer) => m_layerAt[slot] = layer;
+    internal void LayerChanged(int slot, int layer)
+    {
+        // The answer for the last cull was for the layer it had then.
+        if (m_lazyAt[slot]) Answer(slot);
+        m_layerAt[slot] = layer;
+    }
 
     private void TakeSlot(Renderer r)
     {
@@ -194,6 +249,10 @@ public sealed class VisibilitySystem : IEngineSystem
             Array.Resize(ref m_visibleAt, size);
             Array.Resize(ref m_listedAt, size);
             Array.Resize(ref m_turningAt, size);
+            Array.Resize(ref m_lazyAt, size);
+            Array.Resize(ref m_matrixAt, size);
+            Array.Resize(ref m_answerCullAt, size);
+            Array.Resize(ref m_answerAt, size);
         }
         m_slotRenderer[slot] = r;
         m_layerAt[slot] = r.m_cullLayer;
@@ -201,6 +260,9 @@ public sealed class VisibilitySystem : IEngineSystem
         m_inViewAt[slot] = false;
         m_visibleAt[slot] = false;
         m_turningAt[slot] = false;
+        // Not seen at the last cull, which came before it.
+        m_answerCullAt[slot] = m_cull;
+        m_answerAt[slot] = false;
         r.m_slot = slot;
     }
 
@@ -213,6 +275,7 @@ public sealed class VisibilitySystem : IEngineSystem
         m_seenAt[slot] = 0;
         if (m_turningAt[slot]) m_turning--;
         m_turningAt[slot] = false;
+        m_lazyAt[slot] = false;
         m_freeSlots.Push(slot);
         r.m_slot = -1;
     }
@@ -318,7 +381,14 @@ public sealed class VisibilitySystem : IEngineSystem
             cell = new VisibilityCell(key, m_cellList.Count);
             m_cells[key] = cell;
             m_cellList.Add(cell);
-            if (m_cellBounds.Length < m_cellList.Count) Array.Resize(ref m_cellBounds, m_cellBounds.Length * 2);
+            if (m_cellBounds.Length < m_cellList.Count)
+            {
+                Array.Resize(ref m_cellBounds, m_cellBounds.Length * 2);
+                Array.Resize(ref m_cellX, m_cellBounds.Length);
+                Array.Resize(ref m_cellZ, m_cellBounds.Length);
+            }
+            m_cellX[cell.index] = cell.x;
+            m_cellZ[cell.index] = cell.z;
         }
         return cell;
     }
@@ -387,14 +457,47 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             m_volumeEdits = ParticleSystem.BoundsEdits;
             foreach (var r in m_selfMeasured)
-                if (r.m_measuredPass != m_pass && r.LocalBoundsChanged()) Place(r);
+                if (r.m_measuredPass != m_pass && r.LocalBoundsChanged()) OwnBoxChanged(r);
         }
         else
         {
             foreach (var r in m_selfQueue)
-                if (r.m_selfSlot >= 0 && r.m_measuredPass != m_pass && r.LocalBoundsChanged()) Place(r);
+                if (r.m_selfSlot >= 0 && r.m_measuredPass != m_pass && r.LocalBoundsChanged()) OwnBoxChanged(r);
         }
         DropSelfQueue();
+    }
+
+    // An effect's own box changed while it stood still or rode. Particles kept in the object's own
+    // space ride on: the group's box grows to hold them; ones left behind in the world go on their own.
+    private void OwnBoxChanged(Renderer r)
+    {
+        if (m_lazyAt[r.m_slot]) return;
+        if (r.m_group is { } g)
+        {
+            r.KnownLocalBounds(out bool has, out var local);
+            if (has && r.OwnBoxRides)
+            {
+                var inTop = Renderer.TransformBounds(local, r.m_toTop);
+                if (!Holds(g.local, inTop))
+                {
+                    g.local.Encapsulate(inTop);
+                    PlaceGroup(g);
+                }
+                return;
+            }
+            Leave(r, alone: false);
+            World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
+        }
+        Place(r);
+    }
+
+    private static bool Holds(in Bounds outer, in Bounds inner)
+    {
+        var a = outer.min;
+        var b = outer.max;
+        var c = inner.min;
+        var d = inner.max;
+        return c.x >= a.x && c.y >= a.y && c.z >= a.z && d.x <= b.x && d.y <= b.y && d.z <= b.z;
     }
 
     internal void QueueSelfMeasure(Renderer r)
@@ -419,6 +522,22 @@ public sealed class VisibilitySystem : IEngineSystem
     private void MeasureMoved(Renderer r)
     {
         if (r.m_group is not null) return;
+        int slot = r.m_slot;
+        if (m_lazyAt[slot])
+        {
+            r.KnownLocalBounds(out bool had, out _);
+            // Riding on a moving object costs nothing a move: it is culled with it from now on.
+            if (RideTop(r, had) is { } top)
+            {
+                Promote(r);
+                Join(r, top);
+                return;
+            }
+            // Kept as it is now, for an answer asked later; an own box that can change without an edit is noted too.
+            m_matrixAt[slot] = r.transform.localToWorldMatrix;
+            if (r.m_selfSlot >= 0 || !r.LocalBoxFollowsEdits) Measure(r);
+            return;
+        }
         // A moved mesh keeps its own box: only the world box needs working out again.
         if (r.KnownLocalBounds(out bool has, out var local))
         {
@@ -501,12 +620,20 @@ public sealed class VisibilitySystem : IEngineSystem
     // in that object's group from now on: its box is then carried with the group's.
     private void ConsiderJoining(Renderer r)
     {
+        if (RideTop(r, r.m_hasBounds) is { } top) Join(r, top);
+    }
+
+    // The top of the hierarchy once the renderer has moved only with it long enough to ride on it.
+    // An effect rides while its own box stays put on the object and it has not said it changed.
+    private static Transform? RideTop(Renderer r, bool hasBox)
+    {
         var t = r.transform;
         var p = t.parent;
-        if (p is null || !r.m_hasBounds || r.m_selfSlot >= 0 || !r.LocalBoxFollowsEdits || t.m_cullRenderers != 1)
+        if (p is null || !hasBox || !r.LocalBoxFollowsEdits || t.m_cullRenderers != 1
+            || (r.m_selfSlot >= 0 && !r.OwnBoxRides))
         {
             r.m_quiet = 0;
-            return;
+            return null;
         }
         int stamp = t.m_localChanges;
         var top = p;
@@ -520,9 +647,9 @@ public sealed class VisibilitySystem : IEngineSystem
             r.m_chainTop = top;
             r.m_chainStamp = stamp;
             r.m_quiet = 0;
-            return;
+            return null;
         }
-        if (++r.m_quiet >= QUIET_MOVES) Join(r, top);
+        return ++r.m_quiet >= QUIET_MOVES ? top : null;
     }
 
     private void Join(Renderer r, Transform top)
@@ -534,7 +661,8 @@ public sealed class VisibilitySystem : IEngineSystem
             if (x.m_anchorGroup is not null || (x.m_cullChain > 0 && !ReferenceEquals(x.m_cullGroup, g))) return;
         if (top.m_destroyed || !System.Numerics.Matrix4x4.Invert(top.localToWorldMatrix, out var toTop)) return;
         if (!r.TryGetLocalBounds(out var local)) return;
-        var inTop = Renderer.TransformBounds(local, t.localToWorldMatrix * toTop);
+        r.m_toTop = t.localToWorldMatrix * toTop;
+        var inTop = Renderer.TransformBounds(local, r.m_toTop);
         if (g is null)
         {
             g = m_freeGroups.Count > 0 ? m_freeGroups.Pop() : new VisibilityGroup(this);
@@ -674,13 +802,156 @@ public sealed class VisibilitySystem : IEngineSystem
         r.m_measuredPass = m_pass;
         bool has = r.TryGetLocalBounds(out var local);
         r.NoteLocalBounds(has, local);
-        Place(r, has, local);
+        if (m_lazyAt[r.m_slot]) m_matrixAt[r.m_slot] = r.transform.localToWorldMatrix;
+        else Place(r, has, local);
+    }
+
+    // ---- Answered when asked ----------------------------------------------------------------
+
+    // Culled each frame: when drawn, when a behaviour on the object hears of changes, or once read.
+    private bool Wanted(Renderer r) => Drawn || r.m_read || Listened(r);
+
+    private static bool Listened(Renderer r)
+    {
+        var go = r.gameObject;
+        if (r.m_listenVersion == go.m_componentsVersion) return r.m_listened;
+        r.m_listenVersion = go.m_componentsVersion;
+        r.m_listened = false;
+        foreach (var c in go.m_components)
+            if (c is Behaviour b && c is not Renderer)
+            {
+                var type = b.GetType();
+                if (CallbackTable.Overrides(type, "OnBecameVisible") || CallbackTable.Overrides(type, "OnBecameInvisible"))
+                {
+                    r.m_listened = true;
+                    break;
+                }
+            }
+        return r.m_listened;
+    }
+
+    // In view of a camera at the last cull, worked out from the matrix and own box it had then.
+    private bool Answer(int slot)
+    {
+        if (m_answerCullAt[slot] == m_cull) return m_answerAt[slot];
+        m_answerCullAt[slot] = m_cull;
+        bool seen = false;
+        m_slotRenderer[slot]!.KnownLocalBounds(out bool has, out var local);
+        if (has)
+        {
+            var box = Renderer.TransformBounds(local, m_matrixAt[slot]);
+            int layer = m_layerAt[slot];
+            for (int i = 0; i < m_viewCount && !seen; i++) seen = m_frusta[i].Sees(box, layer);
+        }
+        m_answerAt[slot] = seen;
+        return seen;
+    }
+
+    // A script asking is likely to ask again: from the next cull on it is culled with the rest.
+    private bool Read(int slot)
+    {
+        var r = m_slotRenderer[slot]!;
+        if (!r.m_read)
+        {
+            r.m_read = true;
+            m_readers.Add(r);
+        }
+        return Answer(slot);
+    }
+
+    private void TakeReaders()
+    {
+        foreach (var r in m_readers)
+            if (r.m_slot >= 0 && m_lazyAt[r.m_slot]) Promote(r);
+        m_readers.Clear();
+        // A behaviour that hears of changes may have come onto an object answered when asked.
+        if (m_componentChanges == GameObject.s_componentsChanges) return;
+        m_componentChanges = GameObject.s_componentsChanges;
+        for (int s = 0; s < m_slotCount; s++)
+            if (m_lazyAt[s] && Listened(m_slotRenderer[s]!)) Promote(m_slotRenderer[s]!);
+    }
+
+    private void Switch(bool lazy)
+    {
+        m_lazy = lazy;
+        m_readers.Clear();
+        m_componentChanges = GameObject.s_componentsChanges;
+        foreach (var r in m_renderers)
+        {
+            bool wanted = Wanted(r);
+            if (lazy && !wanted) Demote(r);
+            else if (!lazy && m_lazyAt[r.m_slot]) Promote(r);
+        }
+    }
+
+    // Culled from now on, visible as it was at the last cull so the next telling finds a change.
+    private void Promote(Renderer r)
+    {
+        int s = r.m_slot;
+        bool seen = Answer(s);
+        m_lazyAt[s] = false;
+        m_inViewAt[s] = false;
+        m_visibleAt[s] = seen;
+        if (seen && !m_listedAt[s])
+        {
+            m_listedAt[s] = true;
+            m_visible.Add(s);
+        }
+        Measure(r);
+    }
+
+    // Answered when asked from now on: out of every square, group and list, kept as it stands now.
+    private void Demote(Renderer r)
+    {
+        int s = r.m_slot;
+        if (r.m_group is not null)
+        {
+            Leave(r, alone: false);
+            World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
+        }
+        r.m_chainTop = null;
+        r.m_quiet = 0;
+        Unplace(r);
+        if (m_turningAt[s])
+        {
+            m_turningAt[s] = false;
+            m_turning--;
+        }
+        m_lazyAt[s] = true;
+        m_inViewAt[s] = false;
+        m_visibleAt[s] = false;
+        m_answerCullAt[s] = -1;
+        Measure(r);
+    }
+
+    // Someone asks for the cameras' lists while nobody draws: those answered when asked join them.
+    private void FillViews()
+    {
+        if (!m_lazy || m_viewsFilled == m_cull) return;
+        m_viewsFilled = m_cull;
+        if (m_views.Count == 1)
+            foreach (int s in m_seen)
+                if (m_inViewAt[s] && !m_lazyAt[s] && m_slotRenderer[s] is { } seen) m_views[0].inView.Add(seen);
+        for (int s = 0; s < m_slotCount; s++)
+        {
+            if (!m_lazyAt[s] || (m_answerCullAt[s] == m_cull && !m_answerAt[s])) continue;
+            var r = m_slotRenderer[s]!;
+            r.KnownLocalBounds(out bool has, out var local);
+            if (!has) continue;
+            var box = Renderer.TransformBounds(local, m_matrixAt[s]);
+            for (int i = 0; i < m_viewCount && i < m_views.Count; i++)
+                if (m_frusta[i].Sees(box, m_layerAt[s])) m_views[i].inView.Add(r);
+        }
     }
 
     // ---- Culling and telling --------------------------------------------------------------
 
     private void Cull()
     {
+        // Changes of who is answered when asked come first, while the lazy answers are still the last cull's.
+        bool lazy = !Drawn;
+        if (lazy != m_lazy) Switch(lazy);
+        else if (lazy) TakeReaders();
         FollowMoves();
         m_cull++;
         m_filling.Clear();
@@ -688,12 +959,16 @@ public sealed class VisibilitySystem : IEngineSystem
         Camera.DrawOrder(m_cameras);
         while (m_views.Count < m_cameras.Count) m_views.Add(new CameraView());
         if (m_views.Count > m_cameras.Count) m_views.RemoveRange(m_cameras.Count, m_views.Count - m_cameras.Count);
+        while (m_frusta.Count < m_cameras.Count) m_frusta.Add(new ViewFrustum());
+        m_viewCount = m_cameras.Count;
         for (int i = 0; i < m_cameras.Count; i++)
         {
             var view = m_views[i];
             view.camera = m_cameras[i];
             view.inView.Clear();
-            m_target = view.inView;
+            // Nobody draws one camera's list: it is made from the answers if someone asks for it.
+            m_target = m_lazy && m_cameras.Count == 1 ? null : view.inView;
+            m_frustum = m_frusta[i];
             m_frustum.Set(view.camera);
             CullCells();
             foreach (int slot in m_looseSlots) Test(slot);
@@ -721,11 +996,10 @@ public sealed class VisibilitySystem : IEngineSystem
         if (window > m_cellList.Count)
         {
             var boxes = m_cellBounds;
+            var xs = m_cellX;
+            var zs = m_cellZ;
             for (int i = 0; i < m_cellList.Count; i++)
-            {
-                var cell = m_cellList[i];
-                if (cell.x >= x0 && cell.x <= x1 && cell.z >= z0 && cell.z <= z1) Test(cell, in boxes[i]);
-            }
+                if (xs[i] >= x0 && xs[i] <= x1 && zs[i] >= z0 && zs[i] <= z1) Test(m_cellList[i], in boxes[i]);
             return;
         }
         for (int x = x0; x <= x1; x++)
@@ -737,6 +1011,7 @@ public sealed class VisibilitySystem : IEngineSystem
     // as one wholly out does; only a square across the edge has its members tested.
     private void Test(VisibilityCell cell, in Bounds box)
     {
+        if (cell.slots.Count == 0 && cell.groups.Count == 0) return;
         switch (m_frustum.Classify(box, cell.layers))
         {
             case ViewFrustum.Verdict.Out:
@@ -838,6 +1113,8 @@ public sealed class VisibilitySystem : IEngineSystem
 
     private void Tell(Renderer r, bool visible)
     {
+        // Parts of a vehicle come and go by the dozen: one whose object has no listener is passed by.
+        if (!Listened(r)) return;
         r.gameObject.GetComponents(m_listeners);
         foreach (var b in m_listeners)
         {

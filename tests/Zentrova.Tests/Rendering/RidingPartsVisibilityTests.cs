@@ -6,7 +6,8 @@ namespace Zentrova.Tests.Rendering;
 /// The parts of a moving object that stay put on it (a car's body, lamps, shadow) are culled through
 /// one box carried by the object; whatever moves a part on its own, re-parents it, hides it or
 /// changes its mesh must still be seen at the next frame, and a box across the view's edge or the
-/// layer's reach must still answer part by part.
+/// layer's reach must still answer part by part, drawn or not (the parts are asked about every frame,
+/// as traffic's scripts ask about a vehicle's parts, so they are culled even when nobody draws).
 /// </summary>
 public class RidingPartsVisibilityTests : RenderFixture
 {
@@ -45,27 +46,44 @@ public class RidingPartsVisibilityTests : RenderFixture
             parts[name] = cube;
         }
 
-        public void Drive() => top.position += new Vector3(0f, 0f, 0.1f);
+        public void Drive()
+        {
+            top.position += new Vector3(0f, 0f, 0.1f);
+            _ = Visible();
+        }
 
         public string Visible() => string.Join(" ", parts.Where(p => p.Value && p.Value.isVisible).Select(p => p.Key));
     }
 
-    [Theory]
-    [InlineData(Change.KeepsDriving, "Body Lamp Left Right Far")]
-    [InlineData(Change.PartMovedAlone, "Body Left Right Far")]
-    [InlineData(Change.MiddleMovedAlone, "Left Right Far")]
-    [InlineData(Change.PartReparented, "Body Left Right Far")]
-    [InlineData(Change.PartLayerHidden, "Body Left Right Far")]
-    [InlineData(Change.PartMeshEdited, "Body Left Right Far")]
-    [InlineData(Change.CarTurned, "Body Lamp Left Right")]
-    [InlineData(Change.CarDrivesOut, "")]
-    [InlineData(Change.CarAcrossTheEdge, "Body Lamp Left Far")]
-    [InlineData(Change.CarAcrossTheReach, "Body Lamp Left Right")]
-    [InlineData(Change.PartOffAndOnThenCarOut, "")]
-    [InlineData(Change.PartDestroyed, "Body Left Right Far")]
-    [InlineData(Change.CarSwitchedOffAndOn, "Body Lamp Left Right Far")]
-    public void Parts_riding_on_a_car_answer_as_if_each_was_culled_alone(Change change, string expected)
+    private static readonly (Change change, string expected)[] s_changes =
     {
+        (Change.KeepsDriving, "Body Lamp Left Right Far"),
+        (Change.PartMovedAlone, "Body Left Right Far"),
+        (Change.MiddleMovedAlone, "Left Right Far"),
+        (Change.PartReparented, "Body Left Right Far"),
+        (Change.PartLayerHidden, "Body Left Right Far"),
+        (Change.PartMeshEdited, "Body Left Right Far"),
+        (Change.CarTurned, "Body Lamp Left Right"),
+        (Change.CarDrivesOut, ""),
+        (Change.CarAcrossTheEdge, "Body Lamp Left Far"),
+        (Change.CarAcrossTheReach, "Body Lamp Left Right"),
+        (Change.PartOffAndOnThenCarOut, ""),
+        (Change.PartDestroyed, "Body Left Right Far"),
+        (Change.CarSwitchedOffAndOn, "Body Lamp Left Right Far"),
+    };
+
+    public static IEnumerable<object[]> Changes()
+    {
+        foreach (bool drawn in new[] { true, false })
+            foreach (var (change, expected) in s_changes)
+                yield return new object[] { change, expected, drawn };
+    }
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Parts_riding_on_a_car_answer_as_if_each_was_culled_alone(Change change, string expected, bool drawn)
+    {
+        EngineLoop.System<VisibilitySystem>().Drawn = drawn;
         var camera = MakeCamera(Vector3.zero, Quaternion.identity);
         camera.cullingMask = ~(1 << 9);
         var car = new Car();
