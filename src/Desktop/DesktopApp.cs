@@ -105,7 +105,9 @@ internal static class DesktopApp
     {
         using var audio = DesktopAudio.Open();
         var renderer = new DesktopRenderer { rawStatic = options.BenchUncut, bareDraw = options.BenchRaw };
-        var canvases = new CanvasDrawer();
+        // A scene started on its own still gets the atlases the preloading page sends ahead.
+        if (options.Scene != DesktopOptions.DEFAULT_SCENE) renderer.Preload(Zentrova.Content.Scenes.PreloadingScene.AtlasTextures());
+        var canvases = new CanvasDrawer(renderer.Textures);
         DesktopRenderer.CameraDrawers.Add(canvases.DrawFor);
         DesktopRenderer.OverlayDrawers.Add(canvases.Draw);
         EngineLoop.AddSystem(renderer);

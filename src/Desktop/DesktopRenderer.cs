@@ -58,6 +58,10 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     private RlMaterial m_material;
     private readonly List<Zentrova.Engine.Texture2D> m_preload = new();
     private bool m_drawing;
+    private readonly RotatingBatch m_batch = new();
+    private readonly SceneWarmUp m_warmUp = new();
+    // One degenerate triangle: drawing it with a material builds the driver's code for that state and sends its texture, but no pixel.
+    private RlMesh[]? m_speck;
     private int m_frame;
 
     /// <summary>Where this frame's sending went, section by section (timed while enabled).</summary>
@@ -90,19 +94,30 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             Log.Warning("Desktop: the untextured scene shaders did not compile; untextured surfaces use the textured ones");
         m_shaders = new[] { m_shader, m_instancedShader, m_plainShader, m_plainInstancedShader };
         SceneManager.sceneLoaded += OnSceneLoaded;
+        SceneManager.sceneUnloaded += OnSceneUnloaded;
         // The first scene may be built before the window opened: its preloaders count too.
         for (int i = 0; i < SceneManager.sceneCount; i++)
             OnSceneLoaded(SceneManager.GetSceneAt(i), LoadSceneMode.Additive);
     }
 
-    // The textures a scene's preloaders hold go up to the GPU with the scene, before anything shows them.
+    // The textures a scene's preloaders hold go up to the GPU with the scene, before anything shows them;
+    // the rest of what it may draw goes up at the next frame drawn (see WarmUpScenes).
     private void OnSceneLoaded(Scene scene, LoadSceneMode mode)
     {
+        m_warmUp.Add(scene);
         foreach (var root in scene.GetRootGameObjects())
             foreach (var preloader in root.GetComponentsInChildren<TexturePreLoader>(includeInactive: true))
                 foreach (var texture in preloader.textures)
                     if (texture) m_preload.Add(texture);
     }
+
+    private void OnSceneUnloaded(Scene scene) => m_meshes.Release(scene);
+
+    /// <summary>The GPU copies of textures, shared with the interface's drawer.</summary>
+    public TextureCache Textures => m_textures;
+
+    /// <summary>Sends <paramref name="textures"/> to the GPU, one a frame from the next.</summary>
+    public void Preload(IEnumerable<Zentrova.Engine.Texture2D> textures) => m_preload.AddRange(textures);
 
     /// <summary>After the visibility system has culled this frame.</summary>
     public int Order => VisibilitySystem.ORDER + 100;
@@ -135,6 +150,12 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         {
             WarmUpInstancing();
             ParticleDrawer.WarmUp();
+        }
+        if (m_warmUp.Pending && !bareDraw)
+        {
+            // What fails to go ahead still goes up at its first draw.
+            try { WarmUpScenes(); }
+            catch (Exception e) { Log.Exception(e, "Desktop: sending a scene ahead to the GPU"); }
         }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var visibility = EngineLoop.System<VisibilitySystem>();
@@ -178,12 +199,15 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     public void Unload()
     {
         SceneManager.sceneLoaded -= OnSceneLoaded;
+        SceneManager.sceneUnloaded -= OnSceneUnloaded;
         Present();
+        if (m_speck is not null) MeshCache.Unload(m_speck);
         m_meshes.UnloadAll();
         m_static.UnloadAll();
         m_textures.UnloadAll();
         m_instances.Clear();
         foreach (var shader in m_shaders) shader.Unload();
+        m_batch.Dispose();
     }
 
     /// <returns>True when the camera's sky is still to be drawn behind its opaque world.</returns>
@@ -405,9 +429,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     private void WarmUpInstancing()
     {
         if (!m_instancedShader.IsReady) return;
-        var speck = new Zentrova.Engine.Mesh("Warm-up Speck") { vertices = new Vector3[3], triangles = new[] { 0, 1, 2 } };
-        m_writer.Add(speck, 0, null);
-        var parts = m_writer.Finish();
+        var parts = m_speck ??= Speck();
         // Both variants: textured copies (with a texel of white) and plain ones.
         var white = new Zentrova.Engine.Texture2D(1, 1) { name = "Warm-up Texel" };
         white.SetPixels32(new[] { new Color32(255, 255, 255, 255) });
@@ -421,11 +443,70 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
         }
-        MeshCache.Unload(parts);
-        EngineObject.DestroyImmediate(speck);
         EngineObject.DestroyImmediate(white);
         DrawCalls = 0;
         Triangles = 0;
+    }
+
+    // Everything a scene loaded since the last frame may draw goes to the GPU now, while its loading
+    // page (or the race's first, uncounted frame) is up: the merged scenery, every mesh of its
+    // renderers, parked or not, their textures and a speck drawn with each material in the state the
+    // race draws it (opaque, copies, blended), which makes the driver build its code for that state.
+    // Nothing of the level is then uploaded or built at its first sight in the race.
+    private void WarmUpScenes()
+    {
+        int draws = DrawCalls;
+        long triangles = Triangles;
+        var visibility = EngineLoop.System<VisibilitySystem>();
+        bool rebuilt = m_static.Refresh(visibility);
+        int meshes = 0;
+        m_warmUp.Take((scene, kept) =>
+        {
+            m_meshes.Keep(scene, kept, m_frame);
+            meshes += kept.Count;
+        });
+        if (rebuilt)
+            foreach (var batch in m_static.Batches) m_warmUp.Add(batch.Material);
+        foreach (var texture in m_warmUp.Textures) m_textures.Get(texture);
+        m_speck ??= Speck();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CULL_FACE_FRONT);
+        var copies = new InstanceGroups.Group { Parts = m_speck, Count = 2 };
+        copies.Matrices[0] = copies.Matrices[1] = NMatrix.Identity;
+        foreach (var material in m_warmUp.Materials)
+        {
+            if (material.transparent)
+            {
+                Rlgl.DisableDepthMask();
+                Draw(m_speck, material, NMatrix.Identity);
+                Rlgl.EnableDepthMask();
+                continue;
+            }
+            Rlgl.DisableColorBlend();
+            Draw(m_speck, material, NMatrix.Identity);
+            if (m_instancedShader.IsReady)
+            {
+                copies.Material = material;
+                DrawCopies(copies);
+            }
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        Rlgl.SetCullFace(CULL_FACE_BACK);
+        Rlgl.DisableDepthTest();
+        Log.Info($"Desktop: sent ahead {meshes} meshes, {m_warmUp.Textures.Count} textures and {m_warmUp.Materials.Count} materials");
+        DrawCalls = draws;
+        Triangles = triangles;
+    }
+
+    private RlMesh[] Speck()
+    {
+        var speck = new Zentrova.Engine.Mesh("Warm-up Speck") { vertices = new Vector3[3], triangles = new[] { 0, 1, 2 } };
+        m_writer.Add(speck, 0, null);
+        var parts = m_writer.Finish();
+        EngineObject.DestroyImmediate(speck);
+        return parts;
     }
 
     // A model seen once is drawn as before; two or more copies go as one instanced draw per part.
@@ -442,6 +523,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
 
     private void DrawCopies(InstanceGroups.Group g)
     {
+        long started = Clock.enabled ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         uint at = (uint)SetSurface(instanced: true, ref m_instancedMaterial, g.Material).InstanceLocation;
         fixed (NMatrix* matrices = g.Matrices)
         {
@@ -456,6 +538,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
                 Rlgl.DisableVertexArray();
             }
         }
+        if (Clock.enabled) GpuUploads.Draw(g.Material.name, started);
     }
 
     // The textured or the untextured variant of the plain or the instanced shader, set up for the material.
@@ -479,6 +562,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     private void Draw(RlMesh[] parts, Zentrova.Engine.Material material, NMatrix model)
     {
         if (parts.Length == 0) return;
+        long started = Clock.enabled ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         SetSurface(instanced: false, ref m_material, material);
         foreach (var part in parts)
         {
@@ -486,6 +570,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             DrawCalls++;
             Triangles += part.TriangleCount;
         }
+        if (Clock.enabled) GpuUploads.Draw(material.name, started);
     }
 
     private static void Flush()

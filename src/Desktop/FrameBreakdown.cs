@@ -20,6 +20,12 @@ internal sealed class FrameBreakdown
     private readonly double[] m_stageMs = new double[STAGES.Length];
     private long m_jitMethods;
     private double m_jitMs;
+    private int m_textures, m_meshes;
+    private long m_texturePixels, m_meshVertices;
+    private string m_largestTexture = "";
+    private int m_slowDraws;
+    private string m_slowestDraw = "";
+    private double m_slowestDrawMs;
 
     public double TotalMs { get; private set; }
 
@@ -52,6 +58,14 @@ internal sealed class FrameBreakdown
         for (int i = 0; i < STAGES.Length; i++) m_stageMs[i] = PhysicsProfile.Of(STAGES[i]).TotalMilliseconds;
         m_jitMethods = jitMethodsBefore > 0 ? System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jitMethodsBefore : 0;
         m_jitMs = jitMethodsBefore > 0 ? System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - jitMsBefore : 0;
+        m_textures = GpuUploads.Textures;
+        m_texturePixels = GpuUploads.TexturePixels;
+        m_largestTexture = GpuUploads.LargestTexture;
+        m_meshes = GpuUploads.Meshes;
+        m_meshVertices = GpuUploads.MeshVertices;
+        m_slowDraws = GpuUploads.SlowDraws;
+        m_slowestDraw = GpuUploads.SlowestDraw;
+        m_slowestDrawMs = GpuUploads.SlowestDrawMs;
     }
 
     /// <summary>Adds this frame's phases into <paramref name="sum"/> (a running total of many frames).</summary>
@@ -106,6 +120,11 @@ internal sealed class FrameBreakdown
         parts.Add(string.Format(CultureInfo.InvariantCulture, "drawing and the rest {0:F1}", TotalMs - phases));
         if (!double.IsNaN(OthersMs)) parts.Add(string.Format(CultureInfo.InvariantCulture, "other threads {0:F1} ms", OthersMs));
         if (Draws > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} draws, {1} triangles", Draws, Triangles));
+        if (m_textures > 0)
+            parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} textures uploaded ({1} pixels, the largest '{2}')", m_textures, m_texturePixels, m_largestTexture));
+        if (m_meshes > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} meshes uploaded ({1} vertices)", m_meshes, m_meshVertices));
+        if (m_slowDraws > 0)
+            parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} draws over {1:F0} ms (the slowest {2:F1} ms, '{3}')", m_slowDraws, GpuUploads.SLOW_DRAW_MS, m_slowestDrawMs, m_slowestDraw));
         if (m_jitMethods > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} methods compiled ({1:F1} ms)", m_jitMethods, m_jitMs));
         for (int g = 0; g < m_collections.Length; g++)
             if (m_collections[g] > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "gen{0} collections {1}", g, m_collections[g]));

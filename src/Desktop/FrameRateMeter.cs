@@ -33,6 +33,10 @@ internal sealed class FrameRateMeter
     private readonly int[] m_collectionsAtStart = new int[3];
     private long m_allocatedAtStart;
     private double m_processMsAtStart, m_threadMsAtStart;
+    // What went up to the GPU in timed frames (a race should upload nothing once it runs).
+    private const int UPLOAD_FRAMES_SHOWN = 10;
+    private int m_texturesUploaded, m_meshesUploaded;
+    private readonly List<int> m_uploadFrames = new(UPLOAD_FRAMES_SHOWN);
 
     public FrameRateMeter(DrawClock? clock = null)
     {
@@ -58,6 +62,7 @@ internal sealed class FrameRateMeter
             m_frame.AddTo(m_sum);
             KeepIfWorst(ms, draws, triangles, clock, othersMs);
             KeepIfHeaviest(othersMs);
+            CountUploads();
         }
         else if (m_seen == WARM_UP_FRAMES)
         {
@@ -69,12 +74,21 @@ internal sealed class FrameRateMeter
         m_last = now;
         FrameProfile.Clear();
         PhysicsProfile.Clear();
+        GpuUploads.Clear();
         FrameBreakdown.Collections(m_collections);
         m_jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         m_jitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
     }
 
-    // The slowest frames so far, slowest first, kept without allocating.
+    private void CountUploads()
+    {
+        int any = GpuUploads.Textures + GpuUploads.Meshes;
+        if (any == 0) return;
+        m_texturesUploaded += GpuUploads.Textures;
+        m_meshesUploaded += GpuUploads.Meshes;
+        if (m_uploadFrames.Count < UPLOAD_FRAMES_SHOWN) m_uploadFrames.Add(m_seen);
+    }
+
     // The frames that cost the other threads most, most first.
     private void KeepIfHeaviest(double othersMs)
     {
@@ -86,6 +100,7 @@ internal sealed class FrameRateMeter
         m_heaviest[at] = (othersMs, m_seen);
     }
 
+    // The slowest frames so far, slowest first, kept without allocating.
     private void KeepIfWorst(double ms, int draws, long triangles, DrawClock? clock, double othersMs)
     {
         int at = 0;
@@ -126,6 +141,10 @@ internal sealed class FrameRateMeter
         if (m_heaviest[0].frame > 0)
             lines.Add("bench-fps: frames costing the other threads most: " + string.Join(", ", m_heaviest.Where(static h => h.frame > 0)
                 .Select(static h => string.Format(CultureInfo.InvariantCulture, "{0} ({1:F1} ms)", h.frame, h.ms))));
+        lines.Add(string.Format(CultureInfo.InvariantCulture,
+            "bench-fps: in timed frames {0} textures and {1} meshes uploaded{2}",
+            m_texturesUploaded, m_meshesUploaded,
+            m_uploadFrames.Count == 0 ? "" : " (frames " + string.Join(", ", m_uploadFrames) + (m_uploadFrames.Count == UPLOAD_FRAMES_SHOWN ? " ...)" : ")")));
         lines.Add(string.Format(CultureInfo.InvariantCulture,
             "bench-fps: {0} frames, {1:F1} fps average, {2:F2} ms mean, {3:F2} ms 95th percentile, {4:F2} ms worst, {5} slower than {6:F1} ms",
             m_frameMs.Count, 1000.0 / mean, mean, p95, sorted[^1], m_frameMs.Count(static ms => ms > SIXTIETH_MS), SIXTIETH_MS));

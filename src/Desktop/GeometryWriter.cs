@@ -106,6 +106,7 @@ internal sealed unsafe class GeometryWriter
             Colors = Copy(m_colors, m_count * 4),
         };
         Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        GpuUploads.Mesh(m_count);
         // The GPU has its copy; keep no second one in memory.
         FreeCpuSide(ref mesh);
         m_done.Add(mesh);

@@ -107,6 +107,7 @@ internal sealed class StartUpMeter
         m_wasLoadingRace = loading;
         FrameProfile.Clear();
         PhysicsProfile.Clear();
+        GpuUploads.Clear();
         FrameBreakdown.Collections(m_collections);
         m_jitMethods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         m_jitMs = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;

@@ -48,11 +48,13 @@ internal sealed class StaticBatcher
     public bool IsBatched(Renderer r) => m_batched.Contains(r);
 
     /// <summary>Rebuilds the merged meshes if the static scenery changed since the last build.</summary>
-    public void Refresh(VisibilitySystem visibility)
+    /// <returns>True when it rebuilt them.</returns>
+    public bool Refresh(VisibilitySystem visibility)
     {
-        if (visibility.StaticVersion == m_builtFor && !AnySourceChanged()) return;
+        if (visibility.StaticVersion == m_builtFor && !AnySourceChanged()) return false;
         Rebuild(visibility);
         m_builtFor = visibility.StaticVersion;
+        return true;
     }
 
     public void UnloadAll()

@@ -29,6 +29,7 @@ internal sealed unsafe class TextureCache
         {
             fixed (Zentrova.Engine.Color32* pixels = texture.PixelData)
                 Raylib.UpdateTexture(entry.Texture, pixels);
+            GpuUploads.Texture(texture.name, texture.width, texture.height);
             entry.Version = texture.Version;
         }
         ApplySampling(entry, texture, force: false);
@@ -54,6 +55,7 @@ internal sealed unsafe class TextureCache
 
     private static RlTexture Upload(EngineTexture texture)
     {
+        GpuUploads.Texture(texture.name, texture.width, texture.height);
         fixed (Zentrova.Engine.Color32* pixels = texture.PixelData)
         {
             var image = new Image

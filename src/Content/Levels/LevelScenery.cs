@@ -194,17 +194,39 @@ public static class LevelScenery
         float w = 10f + (float)r.NextDouble() * 12f, d = 10f + (float)r.NextDouble() * 10f, h = 18f + (float)r.NextDouble() * 70f;
         int kind = r.Next(3);
         var body = BodyColour(p, kind);
-        MeshShapes.Box(b, new Vector3(0f, h * 0.5f, 0f), new Vector3(w, h, d), body);
+        var size = new Vector3(w, h, d);
+        var centre = new Vector3(0f, h * 0.5f, 0f);
         float floor = 3.2f + (float)r.NextDouble() * 1.6f;
         float lit = night ? 0.3f + (float)r.NextDouble() * 0.4f : 1f;
         var windowColor = night ? s_nightWindows[r.Next(s_nightWindows.Length)] : DayWindow(body);
         int columns = far ? 2 : 3 + r.Next(2);
         bool wide = r.Next(3) == 0; // some blocks have ribbon windows, the rest separate panes
-        b.SubMesh = night ? 1 : WINDOW_ROWS;
         var faces = far
             ? new[] { (new Vector3(roadSide, 0f, 0f), w), (new Vector3(0f, 0f, -1f), d) }
             : new[] { (new Vector3(roadSide, 0f, 0f), w), (new Vector3(0f, 0f, -1f), d), (new Vector3(0f, 0f, 1f), d) };
-        for (float y = 3f; y < h - 2f; y += floor * (far ? 2f : 1f))
+        float step = floor * (far ? 2f : 1f);
+        float paneHalf = floor * 0.28f;
+        if (!night)
+        {
+            // By day every pane is lit and alike: a face's floors of panes are one quad textured with
+            // its block's pattern, repeating every two floors, in place of the wall it covers (software
+            // GL pays per triangle and per pixel drawn, and a row laid over the wall paid twice). The
+            // draws of the panes' chances stay, so the blocks further on stand where they always did.
+            MeshShapes.Box(b, centre, size, body, n => Array.Exists(faces, f => f.Item1 == n));
+            float top = 3f;
+            for (float y = 3f; y < h - 2f; y += step)
+            {
+                top = y;
+                foreach (var _ in faces)
+                    for (int c = 0; c < columns; c++) r.NextDouble();
+            }
+            foreach (var (normal, _) in faces)
+                WindowFace(b, size, normal, 3f - paneHalf, top + paneHalf, floor, WindowSlot(far, kind, wide, columns), body);
+            return;
+        }
+        MeshShapes.Box(b, centre, size, body);
+        b.SubMesh = 1;
+        for (float y = 3f; y < h - 2f; y += step)
         {
             foreach (var (normal, across) in faces)
             {
@@ -212,31 +234,22 @@ public static class LevelScenery
                 float depth = (normal.x != 0f ? w : d) * 0.5f + 0.05f;
                 var tangent = normal.x != 0f ? new Vector3(0f, 0f, 1f) : new Vector3(1f, 0f, 0f);
                 float cell = 2f * half / columns;
-                if (!night)
-                {
-                    // By day every pane is lit and alike: the floor's row is one strip with its panes in
-                    // the texture (software GL pays per triangle). The draws of the panes' chances stay,
-                    // so the blocks further on stand where they always did.
-                    for (int c = 0; c < columns; c++) r.NextDouble();
-                    WindowRow(b, normal * depth + Vector3.up * y, tangent, half, cell, floor * 0.28f, kind, wide, normal);
-                    continue;
-                }
                 for (int c = 0; c < columns; c++)
                 {
                     if (r.NextDouble() > lit) continue;
-                    var colour = night && r.NextDouble() < 0.25 ? Mix(windowColor, Color.white, 0.4f) : windowColor;
+                    var colour = r.NextDouble() < 0.25 ? Mix(windowColor, Color.white, 0.4f) : windowColor;
                     float pane = wide ? cell * 0.5f : cell * 0.3f;
-                    var centre = normal * depth + tangent * (-half + cell * (c + 0.5f)) + Vector3.up * y;
+                    var at = normal * depth + tangent * (-half + cell * (c + 0.5f)) + Vector3.up * y;
                     var u = tangent * pane;
-                    var v = Vector3.up * (floor * 0.28f);
-                    b.AddQuadFacing(centre - u - v, centre - u + v, centre + u + v, centre + u - v, colour, normal);
+                    var v = Vector3.up * paneHalf;
+                    b.AddQuadFacing(at - u - v, at - u + v, at + u + v, at + u - v, colour, normal);
                 }
             }
         }
         b.SubMesh = 0;
     }
 
-    /// <summary>The sub-mesh of the day windows' strips.</summary>
+    /// <summary>The sub-mesh of the day windows' faces.</summary>
     public const int WINDOW_ROWS = 2;
 
     private const int BODY_KINDS = 3;
@@ -244,49 +257,97 @@ public static class LevelScenery
     private const int CELL_TEXELS = 20;
     private const int NARROW_PANE_START = 4;
     private const int NARROW_PANE_END = 16;
+    // Two floors of a face, bottom up: a pane is 0.56 of a floor high, 14 of the floor's 25 texel rows.
+    private const int FLOOR_TEXELS = 25;
+    private const int PANE_TEXELS = 14;
+    // Near blocks have 3 or 4 columns of panes, far ones 2 (and panes every other floor).
+    private static readonly int[] s_nearColumns = { 3, 4 };
+    private const int FAR_COLUMNS = 2;
+    // A slot is one face's pattern across, with its edge texels repeated on either side so a
+    // face's very edge never reads its neighbour's.
+    private const int SLOT_PAD = 1;
 
     private static Color BodyColour(LevelPalette p, int kind) => kind switch { 0 => p.propA, 1 => p.propC, _ => Mix(p.propA, p.propB, 0.5f) };
 
     private static Color DayWindow(Color body) => Mix(new Color(0.5f, 0.72f, 0.9f, 1f), body, 0.25f);
 
-    private static int WindowRowIndex(int kind, bool wide) => kind * 2 + (wide ? 1 : 0);
+    private readonly record struct Slot(int Start, int Columns);
+
+    // Slots side by side: near blocks by kind, pane shape and column count, then far blocks by kind and pane shape.
+    private static Slot WindowSlot(bool far, int kind, bool wide, int columns)
+    {
+        int start = 0;
+        foreach (var (f, k, wd, c) in Slots())
+        {
+            if (f == far && k == kind && wd == wide && c == columns) return new Slot(start, c);
+            start += SlotWidth(c);
+        }
+        throw new ArgumentException($"no window pattern for {columns} columns");
+    }
+
+    private static IEnumerable<(bool far, int kind, bool wide, int columns)> Slots()
+    {
+        foreach (bool far in new[] { false, true })
+            for (int kind = 0; kind < BODY_KINDS; kind++)
+                foreach (bool wide in new[] { false, true })
+                    foreach (int columns in far ? new[] { FAR_COLUMNS } : s_nearColumns)
+                        yield return (far, kind, wide, columns);
+    }
+
+    private static int SlotWidth(int columns) => columns * CELL_TEXELS + 2 * SLOT_PAD;
 
     /// <summary>
-    /// One texel row per kind of block and pane (wall and pane colours as the panes' own geometry
-    /// showed them), repeating across the cells; sampled point by point so the panes keep sharp edges.
+    /// Every block's face pattern side by side (wall and pane colours as the panes' own geometry
+    /// showed them), two floors high and repeating up the face; sampled point by point so the
+    /// panes keep sharp edges.
     /// </summary>
     public static Texture2D WindowRows(LevelPalette p)
     {
-        int rows = BODY_KINDS * 2;
-        var t = new Texture2D(CELL_TEXELS, rows) { name = "Window Rows", wrapMode = TextureWrapMode.Repeat, filterMode = FilterMode.Point };
-        var pixels = new Color32[CELL_TEXELS * rows];
-        for (int kind = 0; kind < BODY_KINDS; kind++)
+        int width = Slots().Sum(static s => SlotWidth(s.columns)), height = 2 * FLOOR_TEXELS;
+        var t = new Texture2D(width, height) { name = "Window Rows", wrapMode = TextureWrapMode.Repeat, filterMode = FilterMode.Point };
+        var pixels = new Color32[width * height];
+        int start = 0;
+        foreach (var (far, kind, wide, columns) in Slots())
         {
             var body = BodyColour(p, kind);
             var pane = DayWindow(body);
-            foreach (bool wide in new[] { false, true })
+            int slot = SlotWidth(columns);
+            for (int y = 0; y < height; y++)
             {
-                int row = WindowRowIndex(kind, wide);
-                for (int x = 0; x < CELL_TEXELS; x++)
-                    pixels[row * CELL_TEXELS + x] = wide || (x >= NARROW_PANE_START && x < NARROW_PANE_END) ? pane : body;
+                // Far blocks have panes on every other floor.
+                bool paneRow = y % FLOOR_TEXELS < PANE_TEXELS && (!far || y < FLOOR_TEXELS);
+                for (int x = 0; x < slot; x++)
+                {
+                    int inCell = Math.Clamp(x - SLOT_PAD, 0, columns * CELL_TEXELS - 1) % CELL_TEXELS;
+                    bool isPane = paneRow && (wide || (inCell >= NARROW_PANE_START && inCell < NARROW_PANE_END));
+                    pixels[y * width + start + x] = isPane ? pane : body;
+                }
             }
+            start += slot;
         }
         t.SetPixels32(pixels);
         t.Apply();
         return t;
     }
 
-    // A face's row of panes from the first pane's edge to the last's, at the panes' height and depth.
-    private static void WindowRow(MeshBuilder b, Vector3 centre, Vector3 tangent, float half, float cell, float halfHeight, int kind, bool wide, Vector3 normal)
+    // A face of the block from the ground to its roof: wall below the first floor's panes and above
+    // the last's, and between them one quad of panes (the windows' sub-mesh) whose texture repeats
+    // every two floors.
+    private static void WindowFace(MeshBuilder b, Vector3 size, Vector3 normal, float bottom, float top, float floor, Slot slot, Color body)
     {
-        float start = wide ? 0f : NARROW_PANE_START / (float)CELL_TEXELS;
-        float end = 2f * half / cell - start;
-        float v = (WindowRowIndex(kind, wide) + 0.5f) / (BODY_KINDS * 2);
-        var left = centre + tangent * (-half + start * cell);
-        var right = centre + tangent * (-half + end * cell);
-        var up = Vector3.up * halfHeight;
-        b.AddQuadFacing(left - up, left + up, right + up, right - up, Color.white, normal,
-            new Vector2(start, v), new Vector2(start, v), new Vector2(end, v), new Vector2(end, v));
+        var e = size * 0.5f;
+        var plane = Vector3.Scale(normal, e);
+        var tangent = normal.x != 0f ? new Vector3(0f, 0f, e.z) : new Vector3(e.x, 0f, 0f);
+        Vector3 At(float across, float y) => plane + tangent * across + Vector3.up * y;
+        b.AddQuadFacing(At(-1f, 0f), At(-1f, bottom), At(1f, bottom), At(1f, 0f), body, normal);
+        b.AddQuadFacing(At(-1f, top), At(-1f, size.y), At(1f, size.y), At(1f, top), body, normal);
+        var texture = (float)Slots().Sum(static s => SlotWidth(s.columns));
+        float u0 = (slot.Start + SLOT_PAD) / texture, u1 = (slot.Start + SLOT_PAD + slot.Columns * CELL_TEXELS) / texture;
+        float v1 = (top - bottom) / (2f * floor);
+        b.SubMesh = WINDOW_ROWS;
+        b.AddQuadFacing(At(-1f, bottom), At(-1f, top), At(1f, top), At(1f, bottom), Color.white, normal,
+            new Vector2(u0, 0f), new Vector2(u0, v1), new Vector2(u1, v1), new Vector2(u1, 0f));
+        b.SubMesh = 0;
     }
 
     private static Color Mix(Color a, Color c, float t) => new(a.r + (c.r - a.r) * t, a.g + (c.g - a.g) * t, a.b + (c.b - a.b) * t, 1f);

@@ -5,8 +5,8 @@ namespace Zentrova.Content.Meshes;
 /// <summary>Basic solids added to a <see cref="MeshBuilder"/> in its current placement.</summary>
 public static class MeshShapes
 {
-    /// <summary>An axis-aligned box; 12 triangles.</summary>
-    public static void Box(MeshBuilder b, Vector3 center, Vector3 size, Color color)
+    /// <summary>An axis-aligned box; 12 triangles, less two for each face whose outward normal <paramref name="leaveOut"/> names.</summary>
+    public static void Box(MeshBuilder b, Vector3 center, Vector3 size, Color color, Predicate<Vector3>? leaveOut = null)
     {
         var e = size * 0.5f;
         for (int axis = 0; axis < 3; axis++)
@@ -15,6 +15,7 @@ public static class MeshShapes
             {
                 var n = Vector3.zero;
                 n[axis] = sign;
+                if (leaveOut is not null && leaveOut(n)) continue;
                 var u = Vector3.zero;
                 u[(axis + 1) % 3] = 1f;
                 var v = Vector3.Cross(u, n);

@@ -45,7 +45,8 @@ public static class PreloadingScene
         maker.holder = templates.transform;
     }
 
-    private static Texture2D[] AtlasTextures() => new[]
+    /// <summary>The interface's atlases, sent to the GPU while the page is up.</summary>
+    public static Texture2D[] AtlasTextures() => new[]
     {
         InterfaceSprites.Get("white").texture,
         ArcadeFonts.Atlas.mainTexture!.texture,

@@ -11,9 +11,34 @@ namespace Zentrova.Desktop;
 /// </summary>
 internal sealed class CanvasDrawer
 {
-    private readonly TextureCache m_textures = new();
+    private readonly TextureCache m_textures;
     private IReadOnlyList<UIDrawItem> m_items = System.Array.Empty<UIDrawItem>();
     private int m_builtFrame = -1;
+    private readonly List<Scene> m_loaded = new();
+
+    /// <param name="textures">The renderer's textures: what the preloading page sent serves the interface too.</param>
+    public CanvasDrawer(TextureCache textures)
+    {
+        m_textures = textures;
+        SceneManager.sceneLoaded += OnSceneLoaded;
+        for (int i = 0; i < SceneManager.sceneCount; i++) m_loaded.Add(SceneManager.GetSceneAt(i));
+    }
+
+    private void OnSceneLoaded(Scene scene, LoadSceneMode mode) => m_loaded.Add(scene);
+
+    // The textures of every graphic a scene holds, shown or not (a control's atlas, a page kept for
+    // later), go up when it loads: a 2048 atlas sent at its button's first showing stalls a race frame.
+    private void SendTextures()
+    {
+        foreach (var scene in m_loaded)
+        {
+            if (!scene.isLoaded) continue;
+            foreach (var root in scene.GetRootGameObjects())
+                foreach (var graphic in root.GetComponentsInChildren<Graphic>(includeInactive: true))
+                    if (graphic.mainTexture is { IsDestroyed: false } texture) m_textures.Get(texture);
+        }
+        m_loaded.Clear();
+    }
 
     public void Draw() => Draw(null);
 
@@ -30,6 +55,7 @@ internal sealed class CanvasDrawer
 
     private void Draw(Camera? camera)
     {
+        if (m_loaded.Count > 0) SendTextures();
         var items = Items();
         if (items.Count == 0) return;
         bool any = false;

@@ -32,7 +32,7 @@ public class WindowRowTests : BikeFixture
     }
 
     [Fact]
-    public void Each_day_row_starts_and_ends_on_a_pane_edge_of_one_texel_row()
+    public void Each_day_face_of_panes_runs_from_a_floor_of_panes_to_a_floor_of_panes_within_its_own_pattern()
     {
         var scenery = Scenery("City21");
         var withRows = scenery.First(static r => RowTriangles(r) > 0);
@@ -42,19 +42,26 @@ public class WindowRowTests : BikeFixture
         var mesh = withRows.GetComponent<MeshFilter>()!.sharedMesh!;
         var uv = mesh.uv;
         var tris = mesh.GetTriangles(LevelScenery.WINDOW_ROWS);
-        for (int i = 0; i < tris.Length; i += 3)
+        Assert.Equal(0, tris.Length % 6);
+        float texel = 1f / texture.width;
+        for (int i = 0; i < tris.Length; i += 6)
         {
-            // A strip reads one texel row: the same v at its three corners, on a row's centre.
-            float v = uv[tris[i]].y;
-            Assert.All(new[] { tris[i + 1], tris[i + 2] }, k => Assert.Equal(v, uv[k].y, 4));
-            float row = v * texture.height - 0.5f;
-            Assert.Equal(MathF.Round(row), row, 3);
-            int y = (int)MathF.Round(row);
-            // Its ends are panes, just inside a pane's edge (no half pane or sliver of wall at either end).
-            var us = new[] { uv[tris[i]].x, uv[tris[i + 1]].x, uv[tris[i + 2]].x };
-            var pane = (Color32)texture.GetPixel(texture.width / 2, y);
-            Assert.Equal(pane, Texel(texture, us.Min() + 0.01f, y));
-            Assert.Equal(pane, Texel(texture, us.Max() - 0.01f, y));
+            // A face's quad of panes: its two triangles share one rectangle of the texture.
+            var corners = tris.Skip(i).Take(6).Select(k => uv[k]).ToArray();
+            float uMin = corners.Min(static c => c.x), uMax = corners.Max(static c => c.x), vMax = corners.Max(static c => c.y);
+            Assert.Equal(0f, corners.Min(static c => c.y));
+            // It starts at the bottom of a floor of panes and ends at the top of one: whole texel rows.
+            float rows = vMax * texture.height;
+            Assert.Equal(MathF.Round(rows), rows, 2);
+            int top = (int)MathF.Round(rows) % texture.height;
+            // The middle of its first column: a pane on a floor of panes, whatever its shape.
+            float paneU = uMin + 10f * texel;
+            var pane = Texel(texture, paneU, 0);
+            Assert.Equal(pane, Texel(texture, paneU, top - 1));
+            Assert.NotEqual(pane, Texel(texture, paneU, top));
+            // Its sides read its own pattern: just outside each side is what lies just inside.
+            Assert.Equal(Texel(texture, uMin + texel * 0.5f, 0), Texel(texture, uMin - texel * 0.5f, 0));
+            Assert.Equal(Texel(texture, uMax - texel * 0.5f, 0), Texel(texture, uMax + texel * 0.5f, 0));
         }
     }
 
