@@ -277,7 +277,12 @@ public sealed class PhysicsWorld : IEngineSystem
         if (c.RefreshShape() || c.m_shapeMoved)
         {
             c.m_shapeMoved = false;
-            m_grid.Place(c);
+            // The collider followed right after this one (a car's crash trigger after its box), made
+            // ready now so the grid can tell whether it moves on too.
+            int at = c.m_index + 1;
+            var next = at < m_colliders.Count && m_colliders[at].m_recheck ? m_colliders[at] : null;
+            if (next is not null && !next.RefreshShape() && !next.m_shapeMoved) next = null;
+            m_grid.Place(c, next);
             Moved(c);
         }
         // Moved under another body (or out from under one): its pairs are of a new kind.

@@ -23,8 +23,7 @@ internal sealed class SpatialGrid
     private const int MAX_CELLS = 64;
     private const int COORD_LIMIT = 1 << 20;
 
-    private readonly Dictionary<long, List<Collider>> m_cells = new();
-    private readonly Stack<List<Collider>> m_freeLists = new();
+    private readonly CellTable m_cells = new();
     private readonly List<Collider> m_large = new();
     // Where each long collider is filed (its path box), beside it in m_large: queries scan these
     // without reading the colliders. Kept equal to PlacedBounds by RefreshLarge.
@@ -50,29 +49,36 @@ internal sealed class SpatialGrid
         => ((long)(x & 0x1FFFFF) << 42) | ((long)(y & 0x1FFFFF) << 21) | (long)(z & 0x1FFFFF);
 
     /// <summary>
-    /// The cell lists a collider is filed in, in the order its cells are walked (x, then y, then z):
-    /// moving it on needs no look-up of the cells it leaves or keeps. A struct, so a cloned collider
-    /// starts from an empty one rather than a copy of its template's.
+    /// The places of the cells a collider is filed in, in the order its cells are walked (x, then y,
+    /// then z): moving it on needs no look-up of the cells it leaves or keeps. A struct, so a cloned
+    /// collider starts from an empty one rather than a copy of its template's.
     /// </summary>
     internal struct Filed
     {
-        public List<Collider>[]? lists;
-        // Where a move gathers the new lists while the old ones are read; the two then swap.
-        public List<Collider>[]? spare;
+        public int[]? lists;
+        // Where a move gathers the new places while the old ones are read; the two then swap.
+        public int[]? spare;
     }
 
-    public void Place(Collider c)
+    /// <summary>
+    /// Files a collider by its placed bounds. next, when given, is the collider the same sync places
+    /// right after this one, with its shape already rebuilt.
+    /// </summary>
+    public void Place(Collider c, Collider? next = null)
     {
         var b = c.PlacedBounds;
         int x0 = Cell(b.min.x), y0 = Cell(b.min.y), z0 = Cell(b.min.z);
         int x1 = Cell(b.max.x), y1 = Cell(b.max.y), z1 = Cell(b.max.z);
         if (c.m_inGrid && x0 == c.m_cx0 && y0 == c.m_cy0 && z0 == c.m_cz0 && x1 == c.m_cx1 && y1 == c.m_cy1 && z1 == c.m_cz1)
             return;
+        // Where next ends a cell's row right after this one and moves on too, putting this one at the
+        // end and then next after it would leave the row as it is.
+        if (next is not null && !MovesOn(next)) next = null;
         if (FrameProfile.enabled) PhysicsProfile.refiled++;
         long count = (long)(x1 - x0 + 1) * (y1 - y0 + 1) * (z1 - z0 + 1);
         if (c.m_inGrid && !c.m_large && count <= MAX_CELLS)
         {
-            Refile(c, x0, y0, z0, x1, y1, z1, (int)count);
+            Refile(c, next, x0, y0, z0, x1, y1, z1, (int)count);
             return;
         }
         Remove(c);
@@ -95,9 +101,9 @@ internal sealed class SpatialGrid
             for (int y = y0; y <= y1; y++)
                 for (int z = z0; z <= z1; z++)
                 {
-                    var list = ListAt(x, y, z);
-                    list.Add(c);
-                    lists[i++] = list;
+                    int place = m_cells.FindOrAdd(Key(x, y, z));
+                    m_cells.Append(place, c);
+                    lists[i++] = place;
                 }
     }
 
@@ -105,9 +111,9 @@ internal sealed class SpatialGrid
     /// Files a collider that moved to other cells exactly as taking it out of every cell and putting
     /// it at the end of each new one would (that order is the order queries meet colliders), doing
     /// only what changes something: a cell it stays in where it already comes last is left alone.
-    /// The cells' lists come and go through the free stack in the same order too.
+    /// Cells are freed and occupied in the same order too, so their places come out the same.
     /// </summary>
-    private void Refile(Collider c, int x0, int y0, int z0, int x1, int y1, int z1, int count)
+    private void Refile(Collider c, Collider? next, int x0, int y0, int z0, int x1, int y1, int z1, int count)
     {
         var old = c.m_filed.lists!;
         int ox0 = c.m_cx0, oy0 = c.m_cy0, oz0 = c.m_cz0, ox1 = c.m_cx1, oy1 = c.m_cy1, oz1 = c.m_cz1;
@@ -119,18 +125,17 @@ internal sealed class SpatialGrid
             for (int y = oy0; y <= oy1; y++)
                 for (int z = oz0; z <= oz1; z++, i++)
                 {
-                    var list = old[i];
+                    int place = old[i];
                     bool stays = x >= x0 && x <= x1 && y >= y0 && y <= y1 && z >= z0 && z <= z1;
-                    if (stays && list.Count > 1 && ReferenceEquals(list[list.Count - 1], c))
+                    ref var cell = ref m_cells[place];
+                    var items = cell.items!;
+                    if (stays && cell.count > 1 && (ReferenceEquals(items[cell.count - 1], c)
+                        || (ReferenceEquals(items[cell.count - 1], next) && ReferenceEquals(items[cell.count - 2], c))))
                     {
                         kept |= 1UL << i;
                         continue;
                     }
-                    RemoveKeepingOrder(list, c);
-                    if (list.Count > 0) continue;
-                    m_cells.Remove(Key(x, y, z));
-                    m_freeLists.Push(list);
-                    emptied |= 1UL << i;
+                    if (m_cells.Remove(place, c)) emptied |= 1UL << i;
                 }
         c.m_cx0 = x0; c.m_cy0 = y0; c.m_cz0 = z0;
         c.m_cx1 = x1; c.m_cy1 = y1; c.m_cz1 = z1;
@@ -151,32 +156,28 @@ internal sealed class SpatialGrid
                         }
                         if ((emptied >> at & 1) == 0)
                         {
-                            // Still in the map under its cell: the list a look-up would give.
-                            old[at].Add(c);
+                            // Still occupied: the place a look-up would give.
+                            m_cells.Append(old[at], c);
                             fresh[j++] = old[at];
                             continue;
                         }
                     }
-                    var list = ListAt(x, y, z);
-                    list.Add(c);
-                    fresh[j++] = list;
+                    int place = m_cells.FindOrAdd(Key(x, y, z));
+                    m_cells.Append(place, c);
+                    fresh[j++] = place;
                 }
-        // The old array is kept for the next move, emptied so it holds no list it is not in.
-        old.AsSpan(0, i).Clear();
+        // The old array is kept for the next move.
         c.m_filed.spare = old;
         c.m_filed.lists = fresh;
     }
 
-    // The list of a cell, made (from the free stack) when the cell is new.
-    private List<Collider> ListAt(int x, int y, int z)
+    // Whether placing the collider will file it anew (in other cells, or taken out of all first).
+    private static bool MovesOn(Collider c)
     {
-        long k = Key(x, y, z);
-        if (!m_cells.TryGetValue(k, out var list))
-        {
-            list = TakeList();
-            m_cells[k] = list;
-        }
-        return list;
+        if (!c.m_inGrid) return false;
+        var b = c.PlacedBounds;
+        return Cell(b.min.x) != c.m_cx0 || Cell(b.min.y) != c.m_cy0 || Cell(b.min.z) != c.m_cz0
+               || Cell(b.max.x) != c.m_cx1 || Cell(b.max.y) != c.m_cy1 || Cell(b.max.z) != c.m_cz1;
     }
 
     private void Widen(int x0, int y0, int z0, int x1, int y1, int z1)
@@ -189,29 +190,21 @@ internal sealed class SpatialGrid
     // are made when it is first filed, so its first move in the race allocates nothing either.
     private const int FILED_ROOM = 12;
 
-    private static List<Collider>[] ListsFor(Collider c, int count)
+    private static int[] ListsFor(Collider c, int count)
     {
         var lists = c.m_filed.lists;
         if (lists is not null && lists.Length >= count) return lists;
-        c.m_filed.lists = lists = new List<Collider>[Math.Max(count, FILED_ROOM)];
-        c.m_filed.spare = new List<Collider>[lists.Length];
+        c.m_filed.lists = lists = new int[Math.Max(count, FILED_ROOM)];
+        c.m_filed.spare = new int[lists.Length];
         return lists;
     }
 
-    private static List<Collider>[] SpareFor(Collider c, int count)
+    private static int[] SpareFor(Collider c, int count)
     {
         var spare = c.m_filed.spare;
-        if (spare is null || spare.Length < count) c.m_filed.spare = spare = new List<Collider>[Math.Max(count, FILED_ROOM)];
+        if (spare is null || spare.Length < count) c.m_filed.spare = spare = new int[Math.Max(count, FILED_ROOM)];
         return spare;
     }
-
-    // Cells come and go as traffic moves on, and their lists go round through the free stack. Every
-    // list has room for a crowded cell (a few cars over the scenery filed there) from the start, so
-    // traffic reaching a cell of still scenery, or a list handed from a quiet cell to a busy one,
-    // does not grow it (and allocate) while the race runs; one that still outgrows it keeps its size.
-    private const int LIST_ROOM = 16;
-
-    private List<Collider> TakeList() => m_freeLists.Count > 0 ? m_freeLists.Pop() : new List<Collider>(LIST_ROOM);
 
     public void Remove(Collider c)
     {
@@ -227,29 +220,8 @@ internal sealed class SpatialGrid
             return;
         }
         var lists = c.m_filed.lists!;
-        int n = 0;
-        for (int x = c.m_cx0; x <= c.m_cx1; x++)
-            for (int y = c.m_cy0; y <= c.m_cy1; y++)
-                for (int z = c.m_cz0; z <= c.m_cz1; z++)
-                {
-                    var list = lists[n];
-                    lists[n++] = null!;
-                    RemoveKeepingOrder(list, c);
-                    if (list.Count > 0) continue;
-                    m_cells.Remove(Key(x, y, z));
-                    m_freeLists.Push(list);
-                }
-    }
-
-    // The order of a cell's list is the order queries meet its colliders: keep it, but find by reference.
-    private static void RemoveKeepingOrder(List<Collider> list, Collider c)
-    {
-        for (int i = list.Count - 1; i >= 0; i--)
-            if (ReferenceEquals(list[i], c))
-            {
-                list.RemoveAt(i);
-                return;
-            }
+        long count = (long)(c.m_cx1 - c.m_cx0 + 1) * (c.m_cy1 - c.m_cy0 + 1) * (c.m_cz1 - c.m_cz0 + 1);
+        for (int n = 0; n < count; n++) m_cells.Remove(lists[n], c);
     }
 
     // Long colliders this far clear of a query box are left out of it: every visitor's own bounds
@@ -304,14 +276,17 @@ internal sealed class SpatialGrid
         if (span > m_cells.Count)
         {
             // A huge query box: walking the occupied cells is cheaper than walking the box.
-            foreach (var list in m_cells.Values)
-                if (!VisitList(list, stamp, ref visitor)) return;
+            for (int place = 0; place < m_cells.Used; place++)
+                if (m_cells[place].items is not null && !VisitCell(place, stamp, ref visitor)) return;
             return;
         }
         for (int x = cells.x0; x <= cells.x1; x++)
             for (int y = cells.y0; y <= cells.y1; y++)
                 for (int z = cells.z0; z <= cells.z1; z++)
-                    if (m_cells.TryGetValue(Key(x, y, z), out var list) && !VisitList(list, stamp, ref visitor)) return;
+                {
+                    int place = m_cells.Find(Key(x, y, z));
+                    if (place >= 0 && !VisitCell(place, stamp, ref visitor)) return;
+                }
     }
 
     /// <summary>A box of grid cells, both corners included.</summary>
@@ -356,7 +331,8 @@ internal sealed class SpatialGrid
         float dx = Delta(dir.x), dy = Delta(dir.y), dz = Delta(dir.z);
         while (true)
         {
-            if (m_cells.TryGetValue(Key(cx, cy, cz), out var list) && !VisitList(list, stamp, ref visitor)) return;
+            int place = m_cells.Find(Key(cx, cy, cz));
+            if (place >= 0 && !VisitCell(place, stamp, ref visitor)) return;
             float exit = MathF.Min(tx, MathF.Min(ty, tz));
             if (exit > visitor.Limit || exit > maxDistance) return;
             if (tx <= ty && tx <= tz) { cx += sx; tx += dx; if (cx < m_minX || cx > m_maxX) return; }
@@ -374,11 +350,12 @@ internal sealed class SpatialGrid
 
     private static float Delta(float d) => MathF.Abs(d) < 1e-12f ? float.PositiveInfinity : CELL / MathF.Abs(d);
 
-    private static bool VisitList<T>(List<Collider> list, int stamp, ref T visitor) where T : struct, IColliderVisitor
+    // A visitor may move or drop colliders, so the row is read afresh at every step, as a list would be.
+    private bool VisitCell<T>(int place, int stamp, ref T visitor) where T : struct, IColliderVisitor
     {
-        for (int i = 0; i < list.Count; i++)
+        for (int i = 0; i < m_cells[place].count; i++)
         {
-            var c = list[i];
+            var c = m_cells[place].items![i];
             if (Mark(c, stamp) && !visitor.Visit(c)) return false;
         }
         return true;

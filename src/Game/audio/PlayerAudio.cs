@@ -144,9 +144,22 @@ public class PlayerAudio : Behaviour
 
     private void ForEach(Action<AudioSource> action)
     {
-        foreach (var source in new[] { m_engineA, m_engineB, m_nitro, m_crash, m_idle, m_maxSpeed, m_switch, m_wind, m_roadEdge, m_brake })
-            if (source)
-                action(source!);
+        Each(m_engineA, action);
+        Each(m_engineB, action);
+        Each(m_nitro, action);
+        Each(m_crash, action);
+        Each(m_idle, action);
+        Each(m_maxSpeed, action);
+        Each(m_switch, action);
+        Each(m_wind, action);
+        Each(m_roadEdge, action);
+        Each(m_brake, action);
+    }
+
+    private static void Each(AudioSource? source, Action<AudioSource> action)
+    {
+        if (source)
+            action(source!);
     }
 
     protected override void Update()
@@ -197,15 +210,19 @@ public class PlayerAudio : Behaviour
         Apply();
     }
 
+    // Called every frame: the two engines are set one by one, not through an array made each time.
     private void Apply()
     {
-        foreach (var source in new[] { m_engineA, m_engineB })
-        {
-            if (!source) continue;
-            source!.volume = m_engineVolume;
-            source.pitch = m_enginePitch;
-        }
+        ApplyEngine(m_engineA);
+        ApplyEngine(m_engineB);
         if (m_wind) m_wind!.volume = m_windVolume;
         if (m_idle) m_idle!.volume = m_idleVolume;
+    }
+
+    private void ApplyEngine(AudioSource? source)
+    {
+        if (!source) return;
+        source!.volume = m_engineVolume;
+        source.pitch = m_enginePitch;
     }
 }

@@ -54,9 +54,9 @@ public sealed class BotRoadView
     private StillSearch[] m_blockSearch = System.Array.Empty<StillSearch>();
     private StillSearch[] m_itemSearch = System.Array.Empty<StillSearch>();
     // Per vehicle: where on the road it was last found, and its half size, measured once.
-    private struct Seen
+    private sealed class Seen
     {
-        public int index;
+        public int index = -1;
         public bool measured;
         public Vector2 size;
         public Vector3 at;   // where it was then
@@ -66,7 +66,11 @@ public sealed class BotRoadView
     // window (a pooled one placed anew) instead of tracked.
     private const float TRACK_REACH = 2f * Road.DISTANCE_BETWEEN_POINT;
 
-    private readonly Dictionary<GameObstacle, Seen> m_vehicles = new();
+    private readonly Dictionary<GameObstacle, Seen> m_vehicles = new(ReferenceEqualityComparer.Instance);
+    // The stage list keeps its records in a steady order, so each place remembers the record it
+    // held at the last look and that record's entry, sparing the table nearly every look.
+    private GameObstacle?[] m_slotRecords = System.Array.Empty<GameObstacle?>();
+    private Seen?[] m_slotSeen = System.Array.Empty<Seen?>();
     // Each block's half size, measured when the blocks are collected: a block's box never changes.
     private Vector2[] m_blockSize = System.Array.Empty<Vector2>();
     private readonly float[] m_laneLateral = new float[Road.RAIL_COUNT];
@@ -86,6 +90,15 @@ public sealed class BotRoadView
     public void CollectStill()
     {
         var still = RoadStillThings.Current;
+        // Nothing switched on or off since the last collection: it would find the same things in
+        // the same order, and a block's box never changes.
+        if (ReferenceEquals(still, m_collectedFrom) && still.Version == m_collectedVersion)
+        {
+            ForgetGone();
+            return;
+        }
+        m_collectedFrom = still;
+        m_collectedVersion = still.Version;
         m_blocks.Clear();
         Collect(still.Blocks, m_blocks);
         // A mine swerves the bike and a speed pad throws it at whatever it follows.
@@ -118,6 +131,29 @@ public sealed class BotRoadView
         foreach (var record in m_vehicles.Keys)
             if (record.gameObject is null || !record.gameObject)
                 m_vehicles.Remove(record);
+        // A forgotten record must not be met again through a place that still remembers it.
+        System.Array.Clear(m_slotRecords);
+        System.Array.Clear(m_slotSeen);
+    }
+
+    private Seen SeenAt(int slot, GameObstacle record)
+    {
+        if (slot >= m_slotRecords.Length)
+        {
+            int size = System.Math.Max(slot + 1, System.Math.Max(16, m_slotRecords.Length * 2));
+            System.Array.Resize(ref m_slotRecords, size);
+            System.Array.Resize(ref m_slotSeen, size);
+        }
+        if (ReferenceEquals(m_slotRecords[slot], record))
+            return m_slotSeen[slot]!;
+        if (!m_vehicles.TryGetValue(record, out var seen))
+        {
+            seen = new Seen();
+            m_vehicles.Add(record, seen);
+        }
+        m_slotRecords[slot] = record;
+        m_slotSeen[slot] = seen;
+        return seen;
     }
 
     private static void Collect<T, TInto>(IReadOnlyList<T> from, List<TInto> into) where T : Behaviour, TInto
@@ -131,6 +167,8 @@ public sealed class BotRoadView
     }
 
     private readonly Dictionary<Transform, StillSearch> m_kept = new(ReferenceEqualityComparer.Instance);
+    private RoadStillThings? m_collectedFrom;
+    private int m_collectedVersion;
     private int m_blockCount, m_itemCount;
 
     private void Keep(StillSearch[] searches, int count)
@@ -335,9 +373,7 @@ public sealed class BotRoadView
             if (record?.gameObject is not { } owner || !owner || !owner.activeInHierarchy)
                 continue;
             var position = record.OwnerPosition;
-            ref var seen = ref CollectionsMarshal.GetValueRefOrAddDefault(m_vehicles, record, out bool known);
-            if (!known)
-                seen.index = -1;
+            var seen = SeenAt(i, record);
             // A vehicle seen for the first time, or placed anew from the pool, is near the bike, not
             // near where it was last found: it is searched for in the bike's window.
             int index = seen.index >= 0 && (position - seen.at).sqrMagnitude <= TRACK_REACH * TRACK_REACH

@@ -309,7 +309,7 @@ public class Player : Behaviour
     private Vector3 KeepAboveRoad(Vector3 step)
     {
         var next = transform.position + step;
-        if (!Physics.Raycast(next + Vector3.up * SKIM_PROBE, -m_up, out var hit, float.PositiveInfinity, LayerMask.GetMask("Road")))
+        if (!Physics.Raycast(next + Vector3.up * SKIM_PROBE, -m_up, out var hit, float.PositiveInfinity, LayerMask.GetMask(s_roadLayer)))
             return step;
         float below = SKIM_PROBE - hit.distance;
         if (below <= 0f)
@@ -318,11 +318,14 @@ public class Player : Behaviour
         return step + m_up * below;
     }
 
+    // The layer named once: a name list written at the call would be a new array every flying frame.
+    private static readonly string[] s_roadLayer = { "Road" };
+
     // The bike's height over the road along its take-off up direction.
     private bool RoadBelow(out float height)
     {
         var origin = transform.position + Vector3.up;
-        bool hit = Physics.Raycast(origin, -m_up, out var info, float.PositiveInfinity, LayerMask.GetMask("Road"));
+        bool hit = Physics.Raycast(origin, -m_up, out var info, float.PositiveInfinity, LayerMask.GetMask(s_roadLayer));
         height = hit ? info.distance - 1f : 0f;
         return hit;
     }

@@ -1,5 +1,4 @@
 using System.Collections.Generic;
-using System.Linq;
 using Zentrova.Engine;
 
 /// <summary>
@@ -36,6 +35,11 @@ public class PlayerBonusControl : Behaviour
     private int m_sweepAge;
     // Tests switch the reach gate off to compare a race against the overlap asked every frame.
     internal static bool s_overlapEveryFrame;
+    // Per place of the spawner's list, the vehicle last found there already passed: it stays passed
+    // until the passed set is cleared or loses a vehicle, so the set is asked only about the others.
+    private Enemy?[] m_slotPassed = new Enemy?[LIST_CAPACITY];
+    // Tests switch this memory off to compare a race against the set asked for every vehicle.
+    internal static bool s_askPassedEveryFrame;
 
     private Vector3 m_detectDistance;
     private int m_mask;
@@ -114,7 +118,8 @@ public class PlayerBonusControl : Behaviour
     // A parked vehicle comes back as new traffic: passing it then is an overtake again, close or not.
     public void SpawnerOnRemove(Enemy enemy)
     {
-        m_backEnemis.Remove(enemy);
+        if (m_backEnemis.Remove(enemy))
+            ForgetPassedPlaces();
         if (enemy)
             ShapeOf(enemy).Forget(m_nerbyEnemis);
     }
@@ -132,6 +137,7 @@ public class PlayerBonusControl : Behaviour
         m_disableBonus = true;
         m_nerbyEnemis.Clear();
         m_backEnemis.Clear();
+        ForgetPassedPlaces();
         m_disableBonusTimer.Start();
     }
 
@@ -155,7 +161,8 @@ public class PlayerBonusControl : Behaviour
         {
             m_sweepAge = 0;
             m_nerbyEnemis.RemoveWhere(static c => !c);
-            m_backEnemis.RemoveWhere(static e => !e);
+            if (m_backEnemis.RemoveWhere(static e => !e) > 0)
+                ForgetPassedPlaces();
         }
         bool onEdge = m_navMesh != null && m_navMesh.RoadEdge != RoadEdge.None;
         if (onEdge)
@@ -259,7 +266,7 @@ public class PlayerBonusControl : Behaviour
         {
             var origin = enemy.transform;
             var colliders = enemy.GetComponentsInChildren<Collider>(true);
-            m_owners = colliders.Select(Owner).Distinct().ToArray();
+            m_owners = Owners(colliders);
             onOrigin = true;
             foreach (var c in colliders)
             {
@@ -277,6 +284,21 @@ public class PlayerBonusControl : Behaviour
                 reach = Mathf.Max(reach, (t.position - origin.position).magnitude + local * scale);
             }
             reach += MARGIN;
+        }
+
+        // Each object carrying some of the colliders once; a vehicle has a handful, so a walk beats a set.
+        private static GameObject[] Owners(Collider[] colliders)
+        {
+            var owners = new GameObject[colliders.Length];
+            int count = 0;
+            foreach (var c in colliders)
+            {
+                var owner = Owner(c);
+                if (System.Array.IndexOf(owners, owner, 0, count) < 0)
+                    owners[count++] = owner;
+            }
+            System.Array.Resize(ref owners, count);
+            return owners;
         }
 
         public void Forget(HashSet<GameObject> counted)
@@ -299,12 +321,18 @@ public class PlayerBonusControl : Behaviour
         var spawner = FollowSpawner();
         if (spawner == null)
             return;
+        bool remember = !s_askPassedEveryFrame;
         for (int i = 0; i < spawner.Count; i++)
         {
             var enemy = spawner[i];
-            if (!enemy || m_backEnemis.Contains(enemy) || Vector3Utility.IsSameDirection(enemy.transform.position - p, f))
+            if (!enemy || remember && i < m_slotPassed.Length && ReferenceEquals(m_slotPassed[i], enemy))
                 continue;
-            m_backEnemis.Add(enemy);
+            // Ahead is the cheaper question and the answer for most vehicles not yet passed.
+            if (Vector3Utility.IsSameDirection(enemy.transform.position - p, f))
+                continue;
+            RememberPassed(i, enemy);
+            if (!m_backEnemis.Add(enemy))
+                continue;
             if (!scores)
                 continue;
             Vuzoda.Broadcast(VuzodaEvent.StatsAddCombo);
@@ -312,6 +340,15 @@ public class PlayerBonusControl : Behaviour
             AddBonus(1);
         }
     }
+
+    private void RememberPassed(int slot, Enemy enemy)
+    {
+        if (slot >= m_slotPassed.Length)
+            System.Array.Resize(ref m_slotPassed, System.Math.Max(slot + 1, m_slotPassed.Length * 2));
+        m_slotPassed[slot] = enemy;
+    }
+
+    private void ForgetPassedPlaces() => System.Array.Clear(m_slotPassed);
 
     public void CheckTime()
     {

@@ -50,7 +50,22 @@ public class PlayerHeaderText : Behaviour
         if (counter == null)
             return;
         counter.total += value;
-        DrawText(type == HeaderTextType.Money ? counter.total.ToString() : "+" + counter.total, type);
+        DrawText(TextOf(counter.total, type), type);
+    }
+
+    // Every coin and overtake shows a new total: the small ones are written once and kept, so a
+    // race does not make a string per pick-up. Coins and combos keep their own, as "+7" is not "7".
+    private const int KEPT_TEXTS = 1000;
+    private static readonly string?[] s_moneyTexts = new string?[KEPT_TEXTS];
+    private static readonly string?[] s_comboTexts = new string?[KEPT_TEXTS];
+
+    private static string TextOf(int total, HeaderTextType type)
+    {
+        bool money = type == HeaderTextType.Money;
+        if ((uint)total >= KEPT_TEXTS)
+            return money ? total.ToString() : "+" + total;
+        var kept = money ? s_moneyTexts : s_comboTexts;
+        return kept[total] ??= money ? total.ToString() : "+" + total;
     }
 
     public void DrawText(string text, HeaderTextType type) => Counter(type)?.Show(text);

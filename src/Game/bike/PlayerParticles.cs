@@ -80,10 +80,8 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
     {
         Record(action, stop);
         GameObject? result = null;
-        foreach (var row in particles)
+        foreach (var row in RowsOf(action))
         {
-            if (row == null || row.action != action)
-                continue;
             if (stop)
             {
                 StopRow(row);
@@ -104,6 +102,36 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
                 row.SetIntensity(Mathf.InverseLerp(minTimeLand, maxTimeLand, m_timeElapsed));
         }
         return result;
+    }
+
+    // The rows of each action in table order, found once per table: a pedal press looks at its own
+    // rows only instead of every row of the bike. A table is not changed once made; a new one is
+    // indexed anew.
+    private ParticleElement[]? m_indexedRows;
+    private ParticleElement[][] m_rowsOf = System.Array.Empty<ParticleElement[]>();
+
+    private ReadOnlySpan<ParticleElement> RowsOf(PlayerParticlesActions action)
+    {
+        if (!ReferenceEquals(m_indexedRows, particles))
+            IndexRows();
+        int slot = (int)action;
+        return (uint)slot < (uint)m_rowsOf.Length ? m_rowsOf[slot] : ReadOnlySpan<ParticleElement>.Empty;
+    }
+
+    private void IndexRows()
+    {
+        m_indexedRows = particles;
+        int slots = 0;
+        foreach (var row in particles)
+            if (row != null)
+                slots = System.Math.Max(slots, (int)row.action + 1);
+        var rows = new List<ParticleElement>[slots];
+        foreach (var row in particles)
+            if (row != null && (int)row.action >= 0)
+                (rows[(int)row.action] ??= new List<ParticleElement>()).Add(row);
+        m_rowsOf = new ParticleElement[slots][];
+        for (int i = 0; i < slots; i++)
+            m_rowsOf[i] = rows[i]?.ToArray() ?? System.Array.Empty<ParticleElement>();
     }
 
     private void StopRow(ParticleElement row)

@@ -19,10 +19,13 @@ public sealed class RoadStillThings : IEngineSystem
     public IReadOnlyList<MineItem> Mines => m_mines;
     public IReadOnlyList<ItemBoost> Pads => m_pads;
 
-    internal void Add(Obstacle block) => m_blocks.Add(block);
-    internal void Add(MineItem mine) => m_mines.Add(mine);
-    internal void Add(ItemBoost pad) => m_pads.Add(pad);
-    internal void Remove(Obstacle block) => m_blocks.SwapRemove(block);
-    internal void Remove(MineItem mine) => m_mines.SwapRemove(mine);
-    internal void Remove(ItemBoost pad) => m_pads.SwapRemove(pad);
+    /// <summary>Counts every change of the lists: the same count means the same things in the same order.</summary>
+    public int Version { get; private set; }
+
+    internal void Add(Obstacle block) { m_blocks.Add(block); Version++; }
+    internal void Add(MineItem mine) { m_mines.Add(mine); Version++; }
+    internal void Add(ItemBoost pad) { m_pads.Add(pad); Version++; }
+    internal void Remove(Obstacle block) { m_blocks.SwapRemove(block); Version++; }
+    internal void Remove(MineItem mine) { m_mines.SwapRemove(mine); Version++; }
+    internal void Remove(ItemBoost pad) { m_pads.SwapRemove(pad); Version++; }
 }

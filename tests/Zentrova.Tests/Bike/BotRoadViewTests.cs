@@ -96,11 +96,11 @@ public class BotRoadViewTests : BikeFixture
         }
     }
 
-    private static GameObstacle Vehicle(Vector3 at)
+    private static GameObstacle Vehicle(Vector3 at, float length = 4.6f)
     {
         var go = new GameObject("car");
         go.transform.position = at;
-        go.AddComponent<BoxCollider>().size = new Vector3(1.9f, 1.5f, 4.6f);
+        go.AddComponent<BoxCollider>().size = new Vector3(1.9f, 1.5f, length);
         var record = new GameObstacle { gameObject = go, rail = RailType.Center };
         record.Initialize();
         GameObstacle.onStage.Add(record);
@@ -143,6 +143,30 @@ public class BotRoadViewTests : BikeFixture
         Assert.True(view.Look(bike, 60f, 300f));
         float expected = (newPoint - 10) * Road.DISTANCE_BETWEEN_POINT;
         Assert.InRange(CentreRoom(view), expected - 12f, expected);
+    }
+
+    // The view remembers each vehicle by its place in the stage list: one that leaves it moves the
+    // ones after it up, and one that comes back lands in another place.
+    [Fact]
+    public void Vehicles_that_change_places_in_the_stage_list_are_seen_with_their_own_size_and_place()
+    {
+        var centre = Centre("straight", out _);
+        var view = new BotRoadView();
+        var bike = centre[10];
+        var truck = Vehicle(centre[20], 12f);
+        Vehicle(centre[30]);
+        const float D = Road.DISTANCE_BETWEEN_POINT;
+        Assert.True(view.Look(bike, 60f, 300f));
+        Assert.Equal(10 * D - 6f, CentreRoom(view), 2);
+
+        GameObstacle.onStage.Remove(truck);
+        Assert.True(view.Look(bike, 60f, 300f));
+        Assert.Equal(20 * D - 2.3f, CentreRoom(view), 2);
+
+        truck.gameObject!.transform.position = centre[25];
+        GameObstacle.onStage.Add(truck);
+        Assert.True(view.Look(bike, 60f, 300f));
+        Assert.Equal(15 * D - 6f, CentreRoom(view), 2);
     }
 
     [Fact]
@@ -216,6 +240,34 @@ public class BotRoadViewTests : BikeFixture
         view.CollectStill();
         Assert.True(view.Look(centre[100], 60f, 300f));
         Assert.True(float.IsPositiveInfinity(CentreRoom(view)));
+    }
+
+    // A collection with nothing switched on or off since the last one keeps what it found; one
+    // after a change finds the things as they are now.
+    [Fact]
+    public void A_still_thing_switched_on_after_a_collection_is_found_by_the_next()
+    {
+        var centre = Centre("straight", out _);
+        var first = Mine(centre[30]);
+        Frames(1);
+        var view = new BotRoadView();
+        view.CollectStill();
+        view.CollectStill();
+        Assert.True(view.Look(centre[10], 60f, 300f));
+        Assert.InRange(CentreRoom(view), 20f * Road.DISTANCE_BETWEEN_POINT - 3f, 20f * Road.DISTANCE_BETWEEN_POINT);
+
+        first.gameObject.SetActive(false);
+        var second = Mine(centre[20]);
+        Frames(1);
+        view.CollectStill();
+        Assert.True(view.Look(centre[10], 60f, 300f));
+        Assert.InRange(CentreRoom(view), 10f * Road.DISTANCE_BETWEEN_POINT - 3f, 10f * Road.DISTANCE_BETWEEN_POINT);
+
+        second.gameObject.SetActive(false);
+        first.gameObject.SetActive(true);
+        view.CollectStill();
+        Assert.True(view.Look(centre[10], 60f, 300f));
+        Assert.InRange(CentreRoom(view), 20f * Road.DISTANCE_BETWEEN_POINT - 3f, 20f * Road.DISTANCE_BETWEEN_POINT);
     }
 
     // What the view keeps of a still thing from one collection to the next belongs to the road it was

@@ -166,4 +166,39 @@ public class TimedEffectTests : BikeFixture
         Frames(60 * 10);
         Assert.Equal(how == "interrupted" ? 1 : 0, Ended());
     }
+
+    private static ParticleElement PedalRow(PlayerParticlesActions action)
+    {
+        var effect = new GameObject(action + " effect");
+        effect.AddComponent<ParticleSystem>();
+        return new ParticleElement { action = action, particle = effect, timeOff = true, duration = 0.8f };
+    }
+
+    // The bike finds each action's rows once per table: a table given to it later is the one its
+    // pedals play from then on.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pedal_press_plays_the_rows_of_the_table_the_bike_holds_now(bool throttle)
+    {
+        var action = throttle ? PlayerParticlesActions.AccelerationOn : PlayerParticlesActions.Break;
+        var first = PedalRow(action);
+        var player = BuildBike(extra: bike => bike.GetComponent<PlayerParticles>()!.particles = new[] { PedalRow(PlayerParticlesActions.PickCoin), first });
+        Frames(1);
+        Race();
+        var effects = player.GetComponent<PlayerParticles>()!;
+        void Press(bool on)
+        {
+            if (throttle) player.Accelerate = on;
+            else player.Brake = on;
+        }
+        Press(true);
+        Assert.Contains(first, effects.ActiveParticles);
+        Press(false);
+
+        var second = PedalRow(action);
+        effects.particles = new[] { second, PedalRow(PlayerParticlesActions.Land) };
+        Press(true);
+        Assert.Contains(second, effects.ActiveParticles);
+    }
 }

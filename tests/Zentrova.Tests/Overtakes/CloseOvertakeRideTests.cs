@@ -5,8 +5,9 @@ namespace Zentrova.Tests.Overtakes;
 
 /// <summary>
 /// The close-overtake detector asks physics for its box only while a vehicle it has not counted
-/// could be in it: a seeded race through traffic scores the same close overtakes on the same frames
-/// as one where the box is asked every frame.
+/// could be in it, and the overtake counter asks its passed set only about vehicles not already
+/// known passed: a seeded race through traffic scores the same overtakes on the same frames as one
+/// where the box and the set are asked every frame.
 /// </summary>
 public class CloseOvertakeRideTests : BikeFixture
 {
@@ -15,6 +16,7 @@ public class CloseOvertakeRideTests : BikeFixture
     private static List<(int frame, VuzodaEvent what)> Ride(string level, int vehicles, bool everyFrame)
     {
         PlayerBonusControl.s_overlapEveryFrame = everyFrame;
+        PlayerBonusControl.s_askPassedEveryFrame = everyFrame;
         try
         {
             SeededBotRace(level, vehicles);
@@ -30,6 +32,7 @@ public class CloseOvertakeRideTests : BikeFixture
         finally
         {
             PlayerBonusControl.s_overlapEveryFrame = false;
+            PlayerBonusControl.s_askPassedEveryFrame = false;
         }
     }
 

@@ -55,4 +55,29 @@ public class HeaderTextTests : GameStateFixture
         Frames(120);
         Assert.True(header.IsShowing(HeaderTextType.Combo));
     }
+
+    // Totals inside and past the texts kept for small numbers, below zero, and the same number shown
+    // by both counters in turn: each must read as freshly written.
+    [Theory]
+    [InlineData(new[] { 7 }, "7", "+7")]
+    [InlineData(new[] { 998, 1 }, "999", "+999")]
+    [InlineData(new[] { 998, 1, 1 }, "1000", "+1000")]
+    [InlineData(new[] { 4, -9 }, "-5", "+-5")]
+    [InlineData(new[] { 0 }, "0", "+0")]
+    public void Both_counters_show_their_running_total_in_their_own_form(int[] adds, string money, string combo)
+    {
+        for (int round = 0; round < 2; round++)
+        {
+            var header = Header();
+            foreach (int add in adds)
+            {
+                header.Add(add, HeaderTextType.Money);
+                header.Add(add, HeaderTextType.Combo);
+            }
+            Assert.Equal(money, header.meshText!.text);
+            Assert.Equal(money, header.meshTextOverline!.text);
+            Assert.Equal(combo, header.comboText!.text);
+            Assert.Equal(combo, header.comboTextOutline!.text);
+        }
+    }
 }
