@@ -71,6 +71,10 @@ public static class RaceBench
         public double seconds;
         public long bytes;
         public int gen0;
+        // Vehicles on the road summed over the frames, and the switches held by the spawner's tries.
+        public long onRoad;
+        public long heldCancelled;
+        public long heldSettled;
     }
 
     private static void Measure(string level, int vehicles, int frames, bool report)
@@ -97,6 +101,9 @@ public static class RaceBench
         double fps = total.frames / total.seconds;
         Console.WriteLine($"race {level} vehicles={vehicles}: {fps:F0} frames/s, {(double)total.bytes / total.frames:F0} bytes/frame, gen0 {total.gen0}"
                           + $"  ({total.frames} frames, {1e6 / fps:F1} us/frame, {EnemySpawner.instance?.Count ?? 0} on the road)");
+        // The count at the end is where the last window stopped, short of the finish: the mean is what was simulated.
+        Console.WriteLine($"  spawner: {(double)total.onRoad / Math.Max(1, total.frames):F1} vehicles on the road on average over the timed frames; "
+                          + $"a frame {(double)total.heldCancelled / Math.Max(1, total.frames):F1} held switches cancelled (parts of vehicles woken and parked again), {(double)total.heldSettled / Math.Max(1, total.frames):F1} carried out");
         var visibility = EngineLoop.System<VisibilitySystem>();
         var physics = EngineLoop.System<PhysicsWorld>();
         int statics = visibility.Registered.Count(r => r.gameObject.isStatic);
@@ -161,6 +168,9 @@ public static class RaceBench
         long measured0 = EngineLoop.System<VisibilitySystem>().Remeasured;
         int gen0 = GC.CollectionCount(0);
         long bytes = GC.GetAllocatedBytesForCurrentThread();
+        var world = World.Current;
+        long cancelled = world.HeldCancelled, settled = world.HeldSettled, onRoad = 0;
+        var spawner = EnemySpawner.instance;
         if (s_sampler is not null) s_sampler.active = !profile;
         long start = Stopwatch.GetTimestamp();
         while (frames < budget && Game.Status == GameStatus.Playing && bike
@@ -168,11 +178,15 @@ public static class RaceBench
         {
             EngineLoop.Step(DT);
             frames++;
+            onRoad += spawner?.Count ?? 0;
         }
         long end = Stopwatch.GetTimestamp();
         if (s_sampler is not null) s_sampler.active = false;
         into.bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         into.gen0 += GC.CollectionCount(0) - gen0;
+        into.onRoad += onRoad;
+        into.heldCancelled += world.HeldCancelled - cancelled;
+        into.heldSettled += world.HeldSettled - settled;
         FrameProfile.enabled = false;
         FrameProfile.byType = false;
         into.frames += frames;

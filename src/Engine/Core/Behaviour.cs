@@ -20,6 +20,11 @@ public abstract class Behaviour : Component
     internal int m_fixedSlot = -1;
     internal int m_updateSlot = -1;
     internal int m_lateSlot = -1;
+    // In the world's held switches (see RegistrationHold), and switched on at the last of them.
+    internal bool m_inHold;
+    internal bool m_holdOn;
+    // The first of its running routines (linked through Coroutine.NextOfOwner).
+    internal Coroutine? m_routines;
 
     public bool enabled
     {
@@ -41,6 +46,9 @@ public abstract class Behaviour : Component
         m_awakeCalled = m_startCalled = m_enableCalled = m_startQueued = false;
         m_order = 0;
         m_fixedSlot = m_updateSlot = m_lateSlot = -1;
+        m_routines = null;
+        m_inHold = false;
+        m_holdOn = false;
     }
 
     // Callbacks, in the order the engine calls them over a component's life.

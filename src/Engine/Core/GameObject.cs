@@ -135,6 +135,12 @@ public sealed class GameObject : EngineObject
             World.Current.OnHierarchyActiveChanged(this, nowActive);
     }
 
+    /// <summary>
+    /// Holds the filing of colliders and renderers switched on until the returned hold is disposed:
+    /// what is switched on and off again inside it never reaches physics or culling.
+    /// </summary>
+    public static RegistrationHold HoldRegistrations() => new(World.Current);
+
     public T AddComponent<T>() where T : Component, new() => (T)AddComponentInstance(new T());
 
     public Component AddComponent(Type type)

@@ -155,7 +155,7 @@ internal sealed class World
         if (b.EnabledFlag && !b.m_enableCalled)
         {
             b.m_enableCalled = true;
-            Safe(b, static x => x.CallOnEnable(), "OnEnable");
+            Enable(b);
         }
         QueueStart(b);
     }
@@ -174,13 +174,13 @@ internal sealed class World
         if (b.EnabledFlag && !b.m_enableCalled)
         {
             b.m_enableCalled = true;
-            Safe(b, static x => x.CallOnEnable(), "OnEnable");
+            Enable(b);
             QueueStart(b);
         }
         else if (!b.EnabledFlag && b.m_enableCalled)
         {
             b.m_enableCalled = false;
-            Safe(b, static x => x.CallOnDisable(), "OnDisable");
+            Disable(b);
         }
     }
 
@@ -215,7 +215,7 @@ internal sealed class World
                 if (b.m_enableCalled)
                 {
                     b.m_enableCalled = false;
-                    Safe(b, static x => x.CallOnDisable(), "OnDisable");
+                    Disable(b);
                 }
             }
         }
@@ -278,7 +278,7 @@ internal sealed class World
             if (active && b.m_enableCalled)
             {
                 b.m_enableCalled = false;
-                Safe(b, static x => x.CallOnDisable(), "OnDisable");
+                Disable(b);
             }
         }
         foreach (var b in behaviours)
@@ -321,7 +321,7 @@ internal sealed class World
             if (b.m_enableCalled)
             {
                 b.m_enableCalled = false;
-                Safe(b, static x => x.CallOnDisable(), "OnDisable");
+                Disable(b);
             }
             if (b.m_awakeCalled) Safe(b, static x => x.CallOnDestroy(), "OnDestroy");
             Unlist(b);
@@ -330,6 +330,92 @@ internal sealed class World
         c.gameObject.m_components.Remove(c);
         c.gameObject.m_componentsVersion++;
         GameObject.s_componentsChanges++;
+    }
+
+    // ---- Held registrations ----------------------------------------------------------------
+
+    private int m_holdDepth;
+    // Every enable and disable of a held collider or renderer, in order, not yet carried out.
+    private readonly List<(Behaviour b, bool on)> m_heldSwitches = new();
+    private readonly List<(Behaviour b, bool on)> m_settling = new();
+
+    /// <summary>Held switches that never reached their system: switched on and off again inside a hold (diagnostics and tests).</summary>
+    public long HeldCancelled { get; private set; }
+
+    /// <summary>Held switches carried out when their hold closed or a query came (diagnostics and tests).</summary>
+    public long HeldSettled { get; private set; }
+
+    internal bool Holding => m_holdDepth > 0;
+
+    public void BeginHold() => m_holdDepth++;
+
+    public void EndHold()
+    {
+        if (m_holdDepth == 0) return;
+        if (--m_holdDepth == 0) SettleHeld();
+    }
+
+    // A collider's or renderer's enable and disable do nothing but file it with physics or culling
+    // and take it out again: nothing a script sees, until those systems are next asked.
+    private static bool FilesOnly(Behaviour b) => b is Collider or Renderer;
+
+    private void Enable(Behaviour b)
+    {
+        if (m_holdDepth > 0 && FilesOnly(b))
+        {
+            b.m_inHold = true;
+            b.m_holdOn = true;
+            m_heldSwitches.Add((b, true));
+            return;
+        }
+        Safe(b, static x => x.CallOnEnable(), "OnEnable");
+    }
+
+    private void Disable(Behaviour b)
+    {
+        if (b.m_inHold)
+        {
+            b.m_holdOn = false;
+            m_heldSwitches.Add((b, false));
+            return;
+        }
+        // One filed before the hold leaves: systems that fill its place from their end would see
+        // the held ones in another order, so those are filed first, as they would have been.
+        if (m_heldSwitches.Count > 0 && FilesOnly(b)) SettleHeld();
+        Safe(b, static x => x.CallOnDisable(), "OnDisable");
+    }
+
+    /// <summary>
+    /// Carries out the held switches in their order, unless every held one ended switched off:
+    /// each was then filed and taken out again with nothing filed before it leaving meanwhile,
+    /// which leaves every system as it was, so none of it is done.
+    /// </summary>
+    public void SettleHeld()
+    {
+        if (m_heldSwitches.Count == 0) return;
+        bool anyOn = false;
+        foreach (var (b, _) in m_heldSwitches) anyOn |= b.m_holdOn;
+        foreach (var (b, _) in m_heldSwitches)
+        {
+            b.m_inHold = false;
+            b.m_holdOn = false;
+        }
+        m_settling.Clear();
+        m_settling.AddRange(m_heldSwitches);
+        m_heldSwitches.Clear();
+        if (!anyOn)
+        {
+            HeldCancelled += m_settling.Count;
+            m_settling.Clear();
+            return;
+        }
+        HeldSettled += m_settling.Count;
+        foreach (var (b, on) in m_settling)
+        {
+            if (on) Safe(b, static x => x.CallOnEnable(), "OnEnable");
+            else Safe(b, static x => x.CallOnDisable(), "OnDisable");
+        }
+        m_settling.Clear();
     }
 
     // Anything that may switch a behaviour on wakes it in the callback lists, which skip it while asleep.
@@ -359,6 +445,12 @@ internal sealed class World
     public void Step(float unscaledDt)
     {
         if (InFrame) throw new InvalidOperationException("Frames do not nest");
+        if (m_holdDepth > 0)
+        {
+            Log.Error("A registration hold was left open: closed at the next frame");
+            m_holdDepth = 0;
+            SettleHeld();
+        }
         InFrame = true;
         try
         {

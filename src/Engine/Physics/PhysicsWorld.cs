@@ -226,6 +226,8 @@ public sealed class PhysicsWorld : IEngineSystem
     // A query between steps brings what moved up to date first (timed apart for the benchmark).
     private void SyncForQuery()
     {
+        // Colliders switched on under a registration hold are filed before anything is asked.
+        World.Current.SettleHeld();
         if (!Physics.autoSyncTransforms) return;
         if (!FrameProfile.enabled)
         {

@@ -22,6 +22,10 @@ public sealed class Coroutine : YieldInstruction
     internal long Seq;
     // Its place in the scheduler's list (a stopped one stays there until the list is swept), -1 when out.
     internal int ListIndex = -1;
+    // The other running routines of its owner (see Behaviour.m_routines): stopping a behaviour's
+    // routines looks at its own, not at every routine in the world.
+    internal Coroutine? PrevOfOwner;
+    internal Coroutine? NextOfOwner;
 
     // What the routine waits for.
     internal enum WaitKind { Frame, Frames, Seconds, Realtime, EndOfFrame, Async, Routine, Until, While }

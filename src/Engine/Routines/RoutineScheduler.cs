@@ -82,6 +82,11 @@ internal sealed class RoutineScheduler
 
     private void Begin(Coroutine co)
     {
+        var owner = co.Owner;
+        co.PrevOfOwner = null;
+        co.NextOfOwner = owner.m_routines;
+        if (owner.m_routines is not null) owner.m_routines.PrevOfOwner = co;
+        owner.m_routines = co;
         co.Seq = ++m_nextSeq;
         co.ListIndex = m_running.Count;
         m_running.Add(co);
@@ -93,31 +98,51 @@ internal sealed class RoutineScheduler
         if (!co.IsRunning) return;
         co.IsRunning = false;
         m_removed = true;
+        Unlink(co);
     }
 
+    // Takes a stopped routine out of its owner's chain (a record that never ran is in none).
+    private static void Unlink(Coroutine co)
+    {
+        var owner = co.Owner;
+        if (owner is null) return;
+        if (co.PrevOfOwner is { } prev) prev.NextOfOwner = co.NextOfOwner;
+        else if (ReferenceEquals(owner.m_routines, co)) owner.m_routines = co.NextOfOwner;
+        if (co.NextOfOwner is { } next) next.PrevOfOwner = co.PrevOfOwner;
+        co.PrevOfOwner = co.NextOfOwner = null;
+    }
+
+    // Stopping only sets flags, so the order routines are stopped in is never seen.
     public void StopByName(Behaviour owner, string name)
     {
-        foreach (var co in m_running)
-            if (co.IsRunning && ReferenceEquals(co.Owner, owner) && co.Name == name) Stop(co);
+        for (var co = owner.m_routines; co is not null;)
+        {
+            var next = co.NextOfOwner;
+            if (co.Name == name) Stop(co);
+            co = next;
+        }
     }
 
     public void StopByEnumerator(Behaviour owner, IEnumerator e)
     {
-        foreach (var co in m_running)
-            if (co.IsRunning && ReferenceEquals(co.Owner, owner) && ReferenceEquals(co.Root, e)) Stop(co);
+        for (var co = owner.m_routines; co is not null;)
+        {
+            var next = co.NextOfOwner;
+            if (ReferenceEquals(co.Root, e)) Stop(co);
+            co = next;
+        }
     }
 
+    /// <summary>Stops every routine of the owner: a behaviour without any (most switched off in a pool) costs nothing.</summary>
     public void StopAll(Behaviour owner)
     {
-        foreach (var co in m_running)
-            if (co.IsRunning && ReferenceEquals(co.Owner, owner)) Stop(co);
+        while (owner.m_routines is { } co) Stop(co);
     }
 
     public int CountFor(Behaviour owner)
     {
         int n = 0;
-        foreach (var co in m_running)
-            if (co.IsRunning && ReferenceEquals(co.Owner, owner)) n++;
+        for (var co = owner.m_routines; co is not null; co = co.NextOfOwner) n++;
         return n;
     }
 

@@ -251,12 +251,18 @@ public class EnemySpawner : Behaviour
         if (Vector3Utility.SqrDistance(point, bike.position) < minDistance * minDistance) return;
         int entry = DrawEntry();
         if (entry < 0) return;
-        var node = GetNode(entry);
-        if (node is null) return;
-        if (!IsPotentialSpawn(point, lane, enemies[entry].spawnSize))
+        Node? node;
+        // Most tries on a full road are refused: the vehicle woken for one wakes its parts as ever,
+        // but its colliders and renderers reach physics and culling only once it is placed.
+        using (GameObject.HoldRegistrations())
         {
-            Park(node);
-            return;
+            node = GetNode(entry);
+            if (node is null) return;
+            if (!IsPotentialSpawn(point, lane, enemies[entry].spawnSize))
+            {
+                Park(node);
+                return;
+            }
         }
         node.enemy.transform.position = point;
         var agent = node.Agent;

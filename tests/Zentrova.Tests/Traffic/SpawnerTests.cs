@@ -1,4 +1,5 @@
 using Zentrova.Engine;
+using Zentrova.Content.Traffic;
 using Zentrova.Tests.Bike;
 
 namespace Zentrova.Tests.Traffic;
@@ -175,5 +176,62 @@ public class SpawnerTests : TrafficFixture
         Spawner(3);
         Frames(2);
         Assert.True(Log.Contains("Enemy Spawner not Config."));
+    }
+
+    // The game's own template, with its renderers, effects and crash trigger.
+    private (EnemySpawner spawner, Player bike) RaceWithBuiltTraffic(float spawnSize)
+    {
+        TestTrack.Build();
+        var bike = BuildBike();
+        bike.transform.position = new Vector3(0f, 0f, 300f);
+        var holder = new GameObject("Templates");
+        holder.SetActive(false);
+        var spawner = Spawner(1, Entry(TrafficTemplates.Build(VehicleKind.Sedan, holder.transform), size: spawnSize));
+        Frames(1);
+        Race();
+        return (spawner, bike);
+    }
+
+    // Tries refused on a road held full: the vehicle woken for each is told it was switched on
+    // and off and is reported parked, but physics and culling never hear of it.
+    [Fact]
+    public void A_refused_try_wakes_and_parks_its_vehicle_without_filing_it()
+    {
+        var (spawner, _) = RaceWithBuiltTraffic(spawnSize: 100000f);
+        for (int lane = 0; lane < Road.RAIL_COUNT; lane++) Vehicle((RailType)lane, 40);
+        var parked = new List<Enemy>();
+        spawner.onRemove += parked.Add;
+        int colliders = EngineLoop.System<PhysicsWorld>().ColliderCount;
+        int renderers = EngineLoop.System<VisibilitySystem>().Registered.Count;
+        long measured = EngineLoop.System<VisibilitySystem>().Remeasured;
+        int onStage = GameObstacle.onStage.Count;
+        for (int i = 0; i < 10; i++) spawner.Tick();
+        Assert.Equal(0, spawner.Count);
+        Assert.NotEmpty(parked);
+        Assert.All(parked, e => Assert.False(e.gameObject.activeSelf));
+        Assert.Equal(onStage, GameObstacle.onStage.Count);
+        Assert.Equal(colliders, EngineLoop.System<PhysicsWorld>().ColliderCount);
+        Assert.Equal(renderers, EngineLoop.System<VisibilitySystem>().Registered.Count);
+        Assert.Equal(measured, EngineLoop.System<VisibilitySystem>().Remeasured);
+        Assert.True(Zentrova.Engine.World.Current.HeldCancelled > 0);
+        Assert.Equal(0, Zentrova.Engine.World.Current.HeldSettled);
+    }
+
+    // A placed vehicle stands in physics where it was placed, and leaves it when parked.
+    [Fact]
+    public void A_placed_vehicle_is_met_by_queries_where_it_stands_until_it_is_parked()
+    {
+        var (spawner, _) = RaceWithBuiltTraffic(spawnSize: 12f);
+        SpawnUntil(spawner, 1);
+        var vehicle = spawner[0];
+        Frames(2);
+        var top = vehicle.transform.position + Vector3.up * 20f;
+        Assert.True(Zentrova.Engine.Physics.Raycast(top, Vector3.down, out var hit, 40f));
+        Assert.Same(vehicle.gameObject, hit.collider!.attachedRigidbody!.gameObject);
+        Assert.True(Zentrova.Engine.World.Current.HeldSettled > 0);
+
+        spawner.Remove(vehicle);
+        Frames(1);
+        Assert.False(Zentrova.Engine.Physics.Raycast(top, Vector3.down, out hit, 40f) && hit.collider!.transform.IsChildOf(vehicle.transform));
     }
 }
