@@ -64,6 +64,7 @@ public static class RaceBench
     }
 
     private static AllocationSampler? s_sampler;
+    private static readonly EffectCensus s_effects = new();
 
     private sealed class Window
     {
@@ -83,6 +84,7 @@ public static class RaceBench
         int loads = 0;
         FrameProfile.Clear();
         PhysicsBreakdown.Clear();
+        s_effects.Clear();
         // Plain timing first, then the same number of frames again with the phases timed.
         while (total.frames < frames && loads < 20)
         {
@@ -114,6 +116,7 @@ public static class RaceBench
         Console.WriteLine($"  per-frame callbacks: {listed} listed, {active} called, {World.Current.Routines.FreeCount} pooled routine records free");
         PrintProfile(profiled.frames);
         PhysicsBreakdown.Print(profiled.frames);
+        s_effects.Print(profiled.frames);
 
     }
 
@@ -179,6 +182,7 @@ public static class RaceBench
             EngineLoop.Step(DT);
             frames++;
             onRoad += spawner?.Count ?? 0;
+            if (profile) s_effects.Sample();
         }
         long end = Stopwatch.GetTimestamp();
         if (s_sampler is not null) s_sampler.active = false;

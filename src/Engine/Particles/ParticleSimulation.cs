@@ -27,6 +27,15 @@ internal sealed class ParticleSimulation : IEngineSystem
         }
     }
 
+    /// <summary>The systems stepped this frame, highest slot first (diagnostics).</summary>
+    internal IEnumerable<ParticleSystem> Playing
+    {
+        get
+        {
+            for (int i = PlayingBelow(m_systems.Count); i >= 0; i = PlayingBelow(i)) yield return m_systems[i];
+        }
+    }
+
     public void Add(ParticleSystem system)
     {
         if (system.m_simulationIndex >= 0) return;
