@@ -116,7 +116,7 @@ public static class RaceBench
         Console.WriteLine($"  per-frame callbacks: {listed} listed, {active} called, {World.Current.Routines.FreeCount} pooled routine records free");
         PrintProfile(profiled.frames);
         PhysicsBreakdown.Print(profiled.frames);
-        s_effects.Print(profiled.frames);
+        s_effects.Print();
 
     }
 
@@ -182,7 +182,8 @@ public static class RaceBench
             EngineLoop.Step(DT);
             frames++;
             onRoad += spawner?.Count ?? 0;
-            if (profile) s_effects.Sample();
+            // Now and then only: a census every frame would warm the effects the next frame steps.
+            if (profile && frames % EffectCensus.EVERY == 0) s_effects.Sample();
         }
         long end = Stopwatch.GetTimestamp();
         if (s_sampler is not null) s_sampler.active = false;
