@@ -30,6 +30,10 @@ public sealed class NavMeshData
     // every answer is the same to the bit; an agent walks them every frame.
     private readonly float[] m_edges;
     private readonly float[] m_planes;
+    // Per triangle edge: what turns its side value into the distance outside its line in x and z
+    // (the inner side's sign over the edge's length; 0 for a triangle flat in x and z), so a search
+    // passes over a face whose ground shadow lies farther than the nearest face in hand.
+    private readonly float[] m_edgeScales;
     private const int EDGE_FLOATS = 5;
     private const int PLANE_FLOATS = 6;
 
@@ -48,6 +52,7 @@ public sealed class NavMeshData
         m_boxes = new float[n * 6];
         m_edges = new float[n * 3 * EDGE_FLOATS];
         m_planes = new float[n * PLANE_FLOATS];
+        m_edgeScales = new float[n * 3];
         if (n == 0)
         {
             m_cell = 1f;
@@ -158,6 +163,16 @@ public sealed class NavMeshData
             m_edges[o + 3] = b.z - a.z;
             m_edges[o + 4] = Side(t, k, c.x, c.z);
         }
+        for (int k = 0; k < 3; k++)
+        {
+            int o = (t * 3 + k) * EDGE_FLOATS;
+            float sc = m_edges[o + 4];
+            float len = MathF.Sqrt(m_edges[o + 2] * m_edges[o + 2] + m_edges[o + 3] * m_edges[o + 3]);
+            m_edgeScales[t * 3 + k] = MathF.Abs(sc) < 1e-6f || len < 1e-6f ? 0f : -MathF.Sign(sc) / len;
+        }
+        // A face with no extent in x and z casts no shadow to measure: nothing of it is passed over.
+        if (m_edgeScales[t * 3] == 0f || m_edgeScales[t * 3 + 1] == 0f || m_edgeScales[t * 3 + 2] == 0f)
+            m_edgeScales[t * 3] = m_edgeScales[t * 3 + 1] = m_edgeScales[t * 3 + 2] = 0f;
         var p = Corner(t, 0);
         var n = Vector3.Cross(Corner(t, 1) - p, Corner(t, 2) - p);
         int q = t * PLANE_FLOATS;
@@ -175,6 +190,18 @@ public sealed class NavMeshData
         int o = (tri * 3 + k) * EDGE_FLOATS;
         var e = m_edges;
         return e[o + 2] * (z - e[o + 1]) - e[o + 3] * (x - e[o]);
+    }
+
+    // How far (x, z) lies outside the triangle's shadow on the ground, by its farthest edge line (at
+    // most the distance to the shadow, so never more than to any point of the face); 0 or less inside.
+    private float Outside(int tri, float x, float z)
+    {
+        int s = tri * 3;
+        var scales = m_edgeScales;
+        float a = Side(tri, 0, x, z) * scales[s];
+        float b = Side(tri, 1, x, z) * scales[s + 1];
+        float c = Side(tri, 2, x, z) * scales[s + 2];
+        return MathF.Max(a, MathF.Max(b, c));
     }
 
     /// <summary>The opposite corner's side of edge <paramref name="k"/> of <paramref name="tri"/>.</summary>
@@ -253,6 +280,8 @@ public sealed class NavMeshData
                         float gy = MathF.Max(MathF.Max(boxes[o + 1] - p.y, p.y - boxes[o + 4]) - slack, 0f);
                         float gz = MathF.Max(MathF.Max(boxes[o + 2] - p.z, p.z - boxes[o + 5]) - slack, 0f);
                         if (gx * gx + gy * gy + gz * gz > limit2) continue;
+                        float outside = Outside(t, p.x, p.z) - slack;
+                        if (outside > 0f && outside * outside > limit2) continue;
                         var q = Geometry.ClosestOnTriangle(p, Corner(t, 0), Corner(t, 1), Corner(t, 2));
                         float d2 = (q - p).sqrMagnitude;
                         if (d2 < limit2 || (!found && d2 <= limit2))
