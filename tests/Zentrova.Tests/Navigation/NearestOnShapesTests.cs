@@ -106,17 +106,8 @@ public class NearestOnShapesTests : EngineFixture
     private static Vector3 Probe(NavMeshData data, System.Random rng)
     {
         int t = rng.Next(data.TriangleCount);
-        var a = data.Corner(t, 0);
-        var b = data.Corner(t, 1);
-        var c = data.Corner(t, 2);
         float u = (float)rng.NextDouble(), v = (float)rng.NextDouble();
-        var p = rng.Next(4) switch
-        {
-            0 => rng.Next(3) switch { 0 => a, 1 => b, _ => c },
-            1 => a + (b - a) * u,
-            2 => u + v > 1f ? a + (b - a) * (1f - u) + (c - a) * (1f - v) : a + (b - a) * u + (c - a) * v,
-            _ => (a + b + c) / 3f,
-        };
+        var p = NearestOnLevelTests.FacePoint(data, t, rng.Next(4), u, v, rng);
         float spread = rng.Next(3) switch { 0 => 0.05f, 1 => 2f, _ => 12f };
         return p + new Vector3(((float)rng.NextDouble() * 2f - 1f) * spread, ((float)rng.NextDouble() * 2f - 1f) * spread, ((float)rng.NextDouble() * 2f - 1f) * spread);
     }
