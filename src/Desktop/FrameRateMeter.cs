@@ -28,7 +28,7 @@ internal sealed class FrameRateMeter
     private double m_othersMs;
     private double m_gameMs;
     // The frames in which the game thread itself was busiest: work done the first time, not waits.
-    private readonly (double ms, int frame)[] m_busiest = new (double, int)[WORST_SHOWN];
+    private readonly FrameBreakdown[] m_busiest = Enumerable.Range(0, WORST_SHOWN).Select(static _ => new FrameBreakdown()).ToArray();
     private readonly (double ms, int frame)[] m_heaviest = new (double, int)[WORST_SHOWN];
     private int m_seen;
     private readonly FrameBreakdown m_frame = new();
@@ -77,11 +77,11 @@ internal sealed class FrameRateMeter
             m_frame.OthersMs = othersMs;
             m_frame.GameMs = gameMs;
             m_frame.AddTo(m_sum);
-            KeepIfWorst(ms, draws, triangles, clock, othersMs, gameMs);
+            KeepIfSlowest(m_worst, ms, ms, draws, triangles, clock, othersMs, gameMs);
+            if (!double.IsNaN(gameMs)) KeepIfSlowest(m_busiest, gameMs, ms, draws, triangles, clock, othersMs, gameMs);
             KeepIfMissed(ms, draws, triangles, clock, othersMs, gameMs);
             KeepIfCompiled();
             KeepIfHeaviest(m_heaviest, othersMs);
-            KeepIfHeaviest(m_busiest, gameMs);
             CountUploads();
         }
         else if (m_seen == WARM_UP_FRAMES)
@@ -143,17 +143,19 @@ internal sealed class FrameRateMeter
         heaviest[at] = (ms, m_seen);
     }
 
-    // The slowest frames so far, slowest first, kept without allocating.
-    private void KeepIfWorst(double ms, int draws, long triangles, DrawClock? clock, double othersMs, double gameMs)
+    // The frames slowest by the key so far (the wall time, or the game thread's own), slowest first, kept without allocating.
+    private void KeepIfSlowest(FrameBreakdown[] kept, double key, double ms, int draws, long triangles, DrawClock? clock, double othersMs, double gameMs)
     {
         int at = 0;
-        while (at < m_worst.Length && m_worst[at].Frame > 0 && ms <= m_worst[at].TotalMs) at++;
-        if (at == m_worst.Length) return;
-        var spare = m_worst[^1];
-        Array.Copy(m_worst, at, m_worst, at + 1, m_worst.Length - at - 1);
-        m_worst[at] = spare;
+        while (at < kept.Length && kept[at].Frame > 0 && key <= Key(kept, kept[at])) at++;
+        if (at == kept.Length) return;
+        var spare = kept[^1];
+        Array.Copy(kept, at, kept, at + 1, kept.Length - at - 1);
+        kept[at] = spare;
         Keep(spare, ms, draws, triangles, clock, othersMs, gameMs);
     }
+
+    private double Key(FrameBreakdown[] kept, FrameBreakdown frame) => kept == m_busiest ? frame.GameMs : frame.TotalMs;
 
     private static string Listed((double ms, int frame)[] frames) => string.Join(", ", frames.Where(static h => h.frame > 0)
         .Select(static h => string.Format(CultureInfo.InvariantCulture, "{0} ({1:F1} ms)", h.frame, h.ms)));
@@ -190,7 +192,8 @@ internal sealed class FrameRateMeter
                 .Select(static c => string.Format(CultureInfo.InvariantCulture, "{0} ({1} methods, {2:F1} ms)", c.Frame, c.Methods, c.Ms)))
                 + (m_compiledCount > m_compiled.Length ? string.Format(CultureInfo.InvariantCulture, " and {0} more", m_compiledCount - m_compiled.Length) : ""));
         if (m_heaviest[0].frame > 0) lines.Add("bench-fps: frames costing the other threads most: " + Listed(m_heaviest));
-        if (m_busiest[0].frame > 0) lines.Add("bench-fps: frames the game thread was busiest: " + Listed(m_busiest));
+        foreach (var b in m_busiest)
+            if (b.Frame > 0) lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: busy frame {0}: {1}", b.Frame, b));
         lines.Add(string.Format(CultureInfo.InvariantCulture,
             "bench-fps: in timed frames {0} textures and {1} meshes uploaded{2}",
             m_texturesUploaded, m_meshesUploaded,

@@ -4,11 +4,12 @@ using System.Runtime.CompilerServices;
 namespace Zentrova.Engine;
 
 /// <summary>
-/// Compiles ahead the framework's generic collections that hold the program's own value types (a
-/// list of contact events, a table of search states, a list of draws and its sort). Code compiled
-/// ahead of time cannot carry those: the collection's code lives in the framework and the type in the
-/// program, so each such pairing is compiled the first time it runs, which in a race is the frame of
-/// the first contact, first sound or first sort. Found from the fields of the given assemblies' types.
+/// Compiles ahead the framework's generic collections that hold the program's own value types or
+/// tuples (a list of contact events, a table of search states, a list of draws and its sort, a table
+/// keyed by pairs). Code compiled ahead of time cannot carry those: the collection's code lives in
+/// the framework, which was not compiled with them, so each such pairing is compiled the first time
+/// it runs, which in a race is the frame of the first contact, first sound or first sort. Found from
+/// the fields of the given assemblies' types.
 /// </summary>
 public static class CollectionWarmUp
 {
@@ -19,8 +20,8 @@ public static class CollectionWarmUp
 
     /// <summary>
     /// The closed framework generic types the fields of <paramref name="assemblies"/> hold with one of
-    /// their value types (or a tuple carrying one) among the type arguments, with their nested types
-    /// (enumerators) and, for lists and arrays of such a value type, the sort helper.
+    /// their value types or a tuple among the type arguments, with their nested types (enumerators)
+    /// and, for lists and arrays of such a value type, the sort helper.
     /// </summary>
     public static List<Type> Find(IEnumerable<Assembly> assemblies)
     {
@@ -103,9 +104,10 @@ public static class CollectionWarmUp
         if (type.GetGenericTypeDefinition() == typeof(List<>) && HoldsOwnValueType(arguments[0], own)) AddSortHelper(arguments[0], found);
     }
 
-    // A value type of the program's own, or a framework value type (a tuple) carrying one.
+    // A value type of the program's own, or a framework generic value type (a tuple, a key and value
+    // pair): the framework's own compiled code carries neither in its collections.
     private static bool HoldsOwnValueType(Type type, HashSet<Assembly> own)
-        => type.IsValueType && (own.Contains(type.Assembly) || (type.IsConstructedGenericType && type.GetGenericArguments().Any(a => HoldsOwnValueType(a, own))));
+        => type.IsValueType && (own.Contains(type.Assembly) || type.IsConstructedGenericType);
 
     private static void AddSortHelper(Type element, HashSet<Type> found)
     {

@@ -24,6 +24,7 @@ public class CollectionWarmUpTests : EngineFixture
         public List<int> Counts = new();
         public Box<Hit> Own = new();
         public Dictionary<int, List<Sound>> Nested = new();
+        public Dictionary<(string, string), string> ByPair = new();
     }
 
     public static IEnumerable<object[]> Fields()
@@ -35,6 +36,7 @@ public class CollectionWarmUpTests : EngineFixture
         yield return new object[] { typeof(List<(Holder, Hit)>), true };
         yield return new object[] { typeof(List<Sound>), true };
         yield return new object[] { typeof(Dictionary<int, List<Sound>>), false };
+        yield return new object[] { typeof(Dictionary<(string, string), string>), true };
         yield return new object[] { typeof(List<string>), false };
         yield return new object[] { typeof(List<int>), false };
         yield return new object[] { typeof(Box<Hit>), false };
