@@ -70,12 +70,7 @@ internal sealed class FrameRateMeter
         {
             if (m_frames == m_frameMs.Length) Array.Resize(ref m_frameMs, m_frames * 2);
             m_frameMs[m_frames++] = ms;
-            m_frame.Take(m_seen, ms, m_collections, m_jitMethods, m_jitMs);
-            m_frame.Draws = draws;
-            m_frame.Triangles = triangles;
-            m_frame.TakeDrawing(clock);
-            m_frame.OthersMs = othersMs;
-            m_frame.GameMs = gameMs;
+            Keep(m_frame, ms, draws, triangles, clock, othersMs, gameMs);
             m_frame.AddTo(m_sum);
             KeepIfSlowest(m_worst, ms, ms, draws, triangles, clock, othersMs, gameMs);
             if (!double.IsNaN(gameMs)) KeepIfSlowest(m_busiest, gameMs, ms, draws, triangles, clock, othersMs, gameMs);
