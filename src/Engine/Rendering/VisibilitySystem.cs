@@ -439,6 +439,12 @@ public sealed class VisibilitySystem : IEngineSystem
         DropLeavers();
         foreach (var t in moved)
         {
+            // A part turning in place inside the box that holds it at any turn needs no matrix.
+            if (t.m_cullRenderer is { } spinning && t.m_anchorGroup is null && StillTurning(spinning))
+            {
+                t.MoveSeen();
+                continue;
+            }
             _ = t.localToWorldMatrix;
             if (t.m_destroyed) continue;
             if (t.m_anchorGroup is { } group) PlaceGroup(group);
@@ -560,27 +566,22 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         var t = r.transform;
         var above = t.parent;
-        int stamp = 0;
-        for (var p = above; p is not null; p = p.parent) stamp += p.m_localChanges;
-        var s = t.localScale;
-        var at = t.localPosition;
-        var was = r.m_turnScale;
-        if (stamp != r.m_turnStamp || !ReferenceEquals(above, r.m_turnParent) || s.x != was.x || s.y != was.y || s.z != was.z)
+        if (!SameStand(r))
         {
-            r.m_turnStamp = stamp;
+            r.m_turnStamp = StandStamp(above);
             r.m_turnParent = above;
-            r.m_turnScale = s;
+            r.m_turnScale = t.localScale;
             r.m_turns = 0;
             return false;
         }
         int slot = r.m_slot;
         if (m_turningAt[slot])
         {
-            var from = r.m_turnAt;
-            float slack = r.m_turnSlack;
-            if (MathF.Abs(at.x - from.x) <= slack && MathF.Abs(at.y - from.y) <= slack && MathF.Abs(at.z - from.z) <= slack) return true;
+            if (WithinSlack(r)) return true;
         }
         else if (++r.m_turns < QUIET_MOVES) return false;
+        var s = t.localScale;
+        var at = t.localPosition;
         Remeasured++;
         var c = Vector3.Scale(local.center, s);
         var e = Vector3.Scale(local.extents, new Vector3(MathF.Abs(s.x), MathF.Abs(s.y), MathF.Abs(s.z)));
@@ -600,6 +601,43 @@ public sealed class VisibilitySystem : IEngineSystem
             m_turning++;
         }
         File(r);
+        return true;
+    }
+
+    // Local changes above the part, summed: any move or re-parenting above changes it.
+    private static int StandStamp(Transform? above)
+    {
+        int stamp = 0;
+        for (var p = above; p is not null; p = p.parent) stamp += p.m_localChanges;
+        return stamp;
+    }
+
+    // Same parent, nothing above changed, same scale: only its turn and place can have changed.
+    private static bool SameStand(Renderer r)
+    {
+        var t = r.transform;
+        var above = t.parent;
+        var s = t.localScale;
+        var was = r.m_turnScale;
+        return StandStamp(above) == r.m_turnStamp && ReferenceEquals(above, r.m_turnParent) && s.x == was.x && s.y == was.y && s.z == was.z;
+    }
+
+    private static bool WithinSlack(Renderer r)
+    {
+        var at = r.transform.localPosition;
+        var from = r.m_turnAt;
+        float slack = r.m_turnSlack;
+        return MathF.Abs(at.x - from.x) <= slack && MathF.Abs(at.y - from.y) <= slack && MathF.Abs(at.z - from.z) <= slack;
+    }
+
+    // A moved part filed by its turning box that still holds it, told before its matrix is built:
+    // what MeasureMoved would settle without measuring, so its move costs no matrix either.
+    private bool StillTurning(Renderer r)
+    {
+        int slot = r.m_slot;
+        if (!m_turningAt[slot] || m_lazyAt[slot] || r.m_group is not null || r.transform.m_destroyed) return false;
+        if (!r.KnownLocalBounds(out bool has, out _) || !has || !SameStand(r) || !WithinSlack(r)) return false;
+        r.m_measuredPass = m_pass;
         return true;
     }
 
