@@ -48,16 +48,15 @@ public sealed class VisibilitySystem : IEngineSystem
     private readonly List<Renderer> m_selfQueue = new(256);
     private int m_volumeEdits = ParticleSystem.BoundsEdits;
     // Packed state by slot, so a cull reads boxes side by side and never touches a renderer whose
-    // answer stays the same: its box and layer, the cull that last saw it, in view now, visible as
-    // last told, and listed among the visible. A freed slot keeps its listed mark while it is in
-    // that list; whoever takes the slot next inherits the entry.
+    // answer stays the same: its box and layer, the cull that last saw it, in view now and visible
+    // as last told. Once told, the two agree for every slot but one just promoted (see Promote),
+    // so a cull finds every change to tell among the slots it saw or the last one saw.
     private Renderer?[] m_slotRenderer = new Renderer?[256];
     private Bounds[] m_boxAt = new Bounds[256];
     private int[] m_layerAt = new int[256];
     private int[] m_seenAt = new int[256];
     private bool[] m_inViewAt = new bool[256];
     private bool[] m_visibleAt = new bool[256];
-    private bool[] m_listedAt = new bool[256];
     // Filed by a box that holds it at any turn about its own origin (a spinning coin): a test that
     // box cannot settle measures the true box.
     private bool[] m_turningAt = new bool[256];
@@ -68,10 +67,12 @@ public sealed class VisibilitySystem : IEngineSystem
     // Slots seen at the last cull, and the list the next cull fills.
     private List<int> m_seen = new();
     private List<int> m_filling = new();
-    private readonly List<int> m_visible = new();
     private readonly List<Renderer> m_inView = new();
     private bool m_inViewStale;
+    // Renderers whose answer may differ from the one last told, found by the cull and told after
+    // rendering; and those promoted visible, which no cull saw yet.
     private readonly List<Renderer> m_changed = new();
+    private readonly List<Renderer> m_promoted = new();
     private readonly List<Behaviour> m_listeners = new();
     private ViewFrustum m_frustum = new();
     // Each camera's view volume as it was at the last cull: answers worked out later are for that moment.
@@ -247,7 +248,6 @@ public sealed class VisibilitySystem : IEngineSystem
             Array.Resize(ref m_seenAt, size);
             Array.Resize(ref m_inViewAt, size);
             Array.Resize(ref m_visibleAt, size);
-            Array.Resize(ref m_listedAt, size);
             Array.Resize(ref m_turningAt, size);
             Array.Resize(ref m_lazyAt, size);
             Array.Resize(ref m_matrixAt, size);
@@ -930,11 +930,7 @@ public sealed class VisibilitySystem : IEngineSystem
         m_lazyAt[s] = false;
         m_inViewAt[s] = false;
         m_visibleAt[s] = seen;
-        if (seen && !m_listedAt[s])
-        {
-            m_listedAt[s] = true;
-            m_visible.Add(s);
-        }
+        if (seen) m_promoted.Add(r);
         Measure(r);
     }
 
@@ -1013,9 +1009,25 @@ public sealed class VisibilitySystem : IEngineSystem
             foreach (var g in m_looseGroups) Test(g);
         }
         m_target = null;
+        // Out of view now: to be told if it was visible; in view now and not before: if it was not.
         foreach (int slot in m_seen)
-            if (m_seenAt[slot] != m_cull) m_inViewAt[slot] = false;
-        foreach (int slot in m_filling) m_inViewAt[slot] = true;
+            if (m_seenAt[slot] != m_cull)
+            {
+                m_inViewAt[slot] = false;
+                if (m_visibleAt[slot]) m_changed.Add(m_slotRenderer[slot]!);
+            }
+        foreach (var r in m_promoted)
+        {
+            int s = r.m_slot;
+            if (s >= 0 && !m_lazyAt[s] && m_visibleAt[s] && m_seenAt[s] != m_cull) m_changed.Add(r);
+        }
+        m_promoted.Clear();
+        foreach (int slot in m_filling)
+            if (!m_inViewAt[slot])
+            {
+                m_inViewAt[slot] = true;
+                if (!m_visibleAt[slot]) m_changed.Add(m_slotRenderer[slot]!);
+            }
         (m_seen, m_filling) = (m_filling, m_seen);
         m_inViewStale = true;
     }
@@ -1116,12 +1128,7 @@ public sealed class VisibilitySystem : IEngineSystem
 
     private void Notify()
     {
-        // Only a renderer seen now, or visible at the last telling, can have changed.
-        m_changed.Clear();
-        foreach (int s in m_visible)
-            if (m_visibleAt[s] && !m_inViewAt[s]) m_changed.Add(m_slotRenderer[s]!);
-        foreach (int s in m_seen)
-            if (m_inViewAt[s] && !m_visibleAt[s]) m_changed.Add(m_slotRenderer[s]!);
+        // Only a renderer the cull found coming or going can have changed.
         if (m_changed.Count == 0) return;
         m_changed.Sort(s_byRegistration);
         foreach (var r in m_changed)
@@ -1132,21 +1139,6 @@ public sealed class VisibilitySystem : IEngineSystem
             Tell(r, visible);
         }
         m_changed.Clear();
-        // Every renderer now visible stays listed, so the next telling finds it when it goes.
-        int kept = 0;
-        for (int i = 0; i < m_visible.Count; i++)
-        {
-            int s = m_visible[i];
-            if (m_visibleAt[s]) m_visible[kept++] = s;
-            else m_listedAt[s] = false;
-        }
-        m_visible.RemoveRange(kept, m_visible.Count - kept);
-        foreach (int s in m_seen)
-            if (m_visibleAt[s] && !m_listedAt[s])
-            {
-                m_listedAt[s] = true;
-                m_visible.Add(s);
-            }
     }
 
     private void Tell(Renderer r, bool visible)

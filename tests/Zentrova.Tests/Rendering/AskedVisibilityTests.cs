@@ -124,6 +124,43 @@ public class AskedVisibilityTests : RenderFixture
         Assert.Equal(new[] { "invisible" }, probe.Heard);
     }
 
+    public enum TakenBy { ListenerAdded, ScriptAsked }
+
+    // Taken into culling while visible by the last cull's answer, on the frame it leaves the view:
+    // a listener hears it went on that frame, and a script asking hears it is gone.
+    [Theory]
+    [InlineData(TakenBy.ListenerAdded)]
+    [InlineData(TakenBy.ScriptAsked)]
+    public void A_renderer_taken_into_culling_as_it_leaves_the_view_is_told_it_went(TakenBy taken)
+    {
+        var visibility = EngineLoop.System<VisibilitySystem>();
+        var camera = MakeCamera(Vector3.zero, Quaternion.identity);
+        var cube = MakeCube(new Vector3(0f, 0f, 10f));
+        var asker = new GameObject("Asker").AddComponent<VisibilityAsker>();
+        VisibilityProbe? probe = null;
+        Frames(3);
+        Assert.Equal(1, visibility.LazyCount);
+
+        asker.first = () =>
+        {
+            if (taken == TakenBy.ListenerAdded) probe = cube.gameObject.AddComponent<VisibilityProbe>();
+            else asker.target = cube;
+            camera.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+        };
+        Frames(1);
+        int turnedAway = Time.frameCount;
+        Frames(2);
+
+        Assert.Equal(0, visibility.LazyCount);
+        if (probe is not null)
+        {
+            Assert.Equal(new[] { "invisible" }, probe.Heard);
+            Assert.Equal(new[] { turnedAway }, probe.HeardAt);
+        }
+        else Assert.Equal(new[] { true, false, false }, asker.answers);
+        Assert.False(cube.isVisible);
+    }
+
     // A row of cubes the camera sweeps past; some listen, the rest are each asked about once, and
     // drawing goes on and off on the way: every answer and telling matches a sweep drawn throughout.
     [Fact]
