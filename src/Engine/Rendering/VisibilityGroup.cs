@@ -25,6 +25,8 @@ internal sealed class VisibilityGroup
     public VisibilityCell? cell;
     public int cellSlot = -1;
     public int listSlot = -1;
+    /// <summary>The cull at which this group was last wholly in view of the one camera, covering its members.</summary>
+    public int coveredAt = -1;
 
     /// <summary>Set once the last member left: a transform still marked for it only clears its mark.</summary>
     public bool gone;
@@ -38,6 +40,7 @@ internal sealed class VisibilityGroup
         local = box;
         layers = 0;
         gone = false;
+        coveredAt = -1;
     }
 
     /// <summary>A transform on the way from members to the anchor changed on its own: those on or below it leave.</summary>

@@ -64,9 +64,21 @@ public sealed class VisibilitySystem : IEngineSystem
     private int m_slotCount;
     private readonly Stack<int> m_freeSlots = new();
     private readonly List<int> m_looseSlots = new();
-    // Slots seen at the last cull, and the list the next cull fills.
+    // Slots seen one by one at the last cull, and the list the next cull fills.
     private List<int> m_seen = new();
     private List<int> m_filling = new();
+    // With one camera and nobody drawing, a square or group wholly in view covers its members
+    // without listing them: these were covering at the last cull, and these cover at this one. A
+    // member's answer is looked at again only when its cover comes or goes, or it changes place.
+    private bool m_keepCover;
+    private List<VisibilityCell> m_coverCells = new();
+    private List<VisibilityCell> m_coveringCells = new();
+    private List<VisibilityGroup> m_coverGroups = new();
+    private List<VisibilityGroup> m_coveringGroups = new();
+    private readonly List<VisibilityCell> m_newCells = new();
+    private readonly List<VisibilityGroup> m_newGroups = new();
+    // Slots that went into or out of a square, group or the loose list since the last cull.
+    private readonly List<int> m_refiled = new();
     private readonly List<Renderer> m_inView = new();
     private bool m_inViewStale;
     // Renderers whose answer may differ from the one last told, found by the cull and told after
@@ -129,10 +141,8 @@ public sealed class VisibilitySystem : IEngineSystem
             if (m_inViewStale)
             {
                 m_inView.Clear();
-                foreach (int s in m_seen)
-                    if (m_inViewAt[s] && m_slotRenderer[s] is { } r) m_inView.Add(r);
                 for (int s = 0; s < m_slotCount; s++)
-                    if (m_lazyAt[s] && Answer(s)) m_inView.Add(m_slotRenderer[s]!);
+                    if (m_slotRenderer[s] is { } r && (m_lazyAt[s] ? Answer(s) : m_inViewAt[s])) m_inView.Add(r);
                 m_inView.Sort(s_byRegistration);
                 m_inViewStale = false;
             }
@@ -360,6 +370,7 @@ public sealed class VisibilitySystem : IEngineSystem
         }
         Unplace(r);
         if (!r.m_hasBounds) return;
+        m_refiled.Add(r.m_slot);
         if (loose)
         {
             r.m_listSlot = m_loose.Count;
@@ -395,6 +406,7 @@ public sealed class VisibilitySystem : IEngineSystem
 
     private void Unplace(Renderer r)
     {
+        if (r.m_cell is not null || r.m_listSlot >= 0) m_refiled.Add(r.m_slot);
         r.m_cell?.Remove(r, m_slotRenderer);
         int i = r.m_listSlot;
         if (i < 0) return;
@@ -715,6 +727,7 @@ public sealed class VisibilitySystem : IEngineSystem
         r.m_groupSlot = g.members.Count;
         g.members.Add(r);
         g.slots.Add(r.m_slot);
+        m_refiled.Add(r.m_slot);
         for (var x = t; !ReferenceEquals(x, top); x = x.parent!)
         {
             x.m_cullGroup = g;
@@ -732,6 +745,7 @@ public sealed class VisibilitySystem : IEngineSystem
     private void Leave(Renderer r, bool alone)
     {
         var g = r.m_group!;
+        m_refiled.Add(r.m_slot);
         int i = r.m_groupSlot, last = g.members.Count - 1;
         g.members[i] = g.members[last];
         g.slots[i] = g.slots[last];
@@ -964,7 +978,7 @@ public sealed class VisibilitySystem : IEngineSystem
         if (!m_lazy || m_viewsFilled == m_cull) return;
         m_viewsFilled = m_cull;
         if (m_views.Count == 1)
-            foreach (int s in m_seen)
+            for (int s = 0; s < m_slotCount; s++)
                 if (m_inViewAt[s] && !m_lazyAt[s] && m_slotRenderer[s] is { } seen) m_views[0].inView.Add(seen);
         for (int s = 0; s < m_slotCount; s++)
         {
@@ -995,6 +1009,7 @@ public sealed class VisibilitySystem : IEngineSystem
         if (m_views.Count > m_cameras.Count) m_views.RemoveRange(m_cameras.Count, m_views.Count - m_cameras.Count);
         while (m_frusta.Count < m_cameras.Count) m_frusta.Add(new ViewFrustum());
         m_viewCount = m_cameras.Count;
+        m_keepCover = m_lazy && m_cameras.Count == 1;
         for (int i = 0; i < m_cameras.Count; i++)
         {
             var view = m_views[i];
@@ -1009,27 +1024,73 @@ public sealed class VisibilitySystem : IEngineSystem
             foreach (var g in m_looseGroups) Test(g);
         }
         m_target = null;
-        // Out of view now: to be told if it was visible; in view now and not before: if it was not.
-        foreach (int slot in m_seen)
-            if (m_seenAt[slot] != m_cull)
-            {
-                m_inViewAt[slot] = false;
-                if (m_visibleAt[slot]) m_changed.Add(m_slotRenderer[slot]!);
-            }
+        Settle();
+        m_inViewStale = true;
+    }
+
+    // Works out the answers that can have changed: of the slots seen one by one now or at the last
+    // cull, the members of a cover that came or went, those that changed place, and the promoted.
+    private void Settle()
+    {
+        foreach (int slot in m_seen) Recheck(slot);
+        foreach (int slot in m_filling) Recheck(slot);
+        foreach (var c in m_coverCells)
+            if (c.coveredAt != m_cull)
+                foreach (int slot in c.slots) Recheck(slot);
+        foreach (var g in m_coverGroups)
+            if (g.coveredAt != m_cull)
+                foreach (int slot in g.slots) Recheck(slot);
+        foreach (var c in m_newCells)
+            foreach (int slot in c.slots) Recheck(slot);
+        foreach (var g in m_newGroups)
+            foreach (int slot in g.slots) Recheck(slot);
+        foreach (int slot in m_refiled) Recheck(slot);
+        m_refiled.Clear();
+        m_newCells.Clear();
+        m_newGroups.Clear();
+        // Promoted visible and out of view now, it has changed though its in-view mark has not.
         foreach (var r in m_promoted)
         {
             int s = r.m_slot;
-            if (s >= 0 && !m_lazyAt[s] && m_visibleAt[s] && m_seenAt[s] != m_cull) m_changed.Add(r);
+            if (s >= 0 && !m_lazyAt[s] && m_visibleAt[s] && !m_inViewAt[s]) m_changed.Add(r);
         }
         m_promoted.Clear();
-        foreach (int slot in m_filling)
-            if (!m_inViewAt[slot])
-            {
-                m_inViewAt[slot] = true;
-                if (!m_visibleAt[slot]) m_changed.Add(m_slotRenderer[slot]!);
-            }
         (m_seen, m_filling) = (m_filling, m_seen);
-        m_inViewStale = true;
+        (m_coverCells, m_coveringCells) = (m_coveringCells, m_coverCells);
+        (m_coverGroups, m_coveringGroups) = (m_coveringGroups, m_coverGroups);
+        m_coveringCells.Clear();
+        m_coveringGroups.Clear();
+    }
+
+    // In view now when seen one by one at this cull or covered by its square or group; a change
+    // that differs from what was last told is to be told.
+    private void Recheck(int slot)
+    {
+        var r = m_slotRenderer[slot];
+        bool now = m_seenAt[slot] == m_cull || (r is not null && !m_lazyAt[slot] && Covered(r));
+        if (now == m_inViewAt[slot]) return;
+        m_inViewAt[slot] = now;
+        if (now != m_visibleAt[slot]) m_changed.Add(r!);
+    }
+
+    private bool Covered(Renderer r) => r.m_group is { } g ? g.coveredAt == m_cull : r.m_cell is { } c && c.coveredAt == m_cull;
+
+    // A square wholly in view with one camera and nobody drawing: its members and groups are covered.
+    private void Cover(VisibilityCell cell)
+    {
+        if (cell.coveredAt != m_cull - 1) m_newCells.Add(cell);
+        cell.coveredAt = m_cull;
+        m_coveringCells.Add(cell);
+        var carried = cell.groups;
+        for (int i = 0; i < carried.Count; i++) Cover(carried[i]);
+    }
+
+    private void Cover(VisibilityGroup g)
+    {
+        if (g.coveredAt == m_cull) return;
+        if (g.coveredAt != m_cull - 1) m_newGroups.Add(g);
+        g.coveredAt = m_cull;
+        m_coveringGroups.Add(g);
     }
 
     private void CullCells()
@@ -1067,6 +1128,11 @@ public sealed class VisibilitySystem : IEngineSystem
             case ViewFrustum.Verdict.Out:
                 return;
             case ViewFrustum.Verdict.In:
+                if (m_keepCover)
+                {
+                    Cover(cell);
+                    return;
+                }
                 var all = cell.slots;
                 for (int i = 0; i < all.Count; i++) Seen(all[i]);
                 var carried = cell.groups;
@@ -1093,6 +1159,11 @@ public sealed class VisibilitySystem : IEngineSystem
             case ViewFrustum.Verdict.Out:
                 return;
             case ViewFrustum.Verdict.In:
+                if (m_keepCover)
+                {
+                    Cover(g);
+                    return;
+                }
                 var slots = g.slots;
                 for (int i = 0; i < slots.Count; i++) Seen(slots[i]);
                 return;
