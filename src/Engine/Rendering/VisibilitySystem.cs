@@ -457,6 +457,13 @@ public sealed class VisibilitySystem : IEngineSystem
                 t.MoveSeen();
                 continue;
             }
+            // A vehicle carrying its parts in a ball that holds them at any turn: no matrix either.
+            if (t.m_anchorGroup is { } carrier && t.m_cullRenderers == 0 && t.parent is null && !t.m_destroyed)
+            {
+                if (!carrier.BallHolds()) PlaceGroup(carrier);
+                t.MoveSeen();
+                continue;
+            }
             _ = t.localToWorldMatrix;
             if (t.m_destroyed) continue;
             if (t.m_anchorGroup is { } group) PlaceGroup(group);
@@ -810,7 +817,8 @@ public sealed class VisibilitySystem : IEngineSystem
     private void PlaceGroup(VisibilityGroup g)
     {
         Remeasured++;
-        g.Carry();
+        if (g.anchor.parent is null) g.Ball();
+        else g.Carry();
         var b = g.world;
         bool loose = b.extents.x > CELL * 0.5f || b.extents.z > CELL * 0.5f;
         long key = 0;
@@ -1154,7 +1162,10 @@ public sealed class VisibilitySystem : IEngineSystem
     private void Test(VisibilityGroup g)
     {
         var members = g.members;
-        switch (m_frustum.Classify(g.world, g.layers))
+        var verdict = m_frustum.Classify(g.world, g.layers);
+        // The ball across the edge: the true box may still settle it.
+        if (verdict == ViewFrustum.Verdict.Across && g.ball) verdict = m_frustum.Classify(g.Exact(m_cull), g.layers);
+        switch (verdict)
         {
             case ViewFrustum.Verdict.Out:
                 return;
