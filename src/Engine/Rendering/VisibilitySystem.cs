@@ -660,11 +660,13 @@ public sealed class VisibilitySystem : IEngineSystem
         return true;
     }
 
-    // Seen by the box that holds it at any turn: wholly in, it is in; across the edge, its true box tells.
+    // Seen by the box that holds it at any turn: wholly out, it is out (as the box's own test would
+    // say); wholly in, it is in; across the edge, its true box tells.
     private bool SeesTurned(int slot)
     {
         int layer = m_layerAt[slot];
-        if (m_frustum.Classify(m_boxAt[slot], 1 << layer) == ViewFrustum.Verdict.In) return true;
+        var verdict = m_frustum.Classify(m_boxAt[slot], 1 << layer);
+        if (verdict != ViewFrustum.Verdict.Across) return verdict == ViewFrustum.Verdict.In;
         var r = m_slotRenderer[slot]!;
         Remeasured++;
         r.KnownLocalBounds(out bool has, out var local);
@@ -1197,7 +1199,7 @@ public sealed class VisibilitySystem : IEngineSystem
     // Only renderers with a box are filed, so a slot tested has one.
     private void Test(int slot)
     {
-        if (m_frustum.Sees(m_boxAt[slot], m_layerAt[slot]) && (!m_turningAt[slot] || SeesTurned(slot))) Seen(slot);
+        if (m_turningAt[slot] ? SeesTurned(slot) : m_frustum.Sees(m_boxAt[slot], m_layerAt[slot])) Seen(slot);
     }
 
     private void Seen(int slot)
