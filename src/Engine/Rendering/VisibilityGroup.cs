@@ -3,7 +3,9 @@ namespace Zentrova.Engine;
 /// <summary>
 /// Renderers below one moving object (a vehicle's body, lights and shadow) that stay put relative
 /// to it, culled through one box: the union of their boxes in the object's own space, carried by
-/// its matrix and grown by a margin, so a member's box always lies inside it. Out of view, every
+/// its matrix and grown by a margin, so a member's box always lies inside it (on an object at the
+/// top of its hierarchy, the box around the ball that holds that union at any turn, kept while the
+/// object stays within a slack of where it was made). Out of view, every
 /// member is out; wholly inside the view and within reach of every member's layer, every member
 /// is in; only a box across the view's edge has its members measured and tested one by one.
 /// A member whose own transform, or one between it and the object, changes or is re-parented
