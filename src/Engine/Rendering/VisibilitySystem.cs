@@ -93,6 +93,11 @@ public sealed class VisibilitySystem : IEngineSystem
     // Answered when asked (nobody draws and nobody listens): the matrix at the last cull, with the
     // own box noted by the renderer, and the answer once worked out, by the cull it is for.
     private bool[] m_lazyAt = new bool[256];
+    // The slots answered when asked, side by side (each with its place here), so looking for a
+    // newly heard one reads only those, however many vehicles ride culled.
+    private readonly List<int> m_lazySlots = new();
+    private int[] m_lazyIndexAt = new int[256];
+    private readonly List<int> m_heard = new();
     private System.Numerics.Matrix4x4[] m_matrixAt = new System.Numerics.Matrix4x4[256];
     private int[] m_answerCullAt = new int[256];
     private bool[] m_answerAt = new bool[256];
@@ -121,16 +126,7 @@ public sealed class VisibilitySystem : IEngineSystem
     internal bool Drawn { get; set; }
 
     /// <summary>Renderers answered when asked rather than culled each frame (diagnostics and tests).</summary>
-    internal int LazyCount
-    {
-        get
-        {
-            int n = 0;
-            for (int s = 0; s < m_slotCount; s++)
-                if (m_lazyAt[s]) n++;
-            return n;
-        }
-    }
+    internal int LazyCount => m_lazySlots.Count;
 
     /// <summary>Renderers in view of any camera this frame, in registration order.</summary>
     internal IReadOnlyList<Renderer> InView
@@ -191,7 +187,7 @@ public sealed class VisibilitySystem : IEngineSystem
         m_renderers.Add(r);
         r.m_registeredAt = m_cull;
         TakeSlot(r);
-        m_lazyAt[r.m_slot] = m_lazy && !Wanted(r);
+        SetLazy(r.m_slot, m_lazy && !Wanted(r));
         var t = r.transform;
         t.m_cullRenderer = ++t.m_cullRenderers == 1 ? r : null;
         World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
@@ -260,6 +256,7 @@ public sealed class VisibilitySystem : IEngineSystem
             Array.Resize(ref m_visibleAt, size);
             Array.Resize(ref m_turningAt, size);
             Array.Resize(ref m_lazyAt, size);
+            Array.Resize(ref m_lazyIndexAt, size);
             Array.Resize(ref m_matrixAt, size);
             Array.Resize(ref m_answerCullAt, size);
             Array.Resize(ref m_answerAt, size);
@@ -285,7 +282,7 @@ public sealed class VisibilitySystem : IEngineSystem
         m_seenAt[slot] = 0;
         if (m_turningAt[slot]) m_turning--;
         m_turningAt[slot] = false;
-        m_lazyAt[slot] = false;
+        SetLazy(slot, false);
         m_freeSlots.Push(slot);
         r.m_slot = -1;
     }
@@ -929,8 +926,29 @@ public sealed class VisibilitySystem : IEngineSystem
         // A behaviour that hears of changes may have come onto an object answered when asked.
         if (m_componentChanges == GameObject.s_componentsChanges) return;
         m_componentChanges = GameObject.s_componentsChanges;
-        for (int s = 0; s < m_slotCount; s++)
-            if (m_lazyAt[s] && Listened(m_slotRenderer[s]!)) Promote(m_slotRenderer[s]!);
+        foreach (int s in m_lazySlots)
+            if (Listened(m_slotRenderer[s]!)) m_heard.Add(s);
+        if (m_heard.Count == 0) return;
+        // Taken in slot order, as a walk through every slot would.
+        m_heard.Sort();
+        foreach (int s in m_heard) Promote(m_slotRenderer[s]!);
+        m_heard.Clear();
+    }
+
+    private void SetLazy(int slot, bool lazy)
+    {
+        if (m_lazyAt[slot] == lazy) return;
+        m_lazyAt[slot] = lazy;
+        if (lazy)
+        {
+            m_lazyIndexAt[slot] = m_lazySlots.Count;
+            m_lazySlots.Add(slot);
+            return;
+        }
+        int i = m_lazyIndexAt[slot], last = m_lazySlots[^1];
+        m_lazySlots[i] = last;
+        m_lazyIndexAt[last] = i;
+        m_lazySlots.RemoveAt(m_lazySlots.Count - 1);
     }
 
     private void Switch(bool lazy)
@@ -951,7 +969,7 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         int s = r.m_slot;
         bool seen = Answer(s);
-        m_lazyAt[s] = false;
+        SetLazy(s, false);
         m_inViewAt[s] = false;
         m_visibleAt[s] = seen;
         if (seen) m_promoted.Add(r);
@@ -975,7 +993,7 @@ public sealed class VisibilitySystem : IEngineSystem
             m_turningAt[s] = false;
             m_turning--;
         }
-        m_lazyAt[s] = true;
+        SetLazy(s, true);
         m_inViewAt[s] = false;
         m_visibleAt[s] = false;
         m_answerCullAt[s] = -1;
