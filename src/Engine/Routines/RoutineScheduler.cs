@@ -150,13 +150,23 @@ internal sealed class RoutineScheduler
     public void ResumeFrame(TimeState time)
     {
         int count = m_running.Count;
+        bool byType = FrameProfile.enabled && FrameProfile.byType;
         for (int i = 0; i < count; i++)
         {
             var co = m_running[i];
             if (!co.IsRunning || co.Kind == Coroutine.WaitKind.EndOfFrame) continue;
             // A wait set in this frame (by a routine started or resumed earlier in it) ends next frame at the soonest.
             if (co.WaitSetFrame >= time.FrameCount) continue;
-            if (Ready(co, time)) Advance(co, time);
+            if (!Ready(co, time)) continue;
+            if (!byType)
+            {
+                Advance(co, time);
+                continue;
+            }
+            var owner = co.Owner.GetType();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Advance(co, time);
+            FrameProfile.AddRoutine(owner, System.Diagnostics.Stopwatch.GetTimestamp() - start);
         }
         if (m_removed) Sweep();
     }
