@@ -40,8 +40,11 @@ switch (mode)
     case "race":
         RaceBench.Run(args.Skip(1).ToArray());
         break;
+    case "spawn":
+        SpawnBench.Run(args.Skip(1).ToArray());
+        break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, replay, bundles)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, spawn, replay, bundles)");
         return 2;
 }
 return 0;
