@@ -16,6 +16,8 @@ internal sealed class RoutineScheduler
     // Records of handle-less routines that ended, ready for the next start.
     private readonly Stack<Coroutine> m_free = new();
     private bool m_removed;
+    // The first place in the list a routine left since the last sweep: the ones before it all stay where they are.
+    private int m_sweepFrom = int.MaxValue;
     // A routine yielded a wait for the end of the frame since the last end-of-frame pass.
     private bool m_endOfFrameFiled;
     private long m_nextSeq;
@@ -24,6 +26,9 @@ internal sealed class RoutineScheduler
 
     /// <summary>Pooled records waiting for reuse (diagnostics and tests).</summary>
     public int FreeCount => m_free.Count;
+
+    /// <summary>Places in the routine list, ended ones not yet swept out included (diagnostics and tests).</summary>
+    public int Listed => m_running.Count;
 
     public int Count
     {
@@ -65,7 +70,7 @@ internal sealed class RoutineScheduler
         if (kept.ListIndex >= 0)
         {
             m_running[kept.ListIndex] = s_moved;
-            m_removed = true;
+            Left(kept.ListIndex);
         }
         kept.Renew(owner, routine, null);
         kept.Pooled = false;
@@ -97,8 +102,14 @@ internal sealed class RoutineScheduler
     {
         if (!co.IsRunning) return;
         co.IsRunning = false;
-        m_removed = true;
+        Left(co.ListIndex);
         Unlink(co);
+    }
+
+    private void Left(int slot)
+    {
+        m_removed = true;
+        if (slot >= 0 && slot < m_sweepFrom) m_sweepFrom = slot;
     }
 
     // Takes a stopped routine out of its owner's chain (a record that never ran is in none).
@@ -171,11 +182,14 @@ internal sealed class RoutineScheduler
         if (m_removed) Sweep();
     }
 
-    // Drops ended routines, keeping the order of the rest; pooled records go back to the pool.
+    // Drops ended routines, keeping the order of the rest; pooled records go back to the pool. The
+    // walk starts where the first one left: a vehicle woken and parked again within a tick stops the
+    // routines it had just started at the end of the list, and the long run before them is left alone.
     private void Sweep()
     {
-        int kept = 0;
-        for (int i = 0; i < m_running.Count; i++)
+        int kept = Math.Min(m_sweepFrom, m_running.Count);
+        m_sweepFrom = int.MaxValue;
+        for (int i = kept; i < m_running.Count; i++)
         {
             var co = m_running[i];
             if (co.IsRunning && co.ListIndex == i)
