@@ -11,6 +11,10 @@ namespace Zentrova.Engine;
 internal sealed class RoutineScheduler
 {
     private readonly List<Coroutine> m_running = new();
+    // Beside each place of the list, the scaled time before which its routine's wait cannot be over
+    // (a time wait's end; minus infinity for every other wait, looked at each frame): the frame's
+    // walk reads this flat array and passes the routines still waiting without touching them.
+    private float[] m_notBefore = new float[16];
     // The end-of-frame waiters of this pass, each with its run: a kept record restarted meanwhile is another run.
     private readonly List<(Coroutine co, long run)> m_endOfFrame = new();
     // Records of handle-less routines that ended, ready for the next start.
@@ -94,6 +98,8 @@ internal sealed class RoutineScheduler
         owner.m_routines = co;
         co.Seq = ++m_nextSeq;
         co.ListIndex = m_running.Count;
+        if (co.ListIndex == m_notBefore.Length) Array.Resize(ref m_notBefore, co.ListIndex * 2);
+        m_notBefore[co.ListIndex] = float.NegativeInfinity;
         m_running.Add(co);
         Advance(co, World.Current.Time);
     }
@@ -162,8 +168,12 @@ internal sealed class RoutineScheduler
     {
         int count = m_running.Count;
         bool byType = FrameProfile.enabled && FrameProfile.byType;
+        var notBefore = m_notBefore;
+        float now = time.Time + 1e-6f;
         for (int i = 0; i < count; i++)
         {
+            // The test a time wait's readiness makes: a routine passed here is one that would not resume.
+            if (!(now >= notBefore[i])) continue;
             var co = m_running[i];
             if (!co.IsRunning || co.Kind == Coroutine.WaitKind.EndOfFrame) continue;
             // A wait set in this frame (by a routine started or resumed earlier in it) ends next frame at the soonest.
@@ -195,6 +205,7 @@ internal sealed class RoutineScheduler
             if (co.IsRunning && co.ListIndex == i)
             {
                 co.ListIndex = kept;
+                m_notBefore[kept] = m_notBefore[i];
                 m_running[kept++] = co;
                 continue;
             }
@@ -279,6 +290,7 @@ internal sealed class RoutineScheduler
             if (SetWait(co, top.Current, time))
             {
                 if (co.Kind == Coroutine.WaitKind.EndOfFrame) m_endOfFrameFiled = true;
+                if (co.ListIndex >= 0) m_notBefore[co.ListIndex] = co.Kind == Coroutine.WaitKind.Seconds ? co.WaitUntilTime : float.NegativeInfinity;
                 return;
             }
         }
