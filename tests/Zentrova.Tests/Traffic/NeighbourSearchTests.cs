@@ -22,19 +22,9 @@ public class NeighbourSearchTests : TrafficFixture
     {
         TestTrack.Build();
         var random = new System.Random(seed);
-        var me = new GameObject("Me");
-        var ai = me.AddComponent<EnemyAI>();
-        var path = new EnemyPath();
-        path.Initialize(0, 0, RailType.Center);
-        ai.enemyPath = path;
-        ai.myObstacle = new GameObstacle { gameObject = me, speed = 20f, rail = RailType.Center };
-        var records = new List<GameObstacle>();
+        var (me, ai, path) = Driver();
         float spread = vehicles * 12f;
-        for (int i = 0; i < vehicles; i++)
-        {
-            var rail = (RailType)random.Next(3);
-            records.Add(Record(rail, new Vector3(((int)rail - 1) * 4f, 0f, (float)(random.NextDouble() * 2 - 1) * spread), 20f, null));
-        }
+        var records = Crowd(random, vehicles, spread);
 
         for (int round = 0; round < 200; round++)
         {
@@ -71,20 +61,10 @@ public class NeighbourSearchTests : TrafficFixture
     {
         TestTrack.Build();
         var random = new System.Random(seed);
-        var me = new GameObject("Me");
-        var ai = me.AddComponent<EnemyAI>();
-        var path = new EnemyPath();
-        path.Initialize(0, 0, RailType.Center);
-        ai.enemyPath = path;
-        ai.myObstacle = new GameObstacle { gameObject = me, speed = 20f, rail = RailType.Center };
-        var records = new List<GameObstacle>();
+        var (me, ai, path) = Driver();
         float spread = vehicles * 12f;
-        Vector3 Anywhere(RailType rail) => new(((int)rail - 1) * 4f, 0f, (float)(random.NextDouble() * 2 - 1) * spread);
-        for (int i = 0; i < vehicles; i++)
-        {
-            var rail = (RailType)random.Next(3);
-            records.Add(Record(rail, Anywhere(rail), 20f, null));
-        }
+        Crowd(random, vehicles, spread);
+        Vector3 Anywhere(RailType rail) => Spot(random, rail, spread);
         var stage = GameObstacle.onStage;
         var parked = new Queue<GameObstacle>();
         for (int i = 0; i < 10; i++)
@@ -142,6 +122,32 @@ public class NeighbourSearchTests : TrafficFixture
             }
             if (round % 50 == 49) Frames(1);
         }
+    }
+
+    private static (GameObject me, EnemyAI ai, EnemyPath path) Driver()
+    {
+        var me = new GameObject("Me");
+        var ai = me.AddComponent<EnemyAI>();
+        var path = new EnemyPath();
+        path.Initialize(0, 0, RailType.Center);
+        ai.enemyPath = path;
+        ai.myObstacle = new GameObstacle { gameObject = me, speed = 20f, rail = RailType.Center };
+        return (me, ai, path);
+    }
+
+    private static Vector3 Spot(System.Random random, RailType rail, float spread)
+        => new(((int)rail - 1) * 4f, 0f, (float)(random.NextDouble() * 2 - 1) * spread);
+
+    // Vehicles on random lanes, anywhere within the spread either way along the road.
+    private static List<GameObstacle> Crowd(System.Random random, int vehicles, float spread)
+    {
+        var records = new List<GameObstacle>();
+        for (int i = 0; i < vehicles; i++)
+        {
+            var rail = (RailType)random.Next(3);
+            records.Add(Record(rail, Spot(random, rail, spread), 20f, null));
+        }
+        return records;
     }
 
     private static void Place(GameObstacle record, List<GameObstacle> stage, Func<RailType, Vector3> anywhere, System.Random random)
