@@ -42,8 +42,10 @@ internal static class ObstacleIndex
             count++;
         }
 
-        // Keys from the records' current places, then an insertion sort: the lanes barely change order between frames.
-        public void Refresh()
+        // Keys from the records' current places, then an insertion sort: the lanes barely change order
+        // between frames. Equal keys keep their order, or after a mending go in stage order, as a lane
+        // filed afresh from the stage list would have them.
+        public void Refresh(bool stageOrderTies = false)
         {
             for (int i = 0; i < count; i++)
             {
@@ -51,7 +53,7 @@ internal static class ObstacleIndex
                 float key = record.position.z;
                 record.m_indexedZ = key;
                 int j = i - 1;
-                while (j >= 0 && z[j] > key)
+                while (j >= 0 && (z[j] > key || (stageOrderTies && z[j] == key && records[j].m_slot > record.m_slot)))
                 {
                     z[j + 1] = z[j];
                     records[j + 1] = records[j];
@@ -187,8 +189,8 @@ internal static class ObstacleIndex
         return true;
     }
 
-    // Equal keys keep the order they had, as a refresh from one frame to the next keeps them; records
-    // new to a lane come after the ones that stayed, in stage order.
+    // The records that stayed keep their order and new ones come after them, so the sort has little
+    // to do; equal keys end in stage order, as filing every lane afresh would leave them.
     private static void File(List<GameObstacle> list)
     {
         int stamp = ++s_stamp;
@@ -215,7 +217,7 @@ internal static class ObstacleIndex
             s_lanes[(int)record.rail].Add(record);
         }
         s_new.Clear();
-        foreach (var lane in s_lanes) lane.Refresh();
+        foreach (var lane in s_lanes) lane.Refresh(stageOrderTies: true);
         s_filedCount = list.Count;
         s_refreshedFrame = Time.frameCount;
         s_valid = true;

@@ -124,6 +124,33 @@ public class NeighbourSearchTests : TrafficFixture
         }
     }
 
+    // Two vehicles at the very same place far ahead on the driver's lane, one parked and woken again
+    // (off the stage and back on at its end): the one now first on the stage is met, as a lane
+    // filed afresh from the stage would have it, whether the driver looked in between or not.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Of_two_vehicles_at_one_place_beyond_reach_the_first_on_the_road_is_met(bool lookedBetween)
+    {
+        TestTrack.Build();
+        var (me, ai, path) = Driver();
+        path.Update(new Vector3(0f, 0f, -100f));
+        var far = new Vector3(0f, 0f, ai.Reach + 60f);
+        var woken = Record(RailType.Center, far, 10f, null);
+        var stayed = Record(RailType.Center, far, 10f, null);
+        ai.Decide();
+        Assert.Same(woken, ai.Neighbours.own.front);
+
+        var stage = GameObstacle.onStage;
+        stage.Remove(woken);
+        GameObstacle.StageChanged();
+        if (lookedBetween) ai.Decide();
+        stage.Add(woken);
+        GameObstacle.StageChanged();
+        ai.Decide();
+        Assert.Same(stayed, ai.Neighbours.own.front);
+    }
+
     private static (GameObject me, EnemyAI ai, EnemyPath path) Driver()
     {
         var me = new GameObject("Me");
