@@ -181,7 +181,8 @@ public static class Jobs
     {
         var text = Environment.GetEnvironmentVariable("ZENTROVA_JOBS");
         int fallback = Math.Clamp(Environment.ProcessorCount - 1, 0, DEFAULT_MAX);
-        if (string.IsNullOrEmpty(text) || text == "serial") return fallback;
+        if (text == "serial") return 0;
+        if (string.IsNullOrEmpty(text)) return fallback;
         if (int.TryParse(text, out int n) && n >= 0) return Math.Min(n, 64);
         Log.Warning($"ZENTROVA_JOBS='{text}' is neither a count of workers nor 'serial': {fallback} workers");
         return fallback;

@@ -126,21 +126,77 @@ internal sealed class PairSearch
             touches[touchCount++] = t;
         }
 
-        public void Clear()
+        // What the walks wrote, and what the tests wrote (references dropped, so no collider is kept alive).
+        public void ClearWalks()
         {
             Array.Clear(met, 0, metCount);
             metCount = 0;
             woken.Clear();
+        }
+
+        public void ClearTests()
+        {
             Array.Clear(touches, 0, touchCount);
             touchCount = 0;
             tested = 0;
-            unready = false;
         }
     }
 
     [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Explicit, Size = 128)]
     private struct Padding
     {
+    }
+
+    // Whether sharing the search out pays is measured as the race goes: on a machine whose cores are
+    // taken by other programs, workers spinning take the main thread's core from it and a worker
+    // put aside holds up the round. Each cycle of steps runs mostly the way that cost less (from the
+    // step's start to the end of the search, which holds what the spinning costs the sync), and a
+    // few steps the other way to look again. Both ways find the same pairs in the same order.
+    private const int CYCLE = 256;
+    private const int PROBE = 24;
+    // Steps right after a change of way that are not counted (the workers wake, caches refill).
+    private const int SETTLE = 4;
+    private bool m_shareBest = true;
+    private bool m_sharing;
+    private int m_cycleStep;
+    private long m_stepStart;
+    private long m_sharedTicks, m_aloneTicks;
+    private int m_sharedSteps, m_aloneSteps;
+
+    /// <summary>The step begins: when its search is to be shared out, the workers wake now, while the step has other work.</summary>
+    public void StepStarted()
+    {
+        bool probing = m_cycleStep >= CYCLE - PROBE;
+        m_sharing = (probing ? !m_shareBest : m_shareBest) && !Jobs.forceSerial && Jobs.WorkerCount > 0;
+        if (m_sharing) Jobs.Wake();
+        m_stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    // Counts the step's cost to the way it went, and at the end of a cycle keeps the cheaper way.
+    private void StepSearched()
+    {
+        long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - m_stepStart;
+        int intoWay = m_cycleStep < CYCLE - PROBE ? m_cycleStep : m_cycleStep - (CYCLE - PROBE);
+        if (intoWay >= SETTLE)
+        {
+            if (m_sharing)
+            {
+                m_sharedTicks += ticks;
+                m_sharedSteps++;
+            }
+            else
+            {
+                m_aloneTicks += ticks;
+                m_aloneSteps++;
+            }
+        }
+        if (FrameProfile.enabled && m_sharing) PhysicsProfile.sharedSearches++;
+        if (++m_cycleStep < CYCLE) return;
+        m_cycleStep = 0;
+        if (m_sharedSteps > 0 && m_aloneSteps > 0)
+            m_shareBest = m_sharedTicks * (long)m_aloneSteps < m_aloneTicks * (long)m_sharedSteps;
+        m_sharedTicks = m_aloneTicks = 0;
+        m_sharedSteps = m_aloneSteps = 0;
     }
 
     /// <summary>
@@ -190,10 +246,13 @@ internal sealed class PairSearch
         foreach (var lane in m_lanes)
         {
             tested += lane.tested;
-            lane.Clear();
+            lane.ClearWalks();
+            lane.ClearTests();
+            lane.unready = false;
         }
         for (int i = 0; i < firstPass; i++) m_searchers[i].collider = null!;
         if (FrameProfile.enabled) PhysicsProfile.tested += tested;
+        StepSearched();
     }
 
     // Runs a round over the lanes; one that met a value not ready is done again on the main thread.
@@ -203,7 +262,7 @@ internal sealed class PairSearch
         foreach (var lane in m_lanes) lane.lazy = lazy;
         round.Reset();
         if (lazy) round.Run(0, count, 0);
-        else Jobs.For(round, count, CHUNK, SERIAL_BELOW);
+        else Jobs.For(round, count, CHUNK, m_sharing ? SERIAL_BELOW : int.MaxValue);
         bool unready = false;
         foreach (var lane in m_lanes) unready |= lane.unready;
         if (!unready) return;
@@ -288,12 +347,7 @@ internal sealed class PairSearch
 
         public override void Reset()
         {
-            foreach (var lane in m_search.m_lanes)
-            {
-                Array.Clear(lane.met, 0, lane.metCount);
-                lane.metCount = 0;
-                lane.woken.Clear();
-            }
+            foreach (var lane in m_search.m_lanes) lane.ClearWalks();
         }
 
         public override void Run(int start, int end, int laneIndex)
@@ -324,12 +378,7 @@ internal sealed class PairSearch
 
         public override void Reset()
         {
-            foreach (var lane in m_search.m_lanes)
-            {
-                Array.Clear(lane.touches, 0, lane.touchCount);
-                lane.touchCount = 0;
-                lane.tested = 0;
-            }
+            foreach (var lane in m_search.m_lanes) lane.ClearTests();
         }
 
         public override void Run(int start, int end, int laneIndex)

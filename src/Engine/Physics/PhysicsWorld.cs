@@ -329,8 +329,7 @@ public sealed class PhysicsWorld : IEngineSystem
     public void FixedStep(float dt)
     {
         m_step++;
-        // The pair search shares its work out: the workers wake now, while the step has other work.
-        Jobs.Wake();
+        m_search.StepStarted();
         bool prof = FrameProfile.enabled;
         long bytes = prof ? GC.GetAllocatedBytesForCurrentThread() : 0;
         long mark = prof ? PhysicsProfile.Begin() : 0;
