@@ -73,10 +73,16 @@ internal sealed class PairSearch
         public bool alongPath, passedThrough;
     }
 
+    // An entry of a lane's met buffer: a struct, so filling it needs no array-store type check.
+    private struct Met
+    {
+        public Collider collider;
+    }
+
     // What one thread writes during a round.
     private sealed class Lane
     {
-        public Collider[] met = new Collider[256];
+        public Met[] met = new Met[256];
         public int metCount;
         public readonly List<Collider> woken = new();
         public int[] marks = new int[256];
@@ -94,7 +100,7 @@ internal sealed class PairSearch
         public void Met(Collider c)
         {
             if (metCount == met.Length) Array.Resize(ref met, met.Length * 2);
-            met[metCount++] = c;
+            met[metCount++].collider = c;
         }
 
         public Rigidbody? Body(Collider c)
@@ -148,15 +154,20 @@ internal sealed class PairSearch
     }
 
     // Whether sharing the search out pays is measured as the race goes: on a machine whose cores are
-    // taken by other programs, workers spinning take the main thread's core from it and a worker
-    // put aside holds up the round. Each cycle of steps runs mostly the way that cost less (from the
-    // step's start to the end of the search, which holds what the spinning costs the sync), and a
-    // few steps the other way to look again. Both ways find the same pairs in the same order.
+    // taken by other programs, workers take the main thread's core from it, a worker put aside holds
+    // up the round, and what the workers read the next sync writes from another core. Each cycle of
+    // steps runs mostly the way that cost less (from the step's start to the end of the search, which
+    // holds what the workers cost the sync), and a few steps the other way to look again. Both ways
+    // find the same pairs in the same order.
     private const int CYCLE = 256;
     private const int PROBE = 24;
     // Steps right after a change of way that are not counted (the workers wake, caches refill).
     private const int SETTLE = 4;
-    private bool m_shareBest = true;
+    // Shares out every step, paying or not (ZENTROVA_SHARE=always: to measure what sharing costs).
+    internal static bool alwaysShare = Environment.GetEnvironmentVariable("ZENTROVA_SHARE") == "always";
+    // Starts alone, and shares out once that is clearly cheaper: a wrong turn to the workers costs far
+    // more than a wrong turn away from them.
+    private bool m_shareBest;
     private bool m_sharing;
     private int m_cycleStep;
     private long m_stepStart;
@@ -167,7 +178,7 @@ internal sealed class PairSearch
     public void StepStarted()
     {
         bool probing = m_cycleStep >= CYCLE - PROBE;
-        m_sharing = (probing ? !m_shareBest : m_shareBest) && !Jobs.forceSerial && Jobs.WorkerCount > 0;
+        m_sharing = (alwaysShare || (probing ? !m_shareBest : m_shareBest)) && !Jobs.forceSerial && Jobs.WorkerCount > 0;
         if (m_sharing) Jobs.Wake();
         m_stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
     }
@@ -194,7 +205,11 @@ internal sealed class PairSearch
         if (++m_cycleStep < CYCLE) return;
         m_cycleStep = 0;
         if (m_sharedSteps > 0 && m_aloneSteps > 0)
-            m_shareBest = m_sharedTicks * (long)m_aloneSteps < m_aloneTicks * (long)m_sharedSteps;
+        {
+            // Average costs compared as cross products; sharing out must save a tenth to be taken up.
+            long shared = m_sharedTicks * m_aloneSteps, alone = m_aloneTicks * m_sharedSteps;
+            m_shareBest = m_shareBest ? shared < alone : shared * 10 < alone * 9;
+        }
         m_sharedTicks = m_aloneTicks = 0;
         m_sharedSteps = m_aloneSteps = 0;
     }
@@ -406,15 +421,15 @@ internal sealed class PairSearch
         }
         ref readonly var s = ref m_searchers[slot];
         var own = m_lanes[s.lane].met;
-        for (int k = s.longStart; k < s.longEnd; k++) finder.Visit(own[k]);
+        for (int k = s.longStart; k < s.longEnd; k++) finder.Visit(own[k].collider);
         if (s.owner < 0)
         {
-            for (int k = s.cellStart; k < s.cellEnd; k++) finder.Visit(own[k]);
+            for (int k = s.cellStart; k < s.cellEnd; k++) finder.Visit(own[k].collider);
             return;
         }
         ref readonly var o = ref m_searchers[s.owner];
         var shared = m_lanes[o.lane].met;
-        for (int k = o.cellStart; k < o.cellEnd; k++) finder.Visit(shared[k]);
+        for (int k = o.cellStart; k < o.cellEnd; k++) finder.Visit(shared[k].collider);
     }
 
     private readonly struct Gatherer : IColliderVisitor

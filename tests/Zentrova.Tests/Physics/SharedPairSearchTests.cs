@@ -17,13 +17,15 @@ public class SharedPairSearchTests : BikeFixture
     {
         Lazily,   // the calling thread, values read (and built) the usual way
         Serial,   // the calling thread, values read as the workers read them
-        Workers,  // shared out over the workers
+        Workers,  // shared out over the workers every step
+        Measured, // shared out while it costs less (the way a race runs)
     }
 
     public override void Dispose()
     {
         Jobs.forceSerial = false;
         PairSearch.readLazily = false;
+        PairSearch.alwaysShare = false;
         base.Dispose();
     }
 
@@ -31,6 +33,7 @@ public class SharedPairSearchTests : BikeFixture
     {
         Jobs.forceSerial = mode == Mode.Serial;
         PairSearch.readLazily = mode == Mode.Lazily;
+        PairSearch.alwaysShare = mode == Mode.Workers;
     }
 
     // Per frame: every touching pair in slot order with its contact and flags, then the positions.
@@ -89,6 +92,7 @@ public class SharedPairSearchTests : BikeFixture
     [Theory]
     [InlineData("CityNight45", 40, Mode.Workers)]
     [InlineData("CityNight45", 40, Mode.Serial)]
+    [InlineData("CityNight45", 40, Mode.Measured)]
     [InlineData("Desert01", 100, Mode.Workers)]
     public void A_race_finds_the_same_pairs_step_for_step(string level, int vehicles, Mode mode)
     {
