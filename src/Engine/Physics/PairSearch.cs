@@ -159,8 +159,11 @@ internal sealed class PairSearch
     // steps runs mostly the way that cost less (from the step's start to the end of the search, which
     // holds what the workers cost the sync), and a few steps the other way to look again. Both ways
     // find the same pairs in the same order.
+    // A cycle grows while each look confirms the way (the looks cost too), up to the longest.
     private const int CYCLE = 256;
+    private const int LONGEST_CYCLE = 4096;
     private const int PROBE = 24;
+    private int m_cycle = CYCLE;
     // Steps right after a change of way that are not counted (the workers wake, caches refill).
     private const int SETTLE = 4;
     // Shares out every step, paying or not (ZENTROVA_SHARE=always: to measure what sharing costs).
@@ -177,7 +180,7 @@ internal sealed class PairSearch
     /// <summary>The step begins: when its search is to be shared out, the workers wake now, while the step has other work.</summary>
     public void StepStarted()
     {
-        bool probing = m_cycleStep >= CYCLE - PROBE;
+        bool probing = m_cycleStep >= m_cycle - PROBE;
         m_sharing = (alwaysShare || (probing ? !m_shareBest : m_shareBest)) && !Jobs.forceSerial && Jobs.WorkerCount > 0;
         if (m_sharing) Jobs.Wake();
         m_stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -187,7 +190,7 @@ internal sealed class PairSearch
     private void StepSearched()
     {
         long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - m_stepStart;
-        int intoWay = m_cycleStep < CYCLE - PROBE ? m_cycleStep : m_cycleStep - (CYCLE - PROBE);
+        int intoWay = m_cycleStep < m_cycle - PROBE ? m_cycleStep : m_cycleStep - (m_cycle - PROBE);
         if (intoWay >= SETTLE)
         {
             if (m_sharing)
@@ -202,13 +205,15 @@ internal sealed class PairSearch
             }
         }
         if (FrameProfile.enabled && m_sharing) PhysicsProfile.sharedSearches++;
-        if (++m_cycleStep < CYCLE) return;
+        if (++m_cycleStep < m_cycle) return;
         m_cycleStep = 0;
         if (m_sharedSteps > 0 && m_aloneSteps > 0)
         {
             // Average costs compared as cross products; sharing out must save a tenth to be taken up.
             long shared = m_sharedTicks * m_aloneSteps, alone = m_aloneTicks * m_sharedSteps;
-            m_shareBest = m_shareBest ? shared < alone : shared * 10 < alone * 9;
+            bool best = m_shareBest ? shared < alone : shared * 10 < alone * 9;
+            m_cycle = best == m_shareBest ? Math.Min(m_cycle * 2, LONGEST_CYCLE) : CYCLE;
+            m_shareBest = best;
         }
         m_sharedTicks = m_aloneTicks = 0;
         m_sharedSteps = m_aloneSteps = 0;
