@@ -22,7 +22,6 @@ public sealed class PhysicsWorld : IEngineSystem
     // The slot of each listed call's place, in slot order (enters may trade places along a path).
     private readonly List<int> m_eventSlots = new();
     private readonly List<(ContactPair pair, bool dropped)> m_ended = new();
-    private readonly List<Behaviour> m_targets = new();
     // Colliders that moved or changed since the last step, each once (a flag on the collider).
     private readonly List<Collider> m_moved = new();
     // What the next sync looks at: colliders whose transform moved, that came, or changed layer,
@@ -31,7 +30,6 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Collider> m_awake = new();
     // Colliders that search this step although they did not move (their body moves or changed kind).
     private readonly List<Collider> m_woken = new();
-    private readonly List<Collider> m_bodyColliders = new();
     // Pass one of the pair search records what each awake collider's query met, pass two replays it.
     private Met[] m_met = new Met[256];
     private int m_metCount;
@@ -143,10 +141,8 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>The body changed kind or goes: its colliders look for pairs at the next step.</summary>
     internal void WakeColliders(Rigidbody rb)
     {
-        rb.GetComponentsInChildren(m_bodyColliders, true);
-        foreach (var c in m_bodyColliders)
+        foreach (var c in rb.CollidersBelow())
             if (c.m_world == this) m_woken.Add(c);
-        m_bodyColliders.Clear();
     }
 
     internal void Register(Rigidbody rb)
@@ -246,11 +242,22 @@ public sealed class PhysicsWorld : IEngineSystem
     private int SyncMoved()
     {
         var moved = World.Current.MoveQueues[MoveQueue.PHYSICS].Drain();
+        int sync = ++s_syncs;
         foreach (var t in moved)
         {
-            _ = t.localToWorldMatrix;
+            var m = t.localToWorldMatrix;
             if (t.m_destroyed) continue;
-            for (var c = t.gameObject.m_colliders; c is not null; c = c.m_nextOnObject) Recheck(c);
+            // Shapes are built here, object by object while its matrix is at hand (a car's box and
+            // crash trigger one after the other); filing them waits for the listed order below,
+            // which decides the grid's. Nothing runs in between, so a shape checked here holds.
+            var go = t.gameObject;
+            int layer = go.layer;
+            for (var c = go.m_colliders; c is not null; c = c.m_nextOnObject)
+            {
+                Recheck(c);
+                c.RefreshShape(t, m, layer);
+                c.m_checkedSync = sync;
+            }
         }
         int looked = 0;
         var bits = m_recheck;
@@ -274,14 +281,14 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         c.m_recheck = false;
         // Also a shape rebuilt since the last step by a bounds read, which placed nothing.
-        if (c.RefreshShape() || c.m_shapeMoved)
+        if (Refreshed(c) || c.m_shapeMoved)
         {
             c.m_shapeMoved = false;
             // The collider followed right after this one (a car's crash trigger after its box), made
             // ready now so the grid can tell whether it moves on too.
             int at = c.m_index + 1;
             var next = at < m_colliders.Count && m_colliders[at].m_recheck ? m_colliders[at] : null;
-            if (next is not null && !next.RefreshShape() && !next.m_shapeMoved) next = null;
+            if (next is not null && !Refreshed(next) && !next.m_shapeMoved) next = null;
             m_grid.Place(c, next);
             Moved(c);
         }
@@ -293,6 +300,12 @@ public sealed class PhysicsWorld : IEngineSystem
             Moved(c);
         }
     }
+
+    // Counts syncs in every world; a shape checked in the current one is up to date.
+    private static int s_syncs;
+
+    // Whether the shape was rebuilt now (one checked earlier in this sync was not, or it would say so).
+    private bool Refreshed(Collider c) => c.m_checkedSync != s_syncs && c.RefreshShape();
 
     private ulong[] m_sortBits = new ulong[16];
 
@@ -907,20 +920,10 @@ public sealed class PhysicsWorld : IEngineSystem
     private void Send(Collider self, Collider other, ContactEvent kind, Collision? collision)
     {
         if (!self || !other || !self.gameObject.activeInHierarchy) return;
-        // A stay call to a type that does not listen would do nothing: such scripts are left out.
-        // Stays, told every step, use the collider's own list, rebuilt (never changed in place) when
-        // scripts come or go; enters and exits, rare, gather theirs each time. Either way a callback
-        // that adds or removes a script does not disturb this walk.
-        ReadOnlySpan<Behaviour> targets;
-        if (kind == ContactEvent.Stay) targets = StayListeners(self);
-        else
-        {
-            m_targets.Clear();
-            var rb = self.attachedRigidbody;
-            CollectTargets(self.gameObject);
-            if (rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject)) CollectTargets(rb.gameObject);
-            targets = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_targets);
-        }
+        // A call to a type that does not override it would do nothing: such scripts are left out.
+        // Each kind of call uses the collider's own list, rebuilt (never changed in place) when
+        // scripts come or go, so a callback that adds or removes a script does not disturb this walk.
+        var targets = Listeners(self, stays: kind == ContactEvent.Stay);
         foreach (var b in targets)
         {
             if (!b || !b.gameObject.activeInHierarchy) continue;
@@ -944,13 +947,6 @@ public sealed class PhysicsWorld : IEngineSystem
                 Log.Exception(e, $"contact callback of {b.GetType().Name} on '{b.name}'");
             }
         }
-        if (kind != ContactEvent.Stay) m_targets.Clear();
-    }
-
-    private void CollectTargets(GameObject go)
-    {
-        foreach (var c in go.m_components)
-            if (Listens(c, staysOnly: false)) m_targets.Add((Behaviour)c);
     }
 
     // Whether a stay call to this side would reach a script (see Send).
@@ -976,40 +972,44 @@ public sealed class PhysicsWorld : IEngineSystem
     /// to stays on its object, then on its body's object when the body sits elsewhere. Kept on the
     /// collider until either object's scripts or the body change; usually empty, which costs nothing.
     /// </summary>
-    internal static Behaviour[] StayListeners(Collider c)
+    internal static Behaviour[] StayListeners(Collider c) => Listeners(c, stays: true);
+
+    // The same for stays or for enters and exits (whose list holds the types overriding any of those).
+    private static Behaviour[] Listeners(Collider c, bool stays)
     {
         var go = c.gameObject;
         var rb = c.attachedRigidbody;
         var bodyObject = rb is not null && !ReferenceEquals(rb.gameObject, go) ? rb.gameObject : null;
         int bodyVersion = bodyObject?.m_componentsVersion ?? -1;
-        ref var cache = ref c.m_stayListeners;
+        ref var cache = ref stays ? ref c.m_stayListeners : ref c.m_contactListeners;
         if (cache.version != go.m_componentsVersion || !ReferenceEquals(cache.bodyObject, bodyObject) || cache.bodyVersion != bodyVersion)
         {
-            int n = CountListeners(go, true) + (bodyObject is null ? 0 : CountListeners(bodyObject, true));
+            int n = CountListeners(go, stays) + (bodyObject is null ? 0 : CountListeners(bodyObject, stays));
             // A new array each time: a walk over the old one may be under way.
             var list = n == 0 ? Array.Empty<Behaviour>() : new Behaviour[n];
-            int at = FillListeners(go, list, 0, true);
-            if (bodyObject is not null) FillListeners(bodyObject, list, at, true);
+            int at = FillListeners(go, list, 0, stays);
+            if (bodyObject is not null) FillListeners(bodyObject, list, at, stays);
             cache = new ListenerList(list, go.m_componentsVersion, bodyObject, bodyVersion);
         }
         return cache.scripts;
     }
 
-    private static bool Listens(Component c, bool staysOnly)
-        => c is Behaviour b && b is not Collider && b is not Rigidbody && (!staysOnly || b.HearsStays);
+    private static bool Listens(Component c, bool stays)
+        => c is Behaviour b && b is not Collider && b is not Rigidbody
+           && (stays ? b.HearsStays : Engine.StayListeners.OverridesEnterOrExit(b.GetType()));
 
-    private static int CountListeners(GameObject go, bool staysOnly)
+    private static int CountListeners(GameObject go, bool stays)
     {
         int n = 0;
         foreach (var c in go.m_components)
-            if (Listens(c, staysOnly)) n++;
+            if (Listens(c, stays)) n++;
         return n;
     }
 
-    private static int FillListeners(GameObject go, Behaviour[] into, int at, bool staysOnly)
+    private static int FillListeners(GameObject go, Behaviour[] into, int at, bool stays)
     {
         foreach (var c in go.m_components)
-            if (Listens(c, staysOnly)) into[at++] = (Behaviour)c;
+            if (Listens(c, stays)) into[at++] = (Behaviour)c;
         return at;
     }
 

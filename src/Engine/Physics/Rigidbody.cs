@@ -22,6 +22,10 @@ public sealed class Rigidbody : Behaviour
     internal int m_cellsStep = -1;
     internal SpatialGrid.CellSpan m_cells;
     internal int m_cellsStart, m_cellsEnd;
+    // The colliders on its object and below, gathered again only when components or children change
+    // anywhere: a moving body wakes them every step.
+    private List<Collider> m_below = new();
+    private int m_belowComponents = -1, m_belowChildren = -1;
 
     public bool useGravity
     {
@@ -192,6 +196,25 @@ public sealed class Rigidbody : Behaviour
         m_index = -1;
         m_wake = true;
         m_cellsStep = -1;
+        // The clone's own list, gathered from its own hierarchy.
+        m_below = new List<Collider>();
+        m_belowComponents = m_belowChildren = -1;
+    }
+
+    /// <summary>
+    /// Every collider on this object and below, switched on or not, in the order
+    /// GetComponentsInChildren gives them. Valid until the next change of components or children.
+    /// </summary>
+    internal List<Collider> CollidersBelow()
+    {
+        int components = GameObject.s_componentsChanges, children = Transform.s_childrenChanges;
+        if (components != m_belowComponents || children != m_belowChildren)
+        {
+            GetComponentsInChildren(m_below, true);
+            m_belowComponents = components;
+            m_belowChildren = children;
+        }
+        return m_below;
     }
 
     /// <summary>One fixed step of motion: forces, gravity, constraints, then the transform.</summary>
