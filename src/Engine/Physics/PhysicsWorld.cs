@@ -952,14 +952,15 @@ public sealed class PhysicsWorld : IEngineSystem
     // Whether a stay call to this side would reach a script (see Send).
     private static bool StaysHeard(Collider self) => self && StayListeners(self).Length > 0;
 
-    // The same for either side of a pair. A standing pair asks every step; a no can only turn to yes
-    // when a script comes, a body comes or goes or a collider moves under another parent, so a no
-    // is kept until one of those happens anywhere, also during this step's calls. A yes is asked again.
+    // The same for either side of a pair. A standing pair asks every step; the answer can only change
+    // when a script comes or goes, a body comes or goes or a collider moves under another parent, so
+    // it is kept until one of those happens anywhere, also during this step's calls. (A collider
+    // destroyed meanwhile may keep a yes: its calls are then dropped where they are sent.)
     private static bool StaysHeard(ContactPair pair)
     {
         int components = GameObject.s_componentsChanges, bodies = s_bodyVersion, reparentings = Collider.s_reparentings;
-        if (!pair.staysHeard && pair.heardComponents == components && pair.heardBodies == bodies && pair.heardReparentings == reparentings)
-            return false;
+        if (pair.heardComponents == components && pair.heardBodies == bodies && pair.heardReparentings == reparentings)
+            return pair.staysHeard;
         pair.staysHeard = StaysHeard(pair.a) || StaysHeard(pair.b);
         pair.heardComponents = components;
         pair.heardBodies = bodies;
