@@ -919,11 +919,13 @@ public sealed class PhysicsWorld : IEngineSystem
     // the enabled flag gates a script's per-frame work, not what touches its object.
     private void Send(Collider self, Collider other, ContactEvent kind, Collision? collision)
     {
-        if (!self || !other || !self.gameObject.activeInHierarchy) return;
+        if (!self || !other) return;
         // A call to a type that does not override it would do nothing: such scripts are left out.
         // Each kind of call uses the collider's own list, rebuilt (never changed in place) when
         // scripts come or go, so a callback that adds or removes a script does not disturb this walk.
+        // A side nobody listens on (a road zone) is done before its object is asked anything.
         var targets = Listeners(self, stays: kind == ContactEvent.Stay);
+        if (targets.Length == 0 || !self.gameObject.activeInHierarchy) return;
         foreach (var b in targets)
         {
             if (!b || !b.gameObject.activeInHierarchy) continue;
