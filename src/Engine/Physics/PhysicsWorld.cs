@@ -894,19 +894,20 @@ public sealed class PhysicsWorld : IEngineSystem
         var b = pair.b;
         if (kind == ContactEvent.Exit) pair.isNew = true;
         // Most standing pairs (zones on the road, props at rest) have nobody listening to stays.
-        if (kind == ContactEvent.Stay && !StaysHeard(pair)) return;
+        bool stay = kind == ContactEvent.Stay;
+        if (stay && !StaysHeard(pair)) return;
         if (pair.trigger)
         {
-            Send(a, b, kind, null);
-            Send(b, a, kind, null);
+            Send(a, b, kind, null, stay ? pair : null, true);
+            Send(b, a, kind, null, stay ? pair : null, false);
             return;
         }
         var va = a.attachedRigidbody?.velocity ?? Vector3.zero;
         var vb = b.attachedRigidbody?.velocity ?? Vector3.zero;
         pair.forA.Fill(a, b, pair.contact.point, pair.contact.normal, pair.contact.depth, vb - va);
         pair.forB.Fill(b, a, pair.contact.point, -pair.contact.normal, pair.contact.depth, va - vb);
-        Send(a, b, kind, pair.forA);
-        Send(b, a, kind, pair.forB);
+        Send(a, b, kind, pair.forA, stay ? pair : null, true);
+        Send(b, a, kind, pair.forB, stay ? pair : null, false);
     }
 
     private void Recycle(ContactPair pair)
@@ -917,14 +918,18 @@ public sealed class PhysicsWorld : IEngineSystem
 
     // Contacts reach every script of the touched object and of its body's object, enabled or not:
     // the enabled flag gates a script's per-frame work, not what touches its object.
-    private void Send(Collider self, Collider other, ContactEvent kind, Collision? collision)
+    // A stay names its pair and side: the pair keeps both sides' lists while nothing changed that
+    // could change them (see StaysHeard), so neither collider is asked again.
+    private void Send(Collider self, Collider other, ContactEvent kind, Collision? collision, ContactPair? stayOf = null, bool sideA = false)
     {
         if (!self || !other) return;
         // A call to a type that does not override it would do nothing: such scripts are left out.
         // Each kind of call uses the collider's own list, rebuilt (never changed in place) when
         // scripts come or go, so a callback that adds or removes a script does not disturb this walk.
         // A side nobody listens on (a road zone) is done before its object is asked anything.
-        var targets = Listeners(self, stays: kind == ContactEvent.Stay);
+        var targets = stayOf is not null && HeardAsKept(stayOf)
+            ? (sideA ? stayOf.staysOfA : stayOf.staysOfB)
+            : Listeners(self, stays: kind == ContactEvent.Stay);
         if (targets.Length == 0 || !self.gameObject.activeInHierarchy) return;
         foreach (var b in targets)
         {
@@ -951,24 +956,26 @@ public sealed class PhysicsWorld : IEngineSystem
         }
     }
 
-    // Whether a stay call to this side would reach a script (see Send).
-    private static bool StaysHeard(Collider self) => self && StayListeners(self).Length > 0;
-
     // The same for either side of a pair. A standing pair asks every step; the answer can only change
     // when a script comes or goes, a body comes or goes or a collider moves under another parent, so
     // it is kept until one of those happens anywhere, also during this step's calls. (A collider
     // destroyed meanwhile may keep a yes: its calls are then dropped where they are sent.)
     private static bool StaysHeard(ContactPair pair)
     {
-        int components = GameObject.s_componentsChanges, bodies = s_bodyVersion, reparentings = Collider.s_reparentings;
-        if (pair.heardComponents == components && pair.heardBodies == bodies && pair.heardReparentings == reparentings)
-            return pair.staysHeard;
-        pair.staysHeard = StaysHeard(pair.a) || StaysHeard(pair.b);
-        pair.heardComponents = components;
-        pair.heardBodies = bodies;
-        pair.heardReparentings = reparentings;
+        if (HeardAsKept(pair)) return pair.staysHeard;
+        pair.staysOfA = pair.a ? StayListeners(pair.a) : Array.Empty<Behaviour>();
+        pair.staysOfB = pair.b ? StayListeners(pair.b) : Array.Empty<Behaviour>();
+        pair.staysHeard = pair.staysOfA.Length > 0 || pair.staysOfB.Length > 0;
+        pair.heardComponents = GameObject.s_componentsChanges;
+        pair.heardBodies = s_bodyVersion;
+        pair.heardReparentings = Collider.s_reparentings;
         return pair.staysHeard;
     }
+
+    // Whether nothing changed since the pair's stay lists were taken that could change them.
+    private static bool HeardAsKept(ContactPair pair)
+        => pair.heardComponents == GameObject.s_componentsChanges && pair.heardBodies == s_bodyVersion
+           && pair.heardReparentings == Collider.s_reparentings;
 
     /// <summary>
     /// The scripts a stay call of this collider reaches, in component order: the types that listen

@@ -73,6 +73,26 @@ public class StayListenerTests : EngineFixture
         Assert.Empty(log);
     }
 
+    // The zone's stay listener puts a recorder on the hull's object during the zone's own stay call;
+    // the hull's side of that same stay, told right after, reaches it (the hull has the higher id).
+    [Fact]
+    public void A_listener_added_by_one_side_of_a_stay_hears_the_other_side_of_it()
+    {
+        var log = new List<string>();
+        var zone = Box("zone", Vector3.zero, trigger: true);
+        var hull = Box("hull", new Vector3(0.3f, 0f, 0f), trigger: false);
+        hull.AddComponent<Rigidbody>().isKinematic = true;
+        Step();
+        Step();
+        var planter = zone.AddComponent<ListenerPlanter>();
+        planter.target = hull;
+        planter.log = log;
+        Step();
+        Assert.Equal(new[] { "hull:stay:zone" }, log);
+        Step();
+        Assert.Equal(new[] { "hull:stay:zone", "hull:stay:zone" }, log);
+    }
+
     // On its first stay call, puts a recorder on another object (while the step's calls go on).
     private sealed class ListenerPlanter : Behaviour
     {
