@@ -51,8 +51,6 @@ public abstract class Collider : Behaviour
     internal ContactPair? m_firstPair;
     // The scripts its stay contacts are told to (see PhysicsWorld.StayListeners).
     internal ListenerList m_stayListeners = ListenerList.None;
-    // The scripts its enter and exit contacts are told to, kept the same way.
-    internal ListenerList m_contactListeners = ListenerList.None;
 
     public bool isTrigger
     {
@@ -123,7 +121,6 @@ public abstract class Collider : Behaviour
         m_inMoved = false;
         m_firstPair = null;
         m_stayListeners = ListenerList.None;
-        m_contactListeners = ListenerList.None;
     }
 
     /// <summary>Builds the shape from the current transform (whose matrix is m) and the collider's own values.</summary>

@@ -22,6 +22,7 @@ public sealed class PhysicsWorld : IEngineSystem
     // The slot of each listed call's place, in slot order (enters may trade places along a path).
     private readonly List<int> m_eventSlots = new();
     private readonly List<(ContactPair pair, bool dropped)> m_ended = new();
+    private readonly List<Behaviour> m_targets = new();
     // Colliders that moved or changed since the last step, each once (a flag on the collider).
     private readonly List<Collider> m_moved = new();
     // What the next sync looks at: colliders whose transform moved, that came, or changed layer,
@@ -30,6 +31,7 @@ public sealed class PhysicsWorld : IEngineSystem
     private readonly List<Collider> m_awake = new();
     // Colliders that search this step although they did not move (their body moves or changed kind).
     private readonly List<Collider> m_woken = new();
+    private readonly List<Collider> m_bodyColliders = new();
     // Pass one of the pair search records what each awake collider's query met, pass two replays it.
     private Met[] m_met = new Met[256];
     private int m_metCount;
@@ -141,8 +143,9 @@ public sealed class PhysicsWorld : IEngineSystem
     /// <summary>The body changed kind or goes: its colliders look for pairs at the next step.</summary>
     internal void WakeColliders(Rigidbody rb)
     {
-        foreach (var c in rb.CollidersBelow())
+        foreach (var c in rb.CollidersBelow(m_bodyColliders, m_step))
             if (c.m_world == this) m_woken.Add(c);
+        m_bodyColliders.Clear();
     }
 
     internal void Register(Rigidbody rb)
@@ -927,9 +930,12 @@ public sealed class PhysicsWorld : IEngineSystem
         // Each kind of call uses the collider's own list, rebuilt (never changed in place) when
         // scripts come or go, so a callback that adds or removes a script does not disturb this walk.
         // A side nobody listens on (a road zone) is done before its object is asked anything.
-        var targets = stayOf is not null && HeardAsKept(stayOf)
-            ? (sideA ? stayOf.staysOfA : stayOf.staysOfB)
-            : Listeners(self, stays: kind == ContactEvent.Stay);
+        // Stays, told every step, keep their lists on the collider; enters and exits, rare, gather
+        // theirs each time into one list (a vehicle new to the race makes no list of its own).
+        ReadOnlySpan<Behaviour> targets;
+        if (kind != ContactEvent.Stay) targets = GatherEntersOrExits(self);
+        else if (stayOf is not null && HeardAsKept(stayOf)) targets = sideA ? stayOf.staysOfA : stayOf.staysOfB;
+        else targets = StayListeners(self);
         if (targets.Length == 0 || !self.gameObject.activeInHierarchy) return;
         foreach (var b in targets)
         {
@@ -954,6 +960,23 @@ public sealed class PhysicsWorld : IEngineSystem
                 Log.Exception(e, $"contact callback of {b.GetType().Name} on '{b.name}'");
             }
         }
+        if (kind != ContactEvent.Stay) m_targets.Clear();
+    }
+
+    private ReadOnlySpan<Behaviour> GatherEntersOrExits(Collider self)
+    {
+        m_targets.Clear();
+        var go = self.gameObject;
+        var rb = self.attachedRigidbody;
+        Gather(go);
+        if (rb is not null && !ReferenceEquals(rb.gameObject, go)) Gather(rb.gameObject);
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_targets);
+    }
+
+    private void Gather(GameObject go)
+    {
+        foreach (var c in go.m_components)
+            if (Listens(c, stays: false)) m_targets.Add((Behaviour)c);
     }
 
     // The same for either side of a pair. A standing pair asks every step; the answer can only change
@@ -982,16 +1005,14 @@ public sealed class PhysicsWorld : IEngineSystem
     /// to stays on its object, then on its body's object when the body sits elsewhere. Kept on the
     /// collider until either object's scripts or the body change; usually empty, which costs nothing.
     /// </summary>
-    internal static Behaviour[] StayListeners(Collider c) => Listeners(c, stays: true);
-
-    // The same for stays or for enters and exits (whose list holds the types overriding any of those).
-    private static Behaviour[] Listeners(Collider c, bool stays)
+    internal static Behaviour[] StayListeners(Collider c)
     {
+        const bool stays = true;
         var go = c.gameObject;
         var rb = c.attachedRigidbody;
         var bodyObject = rb is not null && !ReferenceEquals(rb.gameObject, go) ? rb.gameObject : null;
         int bodyVersion = bodyObject?.m_componentsVersion ?? -1;
-        ref var cache = ref stays ? ref c.m_stayListeners : ref c.m_contactListeners;
+        ref var cache = ref c.m_stayListeners;
         if (cache.version != go.m_componentsVersion || !ReferenceEquals(cache.bodyObject, bodyObject) || cache.bodyVersion != bodyVersion)
         {
             int n = CountListeners(go, stays) + (bodyObject is null ? 0 : CountListeners(bodyObject, stays));
@@ -1006,7 +1027,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private static bool Listens(Component c, bool stays)
         => c is Behaviour b && b is not Collider && b is not Rigidbody
-           && (stays ? b.HearsStays : Engine.StayListeners.OverridesEnterOrExit(b.GetType()));
+           && (stays ? b.HearsStays : b.HearsEntersOrExits);
 
     private static int CountListeners(GameObject go, bool stays)
     {

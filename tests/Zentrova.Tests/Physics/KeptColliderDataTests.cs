@@ -162,4 +162,46 @@ public class KeptColliderDataTests : EngineFixture
         Step();
         Assert.Equal(expected, log.OrderBy(l => l, StringComparer.Ordinal).ToArray());
     }
+
+    public enum Joining { ColliderAdded, ObjectReparentedUnder }
+
+    // A dynamic body held in place (gravity on, every axis frozen) is woken every step without its
+    // colliders moving. A collider joins it inside a wall and touches it; then the body is made
+    // kinematic, which parts that pair: the joined collider must search for it to end.
+    [Theory]
+    [InlineData(Joining.ColliderAdded)]
+    [InlineData(Joining.ObjectReparentedUnder)]
+    public void A_collider_joining_a_body_woken_every_step_is_woken_with_it(Joining joining)
+    {
+        var log = new List<string>();
+        PhysicsScene.Box("wall", new Vector3(0f, 0f, 0f), new Vector3(1f, 6f, 20f), trigger: false, log);
+        var holder = new GameObject("holder");
+        holder.transform.position = new Vector3(1f, 0f, -30f);
+        var body = holder.AddComponent<Rigidbody>();
+        body.constraints = RigidbodyConstraints.FreezeAll;
+        holder.AddComponent<BoxCollider>();
+        var loose = new GameObject("joined");
+        loose.transform.position = new Vector3(1f, 0f, 4f);
+        if (joining == Joining.ObjectReparentedUnder) loose.AddComponent<BoxCollider>();
+        for (int i = 0; i < 4; i++) Step();
+        Assert.Empty(log);
+
+        if (joining == Joining.ColliderAdded)
+        {
+            loose.transform.SetParent(holder.transform, true);
+            for (int i = 0; i < 3; i++) Step();
+            Assert.Empty(log);
+            loose.AddComponent<BoxCollider>();
+        }
+        else loose.transform.SetParent(holder.transform, true);
+        Step();
+        Step();
+        Assert.Equal(new[] { "wall:center:joined", "wall:cstay:joined" }, log);
+
+        body.isKinematic = true;
+        Step();
+        log.Clear();
+        Step();
+        Assert.Empty(log);
+    }
 }
