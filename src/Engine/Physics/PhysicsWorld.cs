@@ -246,23 +246,35 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         var moved = World.Current.MoveQueues[MoveQueue.PHYSICS].Drain();
         int sync = ++s_syncs;
+        int looked = 0;
         foreach (var t in moved)
         {
             var m = t.localToWorldMatrix;
             if (t.m_destroyed) continue;
             // Shapes are built here, object by object while its matrix is at hand (a car's box and
-            // crash trigger one after the other); filing them waits for the listed order below,
-            // which decides the grid's. Nothing runs in between, so a shape checked here holds.
+            // crash trigger one after the other). One that stays in its cells (most moves) needs no
+            // filing and is done here; the others are filed below in listed order, which decides
+            // each cell's order. Nothing runs in between, so a shape checked here holds.
             var go = t.gameObject;
             int layer = go.layer;
             for (var c = go.m_colliders; c is not null; c = c.m_nextOnObject)
             {
-                Recheck(c);
-                c.RefreshShape(t, m, layer);
+                looked++;
                 c.m_checkedSync = sync;
+                bool changed = c.RefreshShape(t, m, layer) || c.m_shapeMoved;
+                if (changed && !m_grid.KeepsCells(c))
+                {
+                    Recheck(c);
+                    continue;
+                }
+                if (changed)
+                {
+                    c.m_shapeMoved = false;
+                    Moved(c);
+                }
+                FollowBody(c);
             }
         }
-        int looked = 0;
         var bits = m_recheck;
         int words = Math.Min(bits.Length, (m_colliders.Count + 63) >> 6);
         for (int w = 0; w < words; w++)
@@ -295,7 +307,12 @@ public sealed class PhysicsWorld : IEngineSystem
             m_grid.Place(c, next);
             Moved(c);
         }
-        // Moved under another body (or out from under one): its pairs are of a new kind.
+        FollowBody(c);
+    }
+
+    // Moved under another body (or out from under one): its pairs are of a new kind.
+    private void FollowBody(Collider c)
+    {
         var body = c.attachedRigidbody;
         if (!ReferenceEquals(body, c.m_knownBody))
         {
