@@ -117,8 +117,27 @@ public sealed class PhysicsWorld : IEngineSystem
     private void Moved(Collider c)
     {
         if (c.m_inMoved) return;
+        if (m_stepSync)
+        {
+            MarkMovedAwake(c);
+            return;
+        }
         c.m_inMoved = true;
         m_moved.Add(c);
+    }
+
+    // The step's own sync: what it moves is marked awake at once, while the collider is at hand.
+    private bool m_stepSync;
+
+    // A moved collider searches this step, swept along its path when it has one (see MarkAwake; the
+    // order awake colliders come in does not matter, the search puts them in listed order).
+    private void MarkMovedAwake(Collider c)
+    {
+        if (c.m_awakeStep == m_step) return;
+        c.m_awakeStep = m_step;
+        m_awake.Add(c);
+        if (c.m_sweep != Vector3.zero) m_swept.Add(c);
+        else c.m_sweepReady = true;
     }
 
     /// <summary>Have the next sync look at this collider (its layer changed, or it just came).</summary>
@@ -367,7 +386,9 @@ public sealed class PhysicsWorld : IEngineSystem
         var gravity = Physics.gravity;
         for (int i = NextStirred(0); i >= 0; i = NextStirred(i + 1)) m_bodies[i].Integrate(dt, gravity);
         if (prof) PhysicsProfile.Mark(PhysicsStage.Integrate, ref mark);
+        m_stepSync = true;
         SyncTransforms();
+        m_stepSync = false;
         if (prof) PhysicsProfile.Mark(PhysicsStage.Sync, ref mark);
         WakeBodies();
         MarkAwake();
@@ -389,7 +410,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void MarkAwake()
     {
-        m_awake.Clear();
+        // Those the step's sync moved are in already.
         foreach (var c in m_woken)
         {
             if (c.m_world != this || c.m_awakeStep == m_step) continue;
