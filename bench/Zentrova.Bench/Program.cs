@@ -29,6 +29,9 @@ switch (mode)
     case "sound":
         SoundBench.Run(args[1..]);
         break;
+    case "probes":
+        NavProbeBench.Run(args.Skip(1).ToArray());
+        break;
     case "replay":
         ReplayCheck.Run(args.Skip(1).ToArray());
         break;
@@ -41,7 +44,7 @@ switch (mode)
         RaceBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, replay, bundles)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, probes, replay, bundles)");
         return 2;
 }
 return 0;

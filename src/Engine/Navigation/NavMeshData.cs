@@ -30,6 +30,13 @@ public sealed class NavMeshData
     // every answer is the same to the bit; an agent walks them every frame.
     private readonly float[] m_edges;
     private readonly float[] m_planes;
+    // Per triangle edge: what turns its side value into the distance outside its line in x and z
+    // (the inner side's sign over the edge's length; 0 for a triangle flat in x and z), so a search
+    // passes over a face whose ground shadow lies farther than the nearest face in hand.
+    private readonly float[] m_edgeScales;
+    // Per triangle: tilted at most 45 degrees, so its height over a point of its shadow is sound to the
+    // rounding the search allows for (a steeper face's height divides by a small number).
+    private readonly bool[] m_gentle;
     private const int EDGE_FLOATS = 5;
     private const int PLANE_FLOATS = 6;
 
@@ -48,6 +55,8 @@ public sealed class NavMeshData
         m_boxes = new float[n * 6];
         m_edges = new float[n * 3 * EDGE_FLOATS];
         m_planes = new float[n * PLANE_FLOATS];
+        m_edgeScales = new float[n * 3];
+        m_gentle = new bool[n];
         if (n == 0)
         {
             m_cell = 1f;
@@ -158,8 +167,19 @@ public sealed class NavMeshData
             m_edges[o + 3] = b.z - a.z;
             m_edges[o + 4] = Side(t, k, c.x, c.z);
         }
+        for (int k = 0; k < 3; k++)
+        {
+            int o = (t * 3 + k) * EDGE_FLOATS;
+            float sc = m_edges[o + 4];
+            float len = MathF.Sqrt(m_edges[o + 2] * m_edges[o + 2] + m_edges[o + 3] * m_edges[o + 3]);
+            m_edgeScales[t * 3 + k] = MathF.Abs(sc) < 1e-6f || len < 1e-6f ? 0f : -MathF.Sign(sc) / len;
+        }
+        // A face with no extent in x and z casts no shadow to measure: nothing of it is passed over.
+        if (m_edgeScales[t * 3] == 0f || m_edgeScales[t * 3 + 1] == 0f || m_edgeScales[t * 3 + 2] == 0f)
+            m_edgeScales[t * 3] = m_edgeScales[t * 3 + 1] = m_edgeScales[t * 3 + 2] = 0f;
         var p = Corner(t, 0);
         var n = Vector3.Cross(Corner(t, 1) - p, Corner(t, 2) - p);
+        m_gentle[t] = n.y * n.y >= 0.5f * n.sqrMagnitude && n.y != 0f;
         int q = t * PLANE_FLOATS;
         m_planes[q] = p.x;
         m_planes[q + 1] = p.y;
@@ -175,6 +195,18 @@ public sealed class NavMeshData
         int o = (tri * 3 + k) * EDGE_FLOATS;
         var e = m_edges;
         return e[o + 2] * (z - e[o + 1]) - e[o + 3] * (x - e[o]);
+    }
+
+    // How far (x, z) lies outside the triangle's shadow on the ground, by its farthest edge line (at
+    // most the distance to the shadow, so never more than to any point of the face); 0 or less inside.
+    private float Outside(int tri, float x, float z)
+    {
+        int s = tri * 3;
+        var scales = m_edgeScales;
+        float a = Side(tri, 0, x, z) * scales[s];
+        float b = Side(tri, 1, x, z) * scales[s + 1];
+        float c = Side(tri, 2, x, z) * scales[s + 2];
+        return MathF.Max(a, MathF.Max(b, c));
     }
 
     /// <summary>The opposite corner's side of edge <paramref name="k"/> of <paramref name="tri"/>.</summary>
@@ -228,12 +260,28 @@ public sealed class NavMeshData
         }
         var boxes = m_boxes;
         bool found = false;
+        // What a face must beat to be looked at: the nearest so far, or sooner the height over a face of
+        // the point's own cell whose shadow holds it (a point of that face, so the nearest is no farther).
+        // Only faces that cannot be the nearest are passed over, so the answer and the pick between
+        // equally near faces stay those of the plain walk.
+        float bound = limit2;
+        if (rStart == 0)
+        {
+            int c = cz * m_nx + cx;
+            for (int i = m_cellStart[c]; i < m_cellStart[c + 1]; i++)
+            {
+                int t = m_cellTris[i];
+                if ((areaMask & m_areaBits[t]) == 0 || !m_gentle[t] || !(Outside(t, p.x, p.z) < 0f)) continue;
+                float above = MathF.Abs(p.y - HeightAt(t, p.x, p.z, p.y)) + slack;
+                if (above * above < bound) bound = above * above;
+            }
+        }
         for (int r = rStart; r <= rEnd; r++)
         {
             float near = MathF.Max(0f, (r - 1) * m_cell);
-            if (near * near > limit2) break;
+            if (near * near > bound) break;
             float sure = (r - 1 + inset) * m_cell - slack;
-            if (sure > 0f && sure * sure > limit2) break;
+            if (sure > 0f && sure * sure > bound) break;
             int z0 = Math.Max(cz - r, 0), z1 = Math.Min(cz + r, m_nz - 1);
             for (int z = z0; z <= z1; z++)
             {
@@ -252,12 +300,15 @@ public sealed class NavMeshData
                         float gx = MathF.Max(MathF.Max(boxes[o] - p.x, p.x - boxes[o + 3]) - slack, 0f);
                         float gy = MathF.Max(MathF.Max(boxes[o + 1] - p.y, p.y - boxes[o + 4]) - slack, 0f);
                         float gz = MathF.Max(MathF.Max(boxes[o + 2] - p.z, p.z - boxes[o + 5]) - slack, 0f);
-                        if (gx * gx + gy * gy + gz * gz > limit2) continue;
+                        if (gx * gx + gy * gy + gz * gz > bound) continue;
+                        float outside = Outside(t, p.x, p.z) - slack;
+                        if (outside > 0f && outside * outside > bound) continue;
                         var q = Geometry.ClosestOnTriangle(p, Corner(t, 0), Corner(t, 1), Corner(t, 2));
                         float d2 = (q - p).sqrMagnitude;
                         if (d2 < limit2 || (!found && d2 <= limit2))
                         {
                             limit2 = d2;
+                            if (d2 < bound) bound = d2;
                             bestPoint = q;
                             bestTri = t;
                             found = true;

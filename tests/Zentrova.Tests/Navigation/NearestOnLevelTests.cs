@@ -50,24 +50,32 @@ public class NearestOnLevelTests : BikeFixture
     private static Vector3 Probe(NavMeshData data, System.Random rng)
     {
         int t = rng.Next(data.TriangleCount);
-        var a = data.Corner(t, 0);
-        var b = data.Corner(t, 1);
-        var c = data.Corner(t, 2);
         float u = (float)rng.NextDouble(), v = (float)rng.NextDouble();
-        Vector3 p;
-        switch (rng.Next(5))
+        int kind = rng.Next(5);
+        if (kind == 3)
         {
-            case 0: p = rng.Next(3) switch { 0 => a, 1 => b, _ => c }; break;
-            case 1: p = a + (b - a) * u; break;
-            case 2: p = u + v > 1f ? a + (b - a) * (1f - u) + (c - a) * (1f - v) : a + (b - a) * u + (c - a) * v; break;
-            case 3:
-                var box = data.bounds;
-                return new Vector3(box.min.x + (box.size.x + 60f) * u - 30f, box.min.y + (float)rng.NextDouble() * 30f - 5f, box.min.z + (box.size.z + 60f) * v - 30f);
-            default: p = (a + b) * 0.5f; break;
+            var box = data.bounds;
+            return new Vector3(box.min.x + (box.size.x + 60f) * u - 30f, box.min.y + (float)rng.NextDouble() * 30f - 5f, box.min.z + (box.size.z + 60f) * v - 30f);
         }
+        var p = FacePoint(data, t, kind, u, v, rng);
         float lift = rng.Next(3) switch { 0 => 0f, 1 => 1.2f, _ => (float)rng.NextDouble() * 6f - 2f };
         float side = rng.Next(2) == 0 ? 0f : (float)rng.NextDouble() * 16f - 8f;
         return p + new Vector3(side, lift, rng.Next(2) == 0 ? 0f : side * 0.5f);
+    }
+
+    /// <summary>A point of face <paramref name="t"/>: a corner (kind 0), on its first edge (1), inside it (2), or its first edge's middle.</summary>
+    internal static Vector3 FacePoint(NavMeshData data, int t, int kind, float u, float v, System.Random rng)
+    {
+        var a = data.Corner(t, 0);
+        var b = data.Corner(t, 1);
+        var c = data.Corner(t, 2);
+        return kind switch
+        {
+            0 => rng.Next(3) switch { 0 => a, 1 => b, _ => c },
+            1 => a + (b - a) * u,
+            2 => u + v > 1f ? a + (b - a) * (1f - u) + (c - a) * (1f - v) : a + (b - a) * u + (c - a) * v,
+            _ => (a + b) * 0.5f,
+        };
     }
 
     private static int CountAt(NavMeshData data, Vector3 p, int mask, float d2)

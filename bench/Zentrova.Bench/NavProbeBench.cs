@@ -1,0 +1,72 @@
+using System.Diagnostics;
+using Zentrova.Content;
+using Zentrova.Engine;
+
+namespace Zentrova.Bench;
+
+/// <summary>
+/// The traffic's slope probes on a built level, away from the rest of the frame: from the middle of
+/// every lane segment the four probes a vehicle's slope sampler takes (ten metres ahead, behind,
+/// right and left, with its reach and areas), timed through the game's navigation sample.
+/// </summary>
+internal static class NavProbeBench
+{
+    private const float DT = 1f / 60f;
+    private const float REACH = EnemyNavMesh.DISTANCE_SAMPLE_POSITION;
+    // Rounds before timing: long enough for the search to reach its final compiled form.
+    private const int WARM_ROUNDS = 60;
+
+    public static void Run(string[] args)
+    {
+        string level = args.Length > 0 ? args[0] : "CityNight45";
+        int rounds = args.Length > 1 ? int.Parse(args[1]) : 100;
+        ContentRegistry.RegisterAll();
+        EngineLoop.Reset();
+        Game.Status = GameStatus.StartGame;
+        LevelManager.Create(Zentrova.Content.Scenes.LevelTable.Build());
+        LevelManager.SetCurrentLevelIndex(LevelManager.GetLevelIndex(level));
+        GameRandom.Seed(1);
+        SceneManager.LoadScene(level);
+        EngineLoop.RunFrames(1, DT);
+        var road = EngineObject.FindObjectOfType<Road>();
+        if (road is null || road.rails is null)
+        {
+            Console.Error.WriteLine(level + ": no road");
+            return;
+        }
+        var probes = new List<Vector3>();
+        foreach (var rail in road.rails)
+        {
+            var points = rail.points;
+            for (int i = 0; i + 1 < points.Length; i++)
+            {
+                var f = (points[i + 1] - points[i]).normalized * REACH;
+                var r = new Vector3(f.z, 0f, -f.x);
+                var p = (points[i] + points[i + 1]) * 0.5f;
+                probes.Add(p + f);
+                probes.Add(p - f);
+                probes.Add(p + r);
+                probes.Add(p - r);
+            }
+        }
+        int hits = 0;
+        double best = double.MaxValue;
+        for (int round = 0; round < WARM_ROUNDS + rounds; round++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            hits = Round(probes);
+            double ns = (Stopwatch.GetTimestamp() - start) * 1e9 / Stopwatch.Frequency / probes.Count;
+            if (round >= WARM_ROUNDS) best = Math.Min(best, ns);
+        }
+        Console.WriteLine($"probes {level}: {probes.Count} slope probes ({(double)hits / probes.Count:P0} on the mesh), best of {rounds} rounds {best:F1} ns a probe");
+    }
+
+    // A method of its own, so the timed loop is compiled as the game's calls are, not inside the set-up.
+    private static int Round(List<Vector3> probes)
+    {
+        int hits = 0;
+        foreach (var p in probes)
+            if (NavMesh.SamplePosition(p, out _, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMeshUtility.ALL_AREAS)) hits++;
+        return hits;
+    }
+}
