@@ -160,9 +160,12 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>The body changed kind or goes: its colliders look for pairs at the next step.</summary>
-    internal void WakeColliders(Rigidbody rb)
+    internal void WakeColliders(Rigidbody rb) => WakeColliders(rb, stepping: false);
+
+    // stepping: the step wakes a moving or changed body (a body going wakes its colliders too).
+    private void WakeColliders(Rigidbody rb, bool stepping)
     {
-        foreach (var c in rb.CollidersBelow(m_bodyColliders, m_step))
+        foreach (var c in rb.CollidersBelow(m_bodyColliders, stepping ? m_step : -1))
             if (c.m_world == this) m_woken.Add(c);
         m_bodyColliders.Clear();
     }
@@ -452,7 +455,7 @@ public sealed class PhysicsWorld : IEngineSystem
             if (rb.m_wake || (rb.IsDynamic && !rb.AtRest))
             {
                 rb.m_wake = false;
-                WakeColliders(rb);
+                WakeColliders(rb, stepping: true);
             }
             if (rb.Idle) SetStirred(i, false);
         }
