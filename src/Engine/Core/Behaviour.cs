@@ -101,6 +101,18 @@ public abstract class Behaviour : Component
             return m_staysHeard == 2;
         }
     }
+
+    // The same for enter and exit calls (trigger or collision).
+    private byte m_entersHeard;
+
+    internal bool HearsEntersOrExits
+    {
+        get
+        {
+            if (m_entersHeard == 0) m_entersHeard = StayListeners.OverridesEnterOrExit(GetType()) ? (byte)2 : (byte)1;
+            return m_entersHeard == 2;
+        }
+    }
     internal void CallTriggerExit(Collider other) => OnTriggerExit(other);
     internal void CallCollisionEnter(Collision collision) => OnCollisionEnter(collision);
     internal void CallCollisionStay(Collision collision) => OnCollisionStay(collision);

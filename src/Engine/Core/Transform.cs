@@ -7,6 +7,9 @@ namespace Zentrova.Engine;
 public sealed class Transform : Component, IEnumerable<Transform>
 {
     internal readonly List<Transform> m_children = new();
+    // Bumped whenever any transform's children change (added, taken away or reordered): what keeps
+    // a list gathered from a hierarchy (a body's colliders) knows to gather again.
+    internal static int s_childrenChanges;
     private Transform? m_parent;
     private Vector3 m_localPosition;
     private Quaternion m_localRotation = Quaternion.identity;
@@ -114,13 +117,16 @@ public sealed class Transform : Component, IEnumerable<Transform>
         var siblings = m_parent.m_children;
         siblings.Remove(this);
         siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+        s_childrenChanges++;
         m_parent.BelowChanged();
     }
 
     /// <summary>Takes a destroyed child out of the hierarchy.</summary>
     internal void RemoveChild(Transform child)
     {
-        if (m_children.Remove(child)) BelowChanged();
+        if (!m_children.Remove(child)) return;
+        s_childrenChanges++;
+        BelowChanged();
     }
 
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
@@ -138,6 +144,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         Vector3 scale = lossyScale;
 
         var oldScene = go.scene;
+        s_childrenChanges++;
         ChainChanged();
         if (m_parent is not null)
         {

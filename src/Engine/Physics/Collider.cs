@@ -39,6 +39,8 @@ public abstract class Collider : Behaviour
     internal bool m_shapeMoved;
     // Sync bookkeeping: waiting to be looked at by the next sync, and the body its pairs were found with.
     internal bool m_recheck;
+    // The sync that last brought the shape up to date with its transform (see PhysicsWorld.SyncMoved).
+    internal int m_checkedSync;
     internal Rigidbody? m_knownBody;
     internal int m_metSlot = -1;
     internal bool m_inMoved;
@@ -116,6 +118,7 @@ public abstract class Collider : Behaviour
         m_sweep = Vector3.zero;
         m_shapeMoved = false;
         m_recheck = false;
+        m_checkedSync = 0;
         m_knownBody = null;
         m_nextOnObject = null;
         m_inMoved = false;
@@ -137,9 +140,14 @@ public abstract class Collider : Behaviour
     /// <summary>Rebuilds the placed shape when the transform, layer or values changed; true when it did.</summary>
     internal bool RefreshShape()
     {
-        var t = transform;
-        var m = t.localToWorldMatrix;
-        int layer = gameObject.layer;
+        var go = gameObject;
+        var t = go.transform;
+        return RefreshShape(t, t.localToWorldMatrix, go.layer);
+    }
+
+    /// <summary>The same from the transform's matrix and its object's layer, already read by the caller.</summary>
+    internal bool RefreshShape(Transform t, in NMatrix m, int layer)
+    {
         if (!m_shapeDirty && m == m_lastMatrix && layer == m_lastLayer) return false;
         m_lastMatrix = m;
         m_lastLayer = layer;

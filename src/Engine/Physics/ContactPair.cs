@@ -18,6 +18,8 @@ internal sealed class ContactPair
     // Whether a stay call reaches a script on either side, as of these world-wide versions.
     public bool staysHeard;
     public int heardComponents = -1, heardBodies = -1, heardReparentings = -1;
+    // The scripts each side's stay calls reach, as of those same versions.
+    public Behaviour[] staysOfA = Array.Empty<Behaviour>(), staysOfB = Array.Empty<Behaviour>();
     // Where the pair sits in the table: its key, its slot, its links in each collider's list of
     // pairs, and the last step whose walk listed it (a parked pair is not walked).
     public long key;
@@ -36,6 +38,7 @@ internal sealed class ContactPair
         toi = 1f;
         swept = false;
         heardComponents = -1;
+        staysOfA = staysOfB = Array.Empty<Behaviour>();
         listedStep = -1;
         forA.Clear();
         forB.Clear();

@@ -118,8 +118,27 @@ public sealed class PhysicsWorld : IEngineSystem
     private void Moved(Collider c)
     {
         if (c.m_inMoved) return;
+        if (m_stepSync)
+        {
+            MarkMovedAwake(c);
+            return;
+        }
         c.m_inMoved = true;
         m_moved.Add(c);
+    }
+
+    // The step's own sync: what it moves is marked awake at once, while the collider is at hand.
+    private bool m_stepSync;
+
+    // A moved collider searches this step, swept along its path when it has one (see MarkAwake; the
+    // order awake colliders come in does not matter, the search puts them in listed order).
+    private void MarkMovedAwake(Collider c)
+    {
+        if (c.m_awakeStep == m_step) return;
+        c.m_awakeStep = m_step;
+        m_awake.Add(c);
+        if (c.m_sweep != Vector3.zero) m_swept.Add(c);
+        else c.m_sweepReady = true;
     }
 
     /// <summary>Have the next sync look at this collider (its layer changed, or it just came).</summary>
@@ -142,10 +161,12 @@ public sealed class PhysicsWorld : IEngineSystem
     }
 
     /// <summary>The body changed kind or goes: its colliders look for pairs at the next step.</summary>
-    internal void WakeColliders(Rigidbody rb)
+    internal void WakeColliders(Rigidbody rb) => WakeColliders(rb, stepping: false);
+
+    // stepping: the step wakes a moving or changed body (a body going wakes its colliders too).
+    private void WakeColliders(Rigidbody rb, bool stepping)
     {
-        rb.GetComponentsInChildren(m_bodyColliders, true);
-        foreach (var c in m_bodyColliders)
+        foreach (var c in rb.CollidersBelow(m_bodyColliders, stepping ? m_step : -1))
             if (c.m_world == this) m_woken.Add(c);
         m_bodyColliders.Clear();
     }
@@ -247,13 +268,36 @@ public sealed class PhysicsWorld : IEngineSystem
     private int SyncMoved()
     {
         var moved = World.Current.MoveQueues[MoveQueue.PHYSICS].Drain();
+        int sync = ++s_syncs;
+        int looked = 0;
         foreach (var t in moved)
         {
-            _ = t.localToWorldMatrix;
+            var m = t.localToWorldMatrix;
             if (t.m_destroyed) continue;
-            for (var c = t.gameObject.m_colliders; c is not null; c = c.m_nextOnObject) Recheck(c);
+            // Shapes are built here, object by object while its matrix is at hand (a car's box and
+            // crash trigger one after the other). One that stays in its cells (most moves) needs no
+            // filing and is done here; the others are filed below in listed order, which decides
+            // each cell's order. Nothing runs in between, so a shape checked here holds.
+            var go = t.gameObject;
+            int layer = go.layer;
+            for (var c = go.m_colliders; c is not null; c = c.m_nextOnObject)
+            {
+                looked++;
+                c.m_checkedSync = sync;
+                bool changed = c.RefreshShape(t, m, layer) || c.m_shapeMoved;
+                if (changed && !m_grid.KeepsCells(c))
+                {
+                    Recheck(c);
+                    continue;
+                }
+                if (changed)
+                {
+                    c.m_shapeMoved = false;
+                    Moved(c);
+                }
+                FollowBody(c);
+            }
         }
-        int looked = 0;
         var bits = m_recheck;
         int words = Math.Min(bits.Length, (m_colliders.Count + 63) >> 6);
         for (int w = 0; w < words; w++)
@@ -275,18 +319,23 @@ public sealed class PhysicsWorld : IEngineSystem
     {
         c.m_recheck = false;
         // Also a shape rebuilt since the last step by a bounds read, which placed nothing.
-        if (c.RefreshShape() || c.m_shapeMoved)
+        if (Refreshed(c) || c.m_shapeMoved)
         {
             c.m_shapeMoved = false;
             // The collider followed right after this one (a car's crash trigger after its box), made
             // ready now so the grid can tell whether it moves on too.
             int at = c.m_index + 1;
             var next = at < m_colliders.Count && m_colliders[at].m_recheck ? m_colliders[at] : null;
-            if (next is not null && !next.RefreshShape() && !next.m_shapeMoved) next = null;
+            if (next is not null && !Refreshed(next) && !next.m_shapeMoved) next = null;
             m_grid.Place(c, next);
             Moved(c);
         }
-        // Moved under another body (or out from under one): its pairs are of a new kind.
+        FollowBody(c);
+    }
+
+    // Moved under another body (or out from under one): its pairs are of a new kind.
+    private void FollowBody(Collider c)
+    {
         var body = c.attachedRigidbody;
         if (!ReferenceEquals(body, c.m_knownBody))
         {
@@ -294,6 +343,12 @@ public sealed class PhysicsWorld : IEngineSystem
             Moved(c);
         }
     }
+
+    // Counts syncs in every world; a shape checked in the current one is up to date.
+    private static int s_syncs;
+
+    // Whether the shape was rebuilt now (one checked earlier in this sync was not, or it would say so).
+    private bool Refreshed(Collider c) => c.m_checkedSync != s_syncs && c.RefreshShape();
 
     private ulong[] m_sortBits = new ulong[16];
 
@@ -336,7 +391,9 @@ public sealed class PhysicsWorld : IEngineSystem
         var gravity = Physics.gravity;
         for (int i = NextStirred(0); i >= 0; i = NextStirred(i + 1)) m_bodies[i].Integrate(dt, gravity);
         if (prof) PhysicsProfile.Mark(PhysicsStage.Integrate, ref mark);
+        m_stepSync = true;
         SyncTransforms();
+        m_stepSync = false;
         if (prof) PhysicsProfile.Mark(PhysicsStage.Sync, ref mark);
         WakeBodies();
         MarkAwake();
@@ -358,7 +415,7 @@ public sealed class PhysicsWorld : IEngineSystem
 
     private void MarkAwake()
     {
-        m_awake.Clear();
+        // Those the step's sync moved are in already.
         foreach (var c in m_woken)
         {
             if (c.m_world != this || c.m_awakeStep == m_step) continue;
@@ -400,7 +457,7 @@ public sealed class PhysicsWorld : IEngineSystem
             if (rb.m_wake || (rb.IsDynamic && !rb.AtRest))
             {
                 rb.m_wake = false;
-                WakeColliders(rb);
+                WakeColliders(rb, stepping: true);
             }
             if (rb.Idle) SetStirred(i, false);
         }
@@ -685,19 +742,20 @@ public sealed class PhysicsWorld : IEngineSystem
         var b = pair.b;
         if (kind == ContactEvent.Exit) pair.isNew = true;
         // Most standing pairs (zones on the road, props at rest) have nobody listening to stays.
-        if (kind == ContactEvent.Stay && !StaysHeard(pair)) return;
+        bool stay = kind == ContactEvent.Stay;
+        if (stay && !StaysHeard(pair)) return;
         if (pair.trigger)
         {
-            Send(a, b, kind, null);
-            Send(b, a, kind, null);
+            Send(a, b, kind, null, stay ? pair : null, true);
+            Send(b, a, kind, null, stay ? pair : null, false);
             return;
         }
         var va = a.attachedRigidbody?.velocity ?? Vector3.zero;
         var vb = b.attachedRigidbody?.velocity ?? Vector3.zero;
         pair.forA.Fill(a, b, pair.contact.point, pair.contact.normal, pair.contact.depth, vb - va);
         pair.forB.Fill(b, a, pair.contact.point, -pair.contact.normal, pair.contact.depth, va - vb);
-        Send(a, b, kind, pair.forA);
-        Send(b, a, kind, pair.forB);
+        Send(a, b, kind, pair.forA, stay ? pair : null, true);
+        Send(b, a, kind, pair.forB, stay ? pair : null, false);
     }
 
     private void Recycle(ContactPair pair)
@@ -708,23 +766,22 @@ public sealed class PhysicsWorld : IEngineSystem
 
     // Contacts reach every script of the touched object and of its body's object, enabled or not:
     // the enabled flag gates a script's per-frame work, not what touches its object.
-    private void Send(Collider self, Collider other, ContactEvent kind, Collision? collision)
+    // A stay names its pair and side: the pair keeps both sides' lists while nothing changed that
+    // could change them (see StaysHeard), so neither collider is asked again.
+    private void Send(Collider self, Collider other, ContactEvent kind, Collision? collision, ContactPair? stayOf = null, bool sideA = false)
     {
-        if (!self || !other || !self.gameObject.activeInHierarchy) return;
-        // A stay call to a type that does not listen would do nothing: such scripts are left out.
-        // Stays, told every step, use the collider's own list, rebuilt (never changed in place) when
-        // scripts come or go; enters and exits, rare, gather theirs each time. Either way a callback
-        // that adds or removes a script does not disturb this walk.
+        if (!self || !other) return;
+        // A call to a type that does not override it would do nothing: such scripts are left out.
+        // Each kind of call uses the collider's own list, rebuilt (never changed in place) when
+        // scripts come or go, so a callback that adds or removes a script does not disturb this walk.
+        // A side nobody listens on (a road zone) is done before its object is asked anything.
+        // Stays, told every step, keep their lists on the collider; enters and exits, rare, gather
+        // theirs each time into one list (a vehicle new to the race makes no list of its own).
         ReadOnlySpan<Behaviour> targets;
-        if (kind == ContactEvent.Stay) targets = StayListeners(self);
-        else
-        {
-            m_targets.Clear();
-            var rb = self.attachedRigidbody;
-            CollectTargets(self.gameObject);
-            if (rb is not null && !ReferenceEquals(rb.gameObject, self.gameObject)) CollectTargets(rb.gameObject);
-            targets = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_targets);
-        }
+        if (kind != ContactEvent.Stay) targets = GatherEntersOrExits(self);
+        else if (stayOf is not null && HeardAsKept(stayOf)) targets = sideA ? stayOf.staysOfA : stayOf.staysOfB;
+        else targets = StayListeners(self);
+        if (targets.Length == 0 || !self.gameObject.activeInHierarchy) return;
         foreach (var b in targets)
         {
             if (!b || !b.gameObject.activeInHierarchy) continue;
@@ -751,29 +808,42 @@ public sealed class PhysicsWorld : IEngineSystem
         if (kind != ContactEvent.Stay) m_targets.Clear();
     }
 
-    private void CollectTargets(GameObject go)
+    private ReadOnlySpan<Behaviour> GatherEntersOrExits(Collider self)
+    {
+        m_targets.Clear();
+        var go = self.gameObject;
+        var rb = self.attachedRigidbody;
+        Gather(go);
+        if (rb is not null && !ReferenceEquals(rb.gameObject, go)) Gather(rb.gameObject);
+        return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_targets);
+    }
+
+    private void Gather(GameObject go)
     {
         foreach (var c in go.m_components)
-            if (Listens(c, staysOnly: false)) m_targets.Add((Behaviour)c);
+            if (Listens(c, stays: false)) m_targets.Add((Behaviour)c);
     }
 
-    // Whether a stay call to this side would reach a script (see Send).
-    private static bool StaysHeard(Collider self) => self && StayListeners(self).Length > 0;
-
-    // The same for either side of a pair. A standing pair asks every step; a no can only turn to yes
-    // when a script comes, a body comes or goes or a collider moves under another parent, so a no
-    // is kept until one of those happens anywhere, also during this step's calls. A yes is asked again.
+    // The same for either side of a pair. A standing pair asks every step; the answer can only change
+    // when a script comes or goes, a body comes or goes or a collider moves under another parent, so
+    // it is kept until one of those happens anywhere, also during this step's calls. (A collider
+    // destroyed meanwhile may keep a yes: its calls are then dropped where they are sent.)
     private static bool StaysHeard(ContactPair pair)
     {
-        int components = GameObject.s_componentsChanges, bodies = s_bodyVersion, reparentings = Collider.s_reparentings;
-        if (!pair.staysHeard && pair.heardComponents == components && pair.heardBodies == bodies && pair.heardReparentings == reparentings)
-            return false;
-        pair.staysHeard = StaysHeard(pair.a) || StaysHeard(pair.b);
-        pair.heardComponents = components;
-        pair.heardBodies = bodies;
-        pair.heardReparentings = reparentings;
+        if (HeardAsKept(pair)) return pair.staysHeard;
+        pair.staysOfA = pair.a ? StayListeners(pair.a) : Array.Empty<Behaviour>();
+        pair.staysOfB = pair.b ? StayListeners(pair.b) : Array.Empty<Behaviour>();
+        pair.staysHeard = pair.staysOfA.Length > 0 || pair.staysOfB.Length > 0;
+        pair.heardComponents = GameObject.s_componentsChanges;
+        pair.heardBodies = s_bodyVersion;
+        pair.heardReparentings = Collider.s_reparentings;
         return pair.staysHeard;
     }
+
+    // Whether nothing changed since the pair's stay lists were taken that could change them.
+    private static bool HeardAsKept(ContactPair pair)
+        => pair.heardComponents == GameObject.s_componentsChanges && pair.heardBodies == s_bodyVersion
+           && pair.heardReparentings == Collider.s_reparentings;
 
     /// <summary>
     /// The scripts a stay call of this collider reaches, in component order: the types that listen
@@ -782,6 +852,7 @@ public sealed class PhysicsWorld : IEngineSystem
     /// </summary>
     internal static Behaviour[] StayListeners(Collider c)
     {
+        const bool stays = true;
         var go = c.gameObject;
         var rb = c.attachedRigidbody;
         var bodyObject = rb is not null && !ReferenceEquals(rb.gameObject, go) ? rb.gameObject : null;
@@ -789,31 +860,32 @@ public sealed class PhysicsWorld : IEngineSystem
         ref var cache = ref c.m_stayListeners;
         if (cache.version != go.m_componentsVersion || !ReferenceEquals(cache.bodyObject, bodyObject) || cache.bodyVersion != bodyVersion)
         {
-            int n = CountListeners(go, true) + (bodyObject is null ? 0 : CountListeners(bodyObject, true));
+            int n = CountListeners(go, stays) + (bodyObject is null ? 0 : CountListeners(bodyObject, stays));
             // A new array each time: a walk over the old one may be under way.
             var list = n == 0 ? Array.Empty<Behaviour>() : new Behaviour[n];
-            int at = FillListeners(go, list, 0, true);
-            if (bodyObject is not null) FillListeners(bodyObject, list, at, true);
+            int at = FillListeners(go, list, 0, stays);
+            if (bodyObject is not null) FillListeners(bodyObject, list, at, stays);
             cache = new ListenerList(list, go.m_componentsVersion, bodyObject, bodyVersion);
         }
         return cache.scripts;
     }
 
-    private static bool Listens(Component c, bool staysOnly)
-        => c is Behaviour b && b is not Collider && b is not Rigidbody && (!staysOnly || b.HearsStays);
+    private static bool Listens(Component c, bool stays)
+        => c is Behaviour b && b is not Collider && b is not Rigidbody
+           && (stays ? b.HearsStays : b.HearsEntersOrExits);
 
-    private static int CountListeners(GameObject go, bool staysOnly)
+    private static int CountListeners(GameObject go, bool stays)
     {
         int n = 0;
         foreach (var c in go.m_components)
-            if (Listens(c, staysOnly)) n++;
+            if (Listens(c, stays)) n++;
         return n;
     }
 
-    private static int FillListeners(GameObject go, Behaviour[] into, int at, bool staysOnly)
+    private static int FillListeners(GameObject go, Behaviour[] into, int at, bool stays)
     {
         foreach (var c in go.m_components)
-            if (Listens(c, staysOnly)) into[at++] = (Behaviour)c;
+            if (Listens(c, stays)) into[at++] = (Behaviour)c;
         return at;
     }
 

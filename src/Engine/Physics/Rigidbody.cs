@@ -22,6 +22,11 @@ public sealed class Rigidbody : Behaviour
     internal int m_cellsStep = -1;
     internal SpatialGrid.CellSpan m_cells;
     internal int m_cellsStart, m_cellsEnd;
+    // The colliders on its object and below, gathered again only when components or children change
+    // anywhere: a body on the move wakes them every step. Only a body the step woke two steps running
+    // keeps a list (a vehicle woken as it comes and again as it goes makes none).
+    private List<Collider>? m_below;
+    private int m_belowComponents = -1, m_belowChildren = -1, m_belowStep = -2;
 
     public bool useGravity
     {
@@ -192,6 +197,28 @@ public sealed class Rigidbody : Behaviour
         m_index = -1;
         m_wake = true;
         m_cellsStep = -1;
+        // The clone gathers its own.
+        m_below = null;
+        m_belowComponents = m_belowChildren = -1;
+        m_belowStep = -2;
+    }
+
+    /// <summary>
+    /// Every collider on this object and below, switched on or not, in the order
+    /// GetComponentsInChildren gives them, for the step that wakes the body (-1 when it goes): the
+    /// body's own list, or else scratch filled. Valid until the next change of components or children.
+    /// </summary>
+    internal List<Collider> CollidersBelow(List<Collider> scratch, int step)
+    {
+        int components = GameObject.s_componentsChanges, children = Transform.s_childrenChanges;
+        if (m_below is not null && components == m_belowComponents && children == m_belowChildren) return m_below;
+        bool keep = m_below is not null || (step >= 0 && m_belowStep == step - 1);
+        if (step >= 0) m_belowStep = step;
+        var list = keep ? m_below ??= new List<Collider>() : scratch;
+        GetComponentsInChildren(list, true);
+        m_belowComponents = components;
+        m_belowChildren = children;
+        return list;
     }
 
     /// <summary>One fixed step of motion: forces, gravity, constraints, then the transform.</summary>

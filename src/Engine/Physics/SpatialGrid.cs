@@ -62,6 +62,15 @@ internal sealed class SpatialGrid
         public int[]? spare;
     }
 
+    /// <summary>Whether the collider is filed in the very cells its placed bounds cover (placing it would change nothing).</summary>
+    public bool KeepsCells(Collider c)
+    {
+        if (!c.m_inGrid) return false;
+        var b = c.PlacedBounds;
+        return Cell(b.min.x) == c.m_cx0 && Cell(b.min.y) == c.m_cy0 && Cell(b.min.z) == c.m_cz0
+               && Cell(b.max.x) == c.m_cx1 && Cell(b.max.y) == c.m_cy1 && Cell(b.max.z) == c.m_cz1;
+    }
+
     /// <summary>
     /// Files a collider by its placed bounds. next, when given, is the collider the same sync places
     /// right after this one, with its shape already rebuilt.
@@ -174,13 +183,7 @@ internal sealed class SpatialGrid
     }
 
     // Whether placing the collider will file it anew (in other cells, or taken out of all first).
-    private static bool MovesOn(Collider c)
-    {
-        if (!c.m_inGrid) return false;
-        var b = c.PlacedBounds;
-        return Cell(b.min.x) != c.m_cx0 || Cell(b.min.y) != c.m_cy0 || Cell(b.min.z) != c.m_cz0
-               || Cell(b.max.x) != c.m_cx1 || Cell(b.max.y) != c.m_cy1 || Cell(b.max.z) != c.m_cz1;
-    }
+    private bool MovesOn(Collider c) => c.m_inGrid && !KeepsCells(c);
 
     private void Widen(int x0, int y0, int z0, int x1, int y1, int z1)
     {

@@ -57,4 +57,44 @@ public class ContactListenerTests : EngineFixture
         Step();
         Assert.Equal(expected, m_log.Where(l => l.Contains(":exit:")).ToArray());
     }
+
+    // Scripts that hear a contact only through what they inherit, or that only hear stays.
+    private class EnterCounter : Behaviour
+    {
+        public int enters, exits;
+
+        protected override void OnTriggerEnter(Collider other) => enters++;
+        protected override void OnTriggerExit(Collider other) => exits++;
+    }
+
+    private sealed class InheritedCounter : EnterCounter { }
+
+    private sealed class StayOnly : Behaviour
+    {
+        public int stays;
+
+        protected override void OnTriggerStay(Collider other) => stays++;
+    }
+
+    // A zone holds a counter of each kind; a box drives through it, one enter and one exit.
+    [Fact]
+    public void Enters_and_exits_reach_inherited_handlers_and_stays_reach_stay_handlers()
+    {
+        var zone = Box("zone", Vector3.zero, trigger: true);
+        var own = zone.AddComponent<EnterCounter>();
+        var inherited = zone.AddComponent<InheritedCounter>();
+        var stayOnly = zone.AddComponent<StayOnly>();
+        var car = Box("car", new Vector3(0f, 0f, -3f), trigger: false);
+        car.AddComponent<Rigidbody>().isKinematic = true;
+        Step();
+        for (int i = 0; i < 6; i++)
+        {
+            car.transform.position += new Vector3(0f, 0f, 1f);
+            Step();
+        }
+
+        Assert.Equal((1, 1), (own.enters, own.exits));
+        Assert.Equal((1, 1), (inherited.enters, inherited.exits));
+        Assert.True(stayOnly.stays > 0);
+    }
 }

@@ -39,6 +39,60 @@ public class StayListenerTests : EngineFixture
         Assert.Empty(log);
     }
 
+    public enum Parting { ListenerRemoved, BodySwitchedOff, HullMovedOut }
+
+    // A hull under a listening bike stands in a zone and its stays are heard; then the listener
+    // stops riding with the hull, and the standing pair must go quiet from the next step on.
+    [Theory]
+    [InlineData(Parting.ListenerRemoved)]
+    [InlineData(Parting.BodySwitchedOff)]
+    [InlineData(Parting.HullMovedOut)]
+    public void A_heard_standing_pair_goes_quiet_once_its_listener_no_longer_rides_with_it(Parting parting)
+    {
+        var log = new List<string>();
+        Box("zone", Vector3.zero, trigger: true);
+        var bike = new GameObject("bike");
+        var body = bike.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        var recorder = bike.AddComponent<ContactRecorder>();
+        recorder.log = log;
+        var hull = Box("hull", new Vector3(0.3f, 0f, 0f), trigger: false, bike.transform);
+        Step();
+        Step();
+        log.Clear();
+        Step();
+        Assert.Equal(new[] { "bike:stay:zone" }, log);
+
+        if (parting == Parting.ListenerRemoved) EngineObject.Destroy(recorder);
+        if (parting == Parting.BodySwitchedOff) body.enabled = false;
+        if (parting == Parting.HullMovedOut) hull.transform.SetParent(null, true);
+        Step();
+        log.Clear();
+        Step();
+        Step();
+        Assert.Empty(log);
+    }
+
+    // The zone's stay listener puts a recorder on the hull's object during the zone's own stay call;
+    // the hull's side of that same stay, told right after, reaches it (the hull has the higher id).
+    [Fact]
+    public void A_listener_added_by_one_side_of_a_stay_hears_the_other_side_of_it()
+    {
+        var log = new List<string>();
+        var zone = Box("zone", Vector3.zero, trigger: true);
+        var hull = Box("hull", new Vector3(0.3f, 0f, 0f), trigger: false);
+        hull.AddComponent<Rigidbody>().isKinematic = true;
+        Step();
+        Step();
+        var planter = zone.AddComponent<ListenerPlanter>();
+        planter.target = hull;
+        planter.log = log;
+        Step();
+        Assert.Equal(new[] { "hull:stay:zone" }, log);
+        Step();
+        Assert.Equal(new[] { "hull:stay:zone", "hull:stay:zone" }, log);
+    }
+
     // On its first stay call, puts a recorder on another object (while the step's calls go on).
     private sealed class ListenerPlanter : Behaviour
     {
