@@ -32,6 +32,9 @@ switch (mode)
     case "probes":
         NavProbeBench.Run(args.Skip(1).ToArray());
         break;
+    case "turns":
+        TurnBench.Run(args.Skip(1).ToArray());
+        break;
     case "replay":
         ReplayCheck.Run(args.Skip(1).ToArray());
         break;
@@ -44,7 +47,7 @@ switch (mode)
         RaceBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, probes, replay, bundles)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, probes, turns, replay, bundles)");
         return 2;
 }
 return 0;
