@@ -9,11 +9,38 @@ namespace Zentrova.Desktop;
 /// Compiles the game's code on a worker thread once the home page stands, while the player is in
 /// the menus, so a race's first frames do not stop to compile the race's paths the first time
 /// they run. Only the normal start does it: a level started alone would have it compete with the race.
+/// The framework's collections of the game's value types, which the code compiled ahead of time
+/// cannot carry, are compiled from the start in every mode (a few hundred methods, done long before
+/// a race's first contact).
 /// </summary>
 internal static class CodeWarmUp
 {
     private const BindingFlags ALL = BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
     private static int s_started;
+
+    private static Assembly[] GameAssemblies()
+        => new[] { typeof(EngineLoop).Assembly, typeof(LevelManager).Assembly, typeof(Zentrova.Content.ContentRegistry).Assembly, typeof(CodeWarmUp).Assembly };
+
+    /// <summary>Starts compiling the collections of the game's value types on a worker thread.</summary>
+    public static void StartCollections()
+    {
+        new Thread(CompileCollections) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Collection warm-up" }.Start();
+    }
+
+    private static void CompileCollections()
+    {
+        try
+        {
+            var clock = Stopwatch.StartNew();
+            var types = CollectionWarmUp.Find(GameAssemblies());
+            int compiled = CollectionWarmUp.Compile(types, out int failed);
+            Log.Info($"Desktop: compiled {compiled} methods of {types.Count} collections ahead in {clock.ElapsedMilliseconds} ms ({failed} left to compile on first use)");
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Desktop: compiling the collections ahead");
+        }
+    }
 
     /// <summary>Starts the compiling the first time the home page is loaded.</summary>
     public static void StartAtHome()
@@ -26,7 +53,7 @@ internal static class CodeWarmUp
         if (scene.name != LevelManager.HOME_SCENE || Interlocked.Exchange(ref s_started, 1) != 0)
             return;
         SceneManager.sceneLoaded -= OnSceneLoaded;
-        var assemblies = new[] { typeof(EngineLoop).Assembly, typeof(LevelManager).Assembly, typeof(Zentrova.Content.ContentRegistry).Assembly };
+        var assemblies = GameAssemblies();
         new Thread(() => Compile(assemblies)) { IsBackground = true, Priority = ThreadPriority.BelowNormal, Name = "Code warm-up" }.Start();
     }
 

@@ -176,6 +176,8 @@ internal static class DesktopApp
                 pacer.Shown();
                 meter?.FrameDone(renderer.DrawCalls, renderer.Triangles, renderer.Clock);
                 startUp?.FrameDone(frame);
+                // Once the window shows something: the preloading page's wait is the time for it.
+                if (frame == 1) CodeWarmUp.StartCollections();
                 cap = ApplyFrameCap(options, cap);
                 if (last || quitRequested || Raylib.WindowShouldClose()) break;
                 frame++;

@@ -60,7 +60,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     private bool m_drawing;
     private readonly RotatingBatch m_batch = new();
     private readonly SceneWarmUp m_warmUp = new();
-    // One degenerate triangle: drawing it with a material builds the driver's code for that state and sends its texture, but no pixel.
+    // A triangle over one pixel: drawing it with a material builds and runs the driver's code for that state and sends its texture.
     private RlMesh[]? m_speck;
     private int m_frame;
 
@@ -148,8 +148,10 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         m_drawing = true;
         if (m_frame == 1)
         {
+            WarmUpPixel.Begin();
             WarmUpInstancing();
             ParticleDrawer.WarmUp();
+            WarmUpPixel.End();
         }
         if (m_warmUp.Pending && !bareDraw)
         {
@@ -425,7 +427,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     }
 
     // The driver builds its code for a shader at the shader's first draw: the instanced one's first
-    // draw is a speck at the origin on the first frame (the preloading page), not the first coin line.
+    // draw is a speck on the first frame (the preloading page), not the first coin line.
     private void WarmUpInstancing()
     {
         if (!m_instancedShader.IsReady) return;
@@ -469,7 +471,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
             foreach (var batch in m_static.Batches) m_warmUp.Add(batch.Material);
         foreach (var texture in m_warmUp.Textures) m_textures.Get(texture);
         m_speck ??= Speck();
-        Rlgl.DrawRenderBatchActive();
+        WarmUpPixel.Begin();
         Rlgl.EnableDepthTest();
         Rlgl.SetCullFace(CULL_FACE_FRONT);
         var copies = new InstanceGroups.Group { Parts = m_speck, Count = 2 };
@@ -495,14 +497,25 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         }
         Rlgl.SetCullFace(CULL_FACE_BACK);
         Rlgl.DisableDepthTest();
+        WarmUpPixel.End();
         Log.Info($"Desktop: sent ahead {meshes} meshes, {m_warmUp.Textures.Count} textures and {m_warmUp.Materials.Count} materials");
         DrawCalls = draws;
         Triangles = triangles;
     }
 
+    // A triangle over the screen's first pixel, wound both ways so one of them passes either face culling.
     private RlMesh[] Speck()
     {
-        var speck = new Zentrova.Engine.Mesh("Warm-up Speck") { vertices = new Vector3[3], triangles = new[] { 0, 1, 2 } };
+        var speck = new Zentrova.Engine.Mesh("Warm-up Speck")
+        {
+            vertices = new[]
+            {
+                new Vector3(0f, 0f, WarmUpPixel.DEPTH),
+                new Vector3(WarmUpPixel.REACH, 0f, WarmUpPixel.DEPTH),
+                new Vector3(0f, WarmUpPixel.REACH, WarmUpPixel.DEPTH),
+            },
+            triangles = new[] { 0, 1, 2, 0, 2, 1 },
+        };
         m_writer.Add(speck, 0, null);
         var parts = m_writer.Finish();
         EngineObject.DestroyImmediate(speck);

@@ -36,6 +36,12 @@ internal sealed class FrameBreakdown
 
     /// <summary>Processor time the other threads spent in the frame (NaN when not known).</summary>
     public double OthersMs { get; set; } = double.NaN;
+
+    /// <summary>
+    /// Processor time the game thread itself spent in the frame (NaN when not known): a frame far
+    /// slower than this waited (on the driver's workers, or put aside by other work on the machine).
+    /// </summary>
+    public double GameMs { get; set; } = double.NaN;
     public long Triangles { get; set; }
 
     /// <summary>Takes the renderer's sections of this frame.</summary>
@@ -74,6 +80,7 @@ internal sealed class FrameBreakdown
         sum.Frame++;
         sum.TotalMs += TotalMs;
         sum.OthersMs = (double.IsNaN(sum.OthersMs) ? 0 : sum.OthersMs) + OthersMs;
+        sum.GameMs = (double.IsNaN(sum.GameMs) ? 0 : sum.GameMs) + GameMs;
         sum.Draws += Draws;
         sum.Triangles += Triangles;
         for (int i = 0; i < m_phaseMs.Length; i++) sum.m_phaseMs[i] += m_phaseMs[i];
@@ -88,6 +95,7 @@ internal sealed class FrameBreakdown
         int n = Math.Max(1, Frame);
         mean.TotalMs = TotalMs / n;
         mean.OthersMs = OthersMs / n;
+        mean.GameMs = GameMs / n;
         mean.Draws = Draws / n;
         mean.Triangles = Triangles / n;
         for (int i = 0; i < m_phaseMs.Length; i++) mean.m_phaseMs[i] = m_phaseMs[i] / n;
@@ -118,6 +126,7 @@ internal sealed class FrameBreakdown
         string sections = DrawClock.Describe(m_drawMs);
         if (sections.Length > 0) parts.Add("sent: " + sections);
         parts.Add(string.Format(CultureInfo.InvariantCulture, "drawing and the rest {0:F1}", TotalMs - phases));
+        if (!double.IsNaN(GameMs)) parts.Add(string.Format(CultureInfo.InvariantCulture, "game thread busy {0:F1} ms", GameMs));
         if (!double.IsNaN(OthersMs)) parts.Add(string.Format(CultureInfo.InvariantCulture, "other threads {0:F1} ms", OthersMs));
         if (Draws > 0) parts.Add(string.Format(CultureInfo.InvariantCulture, "{0} draws, {1} triangles", Draws, Triangles));
         if (m_textures > 0)

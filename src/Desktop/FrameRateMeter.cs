@@ -17,13 +17,18 @@ internal sealed class FrameRateMeter
     /// <summary>A frame slower than this misses 60 frames a second.</summary>
     private const double SIXTIETH_MS = 1000.0 / 60.0;
 
-    private readonly List<double> m_frameMs = new();
+    // Grown by hand: the framework's list of doubles is compiled at its first use, which would be the first timed frame.
+    private double[] m_frameMs = new double[4096];
+    private int m_frames;
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private double m_last;
     private long m_jitMethods;
     private double m_jitMs;
     // The processor time of the other threads (under software GL, the driver's workers drawing the picture).
     private double m_othersMs;
+    private double m_gameMs;
+    // The frames in which the game thread itself was busiest: work done the first time, not waits.
+    private readonly FrameBreakdown[] m_busiest = Enumerable.Range(0, WORST_SHOWN).Select(static _ => new FrameBreakdown()).ToArray();
     private readonly (double ms, int frame)[] m_heaviest = new (double, int)[WORST_SHOWN];
     private int m_seen;
     private readonly FrameBreakdown m_frame = new();
@@ -37,6 +42,13 @@ internal sealed class FrameRateMeter
     private const int UPLOAD_FRAMES_SHOWN = 10;
     private int m_texturesUploaded, m_meshesUploaded;
     private readonly List<int> m_uploadFrames = new(UPLOAD_FRAMES_SHOWN);
+    // Every frame slower than a sixtieth, in order (up to a screenful), and the frames that stopped to compile.
+    private const int MISSED_SHOWN = 24;
+    private readonly FrameBreakdown[] m_missed = Enumerable.Range(0, MISSED_SHOWN).Select(static _ => new FrameBreakdown()).ToArray();
+    private int m_missedCount;
+    private readonly record struct Compiled(int Frame, long Methods, double Ms);
+    private readonly Compiled[] m_compiled = new Compiled[MISSED_SHOWN];
+    private int m_compiledCount;
 
     public FrameRateMeter(DrawClock? clock = null)
     {
@@ -51,17 +63,20 @@ internal sealed class FrameRateMeter
         double others = CpuClock.ProcessMs() - CpuClock.ThreadMs();
         double othersMs = others - m_othersMs;
         m_othersMs = others;
+        double game = CpuClock.ThreadMs();
+        double gameMs = game - m_gameMs;
+        m_gameMs = game;
         if (++m_seen > WARM_UP_FRAMES)
         {
-            m_frameMs.Add(ms);
-            m_frame.Take(m_seen, ms, m_collections, m_jitMethods, m_jitMs);
-            m_frame.Draws = draws;
-            m_frame.Triangles = triangles;
-            m_frame.TakeDrawing(clock);
-            m_frame.OthersMs = othersMs;
+            if (m_frames == m_frameMs.Length) Array.Resize(ref m_frameMs, m_frames * 2);
+            m_frameMs[m_frames++] = ms;
+            Keep(m_frame, ms, draws, triangles, clock, othersMs, gameMs);
             m_frame.AddTo(m_sum);
-            KeepIfWorst(ms, draws, triangles, clock, othersMs);
-            KeepIfHeaviest(othersMs);
+            KeepIfSlowest(m_worst, ms, ms, draws, triangles, clock, othersMs, gameMs);
+            if (!double.IsNaN(gameMs)) KeepIfSlowest(m_busiest, gameMs, ms, draws, triangles, clock, othersMs, gameMs);
+            KeepIfMissed(ms, draws, triangles, clock, othersMs, gameMs);
+            KeepIfCompiled();
+            KeepIfHeaviest(m_heaviest, othersMs);
             CountUploads();
         }
         else if (m_seen == WARM_UP_FRAMES)
@@ -89,48 +104,73 @@ internal sealed class FrameRateMeter
         if (m_uploadFrames.Count < UPLOAD_FRAMES_SHOWN) m_uploadFrames.Add(m_seen);
     }
 
-    // The frames that cost the other threads most, most first.
-    private void KeepIfHeaviest(double othersMs)
+    private void KeepIfMissed(double ms, int draws, long triangles, DrawClock? clock, double othersMs, double gameMs)
     {
-        if (double.IsNaN(othersMs)) return;
-        int at = 0;
-        while (at < m_heaviest.Length && m_heaviest[at].frame > 0 && othersMs <= m_heaviest[at].ms) at++;
-        if (at == m_heaviest.Length) return;
-        Array.Copy(m_heaviest, at, m_heaviest, at + 1, m_heaviest.Length - at - 1);
-        m_heaviest[at] = (othersMs, m_seen);
+        if (ms <= SIXTIETH_MS || m_missedCount++ >= MISSED_SHOWN) return;
+        Keep(m_missed[m_missedCount - 1], ms, draws, triangles, clock, othersMs, gameMs);
     }
 
-    // The slowest frames so far, slowest first, kept without allocating.
-    private void KeepIfWorst(double ms, int draws, long triangles, DrawClock? clock, double othersMs)
+    private void Keep(FrameBreakdown kept, double ms, int draws, long triangles, DrawClock? clock, double othersMs, double gameMs)
+    {
+        kept.Take(m_seen, ms, m_collections, m_jitMethods, m_jitMs);
+        kept.Draws = draws;
+        kept.Triangles = triangles;
+        kept.TakeDrawing(clock);
+        kept.OthersMs = othersMs;
+        kept.GameMs = gameMs;
+    }
+
+    private void KeepIfCompiled()
+    {
+        long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - m_jitMethods;
+        if (methods <= 0 || m_compiledCount++ >= m_compiled.Length) return;
+        m_compiled[m_compiledCount - 1] = new Compiled(m_seen, methods, System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - m_jitMs);
+    }
+
+    // The frames that cost some threads most, most first.
+    private void KeepIfHeaviest((double ms, int frame)[] heaviest, double ms)
+    {
+        if (double.IsNaN(ms)) return;
+        int at = 0;
+        while (at < heaviest.Length && heaviest[at].frame > 0 && ms <= heaviest[at].ms) at++;
+        if (at == heaviest.Length) return;
+        Array.Copy(heaviest, at, heaviest, at + 1, heaviest.Length - at - 1);
+        heaviest[at] = (ms, m_seen);
+    }
+
+    // The frames slowest by the key so far (the wall time, or the game thread's own), slowest first, kept without allocating.
+    private void KeepIfSlowest(FrameBreakdown[] kept, double key, double ms, int draws, long triangles, DrawClock? clock, double othersMs, double gameMs)
     {
         int at = 0;
-        while (at < m_worst.Length && m_worst[at].Frame > 0 && ms <= m_worst[at].TotalMs) at++;
-        if (at == m_worst.Length) return;
-        var spare = m_worst[^1];
-        Array.Copy(m_worst, at, m_worst, at + 1, m_worst.Length - at - 1);
-        m_worst[at] = spare;
-        spare.Take(m_seen, ms, m_collections, m_jitMethods, m_jitMs);
-        spare.Draws = draws;
-        spare.Triangles = triangles;
-        spare.TakeDrawing(clock);
-        spare.OthersMs = othersMs;
+        while (at < kept.Length && kept[at].Frame > 0 && key <= Key(kept, kept[at])) at++;
+        if (at == kept.Length) return;
+        var spare = kept[^1];
+        Array.Copy(kept, at, kept, at + 1, kept.Length - at - 1);
+        kept[at] = spare;
+        Keep(spare, ms, draws, triangles, clock, othersMs, gameMs);
     }
+
+    private double Key(FrameBreakdown[] kept, FrameBreakdown frame) => kept == m_busiest ? frame.GameMs : frame.TotalMs;
+
+    private static string Listed((double ms, int frame)[] frames) => string.Join(", ", frames.Where(static h => h.frame > 0)
+        .Select(static h => string.Format(CultureInfo.InvariantCulture, "{0} ({1:F1} ms)", h.frame, h.ms)));
 
     public string Report()
     {
-        if (m_frameMs.Count == 0) return "bench-fps: not enough frames (more than " + WARM_UP_FRAMES + " needed)";
-        var sorted = m_frameMs.OrderBy(static x => x).ToArray();
-        double mean = m_frameMs.Average();
+        if (m_frames == 0) return "bench-fps: not enough frames (more than " + WARM_UP_FRAMES + " needed)";
+        var frameMs = new ArraySegment<double>(m_frameMs, 0, m_frames);
+        var sorted = frameMs.OrderBy(static x => x).ToArray();
+        double mean = frameMs.Average();
         double p95 = sorted[(int)Math.Min(sorted.Length - 1, Math.Ceiling(sorted.Length * 0.95) - 1)];
         var lines = new List<string>();
         Span<int> now = stackalloc int[3];
         FrameBreakdown.Collections(now);
         lines.Add(string.Format(CultureInfo.InvariantCulture,
             "bench-fps: timed frames allocated {0:F0} bytes a frame; collections gen0 {1}, gen1 {2}, gen2 {3}",
-            (GC.GetTotalAllocatedBytes() - m_allocatedAtStart) / (double)m_frameMs.Count,
+            (GC.GetTotalAllocatedBytes() - m_allocatedAtStart) / (double)m_frames,
             now[0] - m_collectionsAtStart[0], now[1] - m_collectionsAtStart[1], now[2] - m_collectionsAtStart[2]));
-        double processMs = (CpuClock.ProcessMs() - m_processMsAtStart) / m_frameMs.Count;
-        double threadMs = (CpuClock.ThreadMs() - m_threadMsAtStart) / m_frameMs.Count;
+        double processMs = (CpuClock.ProcessMs() - m_processMsAtStart) / m_frames;
+        double threadMs = (CpuClock.ThreadMs() - m_threadMsAtStart) / m_frames;
         lines.Add(double.IsNaN(threadMs)
             ? string.Format(CultureInfo.InvariantCulture, "bench-fps: processor time a frame {0:F1} ms", processMs)
             : string.Format(CultureInfo.InvariantCulture, "bench-fps: processor time a frame {0:F1} ms: game thread {1:F1}, the others (the driver's workers, sound, collector) {2:F1}",
@@ -138,16 +178,24 @@ internal sealed class FrameRateMeter
         lines.Add("bench-fps: mean frame: " + m_sum.Mean());
         foreach (var w in m_worst)
             if (w.Frame > 0) lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: slow frame {0}: {1}", w.Frame, w));
-        if (m_heaviest[0].frame > 0)
-            lines.Add("bench-fps: frames costing the other threads most: " + string.Join(", ", m_heaviest.Where(static h => h.frame > 0)
-                .Select(static h => string.Format(CultureInfo.InvariantCulture, "{0} ({1:F1} ms)", h.frame, h.ms))));
+        for (int i = 0; i < Math.Min(m_missedCount, MISSED_SHOWN); i++)
+            lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: missed frame {0}: {1}", m_missed[i].Frame, m_missed[i]));
+        if (m_missedCount > MISSED_SHOWN)
+            lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: ... and {0} more frames slower than {1:F1} ms", m_missedCount - MISSED_SHOWN, SIXTIETH_MS));
+        if (m_compiledCount > 0)
+            lines.Add("bench-fps: frames that stopped to compile: " + string.Join(", ", m_compiled.Take(Math.Min(m_compiledCount, m_compiled.Length))
+                .Select(static c => string.Format(CultureInfo.InvariantCulture, "{0} ({1} methods, {2:F1} ms)", c.Frame, c.Methods, c.Ms)))
+                + (m_compiledCount > m_compiled.Length ? string.Format(CultureInfo.InvariantCulture, " and {0} more", m_compiledCount - m_compiled.Length) : ""));
+        if (m_heaviest[0].frame > 0) lines.Add("bench-fps: frames costing the other threads most: " + Listed(m_heaviest));
+        foreach (var b in m_busiest)
+            if (b.Frame > 0) lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: busy frame {0}: {1}", b.Frame, b));
         lines.Add(string.Format(CultureInfo.InvariantCulture,
             "bench-fps: in timed frames {0} textures and {1} meshes uploaded{2}",
             m_texturesUploaded, m_meshesUploaded,
             m_uploadFrames.Count == 0 ? "" : " (frames " + string.Join(", ", m_uploadFrames) + (m_uploadFrames.Count == UPLOAD_FRAMES_SHOWN ? " ...)" : ")")));
         lines.Add(string.Format(CultureInfo.InvariantCulture,
             "bench-fps: {0} frames, {1:F1} fps average, {2:F2} ms mean, {3:F2} ms 95th percentile, {4:F2} ms worst, {5} slower than {6:F1} ms",
-            m_frameMs.Count, 1000.0 / mean, mean, p95, sorted[^1], m_frameMs.Count(static ms => ms > SIXTIETH_MS), SIXTIETH_MS));
+            m_frames, 1000.0 / mean, mean, p95, sorted[^1], frameMs.Count(static ms => ms > SIXTIETH_MS), SIXTIETH_MS));
         return string.Join(Environment.NewLine, lines);
     }
 }

@@ -187,6 +187,7 @@ internal static class ParticleDrawer
     /// <summary>
     /// Loads the disc and its shader and draws a speck with it in both blend modes, in the state
     /// particles are drawn in, so the driver builds its code on the first frame, not at the first dust.
+    /// Called between <see cref="WarmUpPixel.Begin"/> and <see cref="WarmUpPixel.End"/>.
     /// </summary>
     public static void WarmUp()
     {
@@ -201,7 +202,9 @@ internal static class ParticleDrawer
         {
             Rlgl.SetBlendMode(mode);
             Rlgl.SetTexture(s_sprite.Id);
-            Quad(Vector3.zero, Vector3.zero, Vector3.zero, 1f, 1f, 1f, 0f);
+            // Over the first pixel (the caller's scissor holds it there), so the disc's shading runs too.
+            const float HALF = WarmUpPixel.REACH / 2f;
+            Quad(new Vector3(HALF, HALF, WarmUpPixel.DEPTH), new Vector3(HALF, 0f, 0f), new Vector3(0f, HALF, 0f), 1f, 1f, 1f, 0f);
             Rlgl.SetTexture(0);
             Rlgl.DrawRenderBatchActive();
         }

@@ -64,7 +64,20 @@ public sealed class GameObject : EngineObject
 
     public GameObject gameObject => this;
 
-    public string tag { get; set; } = "Untagged";
+    private string m_tag = "Untagged";
+    // Bumped by every tag set: the main camera's answer is kept while no tag changed.
+    private static int s_tagVersion;
+    internal static int TagVersion => s_tagVersion;
+
+    public string tag
+    {
+        get => m_tag;
+        set
+        {
+            m_tag = value;
+            s_tagVersion++;
+        }
+    }
 
     public bool CompareTag(string t) => tag == t;
 
@@ -102,6 +115,8 @@ public sealed class GameObject : EngineObject
     private bool m_activeChain;
 
     internal static void HierarchyChanged() => Interlocked.Increment(ref s_hierarchyVersion);
+
+    internal static int HierarchyVersion => Volatile.Read(ref s_hierarchyVersion);
 
     public bool activeInHierarchy
     {

@@ -23,6 +23,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
     // The local matrix is kept too: a parent's move rebuilds the children's world values from it.
     private NMatrix m_local = NMatrix.Identity;
     private bool m_localDirty = true;
+    // When a system last drained a move of this transform without reading its matrix (see MoveSeen).
+    private long m_seenAt = -1;
 
     // Systems that follow this transform's moves (one bit per MoveQueue), and the queues it waits in.
     internal byte m_watch;
@@ -356,7 +358,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
     // are filed in one list, so the parts nobody follows cost a write nothing.
     private void MarkChanged()
     {
-        bool told = m_changedAt > m_builtAt;
+        bool told = m_changedAt > m_builtAt && m_changedAt > m_seenAt;
         m_changedAt = ++s_clock;
         if (told) return;
         Tell(this);
@@ -410,6 +412,13 @@ public sealed class Transform : Component, IEnumerable<Transform>
             FileChildrenOf(c);
         }
     }
+
+    /// <summary>
+    /// A system drained this transform's move and needs no matrix: its next change is told again, as
+    /// after a read. Only for a transform nothing above changed since it was last read (a read above
+    /// would be owed the same).
+    /// </summary>
+    internal void MoveSeen() => m_seenAt = s_clock;
 
     // Whether the world values were built before the last change on the chain up to the root. One
     // found still good is stamped with the clock, so reading it again before the next change anywhere

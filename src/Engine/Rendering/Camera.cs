@@ -69,21 +69,45 @@ public sealed class Camera : Behaviour
     public int pixelHeight => Math.Max(1, (int)Input.screenSize.y);
     public float aspect => (float)pixelWidth / pixelHeight;
 
+    // The answer is kept until a camera wakes or is switched on or off, or any object's activity or
+    // tag changes: several scripts ask every frame, and the cameras seldom change.
+    private static int s_camerasChanged;
+    private static Camera? s_main;
+    private static RenderRegistry? s_mainOf;
+    private static int s_mainCameras = -1, s_mainHierarchy, s_mainTags;
+    // Tests switch the kept answer off to compare against the cameras walked every time.
+    internal static bool s_walkEveryTime;
+
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled one.</summary>
     public static Camera? main
     {
         get
         {
-            var cameras = RenderRegistry.Current.Cameras;
-            Camera? first = null;
-            foreach (var c in cameras)
-            {
-                if (!c.isActiveAndEnabled) continue;
-                if (c.CompareTag(MAIN_CAMERA_TAG)) return c;
-                first ??= c;
-            }
-            return first;
+            var registry = RenderRegistry.Current;
+            int hierarchy = GameObject.HierarchyVersion, tags = GameObject.TagVersion;
+            if (!s_walkEveryTime && ReferenceEquals(registry, s_mainOf) && s_mainCameras == s_camerasChanged
+                && s_mainHierarchy == hierarchy && s_mainTags == tags && (s_main is null || s_main.isActiveAndEnabled))
+                return s_main;
+            var found = FindMain(registry.Cameras);
+            s_main = found;
+            s_mainOf = registry;
+            s_mainCameras = s_camerasChanged;
+            s_mainHierarchy = hierarchy;
+            s_mainTags = tags;
+            return found;
         }
+    }
+
+    private static Camera? FindMain(List<Camera> cameras)
+    {
+        Camera? first = null;
+        foreach (var c in cameras)
+        {
+            if (!c.isActiveAndEnabled) continue;
+            if (c.CompareTag(MAIN_CAMERA_TAG)) return c;
+            first ??= c;
+        }
+        return first;
     }
 
     public Ray ScreenPointToRay(Vector3 screenPoint) => ViewportPointToRay(ScreenToViewport(screenPoint));
@@ -131,9 +155,19 @@ public sealed class Camera : Behaviour
         return rot * new Vector3((2f * vx - 1f) * tan * aspect, (2f * vy - 1f) * tan, 1f);
     }
 
-    protected override void OnEnable() => RenderRegistry.Current.Cameras.Add(this);
+    protected override void Awake() => s_camerasChanged++;
 
-    protected override void OnDisable() => RenderRegistry.Current.Cameras.Remove(this);
+    protected override void OnEnable()
+    {
+        RenderRegistry.Current.Cameras.Add(this);
+        s_camerasChanged++;
+    }
+
+    protected override void OnDisable()
+    {
+        RenderRegistry.Current.Cameras.Remove(this);
+        s_camerasChanged++;
+    }
 
     internal override void OnCloned()
     {

@@ -19,6 +19,8 @@ internal sealed class VisibilityCell
     public Bounds bounds;
     /// <summary>One bit for each layer a member (or a group's member) has been on; grows like the box.</summary>
     public int layers;
+    /// <summary>The cull at which this square was last wholly in view of the one camera, covering its members.</summary>
+    public int coveredAt = -1;
 
     public VisibilityCell(long key, int index)
     {

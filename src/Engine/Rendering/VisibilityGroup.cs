@@ -3,7 +3,9 @@ namespace Zentrova.Engine;
 /// <summary>
 /// Renderers below one moving object (a vehicle's body, lights and shadow) that stay put relative
 /// to it, culled through one box: the union of their boxes in the object's own space, carried by
-/// its matrix and grown by a margin, so a member's box always lies inside it. Out of view, every
+/// its matrix and grown by a margin, so a member's box always lies inside it (on an object at the
+/// top of its hierarchy, the box around the ball that holds that union at any turn, kept while the
+/// object stays within a slack of where it was made). Out of view, every
 /// member is out; wholly inside the view and within reach of every member's layer, every member
 /// is in; only a box across the view's edge has its members measured and tested one by one.
 /// A member whose own transform, or one between it and the object, changes or is re-parented
@@ -18,13 +20,26 @@ internal sealed class VisibilityGroup
     public readonly List<int> slots = new();
     /// <summary>Around every member's box, in the anchor's own space; only grows while members come and go.</summary>
     public Bounds local;
-    /// <summary>The local box through the anchor's matrix, with the margin.</summary>
+    /// <summary>
+    /// The box the group is filed and first tested by: on an anchor at the top of its hierarchy, one
+    /// that holds the members at any turn while the anchor stays within the slack of where it was
+    /// filed (see <see cref="Ball"/>); else the local box through the anchor's matrix, with the margin.
+    /// </summary>
     public Bounds world;
+    /// <summary>Whether <see cref="world"/> is the ball at any turn, and where and at what scale it was made.</summary>
+    public bool ball;
+    public Vector3 ballAt;
+    public Vector3 ballScale;
+    // The true box at one cull, worked out only when the ball lies across the view's edge.
+    private Bounds m_exact;
+    private int m_exactCull = -1;
     /// <summary>One bit for each layer a member has been on.</summary>
     public int layers;
     public VisibilityCell? cell;
     public int cellSlot = -1;
     public int listSlot = -1;
+    /// <summary>The cull at which this group was last wholly in view of the one camera, covering its members.</summary>
+    public int coveredAt = -1;
 
     /// <summary>Set once the last member left: a transform still marked for it only clears its mark.</summary>
     public bool gone;
@@ -38,6 +53,9 @@ internal sealed class VisibilityGroup
         local = box;
         layers = 0;
         gone = false;
+        ball = false;
+        m_exactCull = -1;
+        coveredAt = -1;
     }
 
     /// <summary>A transform on the way from members to the anchor changed on its own: those on or below it leave.</summary>
@@ -49,7 +67,47 @@ internal sealed class VisibilityGroup
     /// </summary>
     public void Carry()
     {
+        ball = false;
         world = Widened(Renderer.TransformBounds(local, anchor.localToWorldMatrix));
+    }
+
+    /// <summary>How far the anchor may go from where its ball was made before it is filed again.</summary>
+    public const float SLACK = 1.5f;
+
+    /// <summary>
+    /// Files the group by the box around the ball that holds every member at any turn of the anchor,
+    /// grown by the slack: no matrix is needed while the anchor only turns or goes less than the slack.
+    /// </summary>
+    public void Ball()
+    {
+        var s = anchor.localScale;
+        float k = MathF.Max(MathF.Abs(s.x), MathF.Max(MathF.Abs(s.y), MathF.Abs(s.z)));
+        float half = k * (local.center.magnitude + local.extents.magnitude) + SLACK;
+        ball = true;
+        ballAt = anchor.localPosition;
+        ballScale = s;
+        world = Widened(new Bounds(ballAt, new Vector3(half, half, half) * 2f));
+    }
+
+    /// <summary>Whether the ball still holds the members where the anchor (at the top, same scale) is now.</summary>
+    public bool BallHolds()
+    {
+        if (!ball || anchor.parent is not null) return false;
+        var s = anchor.localScale;
+        if (s.x != ballScale.x || s.y != ballScale.y || s.z != ballScale.z) return false;
+        var at = anchor.localPosition;
+        return MathF.Abs(at.x - ballAt.x) <= SLACK && MathF.Abs(at.y - ballAt.y) <= SLACK && MathF.Abs(at.z - ballAt.z) <= SLACK;
+    }
+
+    /// <summary>The true box (the local box through the anchor's matrix, with the margin), worked out once a cull.</summary>
+    public Bounds Exact(int cull)
+    {
+        if (m_exactCull != cull)
+        {
+            m_exactCull = cull;
+            m_exact = Widened(Renderer.TransformBounds(local, anchor.localToWorldMatrix));
+        }
+        return m_exact;
     }
 
     /// <summary>A box grown by enough that a box measured apart, which it holds exactly, stays inside after rounding.</summary>

@@ -48,16 +48,15 @@ public sealed class VisibilitySystem : IEngineSystem
     private readonly List<Renderer> m_selfQueue = new(256);
     private int m_volumeEdits = ParticleSystem.BoundsEdits;
     // Packed state by slot, so a cull reads boxes side by side and never touches a renderer whose
-    // answer stays the same: its box and layer, the cull that last saw it, in view now, visible as
-    // last told, and listed among the visible. A freed slot keeps its listed mark while it is in
-    // that list; whoever takes the slot next inherits the entry.
+    // answer stays the same: its box and layer, the cull that last saw it, in view now and visible
+    // as last told. Once told, the two agree for every slot but one just promoted (see Promote),
+    // so a cull finds every change to tell among the slots it saw or the last one saw.
     private Renderer?[] m_slotRenderer = new Renderer?[256];
     private Bounds[] m_boxAt = new Bounds[256];
     private int[] m_layerAt = new int[256];
     private int[] m_seenAt = new int[256];
     private bool[] m_inViewAt = new bool[256];
     private bool[] m_visibleAt = new bool[256];
-    private bool[] m_listedAt = new bool[256];
     // Filed by a box that holds it at any turn about its own origin (a spinning coin): a test that
     // box cannot settle measures the true box.
     private bool[] m_turningAt = new bool[256];
@@ -65,13 +64,27 @@ public sealed class VisibilitySystem : IEngineSystem
     private int m_slotCount;
     private readonly Stack<int> m_freeSlots = new();
     private readonly List<int> m_looseSlots = new();
-    // Slots seen at the last cull, and the list the next cull fills.
+    // Slots seen one by one at the last cull, and the list the next cull fills.
     private List<int> m_seen = new();
     private List<int> m_filling = new();
-    private readonly List<int> m_visible = new();
+    // With one camera and nobody drawing, a square or group wholly in view covers its members
+    // without listing them: these were covering at the last cull, and these cover at this one. A
+    // member's answer is looked at again only when its cover comes or goes, or it changes place.
+    private bool m_keepCover;
+    private List<VisibilityCell> m_coverCells = new();
+    private List<VisibilityCell> m_coveringCells = new();
+    private List<VisibilityGroup> m_coverGroups = new();
+    private List<VisibilityGroup> m_coveringGroups = new();
+    private readonly List<VisibilityCell> m_newCells = new();
+    private readonly List<VisibilityGroup> m_newGroups = new();
+    // Slots that went into or out of a square, group or the loose list since the last cull.
+    private readonly List<int> m_refiled = new();
     private readonly List<Renderer> m_inView = new();
     private bool m_inViewStale;
+    // Renderers whose answer may differ from the one last told, found by the cull and told after
+    // rendering; and those promoted visible, which no cull saw yet.
     private readonly List<Renderer> m_changed = new();
+    private readonly List<Renderer> m_promoted = new();
     private readonly List<Behaviour> m_listeners = new();
     private ViewFrustum m_frustum = new();
     // Each camera's view volume as it was at the last cull: answers worked out later are for that moment.
@@ -80,6 +93,11 @@ public sealed class VisibilitySystem : IEngineSystem
     // Answered when asked (nobody draws and nobody listens): the matrix at the last cull, with the
     // own box noted by the renderer, and the answer once worked out, by the cull it is for.
     private bool[] m_lazyAt = new bool[256];
+    // The slots answered when asked, side by side (each with its place here), so looking for a
+    // newly heard one reads only those, however many vehicles ride culled.
+    private readonly List<int> m_lazySlots = new();
+    private int[] m_lazyIndexAt = new int[256];
+    private readonly List<int> m_heard = new();
     private System.Numerics.Matrix4x4[] m_matrixAt = new System.Numerics.Matrix4x4[256];
     private int[] m_answerCullAt = new int[256];
     private bool[] m_answerAt = new bool[256];
@@ -108,16 +126,7 @@ public sealed class VisibilitySystem : IEngineSystem
     internal bool Drawn { get; set; }
 
     /// <summary>Renderers answered when asked rather than culled each frame (diagnostics and tests).</summary>
-    internal int LazyCount
-    {
-        get
-        {
-            int n = 0;
-            for (int s = 0; s < m_slotCount; s++)
-                if (m_lazyAt[s]) n++;
-            return n;
-        }
-    }
+    internal int LazyCount => m_lazySlots.Count;
 
     /// <summary>Renderers in view of any camera this frame, in registration order.</summary>
     internal IReadOnlyList<Renderer> InView
@@ -128,10 +137,8 @@ public sealed class VisibilitySystem : IEngineSystem
             if (m_inViewStale)
             {
                 m_inView.Clear();
-                foreach (int s in m_seen)
-                    if (m_inViewAt[s] && m_slotRenderer[s] is { } r) m_inView.Add(r);
                 for (int s = 0; s < m_slotCount; s++)
-                    if (m_lazyAt[s] && Answer(s)) m_inView.Add(m_slotRenderer[s]!);
+                    if (m_slotRenderer[s] is { } r && (m_lazyAt[s] ? Answer(s) : m_inViewAt[s])) m_inView.Add(r);
                 m_inView.Sort(s_byRegistration);
                 m_inViewStale = false;
             }
@@ -180,7 +187,7 @@ public sealed class VisibilitySystem : IEngineSystem
         m_renderers.Add(r);
         r.m_registeredAt = m_cull;
         TakeSlot(r);
-        m_lazyAt[r.m_slot] = m_lazy && !Wanted(r);
+        SetLazy(r.m_slot, m_lazy && !Wanted(r));
         var t = r.transform;
         t.m_cullRenderer = ++t.m_cullRenderers == 1 ? r : null;
         World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(r.transform, true);
@@ -247,9 +254,9 @@ public sealed class VisibilitySystem : IEngineSystem
             Array.Resize(ref m_seenAt, size);
             Array.Resize(ref m_inViewAt, size);
             Array.Resize(ref m_visibleAt, size);
-            Array.Resize(ref m_listedAt, size);
             Array.Resize(ref m_turningAt, size);
             Array.Resize(ref m_lazyAt, size);
+            Array.Resize(ref m_lazyIndexAt, size);
             Array.Resize(ref m_matrixAt, size);
             Array.Resize(ref m_answerCullAt, size);
             Array.Resize(ref m_answerAt, size);
@@ -275,7 +282,7 @@ public sealed class VisibilitySystem : IEngineSystem
         m_seenAt[slot] = 0;
         if (m_turningAt[slot]) m_turning--;
         m_turningAt[slot] = false;
-        m_lazyAt[slot] = false;
+        SetLazy(slot, false);
         m_freeSlots.Push(slot);
         r.m_slot = -1;
     }
@@ -360,6 +367,7 @@ public sealed class VisibilitySystem : IEngineSystem
         }
         Unplace(r);
         if (!r.m_hasBounds) return;
+        m_refiled.Add(r.m_slot);
         if (loose)
         {
             r.m_listSlot = m_loose.Count;
@@ -395,6 +403,7 @@ public sealed class VisibilitySystem : IEngineSystem
 
     private void Unplace(Renderer r)
     {
+        if (r.m_cell is not null || r.m_listSlot >= 0) m_refiled.Add(r.m_slot);
         r.m_cell?.Remove(r, m_slotRenderer);
         int i = r.m_listSlot;
         if (i < 0) return;
@@ -439,6 +448,19 @@ public sealed class VisibilitySystem : IEngineSystem
         DropLeavers();
         foreach (var t in moved)
         {
+            // A part turning in place inside the box that holds it at any turn needs no matrix.
+            if (t.m_cullRenderer is { } spinning && t.m_anchorGroup is null && StillTurning(spinning))
+            {
+                t.MoveSeen();
+                continue;
+            }
+            // A vehicle carrying its parts in a ball that holds them at any turn: no matrix either.
+            if (t.m_anchorGroup is { } carrier && t.m_cullRenderers == 0 && t.parent is null && !t.m_destroyed)
+            {
+                if (!carrier.BallHolds()) PlaceGroup(carrier);
+                t.MoveSeen();
+                continue;
+            }
             _ = t.localToWorldMatrix;
             if (t.m_destroyed) continue;
             if (t.m_anchorGroup is { } group) PlaceGroup(group);
@@ -560,27 +582,22 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         var t = r.transform;
         var above = t.parent;
-        int stamp = 0;
-        for (var p = above; p is not null; p = p.parent) stamp += p.m_localChanges;
-        var s = t.localScale;
-        var at = t.localPosition;
-        var was = r.m_turnScale;
-        if (stamp != r.m_turnStamp || !ReferenceEquals(above, r.m_turnParent) || s.x != was.x || s.y != was.y || s.z != was.z)
+        if (!SameStand(r))
         {
-            r.m_turnStamp = stamp;
+            r.m_turnStamp = StandStamp(above);
             r.m_turnParent = above;
-            r.m_turnScale = s;
+            r.m_turnScale = t.localScale;
             r.m_turns = 0;
             return false;
         }
         int slot = r.m_slot;
         if (m_turningAt[slot])
         {
-            var from = r.m_turnAt;
-            float slack = r.m_turnSlack;
-            if (MathF.Abs(at.x - from.x) <= slack && MathF.Abs(at.y - from.y) <= slack && MathF.Abs(at.z - from.z) <= slack) return true;
+            if (WithinSlack(r)) return true;
         }
         else if (++r.m_turns < QUIET_MOVES) return false;
+        var s = t.localScale;
+        var at = t.localPosition;
         Remeasured++;
         var c = Vector3.Scale(local.center, s);
         var e = Vector3.Scale(local.extents, new Vector3(MathF.Abs(s.x), MathF.Abs(s.y), MathF.Abs(s.z)));
@@ -603,11 +620,50 @@ public sealed class VisibilitySystem : IEngineSystem
         return true;
     }
 
-    // Seen by the box that holds it at any turn: wholly in, it is in; across the edge, its true box tells.
+    // Local changes above the part, summed: any move or re-parenting above changes it.
+    private static int StandStamp(Transform? above)
+    {
+        int stamp = 0;
+        for (var p = above; p is not null; p = p.parent) stamp += p.m_localChanges;
+        return stamp;
+    }
+
+    // Same parent, nothing above changed, same scale: only its turn and place can have changed.
+    private static bool SameStand(Renderer r)
+    {
+        var t = r.transform;
+        var above = t.parent;
+        var s = t.localScale;
+        var was = r.m_turnScale;
+        return StandStamp(above) == r.m_turnStamp && ReferenceEquals(above, r.m_turnParent) && s.x == was.x && s.y == was.y && s.z == was.z;
+    }
+
+    private static bool WithinSlack(Renderer r)
+    {
+        var at = r.transform.localPosition;
+        var from = r.m_turnAt;
+        float slack = r.m_turnSlack;
+        return MathF.Abs(at.x - from.x) <= slack && MathF.Abs(at.y - from.y) <= slack && MathF.Abs(at.z - from.z) <= slack;
+    }
+
+    // A moved part filed by its turning box that still holds it, told before its matrix is built:
+    // what MeasureMoved would settle without measuring, so its move costs no matrix either.
+    private bool StillTurning(Renderer r)
+    {
+        int slot = r.m_slot;
+        if (!m_turningAt[slot] || m_lazyAt[slot] || r.m_group is not null || r.transform.m_destroyed) return false;
+        if (!r.KnownLocalBounds(out bool has, out _) || !has || !SameStand(r) || !WithinSlack(r)) return false;
+        r.m_measuredPass = m_pass;
+        return true;
+    }
+
+    // Seen by the box that holds it at any turn: wholly out, it is out (as the box's own test would
+    // say); wholly in, it is in; across the edge, its true box tells.
     private bool SeesTurned(int slot)
     {
         int layer = m_layerAt[slot];
-        if (m_frustum.Classify(m_boxAt[slot], 1 << layer) == ViewFrustum.Verdict.In) return true;
+        var verdict = m_frustum.Classify(m_boxAt[slot], 1 << layer);
+        if (verdict != ViewFrustum.Verdict.Across) return verdict == ViewFrustum.Verdict.In;
         var r = m_slotRenderer[slot]!;
         Remeasured++;
         r.KnownLocalBounds(out bool has, out var local);
@@ -677,6 +733,7 @@ public sealed class VisibilitySystem : IEngineSystem
         r.m_groupSlot = g.members.Count;
         g.members.Add(r);
         g.slots.Add(r.m_slot);
+        m_refiled.Add(r.m_slot);
         for (var x = t; !ReferenceEquals(x, top); x = x.parent!)
         {
             x.m_cullGroup = g;
@@ -694,6 +751,7 @@ public sealed class VisibilitySystem : IEngineSystem
     private void Leave(Renderer r, bool alone)
     {
         var g = r.m_group!;
+        m_refiled.Add(r.m_slot);
         int i = r.m_groupSlot, last = g.members.Count - 1;
         g.members[i] = g.members[last];
         g.slots[i] = g.slots[last];
@@ -758,7 +816,8 @@ public sealed class VisibilitySystem : IEngineSystem
     private void PlaceGroup(VisibilityGroup g)
     {
         Remeasured++;
-        g.Carry();
+        if (g.anchor.parent is null) g.Ball();
+        else g.Carry();
         var b = g.world;
         bool loose = b.extents.x > CELL * 0.5f || b.extents.z > CELL * 0.5f;
         long key = 0;
@@ -867,8 +926,29 @@ public sealed class VisibilitySystem : IEngineSystem
         // A behaviour that hears of changes may have come onto an object answered when asked.
         if (m_componentChanges == GameObject.s_componentsChanges) return;
         m_componentChanges = GameObject.s_componentsChanges;
-        for (int s = 0; s < m_slotCount; s++)
-            if (m_lazyAt[s] && Listened(m_slotRenderer[s]!)) Promote(m_slotRenderer[s]!);
+        foreach (int s in m_lazySlots)
+            if (Listened(m_slotRenderer[s]!)) m_heard.Add(s);
+        if (m_heard.Count == 0) return;
+        // Taken in slot order, as a walk through every slot would.
+        m_heard.Sort();
+        foreach (int s in m_heard) Promote(m_slotRenderer[s]!);
+        m_heard.Clear();
+    }
+
+    private void SetLazy(int slot, bool lazy)
+    {
+        if (m_lazyAt[slot] == lazy) return;
+        m_lazyAt[slot] = lazy;
+        if (lazy)
+        {
+            m_lazyIndexAt[slot] = m_lazySlots.Count;
+            m_lazySlots.Add(slot);
+            return;
+        }
+        int i = m_lazyIndexAt[slot], last = m_lazySlots[^1];
+        m_lazySlots[i] = last;
+        m_lazyIndexAt[last] = i;
+        m_lazySlots.RemoveAt(m_lazySlots.Count - 1);
     }
 
     private void Switch(bool lazy)
@@ -889,14 +969,10 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         int s = r.m_slot;
         bool seen = Answer(s);
-        m_lazyAt[s] = false;
+        SetLazy(s, false);
         m_inViewAt[s] = false;
         m_visibleAt[s] = seen;
-        if (seen && !m_listedAt[s])
-        {
-            m_listedAt[s] = true;
-            m_visible.Add(s);
-        }
+        if (seen) m_promoted.Add(r);
         Measure(r);
     }
 
@@ -917,7 +993,7 @@ public sealed class VisibilitySystem : IEngineSystem
             m_turningAt[s] = false;
             m_turning--;
         }
-        m_lazyAt[s] = true;
+        SetLazy(s, true);
         m_inViewAt[s] = false;
         m_visibleAt[s] = false;
         m_answerCullAt[s] = -1;
@@ -930,7 +1006,7 @@ public sealed class VisibilitySystem : IEngineSystem
         if (!m_lazy || m_viewsFilled == m_cull) return;
         m_viewsFilled = m_cull;
         if (m_views.Count == 1)
-            foreach (int s in m_seen)
+            for (int s = 0; s < m_slotCount; s++)
                 if (m_inViewAt[s] && !m_lazyAt[s] && m_slotRenderer[s] is { } seen) m_views[0].inView.Add(seen);
         for (int s = 0; s < m_slotCount; s++)
         {
@@ -961,6 +1037,7 @@ public sealed class VisibilitySystem : IEngineSystem
         if (m_views.Count > m_cameras.Count) m_views.RemoveRange(m_cameras.Count, m_views.Count - m_cameras.Count);
         while (m_frusta.Count < m_cameras.Count) m_frusta.Add(new ViewFrustum());
         m_viewCount = m_cameras.Count;
+        m_keepCover = m_lazy && m_cameras.Count == 1;
         for (int i = 0; i < m_cameras.Count; i++)
         {
             var view = m_views[i];
@@ -975,11 +1052,73 @@ public sealed class VisibilitySystem : IEngineSystem
             foreach (var g in m_looseGroups) Test(g);
         }
         m_target = null;
-        foreach (int slot in m_seen)
-            if (m_seenAt[slot] != m_cull) m_inViewAt[slot] = false;
-        foreach (int slot in m_filling) m_inViewAt[slot] = true;
-        (m_seen, m_filling) = (m_filling, m_seen);
+        Settle();
         m_inViewStale = true;
+    }
+
+    // Works out the answers that can have changed: of the slots seen one by one now or at the last
+    // cull, the members of a cover that came or went, those that changed place, and the promoted.
+    private void Settle()
+    {
+        foreach (int slot in m_seen) Recheck(slot);
+        foreach (int slot in m_filling) Recheck(slot);
+        foreach (var c in m_coverCells)
+            if (c.coveredAt != m_cull)
+                foreach (int slot in c.slots) Recheck(slot);
+        foreach (var g in m_coverGroups)
+            if (g.coveredAt != m_cull)
+                foreach (int slot in g.slots) Recheck(slot);
+        foreach (var c in m_newCells)
+            foreach (int slot in c.slots) Recheck(slot);
+        foreach (var g in m_newGroups)
+            foreach (int slot in g.slots) Recheck(slot);
+        foreach (int slot in m_refiled) Recheck(slot);
+        m_refiled.Clear();
+        m_newCells.Clear();
+        m_newGroups.Clear();
+        // Promoted visible and out of view now, it has changed though its in-view mark has not.
+        foreach (var r in m_promoted)
+        {
+            int s = r.m_slot;
+            if (s >= 0 && !m_lazyAt[s] && m_visibleAt[s] && !m_inViewAt[s]) m_changed.Add(r);
+        }
+        m_promoted.Clear();
+        (m_seen, m_filling) = (m_filling, m_seen);
+        (m_coverCells, m_coveringCells) = (m_coveringCells, m_coverCells);
+        (m_coverGroups, m_coveringGroups) = (m_coveringGroups, m_coverGroups);
+        m_coveringCells.Clear();
+        m_coveringGroups.Clear();
+    }
+
+    // In view now when seen one by one at this cull or covered by its square or group; a change
+    // that differs from what was last told is to be told.
+    private void Recheck(int slot)
+    {
+        var r = m_slotRenderer[slot];
+        bool now = m_seenAt[slot] == m_cull || (r is not null && !m_lazyAt[slot] && Covered(r));
+        if (now == m_inViewAt[slot]) return;
+        m_inViewAt[slot] = now;
+        if (now != m_visibleAt[slot]) m_changed.Add(r!);
+    }
+
+    private bool Covered(Renderer r) => r.m_group is { } g ? g.coveredAt == m_cull : r.m_cell is { } c && c.coveredAt == m_cull;
+
+    // A square wholly in view with one camera and nobody drawing: its members and groups are covered.
+    private void Cover(VisibilityCell cell)
+    {
+        if (cell.coveredAt != m_cull - 1) m_newCells.Add(cell);
+        cell.coveredAt = m_cull;
+        m_coveringCells.Add(cell);
+        var carried = cell.groups;
+        for (int i = 0; i < carried.Count; i++) Cover(carried[i]);
+    }
+
+    private void Cover(VisibilityGroup g)
+    {
+        if (g.coveredAt == m_cull) return;
+        if (g.coveredAt != m_cull - 1) m_newGroups.Add(g);
+        g.coveredAt = m_cull;
+        m_coveringGroups.Add(g);
     }
 
     private void CullCells()
@@ -1017,6 +1156,11 @@ public sealed class VisibilitySystem : IEngineSystem
             case ViewFrustum.Verdict.Out:
                 return;
             case ViewFrustum.Verdict.In:
+                if (m_keepCover)
+                {
+                    Cover(cell);
+                    return;
+                }
                 var all = cell.slots;
                 for (int i = 0; i < all.Count; i++) Seen(all[i]);
                 var carried = cell.groups;
@@ -1038,11 +1182,19 @@ public sealed class VisibilitySystem : IEngineSystem
     private void Test(VisibilityGroup g)
     {
         var members = g.members;
-        switch (m_frustum.Classify(g.world, g.layers))
+        var verdict = m_frustum.Classify(g.world, g.layers);
+        // The ball across the edge: the true box may still settle it.
+        if (verdict == ViewFrustum.Verdict.Across && g.ball) verdict = m_frustum.Classify(g.Exact(m_cull), g.layers);
+        switch (verdict)
         {
             case ViewFrustum.Verdict.Out:
                 return;
             case ViewFrustum.Verdict.In:
+                if (m_keepCover)
+                {
+                    Cover(g);
+                    return;
+                }
                 var slots = g.slots;
                 for (int i = 0; i < slots.Count; i++) Seen(slots[i]);
                 return;
@@ -1065,7 +1217,7 @@ public sealed class VisibilitySystem : IEngineSystem
     // Only renderers with a box are filed, so a slot tested has one.
     private void Test(int slot)
     {
-        if (m_frustum.Sees(m_boxAt[slot], m_layerAt[slot]) && (!m_turningAt[slot] || SeesTurned(slot))) Seen(slot);
+        if (m_turningAt[slot] ? SeesTurned(slot) : m_frustum.Sees(m_boxAt[slot], m_layerAt[slot])) Seen(slot);
     }
 
     private void Seen(int slot)
@@ -1078,12 +1230,7 @@ public sealed class VisibilitySystem : IEngineSystem
 
     private void Notify()
     {
-        // Only a renderer seen now, or visible at the last telling, can have changed.
-        m_changed.Clear();
-        foreach (int s in m_visible)
-            if (m_visibleAt[s] && !m_inViewAt[s]) m_changed.Add(m_slotRenderer[s]!);
-        foreach (int s in m_seen)
-            if (m_inViewAt[s] && !m_visibleAt[s]) m_changed.Add(m_slotRenderer[s]!);
+        // Only a renderer the cull found coming or going can have changed.
         if (m_changed.Count == 0) return;
         m_changed.Sort(s_byRegistration);
         foreach (var r in m_changed)
@@ -1094,21 +1241,6 @@ public sealed class VisibilitySystem : IEngineSystem
             Tell(r, visible);
         }
         m_changed.Clear();
-        // Every renderer now visible stays listed, so the next telling finds it when it goes.
-        int kept = 0;
-        for (int i = 0; i < m_visible.Count; i++)
-        {
-            int s = m_visible[i];
-            if (m_visibleAt[s]) m_visible[kept++] = s;
-            else m_listedAt[s] = false;
-        }
-        m_visible.RemoveRange(kept, m_visible.Count - kept);
-        foreach (int s in m_seen)
-            if (m_visibleAt[s] && !m_listedAt[s])
-            {
-                m_listedAt[s] = true;
-                m_visible.Add(s);
-            }
     }
 
     private void Tell(Renderer r, bool visible)

@@ -61,6 +61,8 @@ public class BotDriver : Behaviour
     public float followGap = 12f;
 
     private readonly BotRoadView m_view = new();
+    // Tests switch this on to compare a ride against the way to every place swept every frame.
+    internal static bool s_sweepEveryPlace;
 
     private Player? m_player;
     private PlayerEngine? m_engine;
@@ -182,11 +184,13 @@ public class BotDriver : Behaviour
         int best = current;
         for (int i = 0; i < m_places.Length; i++)
         {
-            if (i == current || !CanReach(m_places[i], speed))
+            if (i == current)
                 continue;
-            // Ties go to the nearer place, and lane centres beat the lines between them.
+            // Ties go to the nearer place, and lane centres beat the lines between them. The way
+            // across is swept only for a place that would win: most frames none beats the kept one.
             float score = Score(i, speed) - 0.05f * Mathf.Abs(m_places[i] - m_view.BikeLateral);
-            if (score > bestScore)
+            bool reach = s_sweepEveryPlace && CanReach(m_places[i], speed);
+            if (score > bestScore && (reach || !s_sweepEveryPlace && CanReach(m_places[i], speed)))
             {
                 best = i;
                 bestScore = score;

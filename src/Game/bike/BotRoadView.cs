@@ -30,9 +30,14 @@ public sealed class BotRoadView
     /// <summary>Open road a speed pad needs beyond it to be ridden over, in world units.</summary>
     public float boostReach = 250f;
 
+    // Room for the blocks, items and vehicles of a crowded road from the start: a race that meets
+    // more grows the tables once, never a frame's worth at a time.
+    private const int STILL_CAPACITY = 256;
+    private const int VEHICLE_CAPACITY = 256;
+
     private readonly List<Hazard> m_hazards = new(128);
-    private readonly List<Obstacle> m_blocks = new();
-    private readonly List<GameItem> m_items = new();
+    private readonly List<Obstacle> m_blocks = new(STILL_CAPACITY);
+    private readonly List<GameItem> m_items = new(STILL_CAPACITY);
     // Where each block and item was last found along the road: they stand still, so the next look
     // only searches the stretch the bike's window moved onto. Where each lies on the whole road is
     // kept too, to pass by the ones far from the bike without searching.
@@ -51,12 +56,13 @@ public sealed class BotRoadView
     // search covers reaches further, so what it would find there lies out of view too.
     private const float FAR_SLACK = 100f;
 
-    private StillSearch[] m_blockSearch = System.Array.Empty<StillSearch>();
-    private StillSearch[] m_itemSearch = System.Array.Empty<StillSearch>();
-    // Per vehicle: where on the road it was last found, and its half size, measured once.
-    private sealed class Seen
+    private StillSearch[] m_blockSearch = new StillSearch[STILL_CAPACITY];
+    private StillSearch[] m_itemSearch = new StillSearch[STILL_CAPACITY];
+    // Per vehicle: where on the road it was last found, and its half size, measured once. Kept side
+    // by side in one table, a vehicle met for the first time takes a free entry instead of a new object.
+    private struct Seen
     {
-        public int index = -1;
+        public int index;
         public bool measured;
         public Vector2 size;
         public Vector3 at;   // where it was then
@@ -66,13 +72,17 @@ public sealed class BotRoadView
     // window (a pooled one placed anew) instead of tracked.
     private const float TRACK_REACH = 2f * Road.DISTANCE_BETWEEN_POINT;
 
-    private readonly Dictionary<GameObstacle, Seen> m_vehicles = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<GameObstacle, int> m_vehicles = new(VEHICLE_CAPACITY, ReferenceEqualityComparer.Instance);
+    private Seen[] m_seen = new Seen[VEHICLE_CAPACITY];
+    private int m_seenUsed;
+    private int[] m_seenFree = new int[VEHICLE_CAPACITY];
+    private int m_seenFreeCount;
     // The stage list keeps its records in a steady order, so each place remembers the record it
     // held at the last look and that record's entry, sparing the table nearly every look.
-    private GameObstacle?[] m_slotRecords = System.Array.Empty<GameObstacle?>();
-    private Seen?[] m_slotSeen = System.Array.Empty<Seen?>();
+    private GameObstacle?[] m_slotRecords = new GameObstacle?[VEHICLE_CAPACITY];
+    private int[] m_slotSeen = new int[VEHICLE_CAPACITY];
     // Each block's half size, measured when the blocks are collected: a block's box never changes.
-    private Vector2[] m_blockSize = System.Array.Empty<Vector2>();
+    private Vector2[] m_blockSize = new Vector2[STILL_CAPACITY];
     private readonly float[] m_laneLateral = new float[Road.RAIL_COUNT];
     private int m_bikeIndex = -1;
     private float m_bikeAlong;
@@ -108,8 +118,8 @@ public sealed class BotRoadView
         // What was found of a thing collected before is kept: it is what searching again would find.
         Keep(m_blockSearch, m_blockCount);
         Keep(m_itemSearch, m_itemCount);
-        m_blockSearch = Fresh(m_blockSearch, m_blocks.Count);
-        m_itemSearch = Fresh(m_itemSearch, m_items.Count);
+        m_blockSearch = Fresh(m_blockSearch, m_blocks.Count, m_blockCount);
+        m_itemSearch = Fresh(m_itemSearch, m_items.Count, m_itemCount);
         for (int i = 0; i < m_blocks.Count; i++)
             m_blockSearch[i] = Kept(m_blocks[i].transform);
         for (int i = 0; i < m_items.Count; i++)
@@ -128,32 +138,56 @@ public sealed class BotRoadView
     // road is kept, as it may come back.
     private void ForgetGone()
     {
-        foreach (var record in m_vehicles.Keys)
-            if (record.gameObject is null || !record.gameObject)
-                m_vehicles.Remove(record);
+        foreach (var (record, entry) in m_vehicles)
+        {
+            if (record.gameObject is not null && record.gameObject)
+                continue;
+            m_vehicles.Remove(record);
+            if (m_seenFreeCount == m_seenFree.Length)
+                System.Array.Resize(ref m_seenFree, m_seenFree.Length * 2);
+            m_seenFree[m_seenFreeCount++] = entry;
+        }
         // A forgotten record must not be met again through a place that still remembers it.
         System.Array.Clear(m_slotRecords);
-        System.Array.Clear(m_slotSeen);
     }
 
-    private Seen SeenAt(int slot, GameObstacle record)
+    /// <summary>Vehicles the view keeps an entry for, and entries free for the next ones met.</summary>
+    internal int VehiclesKept => m_vehicles.Count;
+    internal int VehicleEntriesFree => m_seenFreeCount;
+
+    private ref Seen SeenAt(int slot, GameObstacle record)
     {
         if (slot >= m_slotRecords.Length)
         {
-            int size = System.Math.Max(slot + 1, System.Math.Max(16, m_slotRecords.Length * 2));
+            int size = System.Math.Max(slot + 1, m_slotRecords.Length * 2);
             System.Array.Resize(ref m_slotRecords, size);
             System.Array.Resize(ref m_slotSeen, size);
         }
         if (ReferenceEquals(m_slotRecords[slot], record))
-            return m_slotSeen[slot]!;
-        if (!m_vehicles.TryGetValue(record, out var seen))
+            return ref m_seen[m_slotSeen[slot]];
+        if (!m_vehicles.TryGetValue(record, out int entry))
         {
-            seen = new Seen();
-            m_vehicles.Add(record, seen);
+            entry = NewSeen();
+            m_vehicles.Add(record, entry);
         }
         m_slotRecords[slot] = record;
-        m_slotSeen[slot] = seen;
-        return seen;
+        m_slotSeen[slot] = entry;
+        return ref m_seen[entry];
+    }
+
+    private int NewSeen()
+    {
+        int entry;
+        if (m_seenFreeCount > 0)
+            entry = m_seenFree[--m_seenFreeCount];
+        else
+        {
+            if (m_seenUsed == m_seen.Length)
+                System.Array.Resize(ref m_seen, m_seen.Length * 2);
+            entry = m_seenUsed++;
+        }
+        m_seen[entry] = new Seen { index = -1 };
+        return entry;
     }
 
     private static void Collect<T, TInto>(IReadOnlyList<T> from, List<TInto> into) where T : Behaviour, TInto
@@ -166,7 +200,7 @@ public sealed class BotRoadView
         }
     }
 
-    private readonly Dictionary<Transform, StillSearch> m_kept = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<Transform, StillSearch> m_kept = new(2 * STILL_CAPACITY, ReferenceEqualityComparer.Instance);
     private RoadStillThings? m_collectedFrom;
     private int m_collectedVersion;
     private int m_blockCount, m_itemCount;
@@ -180,12 +214,14 @@ public sealed class BotRoadView
 
     private StillSearch Kept(Transform t) => m_kept.TryGetValue(t, out var search) ? search : new StillSearch { transform = t };
 
-    // The searches remembered are for the things collected before: forgotten, the arrays kept.
-    private static StillSearch[] Fresh(StillSearch[] memos, int count)
+    // The searches remembered are for the things collected before: forgotten, the arrays kept. The
+    // first count entries are all written next; only those the last collection used beyond are cleared.
+    private static StillSearch[] Fresh(StillSearch[] memos, int count, int used)
     {
         if (memos.Length < count)
             return new StillSearch[System.Math.Max(count, memos.Length * 2)];
-        System.Array.Clear(memos);
+        if (used > count)
+            System.Array.Clear(memos, count, used - count);
         return memos;
     }
 
@@ -373,7 +409,7 @@ public sealed class BotRoadView
             if (record?.gameObject is not { } owner || !owner || !owner.activeInHierarchy)
                 continue;
             var position = record.OwnerPosition;
-            var seen = SeenAt(i, record);
+            ref var seen = ref SeenAt(i, record);
             // A vehicle seen for the first time, or placed anew from the pool, is near the bike, not
             // near where it was last found: it is searched for in the bike's window.
             int index = seen.index >= 0 && (position - seen.at).sqrMagnitude <= TRACK_REACH * TRACK_REACH
@@ -410,7 +446,7 @@ public sealed class BotRoadView
     private void AddStill(Vector3 position, Vector2 halfSize, RailType? lane, bool solid, float behind, float ahead, ref StillSearch search, bool boost = false)
     {
         var centre = Rail(Road.CENTER_RAIL_INDEX)!;
-        int index = m_bikeIndex < 0 ? Search(position, m_bikeIndex) : Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, m_bikeIndex, SEARCH_WINDOW, ref search.memo);
+        int index = WindowIndex(centre, position, ref search);
         if (index < 0)
             return;
         Frame(centre, index, position, out float along, out float lateral);
@@ -425,6 +461,30 @@ public sealed class BotRoadView
             latMax = Mathf.Max(latMax, m_laneLateral[(int)lane.Value] + halfSize.x);
         }
         m_hazards.Add(new Hazard { along = along, halfLength = halfSize.y, latMin = latMin, latMax = latMax, speed = 0f, still = true, solid = solid, boost = boost });
+    }
+
+    // Tests switch this off to compare a race against the bike's window searched for every near thing.
+    internal static bool s_searchNearEveryLook;
+
+    // The still thing's place in the bike's window. The whole road's first nearest point, found when
+    // the thing was placed, is the window's answer too whenever the window holds it: no point of the
+    // window is nearer, and none before it as near. Only a thing nearest to a point outside the
+    // window has the window searched.
+    private int WindowIndex(Vector3[] centre, Vector3 position, ref StillSearch search)
+    {
+        if (m_bikeIndex < 0)
+            return Search(position, m_bikeIndex);
+        if (!s_searchNearEveryLook && search.placed && search.index >= 0 && ReferenceEquals(search.road, centre))
+        {
+            // The window Road.SearchBestIndex covers: it ends before the lane's last point.
+            int last = centre.Length - 1;
+            int start = System.Math.Max(0, System.Math.Min(m_bikeIndex - SEARCH_WINDOW / 2, last));
+            int end = System.Math.Max(0, System.Math.Min(start + SEARCH_WINDOW, last));
+            var at = search.at;
+            if (search.index >= start && search.index < end && at.x == position.x && at.y == position.y && at.z == position.z)
+                return search.index;
+        }
+        return Road.SearchBestIndex(position, Road.CENTER_RAIL_INDEX, m_bikeIndex, SEARCH_WINDOW, ref search.memo);
     }
 
     // True when the thing lies further from the bike along the whole road than the view and its

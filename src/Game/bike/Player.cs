@@ -169,6 +169,8 @@ public class Player : Behaviour
     {
         m_instance = this;
         controlsEnable = true;
+        // Made now, not at the first mine: a race frame makes nothing. A copied bike gets its own.
+        m_mineTimer = new GameTimer(() => m_mineOn = true, () => m_mineOn = false);
         FindSiblings();
         RefreshListeners();
         if (m_rigibody != null)

@@ -12,6 +12,8 @@ public class PlayerBonusControl : Behaviour
     public const int LIST_CAPACITY = 50;
     public const int BUFFER_SIZE = 100;
     public const float BOX_SCALE = 1.5f;
+    // Room in the tables for every vehicle a crowded race makes: meeting more grows them once.
+    private const int TABLE_CAPACITY = 256;
 
     public float minSpeed = 30f;
     public float bonusTime = 1.3f;
@@ -24,12 +26,13 @@ public class PlayerBonusControl : Behaviour
 
     // Sets, as what was passed is asked about for every vehicle every frame. Vehicles passed close, by the object that carries their body: a vehicle's colliders (its box and
     // its crash trigger) are one overtake.
-    private readonly HashSet<GameObject> m_nerbyEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Enemy> m_backEnemis = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<GameObject> m_nerbyEnemis = new(TABLE_CAPACITY, ReferenceEqualityComparer.Instance);
+    private readonly HashSet<Enemy> m_backEnemis = new(TABLE_CAPACITY, ReferenceEqualityComparer.Instance);
     private readonly Collider[] m_enemyBuffer = new Collider[BUFFER_SIZE];
-    private readonly Dictionary<Enemy, VehicleShape> m_shapes = new(LIST_CAPACITY, ReferenceEqualityComparer.Instance);
-    private Enemy?[] m_slotEnemies = new Enemy?[LIST_CAPACITY];
-    private VehicleShape?[] m_slotShapes = new VehicleShape?[LIST_CAPACITY];
+    private readonly Dictionary<Enemy, VehicleShape> m_shapes = new(TABLE_CAPACITY, ReferenceEqualityComparer.Instance);
+    private readonly List<Collider> m_shapeColliders = new();
+    private Enemy?[] m_slotEnemies = new Enemy?[TABLE_CAPACITY];
+    private VehicleShape[] m_slotShapes = new VehicleShape[TABLE_CAPACITY];
     private float m_boxReach;
     private const int SWEEP_FRAMES = 60;
     private int m_sweepAge;
@@ -37,7 +40,7 @@ public class PlayerBonusControl : Behaviour
     internal static bool s_overlapEveryFrame;
     // Per place of the spawner's list, the vehicle last found there already passed: it stays passed
     // until the passed set is cleared or loses a vehicle, so the set is asked only about the others.
-    private Enemy?[] m_slotPassed = new Enemy?[LIST_CAPACITY];
+    private Enemy?[] m_slotPassed = new Enemy?[TABLE_CAPACITY];
     // Tests switch this memory off to compare a race against the set asked for every vehicle.
     internal static bool s_askPassedEveryFrame;
 
@@ -171,17 +174,19 @@ public class PlayerBonusControl : Behaviour
         var f = transform.forward;
         m_time += Time.deltaTime;
         bool scores = !onEdge && m_player != null && m_player.Speed > minSpeed;
-        UpdateNerbyEnemies(p, f, scores);
-        UpdateBackEnemies(p, f, scores);
+        // One walk over the traffic finds both whether the overlap is needed and the vehicles just
+        // left behind; the close overtakes are counted first, as the overtakes follow them.
+        int passed = ReadTraffic(p, f, out bool inReach);
+        if (s_overlapEveryFrame || inReach)
+            UpdateNerbyEnemies(p, f, scores);
+        UpdateBackEnemies(passed, scores);
         CheckTime();
     }
 
+    // The overlap makes physics bring every moved collider up to date first, which costs far more
+    // than the test: it is asked only when some vehicle is near enough for its box to be met.
     private void UpdateNerbyEnemies(Vector3 p, Vector3 f, bool scores)
     {
-        // The overlap makes physics bring every moved collider up to date first, which costs far more
-        // than the test: it is asked only when some vehicle is near enough for its box to be met.
-        if (!s_overlapEveryFrame && !AnyVehicleInReach(p, f))
-            return;
         int count = Physics.OverlapBoxNonAlloc(p, m_detectDistance * BOX_SCALE, m_enemyBuffer, transform.rotation, m_mask);
         for (int i = 0; i < count; i++)
         {
@@ -199,26 +204,53 @@ public class PlayerBonusControl : Behaviour
     // The traffic's vehicles are what the enemy layer holds in a race; without a spawner nothing is
     // known about that layer, so the overlap is always asked. A vehicle matters only while one of its
     // colliders could be met that was not counted yet, and (colliders on its origin) while it is behind.
-    private bool AnyVehicleInReach(Vector3 p, Vector3 f)
+    // Beside that answer, the vehicles behind the bike not yet known as passed go to the passed buffer,
+    // in the spawner's order; their count is returned.
+    private int ReadTraffic(Vector3 p, Vector3 f, out bool inReach)
     {
         var spawner = FollowSpawner();
+        inReach = spawner == null;
         if (spawner == null)
-            return true;
+            return 0;
+        bool remember = !s_askPassedEveryFrame;
+        int passed = 0;
         for (int i = 0; i < spawner.Count; i++)
         {
             var enemy = spawner[i];
             if (!enemy)
-                return true;
-            var shape = ShapeAt(i, enemy);
-            var offset = enemy.transform.position - p;
-            float reach = m_boxReach + shape.reach;
-            if (offset.sqrMagnitude > reach * reach)
+            {
+                inReach = true;
                 continue;
-            if (!shape.onOrigin || !shape.Counted(m_nerbyEnemis) && !Vector3Utility.IsSameDirection(offset, f))
-                return true;
+            }
+            bool known = remember && i < m_slotPassed.Length && ReferenceEquals(m_slotPassed[i], enemy);
+            if (known && inReach)
+                continue;
+            var offset = enemy.transform.position - p;
+            if (!inReach)
+            {
+                var shape = ShapeAt(i, enemy);
+                float reach = m_boxReach + shape.reach;
+                if (offset.sqrMagnitude <= reach * reach
+                    && (!shape.onOrigin || !shape.Counted(m_nerbyEnemis) && !Vector3Utility.IsSameDirection(offset, f)))
+                    inReach = true;
+            }
+            // Ahead is the cheaper question and the answer for most vehicles not yet passed.
+            if (known || Vector3Utility.IsSameDirection(offset, f))
+                continue;
+            if (passed == m_passed.Length)
+            {
+                System.Array.Resize(ref m_passed, m_passed.Length * 2);
+                System.Array.Resize(ref m_passedSlots, m_passed.Length);
+            }
+            m_passed[passed] = enemy;
+            m_passedSlots[passed++] = i;
         }
-        return false;
+        return passed;
     }
+
+    // The vehicles the walk found behind the bike, and their places in the spawner's list.
+    private Enemy?[] m_passed = new Enemy?[TABLE_CAPACITY];
+    private int[] m_passedSlots = new int[TABLE_CAPACITY];
 
     private static GameObject Owner(Collider c)
     {
@@ -236,7 +268,7 @@ public class PlayerBonusControl : Behaviour
             System.Array.Resize(ref m_slotShapes, m_slotEnemies.Length);
         }
         if (ReferenceEquals(m_slotEnemies[slot], enemy))
-            return m_slotShapes[slot]!;
+            return m_slotShapes[slot];
         var shape = ShapeOf(enemy);
         m_slotEnemies[slot] = enemy;
         m_slotShapes[slot] = shape;
@@ -247,27 +279,33 @@ public class PlayerBonusControl : Behaviour
     {
         if (!m_shapes.TryGetValue(enemy, out var shape))
         {
-            shape = new VehicleShape(enemy);
+            shape = new VehicleShape(enemy, m_shapeColliders);
             m_shapes.Add(enemy, shape);
         }
         return shape;
     }
 
     // A vehicle's colliders and the radius round its origin that holds them all, measured once: a
-    // vehicle's boxes never change.
-    private sealed class VehicleShape
+    // vehicle's boxes never change. A value kept in the tables, so meeting a new vehicle makes no
+    // object: the objects carrying its colliders are one or two (its body, a loose trigger).
+    private readonly struct VehicleShape
     {
         private const float MARGIN = 0.5f;
-        private readonly GameObject[] m_owners;
+        private readonly GameObject? m_owner0;
+        private readonly GameObject? m_owner1;
+        private readonly GameObject[]? m_more;
         public readonly float reach;
         public readonly bool onOrigin;
 
-        public VehicleShape(Enemy enemy)
+        public VehicleShape(Enemy enemy, List<Collider> colliders)
         {
             var origin = enemy.transform;
-            var colliders = enemy.GetComponentsInChildren<Collider>(true);
-            m_owners = Owners(colliders);
+            enemy.GetComponentsInChildren(colliders, true);
+            m_owner0 = m_owner1 = null;
+            m_more = null;
+            reach = 0f;
             onOrigin = true;
+            int owners = 0;
             foreach (var c in colliders)
             {
                 var t = c.transform;
@@ -282,55 +320,55 @@ public class PlayerBonusControl : Behaviour
                     _ => float.PositiveInfinity,
                 };
                 reach = Mathf.Max(reach, (t.position - origin.position).magnitude + local * scale);
-            }
-            reach += MARGIN;
-        }
-
-        // Each object carrying some of the colliders once; a vehicle has a handful, so a walk beats a set.
-        private static GameObject[] Owners(Collider[] colliders)
-        {
-            var owners = new GameObject[colliders.Length];
-            int count = 0;
-            foreach (var c in colliders)
-            {
+                // Each object carrying some of the colliders once, in the order met.
                 var owner = Owner(c);
-                if (System.Array.IndexOf(owners, owner, 0, count) < 0)
-                    owners[count++] = owner;
+                if (owners > 0 && ReferenceEquals(owner, m_owner0) || owners > 1 && ReferenceEquals(owner, m_owner1)
+                    || m_more is not null && System.Array.IndexOf(m_more, owner, 0, owners - 2) >= 0)
+                    continue;
+                if (owners == 0) m_owner0 = owner;
+                else if (owners == 1) m_owner1 = owner;
+                else
+                {
+                    if (m_more is null || m_more.Length < owners - 1)
+                        System.Array.Resize(ref m_more, System.Math.Max(2, 2 * (owners - 1)));
+                    m_more[owners - 2] = owner;
+                }
+                owners++;
             }
-            System.Array.Resize(ref owners, count);
-            return owners;
+            if (m_more is not null && m_more.Length != owners - 2)
+                System.Array.Resize(ref m_more, owners - 2);
+            colliders.Clear();
+            reach += MARGIN;
         }
 
         public void Forget(HashSet<GameObject> counted)
         {
-            foreach (var o in m_owners)
+            if (m_owner0 is not null) counted.Remove(m_owner0);
+            if (m_owner1 is not null) counted.Remove(m_owner1);
+            if (m_more is null) return;
+            foreach (var o in m_more)
                 counted.Remove(o);
         }
 
         public bool Counted(HashSet<GameObject> counted)
         {
-            foreach (var o in m_owners)
+            if (m_owner0 is not null && !counted.Contains(m_owner0)) return false;
+            if (m_owner1 is not null && !counted.Contains(m_owner1)) return false;
+            if (m_more is null) return true;
+            foreach (var o in m_more)
                 if (!counted.Contains(o))
                     return false;
             return true;
         }
     }
 
-    private void UpdateBackEnemies(Vector3 p, Vector3 f, bool scores)
+    private void UpdateBackEnemies(int passed, bool scores)
     {
-        var spawner = FollowSpawner();
-        if (spawner == null)
-            return;
-        bool remember = !s_askPassedEveryFrame;
-        for (int i = 0; i < spawner.Count; i++)
+        for (int k = 0; k < passed; k++)
         {
-            var enemy = spawner[i];
-            if (!enemy || remember && i < m_slotPassed.Length && ReferenceEquals(m_slotPassed[i], enemy))
-                continue;
-            // Ahead is the cheaper question and the answer for most vehicles not yet passed.
-            if (Vector3Utility.IsSameDirection(enemy.transform.position - p, f))
-                continue;
-            RememberPassed(i, enemy);
+            var enemy = m_passed[k]!;
+            m_passed[k] = null;
+            RememberPassed(m_passedSlots[k], enemy);
             if (!m_backEnemis.Add(enemy))
                 continue;
             if (!scores)

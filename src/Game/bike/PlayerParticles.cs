@@ -73,6 +73,24 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
             row.Initialize();
             row.Stop(true);
         }
+        // The rows' index, their timers and room for every row playing are made before the race,
+        // so the first play of an effect makes nothing.
+        IndexRows();
+        foreach (var row in particles)
+            if (row != null && row.timeOff && TimerOf(row) == null)
+                m_rowTimers.Add(new RowTimer(this, row));
+        m_activeParticles.Capacity = System.Math.Max(m_activeParticles.Capacity, particles.Length);
+        m_playing.Capacity = System.Math.Max(m_playing.Capacity, particles.Length);
+    }
+
+    // The last timer made for the row, if any.
+    private RowTimer? TimerOf(ParticleElement row)
+    {
+        RowTimer? timer = null;
+        foreach (var t in m_rowTimers)
+            if (t.row == row)
+                timer = t;
+        return timer;
     }
 
     /// <summary>Plays (stop false) or stops (stop true) every row of the action; the effect object of the last row played, or none.</summary>
@@ -152,10 +170,7 @@ public class PlayerParticles : Behaviour, IPlayerJump, IPlayerNitro, IPlayerSpec
     // Ends the row after its duration; switching the bike off drops the timer.
     private void StartTimer(ParticleElement row)
     {
-        RowTimer? timer = null;
-        foreach (var t in m_rowTimers)
-            if (t.row == row)
-                timer = t;
+        var timer = TimerOf(row);
         if (timer == null)
         {
             timer = new RowTimer(this, row);

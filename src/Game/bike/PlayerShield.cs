@@ -81,6 +81,8 @@ public class PlayerShield : Behaviour
     protected override void Awake()
     {
         FindSiblings();
+        // Made now, not at the first pick-up: a race frame makes nothing. A copied bike gets its own.
+        m_shieldTimer = new GameTimer(EnableShield, DisableShield);
         Vuzoda.AddListener(VuzodaEvent.KillZoneEntered, KillZoneEntered);
         Vuzoda.AddListener(VuzodaEvent.TimeOut, TimeOut);
         ShieldEnable = false;

@@ -83,11 +83,26 @@ public class Road : Behaviour
             s = ClampIndex(startPointIndex - maxIterations / 2, n - 1);
             e = ClampIndex(s + maxIterations, n - 1);
         }
+        // The same point asked again over the same or a narrower window (the bot's view and its steer
+        // ask for the bike at once): the first nearest of the wider window, lying inside the narrower
+        // one, is its first nearest too.
+        var asked = t_asked;
+        if (!s_searchEveryTime && ReferenceEquals(asked.lane, lane) && asked.best >= s && asked.best < e && s >= asked.start && e <= asked.end
+            && asked.position.x == position.x && asked.position.y == position.y && asked.position.z == position.z)
+            return asked.best;
         // The start point is where the caller expects the answer: its distance lets the scan skip
         // what cannot be nearer.
         float seedD2 = startPointIndex >= s && startPointIndex < e ? (lane[startPointIndex] - position).sqrMagnitude : float.PositiveInfinity;
-        return Nearest(lane, position, s, e, -1, float.PositiveInfinity, seedD2, out _);
+        int best = Nearest(lane, position, s, e, -1, float.PositiveInfinity, seedD2, out float bestD2);
+        if (best >= 0 && !s_searchEveryTime)
+            t_asked = new RoadSearchMemo { lane = lane, position = position, start = s, end = e, best = best, bestD2 = bestD2 };
+        return best;
     }
+
+    // The last windowed search's point, window and answer, per thread.
+    [ThreadStatic] private static RoadSearchMemo t_asked;
+    // Tests switch the kept answer off to compare against every search scanned.
+    internal static bool s_searchEveryTime;
 
     /// <summary>
     /// <see cref="SearchBestIndex(Vector3, int, int, int)"/> with a window, for a point searched again

@@ -9,9 +9,12 @@ using Zentrova.Engine;
 /// </summary>
 public sealed class RoadStillThings : IEngineSystem
 {
-    private readonly List<Obstacle> m_blocks = new();
-    private readonly List<MineItem> m_mines = new();
-    private readonly List<ItemBoost> m_pads = new();
+    // Room for a crowded road's things from the start: a mine scattered mid-race grows no list.
+    private const int CAPACITY = 128;
+
+    private readonly List<Obstacle> m_blocks = new(CAPACITY);
+    private readonly List<MineItem> m_mines = new(CAPACITY);
+    private readonly List<ItemBoost> m_pads = new(CAPACITY);
 
     public static RoadStillThings Current => EngineLoop.System<RoadStillThings>();
 

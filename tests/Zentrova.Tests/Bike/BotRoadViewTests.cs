@@ -290,4 +290,75 @@ public class BotRoadViewTests : BikeFixture
         Assert.True(view.Look(second[10], 60f, 300f));
         Assert.InRange(CentreRoom(view), 30f * Road.DISTANCE_BETWEEN_POINT - 3f, 30f * Road.DISTANCE_BETWEEN_POINT);
     }
+
+    // A still thing near the bike takes the place its search over the whole road found when it was
+    // placed, wherever the bike's window holds that point: where it does not (past the lane's last
+    // point, which the window never covers), the window is searched, and the view is the same either way.
+    [Theory]
+    [InlineData("hills", 150, 159, 3f, 0f)]
+    [InlineData("hills", 140, 159, 1f, 2.5f)]
+    [InlineData("bends", 100, 130, 0f, -3f)]
+    [InlineData("hairpin", 30, 54, 0f, 9f)]
+    [InlineData("hairpin", 40, 62, 0f, -1.5f)]
+    [InlineData("straight", 10, 40, 0f, LANE)]
+    public void A_still_thing_near_the_bike_lies_where_a_search_of_the_bike_window_puts_it(string shape, int bikePoint, int minePoint, float beyond, float across)
+    {
+        var centre = Centre(shape, out _);
+        int j = System.Math.Min(minePoint, centre.Length - 2);
+        var ahead = (centre[j + 1] - centre[j]).normalized;
+        Mine(centre[minePoint] + ahead * beyond + Side(centre, minePoint) * across + Vector3.up * 0.3f);
+        Frames(1);
+
+        List<(float, float)> Seen(bool searchWindow)
+        {
+            BotRoadView.s_searchNearEveryLook = searchWindow;
+            try
+            {
+                var view = new BotRoadView();
+                view.CollectStill();
+                var seen = new List<(float, float)>();
+                // The bike rides up to the thing; every look across the whole road.
+                for (int i = bikePoint - 6; i <= bikePoint; i++)
+                {
+                    Assert.True(view.Look(centre[i] + Vector3.up * 0.5f, 60f, 300f));
+                    for (float lat = -12f; lat <= 12f; lat += 0.5f)
+                        seen.Add((view.RoomAhead(lat, lat + 1f, true, out float speed), speed));
+                }
+                return seen;
+            }
+            finally
+            {
+                BotRoadView.s_searchNearEveryLook = false;
+            }
+        }
+
+        var searched = Seen(true);
+        Assert.Contains(searched, r => !float.IsPositiveInfinity(r.Item1));
+        Assert.Equal(searched, Seen(false));
+    }
+
+    // The view keeps an entry per vehicle it met; a destroyed vehicle's entry goes to the next one
+    // met, which must be measured and placed as itself, not as the one before.
+    [Fact]
+    public void A_vehicle_met_after_a_destroyed_one_takes_its_entry_with_its_own_size_and_place()
+    {
+        var centre = Centre("straight", out _);
+        var view = new BotRoadView();
+        var bike = centre[10];
+        const float D = Road.DISTANCE_BETWEEN_POINT;
+        var truck = Vehicle(centre[20], 12f);
+        Assert.True(view.Look(bike, 60f, 300f));
+        Assert.Equal(10 * D - 6f, CentreRoom(view), 2);
+
+        EngineObject.Destroy(truck.gameObject!);
+        Frames(1);
+        GameObstacle.onStage.Remove(truck);
+        view.CollectStill();
+        Assert.Equal((0, 1), (view.VehiclesKept, view.VehicleEntriesFree));
+
+        Vehicle(centre[30]);
+        Assert.True(view.Look(bike, 60f, 300f));
+        Assert.Equal((1, 0), (view.VehiclesKept, view.VehicleEntriesFree));
+        Assert.Equal(20 * D - 2.3f, CentreRoom(view), 2);
+    }
 }

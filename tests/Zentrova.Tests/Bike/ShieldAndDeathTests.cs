@@ -246,6 +246,33 @@ public class ShieldAndDeathTests : BikeFixture
         Assert.False(s.DisableDamage, "invincibility outlasted its length");
     }
 
+    // The shield's and the mine's timers are made with the bike, before the race: a copy of the bike
+    // makes its own, so its shield switches on its own bubble, never the first bike's.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_copied_bike_runs_its_own_shield(bool copyAfterAShield)
+    {
+        var player = ShieldedBike();
+        var s = ShieldOf(player);
+        if (copyAfterAShield)
+        {
+            s.ActiveShield();
+            Frames(2);
+            s.InterruptShield();
+            Frames(2);
+        }
+        Assert.False(s.ShieldActive);
+        var copy = EngineObject.Instantiate(player.gameObject).GetComponent<Player>()!;
+        Frames(2);
+        var copied = ShieldOf(copy);
+        copied.ActiveShield();
+        copy.ApplyMine();
+        Frames(5);
+        Assert.True(copied.ShieldActive);
+        Assert.False(s.ShieldActive, "the copy's shield switched on the first bike's");
+    }
+
     [Fact]
     public void A_wheelie_fall_costs_health_and_ends_the_shield()
     {

@@ -89,4 +89,36 @@ public class CloseOvertakeRideTests : BikeFixture
         Assert.True(vehicle.gameObject.activeSelf, "the parked vehicle never came back");
         Assert.Equal(1, HoldBeside(bike, vehicle, 5));
     }
+
+    // One walk over the traffic tells both whether the box is asked and which vehicles were left
+    // behind; a vehicle passed close in a frame still scores its close overtake before its overtake.
+    [Fact]
+    public void A_vehicle_passed_close_in_one_frame_is_a_close_overtake_before_an_overtake()
+    {
+        var bike = SeededBotRace("City21", 12);
+        var spawner = EnemySpawner.instance!;
+        Frames(240);
+        Enemy? ahead = null;
+        for (int i = 0; i < spawner.Count && ahead == null; i++)
+            if (Vector3.Dot(spawner[i].transform.position - bike.transform.position, bike.transform.forward) > 20f)
+                ahead = spawner[i];
+        Assert.NotNull(ahead);
+        var scored = new List<VuzodaEvent>();
+        Callback onClose = () => scored.Add(VuzodaEvent.StatsAddCloseOvertake);
+        Callback onPassed = () => scored.Add(VuzodaEvent.StatsAddOvertake);
+        Vuzoda.AddListener(VuzodaEvent.StatsAddCloseOvertake, onClose);
+        Vuzoda.AddListener(VuzodaEvent.StatsAddOvertake, onPassed);
+        // From far ahead to just behind the bike's shoulder in one frame.
+        var t = bike.transform;
+        ahead!.transform.SetPositionAndRotation(t.position + t.right * 2.6f - t.forward * 1.5f, t.rotation);
+        Frames(1);
+        Vuzoda.RemoveListener(VuzodaEvent.StatsAddCloseOvertake, onClose);
+        Vuzoda.RemoveListener(VuzodaEvent.StatsAddOvertake, onPassed);
+
+        int close = scored.IndexOf(VuzodaEvent.StatsAddCloseOvertake);
+        Assert.True(close >= 0, "no close overtake");
+        Assert.Contains(VuzodaEvent.StatsAddOvertake, scored);
+        Assert.True(scored.LastIndexOf(VuzodaEvent.StatsAddCloseOvertake) < scored.IndexOf(VuzodaEvent.StatsAddOvertake),
+            "an overtake came before a close overtake: " + string.Join(", ", scored));
+    }
 }

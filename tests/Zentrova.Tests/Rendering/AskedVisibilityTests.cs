@@ -124,6 +124,99 @@ public class AskedVisibilityTests : RenderFixture
         Assert.Equal(new[] { "invisible" }, probe.Heard);
     }
 
+    public enum TakenBy { ListenerAdded, ScriptAsked }
+
+    // Taken into culling while visible by the last cull's answer, on the frame it leaves the view:
+    // a listener hears it went on that frame, and a script asking hears it is gone.
+    [Theory]
+    [InlineData(TakenBy.ListenerAdded)]
+    [InlineData(TakenBy.ScriptAsked)]
+    public void A_renderer_taken_into_culling_as_it_leaves_the_view_is_told_it_went(TakenBy taken)
+    {
+        var visibility = EngineLoop.System<VisibilitySystem>();
+        var camera = MakeCamera(Vector3.zero, Quaternion.identity);
+        var cube = MakeCube(new Vector3(0f, 0f, 10f));
+        var asker = new GameObject("Asker").AddComponent<VisibilityAsker>();
+        VisibilityProbe? probe = null;
+        Frames(3);
+        Assert.Equal(1, visibility.LazyCount);
+
+        asker.first = () =>
+        {
+            if (taken == TakenBy.ListenerAdded) probe = cube.gameObject.AddComponent<VisibilityProbe>();
+            else asker.target = cube;
+            camera.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+        };
+        Frames(1);
+        int turnedAway = Time.frameCount;
+        Frames(2);
+
+        Assert.Equal(0, visibility.LazyCount);
+        if (probe is not null)
+        {
+            Assert.Equal(new[] { "invisible" }, probe.Heard);
+            Assert.Equal(new[] { turnedAway }, probe.HeardAt);
+        }
+        else Assert.Equal(new[] { true, false, false }, asker.answers);
+        Assert.False(cube.isVisible);
+    }
+
+    public enum Before { Nothing, OthersSwitchedOffAndOn, DrawingOnAndOff, ItselfSwitchedOffAndOn, AnotherAskedAbout }
+
+    // Whatever came and went among those answered when asked, a listener added later to one of them
+    // is heard from the next cull: told on the very frame the camera turns away.
+    [Theory]
+    [InlineData(Before.Nothing)]
+    [InlineData(Before.OthersSwitchedOffAndOn)]
+    [InlineData(Before.DrawingOnAndOff)]
+    [InlineData(Before.ItselfSwitchedOffAndOn)]
+    [InlineData(Before.AnotherAskedAbout)]
+    public void A_listener_added_after_renderers_came_and_went_is_heard(Before before)
+    {
+        var visibility = EngineLoop.System<VisibilitySystem>();
+        var camera = MakeCamera(Vector3.zero, Quaternion.identity);
+        var cubes = new List<MeshRenderer>();
+        for (int i = 0; i < 5; i++) cubes.Add(MakeCube(new Vector3(i - 2f, 0f, 10f)));
+        var target = cubes[3];
+        var asker = new GameObject("Asker").AddComponent<VisibilityAsker>();
+        Frames(2);
+        switch (before)
+        {
+            case Before.OthersSwitchedOffAndOn:
+                cubes[0].enabled = false;
+                cubes[1].enabled = false;
+                Frames(1);
+                // One comes back, one stays away: its place is left empty.
+                cubes[1].enabled = true;
+                break;
+            case Before.DrawingOnAndOff:
+                visibility.Drawn = true;
+                Frames(2);
+                visibility.Drawn = false;
+                break;
+            case Before.ItselfSwitchedOffAndOn:
+                target.enabled = false;
+                Frames(1);
+                target.enabled = true;
+                break;
+            case Before.AnotherAskedAbout:
+                asker.target = cubes[4];
+                break;
+        }
+        Frames(2);
+        Assert.True(visibility.LazyCount > 0);
+
+        var probe = target.gameObject.AddComponent<VisibilityProbe>();
+        Frames(2);
+        asker.first = () => camera.transform.rotation = Quaternion.Euler(0f, 180f, 0f);
+        Frames(1);
+        int turnedAway = Time.frameCount;
+        Frames(2);
+
+        Assert.Equal(new[] { "invisible" }, probe.Heard);
+        Assert.Equal(new[] { turnedAway }, probe.HeardAt);
+    }
+
     // A row of cubes the camera sweeps past; some listen, the rest are each asked about once, and
     // drawing goes on and off on the way: every answer and telling matches a sweep drawn throughout.
     [Fact]

@@ -51,6 +51,62 @@ public class CameraTests : RenderFixture
         MathAssert.Near(0f, bottomLeft.y, 1e-2f);
     }
 
+    // The main camera is kept between asks; every change that can make another camera the main one
+    // (or none) must be seen by the next ask, as a walk over the cameras would see it.
+    [Theory]
+    [InlineData("rig off", "plain")]
+    [InlineData("rig on", "first")]
+    [InlineData("switched off", "plain")]
+    [InlineData("switched on", "first")]
+    [InlineData("tag moved", "plain")]
+    [InlineData("woken", "asleep")]
+    [InlineData("destroyed", "plain")]
+    [InlineData("added", "added")]
+    [InlineData("under an inactive parent", "plain")]
+    [InlineData("component destroyed", "plain")]
+    [InlineData("all off", "none")]
+    public void The_kept_main_camera_follows_every_change_of_the_cameras(string change, string expected)
+    {
+        var rig = new GameObject("rig");
+        var first = MakeCamera(Vector3.zero, Quaternion.identity);
+        first.transform.SetParent(rig.transform, false);
+        var plain = MakeCamera(Vector3.one, Quaternion.identity, "Untagged");
+        var asleep = MakeCamera(Vector3.up, Quaternion.identity);
+        asleep.gameObject.SetActive(false);
+        Camera? added = null;
+        var off = new GameObject("off");
+        off.SetActive(false);
+        Assert.Same(first, Camera.main);
+        Assert.Same(first, Camera.main);
+
+        switch (change)
+        {
+            case "rig off": rig.SetActive(false); break;
+            case "rig on": rig.SetActive(false); Assert.Same(plain, Camera.main); rig.SetActive(true); break;
+            case "switched off": first.enabled = false; break;
+            case "switched on": first.enabled = false; Assert.Same(plain, Camera.main); first.enabled = true; break;
+            case "tag moved": first.gameObject.tag = "Untagged"; Assert.Same(first, Camera.main); plain.gameObject.tag = Camera.MAIN_CAMERA_TAG; break;
+            case "woken": first.enabled = false; Assert.Same(plain, Camera.main); asleep.gameObject.SetActive(true); break;
+            case "destroyed": EngineObject.Destroy(first.gameObject); Frames(1); break;
+            case "added": rig.SetActive(false); Assert.Same(plain, Camera.main); added = MakeCamera(Vector3.down, Quaternion.identity); break;
+            case "under an inactive parent": first.transform.SetParent(off.transform, false); break;
+            case "component destroyed": EngineObject.Destroy(first); Frames(1); break;
+            case "all off": rig.SetActive(false); plain.enabled = false; break;
+        }
+
+        var want = expected switch { "first" => first, "plain" => plain, "asleep" => asleep, "added" => added, _ => null };
+        Assert.Same(want, Camera.main);
+        Camera.s_walkEveryTime = true;
+        try
+        {
+            Assert.Same(want, Camera.main);
+        }
+        finally
+        {
+            Camera.s_walkEveryTime = false;
+        }
+    }
+
     [Fact]
     public void MainPrefersTheTaggedEnabledCamera()
     {

@@ -70,4 +70,25 @@ public class WorldAnchorTests : EngineFixture
         Assert.Equal(camera.WorldToScreenPoint(other.transform.position).x, theirs.x, 1);
         Assert.Equal(camera.WorldToScreenPoint(other.transform.position).y, theirs.y, 1);
     }
+
+    // The label keeps to whichever camera is the main one now: switched off, the next camera's view
+    // places it, from the next frame on.
+    [Fact]
+    public void With_the_main_camera_switched_off_the_label_follows_the_next_camera()
+    {
+        var (target, anchor, _) = Labelled();
+        var side = new GameObject("side camera") { tag = Camera.MAIN_CAMERA_TAG }.AddComponent<Camera>();
+        side.transform.SetPositionAndRotation(new Vector3(-6f, 1f, 0f), Quaternion.Euler(0f, 20f, 0f));
+        Frames(1);
+        var rect = anchor.GetComponent<RectTransform>()!;
+        var first = rect.position;
+
+        Camera.main!.enabled = false;
+        Frames(1);
+        Assert.Same(side, Camera.main);
+        var expected = side.WorldToScreenPoint(target.transform.position + anchor.worldOffset);
+        Assert.Equal(expected.x, rect.position.x, 1);
+        Assert.Equal(expected.y, rect.position.y, 1);
+        Assert.NotEqual(first.x, rect.position.x, 1);
+    }
 }

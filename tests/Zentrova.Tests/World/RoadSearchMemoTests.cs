@@ -49,4 +49,33 @@ public class RoadSearchMemoTests : RoadFixture
                 Assert.Equal(fresh, Road.SearchBestIndex(things[k], 1, bike, 120, ref memos[k]));
             }
     }
+
+    // The last search's answer is given again to the same point asked over the same or a narrower
+    // window that holds it; a wider or shifted window, a moved point or another road is searched.
+    // Asked in turn: (road, start, window), each answered as a scan of its window answers it. The
+    // point lies on the way back at point 170, 30 from point 129 on the way up.
+    [Theory]
+    [InlineData(new[] { 0, 130, 50, 0, 130, 120, 0, 130, 50, 0, 170, 120, 0, 170, 10 })]
+    [InlineData(new[] { 0, 170, 120, 0, 100, 120, 0, 150, 120, 0, 0, int.MaxValue, 0, 160, int.MaxValue })]
+    [InlineData(new[] { 0, 170, 50, 1, 170, 50, 1, 150, 50, 0, 150, 50, 0, 299, 120 })]
+    public void A_point_asked_again_over_another_window_gets_what_that_window_holds(int[] asks)
+    {
+        var lanes = new[] { Hairpin(), Hairpin().Select(p => p + new Vector3(0f, 0f, 40f)).ToArray() };
+        var road = MakeRoad(lanes[0]);
+        var thing = new Vector3(30f, 0.5f, (299 - 170) * 8f);
+        // Asked, moved a little, asked again: each window's first ask follows the same point asked over the last.
+        for (int k = 0; k + 2 < asks.Length; k += 3)
+        {
+            road.rails![1] = new Rail { points = lanes[asks[k]] };
+            foreach (var at in new[] { thing, thing + new Vector3(0f, 0f, 7f), thing })
+            {
+                int kept = Road.SearchBestIndex(at, 1, asks[k + 1], asks[k + 2]);
+                Road.s_searchEveryTime = true;
+                int scanned;
+                try { scanned = Road.SearchBestIndex(at, 1, asks[k + 1], asks[k + 2]); }
+                finally { Road.s_searchEveryTime = false; }
+                Assert.True(scanned == kept, $"{at} on road {asks[k]} from {asks[k + 1]} over {asks[k + 2]}: kept {kept}, a scan finds {scanned}");
+            }
+        }
+    }
 }
