@@ -32,6 +32,9 @@ switch (mode)
     case "probes":
         NavProbeBench.Run(args.Skip(1).ToArray());
         break;
+    case "turns":
+        TurnBench.Run(args.Skip(1).ToArray());
+        break;
     case "replay":
         ReplayCheck.Run(args.Skip(1).ToArray());
         break;
@@ -47,7 +50,7 @@ switch (mode)
         SpawnBench.Run(args.Skip(1).ToArray());
         break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, spawn, probes, replay, bundles)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, spawn, probes, turns, replay, bundles)");
         return 2;
 }
 return 0;

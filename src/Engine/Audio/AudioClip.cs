@@ -64,6 +64,8 @@ public sealed class AudioClip
             pending = m_background;
             if (pending is null)
             {
+                // A background load may have finished since the check above: its samples stand.
+                if (loadState == AudioClipLoadState.Loaded) return true;
                 if (m_loader is null || loadState == AudioClipLoadState.Loading) return false;
                 loadState = AudioClipLoadState.Loading;
             }
