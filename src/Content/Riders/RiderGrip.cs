@@ -41,8 +41,10 @@ public sealed class RiderGrip : Behaviour
         float target = HoldsOn() ? 1f : 0f;
         m_weight = Mathf.MoveTowards(m_weight, target, blendSpeed * Time.deltaTime);
         if (m_weight <= 0f) return;
-        Reach(m_upperLeft, m_lowerLeft, m_gripLeft.position);
-        Reach(m_upperRight, m_lowerRight, m_gripRight.position);
+        // Posing the arms moves only bones below the rider's root: its rotation is read once for both.
+        var body = transform.rotation;
+        Reach(m_upperLeft, m_lowerLeft, m_gripLeft.position, -1f, body);
+        Reach(m_upperRight, m_lowerRight, m_gripRight.position, 1f, body);
     }
 
     private bool HoldsOn()
@@ -59,7 +61,8 @@ public sealed class RiderGrip : Behaviour
     private static bool Is(in AnimatorStateInfo state, int hash) => hash == state.shortNameHash || hash == state.fullPathHash;
 
     // Two-bone reach: the bones hang along their local -y from their joints.
-    private void Reach(Transform? upper, Transform? lower, Vector3 hand)
+    // Each bone's rotation is read once: every read after a write walks the chain up to the bike again.
+    private void Reach(Transform? upper, Transform? lower, Vector3 hand, float side, Quaternion body)
     {
         if (upper == null || lower == null) return;
         var shoulder = upper.position;
@@ -67,18 +70,20 @@ public sealed class RiderGrip : Behaviour
         float d = Mathf.Clamp(toHand.magnitude, 0.05f, UPPER + LOWER - 0.001f);
         var dir = toHand.normalized;
         // Elbows drop down beside the body and only a little out: wide elbows read from behind as arms held out.
-        float side = Mathf.Sign(transform.InverseTransformPoint(shoulder).x);
-        var bend = transform.TransformDirection(new Vector3(side * 0.35f, -1f, -0.2f));
+        // Each goes out on its own arm's side, also when a lean carries that shoulder past the body's middle.
+        var bend = body * new Vector3(side * 0.35f, -1f, -0.2f);
         bend -= dir * Vector3.Dot(bend, dir);
-        if (bend.sqrMagnitude < 1e-6f) bend = -transform.up;
+        if (bend.sqrMagnitude < 1e-6f) bend = -(body * Vector3.up);
         bend = bend.normalized;
         float along = (UPPER * UPPER - LOWER * LOWER + d * d) / (2f * d);
         float reach = MathF.Sqrt(MathF.Max(0f, UPPER * UPPER - along * along));
         var elbow = shoulder + dir * along + bend * reach;
 
-        var upperRotation = Quaternion.FromToRotation(-upper.up, elbow - shoulder) * upper.rotation;
-        upper.rotation = Quaternion.Slerp(upper.rotation, upperRotation, m_weight);
-        var lowerRotation = Quaternion.FromToRotation(-lower.up, hand - lower.position) * lower.rotation;
-        lower.rotation = Quaternion.Slerp(lower.rotation, lowerRotation, m_weight);
+        var upperNow = upper.rotation;
+        var upperRotation = Quaternion.FromToRotation(-(upperNow * Vector3.up), elbow - shoulder) * upperNow;
+        upper.rotation = Quaternion.Slerp(upperNow, upperRotation, m_weight);
+        var lowerNow = lower.rotation;
+        var lowerRotation = Quaternion.FromToRotation(-(lowerNow * Vector3.up), hand - lower.position) * lowerNow;
+        lower.rotation = Quaternion.Slerp(lowerNow, lowerRotation, m_weight);
     }
 }
