@@ -43,8 +43,11 @@ switch (mode)
     case "race":
         RaceBench.Run(args.Skip(1).ToArray());
         break;
+    case "spawn":
+        SpawnBench.Run(args.Skip(1).ToArray());
+        break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, probes, replay, bundles)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, spawn, probes, replay, bundles)");
         return 2;
 }
 return 0;

@@ -220,5 +220,7 @@ public static class RaceBench
         Console.WriteLine("  top callbacks: " + string.Join(", ", top.Select(p => $"{p.Key.Name} {Us(p.Value):F1} us")));
         var systems = FrameProfile.Systems.OrderByDescending(p => p.Value).Where(p => Us(p.Value) >= 0.1);
         Console.WriteLine("  systems: " + string.Join(", ", systems.Select(p => $"{p.Key.Name} {Us(p.Value):F1} us")));
+        var routines = FrameProfile.Routines.OrderByDescending(p => p.time).Take(8);
+        Console.WriteLine("  routines by owner: " + string.Join(", ", routines.Select(p => $"{p.owner.Name} {Us(p.time):F1} us ({(double)p.resumes / frames:F1} resumes)")));
     }
 }

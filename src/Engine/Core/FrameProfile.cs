@@ -12,6 +12,8 @@ public static class FrameProfile
     private static readonly long[] s_ticks = new long[Enum.GetValues<FramePhase>().Length];
     private static readonly Dictionary<Type, long> s_byType = new();
     private static readonly Dictionary<Type, long> s_bySystem = new();
+    private static readonly Dictionary<Type, long> s_byRoutine = new();
+    private static readonly Dictionary<Type, long> s_resumes = new();
 
     public static bool enabled { get; set; }
 
@@ -23,6 +25,8 @@ public static class FrameProfile
         Array.Clear(s_ticks);
         s_byType.Clear();
         s_bySystem.Clear();
+        s_byRoutine.Clear();
+        s_resumes.Clear();
     }
 
     public static TimeSpan Of(FramePhase phase) => Stopwatch.GetElapsedTime(0, s_ticks[(int)phase]);
@@ -50,6 +54,18 @@ public static class FrameProfile
     {
         s_bySystem.TryGetValue(type, out long t);
         s_bySystem[type] = t + ticks;
+    }
+
+    /// <summary>Time of the routines resumed each frame, by their owner's type, and how many resumes (timed with <see cref="byType"/>).</summary>
+    public static IEnumerable<(Type owner, TimeSpan time, long resumes)> Routines
+        => s_byRoutine.Select(static p => (p.Key, Stopwatch.GetElapsedTime(0, p.Value), s_resumes.GetValueOrDefault(p.Key)));
+
+    internal static void AddRoutine(Type owner, long ticks)
+    {
+        s_byRoutine.TryGetValue(owner, out long t);
+        s_byRoutine[owner] = t + ticks;
+        s_resumes.TryGetValue(owner, out long n);
+        s_resumes[owner] = n + 1;
     }
 
     internal static void AddType(Type type, long ticks)

@@ -140,7 +140,7 @@ internal sealed class World
         }
     }
 
-    internal bool IsDeferred(Behaviour b) => (m_deferDepth > 0 && m_deferred.Contains(b)) || m_held.Contains(b);
+    internal bool IsDeferred(Behaviour b) => (m_deferDepth > 0 && m_deferred.Contains(b)) || (m_held.Count > 0 && m_held.Contains(b));
 
     /// <summary>Creation and enable callbacks for a behaviour whose object is active.</summary>
     private void Activate(Behaviour b)

@@ -70,6 +70,9 @@ public abstract class Collider : Behaviour
         }
     }
 
+    /// <summary>Whether <see cref="attachedRigidbody"/> answers without looking the body up (so without writing).</summary>
+    internal bool BodyKnown => !m_bodyStale;
+
     /// <summary>World-space box around the shape.</summary>
     public Bounds bounds
     {

@@ -13,22 +13,66 @@ public sealed class MeshCollider : Collider
     public TriangleMesh? triangleMesh
     {
         get => m_mesh;
-        set { m_mesh = value; MarkShapeDirty(); }
+        set
+        {
+            m_mesh = value;
+            m_frameReady = false;
+            MarkShapeDirty();
+        }
     }
 
     internal override WorldShape BuildShape(Transform t, in System.Numerics.Matrix4x4 m)
     {
         var s = new WorldShape { kind = ShapeKind.Mesh, center = t.position };
+        if (m_mesh is not null)
+        {
+            // Made with the shape, so a race that reaches new decks allocates nothing, and the pair
+            // search, which reads them from several threads, finds them ready.
+            CornersFor(m_mesh, m);
+            KeepInverse(m);
+            m_frameReady = m_inverseFrom != default;
+        }
         if (m_mesh is null || m_mesh.TriangleCount == 0)
         {
             s.bounds = new Bounds(t.position, Vector3.zero);
             return s;
         }
         s.bounds = TransformBox(m_mesh.Tree.Bounds, m);
-        // Made with the shape, so a race that reaches new decks allocates nothing.
-        WorldCorners(m_mesh);
         return s;
     }
+
+    /// <summary>
+    /// The frame made with the shape, read without looking at the transform (the pair search runs
+    /// after the step's sync, so the two agree); false when it is not ready for the shape's matrix.
+    /// </summary>
+    internal bool TryShapeFrame(out MeshFrame frame)
+    {
+        var data = m_mesh;
+        if (data is null)
+        {
+            frame = default;
+            return true;
+        }
+        if (!m_frameReady)
+        {
+            frame = default;
+            return false;
+        }
+        frame = new MeshFrame(data, m_corners, this);
+        return true;
+    }
+
+    /// <summary>The frame for the transform as it stands now, brought up to date if needed.</summary>
+    internal MeshFrame CurrentFrame()
+    {
+        var data = m_mesh;
+        if (data is null) return default;
+        var corners = WorldCorners(data);
+        WorldToLocal();
+        return new MeshFrame(data, corners, this);
+    }
+
+    internal ref readonly System.Numerics.Matrix4x4 KeptInverse => ref m_inverse;
 
     // The triangles' corners in the world and the inverse matrix, kept while the transform holds
     // still: a deck is tested against every car that passes over it.
@@ -37,26 +81,36 @@ public sealed class MeshCollider : Collider
     private Vector3[] m_corners = Array.Empty<Vector3>();
     private System.Numerics.Matrix4x4 m_inverseFrom;
     private System.Numerics.Matrix4x4 m_inverse;
-
-    internal Bounds WorldToLocalBox(Bounds world) => TransformBox(world, WorldToLocal());
+    // Corners and inverse are those of the shape's matrix, made with it: until one of the two is
+    // made again for a transform that moved since (a query with the sync switched off) or the mesh
+    // changes.
+    private bool m_frameReady;
 
     /// <summary>The world-to-local matrix, kept while the transform holds still.</summary>
     internal ref readonly System.Numerics.Matrix4x4 WorldToLocal()
     {
-        var m = transform.localToWorldMatrix;
-        if (m != m_inverseFrom || m_inverseFrom == default)
-        {
-            m_inverse = transform.worldToLocalMatrix;
-            m_inverseFrom = m;
-        }
+        KeepInverse(transform.localToWorldMatrix);
         return ref m_inverse;
     }
 
-    /// <summary>Three world-space corners per triangle, in the mesh's triangle order.</summary>
-    internal Vector3[] WorldCorners(TriangleMesh data)
+    // What Transform.worldToLocalMatrix gives for the matrix m.
+    private void KeepInverse(in System.Numerics.Matrix4x4 m)
     {
-        var m = transform.localToWorldMatrix;
+        if (m != m_inverseFrom || m_inverseFrom == default)
+        {
+            m_frameReady = false;
+            m_inverse = System.Numerics.Matrix4x4.Invert(m, out var inv) ? inv : System.Numerics.Matrix4x4.Identity;
+            m_inverseFrom = m;
+        }
+    }
+
+    /// <summary>Three world-space corners per triangle, in the mesh's triangle order.</summary>
+    internal Vector3[] WorldCorners(TriangleMesh data) => CornersFor(data, transform.localToWorldMatrix);
+
+    private Vector3[] CornersFor(TriangleMesh data, in System.Numerics.Matrix4x4 m)
+    {
         if (ReferenceEquals(data, m_cornersOf) && m == m_cornersFrom) return m_corners;
+        m_frameReady = false;
         var tree = data.Tree;
         int n = tree.TriangleCount;
         if (m_corners.Length != n * 3) m_corners = new Vector3[n * 3];
@@ -68,7 +122,7 @@ public sealed class MeshCollider : Collider
         return m_corners;
     }
 
-    private static Bounds TransformBox(Bounds box, System.Numerics.Matrix4x4 m)
+    internal static Bounds TransformBox(Bounds box, in System.Numerics.Matrix4x4 m)
     {
         var min = box.min;
         var max = box.max;

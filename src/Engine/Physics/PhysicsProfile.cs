@@ -20,6 +20,12 @@ internal static class PhysicsProfile
 
     public static long steps, awake, tested, events, refiled, shared;
 
+    // Pair search rounds done again on the main thread: a lane met a value not ready to read.
+    public static long unready;
+
+    // Steps whose pair search was shared out over the workers.
+    public static long sharedSearches;
+
     // Syncs a ray cast or an overlap asked for between steps: their time, how many, the colliders
     // they rebuilt; and the bytes the steps and every sync allocated.
     public static long querySyncTicks, querySyncs, querySynced, stepBytes, syncBytes, stepSyncBytes, dispatchBytes;
@@ -27,7 +33,7 @@ internal static class PhysicsProfile
     public static void Clear()
     {
         Array.Clear(s_ticks);
-        steps = awake = tested = events = refiled = shared = 0;
+        steps = awake = tested = events = refiled = shared = unready = sharedSearches = 0;
         querySyncTicks = querySyncs = querySynced = stepBytes = syncBytes = stepSyncBytes = dispatchBytes = 0;
     }
 

@@ -32,19 +32,18 @@ public sealed class PhysicsWorld : IEngineSystem
     // Colliders that search this step although they did not move (their body moves or changed kind).
     private readonly List<Collider> m_woken = new();
     private readonly List<Collider> m_bodyColliders = new();
-    // Pass one of the pair search records what each awake collider's query met, pass two replays it.
-    private Met[] m_met = new Met[256];
-    private int m_metCount;
-    private readonly List<int> m_metStart = new();
     private readonly List<Collider> m_swept = new();
     private readonly List<Collider> m_wakeNext = new();
     private readonly List<int> m_enterSlots = new();
+    private readonly PairSearch m_search;
     private int m_sweptHits;
     private int m_step;
     private int m_layerVersion = Physics.LayerMatrixVersion;
     private int m_kindVersion;
     private int m_seenBodies = -1, m_seenLayers = -1;
     private bool m_seenKinematic;
+
+    public PhysicsWorld() => m_search = new PairSearch(this, m_grid, m_pairs);
 
     internal static void BodiesChanged() => s_bodyVersion++;
 
@@ -59,6 +58,8 @@ public sealed class PhysicsWorld : IEngineSystem
     public int PairCount => m_pairs.Count;
 
     internal SpatialGrid Grid => m_grid;
+
+    internal PairTable Pairs => m_pairs;
 
     internal IReadOnlyList<Collider> Colliders => m_colliders;
 
@@ -299,7 +300,7 @@ public sealed class PhysicsWorld : IEngineSystem
     // Puts colliders of this world in the order they are listed. Places are unique and below the
     // collider count, so marking them in a bit set and reading it back gives the one order without
     // comparing; lists that come already in order skip it.
-    private void SortByIndex(List<Collider> list)
+    internal void SortByIndex(List<Collider> list)
     {
         int n = list.Count;
         int i = 1;
@@ -328,6 +329,7 @@ public sealed class PhysicsWorld : IEngineSystem
     public void FixedStep(float dt)
     {
         m_step++;
+        m_search.StepStarted();
         bool prof = FrameProfile.enabled;
         long bytes = prof ? GC.GetAllocatedBytesForCurrentThread() : 0;
         long mark = prof ? PhysicsProfile.Begin() : 0;
@@ -435,229 +437,30 @@ public sealed class PhysicsWorld : IEngineSystem
     /// Every awake collider (one that moved or changed) looks for pairs, in the order colliders
     /// are listed. A resting dynamic body wakes when an awake collider's query meets it, so it
     /// searches in its own turn, as it would if it never slept; undisturbed it costs nothing.
+    /// The walks and tests are shared out over the job lanes (see PairSearch).
     /// </summary>
     private void FindPairs()
     {
-        m_metCount = 0;
-        m_metStart.Clear();
-        int firstPass = m_awake.Count;
-        for (int i = 0; i < firstPass; i++)
-        {
-            var c = m_awake[i];
-            m_metStart.Add(m_metCount);
-            if (!Participates(c)) continue;
-            var gather = new Gatherer(this);
-            var box = c.PlacedBounds;
-            m_grid.QueryLong(box, ref gather);
-            if (!m_grid.Cover(box, out var cells)) continue;
-            // The colliders of one body (a car's box and its crash trigger) mostly cover the same
-            // cells: the grid does not change during the search, so the first one's walk serves all.
-            var body = c.attachedRigidbody;
-            if (body is not null && body.m_cellsStep == m_step && body.m_cells.Equals(cells))
-            {
-                CopyMet(body.m_cellsStart, body.m_cellsEnd);
-                if (FrameProfile.enabled) PhysicsProfile.shared++;
-                continue;
-            }
-            int start = m_metCount;
-            m_grid.QueryCells(cells, ref gather);
-            if (body is null) continue;
-            body.m_cellsStep = m_step;
-            body.m_cells = cells;
-            body.m_cellsStart = start;
-            body.m_cellsEnd = m_metCount;
-        }
-        m_metStart.Add(m_metCount);
-        // The first pass's colliders replay what their query met; those woken query now.
-        for (int i = 0; i < firstPass; i++) m_awake[i].m_metSlot = i;
-        for (int i = firstPass; i < m_awake.Count; i++) m_awake[i].m_metSlot = -1;
-        SortByIndex(m_awake);
-        foreach (var c in m_awake)
-        {
-            if (!Participates(c)) continue;
-            int slot = c.m_metSlot;
-            var finder = new PairFinder(this, c, passive: slot < 0);
-            if (slot < 0)
-            {
-                m_grid.Query(c.PlacedBounds, ref finder);
-                continue;
-            }
-            for (int k = m_metStart[slot], end = m_metStart[slot + 1]; k < end; k++)
-                finder.Visit(m_met[k].collider);
-        }
+        m_search.Find(m_awake, m_step);
         // Pairs of whatever searched are walked when the calls are listed; the rest may stay parked.
         foreach (var c in m_awake)
             if (c.m_firstPair is not null) m_pairs.WakePairsOf(c);
         m_awake.Clear();
-        Array.Clear(m_met, 0, m_metCount);
-        m_metCount = 0;
     }
 
-    private void CopyMet(int start, int end)
+    /// <summary>Applies a touch the pair search found, in the order it found them.</summary>
+    internal void Apply(in PairSearch.Touched t)
     {
-        int n = end - start;
-        while (m_metCount + n > m_met.Length) Array.Resize(ref m_met, m_met.Length * 2);
-        Array.Copy(m_met, start, m_met, m_metCount, n);
-        m_metCount += n;
-    }
-
-    // An entry of the met buffer: a struct, so filling it needs no array-store type check.
-    private struct Met
-    {
-        public Collider collider;
-    }
-
-    private struct Gatherer : IColliderVisitor
-    {
-        private readonly PhysicsWorld m_owner;
-
-        public Gatherer(PhysicsWorld owner) => m_owner = owner;
-
-        public readonly bool Visit(Collider other)
+        if (t.alongPath) m_sweptHits++;
+        var known = t.known;
+        // Each pair is tested once a step, so a new one is not in the table yet; looked up all the same.
+        if (known is null && m_pairs.Count > 0) m_pairs.TryGet(PairKey(t.a, t.b), out known);
+        Touch(t.a, t.b, known, t.trigger, t.contact, t.toi, t.swept);
+        if (t.passedThrough)
         {
-            var owner = m_owner;
-            if (owner.m_metCount == owner.m_met.Length) Array.Resize(ref owner.m_met, owner.m_met.Length * 2);
-            owner.m_met[owner.m_metCount++].collider = other;
-            // A resting body met by an awake collider joins in (its turn comes by its place).
-            if (other.m_awakeStep != owner.m_step && other.attachedRigidbody is { IsDynamic: true })
-            {
-                other.m_awakeStep = owner.m_step;
-                owner.m_awake.Add(other);
-            }
-            return true;
+            m_wakeNext.Add(t.a);
+            m_wakeNext.Add(t.b);
         }
-    }
-
-    private struct PairFinder : IColliderVisitor
-    {
-        private readonly PhysicsWorld m_owner;
-        private readonly Collider m_self;
-        // A solid collider without a dynamic body (a kinematic car, a moved wall) pairs only with
-        // triggers, dynamic bodies and, with kinematic pairs on and a body of its own, other bodies:
-        // the rest of what its cells hold (road decks, buildings) is turned away before any box test.
-        private readonly bool m_picky;
-        private readonly bool m_meetsBodies;
-        private readonly Rigidbody? m_body;
-        // A resting body woken by a meeting: nothing about it changed since its pairs were last
-        // asked, so against a collider that did not search either only a touching pair can change.
-        private readonly bool m_passive;
-
-        public PairFinder(PhysicsWorld owner, Collider self, bool passive)
-        {
-            m_owner = owner;
-            m_self = self;
-            m_passive = passive;
-            var body = self.attachedRigidbody;
-            m_body = body;
-            m_picky = !self.isTrigger && (body is null || !body.IsDynamic);
-            m_meetsBodies = Physics.kinematicPairs && body is not null;
-        }
-
-        public readonly bool Visit(Collider other)
-        {
-            if (ReferenceEquals(other, m_self)) return true;
-            // Two awake colliders meet once: from the one with the lower id.
-            if (other.m_awakeStep == m_owner.m_step && other.InstanceId < m_self.InstanceId) return true;
-            if (NeverPairs(other)) return true;
-            if (m_passive && other.m_awakeStep != m_owner.m_step && !m_owner.m_pairs.Contains(PairKey(m_self, other))) return true;
-            m_owner.TestPair(m_self, other);
-            return true;
-        }
-
-        // What PairKind would refuse for any pose of the two: parts of one body (a car's box and
-        // its crash trigger), or, for a picky collider, both solid and neither dynamic.
-        private readonly bool NeverPairs(Collider other)
-        {
-            var rb = other.attachedRigidbody;
-            if (rb is not null && ReferenceEquals(rb, m_body)) return true;
-            if (!m_picky || other.isTrigger) return false;
-            if (rb is null) return true;
-            return !rb.IsDynamic && !m_meetsBodies;
-        }
-    }
-
-    private void TestPair(Collider x, Collider y)
-    {
-        var (a, b) = x.InstanceId < y.InstanceId ? (x, y) : (y, x);
-        if (FrameProfile.enabled) PhysicsProfile.tested++;
-        // a's motion seen from b: the test moves a along it while b stands at its end pose.
-        var d = a.m_sweep - b.m_sweep;
-        // Far apart along the whole path (which holds the end pose): nothing to ask. Most candidates
-        // are clear of it by far more than the rounding of its box, which a few sums tell.
-        if (Geometry.ClearlyApart(a.m_shape.bounds, d, b.m_shape.bounds)) return;
-        bool moving = d != Vector3.zero;
-        var path = a.m_shape.bounds;
-        if (moving)
-        {
-            var from = path;
-            from.center -= d;
-            path.Encapsulate(from);
-        }
-        if (!path.Intersects(b.m_shape.bounds)) return;
-        // A pair already touching only asks whether it still does: it was met once already. The
-        // pair looked up here is the one a touch then updates.
-        m_pairs.TryGet(PairKey(a, b), out var known);
-        if (!moving || known is not null)
-        {
-            if (moving && !a.m_shape.bounds.Intersects(b.m_shape.bounds)) return;
-            if (!PairKind(a, b, out bool still)) return;
-            if (still)
-            {
-                // A trigger pair reports no contact point: only whether the two touch.
-                if (ShapeTests.Touches(a, a.m_shape, b, b.m_shape)) Touch(a, b, known, true, default, 1f, swept: false);
-                return;
-            }
-            if (ShapeTests.Test(a, b, out var c)) Touch(a, b, known, false, c, 1f, swept: false);
-            return;
-        }
-        if (!PairKind(a, b, out bool trigger)) return;
-        if (!ShapeTests.PathMayMeetMesh(a, b, d)) return;
-
-        Contact end = default;
-        bool atEnd = trigger ? ShapeTests.Touches(a, a.m_shape, b, b.m_shape) : ShapeTests.Test(a, b, out end);
-        int samples = SweepSamples(a, b, d);
-        for (int k = 1; k < samples; k++)
-        {
-            float s = (float)k / samples;
-            if (!TestAt(a, b, d * (1f - s), trigger, out var hit)) continue;
-            m_sweptHits++;
-            Touch(a, b, null, trigger, atEnd ? end : hit, s, swept: !atEnd);
-            if (!atEnd)
-            {
-                // Passed through within the step: both are retested next step, which ends the pair.
-                m_wakeNext.Add(a);
-                m_wakeNext.Add(b);
-            }
-            return;
-        }
-        if (atEnd) Touch(a, b, null, trigger, end, 1f, swept: false);
-    }
-
-    // Sample spacing: a quarter of the two shapes' combined thickness along the path, so a shape
-    // passing through another is seen at several poses; bounded for thin shapes and long paths.
-    private const float MIN_SPACING = 0.02f;
-    private const int MAX_SAMPLES = 256;
-
-    private static int SweepSamples(Collider a, Collider b, Vector3 d)
-    {
-        float length = d.magnitude;
-        var dir = d / length;
-        float spacing = MathF.Max(MIN_SPACING, 0.25f * (a.m_shape.Width(dir) + b.m_shape.Width(dir)));
-        return Math.Min(MAX_SAMPLES, (int)MathF.Ceiling(length / spacing));
-    }
-
-    // a and b as they stood when a still had `back` of its relative path ahead (a mesh never moves).
-    // A trigger pair only asks whether they touch (its contact stays empty).
-    private static bool TestAt(Collider a, Collider b, Vector3 back, bool trigger, out Contact contact)
-    {
-        contact = default;
-        if (a.m_shape.kind != ShapeKind.Mesh)
-        {
-            var moved = a.m_shape.Moved(-back);
-            return trigger ? ShapeTests.Touches(a, moved, b, b.m_shape) : ShapeTests.Test(a, moved, b, b.m_shape, out contact);
-        }
-        var other = b.m_shape.Moved(back);
-        return trigger ? ShapeTests.Touches(a, a.m_shape, b, other) : ShapeTests.Test(a, a.m_shape, b, other, out contact);
     }
 
     // The pair of a and b as the test looked it up (null: none yet) touched at this step.
@@ -680,7 +483,7 @@ public sealed class PhysicsWorld : IEngineSystem
         pair.swept = swept;
     }
 
-    private static bool Participates(Collider c)
+    internal static bool Participates(Collider c)
     {
         var rb = c.attachedRigidbody;
         return rb is null || rb.detectCollisions;
@@ -691,12 +494,13 @@ public sealed class PhysicsWorld : IEngineSystem
     /// scripts without a body); solid pairs need a dynamic body on one side, or, with
     /// <see cref="Physics.kinematicPairs"/>, a body on both (a kinematic body never pairs with bodiless scenery).
     /// </summary>
-    private bool PairKind(Collider x, Collider y, out bool trigger)
+    private bool PairKind(Collider x, Collider y, out bool trigger) => PairKind(x, x.attachedRigidbody, y, y.attachedRigidbody, out trigger);
+
+    /// <summary>The same, with the two bodies already looked up (reads only: the pair search's lanes ask it).</summary>
+    internal bool PairKind(Collider x, Rigidbody? rx, Collider y, Rigidbody? ry, out bool trigger)
     {
         trigger = x.isTrigger || y.isTrigger;
-        var rx = x.attachedRigidbody;
         if (rx is not null && !rx.detectCollisions) return false;
-        var ry = y.attachedRigidbody;
         if (ry is not null && !ry.detectCollisions) return false;
         if (rx is not null && ReferenceEquals(rx, ry)) return false;
         if (Physics.GetIgnoreLayerCollision(x.gameObject.layer, y.gameObject.layer)) return false;
@@ -705,7 +509,7 @@ public sealed class PhysicsWorld : IEngineSystem
         return Physics.kinematicPairs && rx is not null && ry is not null;
     }
 
-    private static long PairKey(Collider a, Collider b)
+    internal static long PairKey(Collider a, Collider b)
     {
         int lo = Math.Min(a.InstanceId, b.InstanceId), hi = Math.Max(a.InstanceId, b.InstanceId);
         return ((long)lo << 32) | (uint)hi;

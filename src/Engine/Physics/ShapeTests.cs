@@ -6,10 +6,11 @@ internal static class ShapeTests
     private const int SEARCH_STEPS = 28;
     private const float EPS = 1e-6f;
 
-    public static bool Test(Collider a, Collider b, out Contact contact) => Test(a, a.Shape, b, b.Shape, out contact);
-
-    /// <summary>Two colliders with their shapes placed at given poses (a mesh always at its own).</summary>
-    public static bool Test(Collider a, in WorldShape sa, Collider b, in WorldShape sb, out Contact contact)
+    /// <summary>
+    /// Two colliders with their shapes placed at given poses (a mesh always at its own); mesh is the
+    /// frame of the one that is a triangle mesh, if either is.
+    /// </summary>
+    public static bool Test(Collider a, in WorldShape sa, Collider b, in WorldShape sb, in MeshFrame mesh, out Contact contact)
     {
         if (sa.kind == ShapeKind.Mesh && sb.kind == ShapeKind.Mesh)
         {
@@ -17,10 +18,10 @@ internal static class ShapeTests
             contact = default;
             return false;
         }
-        if (sb.kind == ShapeKind.Mesh) return MeshTest((MeshCollider)b, sa, out contact);
+        if (sb.kind == ShapeKind.Mesh) return MeshTest(b, mesh, sa, out contact);
         if (sa.kind == ShapeKind.Mesh)
         {
-            bool hit = MeshTest((MeshCollider)a, sb, out var c);
+            bool hit = MeshTest(a, mesh, sb, out var c);
             contact = c.Flipped();
             return hit;
         }
@@ -28,14 +29,14 @@ internal static class ShapeTests
     }
 
     /// <summary>
-    /// Whether two colliders touch at the given poses, the same answer as <see cref="Test(Collider, in WorldShape, Collider, in WorldShape, out Contact)"/>
+    /// Whether two colliders touch at the given poses, the same answer as <see cref="Test(Collider, in WorldShape, Collider, in WorldShape, in MeshFrame, out Contact)"/>
     /// without working out the contact: all a trigger pair needs.
     /// </summary>
-    public static bool Touches(Collider a, in WorldShape sa, Collider b, in WorldShape sb)
+    public static bool Touches(Collider a, in WorldShape sa, Collider b, in WorldShape sb, in MeshFrame mesh)
     {
         if (sa.kind == ShapeKind.Mesh && sb.kind == ShapeKind.Mesh) return false;
-        if (sb.kind == ShapeKind.Mesh) return MeshTouches((MeshCollider)b, sa);
-        if (sa.kind == ShapeKind.Mesh) return MeshTouches((MeshCollider)a, sb);
+        if (sb.kind == ShapeKind.Mesh) return MeshTouches(b, mesh, sa);
+        if (sa.kind == ShapeKind.Mesh) return MeshTouches(a, mesh, sb);
         if (sa.kind == ShapeKind.Box && sb.kind == ShapeKind.Box) return BoxesTouch(sa, sb);
         return Convex(sa, sb, out _);
     }
@@ -45,7 +46,7 @@ internal static class ShapeTests
     {
         ref readonly var s = ref c.Shape;
         if (!query.bounds.Intersects(s.bounds)) return false;
-        if (s.kind == ShapeKind.Mesh) return MeshTest((MeshCollider)c, query, out _);
+        if (s.kind == ShapeKind.Mesh) return MeshTest(c, ((MeshCollider)c).CurrentFrame(), query, out _);
         return Convex(query, s, out _);
     }
 
@@ -273,22 +274,22 @@ internal static class ShapeTests
     /// (a moves by -d back to its start, or a mesh a stays and b moves by +d): a crash trigger
     /// riding above a deck is turned away by one tree walk instead of one per point on the path.
     /// </summary>
-    public static bool PathMayMeetMesh(Collider a, Collider b, Vector3 d)
+    public static bool PathMayMeetMesh(Collider a, Collider b, Vector3 d, in MeshFrame frame)
     {
         ref readonly var sa = ref a.Shape;
         ref readonly var sb = ref b.Shape;
         bool meshA = sa.kind == ShapeKind.Mesh;
         if (meshA == (sb.kind == ShapeKind.Mesh)) return true;
-        var mesh = (MeshCollider)(meshA ? a : b);
+        var mesh = meshA ? a : b;
         var path = meshA ? sb.bounds : sa.bounds;
         var from = path;
         from.center += meshA ? d : -d;
         path.Encapsulate(from);
         path.Expand(2f * PATH_MARGIN);
-        var data = mesh.triangleMesh;
-        if (data is null || !path.Intersects(mesh.Shape.bounds) || ClearOfTree(mesh, data, path)) return false;
+        var data = frame.data;
+        if (data is null || !path.Intersects(mesh.Shape.bounds) || ClearOfTree(frame, path)) return false;
         var any = new AnyTriangle();
-        data.Tree.Query(mesh.WorldToLocalBox(path), ref any);
+        data.Tree.Query(MeshCollider.TransformBox(path, frame.ToLocal), ref any);
         return any.found;
     }
 
@@ -300,12 +301,12 @@ internal static class ShapeTests
     /// the rounding of that change of frame: then the tree query with the box made from its eight
     /// corners meets no node either. A road deck's tree is a thin slab under the cars' crash triggers.
     /// </summary>
-    private static bool ClearOfTree(MeshCollider mesh, TriangleMesh data, in Bounds world)
+    private static bool ClearOfTree(in MeshFrame frame, in Bounds world)
     {
-        ref readonly var m = ref mesh.WorldToLocal();
+        ref readonly var m = ref frame.ToLocal;
         var c = world.center;
         var e = world.extents;
-        var root = data.Tree.Bounds;
+        var root = frame.data!.Tree.Bounds;
         float tolerance = FRAME_TOLERANCE * (MathF.Abs(c.x) + MathF.Abs(c.y) + MathF.Abs(c.z)
             + MathF.Abs(e.x) + MathF.Abs(e.y) + MathF.Abs(e.z) + MathF.Abs(m.M41) + MathF.Abs(m.M42) + MathF.Abs(m.M43) + 1f);
         return Beyond(c.x * m.M11 + c.y * m.M21 + c.z * m.M31 + m.M41, MathF.Abs(e.x * m.M11) + MathF.Abs(e.y * m.M21) + MathF.Abs(e.z * m.M31), root.center.x, root.extents.x, tolerance)
@@ -324,24 +325,24 @@ internal static class ShapeTests
         public void Visit(int triangle) => found = true;
     }
 
-    private static bool MeshTest(MeshCollider mesh, in WorldShape other, out Contact contact)
+    private static bool MeshTest(Collider mesh, in MeshFrame frame, in WorldShape other, out Contact contact)
     {
         contact = default;
-        var data = mesh.triangleMesh;
-        if (data is null || !other.bounds.Intersects(mesh.Shape.bounds) || ClearOfTree(mesh, data, other.bounds)) return false;
-        var visitor = new MeshVisitor(other, mesh.WorldCorners(data));
-        var local = mesh.WorldToLocalBox(other.bounds);
+        var data = frame.data;
+        if (data is null || !other.bounds.Intersects(mesh.Shape.bounds) || ClearOfTree(frame, other.bounds)) return false;
+        var visitor = new MeshVisitor(other, frame.corners);
+        var local = MeshCollider.TransformBox(other.bounds, frame.ToLocal);
         data.Tree.Query(local, ref visitor);
         contact = visitor.best;
         return visitor.found;
     }
 
-    private static bool MeshTouches(MeshCollider mesh, in WorldShape other)
+    private static bool MeshTouches(Collider mesh, in MeshFrame frame, in WorldShape other)
     {
-        var data = mesh.triangleMesh;
-        if (data is null || !other.bounds.Intersects(mesh.Shape.bounds) || ClearOfTree(mesh, data, other.bounds)) return false;
-        var visitor = new TouchVisitor(other, mesh.WorldCorners(data));
-        data.Tree.Query(mesh.WorldToLocalBox(other.bounds), ref visitor);
+        var data = frame.data;
+        if (data is null || !other.bounds.Intersects(mesh.Shape.bounds) || ClearOfTree(frame, other.bounds)) return false;
+        var visitor = new TouchVisitor(other, frame.corners);
+        data.Tree.Query(MeshCollider.TransformBox(other.bounds, frame.ToLocal), ref visitor);
         return visitor.found;
     }
 

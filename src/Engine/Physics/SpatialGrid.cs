@@ -43,6 +43,8 @@ internal sealed class SpatialGrid
     /// <summary>Colliders too long for the cells (diagnostics).</summary>
     public int LargeCount => m_large.Count;
 
+    public Collider Large(int i) => m_large[i];
+
     public static int Cell(float v) => (int)Math.Clamp(MathF.Floor(v / CELL), -COORD_LIMIT, COORD_LIMIT - 1);
 
     private static long Key(int x, int y, int z)
@@ -238,6 +240,13 @@ internal sealed class SpatialGrid
         if (Cover(box, out var cells)) QueryCells(cells, ref visitor);
     }
 
+    /// <summary>The same walk marking what it met in marks (by collider place) instead of on the colliders, so several threads may walk at once.</summary>
+    public void Query<T>(Bounds box, ref T visitor, int[] marks, int stamp) where T : struct, IColliderVisitor
+    {
+        if (!QueryLong(box, ref visitor)) return;
+        if (Cover(box, out var cells)) QueryCells(cells, ref visitor, marks, stamp);
+    }
+
     /// <summary>The long colliders part of <see cref="Query"/>; false when the visitor stopped.</summary>
     public bool QueryLong<T>(Bounds box, ref T visitor) where T : struct, IColliderVisitor
     {
@@ -271,13 +280,25 @@ internal sealed class SpatialGrid
     /// </summary>
     public void QueryCells<T>(in CellSpan cells, ref T visitor) where T : struct, IColliderVisitor
     {
-        int stamp = NextStamp();
+        var marks = new OnColliders(NextStamp());
+        QueryCells(cells, ref visitor, ref marks);
+    }
+
+    /// <summary><see cref="QueryCells{T}(in CellSpan, ref T)"/> marking in marks, by collider place, with a stamp new to them.</summary>
+    public void QueryCells<T>(in CellSpan cells, ref T visitor, int[] marks, int stamp) where T : struct, IColliderVisitor
+    {
+        var byPlace = new ByPlace(marks, stamp);
+        QueryCells(cells, ref visitor, ref byPlace);
+    }
+
+    private void QueryCells<T, M>(in CellSpan cells, ref T visitor, ref M marks) where T : struct, IColliderVisitor where M : struct, IMarks
+    {
         long span = (long)(cells.x1 - cells.x0 + 1) * (cells.y1 - cells.y0 + 1) * (cells.z1 - cells.z0 + 1);
         if (span > m_cells.Count)
         {
             // A huge query box: walking the occupied cells is cheaper than walking the box.
             for (int place = 0; place < m_cells.Used; place++)
-                if (m_cells[place].items is not null && !VisitCell(place, stamp, ref visitor)) return;
+                if (m_cells[place].items is not null && !VisitCell(place, ref marks, ref visitor)) return;
             return;
         }
         for (int x = cells.x0; x <= cells.x1; x++)
@@ -285,7 +306,7 @@ internal sealed class SpatialGrid
                 for (int z = cells.z0; z <= cells.z1; z++)
                 {
                     int place = m_cells.Find(Key(x, y, z));
-                    if (place >= 0 && !VisitCell(place, stamp, ref visitor)) return;
+                    if (place >= 0 && !VisitCell(place, ref marks, ref visitor)) return;
                 }
     }
 
@@ -310,9 +331,9 @@ internal sealed class SpatialGrid
     /// <summary>Colliders in the cells a ray passes, nearest cells first, up to maxDistance.</summary>
     public void RayQuery<T>(Vector3 origin, Vector3 dir, float maxDistance, ref T visitor) where T : struct, IRayVisitor
     {
-        int stamp = NextStamp();
+        var marks = new OnColliders(NextStamp());
         foreach (var c in m_large)
-            if (Mark(c, stamp) && !visitor.Visit(c)) return;
+            if (marks.Mark(c) && !visitor.Visit(c)) return;
         if (m_cells.Count == 0) return;
         // Clip the ray to the occupied part of the grid.
         var lo = new Vector3(m_minX, m_minY, m_minZ) * CELL;
@@ -332,7 +353,7 @@ internal sealed class SpatialGrid
         while (true)
         {
             int place = m_cells.Find(Key(cx, cy, cz));
-            if (place >= 0 && !VisitCell(place, stamp, ref visitor)) return;
+            if (place >= 0 && !VisitCell(place, ref marks, ref visitor)) return;
             float exit = MathF.Min(tx, MathF.Min(ty, tz));
             if (exit > visitor.Limit || exit > maxDistance) return;
             if (tx <= ty && tx <= tz) { cx += sx; tx += dx; if (cx < m_minX || cx > m_maxX) return; }
@@ -351,14 +372,56 @@ internal sealed class SpatialGrid
     private static float Delta(float d) => MathF.Abs(d) < 1e-12f ? float.PositiveInfinity : CELL / MathF.Abs(d);
 
     // A visitor may move or drop colliders, so the row is read afresh at every step, as a list would be.
-    private bool VisitCell<T>(int place, int stamp, ref T visitor) where T : struct, IColliderVisitor
+    private bool VisitCell<T, M>(int place, ref M marks, ref T visitor) where T : struct, IColliderVisitor where M : struct, IMarks
     {
         for (int i = 0; i < m_cells[place].count; i++)
         {
             var c = m_cells[place].items![i];
-            if (Mark(c, stamp) && !visitor.Visit(c)) return false;
+            if (marks.Mark(c) && !visitor.Visit(c)) return false;
         }
         return true;
+    }
+
+    // What a walk met, so that it meets each collider once: false for one already met.
+    private interface IMarks
+    {
+        bool Mark(Collider c);
+    }
+
+    // On the colliders themselves: one walk at a time.
+    private readonly struct OnColliders : IMarks
+    {
+        private readonly int m_stamp;
+
+        public OnColliders(int stamp) => m_stamp = stamp;
+
+        public bool Mark(Collider c)
+        {
+            if (c.m_queryStamp == m_stamp) return false;
+            c.m_queryStamp = m_stamp;
+            return true;
+        }
+    }
+
+    // In the walker's own array, by the colliders' places in the world.
+    private readonly struct ByPlace : IMarks
+    {
+        private readonly int[] m_marks;
+        private readonly int m_stamp;
+
+        public ByPlace(int[] marks, int stamp)
+        {
+            m_marks = marks;
+            m_stamp = stamp;
+        }
+
+        public bool Mark(Collider c)
+        {
+            ref int mark = ref m_marks[c.m_index];
+            if (mark == m_stamp) return false;
+            mark = m_stamp;
+            return true;
+        }
     }
 
     /// <summary>A long collider's shape or path changed: file its box anew (the cells stay as they are).</summary>
@@ -375,10 +438,4 @@ internal sealed class SpatialGrid
     private static bool Clear(Vector3 bl, Vector3 bh, Vector3 lo, Vector3 hi)
         => bl.x > hi.x || bh.x < lo.x || bl.y > hi.y || bh.y < lo.y || bl.z > hi.z || bh.z < lo.z;
 
-    private static bool Mark(Collider c, int stamp)
-    {
-        if (c.m_queryStamp == stamp) return false;
-        c.m_queryStamp = stamp;
-        return true;
-    }
 }

@@ -11,11 +11,17 @@ namespace Zentrova.Engine;
 internal sealed class RoutineScheduler
 {
     private readonly List<Coroutine> m_running = new();
+    // Beside each place of the list, the scaled time before which its routine's wait cannot be over
+    // (a time wait's end; minus infinity for every other wait, looked at each frame): the frame's
+    // walk reads this flat array and passes the routines still waiting without touching them.
+    private float[] m_notBefore = new float[16];
     // The end-of-frame waiters of this pass, each with its run: a kept record restarted meanwhile is another run.
     private readonly List<(Coroutine co, long run)> m_endOfFrame = new();
     // Records of handle-less routines that ended, ready for the next start.
     private readonly Stack<Coroutine> m_free = new();
     private bool m_removed;
+    // The first place in the list a routine left since the last sweep: the ones before it all stay where they are.
+    private int m_sweepFrom = int.MaxValue;
     // A routine yielded a wait for the end of the frame since the last end-of-frame pass.
     private bool m_endOfFrameFiled;
     private long m_nextSeq;
@@ -24,6 +30,9 @@ internal sealed class RoutineScheduler
 
     /// <summary>Pooled records waiting for reuse (diagnostics and tests).</summary>
     public int FreeCount => m_free.Count;
+
+    /// <summary>Places in the routine list, ended ones not yet swept out included (diagnostics and tests).</summary>
+    public int Listed => m_running.Count;
 
     public int Count
     {
@@ -65,7 +74,7 @@ internal sealed class RoutineScheduler
         if (kept.ListIndex >= 0)
         {
             m_running[kept.ListIndex] = s_moved;
-            m_removed = true;
+            Left(kept.ListIndex);
         }
         kept.Renew(owner, routine, null);
         kept.Pooled = false;
@@ -89,6 +98,8 @@ internal sealed class RoutineScheduler
         owner.m_routines = co;
         co.Seq = ++m_nextSeq;
         co.ListIndex = m_running.Count;
+        if (co.ListIndex == m_notBefore.Length) Array.Resize(ref m_notBefore, co.ListIndex * 2);
+        m_notBefore[co.ListIndex] = float.NegativeInfinity;
         m_running.Add(co);
         Advance(co, World.Current.Time);
     }
@@ -97,8 +108,14 @@ internal sealed class RoutineScheduler
     {
         if (!co.IsRunning) return;
         co.IsRunning = false;
-        m_removed = true;
+        Left(co.ListIndex);
         Unlink(co);
+    }
+
+    private void Left(int slot)
+    {
+        m_removed = true;
+        if (slot >= 0 && slot < m_sweepFrom) m_sweepFrom = slot;
     }
 
     // Takes a stopped routine out of its owner's chain (a record that never ran is in none).
@@ -150,27 +167,45 @@ internal sealed class RoutineScheduler
     public void ResumeFrame(TimeState time)
     {
         int count = m_running.Count;
+        bool byType = FrameProfile.enabled && FrameProfile.byType;
+        var notBefore = m_notBefore;
+        float now = time.Time + 1e-6f;
         for (int i = 0; i < count; i++)
         {
+            // The test a time wait's readiness makes: a routine passed here is one that would not resume.
+            if (!(now >= notBefore[i])) continue;
             var co = m_running[i];
             if (!co.IsRunning || co.Kind == Coroutine.WaitKind.EndOfFrame) continue;
             // A wait set in this frame (by a routine started or resumed earlier in it) ends next frame at the soonest.
             if (co.WaitSetFrame >= time.FrameCount) continue;
-            if (Ready(co, time)) Advance(co, time);
+            if (!Ready(co, time)) continue;
+            if (!byType)
+            {
+                Advance(co, time);
+                continue;
+            }
+            var owner = co.Owner.GetType();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            Advance(co, time);
+            FrameProfile.AddRoutine(owner, System.Diagnostics.Stopwatch.GetTimestamp() - start);
         }
         if (m_removed) Sweep();
     }
 
-    // Drops ended routines, keeping the order of the rest; pooled records go back to the pool.
+    // Drops ended routines, keeping the order of the rest; pooled records go back to the pool. The
+    // walk starts where the first one left: a vehicle woken and parked again within a tick stops the
+    // routines it had just started at the end of the list, and the long run before them is left alone.
     private void Sweep()
     {
-        int kept = 0;
-        for (int i = 0; i < m_running.Count; i++)
+        int kept = Math.Min(m_sweepFrom, m_running.Count);
+        m_sweepFrom = int.MaxValue;
+        for (int i = kept; i < m_running.Count; i++)
         {
             var co = m_running[i];
             if (co.IsRunning && co.ListIndex == i)
             {
                 co.ListIndex = kept;
+                m_notBefore[kept] = m_notBefore[i];
                 m_running[kept++] = co;
                 continue;
             }
@@ -255,6 +290,7 @@ internal sealed class RoutineScheduler
             if (SetWait(co, top.Current, time))
             {
                 if (co.Kind == Coroutine.WaitKind.EndOfFrame) m_endOfFrameFiled = true;
+                if (co.ListIndex >= 0) m_notBefore[co.ListIndex] = co.Kind == Coroutine.WaitKind.Seconds ? co.WaitUntilTime : float.NegativeInfinity;
                 return;
             }
         }

@@ -31,7 +31,13 @@ public class EnemySpawner : Behaviour
         {
             this.enemy = enemy;
             this.index = index;
+            m_transform = enemy.transform;
         }
+
+        // Read for every vehicle on the road at every tick: kept here rather than found through the vehicle.
+        private readonly Transform m_transform;
+
+        internal Transform Transform => m_transform;
 
         // Looked up at the vehicle's first placement, then kept: every placement switches it on.
         private NavMeshAgent? m_agent;
@@ -75,7 +81,6 @@ public class EnemySpawner : Behaviour
     private PlayerRoadIndex? m_playerRoadIndex;
     private int m_ownRoadIndex = -1;
     private int m_lastEnemyIndex = -1;
-    private Predicate<Node>? m_removeDistant;
     private Vector3 m_bikePosition;
     private Vector3 m_bikeForward;
 
@@ -105,7 +110,6 @@ public class EnemySpawner : Behaviour
         instance = this;
         GameObstacle.RemoveGone();
         m_enemiesActive.Clear();
-        m_removeDistant = IsDistantThenPark;
         m_enemyCache = new Queue<Node>?[enemies.Length];
         for (int i = 0; i < enemies.Length; i++)
         {
@@ -225,14 +229,33 @@ public class EnemySpawner : Behaviour
         // Parking moves no bike: its place and heading are read once for the whole walk.
         m_bikePosition = m_playerTransform!.position;
         m_bikeForward = m_playerTransform.forward;
-        m_enemiesActive.RemoveAll(m_removeDistant!);
+        // Most ticks park nothing: a plain look at every vehicle finds the first to park, and only
+        // from there is the list closed up, parking as it goes, in the steps a RemoveAll takes.
+        var list = m_enemiesActive;
+        int count = list.Count;
+        int free = 0;
+        while (free < count && !IsDistant(list[free])) free++;
+        if (free == count) return;
+        Park(list[free]);
+        int current = free + 1;
+        while (current < count)
+        {
+            while (current < count && IsDistantThenPark(list[current])) current++;
+            if (current < count) list[free++] = list[current++];
+        }
+        list.RemoveRange(free, count - free);
+    }
+
+    private bool IsDistant(Node node)
+    {
+        var d = node.Transform.position - m_bikePosition;
+        float limit = Vector3Utility.IsSameDirection(m_bikeForward, d) ? maxDistance : BEHIND_DISTANCE;
+        return d.sqrMagnitude > limit * limit;
     }
 
     private bool IsDistantThenPark(Node node)
     {
-        var d = node.enemy.transform.position - m_bikePosition;
-        float limit = Vector3Utility.IsSameDirection(m_bikeForward, d) ? maxDistance : BEHIND_DISTANCE;
-        if (d.sqrMagnitude <= limit * limit) return false;
+        if (!IsDistant(node)) return false;
         Park(node);
         return true;
     }

@@ -37,6 +37,8 @@ public class GameObstacle
     internal int m_slot;
     // Its place in its lane's filed order after the last refresh.
     internal int m_laneSlot = -1;
+    // The index's last mending that found it filed.
+    internal int m_filedStamp;
 
     public RailType rail
     {

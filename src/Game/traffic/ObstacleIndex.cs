@@ -5,10 +5,13 @@ using Zentrova.Engine;
 /// <summary>
 /// The records of <see cref="GameObstacle.onStage"/> filed by lane and kept sorted along the road
 /// (world z), so a driver looks only at the records of its lanes near it instead of at every vehicle
-/// on the road. The lanes are filed once when the stage changes; every frame the keys are refreshed
-/// and the nearly sorted lanes put back in order, which costs a pass over the records. Whatever lies
-/// outside a searched band is farther than any distance a driver acts on. A record that jumps (a
-/// placed vehicle), changes lane, comes or goes has the lanes filed again at the next search.
+/// on the road. Every frame the keys are refreshed and the nearly sorted lanes put back in order,
+/// which costs a pass over the records. Whatever lies outside a searched band is farther than any
+/// distance a driver acts on. A record that jumps (a placed vehicle), changes lane, comes or goes
+/// has the lanes mended at the next search: the records still filed keep their places, the ones
+/// gone are dropped and the new ones go in where their keys say, so a vehicle woken for a refused
+/// placement try and parked again (its record on and off the stage) leaves nothing to sort, and a
+/// placed one is one record to move into place, not every lane filed and sorted from scratch.
 /// </summary>
 internal static class ObstacleIndex
 {
@@ -39,8 +42,10 @@ internal static class ObstacleIndex
             count++;
         }
 
-        // Keys from the records' current places, then an insertion sort: the lanes barely change order between frames.
-        public void Refresh()
+        // Keys from the records' current places, then an insertion sort: the lanes barely change order
+        // between frames. Equal keys keep their order, or after a mending go in stage order, as a lane
+        // filed afresh from the stage list would have them.
+        public void Refresh(bool stageOrderTies = false)
         {
             for (int i = 0; i < count; i++)
             {
@@ -48,7 +53,7 @@ internal static class ObstacleIndex
                 float key = record.position.z;
                 record.m_indexedZ = key;
                 int j = i - 1;
-                while (j >= 0 && z[j] > key)
+                while (j >= 0 && (z[j] > key || (stageOrderTies && z[j] == key && records[j].m_slot > record.m_slot)))
                 {
                     z[j + 1] = z[j];
                     records[j + 1] = records[j];
@@ -66,11 +71,21 @@ internal static class ObstacleIndex
             }
         }
 
-        public void Clear()
+        // Drops the records not marked with this mending's stamp, keeping the order of the rest.
+        public void KeepMarked(int stamp)
         {
-            Array.Clear(records, 0, count);
-            Array.Clear(owners, 0, count);
-            count = 0;
+            int kept = 0;
+            for (int i = 0; i < count; i++)
+            {
+                var record = records[i];
+                if (record.m_filedStamp != stamp) continue;
+                records[kept] = record;
+                owners[kept] = owners[i];
+                kept++;
+            }
+            Array.Clear(records, kept, count - kept);
+            Array.Clear(owners, kept, count - kept);
+            count = kept;
         }
 
         public int LowerBound(float key)
@@ -90,6 +105,9 @@ internal static class ObstacleIndex
     private static int s_refreshedFrame = -1;
     private static int s_filedCount = -1;
     private static bool s_valid;
+    // Marks the records found still filed while the lanes are mended; the new ones wait here, in stage order.
+    private static int s_stamp;
+    private static readonly List<GameObstacle> s_new = new();
 
     public static void Invalidate() => s_valid = false;
 
@@ -171,19 +189,35 @@ internal static class ObstacleIndex
         return true;
     }
 
+    // The records that stayed keep their order and new ones come after them, so the sort has little
+    // to do; equal keys end in stage order, as filing every lane afresh would leave them.
     private static void File(List<GameObstacle> list)
     {
-        foreach (var lane in s_lanes) lane.Clear();
+        int stamp = ++s_stamp;
+        s_new.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             var record = list[i];
             if (record is null) continue;
             record.m_indexed = true;
             record.m_slot = i;
-            int lane = (int)record.rail;
-            if (lane >= 0 && lane < s_lanes.Length) s_lanes[lane].Add(record);
+            int k = (int)record.rail;
+            if (k < 0 || k >= s_lanes.Length) continue;
+            var lane = s_lanes[k];
+            int slot = record.m_laneSlot;
+            if ((uint)slot < (uint)lane.count && ReferenceEquals(lane.records[slot], record) && record.m_filedStamp != stamp)
+                record.m_filedStamp = stamp;
+            else
+                s_new.Add(record);
         }
-        foreach (var lane in s_lanes) lane.Refresh();
+        foreach (var lane in s_lanes) lane.KeepMarked(stamp);
+        foreach (var record in s_new)
+        {
+            record.m_filedStamp = stamp;
+            s_lanes[(int)record.rail].Add(record);
+        }
+        s_new.Clear();
+        foreach (var lane in s_lanes) lane.Refresh(stageOrderTies: true);
         s_filedCount = list.Count;
         s_refreshedFrame = Time.frameCount;
         s_valid = true;

@@ -41,6 +41,62 @@ public class PooledRoutineTests : EngineFixture
 
     private static RoutineScheduler Scheduler => Zentrova.Engine.World.Current.Routines;
 
+    // Loops on kept records that tell each resume, plus the pattern of a vehicle woken for a refused
+    // try: a routine started and stopped again before any frame runs it.
+    private sealed class Loops : Behaviour
+    {
+        public readonly List<int> Resumed = new();
+        private readonly Coroutine[] m_records = Enumerable.Range(0, 6).Select(_ => new Coroutine()).ToArray();
+
+        private IEnumerator Loop(int id)
+        {
+            while (true)
+            {
+                yield return null;
+                Resumed.Add(id);
+            }
+        }
+
+        public void Begin(int id) => StartRoutine(m_records[id], Loop(id));
+
+        public void StartAndStop()
+        {
+            var routine = Loop(-1);
+            StartRoutine(routine);
+            StopCoroutine(routine);
+        }
+    }
+
+    // Ended routines are swept out from the first place one left: one restarted from the front, the
+    // middle or the end (its old place left behind) and ones ended at the end every frame must leave
+    // no place in the list, and the rest must resume in the order of their latest start.
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(2, false)]
+    [InlineData(5, false)]
+    [InlineData(2, true)]
+    public void Routines_leaving_anywhere_leave_no_place_behind_and_the_rest_keep_their_order(int restarted, bool stopAtTheEnd)
+    {
+        var loops = new GameObject("loops").AddComponent<Loops>();
+        Frames(1);
+        var order = Enumerable.Range(0, 6).ToList();
+        foreach (int id in order) loops.Begin(id);
+        for (int frame = 0; frame < 30; frame++)
+        {
+            if (frame % 3 == 0)
+            {
+                loops.Begin(restarted);
+                order.Remove(restarted);
+                order.Add(restarted);
+            }
+            if (stopAtTheEnd || frame % 2 == 1) loops.StartAndStop();
+            loops.Resumed.Clear();
+            Frames(1);
+            Assert.Equal(order, loops.Resumed);
+            Assert.Equal(EngineLoop.RoutineCount, Scheduler.Listed);
+        }
+    }
+
     [Fact]
     public void EndedRecordIsReusedByTheNextStart()
     {

@@ -71,6 +71,31 @@ public class SpawnerTests : TrafficFixture
         Assert.Equal(left, GameObstacle.onStage.Count);
     }
 
+    // The vehicles a tick finds too far are parked, and told of, in their order on the road; the rest
+    // keep theirs, wherever the far ones stand among them.
+    [Theory]
+    [InlineData("")]
+    [InlineData("0")]
+    [InlineData("4")]
+    [InlineData("1,2")]
+    [InlineData("0,2,3")]
+    [InlineData("0,1,2,3,4")]
+    public void A_tick_parks_the_far_vehicles_in_road_order_and_keeps_the_order_of_the_rest(string far)
+    {
+        var (spawner, bike) = RaceWithTraffic(max: 5);
+        SpawnUntil(spawner, 5);
+        Game.Status = GameStatus.Paused; // parking runs in every status, placing does not
+        var before = Enumerable.Range(0, 5).Select(i => spawner[i]).ToList();
+        var farOnes = far.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).Select(i => before[i]).ToList();
+        foreach (var v in farOnes) v.transform.position = bike.transform.position + new Vector3(0f, 0f, -500f);
+        var parked = new List<Enemy>();
+        spawner.onRemove += parked.Add;
+        spawner.Tick();
+        Assert.Equal(farOnes, parked);
+        Assert.Equal(before.Except(farOnes), Enumerable.Range(0, spawner.Count).Select(i => spawner[i]));
+        Assert.All(farOnes, v => Assert.False(v.gameObject.activeSelf));
+    }
+
     [Fact]
     public void Placed_vehicles_stand_on_a_lane_ahead_within_the_spawn_range_and_never_above_the_limit()
     {
