@@ -9,11 +9,33 @@ public sealed class Camera : Behaviour
     public const string MAIN_CAMERA_TAG = "MainCamera";
 
     private float[] m_layerCullDistances = new float[LayerMask.LAYER_COUNT];
+    private float m_farClipPlane = 1000f;
+    // Per layer, the square of how far it is drawn, and the same past the last layer: culling asks
+    // every frame, the distances seldom change. Rebuilt when a distance or the far plane changes.
+    private float[] m_reach2 = new float[LayerMask.LAYER_COUNT];
+    private float m_farReach2;
+    private bool m_reachStale = true;
+    // Bumped at every rebuild, so a view volume knows when its copy is old.
+    private int m_reachVersion;
+    // Tests switch the kept table off to compare against one rebuilt every frame.
+    internal static bool s_rebuildReachEveryFrame;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView { get; set; } = 60f;
     public float nearClipPlane { get; set; } = 0.3f;
-    public float farClipPlane { get; set; } = 1000f;
+
+    public float farClipPlane
+    {
+        get => m_farClipPlane;
+        set
+        {
+            // NaN never equals itself: a NaN set again still counts as a change, which is harmless.
+            if (m_farClipPlane == value) return;
+            m_farClipPlane = value;
+            m_reachStale = true;
+        }
+    }
+
     public int cullingMask { get; set; } = ~0;
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
 
@@ -55,7 +77,31 @@ public sealed class Camera : Behaviour
                 Array.Copy(value, next, Math.Min(value.Length, next.Length));
             }
             m_layerCullDistances = next;
+            m_reachStale = true;
         }
+    }
+
+    /// <summary>
+    /// The squared cull distance of every layer (index by layer) and of any layer past them, kept
+    /// until a distance or the far plane changes. The table is the camera's own: read, never written.
+    /// </summary>
+    internal float[] CullReach2(out float beyond2, out int version)
+    {
+        if (m_reachStale || s_rebuildReachEveryFrame)
+        {
+            for (int layer = 0; layer < m_reach2.Length; layer++)
+            {
+                float reach = CullDistance(layer);
+                m_reach2[layer] = reach * reach;
+            }
+            float beyond = CullDistance(-1);
+            m_farReach2 = beyond * beyond;
+            m_reachStale = false;
+            m_reachVersion++;
+        }
+        beyond2 = m_farReach2;
+        version = m_reachVersion;
+        return m_reach2;
     }
 
     /// <summary>How far renderers on this layer are drawn.</summary>
@@ -173,5 +219,8 @@ public sealed class Camera : Behaviour
     {
         base.OnCloned();
         m_layerCullDistances = (float[])m_layerCullDistances.Clone();
+        // The cloner copies arrays already; a copy's table is its own whatever it does.
+        m_reach2 = new float[LayerMask.LAYER_COUNT];
+        m_reachStale = true;
     }
 }

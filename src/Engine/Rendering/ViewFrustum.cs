@@ -15,6 +15,9 @@ internal sealed class ViewFrustum
     private Vector3 m_max;
     private int m_mask;
     private Camera? m_camera;
+    // Whose reach table was copied last, and which rebuild of it.
+    private Camera? m_reachOf;
+    private int m_reachVersion;
 
     public void Set(Camera camera)
     {
@@ -49,13 +52,16 @@ internal sealed class ViewFrustum
                 }
         m_mask = camera.cullingMask;
         m_camera = camera;
-        for (int layer = 0; layer < m_reach2.Length; layer++)
+        // Copied only when the camera rebuilt its table: the copy keeps what this cull saw, whatever
+        // a script changes on the camera before the next one.
+        var reach2 = camera.CullReach2(out float beyond2, out int version);
+        if (!ReferenceEquals(m_reachOf, camera) || m_reachVersion != version)
         {
-            float reach = camera.CullDistance(layer);
-            m_reach2[layer] = reach * reach;
+            Array.Copy(reach2, m_reach2, m_reach2.Length);
+            m_farReach2 = beyond2;
+            m_reachOf = camera;
+            m_reachVersion = version;
         }
-        float beyond = camera.CullDistance(-1);
-        m_farReach2 = beyond * beyond;
     }
 
     /// <summary>True when a world box on this layer is drawn: layer in the mask, within its cull distance, inside the planes.</summary>

@@ -7,10 +7,43 @@ namespace Zentrova.Engine;
 /// </summary>
 internal sealed class VisibilityCell
 {
+    /// <summary>
+    /// Lists left by squares that emptied, for squares filling up. Traffic keeps entering squares
+    /// never used before while those behind it empty: without them each new square grows new lists.
+    /// The two empty lists stand in a square's place while it has nothing, and are never written.
+    /// </summary>
+    internal sealed class Spares
+    {
+        public readonly Stack<List<int>> slots = new();
+        public readonly Stack<List<VisibilityGroup>> groups = new();
+        public readonly List<int> noSlots = new(0);
+        public readonly List<VisibilityGroup> noGroups = new(0);
+        // Tests switch handing back off to show the lists are taken from it again.
+        public bool keep = true;
+        /// <summary>Lists made because none was spare (diagnostics and tests).</summary>
+        public int made;
+
+        public List<int> MakeSlots()
+        {
+            made++;
+            return new List<int>();
+        }
+
+        public List<VisibilityGroup> MakeGroups()
+        {
+            made++;
+            return new List<VisibilityGroup>();
+        }
+    }
+
+    private readonly Spares m_spares;
+    private List<int> m_slots;
+    private List<VisibilityGroup> m_groups;
+
     /// <summary>The members, by their places in culling's packed state.</summary>
-    public readonly List<int> slots = new();
+    public List<int> slots => m_slots;
     /// <summary>Groups whose box is centred here, culled through that box.</summary>
-    public readonly List<VisibilityGroup> groups = new();
+    public List<VisibilityGroup> groups => m_groups;
     public readonly long key;
     /// <summary>The square's column and row on the ground, as packed in <see cref="key"/>.</summary>
     public readonly int x, z;
@@ -22,8 +55,11 @@ internal sealed class VisibilityCell
     /// <summary>The cull at which this square was last wholly in view of the one camera, covering its members.</summary>
     public int coveredAt = -1;
 
-    public VisibilityCell(long key, int index)
+    public VisibilityCell(long key, int index, Spares spares)
     {
+        m_spares = spares;
+        m_slots = spares.noSlots;
+        m_groups = spares.noGroups;
         this.key = key;
         x = (int)(key >> 32);
         z = (int)(uint)key;
@@ -42,8 +78,10 @@ internal sealed class VisibilityCell
         else Grow(in r.m_worldBounds);
         layers |= 1 << r.m_cullLayer;
         r.m_cell = this;
-        r.m_cellSlot = slots.Count;
-        slots.Add(r.m_slot);
+        if (ReferenceEquals(m_slots, m_spares.noSlots))
+            m_slots = m_spares.slots.Count > 0 ? m_spares.slots.Pop() : m_spares.MakeSlots();
+        r.m_cellSlot = m_slots.Count;
+        m_slots.Add(r.m_slot);
     }
 
     /// <summary>A member's box changed and it stays in this square.</summary>
@@ -59,8 +97,10 @@ internal sealed class VisibilityCell
         else Grow(in g.world);
         layers |= g.layers;
         g.cell = this;
-        g.cellSlot = groups.Count;
-        groups.Add(g);
+        if (ReferenceEquals(m_groups, m_spares.noGroups))
+            m_groups = m_spares.groups.Count > 0 ? m_spares.groups.Pop() : m_spares.MakeGroups();
+        g.cellSlot = m_groups.Count;
+        m_groups.Add(g);
     }
 
     /// <summary>A group's box changed and it stays in this square.</summary>
@@ -91,6 +131,11 @@ internal sealed class VisibilityCell
         groups.RemoveAt(last);
         g.cell = null;
         g.cellSlot = -1;
+        if (last == 0 && m_spares.keep)
+        {
+            m_spares.groups.Push(m_groups);
+            m_groups = m_spares.noGroups;
+        }
     }
 
     /// <summary>Takes a member out; <paramref name="bySlot"/> finds the one moved into its place.</summary>
@@ -104,5 +149,10 @@ internal sealed class VisibilityCell
         slots.RemoveAt(last);
         r.m_cell = null;
         r.m_cellSlot = -1;
+        if (last == 0 && m_spares.keep)
+        {
+            m_spares.slots.Push(m_slots);
+            m_slots = m_spares.noSlots;
+        }
     }
 }

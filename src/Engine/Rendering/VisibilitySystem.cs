@@ -28,13 +28,17 @@ public sealed class VisibilitySystem : IEngineSystem
     private static readonly Comparison<Renderer> s_byRegistration = static (a, b) => a.m_visibilityIndex.CompareTo(b.m_visibilityIndex);
 
     private readonly List<Renderer> m_renderers = new();
-    private readonly Dictionary<long, VisibilityCell> m_cells = new();
-    private readonly List<VisibilityCell> m_cellList = new();
+    // Sized once for the squares a level's road crosses: traffic meets new ones all race long, and
+    // growing these meant copying them again and again.
+    private const int CELLS_SIZED = 512;
+    private readonly Dictionary<long, VisibilityCell> m_cells = new(CELLS_SIZED);
+    private readonly List<VisibilityCell> m_cellList = new(CELLS_SIZED);
+    private readonly VisibilityCell.Spares m_spareLists = new();
     // Each square's box by its index, side by side: squares out of view are passed by unread.
-    private Bounds[] m_cellBounds = new Bounds[512];
+    private Bounds[] m_cellBounds = new Bounds[CELLS_SIZED];
     // And its column and row, so the squares outside the view's window are passed by without being read.
-    private int[] m_cellX = new int[512];
-    private int[] m_cellZ = new int[512];
+    private int[] m_cellX = new int[CELLS_SIZED];
+    private int[] m_cellZ = new int[CELLS_SIZED];
     // Wider than half a square: tested one by one.
     private readonly List<Renderer> m_loose = new();
     private readonly List<VisibilityGroup> m_looseGroups = new();
@@ -309,6 +313,9 @@ public sealed class VisibilitySystem : IEngineSystem
 
     internal int LooseCount => m_loose.Count;
 
+    /// <summary>Lists left by emptied squares for new ones (diagnostics and tests).</summary>
+    internal VisibilityCell.Spares SpareLists => m_spareLists;
+
     /// <summary>Groups culled through one box, and the renderers riding in them (diagnostics and tests).</summary>
     internal int GroupCount => m_groups.Count;
 
@@ -386,7 +393,7 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         if (!m_cells.TryGetValue(key, out var cell))
         {
-            cell = new VisibilityCell(key, m_cellList.Count);
+            cell = new VisibilityCell(key, m_cellList.Count, m_spareLists);
             m_cells[key] = cell;
             m_cellList.Add(cell);
             if (m_cellBounds.Length < m_cellList.Count)
