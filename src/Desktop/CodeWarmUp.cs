@@ -29,6 +29,7 @@ internal static class CodeWarmUp
 
     private static void CompileCollections()
     {
+        BackgroundPriority.LowerWarmUp();
         try
         {
             var clock = Stopwatch.StartNew();
@@ -59,6 +60,7 @@ internal static class CodeWarmUp
 
     private static void Compile(Assembly[] assemblies)
     {
+        BackgroundPriority.LowerWarmUp();
         var clock = Stopwatch.StartNew();
         int compiled = 0, failed = 0;
         foreach (var assembly in assemblies)

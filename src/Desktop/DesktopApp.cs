@@ -123,6 +123,7 @@ internal static class DesktopApp
 
         // A blocking full collection in a race is a dropped frame; collect in the background instead.
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
+        BackgroundPriority.WatchRuntimeThreads();
         int result = EXIT_OK;
         try
         {

@@ -29,6 +29,10 @@ internal sealed class FrameBreakdown
 
     public double TotalMs { get; private set; }
 
+    /// <summary>When the frame began and ended (UTC), to match the runtime's events to it.</summary>
+    public DateTime StartUtc { get; set; }
+    public DateTime EndUtc { get; set; }
+
     public int Frame { get; private set; }
 
     /// <summary>Draw calls and triangles the renderer sent in the frame (0 when not told).</summary>

@@ -22,6 +22,9 @@ internal sealed class FrameRateMeter
     private int m_frames;
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private double m_last;
+    private DateTime m_lastUtc = DateTime.UtcNow;
+    private readonly RuntimePauses m_pauses = new();
+    private DateTime m_timedFromUtc;
     private long m_jitMethods;
     private double m_jitMs;
     // The processor time of the other threads (under software GL, the driver's workers drawing the picture).
@@ -82,11 +85,13 @@ internal sealed class FrameRateMeter
         else if (m_seen == WARM_UP_FRAMES)
         {
             m_allocatedAtStart = GC.GetTotalAllocatedBytes();
+            m_timedFromUtc = DateTime.UtcNow;
             m_processMsAtStart = CpuClock.ProcessMs();
             m_threadMsAtStart = CpuClock.ThreadMs();
             FrameBreakdown.Collections(m_collectionsAtStart);
         }
         m_last = now;
+        m_lastUtc = DateTime.UtcNow;
         FrameProfile.Clear();
         PhysicsProfile.Clear();
         GpuUploads.Clear();
@@ -118,6 +123,8 @@ internal sealed class FrameRateMeter
         kept.TakeDrawing(clock);
         kept.OthersMs = othersMs;
         kept.GameMs = gameMs;
+        kept.StartUtc = m_lastUtc;
+        kept.EndUtc = DateTime.UtcNow;
     }
 
     private void KeepIfCompiled()
@@ -152,6 +159,12 @@ internal sealed class FrameRateMeter
 
     private double Key(FrameBreakdown[] kept, FrameBreakdown frame) => kept == m_busiest ? frame.GameMs : frame.TotalMs;
 
+    private string WithPauses(FrameBreakdown frame)
+    {
+        string during = m_pauses.During(frame.StartUtc, frame.EndUtc);
+        return during.Length == 0 ? frame.ToString() : frame + ", " + during;
+    }
+
     private static string Listed((double ms, int frame)[] frames) => string.Join(", ", frames.Where(static h => h.frame > 0)
         .Select(static h => string.Format(CultureInfo.InvariantCulture, "{0} ({1:F1} ms)", h.frame, h.ms)));
 
@@ -177,15 +190,19 @@ internal sealed class FrameRateMeter
                 processMs, threadMs, processMs - threadMs));
         lines.Add("bench-fps: mean frame: " + m_sum.Mean());
         foreach (var w in m_worst)
-            if (w.Frame > 0) lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: slow frame {0}: {1}", w.Frame, w));
+            if (w.Frame > 0) lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: slow frame {0}: {1}", w.Frame, WithPauses(w)));
         for (int i = 0; i < Math.Min(m_missedCount, MISSED_SHOWN); i++)
-            lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: missed frame {0}: {1}", m_missed[i].Frame, m_missed[i]));
+            lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: missed frame {0}: {1}", m_missed[i].Frame, WithPauses(m_missed[i])));
         if (m_missedCount > MISSED_SHOWN)
             lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: ... and {0} more frames slower than {1:F1} ms", m_missedCount - MISSED_SHOWN, SIXTIETH_MS));
         if (m_compiledCount > 0)
             lines.Add("bench-fps: frames that stopped to compile: " + string.Join(", ", m_compiled.Take(Math.Min(m_compiledCount, m_compiled.Length))
                 .Select(static c => string.Format(CultureInfo.InvariantCulture, "{0} ({1} methods, {2:F1} ms)", c.Frame, c.Methods, c.Ms)))
                 + (m_compiledCount > m_compiled.Length ? string.Format(CultureInfo.InvariantCulture, " and {0} more", m_compiledCount - m_compiled.Length) : ""));
+        string runtime = m_pauses.During(m_timedFromUtc, DateTime.UtcNow);
+        if (runtime.Length > 0) lines.Add("bench-fps: the runtime in timed frames: " + runtime);
+        lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: background threads put at the lowest priority: {0} tier-up compilers, {1} warm-ups",
+            BackgroundPriority.RuntimeThreadsLowered, BackgroundPriority.WarmUpsLowered));
         if (m_heaviest[0].frame > 0) lines.Add("bench-fps: frames costing the other threads most: " + Listed(m_heaviest));
         foreach (var b in m_busiest)
             if (b.Frame > 0) lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: busy frame {0}: {1}", b.Frame, b));
