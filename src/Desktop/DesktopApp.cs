@@ -124,6 +124,7 @@ internal static class DesktopApp
         // A blocking full collection in a race is a dropped frame; collect in the background instead.
         System.Runtime.GCSettings.LatencyMode = System.Runtime.GCLatencyMode.SustainedLowLatency;
         BackgroundPriority.WatchRuntimeThreads();
+        LoadCollection.startedAlone = options.Scene != DesktopOptions.DEFAULT_SCENE;
         int result = EXIT_OK;
         try
         {

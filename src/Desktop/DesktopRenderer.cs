@@ -54,7 +54,8 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
     private readonly TextureCache m_textures = new();
     private readonly SpriteDrawer m_sprites;
     private readonly List<Blended> m_blended = new();
-    private readonly BlendedOrder m_blendedOrder = new();
+    // Sorting through a comparer object makes a new delegate each call; a kept one makes none.
+    private static readonly Comparison<Blended> BLENDED_ORDER = static (a, b) => SortingLayer.Compare(a.Renderer, a.Distance, b.Renderer, b.Distance);
     private RlMaterial m_material;
     private readonly List<Zentrova.Engine.Texture2D> m_preload = new();
     private bool m_drawing;
@@ -69,11 +70,6 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
 
     // A blended mesh part, or a sprite (Mesh null).
     private readonly record struct Blended(Renderer Renderer, Zentrova.Engine.Mesh? Mesh, int Submesh, Zentrova.Engine.Material? Material, float Distance);
-
-    private sealed class BlendedOrder : IComparer<Blended>
-    {
-        public int Compare(Blended a, Blended b) => SortingLayer.Compare(a.Renderer, a.Distance, b.Renderer, b.Distance);
-    }
 
     public DesktopRenderer()
     {
@@ -381,7 +377,7 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
 
         if (m_blended.Count > 0)
         {
-            m_blended.Sort(m_blendedOrder);
+            m_blended.Sort(BLENDED_ORDER);
             m_sprites.SetFrame(RenderSettings.ambientLight, sunColor, eye);
             Rlgl.DisableDepthMask();
             bool batching = false;
@@ -501,6 +497,8 @@ internal sealed unsafe class DesktopRenderer : IEngineSystem
         Log.Info($"Desktop: sent ahead {meshes} meshes, {m_warmUp.Textures.Count} textures and {m_warmUp.Materials.Count} materials");
         DrawCalls = draws;
         Triangles = triangles;
+        // New static scenery is a level: what its load left is collected before the race runs.
+        if (rebuilt) LoadCollection.AfterLevelWarmUp(m_frame);
     }
 
     // A triangle over the screen's first pixel, wound both ways so one of them passes either face culling.

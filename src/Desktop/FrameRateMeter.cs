@@ -205,7 +205,7 @@ internal sealed class FrameRateMeter
             BackgroundPriority.RuntimeThreadsLowered, BackgroundPriority.WarmUpsLowered));
         if (m_heaviest[0].frame > 0) lines.Add("bench-fps: frames costing the other threads most: " + Listed(m_heaviest));
         foreach (var b in m_busiest)
-            if (b.Frame > 0) lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: busy frame {0}: {1}", b.Frame, b));
+            if (b.Frame > 0) lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: busy frame {0}: {1}", b.Frame, WithPauses(b)));
         lines.Add(string.Format(CultureInfo.InvariantCulture,
             "bench-fps: in timed frames {0} textures and {1} meshes uploaded{2}",
             m_texturesUploaded, m_meshesUploaded,

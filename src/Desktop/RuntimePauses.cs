@@ -14,17 +14,22 @@ internal sealed class RuntimePauses : EventListener
     private const string RUNTIME_SOURCE = "Microsoft-Windows-DotNETRuntime";
     private const EventKeywords GC_KEYWORD = (EventKeywords)0x1;
     private const EventKeywords TIERED_KEYWORD = (EventKeywords)0x1000000000;
+    private const int GC_START = 1;
+    private const int GC_END = 2;
     private const int SUSPEND_BEGIN = 9;
     private const int RESTART_END = 3;
     private const int BACKGROUND_JIT_START = 283;
     private const int BACKGROUND_JIT_STOP = 284;
 
-    private readonly record struct Span(DateTime Start, DateTime End, bool Paused, long Detail);
+    private enum Kind { Held, Compiling, Collection }
+
+    // Detail: the reason threads were held, the methods a batch compiled, or a collection's generation, reason and kind (gen * 100 + reason, kind * 10000).
+    private readonly record struct Span(DateTime Start, DateTime End, Kind Kind, long Detail);
 
     private readonly List<Span> m_spans = new();
     private readonly object m_lock = new();
-    private DateTime m_suspendedAt, m_jitAt;
-    private long m_reason;
+    private DateTime m_suspendedAt, m_jitAt, m_collectingAt;
+    private long m_reason, m_collection;
 
     protected override void OnEventSourceCreated(EventSource source)
     {
@@ -40,15 +45,23 @@ internal sealed class RuntimePauses : EventListener
                 m_reason = Payload(e, "Reason");
                 break;
             case RESTART_END when m_suspendedAt != default:
-                Keep(new Span(m_suspendedAt, e.TimeStamp, true, m_reason));
+                Keep(new Span(m_suspendedAt, e.TimeStamp, Kind.Held, m_reason));
                 m_suspendedAt = default;
                 break;
             case BACKGROUND_JIT_START:
                 m_jitAt = e.TimeStamp;
                 break;
             case BACKGROUND_JIT_STOP when m_jitAt != default:
-                Keep(new Span(m_jitAt, e.TimeStamp, false, Payload(e, "JittedMethodCount")));
+                Keep(new Span(m_jitAt, e.TimeStamp, Kind.Compiling, Payload(e, "JittedMethodCount")));
                 m_jitAt = default;
+                break;
+            case GC_START:
+                m_collectingAt = e.TimeStamp;
+                m_collection = Payload(e, "Depth") * 100 + Payload(e, "Reason") + Payload(e, "Type") * 10000;
+                break;
+            case GC_END when m_collectingAt != default:
+                Keep(new Span(m_collectingAt, e.TimeStamp, Kind.Collection, m_collection));
+                m_collectingAt = default;
                 break;
         }
     }
@@ -70,21 +83,26 @@ internal sealed class RuntimePauses : EventListener
         double pausedMs = 0, jitMs = 0;
         long methods = 0;
         var reasons = new SortedSet<long>();
+        var collections = new List<string>();
         lock (m_lock)
         {
             foreach (var s in m_spans)
             {
                 double overlap = (Min(s.End, end) - Max(s.Start, start)).TotalMilliseconds;
                 if (overlap <= 0) continue;
-                if (s.Paused)
+                switch (s.Kind)
                 {
-                    pausedMs += overlap;
-                    reasons.Add(s.Detail);
-                }
-                else
-                {
-                    jitMs += overlap;
-                    methods += Math.Max(0, s.Detail);
+                    case Kind.Held:
+                        pausedMs += overlap;
+                        reasons.Add(s.Detail);
+                        break;
+                    case Kind.Compiling:
+                        jitMs += overlap;
+                        methods += Math.Max(0, s.Detail);
+                        break;
+                    default:
+                        collections.Add(Collection(s.Detail, (s.End - s.Start).TotalMilliseconds));
+                        break;
                 }
             }
         }
@@ -93,8 +111,14 @@ internal sealed class RuntimePauses : EventListener
             parts.Add(string.Format(CultureInfo.InvariantCulture, "runtime held every thread {0:F1} ms (reason {1})", pausedMs, string.Join("/", reasons)));
         if (jitMs > 0)
             parts.Add(string.Format(CultureInfo.InvariantCulture, "background tier-up compiling {0:F1} ms ({1} methods in its batches)", jitMs, methods));
+        if (collections.Count > 0) parts.Add("collections: " + string.Join("; ", collections));
         return string.Join(", ", parts);
     }
+
+    // The runtime's own numbers: reason 0 is small objects filling the youngest generation, 4 a large object; kind 0 blocks, 1 runs in the background.
+    private static string Collection(long detail, double ms)
+        => string.Format(CultureInfo.InvariantCulture, "gen{0} reason {1} {2} {3:F1} ms",
+            detail % 10000 / 100, detail % 100, detail / 10000 == 1 ? "background" : "blocking", ms);
 
     private static DateTime Min(DateTime a, DateTime b) => a < b ? a : b;
 

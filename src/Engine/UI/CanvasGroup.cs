@@ -9,12 +9,17 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>When set, groups above this one have no effect below it.</summary>
     public bool ignoreParentGroups;
 
+    // Every selectable asks each frame (its tint follows the groups): looked up without a new array each time.
+    [ThreadStatic] private static List<CanvasGroup>? s_found;
+
     /// <summary>Whether the groups on and above an object let its selectables be used.</summary>
     public static bool AllowsInteraction(GameObject go)
     {
+        var found = s_found ??= new List<CanvasGroup>();
         for (var t = go.transform; t is not null; t = t.parent)
         {
-            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
+            t.gameObject.GetComponents(found);
+            foreach (var g in found)
             {
                 if (!g.isActiveAndEnabled) continue;
                 if (!g.interactable) return false;

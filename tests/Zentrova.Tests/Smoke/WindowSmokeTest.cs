@@ -29,6 +29,8 @@ public class WindowSmokeTest
         {
             Assert.Contains("select_control_accelerometer", output);
             Assert.Contains("level_open_desert_01", output);
+            // What loading the level left is collected while its loading page is up, not in the race.
+            Assert.Contains("Desktop: collected what loading the level left", output);
         });
 
     // A race by day and by night, stopped just short of the first billboard (its 3D letters and wheel)
