@@ -57,6 +57,14 @@ internal static class SpawnBench
             made.Clear();
             EngineLoop.RunFrames(1, DT);
         }));
+        // What a fresh vehicle allocates, copy and wake, against the objects it is made of.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int copies = 20;
+        for (int i = 0; i < copies; i++) made.Add(EngineObject.Instantiate(template));
+        long bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / copies;
+        int objects = made[0].GetComponentsInChildren<Transform>(true).Length;
+        int parts = made[0].GetComponentsInChildren<Component>(true).Length;
+        Console.WriteLine($"  a fresh vehicle allocates {bytes} bytes: {objects} objects, {parts} components");
         EngineLoop.Reset();
     }
 
