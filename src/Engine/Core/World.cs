@@ -103,9 +103,12 @@ internal sealed class World
     public void EndDeferredAwake()
     {
         if (--m_deferDepth > 0) return;
-        var batch = m_deferred.ToArray();
+        // A lent list, not a copy: every object made (a vehicle on demand too) ends a scope here.
+        var batch = LendList();
+        batch.AddRange(m_deferred);
         m_deferred.Clear();
         ActivateBatch(batch);
+        ReturnList(batch);
     }
 
     /// <summary>
@@ -126,14 +129,19 @@ internal sealed class World
     {
         foreach (var b in held)
             m_held.Remove(b);
-        ActivateBatch(held.ToArray());
+        var batch = LendList();
+        batch.AddRange(held);
+        ActivateBatch(batch);
+        ReturnList(batch);
         held.Clear();
     }
 
-    private void ActivateBatch(Behaviour[] batch)
+    private void ActivateBatch(List<Behaviour> batch)
     {
-        foreach (var b in batch)
+        // By index: the batch is this walk's own, and a wake that builds more lends another.
+        for (int i = 0; i < batch.Count; i++)
         {
+            var b = batch[i];
             b.m_order = OrderKey(b.gameObject);
             if (!b.m_destroyed && b.gameObject.activeInHierarchy)
                 Activate(b);

@@ -123,3 +123,59 @@ public class CallbackLoopTests : EngineFixture
         Assert.Empty(FrameProfile.Types);
     }
 }
+
+/// <summary>Objects made while others wake: each copy's parts wake in their order, and a copy made from a wake-up wakes whole too.</summary>
+public class CopyWakeTests : EngineFixture
+{
+    private static readonly List<string> s_woken = new();
+
+    private sealed class Part : Behaviour
+    {
+        public GameObject? makeOnWake;
+
+        protected override void Awake()
+        {
+            s_woken.Add(name);
+            if (makeOnWake is not null) Instantiate(makeOnWake);
+        }
+
+        protected override void Update() => s_woken.Add("update " + name);
+    }
+
+    private static GameObject Template(string name, int parts, GameObject? makeOnWake = null)
+    {
+        var root = new GameObject(name);
+        for (int i = 0; i < parts; i++)
+        {
+            var child = new GameObject(name + i);
+            child.transform.SetParent(root.transform, false);
+            child.AddComponent<Part>().makeOnWake = i == 0 ? makeOnWake : null;
+        }
+        return root;
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 0)]
+    [InlineData(3, 2)]
+    [InlineData(40, 5)]
+    public void EveryCopyWakesWholeAndInOrder(int parts, int innerParts)
+    {
+        var inner = innerParts > 0 ? Template("in", innerParts) : null;
+        var outer = Template("out", parts, inner);
+        for (int copy = 0; copy < 3; copy++)
+        {
+            s_woken.Clear();
+            EngineObject.Instantiate(outer);
+            var expected = new List<string>();
+            for (int i = 0; i < parts; i++)
+            {
+                expected.Add("out" + i);
+                // The copy a wake makes wakes whole before the next part of the first.
+                if (i == 0 && inner is not null)
+                    for (int k = 0; k < innerParts; k++) expected.Add("in" + k);
+            }
+            Assert.Equal(expected, s_woken);
+        }
+    }
+}
