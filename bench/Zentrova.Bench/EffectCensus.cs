@@ -14,13 +14,13 @@ internal sealed class EffectCensus
 
     private readonly Dictionary<string, long> m_byName = new();
     private int m_samples;
-    private long m_systems, m_particles, m_riding, m_spinners, m_steps;
+    private long m_systems, m_particles, m_riding, m_owing, m_spinners, m_steps;
 
     public void Clear()
     {
         m_byName.Clear();
         m_samples = 0;
-        m_systems = m_particles = m_riding = m_spinners = m_steps = 0;
+        m_systems = m_particles = m_riding = m_owing = m_spinners = m_steps = 0;
     }
 
     public void Sample()
@@ -29,6 +29,8 @@ internal sealed class EffectCensus
         foreach (var system in EngineLoop.System<ParticleSimulation>().Playing)
         {
             m_systems++;
+            // Looked at before the count, which takes the steps owed.
+            if (system.OwedSteps > 0) m_owing++;
             m_particles += system.particleCount;
             m_byName[system.name] = m_byName.GetValueOrDefault(system.name) + 1;
             if (system.GetComponent<ParticleSystemRenderer>() is { m_group: not null }) m_riding++;
@@ -43,7 +45,7 @@ internal sealed class EffectCensus
         if (m_samples == 0) return;
         double n = m_samples;
         var kinds = m_byName.OrderByDescending(k => k.Value).Take(8).Select(k => $"{k.Key} {k.Value / n:F1}");
-        Console.WriteLine($"  effects: {m_systems / n:F1} particle systems stepped a frame ({m_riding / n:F1} riding in a culling group), "
+        Console.WriteLine($"  effects: {m_systems / n:F1} particle systems stepped a frame ({m_riding / n:F1} riding in a culling group, {m_owing / n:F1} owing steps), "
                           + $"{m_particles / n:F0} particles; most stepped: {string.Join(", ", kinds)}; decor: {m_spinners / n:F1} spinners, {m_steps / n:F1} decor steps");
     }
 }
