@@ -119,6 +119,8 @@ public sealed class ParticleSystem : Behaviour
     private float[]? m_owed;
     private int m_owedCount;
     private int m_owingSlot = -1;
+    // The riding group last found to hold the system's reach (see Owe).
+    private VisibilityGroup? m_heldBy;
     // Systems owing steps on this thread, settled together when a module is edited; and the lists
     // of owed times not in use, lent to whichever system owes next.
     [ThreadStatic] private static List<ParticleSystem>? s_owing;
@@ -196,6 +198,7 @@ public sealed class ParticleSystem : Behaviour
         m_owed = null;
         m_owedCount = 0;
         m_owingSlot = -1;
+        m_heldBy = null;
         m_emission = Adopted(m_emission.Copy());
         m_shape = Adopted(m_shape.Copy());
         colorOverLifetime = colorOverLifetime.Copy();
@@ -355,7 +358,11 @@ public sealed class ParticleSystem : Behaviour
     // and the owed steps are taken in one go when anything reads the system or edits what a step reads.
     private bool Owe(float dt)
     {
-        if (!HasPromise || !OwnBoxHeld())
+        // Held once, held while it rides in the same group: the group's box only grows while it is a
+        // member, joining again takes in the reach anew, and what the reach is made of changes
+        // only through an edit, which settles the steps and forgets this.
+        bool held = m_heldBy is not null && ReferenceEquals(m_renderer!.m_group, m_heldBy);
+        if (!held && (!HasPromise || !OwnBoxHeld()))
             return false;
         if (m_owedCount == 0)
         {
@@ -375,11 +382,14 @@ public sealed class ParticleSystem : Behaviour
     {
         if (m_renderer is null || m_renderer.IsDestroyed) m_renderer = GetComponent<ParticleSystemRenderer>();
         if (m_renderer is not { m_group: { } group } r) return false;
+        m_heldBy = null;
         // Tested with less margin than the group was grown by: the group's box keeps its centre and
         // extents, whose corners can come out a rounding step inside the box it took in.
         var inTop = Renderer.TransformBounds(PromisedBounds(TESTED_MARGIN), r.m_toTop);
         Vector3 a = group.local.min, b = group.local.max, c = inTop.min, d = inTop.max;
-        return c.x >= a.x && c.y >= a.y && c.z >= a.z && d.x <= b.x && d.y <= b.y && d.z <= b.z;
+        if (c.x < a.x || c.y < a.y || c.z < a.z || d.x > b.x || d.y > b.y || d.z > b.z) return false;
+        m_heldBy = group;
+        return true;
     }
 
     /// <summary>Whether <see cref="PromisedBounds"/> holds: the particles stay in the object's space, pulled by nothing and hitting nothing.</summary>
@@ -423,6 +433,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Takes the steps owed, in order, each with its own frame's time.</summary>
     internal void SettleOwed()
     {
+        m_heldBy = null;
         int n = m_owedCount;
         if (n == 0) return;
         m_owedCount = 0;
