@@ -386,8 +386,7 @@ public sealed class ParticleSystem : Behaviour
         // Tested with less margin than the group was grown by: the group's box keeps its centre and
         // extents, whose corners can come out a rounding step inside the box it took in.
         var inTop = Renderer.TransformBounds(PromisedBounds(TESTED_MARGIN), r.m_toTop);
-        Vector3 a = group.local.min, b = group.local.max, c = inTop.min, d = inTop.max;
-        if (c.x < a.x || c.y < a.y || c.z < a.z || d.x > b.x || d.y > b.y || d.z > b.z) return false;
+        if (!VisibilitySystem.Holds(group.local, inTop)) return false;
         m_heldBy = group;
         return true;
     }

@@ -522,7 +522,7 @@ public sealed class VisibilitySystem : IEngineSystem
         Place(r);
     }
 
-    private static bool Holds(in Bounds outer, in Bounds inner)
+    internal static bool Holds(in Bounds outer, in Bounds inner)
     {
         var a = outer.min;
         var b = outer.max;

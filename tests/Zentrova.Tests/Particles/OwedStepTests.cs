@@ -162,22 +162,13 @@ public class OwedStepTests : RenderFixture
                 var box = system.LocalBounds();
                 var promised = system.PromisedBounds();
                 var inTop = Renderer.TransformBounds(box, renderer.m_toTop);
-                if (!Holds(promised, box) || !Holds(group.local, inTop))
+                if (!VisibilitySystem.Holds(promised, box) || !VisibilitySystem.Holds(group.local, inTop))
                     outside.Add($"{system.name}: {box.min}-{box.max} against {promised.min}-{promised.max}");
             }
         }
         Assert.True(owedSeen > 100, $"only {owedSeen} effects seen owing steps");
         Assert.True(riding > 300, $"only {riding} riding effects checked");
         Assert.True(outside.Count == 0, string.Join("\n", outside.Take(10)));
-    }
-
-    private static bool Holds(in Bounds outer, in Bounds inner)
-    {
-        var a = outer.min;
-        var b = outer.max;
-        var c = inner.min;
-        var d = inner.max;
-        return c.x >= a.x && c.y >= a.y && c.z >= a.z && d.x <= b.x && d.y <= b.y && d.z <= b.z;
     }
 
     // Built like a vehicle's brake glow: still particles, a short life, a steady rate.
