@@ -3,7 +3,7 @@ namespace Zentrova.Engine;
 /// <summary>
 /// Settings a particle step reads. An edit first has the system using them take the steps it owes
 /// (see <see cref="ParticleSystem"/>), so it takes effect from the frame it is made in; a module
-/// that more than one system uses has every owing system do so.
+/// that more than one system uses has every owing system do so, and one no system uses is read by none.
 /// </summary>
 public abstract class ParticleModule
 {
@@ -13,8 +13,9 @@ public abstract class ParticleModule
     /// <summary>Call before changing anything a step reads.</summary>
     protected void Edited()
     {
-        if (m_owner is not null && !m_shared) m_owner.SettleOwed();
-        else ParticleSystem.ModuleEdited();
+        if (m_owner is null) return;
+        if (m_shared) m_owner.SettleAllOwing();
+        else m_owner.SettleOwed();
     }
 
     /// <summary>Taken on by <paramref name="system"/>.</summary>

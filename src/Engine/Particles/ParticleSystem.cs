@@ -97,7 +97,7 @@ public sealed class ParticleSystem : Behaviour
         set
         {
             m_stateValue = value;
-            if (m_simulationIndex >= 0) m_simulation?.SetPlaying(m_simulationIndex, value == State.Playing);
+            if (m_simulationIndex >= 0) m_simulation?.SetPlaying(m_simulationIndex, value == State.Playing && m_owedFrom < 0);
             if (value == State.Stopped) LendBack();
         }
     }
@@ -114,18 +114,12 @@ public sealed class ParticleSystem : Behaviour
     // Only drawing reads a particle's colour, so a step leaves the first this many to be tinted when read.
     private int m_untinted;
 
-    // Steps put off while what they change cannot be seen (see Owe): each frame's time, taken in
-    // order when anything looks at the system, so every answer is the one stepping each frame gives.
-    private float[]? m_owed;
-    private int m_owedCount;
-    private int m_owingSlot = -1;
-    // The riding group last found to hold the system's reach (see Owe).
-    private VisibilityGroup? m_heldBy;
-    // Systems owing steps on this thread, settled together when a module is edited; and the lists
-    // of owed times not in use, lent to whichever system owes next.
-    [ThreadStatic] private static List<ParticleSystem>? s_owing;
-    [ThreadStatic] private static Stack<float[]>? s_owedLists;
-    private const int MAX_OWED = 32;
+    // Steps put off while what they change cannot be seen (see Owe): the frame whose step was the
+    // first owed, and the place in the simulation's list of those owing since that frame. The
+    // simulation keeps the frames' times; the steps are taken in order when anything looks at the
+    // system, so every answer is the one stepping each frame gives.
+    internal int m_owedFrom = -1;
+    internal int m_owingSlot = -1;
 
     /// <summary>Emitting, or still showing particles after a stop.</summary>
     public bool isPlaying => Settled().m_state == State.Playing;
@@ -137,7 +131,7 @@ public sealed class ParticleSystem : Behaviour
     public float time => Settled().m_time;
 
     /// <summary>Frames whose step is put off until the system is looked at (diagnostics and tests).</summary>
-    internal int OwedSteps => m_owedCount;
+    internal int OwedSteps => m_owedFrom < 0 ? 0 : m_simulation!.OwedFrames(this);
 
     /// <summary>The living particles (the first <see cref="particleCount"/>), their colours brought up to date.</summary>
     internal Particle[] Particles
@@ -195,10 +189,8 @@ public sealed class ParticleSystem : Behaviour
     {
         base.OnCloned();
         // The copy starts stopped: nothing the original owes is its own.
-        m_owed = null;
-        m_owedCount = 0;
+        m_owedFrom = -1;
         m_owingSlot = -1;
-        m_heldBy = null;
         m_emission = Adopted(m_emission.Copy());
         m_shape = Adopted(m_shape.Copy());
         colorOverLifetime = colorOverLifetime.Copy();
@@ -358,22 +350,12 @@ public sealed class ParticleSystem : Behaviour
     // and the owed steps are taken in one go when anything reads the system or edits what a step reads.
     private bool Owe(float dt)
     {
-        // Held once, held while it rides in the same group: the group's box only grows while it is a
-        // member, joining again takes in the reach anew, and what the reach is made of changes
-        // only through an edit, which settles the steps and forgets this.
-        bool held = m_heldBy is not null && ReferenceEquals(m_renderer!.m_group, m_heldBy);
-        if (!held && (!HasPromise || !OwnBoxHeld()))
+        if (!HasPromise || !OwnBoxHeld() || m_simulation is not { } simulation)
             return false;
-        if (m_owedCount == 0)
-        {
-            var lists = s_owedLists ??= new Stack<float[]>();
-            m_owed = lists.Count > 0 ? lists.Pop() : new float[MAX_OWED];
-            var owing = s_owing ??= new List<ParticleSystem>();
-            m_owingSlot = owing.Count;
-            owing.Add(this);
-        }
-        m_owed![m_owedCount++] = dt;
-        if (m_owedCount == MAX_OWED) SettleOwed();
+        // Out of the walk until settled: owing costs nothing a frame. Leaving the group has culling
+        // measure the effect, which settles it; the simulation settles it before it forgets the
+        // frames' times.
+        simulation.BeginOwing(this);
         return true;
     }
 
@@ -382,13 +364,10 @@ public sealed class ParticleSystem : Behaviour
     {
         if (m_renderer is null || m_renderer.IsDestroyed) m_renderer = GetComponent<ParticleSystemRenderer>();
         if (m_renderer is not { m_group: { } group } r) return false;
-        m_heldBy = null;
         // Tested with less margin than the group was grown by: the group's box keeps its centre and
         // extents, whose corners can come out a rounding step inside the box it took in.
         var inTop = Renderer.TransformBounds(PromisedBounds(TESTED_MARGIN), r.m_toTop);
-        if (!VisibilitySystem.Holds(group.local, inTop)) return false;
-        m_heldBy = group;
-        return true;
+        return VisibilitySystem.Holds(group.local, inTop);
     }
 
     /// <summary>Whether <see cref="PromisedBounds"/> holds: the particles stay in the object's space, pulled by nothing and hitting nothing.</summary>
@@ -429,43 +408,32 @@ public sealed class ParticleSystem : Behaviour
         return this;
     }
 
-    /// <summary>Takes the steps owed, in order, each with its own frame's time.</summary>
+    /// <summary>Takes the steps owed, in order, each with its own frame's time, and joins the walk again.</summary>
     internal void SettleOwed()
     {
-        m_heldBy = null;
-        int n = m_owedCount;
-        if (n == 0) return;
-        m_owedCount = 0;
-        var owing = s_owing!;
-        int slot = m_owingSlot, last = owing.Count - 1;
-        // A world thrown away forgets who owed; its systems still settle when looked at.
-        if (slot <= last && ReferenceEquals(owing[slot], this))
-        {
-            owing[slot] = owing[last];
-            owing[slot].m_owingSlot = slot;
-            owing.RemoveAt(last);
-        }
+        if (m_owedFrom < 0) return;
+        m_simulation!.Settle(this);
+    }
+
+    /// <summary>One owed step (the simulation replays them in order).</summary>
+    internal void TakeOwed(float dt)
+    {
+        if (m_stateValue == State.Playing && dt > 0f) Step(dt);
+    }
+
+    /// <summary>Owing no more: back in the walk while it plays.</summary>
+    internal void OwingEnded(ParticleSimulation simulation)
+    {
+        m_owedFrom = -1;
         m_owingSlot = -1;
-        var owed = m_owed!;
-        m_owed = null;
-        for (int i = 0; i < n && m_stateValue == State.Playing; i++) Step(owed[i]);
-        (s_owedLists ??= new Stack<float[]>()).Push(owed);
+        if (m_simulationIndex >= 0) simulation.SetPlaying(m_simulationIndex, m_stateValue == State.Playing);
     }
 
-    /// <summary>A world is being thrown away: the systems owing steps are let go, and the next world's effects draw their seeds as the first one's did.</summary>
-    internal static void ForgetWorld()
-    {
-        s_owing?.Clear();
-        s_seedCounter = 0;
-    }
+    /// <summary>A world is being thrown away: the next world's effects draw their seeds as the first one's did.</summary>
+    internal static void ForgetWorld() => s_seedCounter = 0;
 
-    /// <summary>A module was edited: every system owing steps takes them first, under the settings they were owed under.</summary>
-    internal static void ModuleEdited()
-    {
-        var owing = s_owing;
-        if (owing is null) return;
-        while (owing.Count > 0) owing[^1].SettleOwed();
-    }
+    /// <summary>A module shared by systems was edited: every system owing steps takes them first.</summary>
+    internal void SettleAllOwing() => m_simulation?.SettleAll();
 
     private void Step(float dt)
     {

@@ -153,11 +153,14 @@ public class OwedStepTests : RenderFixture
         for (int round = 0; round < 40; round++)
         {
             Frames(23);
-            foreach (var system in EngineLoop.System<ParticleSimulation>().Playing.ToList())
+            foreach (var system in EngineLoop.System<ParticleSimulation>().Systems.ToList())
             {
-                if (system.OwedSteps > 0) owedSeen++;
+                if (system.OwedSteps == 0) continue;
+                owedSeen++;
                 var renderer = system.GetComponent<ParticleSystemRenderer>()!;
-                if (!system.HasPromise || renderer.m_group is not { } group) continue;
+                Assert.True(system.HasPromise, system.name);
+                // One that left its group since the cull is measured, and so brought up to date, at the next.
+                if (renderer.m_group is not { } group) continue;
                 riding++;
                 var box = system.LocalBounds();
                 var promised = system.PromisedBounds();
@@ -167,7 +170,7 @@ public class OwedStepTests : RenderFixture
             }
         }
         Assert.True(owedSeen > 100, $"only {owedSeen} effects seen owing steps");
-        Assert.True(riding > 300, $"only {riding} riding effects checked");
+        Assert.True(riding > 100, $"only {riding} riding effects checked");
         Assert.True(outside.Count == 0, string.Join("\n", outside.Take(10)));
     }
 
