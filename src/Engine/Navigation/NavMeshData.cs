@@ -37,6 +37,18 @@ public sealed class NavMeshData
     // Per triangle: tilted at most 45 degrees, so its height over a point of its shadow is sound to the
     // rounding the search allows for (a steeper face's height divides by a small number).
     private readonly bool[] m_gentle;
+    // Per triangle, the other faces whose box comes within RIVAL_REACH of its box, nearest first, and
+    // those box distances: every face that can be nearer a point than a face already near it.
+    private int[] m_rivalStart = Array.Empty<int>();
+    private int[] m_rivals = Array.Empty<int>();
+    private float[] m_rivalGaps = Array.Empty<float>();
+    private const float RIVAL_REACH = 16f;
+    // Per triangle: no other face's shadow on the ground overlaps its own (by more than ALONE_OVERLAP),
+    // so a point over it, nearer its plane than its shadow's border, has it for the nearest face.
+    private bool[] m_alone = Array.Empty<bool>();
+    private const float ALONE_OVERLAP = 1e-3f;
+    // Crossings a walk from a probe's last face takes toward the point before it gives up.
+    private const int LOCATE_STEPS = 8;
     private const int EDGE_FLOATS = 5;
     private const int PLANE_FLOATS = 6;
 
@@ -81,6 +93,7 @@ public sealed class NavMeshData
         m_nx = (int)(w / m_cell) + 1;
         m_nz = (int)(d / m_cell) + 1;
         (m_cellStart, m_cellTris) = BuildGrid(n);
+        BuildRivals(n);
     }
 
     public int TriangleCount => m_areas.Length;
@@ -136,6 +149,95 @@ public sealed class NavMeshData
             else return (counts, fill);
         }
         throw new InvalidOperationException("unreachable");
+    }
+
+    private void BuildRivals(int n)
+    {
+        var start = new int[n + 1];
+        var rivals = new List<int>();
+        var gaps = new List<float>();
+        var seen = new int[n];
+        var near = new List<(float gap, int tri)>();
+        m_alone = new bool[n];
+        for (int t = 0; t < n; t++)
+        {
+            bool alone = m_gentle[t];
+            int o = t * 6;
+            int x0 = CellX(m_boxes[o] - RIVAL_REACH), x1 = CellX(m_boxes[o + 3] + RIVAL_REACH);
+            int z0 = CellZ(m_boxes[o + 2] - RIVAL_REACH), z1 = CellZ(m_boxes[o + 5] + RIVAL_REACH);
+            near.Clear();
+            seen[t] = t + 1;
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    int c = z * m_nx + x;
+                    for (int i = m_cellStart[c]; i < m_cellStart[c + 1]; i++)
+                    {
+                        int f = m_cellTris[i];
+                        if (seen[f] == t + 1) continue;
+                        seen[f] = t + 1;
+                        if (alone && ShadowsOverlap(t, f)) alone = false;
+                        float gap = BoxGap(t, f);
+                        if (gap <= RIVAL_REACH) near.Add((gap, f));
+                    }
+                }
+            near.Sort();
+            foreach (var (gap, f) in near)
+            {
+                rivals.Add(f);
+                gaps.Add(gap);
+            }
+            start[t + 1] = rivals.Count;
+            m_alone[t] = alone;
+        }
+        m_rivalStart = start;
+        m_rivals = rivals.ToArray();
+        m_rivalGaps = gaps.ToArray();
+    }
+
+    // Whether the two faces' shadows on the ground share more than a border: no line along one of
+    // their edges keeps them apart (to ALONE_OVERLAP).
+    private bool ShadowsOverlap(int t, int f)
+    {
+        for (int k = 0; k < 6; k++)
+        {
+            int owner = k < 3 ? t : f;
+            var a = Corner(owner, k % 3);
+            var b = Corner(owner, (k + 1) % 3);
+            float ax = -(b.z - a.z), az = b.x - a.x;
+            float len = MathF.Sqrt(ax * ax + az * az);
+            if (len < 1e-6f) continue;
+            ax /= len;
+            az /= len;
+            Project(t, ax, az, out float t0, out float t1);
+            Project(f, ax, az, out float f0, out float f1);
+            if (t1 <= f0 + ALONE_OVERLAP || f1 <= t0 + ALONE_OVERLAP) return false;
+        }
+        return true;
+    }
+
+    private void Project(int tri, float ax, float az, out float min, out float max)
+    {
+        min = float.PositiveInfinity;
+        max = float.NegativeInfinity;
+        for (int k = 0; k < 3; k++)
+        {
+            var c = Corner(tri, k);
+            float d = c.x * ax + c.z * az;
+            min = MathF.Min(min, d);
+            max = MathF.Max(max, d);
+        }
+    }
+
+    // Distance between two triangles' boxes (0 where they overlap).
+    private float BoxGap(int t, int f)
+    {
+        var b = m_boxes;
+        int o = t * 6, q = f * 6;
+        float gx = MathF.Max(0f, MathF.Max(b[q] - b[o + 3], b[o] - b[q + 3]));
+        float gy = MathF.Max(0f, MathF.Max(b[q + 1] - b[o + 4], b[o + 1] - b[q + 4]));
+        float gz = MathF.Max(0f, MathF.Max(b[q + 2] - b[o + 5], b[o + 2] - b[q + 5]));
+        return MathF.Sqrt(gx * gx + gy * gy + gz * gz);
     }
 
     private void FillBox(int t)
@@ -231,12 +333,27 @@ public sealed class NavMeshData
     /// Nearest point of a triangle whose area is in the mask, within maxDistance. Searches rings
     /// of grid cells outward from the point's cell and stops once a ring cannot hold anything nearer.
     /// </summary>
-    internal bool Nearest(Vector3 p, float maxDistance, int areaMask, ref float bestD2, out Vector3 bestPoint, out int bestTri)
+    /// <remarks>
+    /// With a <paramref name="start"/> face (a probe's last), the search first walks from it to the face
+    /// under the point and weighs only that face's rivals; where that cannot settle the answer (a
+    /// tie, the point too far from the faces walked to) the ring search below gives it.
+    /// </remarks>
+    internal bool Nearest(Vector3 p, float maxDistance, int areaMask, ref float bestD2, out Vector3 bestPoint, out int bestTri, int start = -1)
     {
         bestPoint = Vector3.zero;
         bestTri = -1;
         if (m_nx == 0) return false;
         float limit2 = MathF.Min(bestD2, maxDistance * maxDistance);
+        if (start >= 0 && start < m_areas.Length && NearestAmongRivals(Locate(start, p.x, p.z), p, areaMask, out float near2, out var nearPoint, out int nearTri))
+        {
+            // Every face outside the rivals is farther than the one found, so the ring search would
+            // take this one too, or nothing when even it lies beyond the limit.
+            if (!(near2 <= limit2)) return false;
+            bestD2 = near2;
+            bestPoint = nearPoint;
+            bestTri = nearTri;
+            return true;
+        }
         float ux = (p.x - m_originX) / m_cell, uz = (p.z - m_originZ) / m_cell;
         int cx = (int)MathF.Floor(ux);
         int cz = (int)MathF.Floor(uz);
@@ -319,6 +436,81 @@ public sealed class NavMeshData
         }
         if (found) bestD2 = limit2;
         return found;
+    }
+
+    // From face t across shared edges toward (x, z): the face whose shadow holds the point, or the
+    // last one reached where the mesh ends or the steps run out.
+    private int Locate(int t, float x, float z)
+    {
+        for (int step = 0; step < LOCATE_STEPS; step++)
+        {
+            int next = -1;
+            for (int k = 0; k < 3 && next < 0; k++)
+            {
+                float sc = OppositeSide(t, k);
+                if (sc * Side(t, k, x, z) < 0f) next = Neighbour(t, k);
+            }
+            if (next < 0) return t;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>
+    /// The nearest face to p among face t and its rivals, when that settles the nearest of the whole
+    /// mesh: t lies close enough that every face outside its rival list is farther, and no two faces
+    /// tie for nearest (the ring search's order would pick between them).
+    /// </summary>
+    private bool NearestAmongRivals(int t, Vector3 p, int areaMask, out float best2, out Vector3 bestPoint, out int bestTri)
+    {
+        best2 = 0f;
+        bestPoint = Vector3.zero;
+        bestTri = t;
+        if ((areaMask & m_areaBits[t]) == 0) return false;
+        bestPoint = Geometry.ClosestOnTriangle(p, Corner(t, 0), Corner(t, 1), Corner(t, 2));
+        best2 = (bestPoint - p).sqrMagnitude;
+        float slack = 1e-3f + 1e-5f * (m_span + MathF.Abs(p.x) + MathF.Abs(p.z));
+        if (m_alone[t])
+        {
+            // Over a face no other shadow overlaps: it lies within the height above it, every other
+            // face at least as far as its shadow's border.
+            float inside = -Outside(t, p.x, p.z);
+            float above = MathF.Abs(p.y - HeightAt(t, p.x, p.z, p.y));
+            if (above + 2f * slack + ALONE_OVERLAP < inside) return true;
+        }
+        var boxes = m_boxes;
+        int o = t * 6;
+        float tx = MathF.Max(0f, MathF.Max(boxes[o] - p.x, p.x - boxes[o + 3]));
+        float ty = MathF.Max(0f, MathF.Max(boxes[o + 1] - p.y, p.y - boxes[o + 4]));
+        float tz = MathF.Max(0f, MathF.Max(boxes[o + 2] - p.z, p.z - boxes[o + 5]));
+        // A face nearer p than t has its box within this of t's box: p's distance to t, then to t's box.
+        float reach = MathF.Sqrt(best2) + MathF.Sqrt(tx * tx + ty * ty + tz * tz) + 2f * slack;
+        if (!(reach <= RIVAL_REACH - slack)) return false;
+        bool tie = false;
+        var gaps = m_rivalGaps;
+        for (int i = m_rivalStart[t], end = m_rivalStart[t + 1]; i < end && gaps[i] <= reach; i++)
+        {
+            int f = m_rivals[i];
+            if ((areaMask & m_areaBits[f]) == 0) continue;
+            int q = f * 6;
+            float gx = MathF.Max(MathF.Max(boxes[q] - p.x, p.x - boxes[q + 3]) - slack, 0f);
+            float gy = MathF.Max(MathF.Max(boxes[q + 1] - p.y, p.y - boxes[q + 4]) - slack, 0f);
+            float gz = MathF.Max(MathF.Max(boxes[q + 2] - p.z, p.z - boxes[q + 5]) - slack, 0f);
+            if (gx * gx + gy * gy + gz * gz > best2) continue;
+            float outside = Outside(f, p.x, p.z) - slack;
+            if (outside > 0f && outside * outside > best2) continue;
+            var c = Geometry.ClosestOnTriangle(p, Corner(f, 0), Corner(f, 1), Corner(f, 2));
+            float d2 = (c - p).sqrMagnitude;
+            if (d2 < best2)
+            {
+                best2 = d2;
+                bestPoint = c;
+                bestTri = f;
+                tie = false;
+            }
+            else if (d2 == best2) tie = true;
+        }
+        return !tie;
     }
 
     /// <summary>

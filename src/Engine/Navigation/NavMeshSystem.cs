@@ -62,6 +62,17 @@ public sealed class NavMeshSystem : IEngineSystem
 
     internal bool Sample(Vector3 p, out NavMeshHit hit, float maxDistance, int areaMask, out NavMeshData? data, out int tri)
     {
+        NavMeshProbe none = default;
+        return Sample(p, out hit, maxDistance, areaMask, ref none, out data, out tri);
+    }
+
+    internal bool Sample(Vector3 p, out NavMeshHit hit, float maxDistance, int areaMask, ref NavMeshProbe probe)
+        => Sample(p, out hit, maxDistance, areaMask, ref probe, out _, out _);
+
+    // A probe's face is used only while its mesh piece is one of the world's: a removed or rebuilt
+    // piece is passed over by the reference check, so its old face numbers are never read.
+    internal bool Sample(Vector3 p, out NavMeshHit hit, float maxDistance, int areaMask, ref NavMeshProbe probe, out NavMeshData? data, out int tri)
+    {
         hit = default;
         data = null;
         tri = -1;
@@ -70,7 +81,8 @@ public sealed class NavMeshSystem : IEngineSystem
         Vector3 bestPoint = Vector3.zero;
         foreach (var d in m_data)
         {
-            if (d.Nearest(p, maxDistance, areaMask, ref best, out var q, out int t))
+            int start = ReferenceEquals(d, probe.data) ? probe.tri : -1;
+            if (d.Nearest(p, maxDistance, areaMask, ref best, out var q, out int t, start))
             {
                 bestPoint = q;
                 data = d;
@@ -78,6 +90,8 @@ public sealed class NavMeshSystem : IEngineSystem
             }
         }
         if (data is null) return false;
+        probe.data = data;
+        probe.tri = tri;
         hit = new NavMeshHit
         {
             hit = true,
