@@ -9,10 +9,7 @@ public sealed class NavMeshData
 {
     private const int MAX_CELLS = 1 << 20;
 
-    private readonly Vector3[] m_vertices;
-    private readonly int[] m_indices;
     private readonly int[] m_areas;
-    private readonly int[] m_neighbours;
     private readonly float m_originX;
     private readonly float m_originZ;
     private readonly float m_cell;
@@ -24,33 +21,41 @@ public sealed class NavMeshData
     private readonly int[] m_areaBits;
     private readonly float[] m_boxes;
     private readonly float m_span;
-    // Per triangle edge k (corners k, k+1, with k+2 the one opposite): the edge's start (x, z), its run
-    // (x, z) and the opposite corner's side of it; per triangle its first corner and the normal's
-    // run, for the height. Made once from the corners by the same sums the walk made each step, so
-    // every answer is the same to the bit; an agent walks them every frame.
-    private readonly float[] m_edges;
-    private readonly float[] m_planes;
-    // Per triangle edge: what turns its side value into the distance outside its line in x and z
-    // (the inner side's sign over the edge's length; 0 for a triangle flat in x and z), so a search
-    // passes over a face whose ground shadow lies farther than the nearest face in hand.
-    private readonly float[] m_edgeScales;
-    // Per triangle: tilted at most 45 degrees, so its height over a point of its shadow is sound to the
-    // rounding the search allows for (a steeper face's height divides by a small number).
-    private readonly bool[] m_gentle;
-    // Per triangle, the other faces whose box comes within RIVAL_REACH of its box, nearest first, and
-    // those box distances: every face that can be nearer a point than a face already near it.
+    // Per triangle, side by side in one record of FACE_FLOATS, so a walk or a probe's step over a face
+    // reads a cache line or two instead of one from each of several arrays:
+    // - per edge k (corners k, k+1, with k+2 the one opposite): the edge's start (x, z), its run (x, z)
+    //   and the opposite corner's side of it, made once from the corners by the same sums the walk
+    //   made each step, so every answer is the same to the bit;
+    // - per edge, what turns its side value into the distance outside its line in x and z (the inner
+    //   side's sign over the edge's length; 0 for a triangle flat in x and z), so a search passes over
+    //   a face whose ground shadow lies farther than the nearest face in hand;
+    // - the normal's run and the three corners (the first one is the plane's point, for the height).
+    private readonly float[] m_faces;
+    // Per triangle: its three neighbours (-1 at the mesh's end), then its area with two flags: tilted at
+    // most 45 degrees (its height over a point of its shadow is sound to the rounding the search allows
+    // for), and alone (see ALONE_OVERLAP).
+    private readonly int[] m_links;
+    private const int FACE_FLOATS = 32;
+    private const int SCALES = 15;
+    private const int NORMAL = 18;
+    private const int CORNERS = 21;
+    private const int LINKS = 4;
+    private const int GENTLE = 1 << 8;
+    private const int ALONE = 1 << 9;
+    // Per triangle, the other faces whose box comes within RIVAL_REACH of its box, nearest first: every
+    // face that can be nearer a point than a face already near it. Beside each, RIVAL_FLOATS: the box
+    // distance, then the rival's own box, so weighing a face's rivals reads one run of memory.
     private int[] m_rivalStart = Array.Empty<int>();
     private int[] m_rivals = Array.Empty<int>();
-    private float[] m_rivalGaps = Array.Empty<float>();
-    private const float RIVAL_REACH = 16f;
+    private float[] m_rivalBoxes = Array.Empty<float>();
+    private const int RIVAL_FLOATS = 8;
+    private const float RIVAL_REACH = 24f;
     // Per triangle: no other face's shadow on the ground overlaps its own (by more than ALONE_OVERLAP),
     // so a point over it, nearer its plane than its shadow's border, has it for the nearest face.
-    private bool[] m_alone = Array.Empty<bool>();
     private const float ALONE_OVERLAP = 1e-3f;
     // Crossings a walk from a probe's last face takes toward the point before it gives up.
     private const int LOCATE_STEPS = 8;
     private const int EDGE_FLOATS = 5;
-    private const int PLANE_FLOATS = 6;
 
     // A triangle spanning several cells is tested once per query: the query number it was last tested in.
     [ThreadStatic] private static int[]? t_stamps;
@@ -58,17 +63,26 @@ public sealed class NavMeshData
 
     internal NavMeshData(Vector3[] vertices, int[] indices, int[] areas)
     {
-        m_vertices = vertices;
-        m_indices = indices;
         m_areas = areas;
-        m_neighbours = BuildNeighbours(indices);
         int n = areas.Length;
         m_areaBits = new int[n];
         m_boxes = new float[n * 6];
-        m_edges = new float[n * 3 * EDGE_FLOATS];
-        m_planes = new float[n * PLANE_FLOATS];
-        m_edgeScales = new float[n * 3];
-        m_gentle = new bool[n];
+        m_faces = new float[n * FACE_FLOATS];
+        m_links = new int[n * LINKS];
+        var neighbours = BuildNeighbours(indices);
+        for (int t = 0; t < n; t++)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                var v = vertices[indices[t * 3 + k]];
+                int o = t * FACE_FLOATS + CORNERS + 3 * k;
+                m_faces[o] = v.x;
+                m_faces[o + 1] = v.y;
+                m_faces[o + 2] = v.z;
+                m_links[t * LINKS + k] = neighbours[t * 3 + k];
+            }
+            m_links[t * LINKS + 3] = areas[t];
+        }
         if (n == 0)
         {
             m_cell = 1f;
@@ -100,11 +114,20 @@ public sealed class NavMeshData
 
     public Bounds bounds { get; }
 
-    public int GetArea(int triangle) => m_areas[triangle];
+    public int GetArea(int triangle) => m_links[triangle * LINKS + 3] & 0xFF;
 
-    internal Vector3 Corner(int tri, int k) => m_vertices[m_indices[tri * 3 + k]];
+    internal Vector3 Corner(int tri, int k)
+    {
+        int o = tri * FACE_FLOATS + CORNERS + 3 * k;
+        var f = m_faces;
+        return new Vector3(f[o], f[o + 1], f[o + 2]);
+    }
 
-    internal int Neighbour(int tri, int edge) => m_neighbours[tri * 3 + edge];
+    internal int Neighbour(int tri, int edge) => m_links[tri * LINKS + edge];
+
+    private bool IsGentle(int tri) => (m_links[tri * LINKS + 3] & GENTLE) != 0;
+
+    private bool IsAlone(int tri) => (m_links[tri * LINKS + 3] & ALONE) != 0;
 
     private static int[] BuildNeighbours(int[] indices)
     {
@@ -155,13 +178,12 @@ public sealed class NavMeshData
     {
         var start = new int[n + 1];
         var rivals = new List<int>();
-        var gaps = new List<float>();
+        var boxes = new List<float>();
         var seen = new int[n];
         var near = new List<(float gap, int tri)>();
-        m_alone = new bool[n];
         for (int t = 0; t < n; t++)
         {
-            bool alone = m_gentle[t];
+            bool alone = IsGentle(t);
             int o = t * 6;
             int x0 = CellX(m_boxes[o] - RIVAL_REACH), x1 = CellX(m_boxes[o + 3] + RIVAL_REACH);
             int z0 = CellZ(m_boxes[o + 2] - RIVAL_REACH), z1 = CellZ(m_boxes[o + 5] + RIVAL_REACH);
@@ -185,14 +207,16 @@ public sealed class NavMeshData
             foreach (var (gap, f) in near)
             {
                 rivals.Add(f);
-                gaps.Add(gap);
+                boxes.Add(gap);
+                for (int j = 0; j < 6; j++) boxes.Add(m_boxes[f * 6 + j]);
+                boxes.Add(0f);
             }
             start[t + 1] = rivals.Count;
-            m_alone[t] = alone;
+            if (alone) m_links[t * LINKS + 3] |= ALONE;
         }
         m_rivalStart = start;
         m_rivals = rivals.ToArray();
-        m_rivalGaps = gaps.ToArray();
+        m_rivalBoxes = boxes.ToArray();
     }
 
     // Whether the two faces' shadows on the ground share more than a border: no line along one of
@@ -262,40 +286,38 @@ public sealed class NavMeshData
             var a = Corner(t, k);
             var b = Corner(t, (k + 1) % 3);
             var c = Corner(t, (k + 2) % 3);
-            int o = (t * 3 + k) * EDGE_FLOATS;
-            m_edges[o] = a.x;
-            m_edges[o + 1] = a.z;
-            m_edges[o + 2] = b.x - a.x;
-            m_edges[o + 3] = b.z - a.z;
-            m_edges[o + 4] = Side(t, k, c.x, c.z);
+            int o = t * FACE_FLOATS + k * EDGE_FLOATS;
+            m_faces[o] = a.x;
+            m_faces[o + 1] = a.z;
+            m_faces[o + 2] = b.x - a.x;
+            m_faces[o + 3] = b.z - a.z;
+            m_faces[o + 4] = Side(t, k, c.x, c.z);
         }
         for (int k = 0; k < 3; k++)
         {
-            int o = (t * 3 + k) * EDGE_FLOATS;
-            float sc = m_edges[o + 4];
-            float len = MathF.Sqrt(m_edges[o + 2] * m_edges[o + 2] + m_edges[o + 3] * m_edges[o + 3]);
-            m_edgeScales[t * 3 + k] = MathF.Abs(sc) < 1e-6f || len < 1e-6f ? 0f : -MathF.Sign(sc) / len;
+            int o = t * FACE_FLOATS + k * EDGE_FLOATS;
+            float sc = m_faces[o + 4];
+            float len = MathF.Sqrt(m_faces[o + 2] * m_faces[o + 2] + m_faces[o + 3] * m_faces[o + 3]);
+            m_faces[t * FACE_FLOATS + SCALES + k] = MathF.Abs(sc) < 1e-6f || len < 1e-6f ? 0f : -MathF.Sign(sc) / len;
         }
         // A face with no extent in x and z casts no shadow to measure: nothing of it is passed over.
-        if (m_edgeScales[t * 3] == 0f || m_edgeScales[t * 3 + 1] == 0f || m_edgeScales[t * 3 + 2] == 0f)
-            m_edgeScales[t * 3] = m_edgeScales[t * 3 + 1] = m_edgeScales[t * 3 + 2] = 0f;
+        int s = t * FACE_FLOATS + SCALES;
+        if (m_faces[s] == 0f || m_faces[s + 1] == 0f || m_faces[s + 2] == 0f)
+            m_faces[s] = m_faces[s + 1] = m_faces[s + 2] = 0f;
         var p = Corner(t, 0);
         var n = Vector3.Cross(Corner(t, 1) - p, Corner(t, 2) - p);
-        m_gentle[t] = n.y * n.y >= 0.5f * n.sqrMagnitude && n.y != 0f;
-        int q = t * PLANE_FLOATS;
-        m_planes[q] = p.x;
-        m_planes[q + 1] = p.y;
-        m_planes[q + 2] = p.z;
-        m_planes[q + 3] = n.x;
-        m_planes[q + 4] = n.y;
-        m_planes[q + 5] = n.z;
+        if (n.y * n.y >= 0.5f * n.sqrMagnitude && n.y != 0f) m_links[t * LINKS + 3] |= GENTLE;
+        int q = t * FACE_FLOATS + NORMAL;
+        m_faces[q] = n.x;
+        m_faces[q + 1] = n.y;
+        m_faces[q + 2] = n.z;
     }
 
     /// <summary>Which side of edge <paramref name="k"/> of <paramref name="tri"/> the point (x, z) lies on, unscaled.</summary>
     internal float Side(int tri, int k, float x, float z)
     {
-        int o = (tri * 3 + k) * EDGE_FLOATS;
-        var e = m_edges;
+        int o = tri * FACE_FLOATS + k * EDGE_FLOATS;
+        var e = m_faces;
         return e[o + 2] * (z - e[o + 1]) - e[o + 3] * (x - e[o]);
     }
 
@@ -303,8 +325,8 @@ public sealed class NavMeshData
     // most the distance to the shadow, so never more than to any point of the face); 0 or less inside.
     private float Outside(int tri, float x, float z)
     {
-        int s = tri * 3;
-        var scales = m_edgeScales;
+        int s = tri * FACE_FLOATS + SCALES;
+        var scales = m_faces;
         float a = Side(tri, 0, x, z) * scales[s];
         float b = Side(tri, 1, x, z) * scales[s + 1];
         float c = Side(tri, 2, x, z) * scales[s + 2];
@@ -312,7 +334,7 @@ public sealed class NavMeshData
     }
 
     /// <summary>The opposite corner's side of edge <paramref name="k"/> of <paramref name="tri"/>.</summary>
-    internal float OppositeSide(int tri, int k) => m_edges[(tri * 3 + k) * EDGE_FLOATS + 4];
+    internal float OppositeSide(int tri, int k) => m_faces[tri * FACE_FLOATS + k * EDGE_FLOATS + 4];
 
     private void TriangleCells(int t, out int x0, out int z0, out int x1, out int z1)
     {
@@ -388,7 +410,7 @@ public sealed class NavMeshData
             for (int i = m_cellStart[c]; i < m_cellStart[c + 1]; i++)
             {
                 int t = m_cellTris[i];
-                if ((areaMask & m_areaBits[t]) == 0 || !m_gentle[t] || !(Outside(t, p.x, p.z) < 0f)) continue;
+                if ((areaMask & m_areaBits[t]) == 0 || !IsGentle(t) || !(Outside(t, p.x, p.z) < 0f)) continue;
                 float above = MathF.Abs(p.y - HeightAt(t, p.x, p.z, p.y)) + slack;
                 if (above * above < bound) bound = above * above;
             }
@@ -466,11 +488,11 @@ public sealed class NavMeshData
         best2 = 0f;
         bestPoint = Vector3.zero;
         bestTri = t;
-        if ((areaMask & m_areaBits[t]) == 0) return false;
+        if ((areaMask & (1 << GetArea(t))) == 0) return false;
         bestPoint = Geometry.ClosestOnTriangle(p, Corner(t, 0), Corner(t, 1), Corner(t, 2));
         best2 = (bestPoint - p).sqrMagnitude;
         float slack = 1e-3f + 1e-5f * (m_span + MathF.Abs(p.x) + MathF.Abs(p.z));
-        if (m_alone[t])
+        if (IsAlone(t))
         {
             // Over a face no other shadow overlaps: it lies within the height above it, every other
             // face at least as far as its shadow's border.
@@ -487,15 +509,15 @@ public sealed class NavMeshData
         float reach = MathF.Sqrt(best2) + MathF.Sqrt(tx * tx + ty * ty + tz * tz) + 2f * slack;
         if (!(reach <= RIVAL_REACH - slack)) return false;
         bool tie = false;
-        var gaps = m_rivalGaps;
-        for (int i = m_rivalStart[t], end = m_rivalStart[t + 1]; i < end && gaps[i] <= reach; i++)
+        var rb = m_rivalBoxes;
+        for (int i = m_rivalStart[t], end = m_rivalStart[t + 1]; i < end && rb[i * RIVAL_FLOATS] <= reach; i++)
         {
             int f = m_rivals[i];
-            if ((areaMask & m_areaBits[f]) == 0) continue;
-            int q = f * 6;
-            float gx = MathF.Max(MathF.Max(boxes[q] - p.x, p.x - boxes[q + 3]) - slack, 0f);
-            float gy = MathF.Max(MathF.Max(boxes[q + 1] - p.y, p.y - boxes[q + 4]) - slack, 0f);
-            float gz = MathF.Max(MathF.Max(boxes[q + 2] - p.z, p.z - boxes[q + 5]) - slack, 0f);
+            if (areaMask != NavMesh.AllAreas && (areaMask & m_areaBits[f]) == 0) continue;
+            int q = i * RIVAL_FLOATS + 1;
+            float gx = MathF.Max(MathF.Max(rb[q] - p.x, p.x - rb[q + 3]) - slack, 0f);
+            float gy = MathF.Max(MathF.Max(rb[q + 1] - p.y, p.y - rb[q + 4]) - slack, 0f);
+            float gz = MathF.Max(MathF.Max(rb[q + 2] - p.z, p.z - rb[q + 5]) - slack, 0f);
             if (gx * gx + gy * gy + gz * gz > best2) continue;
             float outside = Outside(f, p.x, p.z) - slack;
             if (outside > 0f && outside * outside > best2) continue;
@@ -563,11 +585,11 @@ public sealed class NavMeshData
     /// <summary>Height of a triangle's plane at (x, z), or the fallback for upright faces.</summary>
     internal float HeightAt(int tri, float x, float z, float fallback)
     {
-        int q = tri * PLANE_FLOATS;
-        var p = m_planes;
-        float ny = p[q + 4];
+        int o = tri * FACE_FLOATS;
+        var f = m_faces;
+        float ny = f[o + NORMAL + 1];
         if (MathF.Abs(ny) < 1e-6f) return fallback;
-        return p[q + 1] - (p[q + 3] * (x - p[q]) + p[q + 5] * (z - p[q + 2])) / ny;
+        return f[o + CORNERS + 1] - (f[o + NORMAL] * (x - f[o + CORNERS]) + f[o + NORMAL + 2] * (z - f[o + CORNERS + 2])) / ny;
     }
 
     internal Vector3 Normal(int tri)
