@@ -435,13 +435,7 @@ public sealed class NavMeshData
                         int t = m_cellTris[i];
                         if ((areaMask & m_areaBits[t]) == 0 || stamps[t] == query) continue;
                         stamps[t] = query;
-                        int o = t * 6;
-                        float gx = MathF.Max(MathF.Max(boxes[o] - p.x, p.x - boxes[o + 3]) - slack, 0f);
-                        float gy = MathF.Max(MathF.Max(boxes[o + 1] - p.y, p.y - boxes[o + 4]) - slack, 0f);
-                        float gz = MathF.Max(MathF.Max(boxes[o + 2] - p.z, p.z - boxes[o + 5]) - slack, 0f);
-                        if (gx * gx + gy * gy + gz * gz > bound) continue;
-                        float outside = Outside(t, p.x, p.z) - slack;
-                        if (outside > 0f && outside * outside > bound) continue;
+                        if (Farther(boxes, t * 6, t, p, slack, bound)) continue;
                         var q = Geometry.ClosestOnTriangle(p, Corner(t, 0), Corner(t, 1), Corner(t, 2));
                         float d2 = (q - p).sqrMagnitude;
                         if (d2 < limit2 || (!found && d2 <= limit2))
@@ -458,6 +452,18 @@ public sealed class NavMeshData
         }
         if (found) bestD2 = limit2;
         return found;
+    }
+
+    // Whether face f, its box at boxes[o..o+6], lies farther from p than the bound by its box or its
+    // shadow on the ground, beyond the rounding slack: it cannot be the nearest face.
+    private bool Farther(float[] boxes, int o, int f, Vector3 p, float slack, float bound)
+    {
+        float gx = MathF.Max(MathF.Max(boxes[o] - p.x, p.x - boxes[o + 3]) - slack, 0f);
+        float gy = MathF.Max(MathF.Max(boxes[o + 1] - p.y, p.y - boxes[o + 4]) - slack, 0f);
+        float gz = MathF.Max(MathF.Max(boxes[o + 2] - p.z, p.z - boxes[o + 5]) - slack, 0f);
+        if (gx * gx + gy * gy + gz * gz > bound) return true;
+        float outside = Outside(f, p.x, p.z) - slack;
+        return outside > 0f && outside * outside > bound;
     }
 
     // From face t across shared edges toward (x, z): the face whose shadow holds the point, or the
@@ -514,13 +520,7 @@ public sealed class NavMeshData
         {
             int f = m_rivals[i];
             if (areaMask != NavMesh.AllAreas && (areaMask & m_areaBits[f]) == 0) continue;
-            int q = i * RIVAL_FLOATS + 1;
-            float gx = MathF.Max(MathF.Max(rb[q] - p.x, p.x - rb[q + 3]) - slack, 0f);
-            float gy = MathF.Max(MathF.Max(rb[q + 1] - p.y, p.y - rb[q + 4]) - slack, 0f);
-            float gz = MathF.Max(MathF.Max(rb[q + 2] - p.z, p.z - rb[q + 5]) - slack, 0f);
-            if (gx * gx + gy * gy + gz * gz > best2) continue;
-            float outside = Outside(f, p.x, p.z) - slack;
-            if (outside > 0f && outside * outside > best2) continue;
+            if (Farther(rb, i * RIVAL_FLOATS + 1, f, p, slack, best2)) continue;
             var c = Geometry.ClosestOnTriangle(p, Corner(f, 0), Corner(f, 1), Corner(f, 2));
             float d2 = (c - p).sqrMagnitude;
             if (d2 < best2)
