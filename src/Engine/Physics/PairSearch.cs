@@ -90,6 +90,8 @@ internal sealed class PairSearch
         public Touched[] touches = new Touched[32];
         public int touchCount;
         public int tested;
+        // While profiling: tested pairs by kind and how far each got (PairCensus).
+        public readonly PairCensus census = new();
         // A value was not ready to be read without writing: the round is done again.
         public bool unready;
         // Values are read the usual way, built on first read (the main thread alone).
@@ -266,6 +268,7 @@ internal sealed class PairSearch
         foreach (var lane in m_lanes)
         {
             tested += lane.tested;
+            if (FrameProfile.enabled) lane.census.MoveInto(PhysicsProfile.census);
             lane.ClearWalks();
             lane.ClearTests();
             lane.unready = false;
@@ -517,11 +520,16 @@ internal sealed class PairSearch
             (ra, rb) = (ry, rx);
         }
         lane.tested++;
+        int kind = FrameProfile.enabled ? PairCensus.Kind(a, ra, b, rb) : -1;
         // a's motion seen from b: the test moves a along it while b stands at its end pose.
         var d = a.m_sweep - b.m_sweep;
         // Far apart along the whole path (which holds the end pose): nothing to ask. Most candidates
         // are clear of it by far more than the rounding of its box, which a few sums tell.
-        if (Geometry.ClearlyApart(a.m_shape.bounds, d, b.m_shape.bounds)) return;
+        if (Geometry.ClearlyApart(a.m_shape.bounds, d, b.m_shape.bounds))
+        {
+            lane.census.Count(kind, PairCensus.Apart);
+            return;
+        }
         bool moving = d != Vector3.zero;
         var path = a.m_shape.bounds;
         if (moving)
@@ -530,7 +538,24 @@ internal sealed class PairSearch
             from.center -= d;
             path.Encapsulate(from);
         }
-        if (!path.Intersects(b.m_shape.bounds)) return;
+        if (!path.Intersects(b.m_shape.bounds))
+        {
+            lane.census.Count(kind, PairCensus.Apart);
+            return;
+        }
+        if (clearOfStillMeshes && ClearOfStillMesh(a, b))
+        {
+            lane.census.Count(kind, PairCensus.ClearOfMesh);
+            return;
+        }
+        int touches = lane.touchCount;
+        TestShapes(lane, a, ra, b, rb, d, moving);
+        lane.census.Count(kind, lane.touchCount > touches ? PairCensus.Touched : PairCensus.Shapes);
+    }
+
+    // The shape tests of a pair whose boxes meet somewhere along the path.
+    private void TestShapes(Lane lane, Collider a, Rigidbody? ra, Collider b, Rigidbody? rb, Vector3 d, bool moving)
+    {
         // A pair already touching only asks whether it still does: it was met once already. The
         // pair looked up here is the one a touch then updates.
         m_pairs.TryGet(PhysicsWorld.PairKey(a, b), out var known);
@@ -562,6 +587,21 @@ internal sealed class PairSearch
             return;
         }
         if (atEnd) lane.Add(new Touched { a = a, b = b, trigger = trigger, contact = end, toi = 1f });
+    }
+
+    /// <summary>Pairs of a shape and a mesh whose path stays clear of the mesh's tree are turned away before any look-up (switched off in tests).</summary>
+    internal static bool clearOfStillMeshes = true;
+
+    // One side a mesh (meshes never sweep: the path seen from it is the other's own), the other's
+    // whole path clear of its tree in its own frame: no test below can find a touch, so the pair is
+    // not looked up nor its kind asked. A frame not ready leaves it to the tests.
+    private static bool ClearOfStillMesh(Collider a, Collider b)
+    {
+        bool meshA = a.m_shape.kind == ShapeKind.Mesh;
+        if (meshA == (b.m_shape.kind == ShapeKind.Mesh)) return false;
+        var (mesh, other) = meshA ? (a, b) : (b, a);
+        if (!((MeshCollider)mesh).TryShapeFrame(out var frame)) return false;
+        return ShapeTests.PathClearOfMesh(other.m_shape.bounds, other.m_sweep, frame);
     }
 
     // Sample spacing: a quarter of the two shapes' combined thickness along the path, so a shape

@@ -23,6 +23,9 @@ internal static class PhysicsProfile
     // Pair search rounds done again on the main thread: a lane met a value not ready to read.
     public static long unready;
 
+    // The pairs tested, by kind and outcome.
+    public static readonly PairCensus census = new();
+
     // Steps whose pair search was shared out over the workers.
     public static long sharedSearches;
 
@@ -33,6 +36,7 @@ internal static class PhysicsProfile
     public static void Clear()
     {
         Array.Clear(s_ticks);
+        census.Clear();
         steps = awake = tested = events = refiled = shared = unready = sharedSearches = 0;
         querySyncTicks = querySyncs = querySynced = stepBytes = syncBytes = stepSyncBytes = dispatchBytes = 0;
     }

@@ -293,6 +293,23 @@ internal static class ShapeTests
         return any.found;
     }
 
+    /// <summary>
+    /// Whether a shape that moved by sweep in the step to end bounds stayed, over its whole path, clear
+    /// of a mesh (which never sweeps), in the mesh's own frame and by far more than rounding: the box
+    /// <see cref="PathMayMeetMesh"/> tries turned away before any triangle, and every pose's box
+    /// (within it by the path's margin) turned away by the mesh tests too. A car running beside a
+    /// curved deck meets the deck's world box far more often than its triangles.
+    /// </summary>
+    public static bool PathClearOfMesh(in Bounds end, Vector3 sweep, in MeshFrame frame)
+    {
+        var path = end;
+        var from = path;
+        from.center -= sweep;
+        path.Encapsulate(from);
+        path.Expand(2f * PATH_MARGIN);
+        return frame.data is not null && ClearOfTree(frame, path);
+    }
+
     // Far more than the rounding of a box's corners taken into a mesh's frame at these magnitudes.
     private const float FRAME_TOLERANCE = 1e-5f;
 
