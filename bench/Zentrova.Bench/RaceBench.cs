@@ -43,6 +43,7 @@ public static class RaceBench
             if (args[i] == "--vehicles" && i + 1 < args.Length) counts.AddRange(args[++i].Split(',').Select(int.Parse));
             else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
             else if (args[i] == "--alloc") sampler = new AllocationSampler();
+            else if (args[i] == "--pairs") PhysicsProfile.censusOn = true;
             else levels.Add(args[i]);
         }
         if (levels.Count == 0) levels.AddRange(LevelCatalog.Levels.Select(l => l.name).Concat(s_testLevels.Select(l => l.name)));

@@ -2,13 +2,14 @@ namespace Zentrova.Engine;
 
 /// <summary>
 /// While profiling, the pairs the search tested by the kinds of their two colliders and how far
-/// each got: apart by their boxes, clear of a standing mesh's tree, shape-tested without a touch,
-/// or touching (benchmarks only). One per search lane, gathered after the step.
+/// each got: apart by their boxes, clear of a mesh's tree, beside the planes of the triangles on
+/// their path, shape-tested without a touch, or touching (benchmarks only). One per search lane,
+/// gathered after the step.
 /// </summary>
 internal sealed class PairCensus
 {
-    public const int Apart = 0, ClearOfMesh = 1, Shapes = 2, Touched = 3;
-    private const int OUTCOMES = 4;
+    public const int Apart = 0, ClearOfMesh = 1, BesidePlanes = 2, Shapes = 3, Touched = 4;
+    private const int OUTCOMES = 5;
 
     /// <summary>The kinds of collider, in the order they are named.</summary>
     public static readonly string[] kinds = { "zone", "body trigger", "scenery", "deck", "long", "kinematic", "dynamic" };
@@ -61,10 +62,12 @@ internal sealed class PairCensus
         for (int k = 0; k < KINDS * KINDS; k++)
         {
             long apart = m_counts[k * OUTCOMES + Apart], clear = m_counts[k * OUTCOMES + ClearOfMesh];
+            long beside = m_counts[k * OUTCOMES + BesidePlanes];
             long shapes = m_counts[k * OUTCOMES + Shapes], touched = m_counts[k * OUTCOMES + Touched];
-            long tested = apart + clear + shapes + touched;
+            long tested = apart + clear + beside + shapes + touched;
             if (tested == 0) continue;
             string clearText = clear > 0 ? $", {clear / steps:F1} clear of its tree" : "";
+            if (beside > 0) clearText += $", {beside / steps:F1} beside its planes";
             rows.Add((tested, $"{kinds[k / KINDS]}-{kinds[k % KINDS]} {tested / steps:F1} ({apart / steps:F1} apart{clearText}, {shapes / steps:F1} shape-tested apart, {touched / steps:F1} touching)"));
         }
         rows.Sort((p, q) => q.tested.CompareTo(p.tested));

@@ -90,7 +90,7 @@ internal sealed class PairSearch
         public Touched[] touches = new Touched[32];
         public int touchCount;
         public int tested;
-        // While profiling: tested pairs by kind and how far each got (PairCensus).
+        // With the census on: tested pairs by kind and how far each got.
         public readonly PairCensus census = new();
         // A value was not ready to be read without writing: the round is done again.
         public bool unready;
@@ -268,7 +268,7 @@ internal sealed class PairSearch
         foreach (var lane in m_lanes)
         {
             tested += lane.tested;
-            if (FrameProfile.enabled) lane.census.MoveInto(PhysicsProfile.census);
+            if (PhysicsProfile.Census) lane.census.MoveInto(PhysicsProfile.census);
             lane.ClearWalks();
             lane.ClearTests();
             lane.unready = false;
@@ -520,7 +520,7 @@ internal sealed class PairSearch
             (ra, rb) = (ry, rx);
         }
         lane.tested++;
-        int kind = FrameProfile.enabled ? PairCensus.Kind(a, ra, b, rb) : -1;
+        int kind = PhysicsProfile.Census ? PairCensus.Kind(a, ra, b, rb) : -1;
         // a's motion seen from b: the test moves a along it while b stands at its end pose.
         var d = a.m_sweep - b.m_sweep;
         // Far apart along the whole path (which holds the end pose): nothing to ask. Most candidates
@@ -549,31 +549,32 @@ internal sealed class PairSearch
             return;
         }
         int touches = lane.touchCount;
-        TestShapes(lane, a, ra, b, rb, d, moving);
-        lane.census.Count(kind, lane.touchCount > touches ? PairCensus.Touched : PairCensus.Shapes);
+        bool besidePlanes = TestShapes(lane, a, ra, b, rb, d, moving);
+        lane.census.Count(kind, lane.touchCount > touches ? PairCensus.Touched : besidePlanes ? PairCensus.BesidePlanes : PairCensus.Shapes);
     }
 
-    // The shape tests of a pair whose boxes meet somewhere along the path.
-    private void TestShapes(Lane lane, Collider a, Rigidbody? ra, Collider b, Rigidbody? rb, Vector3 d, bool moving)
+    // The shape tests of a pair whose boxes meet somewhere along the path; true when a path past a
+    // mesh was turned away by the planes of its triangles.
+    private bool TestShapes(Lane lane, Collider a, Rigidbody? ra, Collider b, Rigidbody? rb, Vector3 d, bool moving)
     {
         // A pair already touching only asks whether it still does: it was met once already. The
         // pair looked up here is the one a touch then updates.
         m_pairs.TryGet(PhysicsWorld.PairKey(a, b), out var known);
         if (!moving || known is not null)
         {
-            if (moving && !a.m_shape.bounds.Intersects(b.m_shape.bounds)) return;
-            if (!m_world.PairKind(a, ra, b, rb, out bool still) || !lane.Frame(a, b, out var frame)) return;
+            if (moving && !a.m_shape.bounds.Intersects(b.m_shape.bounds)) return false;
+            if (!m_world.PairKind(a, ra, b, rb, out bool still) || !lane.Frame(a, b, out var frame)) return false;
             if (still)
             {
                 // A trigger pair reports no contact point: only whether the two touch.
                 if (ShapeTests.Touches(a, a.m_shape, b, b.m_shape, frame)) lane.Add(new Touched { a = a, b = b, known = known, trigger = true, toi = 1f });
-                return;
+                return false;
             }
             if (ShapeTests.Test(a, a.m_shape, b, b.m_shape, frame, out var c)) lane.Add(new Touched { a = a, b = b, known = known, contact = c, toi = 1f });
-            return;
+            return false;
         }
-        if (!m_world.PairKind(a, ra, b, rb, out bool trigger) || !lane.Frame(a, b, out var mesh)) return;
-        if (!ShapeTests.PathMayMeetMesh(a, b, d, mesh)) return;
+        if (!m_world.PairKind(a, ra, b, rb, out bool trigger) || !lane.Frame(a, b, out var mesh)) return false;
+        if (!ShapeTests.PathMayMeetMesh(a, b, d, mesh, out bool besidePlanes)) return besidePlanes;
 
         Contact end = default;
         bool atEnd = trigger ? ShapeTests.Touches(a, a.m_shape, b, b.m_shape, mesh) : ShapeTests.Test(a, a.m_shape, b, b.m_shape, mesh, out end);
@@ -584,9 +585,10 @@ internal sealed class PairSearch
             if (!TestAt(a, b, d * (1f - s), trigger, mesh, out var hit)) continue;
             // Passed through within the step: both are retested next step, which ends the pair.
             lane.Add(new Touched { a = a, b = b, trigger = trigger, contact = atEnd ? end : hit, toi = s, swept = !atEnd, alongPath = true, passedThrough = !atEnd });
-            return;
+            return false;
         }
         if (atEnd) lane.Add(new Touched { a = a, b = b, trigger = trigger, contact = end, toi = 1f });
+        return false;
     }
 
     /// <summary>Pairs of a shape and a mesh whose path stays clear of the mesh's tree are turned away before any look-up (switched off in tests).</summary>

@@ -7,7 +7,7 @@ namespace Zentrova.Tests.Physics;
 /// The pair search shared out over the worker threads finds what one thread finds: a seeded race
 /// ridden with the search on the workers, on the calling thread alone, and on the calling thread
 /// reading every value the usual way has the same touching pairs, with the same contacts in the
-/// same slots, and the same positions, step for step, also with every pair beside a deck tested in
+/// same slots, and the same positions, step for step, also with every pair past a deck tested in
 /// full. A moved road deck is met where it now lies.
 /// </summary>
 public class SharedPairSearchTests : BikeFixture
@@ -20,7 +20,7 @@ public class SharedPairSearchTests : BikeFixture
         Serial,   // the calling thread, values read as the workers read them
         Workers,  // shared out over the workers every step
         Measured, // shared out while it costs less (the way a race runs)
-        EveryMeshPairTested, // the calling thread, no pair beside a deck told apart before its tests
+        EveryMeshPairTested, // the calling thread, no pair past a deck told apart before its tests
     }
 
     public override void Dispose()
@@ -29,6 +29,7 @@ public class SharedPairSearchTests : BikeFixture
         PairSearch.readLazily = false;
         PairSearch.alwaysShare = false;
         PairSearch.clearOfStillMeshes = true;
+        ShapeTests.boxesBesidePlanes = true;
         base.Dispose();
     }
 
@@ -38,6 +39,7 @@ public class SharedPairSearchTests : BikeFixture
         PairSearch.readLazily = mode == Mode.Lazily;
         PairSearch.alwaysShare = mode == Mode.Workers;
         PairSearch.clearOfStillMeshes = mode != Mode.EveryMeshPairTested;
+        ShapeTests.boxesBesidePlanes = mode != Mode.EveryMeshPairTested;
     }
 
     // Per frame: every touching pair in slot order with its contact and flags, then the positions.

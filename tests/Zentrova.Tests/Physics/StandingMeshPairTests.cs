@@ -4,29 +4,33 @@ using Zentrova.Tests.Engine;
 namespace Zentrova.Tests.Physics;
 
 /// <summary>
-/// A car's crash trigger running near a deck turned across the world's axes keeps meeting the
-/// deck's world box: whether its path stays clear of the deck's triangles is told in the deck's own
-/// frame before the pair is looked up. What it meets, enters and leaves is the same as when every
-/// such pair is tested in full, also for a path that crosses the deck within one step and for a
-/// deck turned under a trigger standing beside it.
+/// A car's crash trigger running near a ramp turned across the world's axes keeps meeting the
+/// ramp's world box: whether its path stays clear of the ramp's triangles is told in the ramp's own
+/// frame before the pair is looked up, and whether it stays on one side of the planes of the
+/// triangles it may meet before any pose is tested. What it enters and leaves is the same as when
+/// every such pair is tested in full: also for a path that crosses the ramp or drops through it
+/// within one step, and for a ramp turned under a trigger standing beside it.
 /// </summary>
 public class StandingMeshPairTests : EngineFixture
 {
-    // A strip 40 m long and 4 m wide, turned 45 degrees about the vertical: its world box is a
-    // square of some 31 m a side, most of it off the strip.
+    // A strip 40 m long and 4 m wide rising 4 m along its length, turned 45 degrees about the
+    // vertical: its world box is some 31 m a side and 4 m high, most of it off the strip.
     private const float YAW = 45f;
     private const float HALF_WIDTH = 2f;
+    private const float RISE = 0.1f;
     private readonly List<string> m_log = new();
 
     public override void Dispose()
     {
         PairSearch.clearOfStillMeshes = true;
+        ShapeTests.boxesBesidePlanes = true;
         FrameProfile.enabled = false;
+        PhysicsProfile.censusOn = false;
         base.Dispose();
     }
 
-    /// <summary>Moves its object each frame along the deck's own axes, and once by a jump, as traffic moves.</summary>
-    private sealed class StripMover : Behaviour
+    /// <summary>Moves its object each frame along the ramp's own axes, and once by a jump, as traffic moves.</summary>
+    private sealed class RampMover : Behaviour
     {
         public Quaternion frame;
         public Vector3 velocity;
@@ -44,83 +48,97 @@ public class StandingMeshPairTests : EngineFixture
 
     public enum Path
     {
-        Beside,        // runs along the strip, off its side: meets its box, never its triangles
+        Beside,        // runs along the ramp, off its side: meets its box, never its triangles
         AcrossInAStep, // jumps from one side to the other within one step
         OnAndOff,      // drives across it slowly
-        TurnedUnder,   // stands beside it until the deck is turned under it
+        TurnedUnder,   // stands beside it until the ramp is turned under it
+        Above,         // rides up the ramp a little above its surface
+        DropsThrough,  // falls from above it to below it within one step
+        SinksInto,     // comes down onto it slowly
     }
 
-    private GameObject Deck(float yaw)
+    // The ramp's height at a point along it, in its own frame.
+    private static float Surface(float x) => (x + 20f) * RISE;
+
+    private static (Vector3 start, Vector3 velocity, Vector3 jump) Motion(Path path) => path switch
     {
-        var deck = new GameObject("deck");
-        deck.transform.rotation = Quaternion.Euler(0f, yaw, 0f);
-        var mesh = deck.AddComponent<MeshCollider>();
+        Path.Beside => (new Vector3(-15f, Surface(-15f), 6f), new Vector3(15f, 15f * RISE, 0f), Vector3.zero),
+        Path.AcrossInAStep => (new Vector3(0f, Surface(0f), -4f), new Vector3(3f, 3f * RISE, 0f), new Vector3(0.1f, 0.1f * RISE, 8f)),
+        Path.OnAndOff => (new Vector3(5f, Surface(5f), -6f), new Vector3(0f, 0f, 15f), Vector3.zero),
+        Path.TurnedUnder => (new Vector3(8f, Surface(8f * 1.41421356f), 8f), Vector3.zero, Vector3.zero),
+        Path.Above => (new Vector3(-15f, Surface(-15f) + 1f, 0f), new Vector3(15f, 15f * RISE, 0f), Vector3.zero),
+        Path.DropsThrough => (new Vector3(0f, Surface(0f) + 1.5f, 0f), new Vector3(3f, 3f * RISE, 0f), new Vector3(0f, -3f, 0f)),
+        _ => (new Vector3(0f, Surface(0f) + 1.5f, 0f), new Vector3(0f, -3f, 0f), Vector3.zero),
+    };
+
+    private static GameObject Ramp(float yaw)
+    {
+        var ramp = new GameObject("ramp");
+        ramp.transform.rotation = Quaternion.Euler(0f, yaw, 0f);
+        var mesh = ramp.AddComponent<MeshCollider>();
         mesh.triangleMesh = new TriangleMesh(
-            new[] { new Vector3(-20f, 0f, -HALF_WIDTH), new Vector3(20f, 0f, -HALF_WIDTH), new Vector3(20f, 0f, HALF_WIDTH), new Vector3(-20f, 0f, HALF_WIDTH) },
+            new[]
+            {
+                new Vector3(-20f, Surface(-20f), -HALF_WIDTH), new Vector3(20f, Surface(20f), -HALF_WIDTH),
+                new Vector3(20f, Surface(20f), HALF_WIDTH), new Vector3(-20f, Surface(-20f), HALF_WIDTH),
+            },
             new[] { 0, 2, 1, 0, 3, 2 });
-        return deck;
+        return ramp;
     }
 
-    // A crash trigger on a kinematic body, its middle at the given point of the deck's frame.
-    private GameObject Trigger(Quaternion frame, Vector3 local)
-    {
-        var go = PhysicsScene.Box("trigger", frame * local, new Vector3(1f, 1f, 1f), trigger: true, m_log);
-        var body = go.AddComponent<Rigidbody>();
-        body.isKinematic = true;
-        return go;
-    }
-
-    private (List<string> log, long clear) Run(Path path, bool shortcut)
+    // Without a shortcut every pair past the ramp is tested in full; the counts tell which shortcut answered.
+    private (List<string> log, long clear, long beside) Run(Path path, bool shortcuts)
     {
         EngineLoop.Reset();
         m_log.Clear();
-        PairSearch.clearOfStillMeshes = shortcut;
+        PairSearch.clearOfStillMeshes = shortcuts;
+        ShapeTests.boxesBesidePlanes = shortcuts;
         FrameProfile.enabled = true;
+        PhysicsProfile.censusOn = true;
         PhysicsProfile.Clear();
-        var deck = Deck(YAW);
-        var frame = deck.transform.rotation;
-        var mover = Trigger(frame, path switch
-        {
-            Path.Beside => new Vector3(-15f, 0f, 6f),
-            Path.AcrossInAStep => new Vector3(0f, 0f, -4f),
-            Path.OnAndOff => new Vector3(5f, 0f, -6f),
-            _ => new Vector3(8f, 0f, 8f),
-        }).AddComponent<StripMover>();
+        var ramp = Ramp(YAW);
+        var frame = ramp.transform.rotation;
+        var (start, velocity, jump) = Motion(path);
+        // A crash trigger on a kinematic body.
+        var trigger = PhysicsScene.Box("trigger", frame * start, new Vector3(1f, 1f, 1f), trigger: true, m_log);
+        trigger.AddComponent<Rigidbody>().isKinematic = true;
+        var mover = trigger.AddComponent<RampMover>();
         mover.frame = frame;
-        if (path == Path.Beside) mover.velocity = new Vector3(15f, 0f, 0f);
-        if (path == Path.AcrossInAStep)
+        mover.velocity = velocity;
+        if (jump != Vector3.zero)
         {
             mover.jumpFrame = 20;
-            mover.jump = new Vector3(0.1f, 0f, 8f);
-            mover.velocity = new Vector3(3f, 0f, 0f);
+            mover.jump = jump;
         }
-        if (path == Path.OnAndOff) mover.velocity = new Vector3(0f, 0f, 15f);
         Frames(40);
         if (path == Path.TurnedUnder)
         {
-            // The trigger stands at (8, 0, 8) of the old frame: the strip turned back by 45 degrees
-            // runs under it.
-            deck.transform.rotation = Quaternion.Euler(0f, YAW - 45f, 0f);
+            // The trigger stands at (8, 8) across the old frame: the strip turned back by 45 degrees runs under it.
+            ramp.transform.rotation = Quaternion.Euler(0f, YAW - 45f, 0f);
             Frames(5);
         }
-        long clear = PhysicsProfile.census.Total(PairCensus.ClearOfMesh);
-        return (m_log.Where(l => !l.Contains(":stay:")).ToList(), clear);
+        var census = PhysicsProfile.census;
+        return (m_log.Where(l => !l.Contains(":stay:")).ToList(), census.Total(PairCensus.ClearOfMesh), census.Total(PairCensus.BesidePlanes));
     }
 
     [Theory]
-    [InlineData(Path.Beside, new string[0])]
-    [InlineData(Path.AcrossInAStep, new[] { "trigger:enter:deck", "trigger:exit:deck" })]
-    [InlineData(Path.OnAndOff, new[] { "trigger:enter:deck", "trigger:exit:deck" })]
-    [InlineData(Path.TurnedUnder, new[] { "trigger:enter:deck" })]
-    public void A_trigger_near_a_turned_deck_meets_it_as_when_every_pair_is_tested(Path path, string[] expected)
+    [InlineData(Path.Beside, new string[0], true, false)]
+    [InlineData(Path.AcrossInAStep, new[] { "trigger:enter:ramp", "trigger:exit:ramp" }, true, false)]
+    [InlineData(Path.OnAndOff, new[] { "trigger:enter:ramp", "trigger:exit:ramp" }, true, false)]
+    [InlineData(Path.TurnedUnder, new[] { "trigger:enter:ramp" }, true, false)]
+    [InlineData(Path.Above, new string[0], false, true)]
+    [InlineData(Path.DropsThrough, new[] { "trigger:enter:ramp", "trigger:exit:ramp" }, false, true)]
+    [InlineData(Path.SinksInto, new[] { "trigger:enter:ramp" }, false, true)]
+    public void A_trigger_near_a_turned_ramp_meets_it_as_when_every_pair_is_tested(Path path, string[] expected, bool clearOfTree, bool besidePlanes)
     {
-        var full = Run(path, shortcut: false);
-        var (log, clear) = Run(path, shortcut: true);
+        var full = Run(path, shortcuts: false);
+        var (log, clear, beside) = Run(path, shortcuts: true);
 
         Assert.Equal(expected, full.log);
         Assert.Equal(full.log, log);
-        // Everywhere off the strip the pair is told apart in the deck's frame, before any look-up.
-        Assert.True(clear > 0, $"{path}: no pair was told clear of the deck's triangles");
-        Assert.Equal(0, full.clear);
+        // The shortcuts answered where they should (and nothing did with them off).
+        Assert.True(!clearOfTree || clear > 0, $"{path}: no pair was told clear of the ramp's tree");
+        Assert.True(!besidePlanes || beside > 0, $"{path}: no path was told beside the ramp's planes");
+        Assert.Equal((0L, 0L), (full.clear, full.beside));
     }
 }
