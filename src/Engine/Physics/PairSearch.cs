@@ -96,6 +96,10 @@ internal sealed class PairSearch
         public bool unready;
         // Values are read the usual way, built on first read (the main thread alone).
         public bool lazy;
+        // The main thread does the round alone: a value not ready is read the usual way on the spot,
+        // and touches go straight to the world (given), in the order they are found.
+        public bool alone;
+        public PhysicsWorld? applyTo;
         // Keeps the next lane's counters off this one's cache lines.
         private Padding m_padding;
 
@@ -107,7 +111,7 @@ internal sealed class PairSearch
 
         public Rigidbody? Body(Collider c)
         {
-            if (lazy || c.BodyKnown) return c.attachedRigidbody;
+            if (lazy || alone || c.BodyKnown) return c.attachedRigidbody;
             unready = true;
             return null;
         }
@@ -124,12 +128,22 @@ internal sealed class PairSearch
                 return true;
             }
             if (mesh.TryShapeFrame(out frame)) return true;
+            if (alone)
+            {
+                frame = mesh.CurrentFrame();
+                return true;
+            }
             unready = true;
             return false;
         }
 
         public void Add(in Touched t)
         {
+            if (applyTo is not null)
+            {
+                applyTo.Apply(t);
+                return;
+            }
             if (touchCount == touches.Length) Array.Resize(ref touches, touches.Length * 2);
             touches[touchCount++] = t;
         }
@@ -279,13 +293,30 @@ internal sealed class PairSearch
     }
 
     // Runs a round over the lanes; one that met a value not ready is done again on the main thread.
+    // A step not shared out runs each round in one go on the main thread, its touches applied as
+    // they are found: no lane buffers them, and no value is ever not ready.
     private void Run(Round round, int count)
     {
         bool lazy = readLazily;
-        foreach (var lane in m_lanes) lane.lazy = lazy;
+        bool alone = !m_sharing || count < SERIAL_BELOW;
+        foreach (var lane in m_lanes)
+        {
+            lane.lazy = lazy;
+            lane.alone = false;
+            lane.applyTo = null;
+        }
         round.Reset();
-        if (lazy) round.Run(0, count, 0);
-        else Jobs.For(round, count, CHUNK, m_sharing ? SERIAL_BELOW : int.MaxValue);
+        if (lazy || alone)
+        {
+            var main = m_lanes[0];
+            main.alone = true;
+            if (round == m_test) main.applyTo = m_world;
+            round.Run(0, count, 0);
+            main.alone = false;
+            main.applyTo = null;
+            return;
+        }
+        Jobs.For(round, count, CHUNK, SERIAL_BELOW);
         bool unready = false;
         foreach (var lane in m_lanes) unready |= lane.unready;
         if (!unready) return;

@@ -119,11 +119,14 @@ public class SharedPairSearchTests : BikeFixture
     }
 
     // A deck moved by a script between steps: a trigger box resting above where it stood meets it
-    // once it is raised under the box, also when a query read the moved deck before the step.
+    // once it is raised under the box, also when a query read the moved deck before the step (the
+    // search on the main thread alone then reads its frame on the spot).
     [Theory]
     [InlineData(Mode.Workers, false)]
     [InlineData(Mode.Workers, true)]
     [InlineData(Mode.Lazily, true)]
+    [InlineData(Mode.Serial, false)]
+    [InlineData(Mode.Serial, true)]
     public void A_moved_deck_is_met_where_it_now_lies(Mode mode, bool queriedBefore)
     {
         Use(mode);
