@@ -172,9 +172,11 @@ internal sealed class PairSearch
     // Whether sharing the search out pays is measured as the race goes: on a machine whose cores are
     // taken by other programs, workers take the main thread's core from it, a worker put aside holds
     // up the round, and what the workers read the next sync writes from another core. Each cycle of
-    // steps runs mostly the way that cost less (from the step's start to the end of the search, which
-    // holds what the workers cost the sync), and a few steps the other way to look again. Both ways
-    // find the same pairs in the same order.
+    // steps runs mostly the way that cost less (from the step's start to the end of the calls'
+    // listing, which holds what the workers cost the sync before the search and the listing after
+    // it, both writing or reading again from the main core what the workers read: ending at the
+    // search, as it did, missed the listing's share, 5-9 us a frame at 100 vehicles), and a few
+    // steps the other way to look again. Both ways find the same pairs in the same order.
     // A cycle grows while each look confirms the way (the looks cost too), up to the longest.
     private const int CYCLE = 256;
     private const int LONGEST_CYCLE = 4096;
@@ -202,8 +204,8 @@ internal sealed class PairSearch
         m_stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
-    // Counts the step's cost to the way it went, and at the end of a cycle keeps the cheaper way.
-    private void StepSearched()
+    /// <summary>The step's calls are listed: counts its cost to the way it went, and at the end of a cycle keeps the cheaper way.</summary>
+    public void StepListed()
     {
         long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - m_stepStart;
         int intoWay = m_cycleStep < m_cycle - PROBE ? m_cycleStep : m_cycleStep - (m_cycle - PROBE);
@@ -289,7 +291,6 @@ internal sealed class PairSearch
         }
         for (int i = 0; i < firstPass; i++) m_searchers[i].collider = null!;
         if (FrameProfile.enabled) PhysicsProfile.tested += tested;
-        StepSearched();
     }
 
     // Runs a round over the lanes; one that met a value not ready is done again on the main thread.
