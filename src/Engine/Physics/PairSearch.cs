@@ -87,7 +87,9 @@ internal sealed class PairSearch
         public readonly List<Collider> woken = new();
         public int[] marks = new int[256];
         public int stamp;
-        public Touched[] touches = new Touched[32];
+        // Room for a crowded step's share from the start: a step on the main thread alone applies its
+        // touches without them, so a buffer grown only in the rare shared steps would grow mid-race.
+        public Touched[] touches = new Touched[128];
         public int touchCount;
         public int tested;
         // With the census on: tested pairs by kind and how far each got.
