@@ -326,8 +326,9 @@ public sealed class BotRoadView
             bool ahead = h.along + h.halfLength >= 0f;
             if (ahead ? h.still : h.speed <= bikeSpeed)
                 continue;
-            float gap = Mathf.Max(0f, h.along - h.halfLength);
-            float time = -(h.along + h.halfLength) / (h.speed - bikeSpeed);
+            // Only a hazard ahead has a gap and only one behind a time to catch up.
+            float gap = ahead ? Mathf.Max(0f, h.along - h.halfLength) : 0f;
+            float time = ahead ? 0f : -(h.along + h.halfLength) / (h.speed - bikeSpeed);
             BandsMet(h, latMin, latMax, ordered, out int first, out int end);
             for (int i = first; i < end; i++)
             {
