@@ -161,6 +161,7 @@ public abstract class Collider : Behaviour
     /// <summary>The box the broad phase files the collider under: its path since the last step.</summary>
     internal Bounds PlacedBounds
     {
+        [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
         get
         {
             var b = m_shape.bounds;
@@ -179,6 +180,7 @@ public abstract class Collider : Behaviour
     // One axis of a box (centre, half size) grown to take in the same box moved back by s: what
     // Bounds.Encapsulate does with the moved box's two corners, in the same operations (so the same
     // numbers), written out in floats because every moved collider asks it once or twice a step.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static void TakeIn(ref float c, ref float e, float s)
     {
         float from = c - s;
