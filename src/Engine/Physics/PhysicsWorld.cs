@@ -654,9 +654,12 @@ public sealed class PhysicsWorld : IEngineSystem
             bool standing = pair.a.m_awakeStep != m_step && pair.b.m_awakeStep != m_step;
             if (pair.touchStep == m_step || standing)
             {
-                if (standing && !pair.isNew && !StaysHeard(pair))
+                // A stay nobody hears is not listed: standing, it is parked; touched on the move (a car
+                // over a coin), it is walked again next step. Either way a call that makes it heard has
+                // it told in its place, as the walk between listed calls tells what was not listed.
+                if (!pair.isNew && !StaysHeard(pair))
                 {
-                    m_pairs.Park(pair);
+                    if (standing) m_pairs.Park(pair);
                     continue;
                 }
                 pair.touchStep = m_step;
