@@ -130,7 +130,8 @@ internal sealed class CellTable
             if (ReferenceEquals(items[i], c))
             {
                 cell.count--;
-                Array.Copy(items, i + 1, items, i, cell.count - i);
+                // Rows are short: a span move costs less than Array.Copy's checks (nothing to move for the last one).
+                if (i < cell.count) items.AsSpan(i + 1, cell.count - i).CopyTo(items.AsSpan(i));
                 items[cell.count] = null!;
                 break;
             }

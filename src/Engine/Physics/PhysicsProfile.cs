@@ -18,6 +18,16 @@ internal static class PhysicsProfile
 {
     private static readonly long[] s_ticks = new long[Enum.GetValues<PhysicsStage>().Length];
 
+    // The step's sync: moved transforms it drained, the colliders on them it looked at, and of
+    // those the shapes it rebuilt.
+    public static long drained, lookedAt, rebuiltShapes;
+
+    public static void CountLooked(bool rebuilt)
+    {
+        lookedAt++;
+        if (rebuilt) rebuiltShapes++;
+    }
+
     public static long steps, awake, tested, events, refiled, shared;
 
     // Pair search rounds done again on the main thread: a lane met a value not ready to read.
@@ -40,6 +50,7 @@ internal static class PhysicsProfile
     public static void Clear()
     {
         Array.Clear(s_ticks);
+        drained = rebuiltShapes = lookedAt = 0;
         census.Clear();
         steps = awake = tested = events = refiled = shared = unready = sharedSearches = 0;
         querySyncTicks = querySyncs = querySynced = stepBytes = syncBytes = stepSyncBytes = dispatchBytes = 0;

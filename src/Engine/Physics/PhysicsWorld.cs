@@ -270,6 +270,7 @@ public sealed class PhysicsWorld : IEngineSystem
         var moved = World.Current.MoveQueues[MoveQueue.PHYSICS].Drain();
         int sync = ++s_syncs;
         int looked = 0;
+        if (FrameProfile.enabled && m_stepSync) PhysicsProfile.drained += moved.Count;
         foreach (var t in moved)
         {
             var m = t.localToWorldMatrix;
@@ -285,6 +286,7 @@ public sealed class PhysicsWorld : IEngineSystem
                 looked++;
                 c.m_checkedSync = sync;
                 bool changed = c.RefreshShape(t, m, layer) || c.m_shapeMoved;
+                if (FrameProfile.enabled && m_stepSync) PhysicsProfile.CountLooked(changed);
                 if (changed && !m_grid.KeepsCells(c))
                 {
                     Recheck(c);
@@ -653,9 +655,12 @@ public sealed class PhysicsWorld : IEngineSystem
             bool standing = pair.a.m_awakeStep != m_step && pair.b.m_awakeStep != m_step;
             if (pair.touchStep == m_step || standing)
             {
-                if (standing && !pair.isNew && !StaysHeard(pair))
+                // A stay nobody hears is not listed: standing, it is parked; touched on the move (a car
+                // over a coin), it is walked again next step. Either way a call that makes it heard has
+                // it told in its place, as the walk between listed calls tells what was not listed.
+                if (!pair.isNew && !StaysHeard(pair))
                 {
-                    m_pairs.Park(pair);
+                    if (standing) m_pairs.Park(pair);
                     continue;
                 }
                 pair.touchStep = m_step;
@@ -771,6 +776,9 @@ public sealed class PhysicsWorld : IEngineSystem
     // could change them (see StaysHeard), so neither collider is asked again.
     private void Send(Collider self, Collider other, ContactEvent kind, Collision? collision, ContactPair? stayOf = null, bool sideA = false)
     {
+        // The usual stay: a side whose kept list is empty (a coin, a road zone) is done at once.
+        bool kept = stayOf is not null && HeardAsKept(stayOf);
+        if (kept && (sideA ? stayOf!.staysOfA : stayOf!.staysOfB).Length == 0) return;
         if (!self || !other) return;
         // A call to a type that does not override it would do nothing: such scripts are left out.
         // Each kind of call uses the collider's own list, rebuilt (never changed in place) when
@@ -780,7 +788,7 @@ public sealed class PhysicsWorld : IEngineSystem
         // theirs each time into one list (a vehicle new to the race makes no list of its own).
         ReadOnlySpan<Behaviour> targets;
         if (kind != ContactEvent.Stay) targets = GatherEntersOrExits(self);
-        else if (stayOf is not null && HeardAsKept(stayOf)) targets = sideA ? stayOf.staysOfA : stayOf.staysOfB;
+        else if (kept) targets = sideA ? stayOf!.staysOfA : stayOf!.staysOfB;
         else targets = StayListeners(self);
         if (targets.Length == 0 || !self.gameObject.activeInHierarchy) return;
         foreach (var b in targets)

@@ -66,9 +66,18 @@ internal sealed class SpatialGrid
     public bool KeepsCells(Collider c)
     {
         if (!c.m_inGrid) return false;
+        CellsOf(c, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
+        return x0 == c.m_cx0 && y0 == c.m_cy0 && z0 == c.m_cz0 && x1 == c.m_cx1 && y1 == c.m_cy1 && z1 == c.m_cz1;
+    }
+
+    // The cells of the collider's placed bounds, corner by corner (min is centre less half size, as Bounds gives it).
+    private static void CellsOf(Collider c, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1)
+    {
         var b = c.PlacedBounds;
-        return Cell(b.min.x) == c.m_cx0 && Cell(b.min.y) == c.m_cy0 && Cell(b.min.z) == c.m_cz0
-               && Cell(b.max.x) == c.m_cx1 && Cell(b.max.y) == c.m_cy1 && Cell(b.max.z) == c.m_cz1;
+        var m = b.center;
+        var e = b.extents;
+        x0 = Cell(m.x - e.x); y0 = Cell(m.y - e.y); z0 = Cell(m.z - e.z);
+        x1 = Cell(m.x + e.x); y1 = Cell(m.y + e.y); z1 = Cell(m.z + e.z);
     }
 
     /// <summary>
@@ -77,9 +86,7 @@ internal sealed class SpatialGrid
     /// </summary>
     public void Place(Collider c, Collider? next = null)
     {
-        var b = c.PlacedBounds;
-        int x0 = Cell(b.min.x), y0 = Cell(b.min.y), z0 = Cell(b.min.z);
-        int x1 = Cell(b.max.x), y1 = Cell(b.max.y), z1 = Cell(b.max.z);
+        CellsOf(c, out int x0, out int y0, out int z0, out int x1, out int y1, out int z1);
         if (c.m_inGrid && x0 == c.m_cx0 && y0 == c.m_cy0 && z0 == c.m_cz0 && x1 == c.m_cx1 && y1 == c.m_cy1 && z1 == c.m_cz1)
             return;
         // Where next ends a cell's row right after this one and moves on too, putting this one at the

@@ -14,7 +14,7 @@ public class KeptColliderDataTests : EngineFixture
 {
     private static void Step() => EngineLoop.Step(Time.fixedDeltaTime);
 
-    public enum SameFrame { MoveOnly, PartMovedLocally, PartOffAndOn, PartResized, PartReparented, PartNewLayer, PartAdded, PartResizedBetweenQueries }
+    public enum SameFrame { MoveOnly, PartMovedLocally, PartOffAndOn, PartResized, PartReparented, PartNewLayer, PartAdded, PartResizedBetweenQueries, CarScaled, PartRemoved }
 
     // A kinematic car with a part on a child object drives on every frame; something about the part
     // changes in the frame of a move, and a query asks where the part is now (and where it was).
@@ -27,6 +27,8 @@ public class KeptColliderDataTests : EngineFixture
     [InlineData(SameFrame.PartNewLayer)]
     [InlineData(SameFrame.PartAdded)]
     [InlineData(SameFrame.PartResizedBetweenQueries)]
+    [InlineData(SameFrame.CarScaled)]
+    [InlineData(SameFrame.PartRemoved)]
     public void A_part_changed_while_its_car_moves_is_found_where_it_now_is(SameFrame change)
     {
         var car = new GameObject("car");
@@ -84,9 +86,27 @@ public class KeptColliderDataTests : EngineFixture
                 box = extra.AddComponent<BoxCollider>();
                 box.size = Vector3.one * 0.5f;
                 break;
+            case SameFrame.CarScaled:
+                // The part rides twice as high and is twice the size, though only the car changed.
+                car.transform.localScale = Vector3.one * 2f;
+                local = new Vector3(0f, 4f, 0f);
+                size = 1f;
+                break;
+            case SameFrame.PartRemoved:
+                EngineObject.DestroyImmediate(box);
+                break;
         }
         var at = car.transform.position + local;
         var buffer = new Collider[4];
+        if (change == SameFrame.PartRemoved)
+        {
+            // Gone from where it would now be and from where it was, now and after the next step.
+            Assert.Equal(0, P.OverlapBoxNonAlloc(at, Vector3.one * 0.2f, buffer, Quaternion.identity));
+            Assert.Equal(0, P.OverlapBoxNonAlloc(at - new Vector3(0f, 0f, 1f), Vector3.one * 0.2f, buffer, Quaternion.identity));
+            Step();
+            Assert.Equal(0, P.OverlapBoxNonAlloc(at, Vector3.one * 0.2f, buffer, Quaternion.identity));
+            return;
+        }
         int mask = change == SameFrame.PartNewLayer ? 1 << 5 : ~0;
         if (change == SameFrame.PartResizedBetweenQueries)
         {

@@ -111,10 +111,14 @@ public class StayListenerTests : EngineFixture
 
     // Two standing pairs nobody hears; a stay listener comes during the step's calls, or between
     // steps by re-parenting: the pair must be heard from then on, in the same step for the first.
+    // The same with the car driving on inside the second zone, so its pair is touched on the move
+    // each step rather than standing.
     [Theory]
-    [InlineData(Arrival.AddedByAnEarlierCall)]
-    [InlineData(Arrival.HullMovedUnderAListeningBody)]
-    public void A_quiet_standing_pair_is_heard_as_soon_as_a_listener_arrives(Arrival arrival)
+    [InlineData(Arrival.AddedByAnEarlierCall, false)]
+    [InlineData(Arrival.HullMovedUnderAListeningBody, false)]
+    [InlineData(Arrival.AddedByAnEarlierCall, true)]
+    [InlineData(Arrival.HullMovedUnderAListeningBody, true)]
+    public void A_quiet_standing_pair_is_heard_as_soon_as_a_listener_arrives(Arrival arrival, bool carDrives)
     {
         var log = new List<string>();
         var first = Box("first", new Vector3(0f, 0f, 0f), trigger: true);
@@ -130,9 +134,18 @@ public class StayListenerTests : EngineFixture
         trailer.transform.position = new Vector3(0f, 0f, 60f);
         trailer.AddComponent<Rigidbody>().isKinematic = true;
         trailer.AddComponent<ContactRecorder>().log = log;
-        for (int i = 0; i < 3; i++) Step();
+        void Drive()
+        {
+            if (carDrives) car.transform.position += new Vector3(0f, 0f, 0.01f);
+        }
+        for (int i = 0; i < 3; i++)
+        {
+            Drive();
+            Step();
+        }
         Assert.Empty(log);
 
+        Drive();
         if (arrival == Arrival.AddedByAnEarlierCall)
         {
             var planter = first.AddComponent<ListenerPlanter>();
