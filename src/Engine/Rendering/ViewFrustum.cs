@@ -18,25 +18,6 @@ internal sealed class ViewFrustum
     // Whose reach table was copied last, and which rebuild of it.
     private Camera? m_reachOf;
     private int m_reachVersion;
-    // The view's shape (camera, clip planes, layers drawn and their reach), numbered anew whenever
-    // any of it changes, and the poses it took since (where the eye was, how it was turned, how wide
-    // the lens): a verdict kept for one shape holds while the view only moved less than its room.
-    private static int s_shapes;
-    private int m_shape;
-    private float m_near, m_far;
-    private int m_shapeMask;
-    private const int POSES = 64;
-    private int m_pose;
-    private readonly Vector3[] m_poseEye = new Vector3[POSES];
-    private readonly Quaternion[] m_poseTurn = new Quaternion[POSES];
-    private readonly Vector2[] m_poseLens = new Vector2[POSES];
-    // How far the eye went and how far the view turned (radians) since each kept pose, by the pose they were worked out for.
-    private readonly float[] m_movedBy = new float[POSES];
-    private readonly float[] m_turnedBy = new float[POSES];
-    private readonly int[] m_motionFor = new int[POSES];
-
-    /// <summary>Off, every verdict is found afresh (tests compare the two).</summary>
-    internal static bool keepVerdicts = true;
 
     public void Set(Camera camera)
     {
@@ -74,25 +55,13 @@ internal sealed class ViewFrustum
         // Copied only when the camera rebuilt its table: the copy keeps what this cull saw, whatever
         // a script changes on the camera before the next one.
         var reach2 = camera.CullReach2(out float beyond2, out int version);
-        bool reshaped = m_shape == 0 || near != m_near || far != m_far || m_mask != m_shapeMask;
         if (!ReferenceEquals(m_reachOf, camera) || m_reachVersion != version)
         {
             Array.Copy(reach2, m_reach2, m_reach2.Length);
             m_farReach2 = beyond2;
             m_reachOf = camera;
             m_reachVersion = version;
-            reshaped = true;
         }
-        if (reshaped)
-        {
-            m_shape = Interlocked.Increment(ref s_shapes);
-            (m_near, m_far, m_shapeMask) = (near, far, m_mask);
-        }
-        int pose = ++m_pose & (POSES - 1);
-        m_poseEye[pose] = eye;
-        m_poseTurn[pose] = rot;
-        m_poseLens[pose] = new Vector2(tx, ty);
-        m_motionFor[pose] = 0;
     }
 
     /// <summary>True when a world box on this layer is drawn: layer in the mask, within its cull distance, inside the planes.</summary>
@@ -128,80 +97,8 @@ internal sealed class ViewFrustum
     /// is (all layers drawn, the far corner within every layer's reach, wholly inside the planes);
     /// else Across, and each must be tested on its own.
     /// </summary>
-    public Verdict Classify(in Bounds box, int layers) => Classify(box, layers, out _);
-
-    /// <summary>
-    /// <see cref="Classify(in Bounds, int)"/>, taken from <paramref name="kept"/> when the same box
-    /// and layers were classified for this view's shape and the view has moved less than the room
-    /// that verdict had; found afresh (and kept) otherwise.
-    /// </summary>
-    public Verdict Classify(in Bounds box, int layers, ref KeptVerdict kept)
+    public Verdict Classify(in Bounds box, int layers)
     {
-        if (keepVerdicts && kept.shape == m_shape && m_shape != 0 && kept.layers == layers && Same(kept.box, box)
-            && Motion(kept.pose, kept.reach) < kept.room)
-            return kept.verdict;
-        var verdict = Classify(box, layers, out float room);
-        var c = box.center;
-        var e = box.extents;
-        // Rounding, in these planes and in those of a later pose, moves a distance by far less than this.
-        float rounding = 0.01f + 1e-5f * (MathF.Abs(c.x) + MathF.Abs(c.y) + MathF.Abs(c.z) + e.x + e.y + e.z
-                                         + MathF.Abs(m_eye.x) + MathF.Abs(m_eye.y) + MathF.Abs(m_eye.z));
-        kept.box = box;
-        kept.layers = layers;
-        kept.shape = m_shape;
-        kept.pose = m_pose;
-        kept.verdict = verdict;
-        kept.room = room - rounding;
-        kept.reach = ((c - m_eye).magnitude + e.magnitude) * 1.001f + rounding;
-        return verdict;
-    }
-
-    private static bool Same(in Bounds a, in Bounds b)
-    {
-        var ac = a.center;
-        var bc = b.center;
-        var ae = a.extents;
-        var be = b.extents;
-        return ac.x == bc.x && ac.y == bc.y && ac.z == bc.z && ae.x == be.x && ae.y == be.y && ae.z == be.z;
-    }
-
-    /// <summary>
-    /// How far any plane (or the eye, for the reach) can have moved since <paramref name="pose"/> at
-    /// a point up to <paramref name="reach"/> from the eye then: the eye's own move, and the turn
-    /// times that distance (a plane's normal moves by at most the angle the view turned, plus, for
-    /// the four through the eye, the change of the lens's half-width's tangent, which turns it by
-    /// at most that much).
-    /// </summary>
-    private float Motion(int pose, float reach)
-    {
-        int age = m_pose - pose;
-        if (age == 0) return 0f;
-        if ((uint)age >= POSES) return float.PositiveInfinity;
-        int i = pose & (POSES - 1);
-        if (m_motionFor[i] != m_pose)
-        {
-            int now = m_pose & (POSES - 1);
-            m_motionFor[i] = m_pose;
-            m_movedBy[i] = (m_poseEye[now] - m_poseEye[i]).magnitude;
-            var a = m_poseTurn[now];
-            var b = m_poseTurn[i];
-            float dot = a.x * b.x + a.y * b.y + a.z * b.z + a.w * b.w;
-            float sign = dot < 0f ? -1f : 1f;
-            float dx = a.x - sign * b.x, dy = a.y - sign * b.y, dz = a.z - sign * b.z, dw = a.w - sign * b.w;
-            float chord = MathF.Sqrt(dx * dx + dy * dy + dz * dz + dw * dw);
-            // The angle between two turns is 4 asin(chord / 2): under 2.1 chord up to a chord of a half.
-            var lens = m_poseLens[now] - m_poseLens[i];
-            float widened = MathF.Max(MathF.Abs(lens.x), MathF.Abs(lens.y));
-            m_turnedBy[i] = chord <= 0.5f ? 2.1f * chord + widened * 1.001f : float.PositiveInfinity;
-        }
-        return m_movedBy[i] + m_turnedBy[i] * reach;
-    }
-
-    // The verdict, and how far the planes and eye may move before it can change (the room to the
-    // plane or reach that decided it).
-    private Verdict Classify(in Bounds box, int layers, out float room)
-    {
-        room = float.PositiveInfinity;
         int drawn = layers & m_mask;
         if (m_camera is null || drawn == 0) return Verdict.Out;
         var c = box.center;
@@ -210,9 +107,6 @@ internal sealed class ViewFrustum
         // rounded its own way, far from the origin by up to a few thousandths of a metre.
         float slack = 0.01f + 1e-5f * (MathF.Abs(c.x) + MathF.Abs(c.y) + MathF.Abs(c.z) + e.x + e.y + e.z);
         bool all = drawn == layers;
-        // Room while in or across: to the nearest plane's inner and outer side; what makes it across.
-        float inside = float.PositiveInfinity, touching = float.PositiveInfinity;
-        float across = all ? float.NegativeInfinity : float.PositiveInfinity;
         // The planes first: most boxes asked about are wholly behind or beside the view.
         var planes = m_planes;
         for (int i = 0; i < planes.Length; i++)
@@ -220,58 +114,23 @@ internal sealed class ViewFrustum
             var n = planes[i].normal;
             float radius = MathF.Abs(n.x) * e.x + MathF.Abs(n.y) * e.y + MathF.Abs(n.z) * e.z;
             float at = planes[i].GetDistanceToPoint(c);
-            float outer = at + radius;
-            if (outer < 0f)
-            {
-                room = -outer;
-                return Verdict.Out;
-            }
-            float inner = at - radius;
-            if (inner < slack)
-            {
-                all = false;
-                across = MathF.Max(across, slack - inner);
-            }
-            inside = MathF.Min(inside, inner - slack);
-            touching = MathF.Min(touching, outer);
+            if (at + radius < 0f) return Verdict.Out;
+            if (at - radius < slack) all = false;
         }
         float near2 = box.SqrDistance(m_eye);
         var d = new Vector3(MathF.Abs(c.x - m_eye.x) + e.x, MathF.Abs(c.y - m_eye.y) + e.y, MathF.Abs(c.z - m_eye.z) + e.z);
         float far = MathF.Sqrt(d.x * d.x + d.y * d.y + d.z * d.z) + slack;
         float far2 = far * far;
-        float near = MathF.Sqrt(near2);
         bool reached = false;
-        float reachedBy = float.NegativeInfinity, shortBy = float.PositiveInfinity;
         for (int bits = drawn; bits != 0; bits &= bits - 1)
         {
             int layer = System.Numerics.BitOperations.TrailingZeroCount(bits);
             float reach2 = layer < m_reach2.Length ? m_reach2[layer] : m_farReach2;
-            float reach = MathF.Sqrt(reach2);
-            if (!(near2 > reach2))
-            {
-                reached = true;
-                reachedBy = MathF.Max(reachedBy, reach - near);
-            }
-            else shortBy = MathF.Min(shortBy, near - reach);
-            if (!(far2 <= reach2))
-            {
-                all = false;
-                across = MathF.Max(across, far - reach);
-            }
-            else inside = MathF.Min(inside, reach - far);
+            if (!(near2 > reach2)) reached = true;
+            if (!(far2 <= reach2)) all = false;
         }
-        if (!reached)
-        {
-            room = shortBy;
-            return Verdict.Out;
-        }
-        if (all)
-        {
-            room = inside;
-            return Verdict.In;
-        }
-        room = MathF.Min(touching, MathF.Min(reachedBy, across));
-        return Verdict.Across;
+        if (!reached) return Verdict.Out;
+        return all ? Verdict.In : Verdict.Across;
     }
 
     /// <summary>Whether a box can meet the view at all, by the box around the view volume: a first, cheap look.</summary>

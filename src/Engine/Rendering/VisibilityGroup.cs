@@ -35,8 +35,6 @@ internal sealed class VisibilityGroup
     private int m_exactCull = -1;
     /// <summary>One bit for each layer a member has been on.</summary>
     public int layers;
-    /// <summary>The verdict on <see cref="world"/> at its last test, kept while neither it nor the view moved past its room.</summary>
-    public KeptVerdict kept;
     public VisibilityCell? cell;
     public int cellSlot = -1;
     public int listSlot = -1;
@@ -58,7 +56,6 @@ internal sealed class VisibilityGroup
         ball = false;
         m_exactCull = -1;
         coveredAt = -1;
-        kept = default;
     }
 
     /// <summary>A transform on the way from members to the anchor changed on its own: those on or below it leave.</summary>

@@ -39,8 +39,6 @@ public sealed class VisibilitySystem : IEngineSystem
     // And its column and row, so the squares outside the view's window are passed by without being read.
     private int[] m_cellX = new int[CELLS_SIZED];
     private int[] m_cellZ = new int[CELLS_SIZED];
-    // Each square's verdict at its last test, kept while neither its box nor the view moved past its room.
-    private KeptVerdict[] m_keptCell = new KeptVerdict[CELLS_SIZED];
     // Wider than half a square: tested one by one.
     private readonly List<Renderer> m_loose = new();
     private readonly List<VisibilityGroup> m_looseGroups = new();
@@ -66,8 +64,6 @@ public sealed class VisibilitySystem : IEngineSystem
     // Filed by a box that holds it at any turn about its own origin (a spinning coin): a test that
     // box cannot settle measures the true box.
     private bool[] m_turningAt = new bool[256];
-    // Each slot's verdict at its last test on its own, kept like a square's.
-    private KeptVerdict[] m_keptAt = new KeptVerdict[256];
     private int m_turning;
     private int m_slotCount;
     private readonly Stack<int> m_freeSlots = new();
@@ -263,7 +259,6 @@ public sealed class VisibilitySystem : IEngineSystem
             Array.Resize(ref m_inViewAt, size);
             Array.Resize(ref m_visibleAt, size);
             Array.Resize(ref m_turningAt, size);
-            Array.Resize(ref m_keptAt, size);
             Array.Resize(ref m_lazyAt, size);
             Array.Resize(ref m_lazyIndexAt, size);
             Array.Resize(ref m_matrixAt, size);
@@ -276,7 +271,6 @@ public sealed class VisibilitySystem : IEngineSystem
         m_inViewAt[slot] = false;
         m_visibleAt[slot] = false;
         m_turningAt[slot] = false;
-        m_keptAt[slot] = default;
         // Not seen at the last cull, which came before it.
         m_answerCullAt[slot] = m_cull;
         m_answerAt[slot] = false;
@@ -407,7 +401,6 @@ public sealed class VisibilitySystem : IEngineSystem
                 Array.Resize(ref m_cellBounds, m_cellBounds.Length * 2);
                 Array.Resize(ref m_cellX, m_cellBounds.Length);
                 Array.Resize(ref m_cellZ, m_cellBounds.Length);
-                Array.Resize(ref m_keptCell, m_cellBounds.Length);
             }
             m_cellX[cell.index] = cell.x;
             m_cellZ[cell.index] = cell.z;
@@ -676,7 +669,7 @@ public sealed class VisibilitySystem : IEngineSystem
     private bool SeesTurned(int slot)
     {
         int layer = m_layerAt[slot];
-        var verdict = m_frustum.Classify(m_boxAt[slot], 1 << layer, ref m_keptAt[slot]);
+        var verdict = m_frustum.Classify(m_boxAt[slot], 1 << layer);
         if (verdict != ViewFrustum.Verdict.Across) return verdict == ViewFrustum.Verdict.In;
         var r = m_slotRenderer[slot]!;
         Remeasured++;
@@ -1165,7 +1158,7 @@ public sealed class VisibilitySystem : IEngineSystem
     private void Test(VisibilityCell cell, in Bounds box)
     {
         if (cell.slots.Count == 0 && cell.groups.Count == 0) return;
-        switch (m_frustum.Classify(box, cell.layers, ref m_keptCell[cell.index]))
+        switch (m_frustum.Classify(box, cell.layers))
         {
             case ViewFrustum.Verdict.Out:
                 return;
@@ -1196,7 +1189,7 @@ public sealed class VisibilitySystem : IEngineSystem
     private void Test(VisibilityGroup g)
     {
         var members = g.members;
-        var verdict = m_frustum.Classify(g.world, g.layers, ref g.kept);
+        var verdict = m_frustum.Classify(g.world, g.layers);
         // The ball across the edge: the true box may still settle it.
         if (verdict == ViewFrustum.Verdict.Across && g.ball) verdict = m_frustum.Classify(g.Exact(m_cull), g.layers);
         switch (verdict)
@@ -1231,8 +1224,7 @@ public sealed class VisibilitySystem : IEngineSystem
     // Only renderers with a box are filed, so a slot tested has one.
     private void Test(int slot)
     {
-        // Seen is what a box on one layer that is not out is: the verdict kept for it settles it too.
-        if (m_turningAt[slot] ? SeesTurned(slot) : m_frustum.Classify(m_boxAt[slot], 1 << m_layerAt[slot], ref m_keptAt[slot]) != ViewFrustum.Verdict.Out) Seen(slot);
+        if (m_turningAt[slot] ? SeesTurned(slot) : m_frustum.Sees(m_boxAt[slot], m_layerAt[slot])) Seen(slot);
     }
 
     private void Seen(int slot)
