@@ -125,6 +125,16 @@ public abstract class Renderer : Behaviour
     /// <summary>Bounds of what is drawn, in the object's own space; false when there is nothing to draw.</summary>
     internal abstract bool TryGetLocalBounds(out Bounds local);
 
+    /// <summary>
+    /// True when the own box is particles' box kept in the world, which <see cref="TryGetLocalBounds"/>
+    /// takes into the object's space through its matrix: culling can do that later, when asked.
+    /// </summary>
+    internal virtual bool TryGetWorldParticleBounds(out Bounds world)
+    {
+        world = default;
+        return false;
+    }
+
     /// <summary>Whether the box drawn can change while the object stands still (it is then measured when it says so, see <see cref="BoundsMayChange"/>).</summary>
     internal virtual bool BoundsFollowTransform => true;
 

@@ -103,6 +103,11 @@ public sealed class VisibilitySystem : IEngineSystem
     private int[] m_lazyIndexAt = new int[256];
     private readonly List<int> m_heard = new();
     private System.Numerics.Matrix4x4[] m_matrixAt = new System.Numerics.Matrix4x4[256];
+    // An effect answered when asked whose particles live in the world: their box and the object's
+    // matrix as they were, taken into the object's space only when someone asks (few ever do).
+    private bool[] m_particlesAt = new bool[256];
+    private Bounds[] m_particleBoxAt = new Bounds[256];
+    private System.Numerics.Matrix4x4[] m_particleMatrixAt = new System.Numerics.Matrix4x4[256];
     private int[] m_answerCullAt = new int[256];
     private bool[] m_answerAt = new bool[256];
     private bool m_lazy = true;
@@ -262,6 +267,9 @@ public sealed class VisibilitySystem : IEngineSystem
             Array.Resize(ref m_lazyAt, size);
             Array.Resize(ref m_lazyIndexAt, size);
             Array.Resize(ref m_matrixAt, size);
+            Array.Resize(ref m_particlesAt, size);
+            Array.Resize(ref m_particleBoxAt, size);
+            Array.Resize(ref m_particleMatrixAt, size);
             Array.Resize(ref m_answerCullAt, size);
             Array.Resize(ref m_answerAt, size);
         }
@@ -274,6 +282,7 @@ public sealed class VisibilitySystem : IEngineSystem
         // Not seen at the last cull, which came before it.
         m_answerCullAt[slot] = m_cull;
         m_answerAt[slot] = false;
+        m_particlesAt[slot] = false;
         r.m_slot = slot;
     }
 
@@ -287,6 +296,7 @@ public sealed class VisibilitySystem : IEngineSystem
         if (m_turningAt[slot]) m_turning--;
         m_turningAt[slot] = false;
         SetLazy(slot, false);
+        m_particlesAt[slot] = false;
         m_freeSlots.Push(slot);
         r.m_slot = -1;
     }
@@ -486,14 +496,22 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             m_volumeEdits = ParticleSystem.BoundsEdits;
             foreach (var r in m_selfMeasured)
-                if (r.m_measuredPass != m_pass && r.LocalBoundsChanged()) OwnBoxChanged(r);
+                if (r.m_measuredPass != m_pass && OwnBoxMayHaveChanged(r)) OwnBoxChanged(r);
         }
         else
         {
             foreach (var r in m_selfQueue)
-                if (r.m_selfSlot >= 0 && r.m_measuredPass != m_pass && r.LocalBoundsChanged()) OwnBoxChanged(r);
+                if (r.m_selfSlot >= 0 && r.m_measuredPass != m_pass && OwnBoxMayHaveChanged(r)) OwnBoxChanged(r);
         }
         DropSelfQueue();
+    }
+
+    // Whether an effect's own box changed; one answered when asked only has it noted for an answer.
+    private bool OwnBoxMayHaveChanged(Renderer r)
+    {
+        if (!m_lazyAt[r.m_slot]) return r.LocalBoundsChanged();
+        NoteLazy(r);
+        return false;
     }
 
     // An effect's own box changed while it stood still or rode. Particles kept in the object's own
@@ -556,7 +574,7 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             r.KnownLocalBounds(out bool had, out _);
             // Riding on a moving object costs nothing a move: it is culled with it from now on.
-            if (RideTop(r, had) is { } top)
+            if (RideTop(r, had || m_particlesAt[slot]) is { } top)
             {
                 Promote(r);
                 Join(r, top);
@@ -866,10 +884,44 @@ public sealed class VisibilitySystem : IEngineSystem
     private void Measure(Renderer r)
     {
         r.m_measuredPass = m_pass;
+        if (m_lazyAt[r.m_slot])
+        {
+            m_matrixAt[r.m_slot] = r.transform.localToWorldMatrix;
+            NoteLazy(r);
+            return;
+        }
         bool has = r.TryGetLocalBounds(out var local);
         r.NoteLocalBounds(has, local);
-        if (m_lazyAt[r.m_slot]) m_matrixAt[r.m_slot] = r.transform.localToWorldMatrix;
-        else Place(r, has, local);
+        Place(r, has, local);
+    }
+
+    // The own box of one answered when asked, noted for a later answer: particles in the world are
+    // kept as they are with the matrix that would take them into the object's space.
+    private void NoteLazy(Renderer r)
+    {
+        int slot = r.m_slot;
+        if (r.m_selfSlot >= 0 && r.TryGetWorldParticleBounds(out m_particleBoxAt[slot]))
+        {
+            m_particleMatrixAt[slot] = r.transform.localToWorldMatrix;
+            m_particlesAt[slot] = true;
+            return;
+        }
+        m_particlesAt[slot] = false;
+        bool has = r.TryGetLocalBounds(out var local);
+        r.NoteLocalBounds(has, local);
+    }
+
+    // The own box noted for an answer, worked out now for particles kept in the world.
+    private void KnownLazyBounds(int slot, out bool has, out Bounds local)
+    {
+        var r = m_slotRenderer[slot]!;
+        if (m_particlesAt[slot])
+        {
+            m_particlesAt[slot] = false;
+            System.Numerics.Matrix4x4.Invert(m_particleMatrixAt[slot], out var toLocal);
+            r.NoteLocalBounds(true, Renderer.TransformBounds(m_particleBoxAt[slot], toLocal));
+        }
+        r.KnownLocalBounds(out has, out local);
     }
 
     // ---- Answered when asked ----------------------------------------------------------------
@@ -902,7 +954,7 @@ public sealed class VisibilitySystem : IEngineSystem
         if (m_answerCullAt[slot] == m_cull) return m_answerAt[slot];
         m_answerCullAt[slot] = m_cull;
         bool seen = false;
-        m_slotRenderer[slot]!.KnownLocalBounds(out bool has, out var local);
+        KnownLazyBounds(slot, out bool has, out var local);
         if (has)
         {
             var box = Renderer.TransformBounds(local, m_matrixAt[slot]);
@@ -977,6 +1029,7 @@ public sealed class VisibilitySystem : IEngineSystem
         int s = r.m_slot;
         bool seen = Answer(s);
         SetLazy(s, false);
+        m_particlesAt[s] = false;
         m_inViewAt[s] = false;
         m_visibleAt[s] = seen;
         if (seen) m_promoted.Add(r);
@@ -1019,7 +1072,7 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             if (!m_lazyAt[s] || (m_answerCullAt[s] == m_cull && !m_answerAt[s])) continue;
             var r = m_slotRenderer[s]!;
-            r.KnownLocalBounds(out bool has, out var local);
+            KnownLazyBounds(s, out bool has, out var local);
             if (!has) continue;
             var box = Renderer.TransformBounds(local, m_matrixAt[s]);
             for (int i = 0; i < m_viewCount && i < m_views.Count; i++)
