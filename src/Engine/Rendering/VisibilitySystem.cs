@@ -645,16 +645,26 @@ public sealed class VisibilitySystem : IEngineSystem
         return true;
     }
 
-    // Local changes above the part, summed: any move or re-parenting above changes it.
-    private static int StandStamp(Transform? above)
+    // Local changes above the part, summed: any move or re-parenting above changes it. Coins in a
+    // row share a parent and move one after another: the last parent's sum serves them all, as
+    // nothing is moved while culling follows the moves.
+    private int StandStamp(Transform? above)
     {
+        if (ReferenceEquals(above, m_standOf) && m_standPass == m_pass) return m_stand;
         int stamp = 0;
         for (var p = above; p is not null; p = p.parent) stamp += p.m_localChanges;
+        m_standOf = above;
+        m_standPass = m_pass;
+        m_stand = stamp;
         return stamp;
     }
 
+    private Transform? m_standOf;
+    private int m_standPass = -1;
+    private int m_stand;
+
     // Same parent, nothing above changed, same scale: only its turn and place can have changed.
-    private static bool SameStand(Renderer r)
+    private bool SameStand(Renderer r)
     {
         var t = r.transform;
         var above = t.parent;
