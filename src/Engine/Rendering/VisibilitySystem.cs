@@ -466,7 +466,7 @@ public sealed class VisibilitySystem : IEngineSystem
         foreach (var t in moved)
         {
             // A part turning in place inside the box that holds it at any turn needs no matrix.
-            if (t.m_cullRenderer is { } spinning && t.m_anchorGroup is null && StillTurning(spinning))
+            if (t.m_cullRenderer is { } spinning && t.m_anchorGroup is null && StillTurning(spinning, t))
             {
                 t.MoveSeen();
                 continue;
@@ -607,7 +607,7 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         var t = r.transform;
         var above = t.parent;
-        if (!SameStand(r))
+        if (!SameStand(r, t))
         {
             r.m_turnStamp = StandStamp(above);
             r.m_turnParent = above;
@@ -618,7 +618,7 @@ public sealed class VisibilitySystem : IEngineSystem
         int slot = r.m_slot;
         if (m_turningAt[slot])
         {
-            if (WithinSlack(r)) return true;
+            if (WithinSlack(r, t)) return true;
         }
         else if (++r.m_turns < QUIET_MOVES) return false;
         var s = t.localScale;
@@ -664,18 +664,18 @@ public sealed class VisibilitySystem : IEngineSystem
     private int m_stand;
 
     // Same parent, nothing above changed, same scale: only its turn and place can have changed.
-    private bool SameStand(Renderer r)
+    // The part's own transform is handed in: reached through its object it costs two more reads of memory.
+    private bool SameStand(Renderer r, Transform t)
     {
-        var t = r.transform;
         var above = t.parent;
         var s = t.localScale;
         var was = r.m_turnScale;
         return StandStamp(above) == r.m_turnStamp && ReferenceEquals(above, r.m_turnParent) && s.x == was.x && s.y == was.y && s.z == was.z;
     }
 
-    private static bool WithinSlack(Renderer r)
+    private static bool WithinSlack(Renderer r, Transform t)
     {
-        var at = r.transform.localPosition;
+        var at = t.localPosition;
         var from = r.m_turnAt;
         float slack = r.m_turnSlack;
         return MathF.Abs(at.x - from.x) <= slack && MathF.Abs(at.y - from.y) <= slack && MathF.Abs(at.z - from.z) <= slack;
@@ -683,11 +683,11 @@ public sealed class VisibilitySystem : IEngineSystem
 
     // A moved part filed by its turning box that still holds it, told before its matrix is built:
     // what MeasureMoved would settle without measuring, so its move costs no matrix either.
-    private bool StillTurning(Renderer r)
+    private bool StillTurning(Renderer r, Transform t)
     {
         int slot = r.m_slot;
-        if (!m_turningAt[slot] || m_lazyAt[slot] || r.m_group is not null || r.transform.m_destroyed) return false;
-        if (!r.KnownLocalBounds(out bool has, out _) || !has || !SameStand(r) || !WithinSlack(r)) return false;
+        if (!m_turningAt[slot] || m_lazyAt[slot] || r.m_group is not null || t.m_destroyed) return false;
+        if (!r.KnownLocalBounds(out bool has, out _) || !has || !SameStand(r, t) || !WithinSlack(r, t)) return false;
         r.m_measuredPass = m_pass;
         return true;
     }
