@@ -524,12 +524,16 @@ public sealed class VisibilitySystem : IEngineSystem
             r.KnownLocalBounds(out bool has, out var local);
             if (has && r.OwnBoxRides)
             {
+                // Inside an own box already found held since it joined: the group's box only grows, so it holds this one too.
+                if (r.m_held && Holds(r.m_heldLocal, local)) return;
                 var inTop = Renderer.TransformBounds(local, r.m_toTop);
                 if (!Holds(g.local, inTop))
                 {
                     g.local.Encapsulate(inTop);
                     PlaceGroup(g);
                 }
+                r.m_heldLocal = local;
+                r.m_held = true;
                 return;
             }
             Leave(r, alone: false);
@@ -753,6 +757,7 @@ public sealed class VisibilitySystem : IEngineSystem
         if (top.m_destroyed || !System.Numerics.Matrix4x4.Invert(top.localToWorldMatrix, out var toTop)) return;
         if (!r.TryGetLocalBounds(out var local)) return;
         r.m_toTop = t.localToWorldMatrix * toTop;
+        r.m_held = false;
         var inTop = Renderer.TransformBounds(local, r.m_toTop);
         if (g is null)
         {
