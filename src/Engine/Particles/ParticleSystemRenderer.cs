@@ -32,6 +32,13 @@ public sealed class ParticleSystemRenderer : Renderer
         return System is { } system && system.WorldParticleBounds(out world);
     }
 
+    internal override bool TryGetPromisedBounds(out Bounds local)
+    {
+        var system = System;
+        local = system is null ? default : system.PromisedBounds();
+        return system is not null && system.HasPromise;
+    }
+
     internal override bool TryGetLocalBounds(out Bounds local)
     {
         var system = System;
