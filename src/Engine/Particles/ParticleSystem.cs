@@ -725,4 +725,14 @@ public sealed class ParticleSystem : Behaviour
         System.Numerics.Matrix4x4.Invert(transform.localToWorldMatrix, out var toLocal);
         return Renderer.TransformBounds(box, toLocal);
     }
+
+    /// <summary>The living particles' box when they live in the world (what <see cref="LocalBounds"/> takes into the object's space); false otherwise.</summary>
+    internal bool WorldParticleBounds(out Bounds world)
+    {
+        SettleOwed();
+        world = default;
+        if (m_count == 0 || m_min.x > m_max.x || simulationSpace == ParticleSimulationSpace.Local) return false;
+        world = new Bounds((m_min + m_max) * 0.5f, m_max - m_min);
+        return true;
+    }
 }

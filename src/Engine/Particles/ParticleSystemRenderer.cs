@@ -26,6 +26,12 @@ public sealed class ParticleSystemRenderer : Renderer
     // Particles born in world space stay where they were born while the object moves on.
     internal override bool OwnBoxRides => System is not { } s || s.particleCount == 0 || s.simulationSpace == ParticleSimulationSpace.Local;
 
+    internal override bool TryGetWorldParticleBounds(out Bounds world)
+    {
+        world = default;
+        return System is { } system && system.WorldParticleBounds(out world);
+    }
+
     internal override bool TryGetPromisedBounds(out Bounds local)
     {
         var system = System;

@@ -40,6 +40,9 @@ public abstract class Renderer : Behaviour
     internal VisibilityGroup? m_group;
     // From its own space to the group's anchor's, as it was when it joined (it stays put on the anchor while it rides).
     internal NMatrix m_toTop;
+    // An own box found held by its group's box since it joined: a box inside it is held too.
+    internal Bounds m_heldLocal;
+    internal bool m_held;
     internal int m_groupSlot = -1;
     internal int m_boxCull;
     // Left a group since the last cull and waits to be measured on its own.
@@ -124,6 +127,16 @@ public abstract class Renderer : Behaviour
 
     /// <summary>Bounds of what is drawn, in the object's own space; false when there is nothing to draw.</summary>
     internal abstract bool TryGetLocalBounds(out Bounds local);
+
+    /// <summary>
+    /// True when the own box is particles' box kept in the world, which <see cref="TryGetLocalBounds"/>
+    /// takes into the object's space through its matrix: culling can do that later, when asked.
+    /// </summary>
+    internal virtual bool TryGetWorldParticleBounds(out Bounds world)
+    {
+        world = default;
+        return false;
+    }
 
     /// <summary>Whether the box drawn can change while the object stands still (it is then measured when it says so, see <see cref="BoundsMayChange"/>).</summary>
     internal virtual bool BoundsFollowTransform => true;
@@ -242,6 +255,7 @@ public abstract class Renderer : Behaviour
         m_localNoted = false;
         m_group = null;
         m_groupSlot = -1;
+        m_held = false;
         m_boxCull = 0;
         m_leftGroup = false;
         m_quiet = 0;

@@ -103,6 +103,11 @@ public sealed class VisibilitySystem : IEngineSystem
     private int[] m_lazyIndexAt = new int[256];
     private readonly List<int> m_heard = new();
     private System.Numerics.Matrix4x4[] m_matrixAt = new System.Numerics.Matrix4x4[256];
+    // An effect answered when asked whose particles live in the world: their box and the object's
+    // matrix as they were, taken into the object's space only when someone asks (few ever do).
+    private bool[] m_particlesAt = new bool[256];
+    private Bounds[] m_particleBoxAt = new Bounds[256];
+    private System.Numerics.Matrix4x4[] m_particleMatrixAt = new System.Numerics.Matrix4x4[256];
     private int[] m_answerCullAt = new int[256];
     private bool[] m_answerAt = new bool[256];
     private bool m_lazy = true;
@@ -262,6 +267,9 @@ public sealed class VisibilitySystem : IEngineSystem
             Array.Resize(ref m_lazyAt, size);
             Array.Resize(ref m_lazyIndexAt, size);
             Array.Resize(ref m_matrixAt, size);
+            Array.Resize(ref m_particlesAt, size);
+            Array.Resize(ref m_particleBoxAt, size);
+            Array.Resize(ref m_particleMatrixAt, size);
             Array.Resize(ref m_answerCullAt, size);
             Array.Resize(ref m_answerAt, size);
         }
@@ -274,6 +282,7 @@ public sealed class VisibilitySystem : IEngineSystem
         // Not seen at the last cull, which came before it.
         m_answerCullAt[slot] = m_cull;
         m_answerAt[slot] = false;
+        m_particlesAt[slot] = false;
         r.m_slot = slot;
     }
 
@@ -287,6 +296,7 @@ public sealed class VisibilitySystem : IEngineSystem
         if (m_turningAt[slot]) m_turning--;
         m_turningAt[slot] = false;
         SetLazy(slot, false);
+        m_particlesAt[slot] = false;
         m_freeSlots.Push(slot);
         r.m_slot = -1;
     }
@@ -456,7 +466,7 @@ public sealed class VisibilitySystem : IEngineSystem
         foreach (var t in moved)
         {
             // A part turning in place inside the box that holds it at any turn needs no matrix.
-            if (t.m_cullRenderer is { } spinning && t.m_anchorGroup is null && StillTurning(spinning))
+            if (t.m_cullRenderer is { } spinning && t.m_anchorGroup is null && StillTurning(spinning, t))
             {
                 t.MoveSeen();
                 continue;
@@ -486,14 +496,22 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             m_volumeEdits = ParticleSystem.BoundsEdits;
             foreach (var r in m_selfMeasured)
-                if (r.m_measuredPass != m_pass && r.LocalBoundsChanged()) OwnBoxChanged(r);
+                if (r.m_measuredPass != m_pass && OwnBoxMayHaveChanged(r)) OwnBoxChanged(r);
         }
         else
         {
             foreach (var r in m_selfQueue)
-                if (r.m_selfSlot >= 0 && r.m_measuredPass != m_pass && r.LocalBoundsChanged()) OwnBoxChanged(r);
+                if (r.m_selfSlot >= 0 && r.m_measuredPass != m_pass && OwnBoxMayHaveChanged(r)) OwnBoxChanged(r);
         }
         DropSelfQueue();
+    }
+
+    // Whether an effect's own box changed; one answered when asked only has it noted for an answer.
+    private bool OwnBoxMayHaveChanged(Renderer r)
+    {
+        if (!m_lazyAt[r.m_slot]) return r.LocalBoundsChanged();
+        NoteLazy(r);
+        return false;
     }
 
     // An effect's own box changed while it stood still or rode. Particles kept in the object's own
@@ -506,6 +524,8 @@ public sealed class VisibilitySystem : IEngineSystem
             r.KnownLocalBounds(out bool has, out var local);
             if (has && r.OwnBoxRides)
             {
+                // Inside an own box already found held since it joined: the group's box only grows, so it holds this one too.
+                if (r.m_held && Holds(r.m_heldLocal, local)) return;
                 var inTop = Renderer.TransformBounds(local, r.m_toTop);
                 if (!Holds(g.local, inTop))
                 {
@@ -514,6 +534,8 @@ public sealed class VisibilitySystem : IEngineSystem
                     g.local.Encapsulate(inTop);
                     PlaceGroup(g);
                 }
+                r.m_heldLocal = local;
+                r.m_held = true;
                 return;
             }
             Leave(r, alone: false);
@@ -558,7 +580,7 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             r.KnownLocalBounds(out bool had, out _);
             // Riding on a moving object costs nothing a move: it is culled with it from now on.
-            if (RideTop(r, had) is { } top)
+            if (RideTop(r, had || m_particlesAt[slot]) is { } top)
             {
                 Promote(r);
                 Join(r, top);
@@ -591,7 +613,7 @@ public sealed class VisibilitySystem : IEngineSystem
     {
         var t = r.transform;
         var above = t.parent;
-        if (!SameStand(r))
+        if (!SameStand(r, t))
         {
             r.m_turnStamp = StandStamp(above);
             r.m_turnParent = above;
@@ -602,7 +624,7 @@ public sealed class VisibilitySystem : IEngineSystem
         int slot = r.m_slot;
         if (m_turningAt[slot])
         {
-            if (WithinSlack(r)) return true;
+            if (WithinSlack(r, t)) return true;
         }
         else if (++r.m_turns < QUIET_MOVES) return false;
         var s = t.localScale;
@@ -629,27 +651,37 @@ public sealed class VisibilitySystem : IEngineSystem
         return true;
     }
 
-    // Local changes above the part, summed: any move or re-parenting above changes it.
-    private static int StandStamp(Transform? above)
+    // Local changes above the part, summed: any move or re-parenting above changes it. Coins in a
+    // row share a parent and move one after another: the last parent's sum serves them all, as
+    // nothing is moved while culling follows the moves.
+    private int StandStamp(Transform? above)
     {
+        if (ReferenceEquals(above, m_standOf) && m_standPass == m_pass) return m_stand;
         int stamp = 0;
         for (var p = above; p is not null; p = p.parent) stamp += p.m_localChanges;
+        m_standOf = above;
+        m_standPass = m_pass;
+        m_stand = stamp;
         return stamp;
     }
 
+    private Transform? m_standOf;
+    private int m_standPass = -1;
+    private int m_stand;
+
     // Same parent, nothing above changed, same scale: only its turn and place can have changed.
-    private static bool SameStand(Renderer r)
+    // The part's own transform is handed in: reached through its object it costs two more reads of memory.
+    private bool SameStand(Renderer r, Transform t)
     {
-        var t = r.transform;
         var above = t.parent;
         var s = t.localScale;
         var was = r.m_turnScale;
         return StandStamp(above) == r.m_turnStamp && ReferenceEquals(above, r.m_turnParent) && s.x == was.x && s.y == was.y && s.z == was.z;
     }
 
-    private static bool WithinSlack(Renderer r)
+    private static bool WithinSlack(Renderer r, Transform t)
     {
-        var at = r.transform.localPosition;
+        var at = t.localPosition;
         var from = r.m_turnAt;
         float slack = r.m_turnSlack;
         return MathF.Abs(at.x - from.x) <= slack && MathF.Abs(at.y - from.y) <= slack && MathF.Abs(at.z - from.z) <= slack;
@@ -657,11 +689,11 @@ public sealed class VisibilitySystem : IEngineSystem
 
     // A moved part filed by its turning box that still holds it, told before its matrix is built:
     // what MeasureMoved would settle without measuring, so its move costs no matrix either.
-    private bool StillTurning(Renderer r)
+    private bool StillTurning(Renderer r, Transform t)
     {
         int slot = r.m_slot;
-        if (!m_turningAt[slot] || m_lazyAt[slot] || r.m_group is not null || r.transform.m_destroyed) return false;
-        if (!r.KnownLocalBounds(out bool has, out _) || !has || !SameStand(r) || !WithinSlack(r)) return false;
+        if (!m_turningAt[slot] || m_lazyAt[slot] || r.m_group is not null || t.m_destroyed) return false;
+        if (!r.KnownLocalBounds(out bool has, out _) || !has || !SameStand(r, t) || !WithinSlack(r, t)) return false;
         r.m_measuredPass = m_pass;
         return true;
     }
@@ -727,6 +759,7 @@ public sealed class VisibilitySystem : IEngineSystem
         if (top.m_destroyed || !System.Numerics.Matrix4x4.Invert(top.localToWorldMatrix, out var toTop)) return;
         if (!r.TryGetLocalBounds(out var local)) return;
         r.m_toTop = t.localToWorldMatrix * toTop;
+        r.m_held = false;
         var inTop = Renderer.TransformBounds(local, r.m_toTop);
         if (r.TryGetPromisedBounds(out var promised)) inTop.Encapsulate(Renderer.TransformBounds(promised, r.m_toTop));
         if (g is null)
@@ -869,10 +902,44 @@ public sealed class VisibilitySystem : IEngineSystem
     private void Measure(Renderer r)
     {
         r.m_measuredPass = m_pass;
+        if (m_lazyAt[r.m_slot])
+        {
+            m_matrixAt[r.m_slot] = r.transform.localToWorldMatrix;
+            NoteLazy(r);
+            return;
+        }
         bool has = r.TryGetLocalBounds(out var local);
         r.NoteLocalBounds(has, local);
-        if (m_lazyAt[r.m_slot]) m_matrixAt[r.m_slot] = r.transform.localToWorldMatrix;
-        else Place(r, has, local);
+        Place(r, has, local);
+    }
+
+    // The own box of one answered when asked, noted for a later answer: particles in the world are
+    // kept as they are with the matrix that would take them into the object's space.
+    private void NoteLazy(Renderer r)
+    {
+        int slot = r.m_slot;
+        if (r.m_selfSlot >= 0 && r.TryGetWorldParticleBounds(out m_particleBoxAt[slot]))
+        {
+            m_particleMatrixAt[slot] = r.transform.localToWorldMatrix;
+            m_particlesAt[slot] = true;
+            return;
+        }
+        m_particlesAt[slot] = false;
+        bool has = r.TryGetLocalBounds(out var local);
+        r.NoteLocalBounds(has, local);
+    }
+
+    // The own box noted for an answer, worked out now for particles kept in the world.
+    private void KnownLazyBounds(int slot, out bool has, out Bounds local)
+    {
+        var r = m_slotRenderer[slot]!;
+        if (m_particlesAt[slot])
+        {
+            m_particlesAt[slot] = false;
+            System.Numerics.Matrix4x4.Invert(m_particleMatrixAt[slot], out var toLocal);
+            r.NoteLocalBounds(true, Renderer.TransformBounds(m_particleBoxAt[slot], toLocal));
+        }
+        r.KnownLocalBounds(out has, out local);
     }
 
     // ---- Answered when asked ----------------------------------------------------------------
@@ -905,7 +972,7 @@ public sealed class VisibilitySystem : IEngineSystem
         if (m_answerCullAt[slot] == m_cull) return m_answerAt[slot];
         m_answerCullAt[slot] = m_cull;
         bool seen = false;
-        m_slotRenderer[slot]!.KnownLocalBounds(out bool has, out var local);
+        KnownLazyBounds(slot, out bool has, out var local);
         if (has)
         {
             var box = Renderer.TransformBounds(local, m_matrixAt[slot]);
@@ -980,6 +1047,7 @@ public sealed class VisibilitySystem : IEngineSystem
         int s = r.m_slot;
         bool seen = Answer(s);
         SetLazy(s, false);
+        m_particlesAt[s] = false;
         m_inViewAt[s] = false;
         m_visibleAt[s] = seen;
         if (seen) m_promoted.Add(r);
@@ -1022,7 +1090,7 @@ public sealed class VisibilitySystem : IEngineSystem
         {
             if (!m_lazyAt[s] || (m_answerCullAt[s] == m_cull && !m_answerAt[s])) continue;
             var r = m_slotRenderer[s]!;
-            r.KnownLocalBounds(out bool has, out var local);
+            KnownLazyBounds(s, out bool has, out var local);
             if (!has) continue;
             var box = Renderer.TransformBounds(local, m_matrixAt[s]);
             for (int i = 0; i < m_viewCount && i < m_views.Count; i++)

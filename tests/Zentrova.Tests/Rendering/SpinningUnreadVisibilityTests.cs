@@ -63,4 +63,54 @@ public class SpinningUnreadVisibilityTests : RenderFixture
         Assert.Equal(movedFrame, probe.HeardAt[1]);
         Assert.False(coin.isVisible);
     }
+
+    // Coins in rows on stands alike (made and moved the same way, so their changes count alike);
+    // one stand goes behind the camera: only its coins leave, on that frame, whichever row culling
+    // followed first.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void Only_the_coins_of_the_stand_that_moved_leave(int moved)
+    {
+        MakeCamera(Vector3.zero, Quaternion.identity);
+        var visibility = EngineLoop.System<VisibilitySystem>();
+        var stands = new Transform[2];
+        var probes = new List<VisibilityProbe>[2];
+        var coins = new List<MeshRenderer>();
+        for (int s = 0; s < 2; s++)
+        {
+            stands[s] = new GameObject($"Stand{s}").transform;
+            stands[s].position = new Vector3(s * 6f - 3f, 0f, 30f);
+            probes[s] = new List<VisibilityProbe>();
+            for (int i = 0; i < 3; i++)
+            {
+                var coin = MakeCube(Vector3.zero);
+                coin.transform.SetParent(stands[s], false);
+                coin.transform.localPosition = new Vector3(0f, 0f, i * 1.5f);
+                probes[s].Add(coin.gameObject.AddComponent<VisibilityProbe>());
+                coins.Add(coin);
+            }
+        }
+        const int MOVED_AT = 40;
+        int turning = 0, movedFrame = -1;
+        for (int frame = 0; frame < 60; frame++)
+        {
+            foreach (var coin in coins) coin.transform.localEulerAngles = new Vector3(0f, frame * 9f, 0f);
+            if (frame == MOVED_AT)
+            {
+                movedFrame = Time.frameCount + 1;
+                stands[moved].position = new Vector3(0f, 0f, -40f);
+            }
+            Frames(1);
+            if (frame == MOVED_AT - 1) turning = visibility.TurningCount;
+        }
+
+        Assert.Equal(6, turning);
+        for (int s = 0; s < 2; s++)
+            foreach (var probe in probes[s])
+            {
+                Assert.Equal(s == moved ? new[] { "visible", "invisible" } : new[] { "visible" }, probe.Heard);
+                if (s == moved) Assert.Equal(movedFrame, probe.HeardAt[1]);
+            }
+    }
 }
