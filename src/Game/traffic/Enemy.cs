@@ -190,12 +190,42 @@ public class Enemy : Behaviour
         {
             // A root's world rotation is its local one, as the transform keeps it (normalised): place
             // and turn go in one write, so whoever follows the transform hears of one move, not two.
-            t.SetLocalPositionAndRotation(m_currentPosition + turn.normalized * Vector3.forward * run, turn);
+            var held = turn.normalized;
+            var way = held * Vector3.forward;
+            t.SetLocalPositionAndRotation(m_currentPosition + way * run, turn);
+            m_ranTurn = held;
+            m_ranWay = way;
+            m_ranKept = true;
             return;
         }
+        m_ranKept = false;
         t.localRotation = turn;
-        t.localPosition = m_currentPosition + t.forward * run;
+        // The place read is the world one: under a parent it goes back through the parent's frame.
+        t.position = m_currentPosition + t.forward * run;
     }
+
+    // The way the last move ran and the turn it ran along: a root vehicle's forward is that very
+    // product, which its driver's search wants right after the move. Good while the transform still
+    // holds that turn at the root; a vehicle turned or re-parented since reads its transform.
+    private Quaternion m_ranTurn;
+    private Vector3 m_ranWay;
+    private bool m_ranKept;
+
+    /// <summary>The vehicle's forward now, as its transform gives it.</summary>
+    internal Vector3 Forward
+    {
+        get
+        {
+            var t = m_transform ?? transform;
+            return m_ranKept && t.parent is null && SameBits(t.localRotation, m_ranTurn) ? m_ranWay : t.forward;
+        }
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b)
+        => BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+           && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+           && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z)
+           && BitConverter.SingleToInt32Bits(a.w) == BitConverter.SingleToInt32Bits(b.w);
 
     private void OnBrake(float speed)
     {
