@@ -49,8 +49,11 @@ switch (mode)
     case "spawn":
         SpawnBench.Run(args.Skip(1).ToArray());
         break;
+    case "calls":
+        CallbackLoopBench.Run(args.Skip(1).ToArray());
+        break;
     default:
-        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, spawn, probes, turns, replay, bundles)");
+        Console.Error.WriteLine("unknown benchmark: " + mode + " (modes: engine, routines, physics, moves, traffic, levels, audio, sound, race, spawn, calls, probes, turns, replay, bundles)");
         return 2;
 }
 return 0;

@@ -17,6 +17,8 @@ public static class RaceBench
     private const float DT = 1f / 60f;
     private const int SEED = 7;
     private const int WARM_FRAMES = 600;
+    // Frames raced before timing; --warm N asks for more, to see what a long race settles to.
+    private static int s_warmFrames = WARM_FRAMES;
     // Timed windows stop this far before the finish, so the finish itself is never timed.
     private const float FINISH_MARGIN = 250f;
 
@@ -26,10 +28,15 @@ public static class RaceBench
         new("Bench-City-19200", LevelSetting.City, true, 19200f, 145, curves: 0.45f, hills: 6f, bankDegrees: 7f, traffic: 1.6f),
     };
 
+    // Raced only when named: long enough for --warm 40000 and timed frames after it, to see what
+    // the traffic's pools settle to over a long race.
+    private static readonly LevelDescription s_longLevel =
+        new("Bench-City-76800", LevelSetting.City, true, 76800f, 145, curves: 0.45f, hills: 6f, bankDegrees: 7f, traffic: 1.6f);
+
     public static void Run(string[] args)
     {
         ContentRegistry.RegisterAll();
-        foreach (var level in s_testLevels)
+        foreach (var level in s_testLevels.Append(s_longLevel))
         {
             var description = level;
             SceneManager.Register(description.name, scene => LevelBuilder.Build(scene, description));
@@ -43,13 +50,17 @@ public static class RaceBench
             if (args[i] == "--vehicles" && i + 1 < args.Length) counts.AddRange(args[++i].Split(',').Select(int.Parse));
             else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
             else if (args[i] == "--alloc") sampler = new AllocationSampler();
+            else if (args[i] == "--warm" && i + 1 < args.Length) s_warmFrames = int.Parse(args[++i]);
             else levels.Add(args[i]);
         }
         if (levels.Count == 0) levels.AddRange(LevelCatalog.Levels.Select(l => l.name).Concat(s_testLevels.Select(l => l.name)));
         if (counts.Count == 0) counts.AddRange(new[] { 10, 40, 100 });
 
         // A throwaway race first, so nothing timed pays for compiling.
+        int warm = s_warmFrames;
+        s_warmFrames = WARM_FRAMES;
         Measure(levels[0], counts[0], 2000, report: false);
+        s_warmFrames = warm;
         foreach (var level in levels)
             foreach (int n in counts)
             {
@@ -64,6 +75,10 @@ public static class RaceBench
     }
 
     private static AllocationSampler? s_sampler;
+    private static int s_warmed;
+    private const int WARM_STRETCH = 5000;
+    private static readonly List<string> s_warmLog = new();
+    private static int s_made;
     private static readonly EffectCensus s_effects = new();
 
     private sealed class Window
@@ -105,7 +120,8 @@ public static class RaceBench
                           + $"  ({total.frames} frames, {1e6 / fps:F1} us/frame, {EnemySpawner.instance?.Count ?? 0} on the road)");
         // The count at the end is where the last window stopped, short of the finish: the mean is what was simulated.
         Console.WriteLine($"  spawner: {(double)total.onRoad / Math.Max(1, total.frames):F1} vehicles on the road on average over the timed frames; "
-                          + $"a frame {(double)total.heldCancelled / Math.Max(1, total.frames):F1} held switches cancelled (parts of vehicles woken and parked again), {(double)total.heldSettled / Math.Max(1, total.frames):F1} carried out");
+                          + $"a frame {(double)total.heldCancelled / Math.Max(1, total.frames):F1} held switches cancelled (parts of vehicles woken and parked again), {(double)total.heldSettled / Math.Max(1, total.frames):F1} carried out; "
+                          + $"{s_made} vehicles made in the last race, {s_warmed} frames raced before timing it");
         var visibility = EngineLoop.System<VisibilitySystem>();
         var physics = EngineLoop.System<PhysicsWorld>();
         int statics = visibility.Registered.Count(r => r.gameObject.isStatic);
@@ -146,7 +162,28 @@ public static class RaceBench
         foreach (var zone in EngineObject.FindObjectsOfType<TriggerEnemySpanerChange>()) EngineObject.Destroy(zone.gameObject);
         Game.Status = GameStatus.Playing;
         EngineLoop.RunUntil(() => spawner.Count >= vehicles, 3000, DT);
-        EngineLoop.RunFrames(WARM_FRAMES, DT);
+        s_warmed = 0;
+        s_warmLog.Clear();
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        int made = spawner.Count + spawner.ParkedCount;
+        // A long warm-up stops short of the finish like the timed frames, leaving them some road;
+        // a race that ends on the way (the bike down, the clock out) ends it too.
+        while (s_warmed < s_warmFrames && (s_warmed < WARM_FRAMES
+               || Game.Status == GameStatus.Playing && Vector3.Distance(bike.transform.position, finish) > 4f * FINISH_MARGIN))
+        {
+            EngineLoop.Step(DT);
+            if (++s_warmed % WARM_STRETCH == 0 && s_warmFrames > WARM_FRAMES)
+            {
+                // What each stretch of a long race makes: vehicles and bytes a frame.
+                long now = GC.GetAllocatedBytesForCurrentThread();
+                int total = spawner.Count + spawner.ParkedCount;
+                s_warmLog.Add($"{s_warmed - WARM_STRETCH}-{s_warmed}: {total - made} made, {(double)(now - bytes) / WARM_STRETCH:F0} B/frame");
+                bytes = now;
+                made = total;
+            }
+        }
+        if (s_warmFrames > WARM_FRAMES)
+            Console.WriteLine($"  warm-up of {s_warmed} frames ({Game.Status} at its end), by stretch: {string.Join("; ", s_warmLog)}");
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
@@ -187,6 +224,7 @@ public static class RaceBench
         }
         long end = Stopwatch.GetTimestamp();
         if (s_sampler is not null) s_sampler.active = false;
+        if (spawner != null) s_made = spawner.Count + spawner.ParkedCount;
         into.bytes += GC.GetAllocatedBytesForCurrentThread() - bytes;
         into.gen0 += GC.CollectionCount(0) - gen0;
         into.onRoad += onRoad;

@@ -17,7 +17,7 @@ internal static class SpawnBench
     public static void Run(string[] args)
     {
         ContentRegistry.RegisterAll();
-        int vehicles = args.Length > 0 ? int.Parse(args[0]) : 100;
+        int vehicles = args.Length > 0 && int.TryParse(args[0], out int n) ? n : 100;
         EngineLoop.Reset();
         Game.Status = GameStatus.StartGame;
         LevelManager.Create(Zentrova.Content.Scenes.LevelTable.Build());
@@ -57,6 +57,23 @@ internal static class SpawnBench
             made.Clear();
             EngineLoop.RunFrames(1, DT);
         }));
+        // What a fresh vehicle allocates, copy and wake, against the objects it is made of.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        const int copies = 20;
+        for (int i = 0; i < copies; i++) made.Add(EngineObject.Instantiate(template));
+        long bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / copies;
+        int objects = made[0].GetComponentsInChildren<Transform>(true).Length;
+        int parts = made[0].GetComponentsInChildren<Component>(true).Length;
+        Console.WriteLine($"  a fresh vehicle allocates {bytes} bytes: {objects} objects, {parts} components");
+        if (args.Contains("--alloc"))
+        {
+            // Enough copies for the runtime's allocation samples (one per ~100 KB) to show the types.
+            var sampler = new AllocationSampler { active = true };
+            for (int i = 0; i < 600; i++) made.Add(EngineObject.Instantiate(template));
+            sampler.active = false;
+            Console.WriteLine("  allocated by 600 fresh vehicles, by type:");
+            sampler.Print();
+        }
         EngineLoop.Reset();
     }
 

@@ -20,6 +20,8 @@ public abstract class Behaviour : Component
     internal int m_fixedSlot = -1;
     internal int m_updateSlot = -1;
     internal int m_lateSlot = -1;
+    // Its type's place in the frame profile's callback times (a copy is of the same type, so it keeps it).
+    internal int m_profileSlot = -1;
     // In the world's held switches (see RegistrationHold), and switched on at the last of them.
     internal bool m_inHold;
     internal bool m_holdOn;

@@ -10,7 +10,12 @@ namespace Zentrova.Engine;
 public static class FrameProfile
 {
     private static readonly long[] s_ticks = new long[Enum.GetValues<FramePhase>().Length];
-    private static readonly Dictionary<Type, long> s_byType = new();
+    // Callback time by type: each behaviour keeps its type's slot, so a timed call adds to an
+    // array instead of asking a table twice.
+    private static readonly Dictionary<Type, int> s_typeSlots = new();
+    private static Type[] s_slotTypes = new Type[64];
+    private static long[] s_typeTicks = new long[64];
+    private static bool[] s_typeSeen = new bool[64];
     private static readonly Dictionary<Type, long> s_bySystem = new();
     private static readonly Dictionary<Type, long> s_byRoutine = new();
     private static readonly Dictionary<Type, long> s_resumes = new();
@@ -23,7 +28,8 @@ public static class FrameProfile
     public static void Clear()
     {
         Array.Clear(s_ticks);
-        s_byType.Clear();
+        Array.Clear(s_typeTicks);
+        Array.Clear(s_typeSeen);
         s_bySystem.Clear();
         s_byRoutine.Clear();
         s_resumes.Clear();
@@ -33,10 +39,11 @@ public static class FrameProfile
 
     /// <summary>Callback time of every behaviour type seen, and of the types derived from it not included.</summary>
     public static TimeSpan Of(Type behaviourType)
-        => s_byType.TryGetValue(behaviourType, out long t) ? Stopwatch.GetElapsedTime(0, t) : TimeSpan.Zero;
+        => s_typeSlots.TryGetValue(behaviourType, out int slot) && s_typeSeen[slot] ? Stopwatch.GetElapsedTime(0, s_typeTicks[slot]) : TimeSpan.Zero;
 
     public static IEnumerable<KeyValuePair<Type, TimeSpan>> Types
-        => s_byType.Select(static p => new KeyValuePair<Type, TimeSpan>(p.Key, Stopwatch.GetElapsedTime(0, p.Value)));
+        => Enumerable.Range(0, s_typeSlots.Count).Where(static i => s_typeSeen[i])
+            .Select(static i => new KeyValuePair<Type, TimeSpan>(s_slotTypes[i], Stopwatch.GetElapsedTime(0, s_typeTicks[i])));
 
     /// <summary>Time of each engine system, all its phases together (timed with <see cref="byType"/>).</summary>
     public static IEnumerable<KeyValuePair<Type, TimeSpan>> Systems
@@ -68,9 +75,26 @@ public static class FrameProfile
         s_resumes[owner] = n + 1;
     }
 
-    internal static void AddType(Type type, long ticks)
+    internal static void AddType(Behaviour b, long ticks)
     {
-        s_byType.TryGetValue(type, out long t);
-        s_byType[type] = t + ticks;
+        int slot = b.m_profileSlot;
+        if (slot < 0) slot = b.m_profileSlot = SlotOf(b.GetType());
+        s_typeTicks[slot] += ticks;
+        s_typeSeen[slot] = true;
+    }
+
+    private static int SlotOf(Type type)
+    {
+        if (s_typeSlots.TryGetValue(type, out int slot)) return slot;
+        slot = s_typeSlots.Count;
+        if (slot == s_slotTypes.Length)
+        {
+            Array.Resize(ref s_slotTypes, slot * 2);
+            Array.Resize(ref s_typeTicks, slot * 2);
+            Array.Resize(ref s_typeSeen, slot * 2);
+        }
+        s_slotTypes[slot] = type;
+        s_typeSlots.Add(type, slot);
+        return slot;
     }
 }

@@ -103,9 +103,12 @@ internal sealed class World
     public void EndDeferredAwake()
     {
         if (--m_deferDepth > 0) return;
-        var batch = m_deferred.ToArray();
+        // A lent list, not a copy: every object made (a vehicle on demand too) ends a scope here.
+        var batch = LendList();
+        batch.AddRange(m_deferred);
         m_deferred.Clear();
         ActivateBatch(batch);
+        ReturnList(batch);
     }
 
     /// <summary>
@@ -126,14 +129,19 @@ internal sealed class World
     {
         foreach (var b in held)
             m_held.Remove(b);
-        ActivateBatch(held.ToArray());
+        var batch = LendList();
+        batch.AddRange(held);
+        ActivateBatch(batch);
+        ReturnList(batch);
         held.Clear();
     }
 
-    private void ActivateBatch(Behaviour[] batch)
+    private void ActivateBatch(List<Behaviour> batch)
     {
-        foreach (var b in batch)
+        // By index: the batch is this walk's own, and a wake that builds more lends another.
+        for (int i = 0; i < batch.Count; i++)
         {
+            var b = batch[i];
             b.m_order = OrderKey(b.gameObject);
             if (!b.m_destroyed && b.gameObject.activeInHierarchy)
                 Activate(b);
@@ -575,14 +583,53 @@ internal sealed class World
 
     private enum Callback { FixedUpdate, Update, LateUpdate }
 
-    // One switch per call instead of a delegate: the per-frame lists hold thousands of behaviours.
+    // Each callback kind walks its list in its own copy of the loop: the call is known when the
+    // loop is compiled, so no call picks its kind at run time.
+    private interface ICallbackKind
+    {
+        static abstract void Call(Behaviour b);
+        static abstract string Name { get; }
+    }
+
+    private struct FixedKind : ICallbackKind
+    {
+        public static void Call(Behaviour b) => b.CallFixedUpdate();
+        public static string Name => nameof(Callback.FixedUpdate);
+    }
+
+    private struct UpdateKind : ICallbackKind
+    {
+        public static void Call(Behaviour b) => b.CallUpdate();
+        public static string Name => nameof(Callback.Update);
+    }
+
+    private struct LateKind : ICallbackKind
+    {
+        public static void Call(Behaviour b) => b.CallLateUpdate();
+        public static string Name => nameof(Callback.LateUpdate);
+    }
+
     private static void RunList(BehaviourList list, Callback which)
     {
         list.SortIfNeeded();
+        bool byType = FrameProfile.enabled && FrameProfile.byType;
+        switch (which)
+        {
+            case Callback.FixedUpdate: Walk<FixedKind>(list, byType); break;
+            case Callback.Update: Walk<UpdateKind>(list, byType); break;
+            default: Walk<LateKind>(list, byType); break;
+        }
+    }
+
+    // A behaviour switched off by an earlier callback of the same walk is passed by: the test stays per call.
+    private static void Walk<TKind>(BehaviourList list, bool byType) where TKind : struct, ICallbackKind
+    {
         var items = list.Items;
         var asleep = list.Asleep;
         int count = list.Count;
-        bool byType = FrameProfile.enabled && FrameProfile.byType;
+        // Timed by type, each call runs from the end of the one before: one clock read a call, and
+        // the few steps of the walk between two calls count with the later one.
+        long last = byType ? Stopwatch.GetTimestamp() : 0;
         for (int i = 0; i < count; i++)
         {
             if (asleep[i]) continue;
@@ -593,18 +640,14 @@ internal sealed class World
                 asleep[i] = true;
                 continue;
             }
-            long start = byType ? Stopwatch.GetTimestamp() : 0;
-            try
+            try { TKind.Call(b); }
+            catch (Exception e) { Log.Exception(e, $"{TKind.Name} of {b.GetType().Name} on '{b.name}'"); }
+            if (byType)
             {
-                switch (which)
-                {
-                    case Callback.FixedUpdate: b.CallFixedUpdate(); break;
-                    case Callback.Update: b.CallUpdate(); break;
-                    default: b.CallLateUpdate(); break;
-                }
+                long now = Stopwatch.GetTimestamp();
+                FrameProfile.AddType(b, now - last);
+                last = now;
             }
-            catch (Exception e) { Log.Exception(e, $"{which} of {b.GetType().Name} on '{b.name}'"); }
-            if (byType) FrameProfile.AddType(b.GetType(), Stopwatch.GetTimestamp() - start);
         }
     }
 
