@@ -59,6 +59,24 @@ internal static class NavProbeBench
             if (round >= WARM_ROUNDS) best = Math.Min(best, ns);
         }
         Console.WriteLine($"probes {level}: {probes.Count} slope probes ({(double)hits / probes.Count:P0} on the mesh), best of {rounds} rounds {best:F1} ns a probe");
+        // The same probes as a vehicle takes them, each of the four keeping its last face: one lane
+        // after another, a segment (8 m, a fast vehicle's fifth of a second) between samples.
+        var kept = new NavMeshProbe[4];
+        best = double.MaxValue;
+        for (int round = 0; round < WARM_ROUNDS + rounds; round++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            KeptRound(probes, kept);
+            double ns = (Stopwatch.GetTimestamp() - start) * 1e9 / Stopwatch.Frequency / probes.Count;
+            if (round >= WARM_ROUNDS) best = Math.Min(best, ns);
+        }
+        Console.WriteLine($"probes {level}: the same with each probe keeping its last face, best of {rounds} rounds {best:F1} ns a probe");
+    }
+
+    private static void KeptRound(List<Vector3> probes, NavMeshProbe[] kept)
+    {
+        for (int i = 0; i < probes.Count; i++)
+            NavMesh.SamplePosition(probes[i], out _, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMeshUtility.ALL_AREAS, ref kept[i & 3]);
     }
 
     // A method of its own, so the timed loop is compiled as the game's calls are, not inside the set-up.

@@ -54,4 +54,11 @@ public static class NavMesh
     /// </summary>
     public static bool SamplePosition(Vector3 sourcePosition, out NavMeshHit hit, float maxDistance, int areaMask)
         => EngineLoop.System<NavMeshSystem>().Sample(sourcePosition, out hit, maxDistance, areaMask);
+
+    /// <summary>
+    /// The same answer as <see cref="SamplePosition(Vector3, out NavMeshHit, float, int)"/>, sooner for a
+    /// point near the last one the probe sampled: the search starts at the face the probe found last.
+    /// </summary>
+    public static bool SamplePosition(Vector3 sourcePosition, out NavMeshHit hit, float maxDistance, int areaMask, ref NavMeshProbe probe)
+        => EngineLoop.System<NavMeshSystem>().Sample(sourcePosition, out hit, maxDistance, areaMask, ref probe);
 }

@@ -9,10 +9,7 @@ public sealed class NavMeshData
 {
     private const int MAX_CELLS = 1 << 20;
 
-    private readonly Vector3[] m_vertices;
-    private readonly int[] m_indices;
     private readonly int[] m_areas;
-    private readonly int[] m_neighbours;
     private readonly float m_originX;
     private readonly float m_originZ;
     private readonly float m_cell;
@@ -24,21 +21,41 @@ public sealed class NavMeshData
     private readonly int[] m_areaBits;
     private readonly float[] m_boxes;
     private readonly float m_span;
-    // Per triangle edge k (corners k, k+1, with k+2 the one opposite): the edge's start (x, z), its run
-    // (x, z) and the opposite corner's side of it; per triangle its first corner and the normal's
-    // run, for the height. Made once from the corners by the same sums the walk made each step, so
-    // every answer is the same to the bit; an agent walks them every frame.
-    private readonly float[] m_edges;
-    private readonly float[] m_planes;
-    // Per triangle edge: what turns its side value into the distance outside its line in x and z
-    // (the inner side's sign over the edge's length; 0 for a triangle flat in x and z), so a search
-    // passes over a face whose ground shadow lies farther than the nearest face in hand.
-    private readonly float[] m_edgeScales;
-    // Per triangle: tilted at most 45 degrees, so its height over a point of its shadow is sound to the
-    // rounding the search allows for (a steeper face's height divides by a small number).
-    private readonly bool[] m_gentle;
+    // Per triangle, side by side in one record of FACE_FLOATS, so a walk or a probe's step over a face
+    // reads a cache line or two instead of one from each of several arrays:
+    // - per edge k (corners k, k+1, with k+2 the one opposite): the edge's start (x, z), its run (x, z)
+    //   and the opposite corner's side of it, made once from the corners by the same sums the walk
+    //   made each step, so every answer is the same to the bit;
+    // - per edge, what turns its side value into the distance outside its line in x and z (the inner
+    //   side's sign over the edge's length; 0 for a triangle flat in x and z), so a search passes over
+    //   a face whose ground shadow lies farther than the nearest face in hand;
+    // - the normal's run and the three corners (the first one is the plane's point, for the height).
+    private readonly float[] m_faces;
+    // Per triangle: its three neighbours (-1 at the mesh's end), then its area with two flags: tilted at
+    // most 45 degrees (its height over a point of its shadow is sound to the rounding the search allows
+    // for), and alone (see ALONE_OVERLAP).
+    private readonly int[] m_links;
+    private const int FACE_FLOATS = 32;
+    private const int SCALES = 15;
+    private const int NORMAL = 18;
+    private const int CORNERS = 21;
+    private const int LINKS = 4;
+    private const int GENTLE = 1 << 8;
+    private const int ALONE = 1 << 9;
+    // Per triangle, the other faces whose box comes within RIVAL_REACH of its box, nearest first: every
+    // face that can be nearer a point than a face already near it. Beside each, RIVAL_FLOATS: the box
+    // distance, then the rival's own box, so weighing a face's rivals reads one run of memory.
+    private int[] m_rivalStart = Array.Empty<int>();
+    private int[] m_rivals = Array.Empty<int>();
+    private float[] m_rivalBoxes = Array.Empty<float>();
+    private const int RIVAL_FLOATS = 8;
+    private const float RIVAL_REACH = 24f;
+    // Per triangle: no other face's shadow on the ground overlaps its own (by more than ALONE_OVERLAP),
+    // so a point over it, nearer its plane than its shadow's border, has it for the nearest face.
+    private const float ALONE_OVERLAP = 1e-3f;
+    // Crossings a walk from a probe's last face takes toward the point before it gives up.
+    private const int LOCATE_STEPS = 8;
     private const int EDGE_FLOATS = 5;
-    private const int PLANE_FLOATS = 6;
 
     // A triangle spanning several cells is tested once per query: the query number it was last tested in.
     [ThreadStatic] private static int[]? t_stamps;
@@ -46,17 +63,26 @@ public sealed class NavMeshData
 
     internal NavMeshData(Vector3[] vertices, int[] indices, int[] areas)
     {
-        m_vertices = vertices;
-        m_indices = indices;
         m_areas = areas;
-        m_neighbours = BuildNeighbours(indices);
         int n = areas.Length;
         m_areaBits = new int[n];
         m_boxes = new float[n * 6];
-        m_edges = new float[n * 3 * EDGE_FLOATS];
-        m_planes = new float[n * PLANE_FLOATS];
-        m_edgeScales = new float[n * 3];
-        m_gentle = new bool[n];
+        m_faces = new float[n * FACE_FLOATS];
+        m_links = new int[n * LINKS];
+        var neighbours = BuildNeighbours(indices);
+        for (int t = 0; t < n; t++)
+        {
+            for (int k = 0; k < 3; k++)
+            {
+                var v = vertices[indices[t * 3 + k]];
+                int o = t * FACE_FLOATS + CORNERS + 3 * k;
+                m_faces[o] = v.x;
+                m_faces[o + 1] = v.y;
+                m_faces[o + 2] = v.z;
+                m_links[t * LINKS + k] = neighbours[t * 3 + k];
+            }
+            m_links[t * LINKS + 3] = areas[t];
+        }
         if (n == 0)
         {
             m_cell = 1f;
@@ -81,17 +107,27 @@ public sealed class NavMeshData
         m_nx = (int)(w / m_cell) + 1;
         m_nz = (int)(d / m_cell) + 1;
         (m_cellStart, m_cellTris) = BuildGrid(n);
+        BuildRivals(n);
     }
 
     public int TriangleCount => m_areas.Length;
 
     public Bounds bounds { get; }
 
-    public int GetArea(int triangle) => m_areas[triangle];
+    public int GetArea(int triangle) => m_links[triangle * LINKS + 3] & 0xFF;
 
-    internal Vector3 Corner(int tri, int k) => m_vertices[m_indices[tri * 3 + k]];
+    internal Vector3 Corner(int tri, int k)
+    {
+        int o = tri * FACE_FLOATS + CORNERS + 3 * k;
+        var f = m_faces;
+        return new Vector3(f[o], f[o + 1], f[o + 2]);
+    }
 
-    internal int Neighbour(int tri, int edge) => m_neighbours[tri * 3 + edge];
+    internal int Neighbour(int tri, int edge) => m_links[tri * LINKS + edge];
+
+    private bool IsGentle(int tri) => (m_links[tri * LINKS + 3] & GENTLE) != 0;
+
+    private bool IsAlone(int tri) => (m_links[tri * LINKS + 3] & ALONE) != 0;
 
     private static int[] BuildNeighbours(int[] indices)
     {
@@ -138,6 +174,96 @@ public sealed class NavMeshData
         throw new InvalidOperationException("unreachable");
     }
 
+    private void BuildRivals(int n)
+    {
+        var start = new int[n + 1];
+        var rivals = new List<int>();
+        var boxes = new List<float>();
+        var seen = new int[n];
+        var near = new List<(float gap, int tri)>();
+        for (int t = 0; t < n; t++)
+        {
+            bool alone = IsGentle(t);
+            int o = t * 6;
+            int x0 = CellX(m_boxes[o] - RIVAL_REACH), x1 = CellX(m_boxes[o + 3] + RIVAL_REACH);
+            int z0 = CellZ(m_boxes[o + 2] - RIVAL_REACH), z1 = CellZ(m_boxes[o + 5] + RIVAL_REACH);
+            near.Clear();
+            seen[t] = t + 1;
+            for (int x = x0; x <= x1; x++)
+                for (int z = z0; z <= z1; z++)
+                {
+                    int c = z * m_nx + x;
+                    for (int i = m_cellStart[c]; i < m_cellStart[c + 1]; i++)
+                    {
+                        int f = m_cellTris[i];
+                        if (seen[f] == t + 1) continue;
+                        seen[f] = t + 1;
+                        if (alone && ShadowsOverlap(t, f)) alone = false;
+                        float gap = BoxGap(t, f);
+                        if (gap <= RIVAL_REACH) near.Add((gap, f));
+                    }
+                }
+            near.Sort();
+            foreach (var (gap, f) in near)
+            {
+                rivals.Add(f);
+                boxes.Add(gap);
+                for (int j = 0; j < 6; j++) boxes.Add(m_boxes[f * 6 + j]);
+                boxes.Add(0f);
+            }
+            start[t + 1] = rivals.Count;
+            if (alone) m_links[t * LINKS + 3] |= ALONE;
+        }
+        m_rivalStart = start;
+        m_rivals = rivals.ToArray();
+        m_rivalBoxes = boxes.ToArray();
+    }
+
+    // Whether the two faces' shadows on the ground share more than a border: no line along one of
+    // their edges keeps them apart (to ALONE_OVERLAP).
+    private bool ShadowsOverlap(int t, int f)
+    {
+        for (int k = 0; k < 6; k++)
+        {
+            int owner = k < 3 ? t : f;
+            var a = Corner(owner, k % 3);
+            var b = Corner(owner, (k + 1) % 3);
+            float ax = -(b.z - a.z), az = b.x - a.x;
+            float len = MathF.Sqrt(ax * ax + az * az);
+            if (len < 1e-6f) continue;
+            ax /= len;
+            az /= len;
+            Project(t, ax, az, out float t0, out float t1);
+            Project(f, ax, az, out float f0, out float f1);
+            if (t1 <= f0 + ALONE_OVERLAP || f1 <= t0 + ALONE_OVERLAP) return false;
+        }
+        return true;
+    }
+
+    private void Project(int tri, float ax, float az, out float min, out float max)
+    {
+        min = float.PositiveInfinity;
+        max = float.NegativeInfinity;
+        for (int k = 0; k < 3; k++)
+        {
+            var c = Corner(tri, k);
+            float d = c.x * ax + c.z * az;
+            min = MathF.Min(min, d);
+            max = MathF.Max(max, d);
+        }
+    }
+
+    // Distance between two triangles' boxes (0 where they overlap).
+    private float BoxGap(int t, int f)
+    {
+        var b = m_boxes;
+        int o = t * 6, q = f * 6;
+        float gx = MathF.Max(0f, MathF.Max(b[q] - b[o + 3], b[o] - b[q + 3]));
+        float gy = MathF.Max(0f, MathF.Max(b[q + 1] - b[o + 4], b[o + 1] - b[q + 4]));
+        float gz = MathF.Max(0f, MathF.Max(b[q + 2] - b[o + 5], b[o + 2] - b[q + 5]));
+        return MathF.Sqrt(gx * gx + gy * gy + gz * gz);
+    }
+
     private void FillBox(int t)
     {
         var a = Corner(t, 0);
@@ -160,40 +286,38 @@ public sealed class NavMeshData
             var a = Corner(t, k);
             var b = Corner(t, (k + 1) % 3);
             var c = Corner(t, (k + 2) % 3);
-            int o = (t * 3 + k) * EDGE_FLOATS;
-            m_edges[o] = a.x;
-            m_edges[o + 1] = a.z;
-            m_edges[o + 2] = b.x - a.x;
-            m_edges[o + 3] = b.z - a.z;
-            m_edges[o + 4] = Side(t, k, c.x, c.z);
+            int o = t * FACE_FLOATS + k * EDGE_FLOATS;
+            m_faces[o] = a.x;
+            m_faces[o + 1] = a.z;
+            m_faces[o + 2] = b.x - a.x;
+            m_faces[o + 3] = b.z - a.z;
+            m_faces[o + 4] = Side(t, k, c.x, c.z);
         }
         for (int k = 0; k < 3; k++)
         {
-            int o = (t * 3 + k) * EDGE_FLOATS;
-            float sc = m_edges[o + 4];
-            float len = MathF.Sqrt(m_edges[o + 2] * m_edges[o + 2] + m_edges[o + 3] * m_edges[o + 3]);
-            m_edgeScales[t * 3 + k] = MathF.Abs(sc) < 1e-6f || len < 1e-6f ? 0f : -MathF.Sign(sc) / len;
+            int o = t * FACE_FLOATS + k * EDGE_FLOATS;
+            float sc = m_faces[o + 4];
+            float len = MathF.Sqrt(m_faces[o + 2] * m_faces[o + 2] + m_faces[o + 3] * m_faces[o + 3]);
+            m_faces[t * FACE_FLOATS + SCALES + k] = MathF.Abs(sc) < 1e-6f || len < 1e-6f ? 0f : -MathF.Sign(sc) / len;
         }
         // A face with no extent in x and z casts no shadow to measure: nothing of it is passed over.
-        if (m_edgeScales[t * 3] == 0f || m_edgeScales[t * 3 + 1] == 0f || m_edgeScales[t * 3 + 2] == 0f)
-            m_edgeScales[t * 3] = m_edgeScales[t * 3 + 1] = m_edgeScales[t * 3 + 2] = 0f;
+        int s = t * FACE_FLOATS + SCALES;
+        if (m_faces[s] == 0f || m_faces[s + 1] == 0f || m_faces[s + 2] == 0f)
+            m_faces[s] = m_faces[s + 1] = m_faces[s + 2] = 0f;
         var p = Corner(t, 0);
         var n = Vector3.Cross(Corner(t, 1) - p, Corner(t, 2) - p);
-        m_gentle[t] = n.y * n.y >= 0.5f * n.sqrMagnitude && n.y != 0f;
-        int q = t * PLANE_FLOATS;
-        m_planes[q] = p.x;
-        m_planes[q + 1] = p.y;
-        m_planes[q + 2] = p.z;
-        m_planes[q + 3] = n.x;
-        m_planes[q + 4] = n.y;
-        m_planes[q + 5] = n.z;
+        if (n.y * n.y >= 0.5f * n.sqrMagnitude && n.y != 0f) m_links[t * LINKS + 3] |= GENTLE;
+        int q = t * FACE_FLOATS + NORMAL;
+        m_faces[q] = n.x;
+        m_faces[q + 1] = n.y;
+        m_faces[q + 2] = n.z;
     }
 
     /// <summary>Which side of edge <paramref name="k"/> of <paramref name="tri"/> the point (x, z) lies on, unscaled.</summary>
     internal float Side(int tri, int k, float x, float z)
     {
-        int o = (tri * 3 + k) * EDGE_FLOATS;
-        var e = m_edges;
+        int o = tri * FACE_FLOATS + k * EDGE_FLOATS;
+        var e = m_faces;
         return e[o + 2] * (z - e[o + 1]) - e[o + 3] * (x - e[o]);
     }
 
@@ -201,8 +325,8 @@ public sealed class NavMeshData
     // most the distance to the shadow, so never more than to any point of the face); 0 or less inside.
     private float Outside(int tri, float x, float z)
     {
-        int s = tri * 3;
-        var scales = m_edgeScales;
+        int s = tri * FACE_FLOATS + SCALES;
+        var scales = m_faces;
         float a = Side(tri, 0, x, z) * scales[s];
         float b = Side(tri, 1, x, z) * scales[s + 1];
         float c = Side(tri, 2, x, z) * scales[s + 2];
@@ -210,7 +334,7 @@ public sealed class NavMeshData
     }
 
     /// <summary>The opposite corner's side of edge <paramref name="k"/> of <paramref name="tri"/>.</summary>
-    internal float OppositeSide(int tri, int k) => m_edges[(tri * 3 + k) * EDGE_FLOATS + 4];
+    internal float OppositeSide(int tri, int k) => m_faces[tri * FACE_FLOATS + k * EDGE_FLOATS + 4];
 
     private void TriangleCells(int t, out int x0, out int z0, out int x1, out int z1)
     {
@@ -231,12 +355,27 @@ public sealed class NavMeshData
     /// Nearest point of a triangle whose area is in the mask, within maxDistance. Searches rings
     /// of grid cells outward from the point's cell and stops once a ring cannot hold anything nearer.
     /// </summary>
-    internal bool Nearest(Vector3 p, float maxDistance, int areaMask, ref float bestD2, out Vector3 bestPoint, out int bestTri)
+    /// <remarks>
+    /// With a <paramref name="start"/> face (a probe's last), the search first walks from it to the face
+    /// under the point and weighs only that face's rivals; where that cannot settle the answer (a
+    /// tie, the point too far from the faces walked to) the ring search below gives it.
+    /// </remarks>
+    internal bool Nearest(Vector3 p, float maxDistance, int areaMask, ref float bestD2, out Vector3 bestPoint, out int bestTri, int start = -1)
     {
         bestPoint = Vector3.zero;
         bestTri = -1;
         if (m_nx == 0) return false;
         float limit2 = MathF.Min(bestD2, maxDistance * maxDistance);
+        if (start >= 0 && start < m_areas.Length && NearestAmongRivals(Locate(start, p.x, p.z), p, areaMask, out float near2, out var nearPoint, out int nearTri))
+        {
+            // Every face outside the rivals is farther than the one found, so the ring search would
+            // take this one too, or nothing when even it lies beyond the limit.
+            if (!(near2 <= limit2)) return false;
+            bestD2 = near2;
+            bestPoint = nearPoint;
+            bestTri = nearTri;
+            return true;
+        }
         float ux = (p.x - m_originX) / m_cell, uz = (p.z - m_originZ) / m_cell;
         int cx = (int)MathF.Floor(ux);
         int cz = (int)MathF.Floor(uz);
@@ -271,7 +410,7 @@ public sealed class NavMeshData
             for (int i = m_cellStart[c]; i < m_cellStart[c + 1]; i++)
             {
                 int t = m_cellTris[i];
-                if ((areaMask & m_areaBits[t]) == 0 || !m_gentle[t] || !(Outside(t, p.x, p.z) < 0f)) continue;
+                if ((areaMask & m_areaBits[t]) == 0 || !IsGentle(t) || !(Outside(t, p.x, p.z) < 0f)) continue;
                 float above = MathF.Abs(p.y - HeightAt(t, p.x, p.z, p.y)) + slack;
                 if (above * above < bound) bound = above * above;
             }
@@ -296,13 +435,7 @@ public sealed class NavMeshData
                         int t = m_cellTris[i];
                         if ((areaMask & m_areaBits[t]) == 0 || stamps[t] == query) continue;
                         stamps[t] = query;
-                        int o = t * 6;
-                        float gx = MathF.Max(MathF.Max(boxes[o] - p.x, p.x - boxes[o + 3]) - slack, 0f);
-                        float gy = MathF.Max(MathF.Max(boxes[o + 1] - p.y, p.y - boxes[o + 4]) - slack, 0f);
-                        float gz = MathF.Max(MathF.Max(boxes[o + 2] - p.z, p.z - boxes[o + 5]) - slack, 0f);
-                        if (gx * gx + gy * gy + gz * gz > bound) continue;
-                        float outside = Outside(t, p.x, p.z) - slack;
-                        if (outside > 0f && outside * outside > bound) continue;
+                        if (Farther(boxes, t * 6, t, p, slack, bound)) continue;
                         var q = Geometry.ClosestOnTriangle(p, Corner(t, 0), Corner(t, 1), Corner(t, 2));
                         float d2 = (q - p).sqrMagnitude;
                         if (d2 < limit2 || (!found && d2 <= limit2))
@@ -319,6 +452,87 @@ public sealed class NavMeshData
         }
         if (found) bestD2 = limit2;
         return found;
+    }
+
+    // Whether face f, its box at boxes[o..o+6], lies farther from p than the bound by its box or its
+    // shadow on the ground, beyond the rounding slack: it cannot be the nearest face.
+    private bool Farther(float[] boxes, int o, int f, Vector3 p, float slack, float bound)
+    {
+        float gx = MathF.Max(MathF.Max(boxes[o] - p.x, p.x - boxes[o + 3]) - slack, 0f);
+        float gy = MathF.Max(MathF.Max(boxes[o + 1] - p.y, p.y - boxes[o + 4]) - slack, 0f);
+        float gz = MathF.Max(MathF.Max(boxes[o + 2] - p.z, p.z - boxes[o + 5]) - slack, 0f);
+        if (gx * gx + gy * gy + gz * gz > bound) return true;
+        float outside = Outside(f, p.x, p.z) - slack;
+        return outside > 0f && outside * outside > bound;
+    }
+
+    // From face t across shared edges toward (x, z): the face whose shadow holds the point, or the
+    // last one reached where the mesh ends or the steps run out.
+    private int Locate(int t, float x, float z)
+    {
+        for (int step = 0; step < LOCATE_STEPS; step++)
+        {
+            int next = -1;
+            for (int k = 0; k < 3 && next < 0; k++)
+            {
+                float sc = OppositeSide(t, k);
+                if (sc * Side(t, k, x, z) < 0f) next = Neighbour(t, k);
+            }
+            if (next < 0) return t;
+            t = next;
+        }
+        return t;
+    }
+
+    /// <summary>
+    /// The nearest face to p among face t and its rivals, when that settles the nearest of the whole
+    /// mesh: t lies close enough that every face outside its rival list is farther, and no two faces
+    /// tie for nearest (the ring search's order would pick between them).
+    /// </summary>
+    private bool NearestAmongRivals(int t, Vector3 p, int areaMask, out float best2, out Vector3 bestPoint, out int bestTri)
+    {
+        best2 = 0f;
+        bestPoint = Vector3.zero;
+        bestTri = t;
+        if ((areaMask & (1 << GetArea(t))) == 0) return false;
+        bestPoint = Geometry.ClosestOnTriangle(p, Corner(t, 0), Corner(t, 1), Corner(t, 2));
+        best2 = (bestPoint - p).sqrMagnitude;
+        float slack = 1e-3f + 1e-5f * (m_span + MathF.Abs(p.x) + MathF.Abs(p.z));
+        if (IsAlone(t))
+        {
+            // Over a face no other shadow overlaps: it lies within the height above it, every other
+            // face at least as far as its shadow's border.
+            float inside = -Outside(t, p.x, p.z);
+            float above = MathF.Abs(p.y - HeightAt(t, p.x, p.z, p.y));
+            if (above + 2f * slack + ALONE_OVERLAP < inside) return true;
+        }
+        var boxes = m_boxes;
+        int o = t * 6;
+        float tx = MathF.Max(0f, MathF.Max(boxes[o] - p.x, p.x - boxes[o + 3]));
+        float ty = MathF.Max(0f, MathF.Max(boxes[o + 1] - p.y, p.y - boxes[o + 4]));
+        float tz = MathF.Max(0f, MathF.Max(boxes[o + 2] - p.z, p.z - boxes[o + 5]));
+        // A face nearer p than t has its box within this of t's box: p's distance to t, then to t's box.
+        float reach = MathF.Sqrt(best2) + MathF.Sqrt(tx * tx + ty * ty + tz * tz) + 2f * slack;
+        if (!(reach <= RIVAL_REACH - slack)) return false;
+        bool tie = false;
+        var rb = m_rivalBoxes;
+        for (int i = m_rivalStart[t], end = m_rivalStart[t + 1]; i < end && rb[i * RIVAL_FLOATS] <= reach; i++)
+        {
+            int f = m_rivals[i];
+            if (areaMask != NavMesh.AllAreas && (areaMask & m_areaBits[f]) == 0) continue;
+            if (Farther(rb, i * RIVAL_FLOATS + 1, f, p, slack, best2)) continue;
+            var c = Geometry.ClosestOnTriangle(p, Corner(f, 0), Corner(f, 1), Corner(f, 2));
+            float d2 = (c - p).sqrMagnitude;
+            if (d2 < best2)
+            {
+                best2 = d2;
+                bestPoint = c;
+                bestTri = f;
+                tie = false;
+            }
+            else if (d2 == best2) tie = true;
+        }
+        return !tie;
     }
 
     /// <summary>
@@ -371,11 +585,11 @@ public sealed class NavMeshData
     /// <summary>Height of a triangle's plane at (x, z), or the fallback for upright faces.</summary>
     internal float HeightAt(int tri, float x, float z, float fallback)
     {
-        int q = tri * PLANE_FLOATS;
-        var p = m_planes;
-        float ny = p[q + 4];
+        int o = tri * FACE_FLOATS;
+        var f = m_faces;
+        float ny = f[o + NORMAL + 1];
         if (MathF.Abs(ny) < 1e-6f) return fallback;
-        return p[q + 1] - (p[q + 3] * (x - p[q]) + p[q + 5] * (z - p[q + 2])) / ny;
+        return f[o + CORNERS + 1] - (f[o + NORMAL] * (x - f[o + CORNERS]) + f[o + NORMAL + 2] * (z - f[o + CORNERS + 2])) / ny;
     }
 
     internal Vector3 Normal(int tri)

@@ -32,7 +32,11 @@ internal static class ParticleBuffers
     }
 
     /// <summary>Lets go of every kept buffer (a world being thrown away).</summary>
-    public static void Clear() => s_free?.Clear();
+    public static void Clear()
+    {
+        s_free?.Clear();
+        ParticleSystem.ForgetWorld();
+    }
 
     /// <summary>Takes a buffer back; false when the pool is full and the caller may as well keep it.</summary>
     public static bool Return(Particle[] buffer)

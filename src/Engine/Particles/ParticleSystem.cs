@@ -18,42 +18,71 @@ public sealed class ParticleSystem : Behaviour
 
     private static int s_seedCounter;
 
-    public float duration = 5f;
-    public bool loop = true;
+    // What a step reads is set through properties that first settle the steps owed (see Owe): an
+    // edit then takes effect from the frame it is made in, as it would with every step taken at once.
+    public float duration { get => m_duration; set { SettleOwed(); m_duration = value; } }
+    private float m_duration = 5f;
+    public bool loop { get => m_loop; set { SettleOwed(); m_loop = value; } }
+    private bool m_loop = true;
     public bool playOnAwake = true;
-    public ParticleRange startLifetime = 5f;
-    public ParticleRange startSpeed = 5f;
-    public ParticleRange startSize = 1f;
-    public Color startColor = Color.white;
+    public ParticleRange startLifetime { get => m_startLifetime; set { SettleOwed(); m_startLifetime = value; } }
+    private ParticleRange m_startLifetime = 5f;
+    public ParticleRange startSpeed { get => m_startSpeed; set { SettleOwed(); m_startSpeed = value; } }
+    private ParticleRange m_startSpeed = 5f;
+    public ParticleRange startSize { get => m_startSize; set { SettleOwed(); m_startSize = value; } }
+    private ParticleRange m_startSize = 1f;
+    public Color startColor { get => m_startColor; set { SettleOwed(); m_startColor = value; } }
+    private Color m_startColor = Color.white;
     /// <summary>Share of world gravity applied to particles.</summary>
-    public float gravityModifier;
+    public float gravityModifier { get => m_gravityModifier; set { SettleOwed(); m_gravityModifier = value; } }
+    private float m_gravityModifier;
     public ParticleSimulationSpace simulationSpace
     {
         get => m_simulationSpace;
-        set { m_simulationSpace = value; BoundsEdits++; }
+        set { SettleOwed(); m_simulationSpace = value; BoundsEdits++; }
     }
     private ParticleSimulationSpace m_simulationSpace = ParticleSimulationSpace.Local;
-    public int maxParticles = 1000;
+    public int maxParticles { get => m_maxParticles; set { SettleOwed(); m_maxParticles = value; } }
+    private int m_maxParticles = 1000;
     /// <summary>Fixed seed used when <see cref="useAutoRandomSeed"/> is off: every play then looks the same.</summary>
     public uint randomSeed;
     public bool useAutoRandomSeed = true;
 
-    public EmissionModule emission = new();
+    public EmissionModule emission { get => m_emission; set { SettleOwed(); m_emission = value; value.Adopt(this); } }
+    private EmissionModule m_emission;
     public ShapeModule shape
     {
         get => m_shape;
-        set { m_shape = value; BoundsEdits++; }
+        set { SettleOwed(); m_shape = value; value.Adopt(this); BoundsEdits++; }
     }
-    private ShapeModule m_shape = new();
+    private ShapeModule m_shape;
 
     /// <summary>Counts edits of any system's birth volume or space; culling measures idle effects again when it moves.</summary>
     internal static int BoundsEdits;
 
+    public ParticleSystem()
+    {
+        m_emission = Adopted(new EmissionModule());
+        m_shape = Adopted(new ShapeModule());
+        m_sizeOverLifetime = Adopted(new SizeOverLifetimeModule());
+        m_velocityOverLifetime = Adopted(new VelocityOverLifetimeModule());
+        m_collision = Adopted(new CollisionModule());
+    }
+
+    private T Adopted<T>(T module) where T : ParticleModule
+    {
+        module.Adopt(this);
+        return module;
+    }
+
     private ParticleSystemRenderer? m_renderer;
     public ColorOverLifetimeModule colorOverLifetime = new();
-    public SizeOverLifetimeModule sizeOverLifetime = new();
-    public VelocityOverLifetimeModule velocityOverLifetime = new();
-    public CollisionModule collision = new();
+    public SizeOverLifetimeModule sizeOverLifetime { get => m_sizeOverLifetime; set { SettleOwed(); m_sizeOverLifetime = value; value.Adopt(this); } }
+    private SizeOverLifetimeModule m_sizeOverLifetime;
+    public VelocityOverLifetimeModule velocityOverLifetime { get => m_velocityOverLifetime; set { SettleOwed(); m_velocityOverLifetime = value; value.Adopt(this); } }
+    private VelocityOverLifetimeModule m_velocityOverLifetime;
+    public CollisionModule collision { get => m_collision; set { SettleOwed(); m_collision = value; value.Adopt(this); } }
+    private CollisionModule m_collision;
 
     private Particle[] m_particles = Array.Empty<Particle>();
     private int m_count;
@@ -68,7 +97,7 @@ public sealed class ParticleSystem : Behaviour
         set
         {
             m_stateValue = value;
-            if (m_simulationIndex >= 0) m_simulation?.SetPlaying(m_simulationIndex, value == State.Playing);
+            if (m_simulationIndex >= 0) m_simulation?.SetPlaying(m_simulationIndex, value == State.Playing && m_owedFrom < 0);
             if (value == State.Stopped) LendBack();
         }
     }
@@ -85,20 +114,31 @@ public sealed class ParticleSystem : Behaviour
     // Only drawing reads a particle's colour, so a step leaves the first this many to be tinted when read.
     private int m_untinted;
 
+    // Steps put off while what they change cannot be seen (see Owe): the frame whose step was the
+    // first owed, and the place in the simulation's list of those owing since that frame. The
+    // simulation keeps the frames' times; the steps are taken in order when anything looks at the
+    // system, so every answer is the one stepping each frame gives.
+    internal int m_owedFrom = -1;
+    internal int m_owingSlot = -1;
+
     /// <summary>Emitting, or still showing particles after a stop.</summary>
-    public bool isPlaying => m_state == State.Playing;
-    public bool isPaused => m_state == State.Paused;
-    public bool isStopped => m_state == State.Stopped;
-    public bool isEmitting => m_state == State.Playing && m_emitting;
-    public int particleCount => m_count;
+    public bool isPlaying => Settled().m_state == State.Playing;
+    public bool isPaused => Settled().m_state == State.Paused;
+    public bool isStopped => Settled().m_state == State.Stopped;
+    public bool isEmitting => Settled().m_state == State.Playing && m_emitting;
+    public int particleCount => Settled().m_count;
     /// <summary>Seconds into the current cycle.</summary>
-    public float time => m_time;
+    public float time => Settled().m_time;
+
+    /// <summary>Frames whose step is put off until the system is looked at (diagnostics and tests).</summary>
+    internal int OwedSteps => m_owedFrom < 0 ? 0 : m_simulation!.OwedFrames(this);
 
     /// <summary>The living particles (the first <see cref="particleCount"/>), their colours brought up to date.</summary>
     internal Particle[] Particles
     {
         get
         {
+            SettleOwed();
             Tint();
             return m_particles;
         }
@@ -117,11 +157,16 @@ public sealed class ParticleSystem : Behaviour
         if (playOnAwake && m_state == State.Stopped) Play(false);
     }
 
-    protected override void OnDisable() => EngineLoop.System<ParticleSimulation>().Remove(this);
+    protected override void OnDisable()
+    {
+        SettleOwed();
+        EngineLoop.System<ParticleSimulation>().Remove(this);
+    }
 
     // A pooled object keeps its buffer while switched off; a destroyed one hands it on.
     protected override void OnDestroy()
     {
+        SettleOwed();
         ParticleBuffers.Return(m_particles);
         m_particles = Array.Empty<Particle>();
         m_count = 0;
@@ -143,12 +188,15 @@ public sealed class ParticleSystem : Behaviour
     internal override void OnCloned()
     {
         base.OnCloned();
-        emission = emission.Copy();
-        m_shape = m_shape.Copy();
+        // The copy starts stopped: nothing the original owes is its own.
+        m_owedFrom = -1;
+        m_owingSlot = -1;
+        m_emission = Adopted(m_emission.Copy());
+        m_shape = Adopted(m_shape.Copy());
         colorOverLifetime = colorOverLifetime.Copy();
-        sizeOverLifetime = sizeOverLifetime.Copy();
-        velocityOverLifetime = velocityOverLifetime.Copy();
-        collision = collision.Copy();
+        m_sizeOverLifetime = Adopted(m_sizeOverLifetime.Copy());
+        m_velocityOverLifetime = Adopted(m_velocityOverLifetime.Copy());
+        m_collision = Adopted(m_collision.Copy());
         m_particles = Array.Empty<Particle>();
         m_count = 0;
         m_untinted = 0;
@@ -187,6 +235,7 @@ public sealed class ParticleSystem : Behaviour
 
     private void ApplyOne(Control control, ParticleStopBehavior stopBehavior)
     {
+        SettleOwed();
         switch (control)
         {
             case Control.Play: PlayOne(); break;
@@ -199,6 +248,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Emits <paramref name="count"/> particles at once, playing or not.</summary>
     public void Emit(int count)
     {
+        SettleOwed();
         if (m_state == State.Stopped) Reseed();
         Reserve(m_count + count);
         for (int i = 0; i < count; i++) EmitOne();
@@ -285,6 +335,108 @@ public sealed class ParticleSystem : Behaviour
     internal void Simulate(float dt)
     {
         if (m_state != State.Playing || dt <= 0f) return;
+        if (Owe(dt)) return;
+        SettleOwed();
+        // The steps owed may have let the last particle die.
+        if (m_stateValue != State.Playing) return;
+        Step(dt);
+        BoundsMayChange();
+    }
+
+    // The step is put off when nothing it does can be seen before the system is next looked at: its
+    // particles stay in its own space whatever the object does, so the step reads neither the
+    // transform nor the world, and the box culling keeps for it (its group's, as it rides on a
+    // vehicle) already holds every box its particles can have. Culling then has nothing to measure,
+    // and the owed steps are taken in one go when anything reads the system or edits what a step reads.
+    private bool Owe(float dt)
+    {
+        if (!HasPromise || !OwnBoxHeld() || m_simulation is not { } simulation)
+            return false;
+        // Out of the walk until settled: owing costs nothing a frame. Leaving the group has culling
+        // measure the effect, which settles it; the simulation settles it before it forgets the
+        // frames' times.
+        simulation.BeginOwing(this);
+        return true;
+    }
+
+    // Whether the box culling keeps for this system's riding group holds every box it can have.
+    private bool OwnBoxHeld()
+    {
+        if (m_renderer is null || m_renderer.IsDestroyed) m_renderer = GetComponent<ParticleSystemRenderer>();
+        if (m_renderer is not { m_group: { } group } r) return false;
+        // Tested with less margin than the group was grown by: the group's box keeps its centre and
+        // extents, whose corners can come out a rounding step inside the box it took in.
+        var inTop = Renderer.TransformBounds(PromisedBounds(TESTED_MARGIN), r.m_toTop);
+        return VisibilitySystem.Holds(group.local, inTop);
+    }
+
+    /// <summary>Whether <see cref="PromisedBounds"/> holds: the particles stay in the object's space, pulled by nothing and hitting nothing.</summary>
+    internal bool HasPromise => m_simulationSpace == ParticleSimulationSpace.Local && m_gravityModifier == 0f && !m_collision.enabled
+        && (!m_velocityOverLifetime.enabled || m_velocityOverLifetime.space == ParticleSimulationSpace.Local);
+
+    /// <summary>
+    /// A box in the object's own space that holds every box <see cref="LocalBounds"/> can give while
+    /// the particles stay in that space and nothing pulls them: born in the birth volume, they go no
+    /// farther than their fastest start and drift over their longest life, grown by their largest half size.
+    /// </summary>
+    internal Bounds PromisedBounds() => PromisedBounds(PROMISED_MARGIN);
+
+    private const float PROMISED_MARGIN = 0.02f, TESTED_MARGIN = 0.01f;
+
+    private Bounds PromisedBounds(float margin)
+    {
+        var shapeModule = m_shape;
+        float born = !shapeModule.enabled ? 0f
+            : shapeModule.shapeType == ParticleShapeType.Box ? 0.5f * Mathf.Max(MathF.Abs(shapeModule.scale.x), Mathf.Max(MathF.Abs(shapeModule.scale.y), MathF.Abs(shapeModule.scale.z)))
+            : MathF.Abs(shapeModule.radius);
+        float life = Mathf.Max(1e-3f, Mathf.Max(m_startLifetime.constantMin, m_startLifetime.constantMax));
+        float speed = Mathf.Max(MathF.Abs(m_startSpeed.constantMin), MathF.Abs(m_startSpeed.constantMax));
+        var v = m_velocityOverLifetime;
+        if (v.enabled) speed += MathF.Abs(v.xMultiplier) + MathF.Abs(v.yMultiplier) + MathF.Abs(v.zMultiplier);
+        float grow = m_sizeOverLifetime.enabled ? Mathf.Max(1f, Mathf.Max(MathF.Abs(m_sizeOverLifetime.start), MathF.Abs(m_sizeOverLifetime.end))) : 1f;
+        float half = 0.5f * grow * Mathf.Max(MathF.Abs(m_startSize.constantMin), MathF.Abs(m_startSize.constantMax));
+        float reach = born + speed * life + half;
+        // The empty system's box (its birth volume) is held too; a margin far above rounding.
+        var idle = shapeModule.Extents;
+        var extents = new Vector3(Mathf.Max(reach, idle.x), Mathf.Max(reach, idle.y), Mathf.Max(reach, idle.z));
+        return new Bounds(shapeModule.position, (extents * (1f + margin) + new Vector3(margin, margin, margin)) * 2f);
+    }
+
+    private ParticleSystem Settled()
+    {
+        SettleOwed();
+        return this;
+    }
+
+    /// <summary>Takes the steps owed, in order, each with its own frame's time, and joins the walk again.</summary>
+    internal void SettleOwed()
+    {
+        if (m_owedFrom < 0) return;
+        m_simulation!.Settle(this);
+    }
+
+    /// <summary>One owed step (the simulation replays them in order).</summary>
+    internal void TakeOwed(float dt)
+    {
+        if (m_stateValue == State.Playing && dt > 0f) Step(dt);
+    }
+
+    /// <summary>Owing no more: back in the walk while it plays.</summary>
+    internal void OwingEnded(ParticleSimulation simulation)
+    {
+        m_owedFrom = -1;
+        m_owingSlot = -1;
+        if (m_simulationIndex >= 0) simulation.SetPlaying(m_simulationIndex, m_stateValue == State.Playing);
+    }
+
+    /// <summary>A world is being thrown away: the next world's effects draw their seeds as the first one's did.</summary>
+    internal static void ForgetWorld() => s_seedCounter = 0;
+
+    /// <summary>A module shared by systems was edited: every system owing steps takes them first.</summary>
+    internal void SettleAllOwing() => m_simulation?.SettleAll();
+
+    private void Step(float dt)
+    {
         if (m_emitting) Emit(dt);
         m_moving = true;
         try
@@ -295,7 +447,6 @@ public sealed class ParticleSystem : Behaviour
         {
             m_moving = false;
         }
-        BoundsMayChange();
         if (m_state == State.Stopped || (!m_emitting && m_count == 0)) m_state = State.Stopped;
     }
 
@@ -567,6 +718,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Bounds of the living particles in the object's space; the birth volume while none lives.</summary>
     internal Bounds LocalBounds()
     {
+        SettleOwed();
         if (m_count == 0 || m_min.x > m_max.x) return new Bounds(shape.position, shape.Extents * 2f);
         var box = new Bounds((m_min + m_max) * 0.5f, m_max - m_min);
         if (simulationSpace == ParticleSimulationSpace.Local) return box;

@@ -26,6 +26,13 @@ public sealed class ParticleSystemRenderer : Renderer
     // Particles born in world space stay where they were born while the object moves on.
     internal override bool OwnBoxRides => System is not { } s || s.particleCount == 0 || s.simulationSpace == ParticleSimulationSpace.Local;
 
+    internal override bool TryGetPromisedBounds(out Bounds local)
+    {
+        var system = System;
+        local = system is null ? default : system.PromisedBounds();
+        return system is not null && system.HasPromise;
+    }
+
     internal override bool TryGetLocalBounds(out Bounds local)
     {
         var system = System;

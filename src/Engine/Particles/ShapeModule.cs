@@ -1,26 +1,29 @@
 namespace Zentrova.Engine;
 
 /// <summary>The volume particles are born in and the direction they start along.</summary>
-public sealed class ShapeModule
+public sealed class ShapeModule : ParticleModule
 {
-    public bool enabled = true;
+    // A step reads these: an edit first settles the steps owed (see ParticleModule).
+    public bool enabled { get => m_enabled; set { Edited(); m_enabled = value; } }
+    private bool m_enabled = true;
     private ParticleShapeType m_shapeType = ParticleShapeType.Cone;
     private float m_radius = 1f;
     private Vector3 m_scale = Vector3.one;
     private Vector3 m_position = Vector3.zero;
 
     // What sets the birth volume's box is told to culling, which otherwise leaves idle effects alone.
-    public ParticleShapeType shapeType { get => m_shapeType; set { m_shapeType = value; ParticleSystem.BoundsEdits++; } }
+    public ParticleShapeType shapeType { get => m_shapeType; set { Edited(); m_shapeType = value; ParticleSystem.BoundsEdits++; } }
     /// <summary>Sphere radius, or the cone's base radius.</summary>
-    public float radius { get => m_radius; set { m_radius = value; ParticleSystem.BoundsEdits++; } }
+    public float radius { get => m_radius; set { Edited(); m_radius = value; ParticleSystem.BoundsEdits++; } }
     /// <summary>Cone half-angle in degrees: 0 shoots straight along +z.</summary>
-    public float angle = 25f;
+    public float angle { get => m_angle; set { Edited(); m_angle = value; } }
+    private float m_angle = 25f;
     /// <summary>Box size (local axes).</summary>
-    public Vector3 scale { get => m_scale; set { m_scale = value; ParticleSystem.BoundsEdits++; } }
+    public Vector3 scale { get => m_scale; set { Edited(); m_scale = value; ParticleSystem.BoundsEdits++; } }
     /// <summary>Offset of the shape from the system's object, local space.</summary>
-    public Vector3 position { get => m_position; set { m_position = value; ParticleSystem.BoundsEdits++; } }
+    public Vector3 position { get => m_position; set { Edited(); m_position = value; ParticleSystem.BoundsEdits++; } }
 
-    internal ShapeModule Copy() => (ShapeModule)MemberwiseClone();
+    internal ShapeModule Copy() => Unowned<ShapeModule>();
 
     /// <summary>A birth point and unit start direction, local space.</summary>
     internal void Sample(ref ParticleRandom random, out Vector3 point, out Vector3 direction)

@@ -134,6 +134,13 @@ public abstract class Renderer : Behaviour
     /// <summary>Whether the box in the object's own space stays put while the object moves (particles left behind in the world do not).</summary>
     internal virtual bool OwnBoxRides => true;
 
+    /// <summary>A box in the object's own space holding every box it can have from now on, when it can promise one (an effect's reach).</summary>
+    internal virtual bool TryGetPromisedBounds(out Bounds local)
+    {
+        local = default;
+        return false;
+    }
+
     /// <summary>The object's layer changed: culling's copy follows, and so does a group's.</summary>
     internal void SetCullLayer(int layer)
     {

@@ -509,6 +509,8 @@ public sealed class VisibilitySystem : IEngineSystem
                 var inTop = Renderer.TransformBounds(local, r.m_toTop);
                 if (!Holds(g.local, inTop))
                 {
+                    // Grown to all the effect can reach, it need not be measured while it rides (it only widens a box culling tests first).
+                    if (r.TryGetPromisedBounds(out var promised)) inTop.Encapsulate(Renderer.TransformBounds(promised, r.m_toTop));
                     g.local.Encapsulate(inTop);
                     PlaceGroup(g);
                 }
@@ -520,7 +522,7 @@ public sealed class VisibilitySystem : IEngineSystem
         Place(r);
     }
 
-    private static bool Holds(in Bounds outer, in Bounds inner)
+    internal static bool Holds(in Bounds outer, in Bounds inner)
     {
         var a = outer.min;
         var b = outer.max;
@@ -726,6 +728,7 @@ public sealed class VisibilitySystem : IEngineSystem
         if (!r.TryGetLocalBounds(out var local)) return;
         r.m_toTop = t.localToWorldMatrix * toTop;
         var inTop = Renderer.TransformBounds(local, r.m_toTop);
+        if (r.TryGetPromisedBounds(out var promised)) inTop.Encapsulate(Renderer.TransformBounds(promised, r.m_toTop));
         if (g is null)
         {
             g = m_freeGroups.Count > 0 ? m_freeGroups.Pop() : new VisibilityGroup(this);
@@ -1209,6 +1212,12 @@ public sealed class VisibilitySystem : IEngineSystem
         for (int i = 0; i < members.Count; i++)
         {
             var r = members[i];
+            // An effect wholly in or out by all it can reach is told without being brought up to date to be measured.
+            if (r.m_boxCull != m_cull && SettledByReach(r, out bool seen))
+            {
+                if (seen) Seen(r.m_slot);
+                continue;
+            }
             if (r.m_boxCull != m_cull)
             {
                 r.m_boxCull = m_cull;
@@ -1218,6 +1227,16 @@ public sealed class VisibilitySystem : IEngineSystem
             }
             if (r.m_hasBounds) Test(r.m_slot);
         }
+    }
+
+    private bool SettledByReach(Renderer r, out bool seen)
+    {
+        seen = false;
+        if (!r.TryGetPromisedBounds(out var local)) return false;
+        r.WorldBounds(true, local, out var reach);
+        var verdict = m_frustum.Classify(reach, 1 << m_layerAt[r.m_slot]);
+        seen = verdict == ViewFrustum.Verdict.In;
+        return verdict != ViewFrustum.Verdict.Across;
     }
 
     // What a camera sees goes to its own view; the frame's seen list holds each renderer once, whichever camera saw it.

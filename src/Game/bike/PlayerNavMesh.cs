@@ -19,6 +19,12 @@ public class PlayerNavMesh : Behaviour
     private Vector3 m_sideTarget;
     private int m_wayPointIndex = -1;
     private NavMeshAgent? m_agent;
+    // Each of the frame's five probes keeps its last face: a frame later the bike is a step on, on the same face or the next.
+    private NavMeshProbe m_sideAhead;
+    private NavMeshProbe m_sideBehind;
+    private NavMeshProbe m_forwardAhead;
+    private NavMeshProbe m_forwardBehind;
+    private NavMeshProbe m_under;
 
     public Vector3 ForwardDirection => m_forwardDirection;
     public Vector3 SideDirection => m_sideDirection;
@@ -40,7 +46,13 @@ public class PlayerNavMesh : Behaviour
     /// <summary>The nearest mesh point of any area within 10; false and the zero vector when none.</summary>
     public bool SamplePosition(Vector3 position, out Vector3 hitPosition)
     {
-        if (NavMesh.SamplePosition(position, out var hit, SAMPLE_POSITION_DISTANCE, NavMesh.AllAreas))
+        NavMeshProbe fresh = default;
+        return SamplePosition(position, out hitPosition, ref fresh);
+    }
+
+    private static bool SamplePosition(Vector3 position, out Vector3 hitPosition, ref NavMeshProbe probe)
+    {
+        if (NavMesh.SamplePosition(position, out var hit, SAMPLE_POSITION_DISTANCE, NavMesh.AllAreas, ref probe))
         {
             hitPosition = hit.position;
             return true;
@@ -57,9 +69,9 @@ public class PlayerNavMesh : Behaviour
         var r = transform.right;
         var f = transform.forward;
         // A probe that misses keeps the last target: a zero vector would tip the bike's bank or slope.
-        if (Difference(p, r, SIDE_DISTANCE_SEPARATION, out var side))
+        if (Difference(p, r, SIDE_DISTANCE_SEPARATION, ref m_sideAhead, ref m_sideBehind, out var side))
             m_sideTarget = side;
-        if (Difference(p, f, FORWARD_DISTANCE_SEPARATION, out var forward))
+        if (Difference(p, f, FORWARD_DISTANCE_SEPARATION, ref m_forwardAhead, ref m_forwardBehind, out var forward))
             m_forwardTarget = forward;
 
         RoadEdge = DetectEdge(p, r);
@@ -69,11 +81,11 @@ public class PlayerNavMesh : Behaviour
         m_sideDirection = Vector3.Lerp(m_sideDirection, m_sideTarget, sideDamp * dt);
     }
 
-    private bool Difference(Vector3 p, Vector3 axis, float separation, out Vector3 difference)
+    private static bool Difference(Vector3 p, Vector3 axis, float separation, ref NavMeshProbe probeAhead, ref NavMeshProbe probeBehind, out Vector3 difference)
     {
         var offset = axis * (separation * 0.5f);
         difference = Vector3.zero;
-        if (!SamplePosition(p + offset, out var ahead) || !SamplePosition(p - offset, out var behind))
+        if (!SamplePosition(p + offset, out var ahead, ref probeAhead) || !SamplePosition(p - offset, out var behind, ref probeBehind))
             return false;
         difference = ahead - behind;
         return true;
@@ -81,7 +93,7 @@ public class PlayerNavMesh : Behaviour
 
     private RoadEdge DetectEdge(Vector3 p, Vector3 right)
     {
-        if (!NavMesh.SamplePosition(p, out var hit, SAMPLE_POSITION_DISTANCE, NavMesh.AllAreas))
+        if (!NavMesh.SamplePosition(p, out var hit, SAMPLE_POSITION_DISTANCE, NavMesh.AllAreas, ref m_under))
             return RoadEdge.None;
         if ((hit.mask & ROAD_EDGE_AREAS) == 0)
             return RoadEdge.None;

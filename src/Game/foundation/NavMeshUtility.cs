@@ -18,4 +18,14 @@ public static class NavMeshUtility
         hitPosition = hit.position;
         return true;
     }
+
+    /// <summary>The same answer, sooner for a repeated probe near its last point.</summary>
+    public static bool SamplePosition(Vector3 position, out Vector3 hitPosition, float distance, int areaMask, ref NavMeshProbe probe)
+    {
+        hitPosition = Vector3.zero;
+        if (!NavMesh.SamplePosition(position, out var hit, distance, areaMask, ref probe) || !hit.hit)
+            return false;
+        hitPosition = hit.position;
+        return true;
+    }
 }

@@ -21,6 +21,11 @@ public class EnemyNavMesh : Behaviour
     private static readonly WaitForSeconds s_sampleWait = new(SAMPLE_INTERVAL);
 
     private NavMeshAgent? m_agent;
+    // Each probe's last face: a vehicle's next probe ahead lands a few metres on, a walk of a face or two.
+    private NavMeshProbe m_ahead;
+    private NavMeshProbe m_behind;
+    private NavMeshProbe m_right;
+    private NavMeshProbe m_left;
     private Vector3 m_forward;
     private Vector3 m_side;
 
@@ -110,12 +115,12 @@ public class EnemyNavMesh : Behaviour
         var p = transform.position;
         var f = transform.forward * DISTANCE_SAMPLE_POSITION;
         var r = transform.right * DISTANCE_SAMPLE_POSITION;
-        if (TrySlope(p + f, p - f, out var forward))
+        if (TrySlope(p + f, p - f, ref m_ahead, ref m_behind, out var forward))
         {
             m_forward = forward;
             pitch = Quaternion.LookRotation(m_forward).eulerAngles.x;
         }
-        if (TrySlope(p + r, p - r, out var side))
+        if (TrySlope(p + r, p - r, ref m_right, ref m_left, out var side))
         {
             m_side = side;
             roll = Quaternion.LookRotation(-m_side).eulerAngles.x;
@@ -123,11 +128,11 @@ public class EnemyNavMesh : Behaviour
     }
 
     // Both probes must land: a missed probe's zero point would aim the slope at the world origin.
-    private static bool TrySlope(Vector3 a, Vector3 b, out Vector3 slope)
+    private static bool TrySlope(Vector3 a, Vector3 b, ref NavMeshProbe probeA, ref NavMeshProbe probeB, out Vector3 slope)
     {
         slope = Vector3.zero;
-        if (!NavMeshUtility.SamplePosition(a, out var hitA, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMeshUtility.ALL_AREAS)) return false;
-        if (!NavMeshUtility.SamplePosition(b, out var hitB, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMeshUtility.ALL_AREAS)) return false;
+        if (!NavMeshUtility.SamplePosition(a, out var hitA, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMeshUtility.ALL_AREAS, ref probeA)) return false;
+        if (!NavMeshUtility.SamplePosition(b, out var hitB, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMeshUtility.ALL_AREAS, ref probeB)) return false;
         slope = hitA - hitB;
         return slope != Vector3.zero;
     }
