@@ -15,6 +15,7 @@ internal static class PhysicsBreakdown
         Console.WriteLine("  physics: " + string.Join(", ", Enum.GetValues<PhysicsStage>().Select(Stage)) + " us/frame; "
                           + $"per step {PhysicsProfile.awake / steps:F1} colliders searching ({PhysicsProfile.shared / steps:F1} sharing a body's cell walk), {PhysicsProfile.tested / steps:F1} pairs tested, {PhysicsProfile.events / steps:F1} contact calls listed, {PhysicsProfile.refiled / steps:F1} colliders re-filed in the grid; "
                           + $"pair search shared out over {Jobs.WorkerCount} workers in {100.0 * PhysicsProfile.sharedSearches / steps:F0}% of steps");
+        if (PhysicsProfile.censusOn) Console.WriteLine("  pairs tested a step by kind: " + PhysicsProfile.census.Describe(steps, 8));
         Console.WriteLine($"  query syncs: {PhysicsProfile.QuerySync.TotalMilliseconds * 1000.0 / frames:F1} us/frame, {PhysicsProfile.querySyncs / (double)frames:F1} a frame rebuilding {PhysicsProfile.querySynced / (double)frames:F1} colliders; "
                           + $"allocated: step {PhysicsProfile.stepBytes / (double)frames:F1} B/frame, query syncs {PhysicsProfile.syncBytes / (double)frames:F1} B/frame, step's sync {PhysicsProfile.stepSyncBytes / (double)frames:F1}, calls and the scripts they run {PhysicsProfile.dispatchBytes / (double)frames:F1}");
     }

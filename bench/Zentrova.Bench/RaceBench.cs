@@ -50,6 +50,7 @@ public static class RaceBench
             if (args[i] == "--vehicles" && i + 1 < args.Length) counts.AddRange(args[++i].Split(',').Select(int.Parse));
             else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
             else if (args[i] == "--alloc") sampler = new AllocationSampler();
+            else if (args[i] == "--pairs") PhysicsProfile.censusOn = true;
             else if (args[i] == "--warm" && i + 1 < args.Length) s_warmFrames = int.Parse(args[++i]);
             else levels.Add(args[i]);
         }

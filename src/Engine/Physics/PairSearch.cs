@@ -87,13 +87,21 @@ internal sealed class PairSearch
         public readonly List<Collider> woken = new();
         public int[] marks = new int[256];
         public int stamp;
-        public Touched[] touches = new Touched[32];
+        // Room for a crowded step's share from the start: a step on the main thread alone applies its
+        // touches without them, so a buffer grown only in the rare shared steps would grow mid-race.
+        public Touched[] touches = new Touched[128];
         public int touchCount;
         public int tested;
+        // With the census on: tested pairs by kind and how far each got.
+        public readonly PairCensus census = new();
         // A value was not ready to be read without writing: the round is done again.
         public bool unready;
         // Values are read the usual way, built on first read (the main thread alone).
         public bool lazy;
+        // The main thread does the round alone: a value not ready is read the usual way on the spot,
+        // and touches go straight to the world (given), in the order they are found.
+        public bool alone;
+        public PhysicsWorld? applyTo;
         // Keeps the next lane's counters off this one's cache lines.
         private Padding m_padding;
 
@@ -105,7 +113,7 @@ internal sealed class PairSearch
 
         public Rigidbody? Body(Collider c)
         {
-            if (lazy || c.BodyKnown) return c.attachedRigidbody;
+            if (lazy || alone || c.BodyKnown) return c.attachedRigidbody;
             unready = true;
             return null;
         }
@@ -122,12 +130,22 @@ internal sealed class PairSearch
                 return true;
             }
             if (mesh.TryShapeFrame(out frame)) return true;
+            if (alone)
+            {
+                frame = mesh.CurrentFrame();
+                return true;
+            }
             unready = true;
             return false;
         }
 
         public void Add(in Touched t)
         {
+            if (applyTo is not null)
+            {
+                applyTo.Apply(t);
+                return;
+            }
             if (touchCount == touches.Length) Array.Resize(ref touches, touches.Length * 2);
             touches[touchCount++] = t;
         }
@@ -156,9 +174,11 @@ internal sealed class PairSearch
     // Whether sharing the search out pays is measured as the race goes: on a machine whose cores are
     // taken by other programs, workers take the main thread's core from it, a worker put aside holds
     // up the round, and what the workers read the next sync writes from another core. Each cycle of
-    // steps runs mostly the way that cost less (from the step's start to the end of the search, which
-    // holds what the workers cost the sync), and a few steps the other way to look again. Both ways
-    // find the same pairs in the same order.
+    // steps runs mostly the way that cost less (from the step's start to the end of the calls'
+    // listing, which holds what the workers cost the sync before the search and the listing after
+    // it, both writing or reading again from the main core what the workers read: ending at the
+    // search, as it did, missed the listing's share, 5-9 us a frame at 100 vehicles), and a few
+    // steps the other way to look again. Both ways find the same pairs in the same order.
     // A cycle grows while each look confirms the way (the looks cost too), up to the longest.
     private const int CYCLE = 256;
     private const int LONGEST_CYCLE = 4096;
@@ -186,8 +206,8 @@ internal sealed class PairSearch
         m_stepStart = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
-    // Counts the step's cost to the way it went, and at the end of a cycle keeps the cheaper way.
-    private void StepSearched()
+    /// <summary>The step's calls are listed: counts its cost to the way it went, and at the end of a cycle keeps the cheaper way.</summary>
+    public void StepListed()
     {
         long ticks = System.Diagnostics.Stopwatch.GetTimestamp() - m_stepStart;
         int intoWay = m_cycleStep < m_cycle - PROBE ? m_cycleStep : m_cycleStep - (m_cycle - PROBE);
@@ -266,23 +286,40 @@ internal sealed class PairSearch
         foreach (var lane in m_lanes)
         {
             tested += lane.tested;
+            if (PhysicsProfile.Census) lane.census.MoveInto(PhysicsProfile.census);
             lane.ClearWalks();
             lane.ClearTests();
             lane.unready = false;
         }
         for (int i = 0; i < firstPass; i++) m_searchers[i].collider = null!;
         if (FrameProfile.enabled) PhysicsProfile.tested += tested;
-        StepSearched();
     }
 
     // Runs a round over the lanes; one that met a value not ready is done again on the main thread.
+    // A step not shared out runs each round in one go on the main thread, its touches applied as
+    // they are found: no lane buffers them, and no value is ever not ready.
     private void Run(Round round, int count)
     {
         bool lazy = readLazily;
-        foreach (var lane in m_lanes) lane.lazy = lazy;
+        bool alone = !m_sharing || count < SERIAL_BELOW;
+        foreach (var lane in m_lanes)
+        {
+            lane.lazy = lazy;
+            lane.alone = false;
+            lane.applyTo = null;
+        }
         round.Reset();
-        if (lazy) round.Run(0, count, 0);
-        else Jobs.For(round, count, CHUNK, m_sharing ? SERIAL_BELOW : int.MaxValue);
+        if (lazy || alone)
+        {
+            var main = m_lanes[0];
+            main.alone = true;
+            if (round == m_test) main.applyTo = m_world;
+            round.Run(0, count, 0);
+            main.alone = false;
+            main.applyTo = null;
+            return;
+        }
+        Jobs.For(round, count, CHUNK, SERIAL_BELOW);
         bool unready = false;
         foreach (var lane in m_lanes) unready |= lane.unready;
         if (!unready) return;
@@ -517,11 +554,16 @@ internal sealed class PairSearch
             (ra, rb) = (ry, rx);
         }
         lane.tested++;
+        int kind = PhysicsProfile.Census ? PairCensus.Kind(a, ra, b, rb) : -1;
         // a's motion seen from b: the test moves a along it while b stands at its end pose.
         var d = a.m_sweep - b.m_sweep;
         // Far apart along the whole path (which holds the end pose): nothing to ask. Most candidates
         // are clear of it by far more than the rounding of its box, which a few sums tell.
-        if (Geometry.ClearlyApart(a.m_shape.bounds, d, b.m_shape.bounds)) return;
+        if (Geometry.ClearlyApart(a.m_shape.bounds, d, b.m_shape.bounds))
+        {
+            lane.census.Count(kind, PairCensus.Apart);
+            return;
+        }
         bool moving = d != Vector3.zero;
         var path = a.m_shape.bounds;
         if (moving)
@@ -530,25 +572,43 @@ internal sealed class PairSearch
             from.center -= d;
             path.Encapsulate(from);
         }
-        if (!path.Intersects(b.m_shape.bounds)) return;
+        if (!path.Intersects(b.m_shape.bounds))
+        {
+            lane.census.Count(kind, PairCensus.Apart);
+            return;
+        }
+        if (clearOfStillMeshes && ClearOfStillMesh(a, b))
+        {
+            lane.census.Count(kind, PairCensus.ClearOfMesh);
+            return;
+        }
+        int touches = lane.touchCount;
+        bool besidePlanes = TestShapes(lane, a, ra, b, rb, d, moving);
+        lane.census.Count(kind, lane.touchCount > touches ? PairCensus.Touched : besidePlanes ? PairCensus.BesidePlanes : PairCensus.Shapes);
+    }
+
+    // The shape tests of a pair whose boxes meet somewhere along the path; true when a path past a
+    // mesh was turned away by the planes of its triangles.
+    private bool TestShapes(Lane lane, Collider a, Rigidbody? ra, Collider b, Rigidbody? rb, Vector3 d, bool moving)
+    {
         // A pair already touching only asks whether it still does: it was met once already. The
         // pair looked up here is the one a touch then updates.
         m_pairs.TryGet(PhysicsWorld.PairKey(a, b), out var known);
         if (!moving || known is not null)
         {
-            if (moving && !a.m_shape.bounds.Intersects(b.m_shape.bounds)) return;
-            if (!m_world.PairKind(a, ra, b, rb, out bool still) || !lane.Frame(a, b, out var frame)) return;
+            if (moving && !a.m_shape.bounds.Intersects(b.m_shape.bounds)) return false;
+            if (!m_world.PairKind(a, ra, b, rb, out bool still) || !lane.Frame(a, b, out var frame)) return false;
             if (still)
             {
                 // A trigger pair reports no contact point: only whether the two touch.
                 if (ShapeTests.Touches(a, a.m_shape, b, b.m_shape, frame)) lane.Add(new Touched { a = a, b = b, known = known, trigger = true, toi = 1f });
-                return;
+                return false;
             }
             if (ShapeTests.Test(a, a.m_shape, b, b.m_shape, frame, out var c)) lane.Add(new Touched { a = a, b = b, known = known, contact = c, toi = 1f });
-            return;
+            return false;
         }
-        if (!m_world.PairKind(a, ra, b, rb, out bool trigger) || !lane.Frame(a, b, out var mesh)) return;
-        if (!ShapeTests.PathMayMeetMesh(a, b, d, mesh)) return;
+        if (!m_world.PairKind(a, ra, b, rb, out bool trigger) || !lane.Frame(a, b, out var mesh)) return false;
+        if (!ShapeTests.PathMayMeetMesh(a, b, d, mesh, out bool besidePlanes)) return besidePlanes;
 
         Contact end = default;
         bool atEnd = trigger ? ShapeTests.Touches(a, a.m_shape, b, b.m_shape, mesh) : ShapeTests.Test(a, a.m_shape, b, b.m_shape, mesh, out end);
@@ -559,9 +619,25 @@ internal sealed class PairSearch
             if (!TestAt(a, b, d * (1f - s), trigger, mesh, out var hit)) continue;
             // Passed through within the step: both are retested next step, which ends the pair.
             lane.Add(new Touched { a = a, b = b, trigger = trigger, contact = atEnd ? end : hit, toi = s, swept = !atEnd, alongPath = true, passedThrough = !atEnd });
-            return;
+            return false;
         }
         if (atEnd) lane.Add(new Touched { a = a, b = b, trigger = trigger, contact = end, toi = 1f });
+        return false;
+    }
+
+    /// <summary>Pairs of a shape and a mesh whose path stays clear of the mesh's tree are turned away before any look-up (switched off in tests).</summary>
+    internal static bool clearOfStillMeshes = true;
+
+    // One side a mesh (meshes never sweep: the path seen from it is the other's own), the other's
+    // whole path clear of its tree in its own frame: no test below can find a touch, so the pair is
+    // not looked up nor its kind asked. A frame not ready leaves it to the tests.
+    private static bool ClearOfStillMesh(Collider a, Collider b)
+    {
+        bool meshA = a.m_shape.kind == ShapeKind.Mesh;
+        if (meshA == (b.m_shape.kind == ShapeKind.Mesh)) return false;
+        var (mesh, other) = meshA ? (a, b) : (b, a);
+        if (!((MeshCollider)mesh).TryShapeFrame(out var frame)) return false;
+        return ShapeTests.PathClearOfMesh(other.m_shape.bounds, other.m_sweep, frame);
     }
 
     // Sample spacing: a quarter of the two shapes' combined thickness along the path, so a shape

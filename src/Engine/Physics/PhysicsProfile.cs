@@ -23,6 +23,13 @@ internal static class PhysicsProfile
     // Pair search rounds done again on the main thread: a lane met a value not ready to read.
     public static long unready;
 
+    // The pairs tested, by kind and outcome, counted while profiling with the census on (it costs the
+    // pair stage a few microseconds a step).
+    public static bool censusOn;
+    public static readonly PairCensus census = new();
+
+    public static bool Census => censusOn && FrameProfile.enabled;
+
     // Steps whose pair search was shared out over the workers.
     public static long sharedSearches;
 
@@ -33,6 +40,7 @@ internal static class PhysicsProfile
     public static void Clear()
     {
         Array.Clear(s_ticks);
+        census.Clear();
         steps = awake = tested = events = refiled = shared = unready = sharedSearches = 0;
         querySyncTicks = querySyncs = querySynced = stepBytes = syncBytes = stepSyncBytes = dispatchBytes = 0;
     }

@@ -402,6 +402,7 @@ public sealed class PhysicsWorld : IEngineSystem
         FindPairs();
         if (prof) PhysicsProfile.Mark(PhysicsStage.Pairs, ref mark);
         CollectEvents();
+        m_search.StepListed();
         if (prof) PhysicsProfile.events += m_events.Count;
         if (prof) PhysicsProfile.Mark(PhysicsStage.Events, ref mark);
         long before = prof ? GC.GetAllocatedBytesForCurrentThread() : 0;

@@ -274,8 +274,10 @@ internal static class ShapeTests
     /// (a moves by -d back to its start, or a mesh a stays and b moves by +d): a crash trigger
     /// riding above a deck is turned away by one tree walk instead of one per point on the path.
     /// </summary>
-    public static bool PathMayMeetMesh(Collider a, Collider b, Vector3 d, in MeshFrame frame)
+    /// <remarks>besidePlanes tells a path turned away by the planes of the triangles it may meet.</remarks>
+    public static bool PathMayMeetMesh(Collider a, Collider b, Vector3 d, in MeshFrame frame, out bool besidePlanes)
     {
+        besidePlanes = false;
         ref readonly var sa = ref a.Shape;
         ref readonly var sb = ref b.Shape;
         bool meshA = sa.kind == ShapeKind.Mesh;
@@ -288,9 +290,94 @@ internal static class ShapeTests
         path.Expand(2f * PATH_MARGIN);
         var data = frame.data;
         if (data is null || !path.Intersects(mesh.Shape.bounds) || ClearOfTree(frame, path)) return false;
+        var local = MeshCollider.TransformBox(path, frame.ToLocal);
+        ref readonly var moving = ref meshA ? ref sb : ref sa;
+        if (moving.kind == ShapeKind.Box && boxesBesidePlanes)
+        {
+            // A box's every pose on the path lies to one side of each triangle's plane it may meet
+            // (a crash trigger riding over a deck): each pose's test stops at the triangle's normal.
+            var beside = new BesidePlanes(moving, meshA ? d : -d, frame.corners);
+            data.Tree.Query(local, ref beside);
+            besidePlanes = beside.met && !beside.found;
+            return beside.found;
+        }
         var any = new AnyTriangle();
-        data.Tree.Query(MeshCollider.TransformBox(path, frame.ToLocal), ref any);
+        data.Tree.Query(local, ref any);
         return any.found;
+    }
+
+    /// <summary>Boxes wholly beside the planes of the triangles on their path are turned away before any pose is tested (switched off in tests).</summary>
+    internal static bool boxesBesidePlanes = true;
+
+    // Far more than the rounding of the projections onto a triangle's normal at these magnitudes.
+    private const float PLANE_TOLERANCE = 1e-5f;
+
+    // Finds a triangle the box may meet somewhere between its end pose and that pose moved by toStart.
+    private struct BesidePlanes : ITriangleVisitor
+    {
+        private readonly WorldShape m_box;
+        private readonly Vector3 m_toStart;
+        private readonly Vector3[] m_corners;
+        public bool found, met;
+
+        public BesidePlanes(in WorldShape box, Vector3 toStart, Vector3[] corners)
+        {
+            m_box = box;
+            m_toStart = toStart;
+            m_corners = corners;
+            found = met = false;
+        }
+
+        public void Visit(int triangle)
+        {
+            if (found) return;
+            met = true;
+            int i = triangle * 3;
+            found = !BesidePlane(m_box, m_toStart, m_corners[i], m_corners[i + 1], m_corners[i + 2]);
+        }
+    }
+
+    /// <summary>
+    /// Whether a box at its end pose and moved by toStart lies, at both and so at every pose
+    /// between, on one side of a triangle's plane, clear of it by far more than rounding along the
+    /// normal <see cref="BoxTriangle"/> tries first: each pose's test then stops there.
+    /// </summary>
+    private static bool BesidePlane(in WorldShape box, Vector3 toStart, Vector3 t0, Vector3 t1, Vector3 t2)
+    {
+        // The triangle's first axis, made as the box test makes it.
+        var axis = Vector3.Cross(t1 - t0, t2 - t0).normalized;
+        float len = axis.magnitude;
+        if (len < 1e-4f) return false;
+        axis /= len;
+        float p0 = Vector3.Dot(t0, axis), p1 = Vector3.Dot(t1, axis), p2 = Vector3.Dot(t2, axis);
+        float tMin = MathF.Min(p0, MathF.Min(p1, p2)), tMax = MathF.Max(p0, MathF.Max(p1, p2));
+        float br = box.BoxRadius(axis);
+        float end = Vector3.Dot(box.center, axis), start = Vector3.Dot(box.center + toStart, axis);
+        var c = box.center;
+        float tolerance = PLANE_TOLERANCE * (MathF.Abs(c.x) + MathF.Abs(c.y) + MathF.Abs(c.z) + MathF.Abs(toStart.x) + MathF.Abs(toStart.y) + MathF.Abs(toStart.z)
+                                             + br + MathF.Abs(tMin) + MathF.Abs(tMax) + 1f);
+        // Above the plane at both ends, or below it at both: the overlap along the normal is the
+        // lesser of the two sides', each moving in step with the box.
+        bool above = tMax - (end - br) < -tolerance && tMax - (start - br) < -tolerance;
+        bool below = end + br - tMin < -tolerance && start + br - tMin < -tolerance;
+        return above || below;
+    }
+
+    /// <summary>
+    /// Whether a shape that moved by sweep in the step to end bounds stayed, over its whole path, clear
+    /// of a mesh (which never sweeps), in the mesh's own frame and by far more than rounding: the box
+    /// <see cref="PathMayMeetMesh"/> tries turned away before any triangle, and every pose's box
+    /// (within it by the path's margin) turned away by the mesh tests too. A car running beside a
+    /// curved deck meets the deck's world box far more often than its triangles.
+    /// </summary>
+    public static bool PathClearOfMesh(in Bounds end, Vector3 sweep, in MeshFrame frame)
+    {
+        var path = end;
+        var from = path;
+        from.center -= sweep;
+        path.Encapsulate(from);
+        path.Expand(2f * PATH_MARGIN);
+        return frame.data is not null && ClearOfTree(frame, path);
     }
 
     // Far more than the rounding of a box's corners taken into a mesh's frame at these magnitudes.

@@ -7,7 +7,8 @@ namespace Zentrova.Tests.Physics;
 /// The pair search shared out over the worker threads finds what one thread finds: a seeded race
 /// ridden with the search on the workers, on the calling thread alone, and on the calling thread
 /// reading every value the usual way has the same touching pairs, with the same contacts in the
-/// same slots, and the same positions, step for step. A moved road deck is met where it now lies.
+/// same slots, and the same positions, step for step, also with every pair past a deck tested in
+/// full. A moved road deck is met where it now lies.
 /// </summary>
 public class SharedPairSearchTests : BikeFixture
 {
@@ -19,6 +20,7 @@ public class SharedPairSearchTests : BikeFixture
         Serial,   // the calling thread, values read as the workers read them
         Workers,  // shared out over the workers every step
         Measured, // shared out while it costs less (the way a race runs)
+        EveryMeshPairTested, // the calling thread, no pair past a deck told apart before its tests
     }
 
     public override void Dispose()
@@ -26,6 +28,8 @@ public class SharedPairSearchTests : BikeFixture
         Jobs.forceSerial = false;
         PairSearch.readLazily = false;
         PairSearch.alwaysShare = false;
+        PairSearch.clearOfStillMeshes = true;
+        ShapeTests.boxesBesidePlanes = true;
         base.Dispose();
     }
 
@@ -34,6 +38,8 @@ public class SharedPairSearchTests : BikeFixture
         Jobs.forceSerial = mode == Mode.Serial;
         PairSearch.readLazily = mode == Mode.Lazily;
         PairSearch.alwaysShare = mode == Mode.Workers;
+        PairSearch.clearOfStillMeshes = mode != Mode.EveryMeshPairTested;
+        ShapeTests.boxesBesidePlanes = mode != Mode.EveryMeshPairTested;
     }
 
     // Per frame: every touching pair in slot order with its contact and flags, then the positions.
@@ -94,6 +100,7 @@ public class SharedPairSearchTests : BikeFixture
     [InlineData("CityNight45", 40, Mode.Serial)]
     [InlineData("CityNight45", 40, Mode.Measured)]
     [InlineData("Desert01", 100, Mode.Workers)]
+    [InlineData("CityNight45", 40, Mode.EveryMeshPairTested)]
     public void A_race_finds_the_same_pairs_step_for_step(string level, int vehicles, Mode mode)
     {
         var expected = Ride(level, vehicles, Mode.Lazily);
@@ -112,11 +119,14 @@ public class SharedPairSearchTests : BikeFixture
     }
 
     // A deck moved by a script between steps: a trigger box resting above where it stood meets it
-    // once it is raised under the box, also when a query read the moved deck before the step.
+    // once it is raised under the box, also when a query read the moved deck before the step (the
+    // search on the main thread alone then reads its frame on the spot).
     [Theory]
     [InlineData(Mode.Workers, false)]
     [InlineData(Mode.Workers, true)]
     [InlineData(Mode.Lazily, true)]
+    [InlineData(Mode.Serial, false)]
+    [InlineData(Mode.Serial, true)]
     public void A_moved_deck_is_met_where_it_now_lies(Mode mode, bool queriedBefore)
     {
         Use(mode);
