@@ -319,15 +319,18 @@ public sealed class BotRoadView
             traffic[i] = float.PositiveInfinity;
         }
         var hazards = CollectionsMarshal.AsSpan(m_hazards);
+        bool ordered = !s_everyBand && Ordered(latMin) && Ordered(latMax);
         // The traffic's own room (a speed pad counts only with open road beyond it) and what catches up.
         foreach (ref readonly var h in hazards)
         {
             bool ahead = h.along + h.halfLength >= 0f;
             if (ahead ? h.still : h.speed <= bikeSpeed)
                 continue;
-            float gap = Mathf.Max(0f, h.along - h.halfLength);
-            float time = -(h.along + h.halfLength) / (h.speed - bikeSpeed);
-            for (int i = 0; i < bands; i++)
+            // Only a hazard ahead has a gap and only one behind a time to catch up.
+            float gap = ahead ? Mathf.Max(0f, h.along - h.halfLength) : 0f;
+            float time = ahead ? 0f : -(h.along + h.halfLength) / (h.speed - bikeSpeed);
+            BandsMet(h, latMin, latMax, ordered, out int first, out int end);
+            for (int i = first; i < end; i++)
             {
                 if (!Overlaps(h, latMin[i], latMax[i]))
                     continue;
@@ -342,7 +345,8 @@ public sealed class BotRoadView
             if (h.along + h.halfLength < 0f)
                 continue;
             float gap = Mathf.Max(0f, h.along - h.halfLength);
-            for (int i = 0; i < bands; i++)
+            BandsMet(h, latMin, latMax, ordered, out int first, out int end);
+            for (int i = first; i < end; i++)
             {
                 if (!Overlaps(h, latMin[i], latMax[i]) || (h.boost && traffic[i] > h.along + boostReach))
                     continue;
@@ -356,6 +360,39 @@ public sealed class BotRoadView
     }
 
     private float[] m_traffic = System.Array.Empty<float>();
+
+    private static bool Ordered(float[] values)
+    {
+        for (int i = 1; i < values.Length; i++)
+            if (!(values[i - 1] <= values[i]))
+                return false;
+        return true;
+    }
+
+    // With the bands in order across the road, the ones a hazard overlaps run from the first that ends
+    // beyond its near side to the last that starts before its far side: the walk over the bands keeps
+    // to those, in the same order, and still asks each whether it overlaps.
+    private static void BandsMet(in Hazard h, float[] latMin, float[] latMax, bool ordered, out int first, out int end)
+    {
+        first = 0;
+        end = latMin.Length;
+        if (!ordered)
+            return;
+        int lo = 0, hi = latMax.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (latMax[mid] > h.latMin) hi = mid; else lo = mid + 1;
+        }
+        first = lo;
+        hi = latMin.Length;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >> 1;
+            if (latMin[mid] < h.latMax) lo = mid + 1; else hi = mid;
+        }
+        end = lo;
+    }
 
     /// <summary>
     /// The nearest hazard behind the bike in the band that is faster than <paramref name="bikeSpeed"/>:
@@ -522,16 +559,40 @@ public sealed class BotRoadView
         return box != null ? new Vector2(box.size.x * 0.5f, box.size.z * 0.5f) : new Vector2(DEFAULT_HALF_WIDTH, DEFAULT_HALF_WIDTH);
     }
 
+    // The lanes' offsets at a point of the road never change: they are worked out again only when the
+    // bike reaches another point or a lane is another array.
     private void FindLanes(Vector3[] centre, int index)
     {
+        if (!s_lanesEveryLook && index == m_lanesAt && LanesSame())
+            return;
+        m_lanesAt = index;
         for (int lane = 0; lane < m_laneLateral.Length; lane++)
         {
             var rail = Rail(lane);
+            m_lanesOf[lane] = rail;
             m_laneLateral[lane] = rail != null && index < rail.Length
                 ? Vector3.Dot(rail[index] - centre[index], Right(centre, index))
                 : (lane - Road.CENTER_RAIL_INDEX) * Road.DISTANCE_BETWEEN_POINT;
         }
     }
+
+    private bool LanesSame()
+    {
+        var road = Road.instance;
+        var rails = road ? road!.rails : null;
+        if (rails == null)
+            return false;
+        for (int lane = 0; lane < m_lanesOf.Length; lane++)
+            if (!ReferenceEquals(lane < rails.Length ? rails[lane]?.points : null, m_lanesOf[lane]))
+                return false;
+        return true;
+    }
+
+    private int m_lanesAt = -1;
+    private readonly Vector3[]?[] m_lanesOf = new Vector3[]?[Road.RAIL_COUNT];
+    // Tests switch these on to compare a race against the lanes found and every band tried every look.
+    internal static bool s_lanesEveryLook;
+    internal static bool s_everyBand;
 
     private RailType NearestLane(float lateral)
     {

@@ -5,7 +5,8 @@ namespace Zentrova.Tests.Bike;
 /// <summary>
 /// The bot spares work a frame does not need (the way across swept only to a place that would win,
 /// a near thing placed from its search over the whole road, the bike's place on the road searched
-/// once for the view and the steer): a seeded ride through traffic must work
+/// once for the view and the steer, the lanes' offsets kept while the bike stays by one point, the
+/// free road walked only over the bands a hazard lies in): a seeded ride through traffic must work
 /// the controls the same, frame for frame, as one doing that work every frame.
 /// </summary>
 public class BotRideShortcutTests : BikeFixture
@@ -19,6 +20,8 @@ public class BotRideShortcutTests : BikeFixture
             case "sweep": BotDriver.s_sweepEveryPlace = everyFrame; break;
             case "near search": BotRoadView.s_searchNearEveryLook = everyFrame; break;
             case "road search": Road.s_searchEveryTime = everyFrame; break;
+            case "lanes": BotRoadView.s_lanesEveryLook = everyFrame; break;
+            case "bands": BotRoadView.s_everyBand = everyFrame; break;
         }
     }
 
@@ -50,6 +53,9 @@ public class BotRideShortcutTests : BikeFixture
     [InlineData("Desert01", 100, "near search")]
     [InlineData("CityNight45", 40, "road search")]
     [InlineData("City21", 100, "road search")]
+    [InlineData("CityNight45", 40, "lanes")]
+    [InlineData("Desert01", 100, "bands")]
+    [InlineData("City21", 40, "bands")]
     public void A_ride_works_the_controls_as_with_the_work_done_every_frame(string level, int vehicles, string shortcut)
     {
         var full = Ride(level, vehicles, shortcut, everyFrame: true);

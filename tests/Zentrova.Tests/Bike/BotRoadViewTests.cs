@@ -169,8 +169,17 @@ public class BotRoadViewTests : BikeFixture
         Assert.Equal(15 * D - 6f, CentreRoom(view), 2);
     }
 
-    [Fact]
-    public void The_free_road_of_every_band_at_once_is_what_each_band_alone_gives()
+    // Bands in no order across the road, and the bot's own: lane centres and the lines between, in order.
+    public static TheoryData<float[], float[]> BandSets => new()
+    {
+        { new[] { -6.5f, -4.5f, -2.5f, -0.5f, 1.5f, 3.5f, -5f, -1f, 0.2f, -9f }, new[] { -5.5f, -3.5f, -1.5f, 0.5f, 2.5f, 4.5f, 5f, 1f, 0.3f, 9f } },
+        { new[] { -4.5f, -2.5f, -0.5f, 1.5f, 3.5f }, new[] { -3.5f, -1.5f, 0.5f, 2.5f, 4.5f } },
+        { new[] { -9f, -4.5f, -4.5f, 0.2f, 3.5f, 3.6f }, new[] { -3.5f, -3.5f, 0.3f, 0.3f, 4.5f, 9f } },
+    };
+
+    [Theory]
+    [MemberData(nameof(BandSets))]
+    public void The_free_road_of_every_band_at_once_is_what_each_band_alone_gives(float[] mins, float[] maxs)
     {
         var centre = Centre("bends", out _);
         Vector3 At(int i, float across) => centre[i] + Side(centre, i) * across;
@@ -193,8 +202,6 @@ public class BotRoadViewTests : BikeFixture
         view.CollectStill();
         Assert.True(view.Look(bike, 60f, 300f));
 
-        float[] mins = { -6.5f, -4.5f, -2.5f, -0.5f, 1.5f, 3.5f, -5f, -1f, 0.2f, -9f };
-        float[] maxs = { -5.5f, -3.5f, -1.5f, 0.5f, 2.5f, 4.5f, 5f, 1f, 0.3f, 9f };
         var room = new float[mins.Length];
         var speeds = new float[mins.Length];
         var caught = new float[mins.Length];
@@ -208,6 +215,23 @@ public class BotRoadViewTests : BikeFixture
                 Assert.Equal(view.CatchUpTime(mins[i], maxs[i], bikeSpeed), caught[i]);
             }
         }
+    }
+
+    // The lanes' offsets are kept while the bike stays by one point of the road: a lane laid anew
+    // there must still be seen where it lies now.
+    [Fact]
+    public void Lane_offsets_follow_a_lane_laid_anew_while_the_bike_stays_by_its_point()
+    {
+        var centre = Centre("bends", out var road);
+        var view = new BotRoadView();
+        Assert.True(view.Look(centre[30], 60f, 300f));
+        Assert.Equal(LANE, view.LaneLateral(RailType.Right), 3);
+        Assert.Equal(RailType.Center, view.BikeLane);
+
+        road.rails = new[] { Lane(centre, -LANE), new Rail { points = centre }, Lane(centre, 0.5f) };
+        Assert.True(view.Look(centre[30] + Side(centre, 30) * 0.4f, 60f, 300f));
+        Assert.Equal(0.5f, view.LaneLateral(RailType.Right), 3);
+        Assert.Equal(RailType.Right, view.BikeLane);
     }
 
     private static MineItem Mine(Vector3 at)
