@@ -31,6 +31,7 @@ internal static class TurnBench
         var pieces = new (string Name, Func<int, float> One)[]
         {
             ("heading (LookRotation(d).eulerYaw)", i => Quaternion.LookRotation(aims[i]).eulerYaw),
+            ("heading (Atan2 of the direction)", i => Mathf.Repeat(MathF.Atan2(aims[i].x, aims[i].z) * Mathf.Rad2Deg, 360f)),
             ("attitude read back (eulerAngles)", i => held[i].eulerAngles.x),
             ("three eased angles (LerpAngle)", i => Mathf.LerpAngle(eased[i].x, 1f, 0.08f) + Mathf.LerpAngle(eased[i].y, 90f, 0.16f) + Mathf.LerpAngle(eased[i].z, 359f, 0.08f)),
             ("rotation of the angles (Euler)", i => Quaternion.Euler(eased[i]).w),

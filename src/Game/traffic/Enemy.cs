@@ -128,6 +128,8 @@ public class Enemy : Behaviour
             : maxSpeed + speedOffset;
         m_speed = m_maxSpeed = speed * MathUtility.KILOMETERS_TO_METERS;
         var t = m_transform ?? transform;
+        // A placed vehicle starts from the attitude it is given, whatever turn it held before.
+        m_attitudeKept = false;
         var heading = (m_enemyPath.NextWayPoint - t.position).normalized;
         // At a lane's end the next point is where the vehicle stands: keep the heading it has.
         if (heading != DEFAULT_VECTOR3) t.forward = heading;
@@ -177,25 +179,68 @@ public class Enemy : Behaviour
         var t = m_transform!;
         var d = (m_enemyPath.NextWayPoint - m_currentPosition).normalized;
         if (d == DEFAULT_VECTOR3) return;
-        float heading = Quaternion.LookRotation(d).eulerYaw;
-        var e = t.localEulerAngles;
+        // The yaw of the way to the waypoint, straight from the direction.
+        float heading = Mathf.Repeat(MathF.Atan2(d.x, d.z) * Mathf.Rad2Deg, 360f);
+        var e = Attitude(t);
         float pitch = m_enemyNavMesh != null ? m_enemyNavMesh.pitch : 0f;
         float roll = m_enemyNavMesh != null ? m_enemyNavMesh.roll : 0f;
         e.x = Mathf.LerpAngle(e.x, pitch, dt * ATTITUDE_RATE);
         e.y = Mathf.LerpAngle(e.y, heading, dt * yawDamp);
         e.z = Mathf.LerpAngle(e.z, roll, dt * ATTITUDE_RATE);
         var turn = Quaternion.Euler(e);
+        var held = turn.normalized;
+        m_attitude = e;
+        m_attitudeTurn = held;
+        m_attitudeKept = true;
         float run = dt * m_speed;
         if (t.parent is null)
         {
             // A root's world rotation is its local one, as the transform keeps it (normalised): place
             // and turn go in one write, so whoever follows the transform hears of one move, not two.
-            t.SetLocalPositionAndRotation(m_currentPosition + turn.normalized * Vector3.forward * run, turn);
+            var way = held * Vector3.forward;
+            t.SetLocalPositionAndRotation(m_currentPosition + way * run, turn);
+            m_ranWay = way;
+            m_ranKept = true;
             return;
         }
+        m_ranKept = false;
         t.localRotation = turn;
-        t.localPosition = m_currentPosition + t.forward * run;
+        // The place read is the world one: under a parent it goes back through the parent's frame.
+        t.position = m_currentPosition + t.forward * run;
     }
+
+    // The attitude the last move eased to, as angles, and the turn the transform keeps of them: the
+    // next move eases on from these angles rather than reading them back out of the rotation. Good
+    // while the transform still holds that turn; a vehicle turned since (placed anew, sliding in a
+    // crash, carried off) has its angles read from the rotation again.
+    private Vector3 m_attitude;
+    private Quaternion m_attitudeTurn;
+    private bool m_attitudeKept;
+
+    private Vector3 Attitude(Transform t)
+        => m_attitudeKept && SameBits(t.localRotation, m_attitudeTurn) ? m_attitude : t.localEulerAngles;
+
+    // The way the last move ran along its kept turn: a root vehicle's forward is that very product,
+    // which its driver's search wants right after the move. Good while the transform still holds
+    // that turn at the root; a vehicle turned or re-parented since reads its transform.
+    private Vector3 m_ranWay;
+    private bool m_ranKept;
+
+    /// <summary>The vehicle's forward now, as its transform gives it.</summary>
+    internal Vector3 Forward
+    {
+        get
+        {
+            var t = m_transform ?? transform;
+            return m_ranKept && t.parent is null && SameBits(t.localRotation, m_attitudeTurn) ? m_ranWay : t.forward;
+        }
+    }
+
+    private static bool SameBits(Quaternion a, Quaternion b)
+        => BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+           && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+           && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z)
+           && BitConverter.SingleToInt32Bits(a.w) == BitConverter.SingleToInt32Bits(b.w);
 
     private void OnBrake(float speed)
     {

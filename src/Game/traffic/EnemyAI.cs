@@ -46,6 +46,7 @@ public class EnemyAI : Behaviour
     private int m_completedChangeIndex;
     private AIState m_state = AIState.Move;
     private EnemyDie? m_enemyDie;
+    private Enemy? m_enemy;
     private Vector3 m_transformPosition;
     private Transform? m_transform;
     private GameObject? m_gameObject;
@@ -103,6 +104,7 @@ public class EnemyAI : Behaviour
         m_gameObject = gameObject;
         m_transform = transform;
         m_enemyDie = GetComponent<EnemyDie>();
+        m_enemy = GetComponent<Enemy>();
         m_enableRandomChange = false;
         // A copy of a started driver is not started itself.
         m_started = false;
@@ -188,7 +190,8 @@ public class EnemyAI : Behaviour
         m_own = default;
         m_left = default;
         m_right = default;
-        m_searchForward = m_transform!.forward;
+        // The vehicle's move has just worked out its forward: it is taken from there while still true.
+        m_searchForward = m_enemy is not null ? m_enemy.Forward : m_transform!.forward;
         Search(ref m_own, enemyPath!.Rail, m_transformPosition, m_searchForward, Reach, LaneNeed.AheadOnly);
         m_sidesFound = false;
     }

@@ -85,4 +85,36 @@ public class VehicleFrameTests : TrafficFixture
 
         Assert.Equal(state, ai.State);
     }
+
+    // The driver searches along the way its vehicle faces now: the forward its move worked out is
+    // taken only while the vehicle still holds that turn at the root. A vehicle carried on a deck
+    // turned about ends up facing back along the road: a vehicle there is the one ahead of it, and
+    // one on the other side is behind.
+    [Fact]
+    public void A_vehicle_carried_on_a_turned_deck_is_searched_along_the_way_it_faces()
+    {
+        TestTrack.Build();
+        var v = Vehicle(RailType.Center, 20, SPEED);
+        var ai = v.GetComponent<EnemyAI>()!;
+        Race();
+        EngineLoop.RunFrames(1);
+        Assert.True(v.transform.forward.z > 0.99f);
+
+        var start = v.transform.position;
+        var deck = new GameObject("Deck");
+        deck.transform.SetPositionAndRotation(start + Vector3.right * 2f, Quaternion.Euler(0f, 180f, 0f));
+        v.transform.SetParent(deck.transform, true);
+        EngineLoop.RunFrames(60);
+        var at = v.transform.position;
+        Assert.True(v.transform.forward.z < -0.9f, "the vehicle does not face back along the road");
+        // It drove its own run from where it was carried on, not from its world place taken as one on the deck.
+        Assert.True(Vector3.Distance(start, at) <= 60 * FrameRun + 0.01f, $"the vehicle jumped from {start} to {at}");
+        var backAlongRoad = Record(RailType.Center, at - Vector3.forward * 25f, 0f, ai);
+        var onAlongRoad = Record(RailType.Center, at + Vector3.forward * 25f, 0f, ai);
+        EngineLoop.RunFrames(1);
+
+        var (own, _, _) = ai.Neighbours;
+        Assert.Same(backAlongRoad, own.front);
+        Assert.Same(onAlongRoad, own.back);
+    }
 }
