@@ -117,4 +117,45 @@ public class VehicleFrameTests : TrafficFixture
         Assert.Same(backAlongRoad, own.front);
         Assert.Same(onAlongRoad, own.back);
     }
+
+    public enum SlowCar { DrivenAllTheWay, PlacedAnewFurtherOn }
+
+    // A fast vehicle boxed in by two beside it closes on a slow one far ahead, with a faster one
+    // beyond that: long before it gets there every vehicle has run far past where the road index
+    // filed it, and the slow one may have been parked and placed anew further on the way. Close
+    // behind, it must brake to the nearer one's speed and never run into it.
+    [Theory]
+    [InlineData(SlowCar.DrivenAllTheWay)]
+    [InlineData(SlowCar.PlacedAnewFurtherOn)]
+    public void A_fast_vehicle_brakes_for_the_nearer_slow_one_after_a_long_run(SlowCar slow)
+    {
+        const float K = MathUtility.KILOMETERS_TO_METERS;
+        TestTrack.Build();
+        var fast = Vehicle(RailType.Center, 10, 90f);
+        Vehicle(RailType.Left, 10, 90f);
+        Vehicle(RailType.Right, 10, 90f);
+        var near = Vehicle(RailType.Center, 60, 20f);
+        var beyond = Vehicle(RailType.Center, 90, 40f);
+        Race();
+        EngineLoop.RunFrames(200);
+        if (slow == SlowCar.PlacedAnewFurtherOn)
+        {
+            // Parked, then put back on the road further on, as the spawner places one.
+            near.gameObject.SetActive(false);
+            var rail = Road.instance!.rails![(int)RailType.Center];
+            near.transform.position = rail.points[75];
+            near.Initialize(75, (int)RailType.Center, 0f, -1f, -1f);
+            near.gameObject.SetActive(true);
+        }
+
+        EngineLoop.RunFrames(1300);
+
+        var ai = fast.GetComponent<EnemyAI>()!;
+        Assert.True(fast.isActiveAndEnabled && near.isActiveAndEnabled, "the fast vehicle ran into the slow one");
+        float gap = near.transform.position.z - fast.transform.position.z;
+        Assert.InRange(gap, 0f, ai.confortDistance);
+        Assert.True(beyond.transform.position.z - near.transform.position.z > 100f);
+        Assert.Equal(EnemyAI.AIState.Brake, ai.State);
+        Assert.Equal(20f * K, fast.Speed, 2);
+    }
 }
