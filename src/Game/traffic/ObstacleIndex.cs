@@ -295,11 +295,18 @@ internal static class ObstacleIndex
         var was = s_stage;
         int i = 0;
         s_gone.Clear();
+        // The stage up to here is as filed: its copy needs no writing.
+        int same = -1;
         for (int j = 0; j < s_filedCount; j++)
         {
             if (i < now.Length && ReferenceEquals(now[i], was[j])) i++;
-            else if (was[j] is { } gone) s_gone.Add(gone);
+            else
+            {
+                if (same < 0) same = j;
+                if (was[j] is { } gone) s_gone.Add(gone);
+            }
         }
+        if (same < 0) same = i;
         if (s_gone.Count + now.Length - i + s_relaned.Count > MEND_LIMIT) return false;
         foreach (var record in s_gone) TakeOut(record);
         s_gone.Clear();
@@ -321,7 +328,7 @@ internal static class ObstacleIndex
             int k = (int)record.rail;
             if ((uint)k < (uint)s_lanes.Length) s_lanes[k].Insert(record);
         }
-        Filed(list);
+        Filed(list, same);
         return true;
     }
 
@@ -351,12 +358,17 @@ internal static class ObstacleIndex
         lane.Rekey(record.m_laneSlot);
     }
 
-    private static void Filed(List<GameObstacle> list)
+    // The copy of the stage list from place from on (before it, it holds the list already).
+    private static void Filed(List<GameObstacle> list, int from)
     {
-        s_filedCount = list.Count;
-        if (s_stage.Length < list.Count) s_stage = new GameObstacle[Math.Max(16, list.Count * 2)];
-        else Array.Clear(s_stage, list.Count, s_stage.Length - list.Count);
-        list.CopyTo(s_stage);
+        int count = list.Count;
+        if (s_stage.Length < count)
+        {
+            Array.Resize(ref s_stage, Math.Max(16, count * 2));
+        }
+        else if (s_filedCount > count) Array.Clear(s_stage, count, s_filedCount - count);
+        if (from < count) list.CopyTo(from, s_stage, from, count - from);
+        s_filedCount = count;
         s_checkedFrame = Time.frameCount;
         s_valid = true;
     }
@@ -392,6 +404,6 @@ internal static class ObstacleIndex
         foreach (var lane in s_lanes) lane.Refresh();
         s_relaned.Clear();
         s_lastSlot = list.Count - 1;
-        Filed(list);
+        Filed(list, 0);
     }
 }
