@@ -158,4 +158,31 @@ public class VehicleFrameTests : TrafficFixture
         Assert.Equal(EnemyAI.AIState.Brake, ai.State);
         Assert.Equal(20f * K, fast.Speed, 2);
     }
+
+    // A fast vehicle braking behind a slow one: the slow one is hit by a car dropped onto it,
+    // explodes and is parked. From then on the braking driver never sees the parked one where it
+    // blew up as the one ahead.
+    [Fact]
+    public void A_crashed_vehicle_ahead_is_no_longer_seen_once_parked()
+    {
+        TestTrack.Build();
+        var fast = Vehicle(RailType.Center, 10, 90f);
+        Vehicle(RailType.Left, 10, 90f);
+        Vehicle(RailType.Right, 10, 90f);
+        var near = Vehicle(RailType.Center, 16, 20f);
+        var beyond = Vehicle(RailType.Center, 60, 40f);
+        var ai = fast.GetComponent<EnemyAI>()!;
+        Race();
+        EngineLoop.RunFrames(60);
+        Assert.Equal(EnemyAI.AIState.Brake, ai.State);
+        Assert.Same(near.Obstacle, ai.Neighbours.own.front);
+
+        var dropped = Vehicle(RailType.Center, 16, 20f);
+        dropped.transform.position = near.transform.position;
+        EngineLoop.RunFrames(3);
+
+        Assert.False(near.gameObject.activeSelf, "the hit vehicle was not parked");
+        // The dropped one, when it outlived the meeting, is the one ahead now.
+        Assert.Same(dropped.gameObject.activeSelf ? dropped.Obstacle : beyond.Obstacle, ai.Neighbours.own.front);
+    }
 }
