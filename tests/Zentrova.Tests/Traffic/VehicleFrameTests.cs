@@ -130,12 +130,7 @@ public class VehicleFrameTests : TrafficFixture
     public void A_fast_vehicle_brakes_for_the_nearer_slow_one_after_a_long_run(SlowCar slow)
     {
         const float K = MathUtility.KILOMETERS_TO_METERS;
-        TestTrack.Build();
-        var fast = Vehicle(RailType.Center, 10, 90f);
-        Vehicle(RailType.Left, 10, 90f);
-        Vehicle(RailType.Right, 10, 90f);
-        var near = Vehicle(RailType.Center, 60, 20f);
-        var beyond = Vehicle(RailType.Center, 90, 40f);
+        var (fast, near, beyond) = BoxedInBehindSlowTraffic(60, 90);
         Race();
         EngineLoop.RunFrames(200);
         if (slow == SlowCar.PlacedAnewFurtherOn)
@@ -165,12 +160,7 @@ public class VehicleFrameTests : TrafficFixture
     [Fact]
     public void A_crashed_vehicle_ahead_is_no_longer_seen_once_parked()
     {
-        TestTrack.Build();
-        var fast = Vehicle(RailType.Center, 10, 90f);
-        Vehicle(RailType.Left, 10, 90f);
-        Vehicle(RailType.Right, 10, 90f);
-        var near = Vehicle(RailType.Center, 16, 20f);
-        var beyond = Vehicle(RailType.Center, 60, 40f);
+        var (fast, near, beyond) = BoxedInBehindSlowTraffic(16, 60);
         var ai = fast.GetComponent<EnemyAI>()!;
         Race();
         EngineLoop.RunFrames(60);
@@ -184,5 +174,16 @@ public class VehicleFrameTests : TrafficFixture
         Assert.False(near.gameObject.activeSelf, "the hit vehicle was not parked");
         // The dropped one, when it outlived the meeting, is the one ahead now.
         Assert.Same(dropped.gameObject.activeSelf ? dropped.Obstacle : beyond.Obstacle, ai.Neighbours.own.front);
+    }
+
+    // A fast vehicle (90) on the centre lane with one beside it on each side at its speed, so it
+    // never changes lanes, and ahead of it a slow one (20) and a faster one (40) beyond that.
+    private static (Enemy fast, Enemy near, Enemy beyond) BoxedInBehindSlowTraffic(int nearPoint, int beyondPoint)
+    {
+        TestTrack.Build();
+        var fast = Vehicle(RailType.Center, 10, 90f);
+        Vehicle(RailType.Left, 10, 90f);
+        Vehicle(RailType.Right, 10, 90f);
+        return (fast, Vehicle(RailType.Center, nearPoint, 20f), Vehicle(RailType.Center, beyondPoint, 40f));
     }
 }
