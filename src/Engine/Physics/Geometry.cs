@@ -70,17 +70,27 @@ internal static class Geometry
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool AxisMeets(float c, float e, float d, float bc, float be)
     {
-        // The start box's low corner taken in, then its high corner (min and max as the corners give them).
-        float from = c - d;
+        TakeIn(ref c, ref e, d);
+        return c - e <= bc + be && c + e >= bc - be;
+    }
+
+    /// <summary>
+    /// One axis of a box (centre, half size) grown to take in the same box moved back by s: what
+    /// Bounds.Encapsulate does with the moved box's two corners, in the same operations (so the same
+    /// numbers), written out in floats because every moved collider asks it once or twice a step.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static void TakeIn(ref float c, ref float e, float s)
+    {
+        float from = c - s;
         float low = from - e, high = from + e;
         float lo = MathF.Min(c - e, low), hi = MathF.Max(c + e, low);
         float e1 = (hi - lo) * 0.5f;
         float c1 = lo + e1;
         lo = MathF.Min(c1 - e1, high);
         hi = MathF.Max(c1 + e1, high);
-        float pe = (hi - lo) * 0.5f;
-        float pc = lo + pe;
-        return pc - pe <= bc + be && pc + pe >= bc - be;
+        e = (hi - lo) * 0.5f;
+        c = lo + e;
     }
 
     /// <summary>Distance along a unit ray to a sphere; false when the origin is inside or it misses.</summary>
