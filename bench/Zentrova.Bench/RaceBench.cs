@@ -123,6 +123,8 @@ public static class RaceBench
         Console.WriteLine($"  spawner: {(double)total.onRoad / Math.Max(1, total.frames):F1} vehicles on the road on average over the timed frames; "
                           + $"a frame {(double)total.heldCancelled / Math.Max(1, total.frames):F1} held switches cancelled (parts of vehicles woken and parked again), {(double)total.heldSettled / Math.Max(1, total.frames):F1} carried out; "
                           + $"{s_made} vehicles made in the last race, {s_warmed} frames raced before timing it");
+        if (EnemySpawner.instance is { } spawner)
+            Console.WriteLine($"  spawner's refused tries in the last race: {spawner.RefusedParked} told from the parked vehicle, {spawner.RefusedWoken} woken");
         var visibility = EngineLoop.System<VisibilitySystem>();
         var physics = EngineLoop.System<PhysicsWorld>();
         int statics = visibility.Registered.Count(r => r.gameObject.isStatic);

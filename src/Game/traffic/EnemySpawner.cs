@@ -43,6 +43,11 @@ public class EnemySpawner : Behaviour
         private NavMeshAgent? m_agent;
         private bool m_agentLooked;
 
+        private ParkedVehicle? m_parked;
+
+        /// <summary>What a wake and a park would do to the vehicle, told without waking it.</summary>
+        internal ParkedVehicle Parked => m_parked ??= new ParkedVehicle(enemy);
+
         internal NavMeshAgent? Agent
         {
             get
@@ -83,6 +88,16 @@ public class EnemySpawner : Behaviour
     private int m_lastEnemyIndex = -1;
     private Vector3 m_bikePosition;
     private Vector3 m_bikeForward;
+
+    /// <summary>
+    /// A try the road already refuses is told from the parked vehicle's data, without waking it
+    /// (off: every try wakes its vehicle, as a check that both ways play the same race).
+    /// </summary>
+    internal static bool judgeParked = true;
+
+    /// <summary>Refused tries told without waking the vehicle, and refused tries that woke it (diagnostics).</summary>
+    internal int RefusedParked { get; private set; }
+    internal int RefusedWoken { get; private set; }
 
     /// <summary>Random source of lanes, distances and draws (replaceable in tests).</summary>
     internal Random random = GameRandom.Shared;
@@ -279,11 +294,13 @@ public class EnemySpawner : Behaviour
         // but its colliders and renderers reach physics and culling only once it is placed.
         using (GameObject.HoldRegistrations())
         {
+            if (RefuseParked(entry, point, lane)) return;
             node = GetNode(entry);
             if (node is null) return;
             if (!IsPotentialSpawn(point, lane, enemies[entry].spawnSize))
             {
                 Park(node);
+                RefusedWoken++;
                 return;
             }
         }
@@ -292,6 +309,35 @@ public class EnemySpawner : Behaviour
         if (agent != null) agent.enabled = true;
         node.enemy.Initialize(index, lane, speedOffset, allMaxEnemySpeed, -1f);
         m_enemiesActive.Add(node);
+    }
+
+    /// <summary>
+    /// A try that the vehicle next out of the cache would be refused: it is judged as the woken
+    /// vehicle would be (its own record on the stage with its last lane and its parked place), then
+    /// the vehicle goes to the back of its cache as a woken and parked one would, with the same
+    /// draws and the same notice. A fresh vehicle, or one whose wake would change it, is woken.
+    /// </summary>
+    private bool RefuseParked(int entry, Vector3 point, int lane)
+    {
+        if (!judgeParked) return false;
+        var cache = CacheFor(entry);
+        if (cache.Count == 0) return false;
+        var node = cache.Peek();
+        float size = enemies[entry].spawnSize;
+        var own = node.enemy.Obstacle;
+        bool ownInTheWay = (int)own.rail == lane && Vector3Utility.SqrDistance(node.Transform.position, point) < size * size;
+        if (!ownInTheWay && IsPotentialSpawn(point, lane, size)) return false;
+        if (!node.Parked.WakesQuietly(LevelManager.CurrentLevel.isNight)) return false;
+        cache.Dequeue();
+        node.Transform.SetParent(null, true);
+        node.Parked.ActAsWoken(GameRandom.Shared);
+        node.Transform.SetParent(transform, false);
+        cache.Enqueue(node);
+        // The woken record came onto the stage and left it again.
+        GameObstacle.StageChanged();
+        onRemove?.Invoke(node.enemy);
+        RefusedParked++;
+        return true;
     }
 
     /// <summary>The entry to place: a repeat of the previous entry is drawn once more, and the second draw stands.</summary>

@@ -218,10 +218,14 @@ public class SpawnerTests : TrafficFixture
     }
 
     // Tries refused on a road held full: the vehicle woken for each is told it was switched on
-    // and off and is reported parked, but physics and culling never hear of it.
-    [Fact]
-    public void A_refused_try_wakes_and_parks_its_vehicle_without_filing_it()
+    // and off and is reported parked, but physics and culling never hear of it. Told from the
+    // parked vehicle, the try wakes nothing at all and reports the same.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_refused_try_wakes_and_parks_its_vehicle_without_filing_it(bool judgeParked)
     {
+        EnemySpawner.judgeParked = judgeParked;
         var (spawner, _) = RaceWithBuiltTraffic(spawnSize: 100000f);
         for (int lane = 0; lane < Road.RAIL_COUNT; lane++) Vehicle((RailType)lane, 40);
         var parked = new List<Enemy>();
@@ -238,7 +242,8 @@ public class SpawnerTests : TrafficFixture
         Assert.Equal(colliders, EngineLoop.System<PhysicsWorld>().ColliderCount);
         Assert.Equal(renderers, EngineLoop.System<VisibilitySystem>().Registered.Count);
         Assert.Equal(measured, EngineLoop.System<VisibilitySystem>().Remeasured);
-        Assert.True(Zentrova.Engine.World.Current.HeldCancelled > 0);
+        Assert.Equal(judgeParked, Zentrova.Engine.World.Current.HeldCancelled == 0);
+        Assert.Equal(judgeParked, spawner.RefusedParked > 0);
         Assert.Equal(0, Zentrova.Engine.World.Current.HeldSettled);
     }
 

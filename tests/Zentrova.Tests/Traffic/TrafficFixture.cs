@@ -14,6 +14,7 @@ public abstract class TrafficFixture : BikeFixture
         base.Dispose();
         GameObstacle.onStage.Clear();
         EnemySpawner.instance = null;
+        EnemySpawner.judgeParked = true;
     }
 
     /// <summary>A vehicle template (inactive holder keeps it inert) with every part.</summary>
