@@ -139,8 +139,15 @@ internal sealed class ParticleSimulation : IEngineSystem
         list.RemoveAt(end);
         m_owing--;
         system.OwingEnded(this);
-        for (int frame = from; frame <= last; frame++) system.TakeOwed(m_frameTimes[frame & (KEPT_FRAMES - 1)]);
+        int n = last - from + 1;
+        if (n <= 0) return;
+        if (m_owedTimes.Length < n) m_owedTimes = new float[Math.Max(n, KEPT_FRAMES + 1)];
+        for (int k = 0; k < n; k++) m_owedTimes[k] = m_frameTimes[(from + k) & (KEPT_FRAMES - 1)];
+        system.TakeOwed(m_owedTimes, n);
     }
+
+    // The owed frames' times in order, handed to the system settling.
+    private float[] m_owedTimes = new float[KEPT_FRAMES + 1];
 
     /// <summary>Every owing system takes its steps (a module several systems share was edited).</summary>
     internal void SettleAll()
