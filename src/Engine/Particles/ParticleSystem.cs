@@ -439,6 +439,8 @@ public sealed class ParticleSystem : Behaviour
         Array.Clear(unborn, 0, m_count);
         int moved = -1;
         m_unborn = unborn;
+        // The shape's numbers and the speed's and size's are passed over; the life is drawn.
+        m_unbornDraws = m_shape.Draws + 2;
         try
         {
             for (int k = 0; k < count; k++)
@@ -447,16 +449,11 @@ public sealed class ParticleSystem : Behaviour
                 if (m_stateValue != State.Playing || dt <= 0f) continue;
                 int born = m_count;
                 if (m_emitting) Emit(dt);
-                if (m_count > born) Array.Fill(from, k, born, m_count - born);
+                for (int i = born; i < m_count; i++) from[i] = k;
+                // Ageing calls nothing that could throw.
                 m_moving = true;
-                try
-                {
-                    Age(dt, from, unborn);
-                }
-                finally
-                {
-                    m_moving = false;
-                }
+                Age(dt, from, unborn);
+                m_moving = false;
                 moved = k;
                 if (m_state == State.Stopped || (!m_emitting && m_count == 0)) m_state = State.Stopped;
             }
@@ -477,6 +474,7 @@ public sealed class ParticleSystem : Behaviour
     private static ParticleRandom[] s_unborn = new ParticleRandom[64];
     // Set while settling: where births keep their numbers instead of being worked out.
     private ParticleRandom[]? m_unborn;
+    private int m_unbornDraws;
 
     // Room for every particle the system may hold, as the buffer never outgrows its limit.
     private static T[] Owed<T>(ref T[] array, int room)
@@ -626,8 +624,11 @@ public sealed class ParticleSystem : Behaviour
             // Settling owed steps: only the life is drawn now, the rest when the particle proves to
             // outlive the frames owed (from the numbers kept here).
             unborn[m_count] = m_random;
-            m_random.Skip(m_shape.Draws + 2);
-            m_particles[m_count++] = new Particle { lifetime = Math.Max(1e-3f, m_startLifetime.Evaluate(m_random.Next())) };
+            m_random.Skip(m_unbornDraws);
+            // Ageing reads nothing else; the birth in full overwrites the rest.
+            ref var p = ref m_particles[m_count++];
+            p.lifetime = Math.Max(1e-3f, m_startLifetime.Evaluate(m_random.Next()));
+            p.age = 0f;
             return;
         }
         m_particles[m_count++] = Born(ref m_random);
