@@ -18,7 +18,7 @@ internal sealed class ParticleSimulation : IEngineSystem
 
     // The times of the last frames (by frame number, as many as a system may owe), and the systems
     // owing steps by the frame they began to owe in.
-    private const int KEPT_FRAMES = 64;
+    private const int KEPT_FRAMES = 256;
     private readonly float[] m_frameTimes = new float[KEPT_FRAMES];
     private readonly List<ParticleSystem>[] m_owingFrom = new List<ParticleSystem>[KEPT_FRAMES];
     private int m_owing;

@@ -61,7 +61,7 @@ public class OwedStepTests : RenderFixture
         switch (between)
         {
             case Between.ManyFramesUnread:
-                Drive(150);
+                Drive(600);
                 break;
             case Between.PausedThenPlayed:
                 Both(g => g.Pause());
