@@ -432,9 +432,9 @@ public sealed class ParticleSystem : Behaviour
         }
         // The frame each particle's moves are owed from (those alive now from the first), and the
         // numbers each one born since draws the rest of its birth from.
-        int room = Math.Max(m_particles.Length, Math.Max(0, maxParticles));
-        var from = Owed(ref s_owedFrom, room);
-        var unborn = Owed(ref s_unborn, room);
+        MakeOwedRoom(m_count);
+        var from = s_owedFrom;
+        var unborn = s_unborn;
         Array.Clear(from, 0, m_count);
         Array.Clear(unborn, 0, m_count);
         int moved = -1;
@@ -449,6 +449,9 @@ public sealed class ParticleSystem : Behaviour
                 if (m_stateValue != State.Playing || dt <= 0f) continue;
                 int born = m_count;
                 if (m_emitting) Emit(dt);
+                // Births may have made room for more.
+                from = s_owedFrom;
+                unborn = s_unborn;
                 for (int i = born; i < m_count; i++) from[i] = k;
                 // Ageing calls nothing that could throw.
                 m_moving = true;
@@ -476,11 +479,13 @@ public sealed class ParticleSystem : Behaviour
     private ParticleRandom[]? m_unborn;
     private int m_unbornDraws;
 
-    // Room for every particle the system may hold, as the buffer never outgrows its limit.
-    private static T[] Owed<T>(ref T[] array, int room)
+    // Room for `count` particles' frames and numbers, kept as they stand.
+    private static void MakeOwedRoom(int count)
     {
-        if (array.Length < room) array = new T[Math.Max(room, array.Length * 2)];
-        return array;
+        if (s_owedFrom.Length >= count) return;
+        int room = Math.Max(count, s_owedFrom.Length * 2);
+        Array.Resize(ref s_owedFrom, room);
+        Array.Resize(ref s_unborn, room);
     }
 
     // A step's ageing and deaths, leaving the moves owed.
@@ -621,6 +626,11 @@ public sealed class ParticleSystem : Behaviour
         if (m_count >= m_particles.Length) Grow(limit);
         if (m_unborn is { } unborn)
         {
+            if (m_count >= unborn.Length)
+            {
+                MakeOwedRoom(m_count + 1);
+                unborn = m_unborn = s_unborn;
+            }
             // Settling owed steps: only the life is drawn now, the rest when the particle proves to
             // outlive the frames owed (from the numbers kept here).
             unborn[m_count] = m_random;

@@ -13,7 +13,7 @@ namespace Zentrova.Tests.Particles;
 /// </summary>
 public class OwedStepTests : RenderFixture
 {
-    public enum Between { Nothing, ManyFramesUnread, PausedThenPlayed, SlowedClock, StoppedAndRestarted, StoppedUntilGone, CarTeleported, TakenOffAndBack, SettingsEdited, ModuleEdited, SwitchedOffAndOn }
+    public enum Between { Nothing, ManyFramesUnread, PausedThenPlayed, SlowedClock, StoppedAndRestarted, StoppedUntilGone, CarTeleported, TakenOffAndBack, SettingsEdited, ModuleEdited, SwitchedOffAndOn, Crowded }
 
     // Each case for a still glow and for drifting, swelling puffs of mixed lives born in each
     // volume (each draws its own numbers), whose owed frames move every particle still alive when read.
@@ -127,6 +127,15 @@ public class OwedStepTests : RenderFixture
                 Same(read.glow, unread.glow);
                 Drive(20);
                 Both(g => g.emission.rateOverTime = 150f);
+                break;
+            // Far more particles at once than most effects ever hold.
+            case Between.Crowded:
+                Both(g =>
+                {
+                    g.maxParticles = 400;
+                    g.emission.rateOverTime = 1500f;
+                });
+                Drive(40);
                 break;
             case Between.SwitchedOffAndOn:
                 foreach (var car in new[] { read.car, unread.car }) car.gameObject.SetActive(false);
