@@ -541,11 +541,7 @@ public sealed class ParticleSystem : Behaviour
                 velocity += g;
                 position += velocity * dt + d;
             }
-            float size = sized ? p.startSize * Mathf.Lerp(sizeFrom, sizeTo, p.age / p.lifetime) : p.startSize;
-            p.size = size;
-            var half = new NVector3(size * 0.5f);
-            min = NVector3.Min(min, position - half);
-            max = NVector3.Max(max, position + half);
+            SizeAndBox(ref p, position, sized, sizeFrom, sizeTo, ref min, ref max);
         }
         return new Corners { min = Vector3.FromNumerics(min), max = Vector3.FromNumerics(max) };
     }
@@ -749,15 +745,22 @@ public sealed class ParticleSystem : Behaviour
             ref var position = ref Unsafe.As<Vector3, NVector3>(ref p.position);
             velocity += g;
             position += velocity * dt + d;
-            float size = sized ? p.startSize * Mathf.Lerp(sizeFrom, sizeTo, p.age / p.lifetime) : p.startSize;
-            p.size = size;
-            var half = new NVector3(size * 0.5f);
-            // Min and max treat -0 and NaN as MathF.Min and MathF.Max do.
-            min = NVector3.Min(min, position - half);
-            max = NVector3.Max(max, position + half);
+            SizeAndBox(ref p, position, sized, sizeFrom, sizeTo, ref min, ref max);
         }
         m_count = count;
         return new Corners { min = Vector3.FromNumerics(min), max = Vector3.FromNumerics(max) };
+    }
+
+    // A moved particle's size by its age, and its square taken into the box.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void SizeAndBox(ref Particle p, NVector3 position, bool sized, float sizeFrom, float sizeTo, ref NVector3 min, ref NVector3 max)
+    {
+        float size = sized ? p.startSize * Mathf.Lerp(sizeFrom, sizeTo, p.age / p.lifetime) : p.startSize;
+        p.size = size;
+        var half = new NVector3(size * 0.5f);
+        // Min and max treat -0 and NaN as MathF.Min and MathF.Max do.
+        min = NVector3.Min(min, position - half);
+        max = NVector3.Max(max, position + half);
     }
 
     private Corners MoveColliding(float dt, Vector3 gravity, Vector3 drift, bool world, Transform t)
