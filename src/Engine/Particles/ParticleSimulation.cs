@@ -20,7 +20,16 @@ internal sealed class ParticleSimulation : IEngineSystem
     // owing steps by the frame they began to owe in.
     private const int KEPT_FRAMES = 256;
     private readonly float[] m_frameTimes = new float[KEPT_FRAMES];
-    private readonly List<ParticleSystem>[] m_owingFrom = new List<ParticleSystem>[KEPT_FRAMES];
+    // Made with room for a busy frame's worth at the start: each list is filled only once in 256
+    // frames, so making and growing them as needed would go on allocating long into a race.
+    private readonly List<ParticleSystem>[] m_owingFrom = OwingLists();
+
+    private static List<ParticleSystem>[] OwingLists()
+    {
+        var lists = new List<ParticleSystem>[KEPT_FRAMES];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<ParticleSystem>(16);
+        return lists;
+    }
     private int m_owing;
     // Frames walked so far (this one included while walking), and the slot the walk is at (the
     // walk goes down the slots: those above it had their step this frame).
@@ -110,7 +119,7 @@ internal sealed class ParticleSimulation : IEngineSystem
     internal void BeginOwing(ParticleSystem system)
     {
         int frame = m_frames - 1;
-        var list = m_owingFrom[frame & (KEPT_FRAMES - 1)] ??= new List<ParticleSystem>();
+        var list = m_owingFrom[frame & (KEPT_FRAMES - 1)];
         system.m_owedFrom = frame;
         system.m_owingSlot = list.Count;
         list.Add(system);
