@@ -18,6 +18,14 @@ internal struct ParticleRandom
         return (x >> 8) * (1f / 16777216f);
     }
 
+    /// <summary>False for a default value, which no seed gives.</summary>
+    public readonly bool IsSet => m_state != 0;
+
+    public void Skip(int draws)
+    {
+        for (int i = 0; i < draws; i++) Next();
+    }
+
     public float Range(float min, float max) => min + (max - min) * Next();
 
     public Vector3 OnSphere()

@@ -18,9 +18,18 @@ internal sealed class ParticleSimulation : IEngineSystem
 
     // The times of the last frames (by frame number, as many as a system may owe), and the systems
     // owing steps by the frame they began to owe in.
-    private const int KEPT_FRAMES = 64;
+    private const int KEPT_FRAMES = 256;
     private readonly float[] m_frameTimes = new float[KEPT_FRAMES];
-    private readonly List<ParticleSystem>[] m_owingFrom = new List<ParticleSystem>[KEPT_FRAMES];
+    // Made with room for a busy frame's worth at the start: each list is filled only once in 256
+    // frames, so making and growing them as needed would go on allocating long into a race.
+    private readonly List<ParticleSystem>[] m_owingFrom = OwingLists();
+
+    private static List<ParticleSystem>[] OwingLists()
+    {
+        var lists = new List<ParticleSystem>[KEPT_FRAMES];
+        for (int i = 0; i < lists.Length; i++) lists[i] = new List<ParticleSystem>(16);
+        return lists;
+    }
     private int m_owing;
     // Frames walked so far (this one included while walking), and the slot the walk is at (the
     // walk goes down the slots: those above it had their step this frame).
@@ -110,7 +119,7 @@ internal sealed class ParticleSimulation : IEngineSystem
     internal void BeginOwing(ParticleSystem system)
     {
         int frame = m_frames - 1;
-        var list = m_owingFrom[frame & (KEPT_FRAMES - 1)] ??= new List<ParticleSystem>();
+        var list = m_owingFrom[frame & (KEPT_FRAMES - 1)];
         system.m_owedFrom = frame;
         system.m_owingSlot = list.Count;
         list.Add(system);
@@ -139,8 +148,15 @@ internal sealed class ParticleSimulation : IEngineSystem
         list.RemoveAt(end);
         m_owing--;
         system.OwingEnded(this);
-        for (int frame = from; frame <= last; frame++) system.TakeOwed(m_frameTimes[frame & (KEPT_FRAMES - 1)]);
+        int n = last - from + 1;
+        if (n <= 0) return;
+        if (m_owedTimes.Length < n) m_owedTimes = new float[Math.Max(n, KEPT_FRAMES + 1)];
+        for (int k = 0; k < n; k++) m_owedTimes[k] = m_frameTimes[(from + k) & (KEPT_FRAMES - 1)];
+        system.TakeOwed(m_owedTimes, n);
     }
+
+    // The owed frames' times in order, handed to the system settling.
+    private float[] m_owedTimes = new float[KEPT_FRAMES + 1];
 
     /// <summary>Every owing system takes its steps (a module several systems share was edited).</summary>
     internal void SettleAll()

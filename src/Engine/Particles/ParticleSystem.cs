@@ -415,10 +415,135 @@ public sealed class ParticleSystem : Behaviour
         m_simulation!.Settle(this);
     }
 
-    /// <summary>One owed step (the simulation replays them in order).</summary>
-    internal void TakeOwed(float dt)
+    /// <summary>
+    /// The owed steps, one per frame time in order. A particle's move reads nothing but its own
+    /// values and the frame's time while the system keeps its promise, so the frames only age the
+    /// particles (births and deaths in the order stepping gives), and each one alive at the end is
+    /// then moved through the frames it lived, in the same sums: a brake glow owing a second moves
+    /// the few particles it still shows, not the sixty born and gone since.
+    /// </summary>
+    internal void TakeOwed(float[] times, int count)
     {
-        if (m_stateValue == State.Playing && dt > 0f) Step(dt);
+        if (!HasPromise)
+        {
+            for (int k = 0; k < count; k++)
+                if (m_stateValue == State.Playing && times[k] > 0f) Step(times[k]);
+            return;
+        }
+        // The frame each particle's moves are owed from (those alive now from the first), and the
+        // numbers each one born since draws the rest of its birth from.
+        MakeOwedRoom(m_count);
+        var from = s_owedFrom;
+        var unborn = s_unborn;
+        Array.Clear(from, 0, m_count);
+        Array.Clear(unborn, 0, m_count);
+        int moved = -1;
+        m_unborn = unborn;
+        // The shape's numbers and the speed's and size's are passed over; the life is drawn.
+        m_unbornDraws = m_shape.Draws + 2;
+        try
+        {
+            for (int k = 0; k < count; k++)
+            {
+                float dt = times[k];
+                if (m_stateValue != State.Playing || dt <= 0f) continue;
+                int born = m_count;
+                if (m_emitting) Emit(dt);
+                // Births may have made room for more.
+                from = s_owedFrom;
+                unborn = s_unborn;
+                for (int i = born; i < m_count; i++) from[i] = k;
+                // Ageing calls nothing that could throw.
+                m_moving = true;
+                Age(dt, from, unborn);
+                m_moving = false;
+                moved = k;
+                if (m_state == State.Stopped || (!m_emitting && m_count == 0)) m_state = State.Stopped;
+            }
+        }
+        finally
+        {
+            m_unborn = null;
+        }
+        if (moved < 0) return;
+        var box = CatchUp(times, moved, from, unborn);
+        m_min = box.min;
+        m_max = box.max;
+        m_untinted = m_count;
+    }
+
+    // Shared by every replay: one system settles at a time and nothing calls out meanwhile.
+    private static int[] s_owedFrom = new int[64];
+    private static ParticleRandom[] s_unborn = new ParticleRandom[64];
+    // Set while settling: where births keep their numbers instead of being worked out.
+    private ParticleRandom[]? m_unborn;
+    private int m_unbornDraws;
+
+    // Room for `count` particles' frames and numbers, kept as they stand.
+    private static void MakeOwedRoom(int count)
+    {
+        if (s_owedFrom.Length >= count) return;
+        int room = Math.Max(count, s_owedFrom.Length * 2);
+        Array.Resize(ref s_owedFrom, room);
+        Array.Resize(ref s_unborn, room);
+    }
+
+    // A step's ageing and deaths, leaving the moves owed.
+    private void Age(float dt, int[] from, ParticleRandom[] unborn)
+    {
+        if (m_count > maxParticles) m_count = Math.Max(0, maxParticles);
+        var particles = m_particles;
+        int count = m_count;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            p.age += dt;
+            if (p.age < p.lifetime) continue;
+            --count;
+            particles[i] = particles[count];
+            from[i] = from[count];
+            unborn[i] = unborn[count];
+            i--;
+        }
+        m_count = count;
+    }
+
+    // Each living particle's owed moves up to the frame `last`, then its size and box, as the last step would give.
+    private Corners CatchUp(float[] times, int last, int[] from, ParticleRandom[] unborn)
+    {
+        bool sized = sizeOverLifetime.enabled;
+        float sizeFrom = sizeOverLifetime.start, sizeTo = sizeOverLifetime.end;
+        var drift = Drift(false);
+        var gravity = Physics.gravity;
+        float modifier = gravityModifier;
+        var min = new NVector3(float.MaxValue);
+        var max = new NVector3(-float.MaxValue);
+        var particles = m_particles;
+        int count = m_count;
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref particles[i];
+            if (unborn[i].IsSet)
+            {
+                float age = p.age;
+                p = Born(ref unborn[i]);
+                p.age = age;
+            }
+            ref var velocity = ref Unsafe.As<Vector3, NVector3>(ref p.velocity);
+            ref var position = ref Unsafe.As<Vector3, NVector3>(ref p.position);
+            for (int k = from[i]; k <= last; k++)
+            {
+                float dt = times[k];
+                if (dt <= 0f) continue;
+                // What Move works out for the frame, in the same operations.
+                var g = (gravity * (modifier * dt)).ToNumerics();
+                var d = (drift * dt).ToNumerics();
+                velocity += g;
+                position += velocity * dt + d;
+            }
+            SizeAndBox(ref p, position, sized, sizeFrom, sizeTo, ref min, ref max);
+        }
+        return new Corners { min = Vector3.FromNumerics(min), max = Vector3.FromNumerics(max) };
     }
 
     /// <summary>Owing no more: back in the walk while it plays.</summary>
@@ -495,20 +620,42 @@ public sealed class ParticleSystem : Behaviour
         int limit = Math.Max(0, maxParticles);
         if (m_count >= limit) return;
         if (m_count >= m_particles.Length) Grow(limit);
-        shape.Sample(ref m_random, out var point, out var direction);
-        var velocity = direction * startSpeed.Evaluate(m_random.Next());
+        if (m_unborn is { } unborn)
+        {
+            if (m_count >= unborn.Length)
+            {
+                MakeOwedRoom(m_count + 1);
+                unborn = m_unborn = s_unborn;
+            }
+            // Settling owed steps: only the life is drawn now, the rest when the particle proves to
+            // outlive the frames owed (from the numbers kept here).
+            unborn[m_count] = m_random;
+            m_random.Skip(m_unbornDraws);
+            // Ageing reads nothing else; the birth in full overwrites the rest.
+            ref var p = ref m_particles[m_count++];
+            p.lifetime = Math.Max(1e-3f, m_startLifetime.Evaluate(m_random.Next()));
+            p.age = 0f;
+            return;
+        }
+        m_particles[m_count++] = Born(ref m_random);
+    }
+
+    private Particle Born(ref ParticleRandom random)
+    {
+        shape.Sample(ref random, out var point, out var direction);
+        var velocity = direction * startSpeed.Evaluate(random.Next());
         if (simulationSpace == ParticleSimulationSpace.World)
         {
             var t = transform;
             point = t.TransformPoint(point);
             velocity = t.TransformDirection(velocity);
         }
-        float size = startSize.Evaluate(m_random.Next());
-        m_particles[m_count++] = new Particle
+        float size = startSize.Evaluate(random.Next());
+        return new Particle
         {
             position = point,
             velocity = velocity,
-            lifetime = Math.Max(1e-3f, startLifetime.Evaluate(m_random.Next())),
+            lifetime = Math.Max(1e-3f, startLifetime.Evaluate(random.Next())),
             age = 0f,
             startSize = size,
             size = size,
@@ -598,15 +745,22 @@ public sealed class ParticleSystem : Behaviour
             ref var position = ref Unsafe.As<Vector3, NVector3>(ref p.position);
             velocity += g;
             position += velocity * dt + d;
-            float size = sized ? p.startSize * Mathf.Lerp(sizeFrom, sizeTo, p.age / p.lifetime) : p.startSize;
-            p.size = size;
-            var half = new NVector3(size * 0.5f);
-            // Min and max treat -0 and NaN as MathF.Min and MathF.Max do.
-            min = NVector3.Min(min, position - half);
-            max = NVector3.Max(max, position + half);
+            SizeAndBox(ref p, position, sized, sizeFrom, sizeTo, ref min, ref max);
         }
         m_count = count;
         return new Corners { min = Vector3.FromNumerics(min), max = Vector3.FromNumerics(max) };
+    }
+
+    // A moved particle's size by its age, and its square taken into the box.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void SizeAndBox(ref Particle p, NVector3 position, bool sized, float sizeFrom, float sizeTo, ref NVector3 min, ref NVector3 max)
+    {
+        float size = sized ? p.startSize * Mathf.Lerp(sizeFrom, sizeTo, p.age / p.lifetime) : p.startSize;
+        p.size = size;
+        var half = new NVector3(size * 0.5f);
+        // Min and max treat -0 and NaN as MathF.Min and MathF.Max do.
+        min = NVector3.Min(min, position - half);
+        max = NVector3.Max(max, position + half);
     }
 
     private Corners MoveColliding(float dt, Vector3 gravity, Vector3 drift, bool world, Transform t)

@@ -25,6 +25,9 @@ public sealed class ShapeModule : ParticleModule
 
     internal ShapeModule Copy() => Unowned<ShapeModule>();
 
+    /// <summary>How many numbers <see cref="Sample"/> draws: a birth can be passed over by drawing as many.</summary>
+    internal int Draws => !enabled ? 0 : shapeType is ParticleShapeType.Sphere or ParticleShapeType.Box ? 3 : radius > 0f ? 2 : 3;
+
     /// <summary>A birth point and unit start direction, local space.</summary>
     internal void Sample(ref ParticleRandom random, out Vector3 point, out Vector3 direction)
     {

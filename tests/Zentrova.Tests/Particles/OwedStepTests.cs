@@ -13,26 +13,28 @@ namespace Zentrova.Tests.Particles;
 /// </summary>
 public class OwedStepTests : RenderFixture
 {
-    public enum Between { Nothing, ManyFramesUnread, PausedThenPlayed, SlowedClock, StoppedAndRestarted, StoppedUntilGone, CarTeleported, TakenOffAndBack, SettingsEdited, ModuleEdited, SwitchedOffAndOn }
+    public enum Between { Nothing, ManyFramesUnread, PausedThenPlayed, SlowedClock, StoppedAndRestarted, StoppedUntilGone, CarTeleported, TakenOffAndBack, SettingsEdited, ModuleEdited, SwitchedOffAndOn, Crowded }
+
+    // Each case for a still glow and for drifting, swelling puffs of mixed lives born in each
+    // volume (each draws its own numbers), whose owed frames move every particle still alive when read.
+    public static IEnumerable<object[]> Cases()
+    {
+        foreach (var between in Enum.GetValues<Between>())
+        {
+            yield return new object[] { between, false, ParticleShapeType.Sphere };
+            foreach (var shape in Enum.GetValues<ParticleShapeType>())
+                yield return new object[] { between, true, shape };
+        }
+    }
 
     [Theory]
-    [InlineData(Between.Nothing)]
-    [InlineData(Between.ManyFramesUnread)]
-    [InlineData(Between.PausedThenPlayed)]
-    [InlineData(Between.SlowedClock)]
-    [InlineData(Between.StoppedAndRestarted)]
-    [InlineData(Between.StoppedUntilGone)]
-    [InlineData(Between.CarTeleported)]
-    [InlineData(Between.TakenOffAndBack)]
-    [InlineData(Between.SettingsEdited)]
-    [InlineData(Between.ModuleEdited)]
-    [InlineData(Between.SwitchedOffAndOn)]
-    public void A_glow_read_after_frames_unread_shows_what_stepping_every_frame_gives(Between between)
+    [MemberData(nameof(Cases))]
+    public void A_glow_read_after_frames_unread_shows_what_stepping_every_frame_gives(Between between, bool drifting, ParticleShapeType shape)
     {
         EngineLoop.System<VisibilitySystem>().Drawn = true;
         MakeCamera(Vector3.zero, Quaternion.identity);
-        var read = Car(new Vector3(-3f, 0f, 30f));
-        var unread = Car(new Vector3(3f, 0f, 30f));
+        var read = Car(new Vector3(-3f, 0f, 30f), drifting, shape);
+        var unread = Car(new Vector3(3f, 0f, 30f), drifting, shape);
         int owed = 0;
         void Drive(int frames)
         {
@@ -59,7 +61,7 @@ public class OwedStepTests : RenderFixture
         switch (between)
         {
             case Between.ManyFramesUnread:
-                Drive(150);
+                Drive(600);
                 break;
             case Between.PausedThenPlayed:
                 Both(g => g.Pause());
@@ -126,6 +128,15 @@ public class OwedStepTests : RenderFixture
                 Drive(20);
                 Both(g => g.emission.rateOverTime = 150f);
                 break;
+            // Far more particles at once than most effects ever hold.
+            case Between.Crowded:
+                Both(g =>
+                {
+                    g.maxParticles = 400;
+                    g.emission.rateOverTime = 1500f;
+                });
+                Drive(40);
+                break;
             case Between.SwitchedOffAndOn:
                 foreach (var car in new[] { read.car, unread.car }) car.gameObject.SetActive(false);
                 Drive(5);
@@ -175,7 +186,7 @@ public class OwedStepTests : RenderFixture
     }
 
     // Built like a vehicle's brake glow: still particles, a short life, a steady rate.
-    private static (Transform car, ParticleSystem glow) Car(Vector3 at)
+    private static (Transform car, ParticleSystem glow) Car(Vector3 at, bool drifting, ParticleShapeType shape)
     {
         var car = new GameObject("Car").transform;
         car.position = at;
@@ -185,8 +196,22 @@ public class OwedStepTests : RenderFixture
         glow.startSize = 0.7f;
         glow.maxParticles = 8;
         glow.duration = 1f;
-        glow.shape.shapeType = ParticleShapeType.Sphere;
+        glow.shape.shapeType = shape;
         glow.shape.radius = 0.01f;
+        if (drifting)
+        {
+            glow.startSpeed = new ParticleRange(0.5f, 2.5f);
+            glow.startLifetime = new ParticleRange(0.05f, 0.3f);
+            glow.startSize = new ParticleRange(0.2f, 0.6f);
+            glow.maxParticles = 24;
+            glow.velocityOverLifetime.enabled = true;
+            glow.velocityOverLifetime.yMultiplier = 0.7f;
+            glow.velocityOverLifetime.zMultiplier = -0.3f;
+            glow.sizeOverLifetime.enabled = true;
+            glow.sizeOverLifetime.end = 2f;
+            glow.shape.scale = new Vector3(0.3f, 0.2f, 0.5f);
+            glow.shape.radius = 0.15f;
+        }
         return (car, glow);
     }
 

@@ -41,10 +41,31 @@ public class MultiAnimatedObject : Behaviour, IDecorStep
 
     void IDecorStep.Step(float dt)
     {
-        var step = rotationSpeed * dt;
+        var turn = Turn(rotationSpeed * dt);
         foreach (var e in m_elements)
             // An object without a renderer is never seen, so it stays still.
             if (e.renderer != null && e.renderer.isVisible)
-                e.transform.localRotation = e.transform.localRotation * Quaternion.Euler(step.x, step.y, step.z);
+                e.transform.localRotation = e.transform.localRotation * turn;
     }
+
+    // A frame's turn, the same for every element and, at a steady clock and speed, for every frame:
+    // worked out again only when the step's angles change (to the bit).
+    private Vector3 m_turnStep;
+    private Quaternion m_turn;
+    private bool m_turnKept;
+
+    private Quaternion Turn(Vector3 step)
+    {
+        if (m_turnKept && Same(step, m_turnStep))
+            return m_turn;
+        m_turnStep = step;
+        m_turn = Quaternion.Euler(step.x, step.y, step.z);
+        m_turnKept = true;
+        return m_turn;
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.x) == BitConverter.SingleToInt32Bits(b.x)
+        && BitConverter.SingleToInt32Bits(a.y) == BitConverter.SingleToInt32Bits(b.y)
+        && BitConverter.SingleToInt32Bits(a.z) == BitConverter.SingleToInt32Bits(b.z);
 }
