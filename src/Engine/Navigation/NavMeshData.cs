@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Zentrova.Engine;
 
 /// <summary>
@@ -17,29 +20,36 @@ public sealed class NavMeshData
     private readonly int m_nz;
     private readonly int[] m_cellStart;
     private readonly int[] m_cellTris;
-    // Per triangle, flat: its area's mask bit, and its box (min x y z, max x y z) for a cheap reject.
+    // Per triangle, flat: its area's mask bit, for the ring search's first reject.
     private readonly int[] m_areaBits;
-    private readonly float[] m_boxes;
     private readonly float m_span;
-    // Per triangle, side by side in one record of FACE_FLOATS, so a walk or a probe's step over a face
-    // reads a cache line or two instead of one from each of several arrays:
-    // - per edge k (corners k, k+1, with k+2 the one opposite): the edge's start (x, z), its run (x, z)
-    //   and the opposite corner's side of it, made once from the corners by the same sums the walk
-    //   made each step, so every answer is the same to the bit;
+    // Per triangle, one record of FACE_FLOATS on two cache lines of their own (the array lies still
+    // and its records start on a line), so a walk's or a probe's step over a face reads one line and
+    // a probe's answer over it two, where scattered arrays cost four or five cold reads a face.
+    // The first line, all a step across the face needs:
+    // - the three corners (the first one is the plane's point, for the height); an edge k runs from
+    //   corner k to corner k+1, its run taken from them by the same sums each time, to the bit;
+    // - per edge, the opposite corner's side of it;
+    // - the three neighbours (-1 at the mesh's end), then the area with two flags: tilted at most 45
+    //   degrees (its height over a point of its shadow is sound to the rounding the search allows
+    //   for), and alone (see ALONE_OVERLAP); these as ints in the float slots.
+    // The second line, for the nearest point:
     // - per edge, what turns its side value into the distance outside its line in x and z (the inner
     //   side's sign over the edge's length; 0 for a triangle flat in x and z), so a search passes over
     //   a face whose ground shadow lies farther than the nearest face in hand;
-    // - the normal's run and the three corners (the first one is the plane's point, for the height).
+    // - the normal's run, then the face's box (min x y z, max x y z) for a cheap reject.
     private readonly float[] m_faces;
-    // Per triangle: its three neighbours (-1 at the mesh's end), then its area with two flags: tilted at
-    // most 45 degrees (its height over a point of its shadow is sound to the rounding the search allows
-    // for), and alone (see ALONE_OVERLAP).
-    private readonly int[] m_links;
+    // Where the first record starts in m_faces: the first float on a cache line.
+    private readonly int m_base;
     private const int FACE_FLOATS = 32;
-    private const int SCALES = 15;
-    private const int NORMAL = 18;
-    private const int CORNERS = 21;
-    private const int LINKS = 4;
+    private const int LINE_FLOATS = 16;
+    private const int CORNERS = 0;
+    private const int OPPOSITE = 9;
+    private const int LINKS = 12;
+    private const int FLAGS = 15;
+    private const int SCALES = 16;
+    private const int NORMAL = 19;
+    private const int BOX = 22;
     private const int GENTLE = 1 << 8;
     private const int ALONE = 1 << 9;
     // Per triangle, the other faces whose box comes within RIVAL_REACH of its box, nearest first: every
@@ -55,7 +65,6 @@ public sealed class NavMeshData
     private const float ALONE_OVERLAP = 1e-3f;
     // Crossings a walk from a probe's last face takes toward the point before it gives up.
     private const int LOCATE_STEPS = 8;
-    private const int EDGE_FLOATS = 5;
 
     // A triangle spanning several cells is tested once per query: the query number it was last tested in.
     [ThreadStatic] private static int[]? t_stamps;
@@ -66,22 +75,22 @@ public sealed class NavMeshData
         m_areas = areas;
         int n = areas.Length;
         m_areaBits = new int[n];
-        m_boxes = new float[n * 6];
-        m_faces = new float[n * FACE_FLOATS];
-        m_links = new int[n * LINKS];
+        m_faces = GC.AllocateArray<float>(n * FACE_FLOATS + LINE_FLOATS, pinned: true);
+        long address = Marshal.UnsafeAddrOfPinnedArrayElement(m_faces, 0).ToInt64();
+        m_base = (int)((LINE_FLOATS * 4 - (address & (LINE_FLOATS * 4 - 1))) & (LINE_FLOATS * 4 - 1)) / 4;
         var neighbours = BuildNeighbours(indices);
         for (int t = 0; t < n; t++)
         {
             for (int k = 0; k < 3; k++)
             {
                 var v = vertices[indices[t * 3 + k]];
-                int o = t * FACE_FLOATS + CORNERS + 3 * k;
+                int o = Record(t) + CORNERS + 3 * k;
                 m_faces[o] = v.x;
                 m_faces[o + 1] = v.y;
                 m_faces[o + 2] = v.z;
-                m_links[t * LINKS + k] = neighbours[t * 3 + k];
+                Int(Record(t) + LINKS + k) = neighbours[t * 3 + k];
             }
-            m_links[t * LINKS + 3] = areas[t];
+            Int(Record(t) + FLAGS) = areas[t];
         }
         if (n == 0)
         {
@@ -114,20 +123,25 @@ public sealed class NavMeshData
 
     public Bounds bounds { get; }
 
-    public int GetArea(int triangle) => m_links[triangle * LINKS + 3] & 0xFF;
+    public int GetArea(int triangle) => Int(Record(triangle) + FLAGS) & 0xFF;
+
+    private int Record(int tri) => m_base + tri * FACE_FLOATS;
+
+    // An int kept in a float slot of the records, read and written as the int's own bits.
+    private ref int Int(int slot) => ref Unsafe.As<float, int>(ref m_faces[slot]);
 
     internal Vector3 Corner(int tri, int k)
     {
-        int o = tri * FACE_FLOATS + CORNERS + 3 * k;
+        int o = Record(tri) + CORNERS + 3 * k;
         var f = m_faces;
         return new Vector3(f[o], f[o + 1], f[o + 2]);
     }
 
-    internal int Neighbour(int tri, int edge) => m_links[tri * LINKS + edge];
+    internal int Neighbour(int tri, int edge) => Int(Record(tri) + LINKS + edge);
 
-    private bool IsGentle(int tri) => (m_links[tri * LINKS + 3] & GENTLE) != 0;
+    private bool IsGentle(int tri) => (Int(Record(tri) + FLAGS) & GENTLE) != 0;
 
-    private bool IsAlone(int tri) => (m_links[tri * LINKS + 3] & ALONE) != 0;
+    private bool IsAlone(int tri) => (Int(Record(tri) + FLAGS) & ALONE) != 0;
 
     private static int[] BuildNeighbours(int[] indices)
     {
@@ -184,9 +198,9 @@ public sealed class NavMeshData
         for (int t = 0; t < n; t++)
         {
             bool alone = IsGentle(t);
-            int o = t * 6;
-            int x0 = CellX(m_boxes[o] - RIVAL_REACH), x1 = CellX(m_boxes[o + 3] + RIVAL_REACH);
-            int z0 = CellZ(m_boxes[o + 2] - RIVAL_REACH), z1 = CellZ(m_boxes[o + 5] + RIVAL_REACH);
+            int o = Record(t) + BOX;
+            int x0 = CellX(m_faces[o] - RIVAL_REACH), x1 = CellX(m_faces[o + 3] + RIVAL_REACH);
+            int z0 = CellZ(m_faces[o + 2] - RIVAL_REACH), z1 = CellZ(m_faces[o + 5] + RIVAL_REACH);
             near.Clear();
             seen[t] = t + 1;
             for (int x = x0; x <= x1; x++)
@@ -208,11 +222,11 @@ public sealed class NavMeshData
             {
                 rivals.Add(f);
                 boxes.Add(gap);
-                for (int j = 0; j < 6; j++) boxes.Add(m_boxes[f * 6 + j]);
+                for (int j = 0; j < 6; j++) boxes.Add(m_faces[Record(f) + BOX + j]);
                 boxes.Add(0f);
             }
             start[t + 1] = rivals.Count;
-            if (alone) m_links[t * LINKS + 3] |= ALONE;
+            if (alone) Int(Record(t) + FLAGS) |= ALONE;
         }
         m_rivalStart = start;
         m_rivals = rivals.ToArray();
@@ -256,8 +270,8 @@ public sealed class NavMeshData
     // Distance between two triangles' boxes (0 where they overlap).
     private float BoxGap(int t, int f)
     {
-        var b = m_boxes;
-        int o = t * 6, q = f * 6;
+        var b = m_faces;
+        int o = Record(t) + BOX, q = Record(f) + BOX;
         float gx = MathF.Max(0f, MathF.Max(b[q] - b[o + 3], b[o] - b[q + 3]));
         float gy = MathF.Max(0f, MathF.Max(b[q + 1] - b[o + 4], b[o + 1] - b[q + 4]));
         float gz = MathF.Max(0f, MathF.Max(b[q + 2] - b[o + 5], b[o + 2] - b[q + 5]));
@@ -270,44 +284,41 @@ public sealed class NavMeshData
         var b = Corner(t, 1);
         var c = Corner(t, 2);
         m_areaBits[t] = 1 << m_areas[t];
-        int o = t * 6;
-        m_boxes[o] = MathF.Min(a.x, MathF.Min(b.x, c.x));
-        m_boxes[o + 1] = MathF.Min(a.y, MathF.Min(b.y, c.y));
-        m_boxes[o + 2] = MathF.Min(a.z, MathF.Min(b.z, c.z));
-        m_boxes[o + 3] = MathF.Max(a.x, MathF.Max(b.x, c.x));
-        m_boxes[o + 4] = MathF.Max(a.y, MathF.Max(b.y, c.y));
-        m_boxes[o + 5] = MathF.Max(a.z, MathF.Max(b.z, c.z));
+        var box = m_faces;
+        int o = Record(t) + BOX;
+        box[o] = MathF.Min(a.x, MathF.Min(b.x, c.x));
+        box[o + 1] = MathF.Min(a.y, MathF.Min(b.y, c.y));
+        box[o + 2] = MathF.Min(a.z, MathF.Min(b.z, c.z));
+        box[o + 3] = MathF.Max(a.x, MathF.Max(b.x, c.x));
+        box[o + 4] = MathF.Max(a.y, MathF.Max(b.y, c.y));
+        box[o + 5] = MathF.Max(a.z, MathF.Max(b.z, c.z));
     }
 
     private void FillWalk(int t)
     {
+        int r = Record(t);
+        for (int k = 0; k < 3; k++)
+        {
+            var c = Corner(t, (k + 2) % 3);
+            m_faces[r + OPPOSITE + k] = Side(t, k, c.x, c.z);
+        }
         for (int k = 0; k < 3; k++)
         {
             var a = Corner(t, k);
             var b = Corner(t, (k + 1) % 3);
-            var c = Corner(t, (k + 2) % 3);
-            int o = t * FACE_FLOATS + k * EDGE_FLOATS;
-            m_faces[o] = a.x;
-            m_faces[o + 1] = a.z;
-            m_faces[o + 2] = b.x - a.x;
-            m_faces[o + 3] = b.z - a.z;
-            m_faces[o + 4] = Side(t, k, c.x, c.z);
-        }
-        for (int k = 0; k < 3; k++)
-        {
-            int o = t * FACE_FLOATS + k * EDGE_FLOATS;
-            float sc = m_faces[o + 4];
-            float len = MathF.Sqrt(m_faces[o + 2] * m_faces[o + 2] + m_faces[o + 3] * m_faces[o + 3]);
-            m_faces[t * FACE_FLOATS + SCALES + k] = MathF.Abs(sc) < 1e-6f || len < 1e-6f ? 0f : -MathF.Sign(sc) / len;
+            float ex = b.x - a.x, ez = b.z - a.z;
+            float sc = m_faces[r + OPPOSITE + k];
+            float len = MathF.Sqrt(ex * ex + ez * ez);
+            m_faces[r + SCALES + k] = MathF.Abs(sc) < 1e-6f || len < 1e-6f ? 0f : -MathF.Sign(sc) / len;
         }
         // A face with no extent in x and z casts no shadow to measure: nothing of it is passed over.
-        int s = t * FACE_FLOATS + SCALES;
+        int s = r + SCALES;
         if (m_faces[s] == 0f || m_faces[s + 1] == 0f || m_faces[s + 2] == 0f)
             m_faces[s] = m_faces[s + 1] = m_faces[s + 2] = 0f;
         var p = Corner(t, 0);
         var n = Vector3.Cross(Corner(t, 1) - p, Corner(t, 2) - p);
-        if (n.y * n.y >= 0.5f * n.sqrMagnitude && n.y != 0f) m_links[t * LINKS + 3] |= GENTLE;
-        int q = t * FACE_FLOATS + NORMAL;
+        if (n.y * n.y >= 0.5f * n.sqrMagnitude && n.y != 0f) Int(r + FLAGS) |= GENTLE;
+        int q = r + NORMAL;
         m_faces[q] = n.x;
         m_faces[q + 1] = n.y;
         m_faces[q + 2] = n.z;
@@ -316,16 +327,18 @@ public sealed class NavMeshData
     /// <summary>Which side of edge <paramref name="k"/> of <paramref name="tri"/> the point (x, z) lies on, unscaled.</summary>
     internal float Side(int tri, int k, float x, float z)
     {
-        int o = tri * FACE_FLOATS + k * EDGE_FLOATS;
+        int r = Record(tri) + CORNERS;
+        int a = r + 3 * k, b = k == 2 ? r : a + 3;
         var e = m_faces;
-        return e[o + 2] * (z - e[o + 1]) - e[o + 3] * (x - e[o]);
+        float ax = e[a], az = e[a + 2];
+        return (e[b] - ax) * (z - az) - (e[b + 2] - az) * (x - ax);
     }
 
     // How far (x, z) lies outside the triangle's shadow on the ground, by its farthest edge line (at
     // most the distance to the shadow, so never more than to any point of the face); 0 or less inside.
     private float Outside(int tri, float x, float z)
     {
-        int s = tri * FACE_FLOATS + SCALES;
+        int s = Record(tri) + SCALES;
         var scales = m_faces;
         float a = Side(tri, 0, x, z) * scales[s];
         float b = Side(tri, 1, x, z) * scales[s + 1];
@@ -334,7 +347,7 @@ public sealed class NavMeshData
     }
 
     /// <summary>The opposite corner's side of edge <paramref name="k"/> of <paramref name="tri"/>.</summary>
-    internal float OppositeSide(int tri, int k) => m_faces[tri * FACE_FLOATS + k * EDGE_FLOATS + 4];
+    internal float OppositeSide(int tri, int k) => m_faces[Record(tri) + OPPOSITE + k];
 
     private void TriangleCells(int t, out int x0, out int z0, out int x1, out int z1)
     {
@@ -397,7 +410,7 @@ public sealed class NavMeshData
             Array.Clear(stamps);
             t_query = query = 1;
         }
-        var boxes = m_boxes;
+        var boxes = m_faces;
         bool found = false;
         // What a face must beat to be looked at: the nearest so far, or sooner the height over a face of
         // the point's own cell whose shadow holds it (a point of that face, so the nearest is no farther).
@@ -435,7 +448,7 @@ public sealed class NavMeshData
                         int t = m_cellTris[i];
                         if ((areaMask & m_areaBits[t]) == 0 || stamps[t] == query) continue;
                         stamps[t] = query;
-                        if (Farther(boxes, t * 6, t, p, slack, bound)) continue;
+                        if (Farther(boxes, Record(t) + BOX, t, p, slack, bound)) continue;
                         var q = Geometry.ClosestOnTriangle(p, Corner(t, 0), Corner(t, 1), Corner(t, 2));
                         float d2 = (q - p).sqrMagnitude;
                         if (d2 < limit2 || (!found && d2 <= limit2))
@@ -506,8 +519,8 @@ public sealed class NavMeshData
             float above = MathF.Abs(p.y - HeightAt(t, p.x, p.z, p.y));
             if (above + 2f * slack + ALONE_OVERLAP < inside) return true;
         }
-        var boxes = m_boxes;
-        int o = t * 6;
+        var boxes = m_faces;
+        int o = Record(t) + BOX;
         float tx = MathF.Max(0f, MathF.Max(boxes[o] - p.x, p.x - boxes[o + 3]));
         float ty = MathF.Max(0f, MathF.Max(boxes[o + 1] - p.y, p.y - boxes[o + 4]));
         float tz = MathF.Max(0f, MathF.Max(boxes[o + 2] - p.z, p.z - boxes[o + 5]));
@@ -585,7 +598,7 @@ public sealed class NavMeshData
     /// <summary>Height of a triangle's plane at (x, z), or the fallback for upright faces.</summary>
     internal float HeightAt(int tri, float x, float z, float fallback)
     {
-        int o = tri * FACE_FLOATS;
+        int o = Record(tri);
         var f = m_faces;
         float ny = f[o + NORMAL + 1];
         if (MathF.Abs(ny) < 1e-6f) return fallback;
