@@ -23,33 +23,32 @@ public sealed class NavMeshData
     // Per triangle, flat: its area's mask bit, for the ring search's first reject.
     private readonly int[] m_areaBits;
     private readonly float m_span;
-    // Per triangle, one record of FACE_FLOATS on two cache lines of their own (the array lies still
-    // and its records start on a line), so a walk's or a probe's step over a face reads one line and
-    // a probe's answer over it two, where scattered arrays cost four or five cold reads a face.
-    // The first line, all a step across the face needs:
+    // Per triangle, one record of FACE_FLOATS on a pair of cache lines of its own (the array lies
+    // still and its records start on a pair, which the memory fetches together), so an agent's step over a face, or a probe's walk to the face
+    // under it, reads one line and a probe's answer two, where scattered arrays cost four or five
+    // cold reads a face. The first line, all a step across the face and its height need:
     // - the three corners (the first one is the plane's point, for the height); an edge k runs from
-    //   corner k to corner k+1, its run taken from them by the same sums each time, to the bit;
-    // - per edge, the opposite corner's side of it;
+    //   corner k to corner k+1, its run and the opposite corner's side of it worked out from them by
+    //   the same sums each time, so every answer is the same to the bit;
     // - the three neighbours (-1 at the mesh's end), then the area with two flags: tilted at most 45
     //   degrees (its height over a point of its shadow is sound to the rounding the search allows
-    //   for), and alone (see ALONE_OVERLAP); these as ints in the float slots.
+    //   for), and alone (see ALONE_OVERLAP); these as ints in the float slots;
+    // - the normal's run.
     // The second line, for the nearest point:
     // - per edge, what turns its side value into the distance outside its line in x and z (the inner
     //   side's sign over the edge's length; 0 for a triangle flat in x and z), so a search passes over
     //   a face whose ground shadow lies farther than the nearest face in hand;
-    // - the normal's run, then the face's box (min x y z, max x y z) for a cheap reject.
+    // - the face's box (min x y z, max x y z) for a cheap reject.
     private readonly float[] m_faces;
-    // Where the first record starts in m_faces: the first float on a cache line.
+    // Where the first record starts in m_faces: the first float on a pair of cache lines.
     private readonly int m_base;
     private const int FACE_FLOATS = 32;
-    private const int LINE_FLOATS = 16;
     private const int CORNERS = 0;
-    private const int OPPOSITE = 9;
-    private const int LINKS = 12;
-    private const int FLAGS = 15;
+    private const int LINKS = 9;
+    private const int FLAGS = 12;
+    private const int NORMAL = 13;
     private const int SCALES = 16;
-    private const int NORMAL = 19;
-    private const int BOX = 22;
+    private const int BOX = 19;
     private const int GENTLE = 1 << 8;
     private const int ALONE = 1 << 9;
     // Per triangle, the other faces whose box comes within RIVAL_REACH of its box, nearest first: every
@@ -75,9 +74,10 @@ public sealed class NavMeshData
         m_areas = areas;
         int n = areas.Length;
         m_areaBits = new int[n];
-        m_faces = GC.AllocateArray<float>(n * FACE_FLOATS + LINE_FLOATS, pinned: true);
+        m_faces = GC.AllocateArray<float>(n * FACE_FLOATS + FACE_FLOATS, pinned: true);
+        const int RECORD_BYTES = FACE_FLOATS * sizeof(float);
         long address = Marshal.UnsafeAddrOfPinnedArrayElement(m_faces, 0).ToInt64();
-        m_base = (int)((LINE_FLOATS * 4 - (address & (LINE_FLOATS * 4 - 1))) & (LINE_FLOATS * 4 - 1)) / 4;
+        m_base = (int)((RECORD_BYTES - (address & (RECORD_BYTES - 1))) & (RECORD_BYTES - 1)) / sizeof(float);
         var neighbours = BuildNeighbours(indices);
         for (int t = 0; t < n; t++)
         {
@@ -299,15 +299,10 @@ public sealed class NavMeshData
         int r = Record(t);
         for (int k = 0; k < 3; k++)
         {
-            var c = Corner(t, (k + 2) % 3);
-            m_faces[r + OPPOSITE + k] = Side(t, k, c.x, c.z);
-        }
-        for (int k = 0; k < 3; k++)
-        {
             var a = Corner(t, k);
             var b = Corner(t, (k + 1) % 3);
             float ex = b.x - a.x, ez = b.z - a.z;
-            float sc = m_faces[r + OPPOSITE + k];
+            float sc = OppositeSide(t, k);
             float len = MathF.Sqrt(ex * ex + ez * ez);
             m_faces[r + SCALES + k] = MathF.Abs(sc) < 1e-6f || len < 1e-6f ? 0f : -MathF.Sign(sc) / len;
         }
@@ -347,7 +342,12 @@ public sealed class NavMeshData
     }
 
     /// <summary>The opposite corner's side of edge <paramref name="k"/> of <paramref name="tri"/>.</summary>
-    internal float OppositeSide(int tri, int k) => m_faces[Record(tri) + OPPOSITE + k];
+    internal float OppositeSide(int tri, int k)
+    {
+        int r = Record(tri) + CORNERS;
+        int c = k == 0 ? r + 6 : r + 3 * (k - 1);
+        return Side(tri, k, m_faces[c], m_faces[c + 2]);
+    }
 
     private void TriangleCells(int t, out int x0, out int z0, out int x1, out int z1)
     {
