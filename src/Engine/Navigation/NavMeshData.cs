@@ -52,12 +52,13 @@ public sealed class NavMeshData
     private const int GENTLE = 1 << 8;
     private const int ALONE = 1 << 9;
     // Per triangle, the other faces whose box comes within RIVAL_REACH of its box, nearest first: every
-    // face that can be nearer a point than a face already near it. Beside each, RIVAL_FLOATS: the box
-    // distance, then the rival's own box, so weighing a face's rivals reads one run of memory.
+    // face that can be nearer a point than a face already near it. Each in RIVAL_FLOATS: the box
+    // distance, the rival's own box, then its number (an int in the float slot), so weighing a face's
+    // rivals reads one run of memory.
     private int[] m_rivalStart = Array.Empty<int>();
-    private int[] m_rivals = Array.Empty<int>();
     private float[] m_rivalBoxes = Array.Empty<float>();
     private const int RIVAL_FLOATS = 8;
+    private const int RIVAL_TRI = 7;
     private const float RIVAL_REACH = 24f;
     // Per triangle: no other face's shadow on the ground overlaps its own (by more than ALONE_OVERLAP),
     // so a point over it, nearer its plane than its shadow's border, has it for the nearest face.
@@ -192,7 +193,6 @@ public sealed class NavMeshData
     {
         var start = new int[n + 1];
         var rivals = new List<int>();
-        var boxes = new List<float>();
         var seen = new int[n];
         var near = new List<(float gap, int tri)>();
         for (int t = 0; t < n; t++)
@@ -218,19 +218,21 @@ public sealed class NavMeshData
                     }
                 }
             near.Sort();
-            foreach (var (gap, f) in near)
-            {
-                rivals.Add(f);
-                boxes.Add(gap);
-                for (int j = 0; j < 6; j++) boxes.Add(m_faces[Record(f) + BOX + j]);
-                boxes.Add(0f);
-            }
+            foreach (var (_, f) in near) rivals.Add(f);
             start[t + 1] = rivals.Count;
             if (alone) Int(Record(t) + FLAGS) |= ALONE;
         }
+        var boxes = new float[rivals.Count * RIVAL_FLOATS];
+        for (int t = 0; t < n; t++)
+            for (int i = start[t]; i < start[t + 1]; i++)
+            {
+                int f = rivals[i], o = i * RIVAL_FLOATS;
+                boxes[o] = BoxGap(t, f);
+                for (int j = 0; j < 6; j++) boxes[o + 1 + j] = m_faces[Record(f) + BOX + j];
+                Unsafe.As<float, int>(ref boxes[o + RIVAL_TRI]) = f;
+            }
         m_rivalStart = start;
-        m_rivals = rivals.ToArray();
-        m_rivalBoxes = boxes.ToArray();
+        m_rivalBoxes = boxes;
     }
 
     // Whether the two faces' shadows on the ground share more than a border: no line along one of
@@ -531,7 +533,7 @@ public sealed class NavMeshData
         var rb = m_rivalBoxes;
         for (int i = m_rivalStart[t], end = m_rivalStart[t + 1]; i < end && rb[i * RIVAL_FLOATS] <= reach; i++)
         {
-            int f = m_rivals[i];
+            int f = Unsafe.As<float, int>(ref rb[i * RIVAL_FLOATS + RIVAL_TRI]);
             if (areaMask != NavMesh.AllAreas && (areaMask & m_areaBits[f]) == 0) continue;
             if (Farther(rb, i * RIVAL_FLOATS + 1, f, p, slack, best2)) continue;
             var c = Geometry.ClosestOnTriangle(p, Corner(f, 0), Corner(f, 1), Corner(f, 2));
