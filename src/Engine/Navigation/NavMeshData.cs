@@ -51,6 +51,9 @@ public sealed class NavMeshData
     private const int BOX = 19;
     private const int GENTLE = 1 << 8;
     private const int ALONE = 1 << 9;
+    // Per edge k of a face, CLEAN << k: the face and its neighbour across the edge make a convex
+    // quad no other face's shadow overlaps (by more than ALONE_OVERLAP).
+    private const int CLEAN = 1 << 10;
     // Per triangle, the other faces whose box comes within RIVAL_REACH of its box, nearest first: every
     // face that can be nearer a point than a face already near it. Each in RIVAL_FLOATS: the box
     // distance, the rival's own box, then its number (an int in the float slot), so weighing a face's
@@ -118,6 +121,7 @@ public sealed class NavMeshData
         m_nz = (int)(d / m_cell) + 1;
         (m_cellStart, m_cellTris) = BuildGrid(n);
         BuildRivals(n);
+        MarkCleanPairs(n);
     }
 
     public int TriangleCount => m_areas.Length;
@@ -233,6 +237,108 @@ public sealed class NavMeshData
             }
         m_rivalStart = start;
         m_rivalBoxes = boxes;
+    }
+
+    private void MarkCleanPairs(int n)
+    {
+        var seen = new int[n];
+        var quad = new float[8];
+        var other = new float[6];
+        int stamp = 0;
+        for (int t = 0; t < n; t++)
+            for (int k = 0; k < 3; k++)
+            {
+                int nb = Neighbour(t, k);
+                if (nb < 0 || !QuadOf(t, k, nb, quad)) continue;
+                float x0 = MathF.Min(MathF.Min(quad[0], quad[2]), MathF.Min(quad[4], quad[6]));
+                float x1 = MathF.Max(MathF.Max(quad[0], quad[2]), MathF.Max(quad[4], quad[6]));
+                float z0 = MathF.Min(MathF.Min(quad[1], quad[3]), MathF.Min(quad[5], quad[7]));
+                float z1 = MathF.Max(MathF.Max(quad[1], quad[3]), MathF.Max(quad[5], quad[7]));
+                bool clean = true;
+                stamp++;
+                for (int x = CellX(x0); x <= CellX(x1) && clean; x++)
+                    for (int z = CellZ(z0); z <= CellZ(z1) && clean; z++)
+                    {
+                        int c = z * m_nx + x;
+                        for (int i = m_cellStart[c]; i < m_cellStart[c + 1] && clean; i++)
+                        {
+                            int f = m_cellTris[i];
+                            if (f == t || f == nb || seen[f] == stamp) continue;
+                            seen[f] = stamp;
+                            for (int j = 0; j < 3; j++)
+                            {
+                                var v = Corner(f, j);
+                                other[2 * j] = v.x;
+                                other[2 * j + 1] = v.z;
+                            }
+                            if (ShapesOverlap(quad, 4, other, 3)) clean = false;
+                        }
+                    }
+                if (clean) Int(Record(t) + FLAGS) |= CLEAN << k;
+            }
+    }
+
+    // The edge of face nb that face t lies across.
+    private int SharedEdge(int nb, int t) => Neighbour(nb, 0) == t ? 0 : Neighbour(nb, 1) == t ? 1 : 2;
+
+    // The ground shadow of face t and its neighbour nb across edge k as a quad (x, z pairs in order
+    // round it), when it is strictly convex.
+    private bool QuadOf(int t, int k, int nb, float[] quad)
+    {
+        var a = Corner(t, k);
+        var b = Corner(t, (k + 1) % 3);
+        var c = Corner(t, (k + 2) % 3);
+        int j = SharedEdge(nb, t);
+        var na = Corner(nb, j);
+        var nbEnd = Corner(nb, (j + 1) % 3);
+        // The shared edge runs the other way round the neighbour, corner for corner.
+        if (!(na.Equals(b) && nbEnd.Equals(a))) return false;
+        var d = Corner(nb, (j + 2) % 3);
+        quad[0] = a.x; quad[1] = a.z;
+        quad[2] = d.x; quad[3] = d.z;
+        quad[4] = b.x; quad[5] = b.z;
+        quad[6] = c.x; quad[7] = c.z;
+        float sign = 0f;
+        for (int i = 0; i < 4; i++)
+        {
+            int m = (i + 1) % 4, l = (i + 2) % 4;
+            float cross = (quad[2 * m] - quad[2 * i]) * (quad[2 * l + 1] - quad[2 * m + 1]) - (quad[2 * m + 1] - quad[2 * i + 1]) * (quad[2 * l] - quad[2 * m]);
+            if (MathF.Abs(cross) < 1e-6f || sign != 0f && MathF.Sign(cross) != sign) return false;
+            sign = MathF.Sign(cross);
+        }
+        return true;
+    }
+
+    // Whether two convex shadows (x, z pairs in order round them) share more than a border: no line
+    // along one of their edges keeps them apart (to ALONE_OVERLAP).
+    private static bool ShapesOverlap(float[] a, int na, float[] b, int nbCount)
+    {
+        for (int e = 0; e < na + nbCount; e++)
+        {
+            var s = e < na ? a : b;
+            int n = e < na ? na : nbCount, i = e < na ? e : e - na, j = (i + 1) % n;
+            float ax = -(s[2 * j + 1] - s[2 * i + 1]), az = s[2 * j] - s[2 * i];
+            float len = MathF.Sqrt(ax * ax + az * az);
+            if (len < 1e-6f) continue;
+            ax /= len;
+            az /= len;
+            Span(a, na, ax, az, out float a0, out float a1);
+            Span(b, nbCount, ax, az, out float b0, out float b1);
+            if (a1 <= b0 + ALONE_OVERLAP || b1 <= a0 + ALONE_OVERLAP) return false;
+        }
+        return true;
+    }
+
+    private static void Span(float[] s, int n, float ax, float az, out float min, out float max)
+    {
+        min = float.PositiveInfinity;
+        max = float.NegativeInfinity;
+        for (int i = 0; i < n; i++)
+        {
+            float d = s[2 * i] * ax + s[2 * i + 1] * az;
+            min = MathF.Min(min, d);
+            max = MathF.Max(max, d);
+        }
     }
 
     // Whether the two faces' shadows on the ground share more than a border: no line along one of
@@ -520,6 +626,7 @@ public sealed class NavMeshData
             float inside = -Outside(t, p.x, p.z);
             float above = MathF.Abs(p.y - HeightAt(t, p.x, p.z, p.y));
             if (above + 2f * slack + ALONE_OVERLAP < inside) return true;
+            if (NearestOfCleanPair(t, p, areaMask, slack, ref best2, ref bestPoint, ref bestTri, out bool settled)) return settled;
         }
         var boxes = m_faces;
         int o = Record(t) + BOX;
@@ -548,6 +655,53 @@ public sealed class NavMeshData
             else if (d2 == best2) tie = true;
         }
         return !tie;
+    }
+
+    /// <summary>
+    /// Over a face near the border it shares with a neighbour, the two making a quad no other shadow
+    /// overlaps: every other face lies at least as far as the quad's outer border, so the nearer of
+    /// the two is the nearest, unless they tie. False where that cannot be told (the point near
+    /// another border, or not close enough); settled false on a tie, for the ring search to pick.
+    /// </summary>
+    private bool NearestOfCleanPair(int t, Vector3 p, int areaMask, float slack, ref float best2, ref Vector3 bestPoint, ref int bestTri, out bool settled)
+    {
+        settled = false;
+        int s = Record(t) + SCALES;
+        var f = m_faces;
+        float o0 = Side(t, 0, p.x, p.z) * f[s], o1 = Side(t, 1, p.x, p.z) * f[s + 1], o2 = Side(t, 2, p.x, p.z) * f[s + 2];
+        // The border the point is nearest: the other two bound the quad on this face's side.
+        int k = o0 >= o1 && o0 >= o2 ? 0 : o1 >= o2 ? 1 : 2;
+        if ((Int(Record(t) + FLAGS) & (CLEAN << k)) == 0) return false;
+        int nb = Neighbour(t, k);
+        int j = SharedEdge(nb, t);
+        int sn = Record(nb) + SCALES;
+        float far = -MathF.Max(MathF.Max(k == 0 ? o1 : o0, k == 2 ? o1 : o2),
+            MathF.Max(Side(nb, (j + 1) % 3, p.x, p.z) * f[sn + (j + 1) % 3], Side(nb, (j + 2) % 3, p.x, p.z) * f[sn + (j + 2) % 3]));
+        float best = best2;
+        var point = bestPoint;
+        int tri = t;
+        bool tie = false;
+        if ((areaMask & (1 << GetArea(nb))) != 0)
+        {
+            var c = Geometry.ClosestOnTriangle(p, Corner(nb, 0), Corner(nb, 1), Corner(nb, 2));
+            float d2 = (c - p).sqrMagnitude;
+            if (d2 < best)
+            {
+                best = d2;
+                point = c;
+                tri = nb;
+            }
+            else if (d2 == best) tie = true;
+        }
+        if (!(MathF.Sqrt(best) + 2f * slack + ALONE_OVERLAP < far)) return false;
+        if (!tie)
+        {
+            best2 = best;
+            bestPoint = point;
+            bestTri = tri;
+        }
+        settled = !tie;
+        return true;
     }
 
     /// <summary>
