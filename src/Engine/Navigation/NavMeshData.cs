@@ -54,6 +54,11 @@ public sealed class NavMeshData
     // Per edge k of a face, CLEAN << k: the face and its neighbour across the edge make a convex
     // quad no other face's shadow overlaps (by more than ALONE_OVERLAP).
     private const int CLEAN = 1 << 10;
+    // Per edge k at the mesh's end, BORDER << k: the face and the strip BORDER_REACH wide beyond the
+    // edge make a convex shape no other face's shadow overlaps, so a point off the mesh there, farther
+    // inside that shape than from the face, has the face for the nearest.
+    private const int BORDER = 1 << 13;
+    private const float BORDER_REACH = 12f;
     // Per triangle, the other faces whose box comes within RIVAL_REACH of its box, nearest first: every
     // face that can be nearer a point than a face already near it. Each in RIVAL_FLOATS: the box
     // distance, the rival's own box, then its number (an int in the float slot), so weighing a face's
@@ -242,40 +247,86 @@ public sealed class NavMeshData
     private void MarkCleanPairs(int n)
     {
         var seen = new int[n];
-        var quad = new float[8];
+        var shape = new float[10];
         var other = new float[6];
         int stamp = 0;
         for (int t = 0; t < n; t++)
             for (int k = 0; k < 3; k++)
             {
                 int nb = Neighbour(t, k);
-                if (nb < 0 || !QuadOf(t, k, nb, quad)) continue;
-                float x0 = MathF.Min(MathF.Min(quad[0], quad[2]), MathF.Min(quad[4], quad[6]));
-                float x1 = MathF.Max(MathF.Max(quad[0], quad[2]), MathF.Max(quad[4], quad[6]));
-                float z0 = MathF.Min(MathF.Min(quad[1], quad[3]), MathF.Min(quad[5], quad[7]));
-                float z1 = MathF.Max(MathF.Max(quad[1], quad[3]), MathF.Max(quad[5], quad[7]));
-                bool clean = true;
-                stamp++;
-                for (int x = CellX(x0); x <= CellX(x1) && clean; x++)
-                    for (int z = CellZ(z0); z <= CellZ(z1) && clean; z++)
-                    {
-                        int c = z * m_nx + x;
-                        for (int i = m_cellStart[c]; i < m_cellStart[c + 1] && clean; i++)
-                        {
-                            int f = m_cellTris[i];
-                            if (f == t || f == nb || seen[f] == stamp) continue;
-                            seen[f] = stamp;
-                            for (int j = 0; j < 3; j++)
-                            {
-                                var v = Corner(f, j);
-                                other[2 * j] = v.x;
-                                other[2 * j + 1] = v.z;
-                            }
-                            if (ShapesOverlap(quad, 4, other, 3)) clean = false;
-                        }
-                    }
-                if (clean) Int(Record(t) + FLAGS) |= CLEAN << k;
+                if (nb >= 0 && QuadOf(t, k, nb, shape) && NoOtherShadowOver(shape, 4, t, nb, seen, ++stamp, other))
+                    Int(Record(t) + FLAGS) |= CLEAN << k;
+                else if (nb < 0 && StripOf(t, k, shape) && NoOtherShadowOver(shape, 5, t, t, seen, ++stamp, other))
+                    Int(Record(t) + FLAGS) |= BORDER << k;
             }
+    }
+
+    // Whether no face but t and nb casts a shadow overlapping the convex shape (count x, z pairs).
+    private bool NoOtherShadowOver(float[] shape, int count, int t, int nb, int[] seen, int stamp, float[] other)
+    {
+        float x0 = float.PositiveInfinity, x1 = float.NegativeInfinity, z0 = float.PositiveInfinity, z1 = float.NegativeInfinity;
+        for (int i = 0; i < count; i++)
+        {
+            x0 = MathF.Min(x0, shape[2 * i]);
+            x1 = MathF.Max(x1, shape[2 * i]);
+            z0 = MathF.Min(z0, shape[2 * i + 1]);
+            z1 = MathF.Max(z1, shape[2 * i + 1]);
+        }
+        for (int x = CellX(x0); x <= CellX(x1); x++)
+            for (int z = CellZ(z0); z <= CellZ(z1); z++)
+            {
+                int c = z * m_nx + x;
+                for (int i = m_cellStart[c]; i < m_cellStart[c + 1]; i++)
+                {
+                    int f = m_cellTris[i];
+                    if (f == t || f == nb || seen[f] == stamp) continue;
+                    seen[f] = stamp;
+                    for (int j = 0; j < 3; j++)
+                    {
+                        var v = Corner(f, j);
+                        other[2 * j] = v.x;
+                        other[2 * j + 1] = v.z;
+                    }
+                    if (ShapesOverlap(shape, count, other, 3)) return false;
+                }
+            }
+        return true;
+    }
+
+    // The ground shadow of face t with the strip BORDER_REACH wide beyond its edge k, when convex
+    // (straight runs allowed): the edge's corners, the strip's far corners, the opposite corner.
+    private bool StripOf(int t, int k, float[] shape)
+    {
+        var a = Corner(t, k);
+        var b = Corner(t, (k + 1) % 3);
+        var c = Corner(t, (k + 2) % 3);
+        float ex = b.x - a.x, ez = b.z - a.z;
+        float len = MathF.Sqrt(ex * ex + ez * ez);
+        if (len < 1e-3f) return false;
+        // Outward: away from the opposite corner.
+        float nx = ez / len, nz = -ex / len;
+        if (nx * (c.x - a.x) + nz * (c.z - a.z) > 0f)
+        {
+            nx = -nx;
+            nz = -nz;
+        }
+        shape[0] = a.x; shape[1] = a.z;
+        shape[2] = a.x + nx * BORDER_REACH; shape[3] = a.z + nz * BORDER_REACH;
+        shape[4] = b.x + nx * BORDER_REACH; shape[5] = b.z + nz * BORDER_REACH;
+        shape[6] = b.x; shape[7] = b.z;
+        shape[8] = c.x; shape[9] = c.z;
+        float sign = 0f;
+        for (int i = 0; i < 5; i++)
+        {
+            int m = (i + 1) % 5, l = (i + 2) % 5;
+            float ux = shape[2 * m] - shape[2 * i], uz = shape[2 * m + 1] - shape[2 * i + 1];
+            float vx = shape[2 * l] - shape[2 * m], vz = shape[2 * l + 1] - shape[2 * m + 1];
+            float turn = (ux * vz - uz * vx) / MathF.Max(1e-12f, MathF.Sqrt((ux * ux + uz * uz) * (vx * vx + vz * vz)));
+            if (MathF.Abs(turn) < 1e-4f) continue;
+            if (sign != 0f && MathF.Sign(turn) != sign) return false;
+            sign = MathF.Sign(turn);
+        }
+        return sign != 0f;
     }
 
     // The edge of face nb that face t lies across.
@@ -671,7 +722,9 @@ public sealed class NavMeshData
         float o0 = Side(t, 0, p.x, p.z) * f[s], o1 = Side(t, 1, p.x, p.z) * f[s + 1], o2 = Side(t, 2, p.x, p.z) * f[s + 2];
         // The border the point is nearest: the other two bound the quad on this face's side.
         int k = o0 >= o1 && o0 >= o2 ? 0 : o1 >= o2 ? 1 : 2;
-        if ((Int(Record(t) + FLAGS) & (CLEAN << k)) == 0) return false;
+        int flags = Int(Record(t) + FLAGS);
+        if ((flags & (BORDER << k)) != 0) return NearestOffBorder(t, k, p, slack, o0, o1, o2, best2, out settled);
+        if ((flags & (CLEAN << k)) == 0) return false;
         int nb = Neighbour(t, k);
         int j = SharedEdge(nb, t);
         int sn = Record(nb) + SCALES;
@@ -701,6 +754,25 @@ public sealed class NavMeshData
             bestTri = tri;
         }
         settled = !tie;
+        return true;
+    }
+
+    // Near (or off) a border edge k of the mesh with its strip marked clear: the face is the nearest
+    // when the point lies farther inside the face and strip than from the face.
+    private bool NearestOffBorder(int t, int k, Vector3 p, float slack, float o0, float o1, float o2, float best2, out bool settled)
+    {
+        settled = false;
+        int r = Record(t) + CORNERS;
+        var f = m_faces;
+        int a = r + 3 * k, b = k == 2 ? r : a + 3;
+        float ex = f[b] - f[a], ez = f[b + 2] - f[a + 2];
+        float len = MathF.Sqrt(ex * ex + ez * ez);
+        float along = ((p.x - f[a]) * ex + (p.z - f[a + 2]) * ez) / len;
+        float beyond = k == 0 ? o0 : k == 1 ? o1 : o2;
+        float far = MathF.Min(MathF.Min(along, len - along), BORDER_REACH - beyond);
+        far = MathF.Min(far, -MathF.Max(k == 0 ? o1 : o0, k == 2 ? o1 : o2));
+        if (!(MathF.Sqrt(best2) + 2f * slack + ALONE_OVERLAP < far)) return false;
+        settled = true;
         return true;
     }
 
