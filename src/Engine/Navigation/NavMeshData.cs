@@ -694,18 +694,24 @@ public sealed class NavMeshData
             int f = Unsafe.As<float, int>(ref rb[i * RIVAL_FLOATS + RIVAL_TRI]);
             if (areaMask != NavMesh.AllAreas && (areaMask & m_areaBits[f]) == 0) continue;
             if (Farther(rb, i * RIVAL_FLOATS + 1, f, p, slack, best2)) continue;
-            var c = Geometry.ClosestOnTriangle(p, Corner(f, 0), Corner(f, 1), Corner(f, 2));
-            float d2 = (c - p).sqrMagnitude;
-            if (d2 < best2)
-            {
-                best2 = d2;
-                bestPoint = c;
-                bestTri = f;
-                tie = false;
-            }
-            else if (d2 == best2) tie = true;
+            Weigh(f, p, ref best2, ref bestPoint, ref bestTri, ref tie);
         }
         return !tie;
+    }
+
+    // Face f against the nearest in hand: taken when nearer, a tie when as near.
+    private void Weigh(int f, Vector3 p, ref float best2, ref Vector3 bestPoint, ref int bestTri, ref bool tie)
+    {
+        var c = Geometry.ClosestOnTriangle(p, Corner(f, 0), Corner(f, 1), Corner(f, 2));
+        float d2 = (c - p).sqrMagnitude;
+        if (d2 < best2)
+        {
+            best2 = d2;
+            bestPoint = c;
+            bestTri = f;
+            tie = false;
+        }
+        else if (d2 == best2) tie = true;
     }
 
     /// <summary>
@@ -734,18 +740,7 @@ public sealed class NavMeshData
         var point = bestPoint;
         int tri = t;
         bool tie = false;
-        if ((areaMask & (1 << GetArea(nb))) != 0)
-        {
-            var c = Geometry.ClosestOnTriangle(p, Corner(nb, 0), Corner(nb, 1), Corner(nb, 2));
-            float d2 = (c - p).sqrMagnitude;
-            if (d2 < best)
-            {
-                best = d2;
-                point = c;
-                tri = nb;
-            }
-            else if (d2 == best) tie = true;
-        }
+        if ((areaMask & (1 << GetArea(nb))) != 0) Weigh(nb, p, ref best, ref point, ref tri, ref tie);
         if (!(MathF.Sqrt(best) + 2f * slack + ALONE_OVERLAP < far)) return false;
         if (!tie)
         {
