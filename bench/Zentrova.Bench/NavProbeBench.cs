@@ -71,6 +71,42 @@ internal static class NavProbeBench
             if (round >= WARM_ROUNDS) best = Math.Min(best, ns);
         }
         Console.WriteLine($"probes {level}: the same with each probe keeping its last face, best of {rounds} rounds {best:F1} ns a probe");
+        ColdRounds(level, probes, Math.Max(3, rounds / 20));
+    }
+
+    // In a race a vehicle samples five times a second and the rest of the frame runs between: its
+    // probes find their faces out of the nearer caches. Here each segment's four probes start from
+    // the faces the segment before found (a vehicle a fifth of a second on) after a sweep through
+    // more memory than the nearer caches hold; only the probes are timed.
+    private static void ColdRounds(string level, List<Vector3> probes, int rounds)
+    {
+        const int SWEEP_BYTES = 4 << 20;
+        const int EVERY = 4;
+        var sweep = new long[SWEEP_BYTES / sizeof(long)];
+        var before = new NavMeshProbe[probes.Count];
+        var after = new NavMeshProbe[probes.Count];
+        KeptRound(probes, new NavMeshProbe[4]);
+        for (int i = 0; i < probes.Count; i++)
+            NavMesh.SamplePosition(probes[i], out _, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMeshUtility.ALL_AREAS, ref before[i]);
+        double best = double.MaxValue;
+        long sink = 0;
+        for (int round = 0; round < 1 + rounds; round++)
+        {
+            long ticks = 0;
+            int timed = 0;
+            for (int g = 4 * EVERY; g + 4 <= probes.Count; g += 4 * EVERY)
+            {
+                for (int i = 0; i < sweep.Length; i += 8) sink += ++sweep[i];
+                for (int k = 0; k < 4; k++) after[g + k] = before[g + k - 4];
+                long start = Stopwatch.GetTimestamp();
+                for (int k = 0; k < 4; k++)
+                    NavMesh.SamplePosition(probes[g + k], out _, NavMeshUtility.SAMPLE_POSITION_DISTANCE, NavMeshUtility.ALL_AREAS, ref after[g + k]);
+                ticks += Stopwatch.GetTimestamp() - start;
+                timed += 4;
+            }
+            if (round >= 1) best = Math.Min(best, ticks * 1e9 / Stopwatch.Frequency / timed);
+        }
+        Console.WriteLine($"probes {level}: the same kept probes taken cold (a segment on, after a {SWEEP_BYTES >> 20} MB sweep), best of {rounds} rounds {best:F1} ns a probe{(sink == 42 ? " " : "")}");
     }
 
     private static void KeptRound(List<Vector3> probes, NavMeshProbe[] kept)

@@ -110,6 +110,22 @@ public struct Quaternion : IEquatable<Quaternion>
         }
     }
 
+    /// <summary>The pitch of <see cref="eulerAngles"/> alone, the same number, without yaw and roll.</summary>
+    public readonly float eulerPitch
+    {
+        get
+        {
+            var q = normalized;
+            float m02 = 2f * (q.x * q.z + q.w * q.y);
+            float m12 = 2f * (q.y * q.z - q.w * q.x);
+            float m22 = 1f - 2f * (q.x * q.x + q.y * q.y);
+            return Mathf.Repeat(Pitch(m02, m12, m22, MathF.Sqrt(m02 * m02 + m22 * m22)), 360f);
+        }
+    }
+
+    private static float Pitch(float m02, float m12, float m22, float cosPitch)
+        => cosPitch < GIMBAL_COS ? (m12 < 0f ? 90f : -90f) : MathF.Atan2(-m12, cosPitch) * Mathf.Rad2Deg;
+
     // Yaw in degrees from the matrix entries ToEuler works with; at gimbal lock it takes the roll too.
     private static float Yaw(Quaternion q, float m02, float m22, float cosPitch)
     {
@@ -131,7 +147,7 @@ public struct Quaternion : IEquatable<Quaternion>
 
         float cosPitch = MathF.Sqrt(m02 * m02 + m22 * m22);
         // At gimbal lock yaw and roll turn about the same axis: it all goes in yaw.
-        float pitch = cosPitch < GIMBAL_COS ? (m12 < 0f ? 90f : -90f) : MathF.Atan2(-m12, cosPitch) * Mathf.Rad2Deg;
+        float pitch = Pitch(m02, m12, m22, cosPitch);
         float yaw = Yaw(q, m02, m22, cosPitch);
         // Roll takes whatever is left, so rounding in pitch/yaw cannot break the round trip.
         Quaternion rest = Inverse(EulerNoRoll(pitch, yaw)) * q;

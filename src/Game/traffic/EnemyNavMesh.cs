@@ -118,12 +118,12 @@ public class EnemyNavMesh : Behaviour
         if (TrySlope(p + f, p - f, ref m_ahead, ref m_behind, out var forward))
         {
             m_forward = forward;
-            pitch = Quaternion.LookRotation(m_forward).eulerAngles.x;
+            pitch = Quaternion.LookRotation(m_forward).eulerPitch;
         }
         if (TrySlope(p + r, p - r, ref m_right, ref m_left, out var side))
         {
             m_side = side;
-            roll = Quaternion.LookRotation(-m_side).eulerAngles.x;
+            roll = Quaternion.LookRotation(-m_side).eulerPitch;
         }
     }
 

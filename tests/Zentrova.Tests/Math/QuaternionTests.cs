@@ -289,6 +289,8 @@ public class QuaternionTests
         Assert.Equal(e.y, q.eulerYaw);
         var look = Quaternion.LookRotation(q * Vector3.forward);
         Assert.Equal(look.eulerAngles.y, look.eulerYaw);
+        Assert.Equal(e.x, q.eulerPitch);
+        Assert.Equal(look.eulerAngles.x, look.eulerPitch);
     }
 
     // Euler and the ends of a slerp take short cuts (no axis normalising, no sines at t 0 or 1);

@@ -6,8 +6,9 @@ namespace Zentrova.Tests.Navigation;
 /// <summary>
 /// A probe that keeps its last face gives the plain search's answer to the bit, sample after sample,
 /// whatever the point did since: rode on over the face's border onto a slope or up onto a deck, was
-/// put down anew far off (a vehicle from the pool), jumped (a teleport), or the mesh under it was
-/// taken away and another put in its place.
+/// put down anew far off (a vehicle from the pool), jumped (a teleport), rode along the edge two
+/// faces share with a thin face just over it, rode off the mesh's end beside a path a little apart, or the mesh under it was taken away and another put in
+/// its place.
 /// </summary>
 public class KeptProbeTests : EngineFixture
 {
@@ -18,6 +19,8 @@ public class KeptProbeTests : EngineFixture
         new object[] { "rides under and up onto a deck" },
         new object[] { "is put down anew far off" },
         new object[] { "jumps" },
+        new object[] { "rides along a shared edge under a sliver" },
+        new object[] { "rides off the road beside a path" },
         new object[] { "outlives its mesh" },
     };
 
@@ -62,6 +65,8 @@ public class KeptProbeTests : EngineFixture
     {
         "rides off a face onto a steep ramp" => Ramp(),
         "rides under and up onto a deck" => Deck(),
+        "rides along a shared edge under a sliver" => Slivers(),
+        "rides off the road beside a path" => RoadAndPath(),
         _ => NavTestRoad.Build(),
     };
 
@@ -74,6 +79,20 @@ public class KeptProbeTests : EngineFixture
             case "is put down anew far off":
                 if (i % 7 == 0) return new Vector3(Jitter(9f), Jitter(3f), (float)rng.NextDouble() * NavTestRoad.LENGTH);
                 break;
+            case "rides along a shared edge under a sliver":
+            {
+                // Over the road near the cut, on the side away from the thin face, a little up.
+                float across = -6f + 12f * (float)rng.NextDouble();
+                float zq = 4f * rng.Next(10);
+                return new Vector3(across, 0.2f + 0.6f * (float)rng.NextDouble(), zq + (across + 8f) / 4f + 0.4f * (float)rng.NextDouble());
+            }
+            case "rides off the road beside a path":
+            {
+                // Between the road's end and the path, a little over the road's height.
+                float off = NavTestRoad.HALF_WIDTH + NavTestRoad.EDGE + 2f * (float)rng.NextDouble();
+                float along = 40f * (float)rng.NextDouble();
+                return new Vector3(off, NavTestRoad.Height(off, along) + 0.5f * (float)rng.NextDouble(), along);
+            }
             case "jumps":
                 if (i % 5 == 0) return new Vector3(p.x + Jitter(40f), p.y + Jitter(10f), (p.z + 60f + Jitter(50f)) % NavTestRoad.LENGTH);
                 break;
@@ -111,6 +130,37 @@ public class KeptProbeTests : EngineFixture
             b.AddQuad(new Vector3(-8f, 0f, z), new Vector3(-8f, 0f, z + 4f), new Vector3(8f, 0f, z + 4f), new Vector3(8f, 0f, z), 0);
             b.AddQuad(new Vector3(-20f + z, 3f + i * 0.1f, 12f), new Vector3(-20f + z, 3f + i * 0.1f, 24f),
                       new Vector3(-16f + z, 3.1f + i * 0.1f, 24f), new Vector3(-16f + z, 3.1f + i * 0.1f, 12f), 8);
+        }
+        return b.Build();
+    }
+
+    // Flat road quads cut corner to corner, each with a thin face a little above the cut, over one half
+    // only and just off the other: over that other half near the cut, the thin face is nearer than
+    // either half.
+    private static NavMeshData Slivers()
+    {
+        var b = new NavMeshBuilder();
+        for (int i = 0; i < 10; i++)
+        {
+            float z = i * 4f;
+            b.AddQuad(new Vector3(-8f, 0f, z), new Vector3(-8f, 0f, z + 4f), new Vector3(8f, 0f, z + 4f), new Vector3(8f, 0f, z), 0);
+            float Cut(float x) => z + (x + 8f) / 4f;
+            b.AddTriangle(new Vector3(-6f, 0.3f, Cut(-6f) - 0.05f), new Vector3(6f, 0.3f, Cut(6f) - 0.05f), new Vector3(6f, 0.3f, Cut(6f) - 0.25f), 0);
+        }
+        return b.Build();
+    }
+
+    // The test road, and a path along it a little beyond and above its right-hand end.
+    private static NavMeshData RoadAndPath()
+    {
+        var b = new NavMeshBuilder();
+        float[] xs = { -NavTestRoad.HALF_WIDTH - NavTestRoad.EDGE, -NavTestRoad.HALF_WIDTH, NavTestRoad.HALF_WIDTH, NavTestRoad.HALF_WIDTH + NavTestRoad.EDGE };
+        Vector3 P(float x, float z, float up) => new(x, NavTestRoad.Height(x, z) + up, z);
+        for (float z = 0; z < 48f; z += 4f)
+        {
+            for (int s = 0; s < 3; s++)
+                b.AddQuad(P(xs[s], z, 0f), P(xs[s], z + 4f, 0f), P(xs[s + 1], z + 4f, 0f), P(xs[s + 1], z, 0f), 0);
+            b.AddQuad(P(9f, z, 0.3f), P(9f, z + 4f, 0.3f), P(10f, z + 4f, 0.3f), P(10f, z, 0.3f), 0);
         }
         return b.Build();
     }
