@@ -18,6 +18,12 @@ internal sealed class VisibilityGroup
     public readonly List<Renderer> members = new();
     /// <summary>The members' places in culling's packed state, side by side with them.</summary>
     public readonly List<int> slots = new();
+    /// <summary>
+    /// Each member's own box in the anchor's space (all it has held since it joined), side by side
+    /// with the members: a group across the view's edge settles most members by these, carried by
+    /// the anchor's one matrix, without building each member's own.
+    /// </summary>
+    public readonly List<Bounds> boxes = new();
     /// <summary>Around every member's box, in the anchor's own space; only grows while members come and go.</summary>
     public Bounds local;
     /// <summary>

@@ -534,6 +534,12 @@ public sealed class VisibilitySystem : IEngineSystem
                     g.local.Encapsulate(inTop);
                     PlaceGroup(g);
                 }
+                var own = g.boxes[r.m_groupSlot];
+                if (!Holds(own, inTop))
+                {
+                    own.Encapsulate(inTop);
+                    g.boxes[r.m_groupSlot] = own;
+                }
                 r.m_heldLocal = local;
                 r.m_held = true;
                 return;
@@ -776,6 +782,7 @@ public sealed class VisibilitySystem : IEngineSystem
         r.m_groupSlot = g.members.Count;
         g.members.Add(r);
         g.slots.Add(r.m_slot);
+        g.boxes.Add(inTop);
         m_refiled.Add(r.m_slot);
         for (var x = t; !ReferenceEquals(x, top); x = x.parent!)
         {
@@ -798,9 +805,11 @@ public sealed class VisibilitySystem : IEngineSystem
         int i = r.m_groupSlot, last = g.members.Count - 1;
         g.members[i] = g.members[last];
         g.slots[i] = g.slots[last];
+        g.boxes[i] = g.boxes[last];
         g.members[i].m_groupSlot = i;
         g.members.RemoveAt(last);
         g.slots.RemoveAt(last);
+        g.boxes.RemoveAt(last);
         r.m_group = null;
         r.m_groupSlot = -1;
         r.m_quiet = 0;
@@ -1255,11 +1264,13 @@ public sealed class VisibilitySystem : IEngineSystem
         for (int i = 0; i < groups.Count; i++) Test(groups[i]);
     }
 
-    // A group wholly out or wholly in answers for all its members; one across the edge has each
-    // member measured (once a cull, whichever camera asks first) and tested.
+    // A group wholly out or wholly in answers for all its members; one across the edge tests each
+    // member by its own box carried with the group, and measures (once a cull, whichever camera
+    // asks first) and tests only those that box cannot settle.
     private void Test(VisibilityGroup g)
     {
         var members = g.members;
+        var slots = g.slots;
         var verdict = m_frustum.Classify(g.world, g.layers);
         // The ball across the edge: the true box may still settle it.
         if (verdict == ViewFrustum.Verdict.Across && g.ball) verdict = m_frustum.Classify(g.Exact(m_cull), g.layers);
@@ -1273,13 +1284,28 @@ public sealed class VisibilitySystem : IEngineSystem
                     Cover(g);
                     return;
                 }
-                var slots = g.slots;
                 for (int i = 0; i < slots.Count; i++) Seen(slots[i]);
                 return;
         }
+        // Each member's own box carried by the anchor's matrix settles most of them: only one across
+        // the edge (or an effect in view, whose box may have gone) is measured on its own.
+        var toWorld = g.anchor.localToWorldMatrix;
+        var carried = g.boxes;
         for (int i = 0; i < members.Count; i++)
         {
+            int slot = slots[i];
             var r = members[i];
+            if (r.m_boxCull != m_cull)
+            {
+                var box = VisibilityGroup.Widened(Renderer.TransformBounds(carried[i], toWorld));
+                var own = m_frustum.Classify(box, 1 << m_layerAt[slot]);
+                if (own == ViewFrustum.Verdict.Out) continue;
+                if (own == ViewFrustum.Verdict.In && r.m_selfSlot < 0)
+                {
+                    Seen(slot);
+                    continue;
+                }
+            }
             // An effect wholly in or out by all it can reach is told without being brought up to date to be measured.
             if (r.m_boxCull != m_cull && SettledByReach(r, out bool seen))
             {
