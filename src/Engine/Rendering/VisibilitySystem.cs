@@ -531,7 +531,7 @@ public sealed class VisibilitySystem : IEngineSystem
                 {
                     // Grown to all the effect can reach, it need not be measured while it rides (it only widens a box culling tests first).
                     if (r.TryGetPromisedBounds(out var promised)) inTop.Encapsulate(Renderer.TransformBounds(promised, r.m_toTop));
-                    g.local.Encapsulate(inTop);
+                    g.Grow(inTop);
                     PlaceGroup(g);
                 }
                 var own = g.boxes[r.m_groupSlot];
@@ -657,14 +657,27 @@ public sealed class VisibilitySystem : IEngineSystem
         return true;
     }
 
-    // Local changes above the part, summed: any move or re-parenting above changes it. Coins in a
-    // row share a parent and move one after another: the last parent's sum serves them all, as
-    // nothing is moved while culling follows the moves.
+    // Local changes above the part, summed: any move or re-parenting above changes it. Parts in a
+    // row share a parent, or a parent's parent (each coin of a line spins under its own pickup,
+    // the pickups under one pack), and move one after another: the last sum at either level serves
+    // them all, as nothing is moved while culling follows the moves.
     private int StandStamp(Transform? above)
     {
         if (ReferenceEquals(above, m_standOf) && m_standPass == m_pass) return m_stand;
         int stamp = 0;
-        for (var p = above; p is not null; p = p.parent) stamp += p.m_localChanges;
+        if (above is not null)
+        {
+            var up = above.parent;
+            if (!ReferenceEquals(up, m_upOf) || m_upPass != m_pass)
+            {
+                int rest = 0;
+                for (var p = up; p is not null; p = p.parent) rest += p.m_localChanges;
+                m_upOf = up;
+                m_upPass = m_pass;
+                m_up = rest;
+            }
+            stamp = above.m_localChanges + m_up;
+        }
         m_standOf = above;
         m_standPass = m_pass;
         m_stand = stamp;
@@ -674,6 +687,9 @@ public sealed class VisibilitySystem : IEngineSystem
     private Transform? m_standOf;
     private int m_standPass = -1;
     private int m_stand;
+    private Transform? m_upOf;
+    private int m_upPass = -1;
+    private int m_up;
 
     // Same parent, nothing above changed, same scale: only its turn and place can have changed.
     // The part's own transform is handed in: reached through its object it costs two more reads of memory.
@@ -776,7 +792,7 @@ public sealed class VisibilitySystem : IEngineSystem
             m_groups.Add(g);
             World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(top, true);
         }
-        else g.local.Encapsulate(inTop);
+        else g.Grow(inTop);
         g.layers |= 1 << r.m_cullLayer;
         r.m_group = g;
         r.m_groupSlot = g.members.Count;

@@ -130,4 +130,33 @@ public class CarriedPartBoxTests : RenderFixture
         Assert.True(everSeen);
         Assert.True(disagreements.Count == 0, string.Join("\n", disagreements));
     }
+
+    [Fact]
+    public void A_part_joining_far_from_a_car_past_the_edge_widens_the_box_the_car_is_filed_by()
+    {
+        var camera = MakeCamera(Vector3.zero, Quaternion.identity);
+        var car = new GameObject("Car").transform;
+        // Wholly past the view's right edge, every part of it.
+        car.position = new Vector3(60f, 0f, 20f);
+        var parts = new List<MeshRenderer> { Part("Body", car, Vector3.zero), Part("Nose", car, new Vector3(0f, 0f, 4f)) };
+        var frustum = new ViewFrustum();
+        var disagreements = new List<string>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            car.position += new Vector3(0f, 0f, 0.01f);
+            // Reaching back across the edge into view: the box around every turn must reach it too.
+            if (frame == 15) parts.Add(Part("Trailer", car, new Vector3(-55f, 0f, 0f)));
+            Frames(1);
+            frustum.Set(camera);
+            foreach (var p in parts)
+            {
+                bool truth = frustum.Sees(p.bounds, p.gameObject.layer);
+                if (truth != p.isVisible) disagreements.Add($"frame {frame}: {p.name} visible {p.isVisible}, true box says {truth}");
+            }
+        }
+
+        Assert.NotNull(parts[^1].m_group);
+        Assert.True(parts[^1].isVisible);
+        Assert.True(disagreements.Count == 0, string.Join("\n", disagreements));
+    }
 }
