@@ -6,7 +6,7 @@ namespace Zentrova.Tests.Rendering;
 /// A car whose group lies across the view's edge settles its parts by each part's own box carried
 /// with the car. Those boxes sit side by side with the parts: when a part goes, comes back, joins
 /// late or moves on its own, and with a second camera, every part still present must answer as
-/// its own true box does, every frame.
+/// its own true box does, every frame, drawn or not.
 /// </summary>
 public class CarriedPartBoxTests : RenderFixture
 {
@@ -22,16 +22,25 @@ public class CarriedPartBoxTests : RenderFixture
     }
 
     [Theory]
-    [InlineData(Change.None)]
-    [InlineData(Change.FirstOff)]
-    [InlineData(Change.MiddleOff)]
-    [InlineData(Change.LastOff)]
-    [InlineData(Change.OffAndOn)]
-    [InlineData(Change.LateJoiner)]
-    [InlineData(Change.MovedAlone)]
-    [InlineData(Change.SecondCamera)]
-    public void Every_part_of_a_car_across_the_edge_answers_as_its_true_box(Change change)
+    [InlineData(Change.None, false)]
+    [InlineData(Change.None, true)]
+    [InlineData(Change.FirstOff, false)]
+    [InlineData(Change.FirstOff, true)]
+    [InlineData(Change.MiddleOff, false)]
+    [InlineData(Change.MiddleOff, true)]
+    [InlineData(Change.LastOff, false)]
+    [InlineData(Change.LastOff, true)]
+    [InlineData(Change.OffAndOn, false)]
+    [InlineData(Change.OffAndOn, true)]
+    [InlineData(Change.LateJoiner, false)]
+    [InlineData(Change.LateJoiner, true)]
+    [InlineData(Change.MovedAlone, false)]
+    [InlineData(Change.MovedAlone, true)]
+    [InlineData(Change.SecondCamera, false)]
+    [InlineData(Change.SecondCamera, true)]
+    public void Every_part_of_a_car_across_the_edge_answers_as_its_true_box(Change change, bool drawn)
     {
+        EngineLoop.System<VisibilitySystem>().Drawn = drawn;
         var cameras = new List<Camera> { MakeCamera(Vector3.zero, Quaternion.identity) };
         var visibility = EngineLoop.System<VisibilitySystem>();
         var car = new GameObject("Car").transform;
