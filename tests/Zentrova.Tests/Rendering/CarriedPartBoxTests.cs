@@ -12,15 +12,6 @@ public class CarriedPartBoxTests : RenderFixture
 {
     public enum Change { None, FirstOff, MiddleOff, LastOff, OffAndOn, LateJoiner, MovedAlone, SecondCamera }
 
-    private static MeshRenderer Part(string name, Transform car, Vector3 at)
-    {
-        var cube = MakeCube(Vector3.zero);
-        cube.gameObject.name = name;
-        cube.transform.SetParent(car, false);
-        cube.transform.localPosition = at;
-        return cube;
-    }
-
     [Theory]
     [InlineData(Change.None, false)]
     [InlineData(Change.None, true)]
@@ -49,8 +40,8 @@ public class CarriedPartBoxTests : RenderFixture
         car.position = start;
         var parts = new List<MeshRenderer>
         {
-            Part("Inside", car, new Vector3(-8f, 0f, 0f)), Part("Edge", car, Vector3.zero), Part("Past", car, new Vector3(6f, 0f, 0f)),
-            Part("FarPast", car, new Vector3(12f, 0f, 0f)), Part("Near", car, new Vector3(-4f, 0f, 0f)),
+            MakePart("Inside", car, new Vector3(-8f, 0f, 0f)), MakePart("Edge", car, Vector3.zero), MakePart("Past", car, new Vector3(6f, 0f, 0f)),
+            MakePart("FarPast", car, new Vector3(12f, 0f, 0f)), MakePart("Near", car, new Vector3(-4f, 0f, 0f)),
         };
         var frustum = new ViewFrustum();
         var disagreements = new List<string>();
@@ -70,7 +61,7 @@ public class CarriedPartBoxTests : RenderFixture
                     case Change.MiddleOff: parts[2].enabled = false; break;
                     case Change.LastOff: parts[^1].enabled = false; break;
                     case Change.OffAndOn: parts[1].enabled = false; break;
-                    case Change.LateJoiner: parts.Add(Part("Late", car, new Vector3(3f, 0f, 0f))); break;
+                    case Change.LateJoiner: parts.Add(MakePart("Late", car, new Vector3(3f, 0f, 0f))); break;
                     case Change.MovedAlone: parts[0].transform.localPosition = new Vector3(9f, 0f, 0f); break;
                     case Change.SecondCamera: cameras.Add(MakeCamera(new Vector3(40f, 0f, 0f), Quaternion.identity, tag: "Untagged")); break;
                 }
@@ -105,20 +96,14 @@ public class CarriedPartBoxTests : RenderFixture
         var camera = MakeCamera(Vector3.zero, Quaternion.identity);
         var car = new GameObject("Car").transform;
         car.position = new Vector3(20f, 0f, 20f);
-        Part("Inside", car, new Vector3(-8f, 0f, 0f));
+        MakePart("Inside", car, new Vector3(-8f, 0f, 0f));
         // Well past the edge, pointing its particles back across it: pulled down, nothing can
         // promise where they go, so the box it rides with must grow as they do.
         var effect = new GameObject("Effect");
         effect.transform.SetParent(car, false);
         effect.transform.localPosition = new Vector3(30f, 0f, 0f);
         effect.transform.localRotation = Quaternion.Euler(0f, -90f, 0f);
-        var system = effect.AddComponent<ParticleSystem>();
-        system.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
-        system.startSpeed = 20f;
-        system.startLifetime = 6f;
-        system.shape.shapeType = ParticleShapeType.Cone;
-        system.shape.radius = 0.01f;
-        system.shape.angle = 0f;
+        var system = MakeStream(effect, 20f, 6f);
         if (pulled) system.gravityModifier = 0.2f;
         var renderer = effect.GetComponent<ParticleSystemRenderer>()!;
         var frustum = new ViewFrustum();
@@ -147,14 +132,14 @@ public class CarriedPartBoxTests : RenderFixture
         var car = new GameObject("Car").transform;
         // Wholly past the view's right edge, every part of it.
         car.position = new Vector3(60f, 0f, 20f);
-        var parts = new List<MeshRenderer> { Part("Body", car, Vector3.zero), Part("Nose", car, new Vector3(0f, 0f, 4f)) };
+        var parts = new List<MeshRenderer> { MakePart("Body", car, Vector3.zero), MakePart("Nose", car, new Vector3(0f, 0f, 4f)) };
         var frustum = new ViewFrustum();
         var disagreements = new List<string>();
         for (int frame = 0; frame < 40; frame++)
         {
             car.position += new Vector3(0f, 0f, 0.01f);
             // Reaching back across the edge into view: the box around every turn must reach it too.
-            if (frame == 15) parts.Add(Part("Trailer", car, new Vector3(-55f, 0f, 0f)));
+            if (frame == 15) parts.Add(MakePart("Trailer", car, new Vector3(-55f, 0f, 0f)));
             Frames(1);
             frustum.Set(camera);
             foreach (var p in parts)
