@@ -18,8 +18,17 @@ internal sealed class VisibilityGroup
     public readonly List<Renderer> members = new();
     /// <summary>The members' places in culling's packed state, side by side with them.</summary>
     public readonly List<int> slots = new();
-    /// <summary>Around every member's box, in the anchor's own space; only grows while members come and go.</summary>
+    /// <summary>
+    /// Each member's own box in the anchor's space (all it has held since it joined), side by side
+    /// with the members: a group across the view's edge settles most members by these, carried by
+    /// the anchor's one matrix, without building each member's own.
+    /// </summary>
+    public readonly List<Bounds> boxes = new();
+    /// <summary>Around every member's box, in the anchor's own space; only grows while members come and go (see <see cref="Grow"/>).</summary>
     public Bounds local;
+    // How far the local box reaches from the anchor at most, kept with it: the ball is made again
+    // every few moves of the anchor, the box changes only when members come or effects grow.
+    private float m_reach;
     /// <summary>
     /// The box the group is filed and first tested by: on an anchor at the top of its hierarchy, one
     /// that holds the members at any turn while the anchor stays within the slack of where it was
@@ -51,12 +60,22 @@ internal sealed class VisibilityGroup
     {
         anchor = on;
         local = box;
+        m_reach = Reach(box);
         layers = 0;
         gone = false;
         ball = false;
         m_exactCull = -1;
         coveredAt = -1;
     }
+
+    /// <summary>The local box grown to hold <paramref name="box"/> (in the anchor's space).</summary>
+    public void Grow(in Bounds box)
+    {
+        local.Encapsulate(box);
+        m_reach = Reach(local);
+    }
+
+    private static float Reach(in Bounds b) => b.center.magnitude + b.extents.magnitude;
 
     /// <summary>A transform on the way from members to the anchor changed on its own: those on or below it leave.</summary>
     public void MovedAlone(Transform t) => owner.Split(this, t);
@@ -82,7 +101,7 @@ internal sealed class VisibilityGroup
     {
         var s = anchor.localScale;
         float k = MathF.Max(MathF.Abs(s.x), MathF.Max(MathF.Abs(s.y), MathF.Abs(s.z)));
-        float half = k * (local.center.magnitude + local.extents.magnitude) + SLACK;
+        float half = k * m_reach + SLACK;
         ball = true;
         ballAt = anchor.localPosition;
         ballScale = s;

@@ -531,8 +531,14 @@ public sealed class VisibilitySystem : IEngineSystem
                 {
                     // Grown to all the effect can reach, it need not be measured while it rides (it only widens a box culling tests first).
                     if (r.TryGetPromisedBounds(out var promised)) inTop.Encapsulate(Renderer.TransformBounds(promised, r.m_toTop));
-                    g.local.Encapsulate(inTop);
+                    g.Grow(inTop);
                     PlaceGroup(g);
+                }
+                var own = g.boxes[r.m_groupSlot];
+                if (!Holds(own, inTop))
+                {
+                    own.Encapsulate(inTop);
+                    g.boxes[r.m_groupSlot] = own;
                 }
                 r.m_heldLocal = local;
                 r.m_held = true;
@@ -651,14 +657,27 @@ public sealed class VisibilitySystem : IEngineSystem
         return true;
     }
 
-    // Local changes above the part, summed: any move or re-parenting above changes it. Coins in a
-    // row share a parent and move one after another: the last parent's sum serves them all, as
-    // nothing is moved while culling follows the moves.
+    // Local changes above the part, summed: any move or re-parenting above changes it. Parts in a
+    // row share a parent, or a parent's parent (each coin of a line spins under its own pickup,
+    // the pickups under one pack), and move one after another: the last sum at either level serves
+    // them all, as nothing is moved while culling follows the moves.
     private int StandStamp(Transform? above)
     {
         if (ReferenceEquals(above, m_standOf) && m_standPass == m_pass) return m_stand;
         int stamp = 0;
-        for (var p = above; p is not null; p = p.parent) stamp += p.m_localChanges;
+        if (above is not null)
+        {
+            var up = above.parent;
+            if (!ReferenceEquals(up, m_upOf) || m_upPass != m_pass)
+            {
+                int rest = 0;
+                for (var p = up; p is not null; p = p.parent) rest += p.m_localChanges;
+                m_upOf = up;
+                m_upPass = m_pass;
+                m_up = rest;
+            }
+            stamp = above.m_localChanges + m_up;
+        }
         m_standOf = above;
         m_standPass = m_pass;
         m_stand = stamp;
@@ -668,6 +687,9 @@ public sealed class VisibilitySystem : IEngineSystem
     private Transform? m_standOf;
     private int m_standPass = -1;
     private int m_stand;
+    private Transform? m_upOf;
+    private int m_upPass = -1;
+    private int m_up;
 
     // Same parent, nothing above changed, same scale: only its turn and place can have changed.
     // The part's own transform is handed in: reached through its object it costs two more reads of memory.
@@ -770,12 +792,13 @@ public sealed class VisibilitySystem : IEngineSystem
             m_groups.Add(g);
             World.Current.MoveQueues[MoveQueue.VISIBILITY].Watch(top, true);
         }
-        else g.local.Encapsulate(inTop);
+        else g.Grow(inTop);
         g.layers |= 1 << r.m_cullLayer;
         r.m_group = g;
         r.m_groupSlot = g.members.Count;
         g.members.Add(r);
         g.slots.Add(r.m_slot);
+        g.boxes.Add(inTop);
         m_refiled.Add(r.m_slot);
         for (var x = t; !ReferenceEquals(x, top); x = x.parent!)
         {
@@ -798,9 +821,11 @@ public sealed class VisibilitySystem : IEngineSystem
         int i = r.m_groupSlot, last = g.members.Count - 1;
         g.members[i] = g.members[last];
         g.slots[i] = g.slots[last];
+        g.boxes[i] = g.boxes[last];
         g.members[i].m_groupSlot = i;
         g.members.RemoveAt(last);
         g.slots.RemoveAt(last);
+        g.boxes.RemoveAt(last);
         r.m_group = null;
         r.m_groupSlot = -1;
         r.m_quiet = 0;
@@ -1255,11 +1280,13 @@ public sealed class VisibilitySystem : IEngineSystem
         for (int i = 0; i < groups.Count; i++) Test(groups[i]);
     }
 
-    // A group wholly out or wholly in answers for all its members; one across the edge has each
-    // member measured (once a cull, whichever camera asks first) and tested.
+    // A group wholly out or wholly in answers for all its members; one across the edge tests each
+    // member by its own box carried with the group, and measures (once a cull, whichever camera
+    // asks first) and tests only those that box cannot settle.
     private void Test(VisibilityGroup g)
     {
         var members = g.members;
+        var slots = g.slots;
         var verdict = m_frustum.Classify(g.world, g.layers);
         // The ball across the edge: the true box may still settle it.
         if (verdict == ViewFrustum.Verdict.Across && g.ball) verdict = m_frustum.Classify(g.Exact(m_cull), g.layers);
@@ -1273,13 +1300,28 @@ public sealed class VisibilitySystem : IEngineSystem
                     Cover(g);
                     return;
                 }
-                var slots = g.slots;
                 for (int i = 0; i < slots.Count; i++) Seen(slots[i]);
                 return;
         }
+        // Each member's own box carried by the anchor's matrix settles most of them: only one across
+        // the edge (or an effect in view, whose box may have gone) is measured on its own.
+        var toWorld = g.anchor.localToWorldMatrix;
+        var carried = g.boxes;
         for (int i = 0; i < members.Count; i++)
         {
+            int slot = slots[i];
             var r = members[i];
+            if (r.m_boxCull != m_cull)
+            {
+                var box = VisibilityGroup.Widened(Renderer.TransformBounds(carried[i], toWorld));
+                var own = m_frustum.Classify(box, 1 << m_layerAt[slot]);
+                if (own == ViewFrustum.Verdict.Out) continue;
+                if (own == ViewFrustum.Verdict.In && r.m_selfSlot < 0)
+                {
+                    Seen(slot);
+                    continue;
+                }
+            }
             // An effect wholly in or out by all it can reach is told without being brought up to date to be measured.
             if (r.m_boxCull != m_cull && SettledByReach(r, out bool seen))
             {

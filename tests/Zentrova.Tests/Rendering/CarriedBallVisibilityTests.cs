@@ -11,15 +11,6 @@ public class CarriedBallVisibilityTests : RenderFixture
 {
     public enum Motion { TurnsAtTheEdge, CreepsOutSideways, CreepsBehind, GrowsIntoView, JumpsIntoView }
 
-    private static MeshRenderer Part(string name, Transform car, Vector3 at)
-    {
-        var cube = MakeCube(Vector3.zero);
-        cube.gameObject.name = name;
-        cube.transform.SetParent(car, false);
-        cube.transform.localPosition = at;
-        return cube;
-    }
-
     [Theory]
     [InlineData(Motion.TurnsAtTheEdge)]
     [InlineData(Motion.CreepsOutSideways)]
@@ -42,8 +33,8 @@ public class CarriedBallVisibilityTests : RenderFixture
         // The nose reaches far ahead of the car's pivot: turned, it swings well out of the parts' box as it was.
         var parts = new[]
         {
-            Part("Body", car, Vector3.zero), Part("Left", car, new Vector3(-5f, 0f, 0f)), Part("Right", car, new Vector3(5f, 0f, 0f)),
-            Part("Nose", car, new Vector3(0f, 0f, 12f)),
+            MakePart("Body", car, Vector3.zero), MakePart("Left", car, new Vector3(-5f, 0f, 0f)), MakePart("Right", car, new Vector3(5f, 0f, 0f)),
+            MakePart("Nose", car, new Vector3(0f, 0f, 12f)),
         };
         var frustum = new ViewFrustum();
         var disagreements = new List<string>();

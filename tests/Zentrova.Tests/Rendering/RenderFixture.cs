@@ -26,6 +26,29 @@ public abstract class RenderFixture : EngineFixture
         return mesh;
     }
 
+    /// <summary>A named cube riding on <paramref name="parent"/> at <paramref name="at"/> (a car's part).</summary>
+    protected static MeshRenderer MakePart(string name, Transform parent, Vector3 at)
+    {
+        var cube = MakeCube(Vector3.zero);
+        cube.gameObject.name = name;
+        cube.transform.SetParent(parent, false);
+        cube.transform.localPosition = at;
+        return cube;
+    }
+
+    /// <summary>A stopped, cleared effect on <paramref name="effect"/> that streams particles straight ahead when played.</summary>
+    protected static ParticleSystem MakeStream(GameObject effect, float speed, float lifetime)
+    {
+        var system = effect.AddComponent<ParticleSystem>();
+        system.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
+        system.startSpeed = speed;
+        system.startLifetime = lifetime;
+        system.shape.shapeType = ParticleShapeType.Cone;
+        system.shape.radius = 0.01f;
+        system.shape.angle = 0f;
+        return system;
+    }
+
     protected static MeshRenderer MakeCube(Vector3 position, Material? material = null, int layer = 0)
     {
         var go = new GameObject("Cube") { layer = layer };

@@ -25,13 +25,7 @@ public class RidingEffectGrowthTests : RenderFixture
         var effect = new GameObject("Effect");
         effect.transform.SetParent(first, false);
         effect.transform.localRotation = Quaternion.Euler(0f, -90f, 0f);
-        var system = effect.AddComponent<ParticleSystem>();
-        system.Stop(true, ParticleStopBehavior.StopEmittingAndClear);
-        system.startSpeed = 30f;
-        system.startLifetime = 6f;
-        system.shape.shapeType = ParticleShapeType.Cone;
-        system.shape.radius = 0.01f;
-        system.shape.angle = 0f;
+        var system = MakeStream(effect, 30f, 6f);
         var renderer = effect.GetComponent<ParticleSystemRenderer>()!;
         var asker = new GameObject("Asker").AddComponent<VisibilityAsker>();
         asker.target = renderer;
