@@ -115,6 +115,7 @@ internal static class DesktopApp
         input.Script(options.Keys);
         var meter = options.BenchFps ? new FrameRateMeter(renderer.Clock, options.BenchJit) : null;
         var startUp = options.BenchStart ? new StartUpMeter() : null;
+        startUp?.Note("runtime settings: " + RuntimeSettings.Describe());
         startUp?.Mark("window and sound open");
         int cap = ApplyFrameCap(options, -1);
         bool quitRequested = false;
