@@ -46,9 +46,11 @@ internal static class CodeWarmUp
     }
 
     // Framework code whose ahead-of-time form the runtime sets aside on this processor and compiles at
-    // first use; seen stopping a race's frame for its compiling.
+    // first use, and a collection of plain numbers the framework's compiled code lacks (the physics
+    // world's set of ignored pairs); each was seen stopping a race's frame for its compiling.
     private static void WarmFramework()
     {
+        CollectionWarmUp.RunOnce(new[] { typeof(HashSet<long>) });
         _ = System.Numerics.Matrix4x4.CreateTranslation(1f, 2f, 3f);
         _ = System.Numerics.Matrix4x4.CreateTranslation(new System.Numerics.Vector3(1f, 2f, 3f));
         _ = new Random(1).NextDouble();
