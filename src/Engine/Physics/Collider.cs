@@ -168,30 +168,13 @@ public abstract class Collider : Behaviour
             if (m_sweep.x == 0f && m_sweep.y == 0f && m_sweep.z == 0f) return b;
             var c = b.center;
             var e = b.extents;
-            TakeIn(ref c.x, ref e.x, m_sweep.x);
-            TakeIn(ref c.y, ref e.y, m_sweep.y);
-            TakeIn(ref c.z, ref e.z, m_sweep.z);
+            Geometry.TakeIn(ref c.x, ref e.x, m_sweep.x);
+            Geometry.TakeIn(ref c.y, ref e.y, m_sweep.y);
+            Geometry.TakeIn(ref c.z, ref e.z, m_sweep.z);
             b.center = c;
             b.extents = e;
             return b;
         }
-    }
-
-    // One axis of a box (centre, half size) grown to take in the same box moved back by s: what
-    // Bounds.Encapsulate does with the moved box's two corners, in the same operations (so the same
-    // numbers), written out in floats because every moved collider asks it once or twice a step.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
-    private static void TakeIn(ref float c, ref float e, float s)
-    {
-        float from = c - s;
-        float low = from - e, high = from + e;
-        float lo = MathF.Min(c - e, low), hi = MathF.Max(c + e, low);
-        float e1 = (hi - lo) * 0.5f;
-        float c1 = lo + e1;
-        lo = MathF.Min(c1 - e1, high);
-        hi = MathF.Max(c1 + e1, high);
-        e = (hi - lo) * 0.5f;
-        c = lo + e;
     }
 
     // A shape swept from its pose at the last step. A collider new to the world, a triangle mesh or a

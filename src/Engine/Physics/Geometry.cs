@@ -52,6 +52,47 @@ internal static class Geometry
         return MathF.Abs(ac - bc) - reach > tolerance;
     }
 
+    /// <summary>
+    /// Whether box a, swept back by d (its box at the end grown to take in the same box moved by -d,
+    /// as Bounds.Encapsulate takes in that box's two corners), meets box b as Bounds.Intersects
+    /// tells it: the same operations in the same order, so the same answer, axis by axis in floats,
+    /// with no box built for an axis already apart.
+    /// </summary>
+    public static bool PathMeets(in Bounds a, Vector3 d, in Bounds b)
+    {
+        var ac = a.center;
+        var ae = a.extents;
+        var bc = b.center;
+        var be = b.extents;
+        return AxisMeets(ac.x, ae.x, d.x, bc.x, be.x) && AxisMeets(ac.y, ae.y, d.y, bc.y, be.y) && AxisMeets(ac.z, ae.z, d.z, bc.z, be.z);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private static bool AxisMeets(float c, float e, float d, float bc, float be)
+    {
+        TakeIn(ref c, ref e, d);
+        return c - e <= bc + be && c + e >= bc - be;
+    }
+
+    /// <summary>
+    /// One axis of a box (centre, half size) grown to take in the same box moved back by s: what
+    /// Bounds.Encapsulate does with the moved box's two corners, in the same operations (so the same
+    /// numbers), written out in floats because every moved collider asks it once or twice a step.
+    /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    internal static void TakeIn(ref float c, ref float e, float s)
+    {
+        float from = c - s;
+        float low = from - e, high = from + e;
+        float lo = MathF.Min(c - e, low), hi = MathF.Max(c + e, low);
+        float e1 = (hi - lo) * 0.5f;
+        float c1 = lo + e1;
+        lo = MathF.Min(c1 - e1, high);
+        hi = MathF.Max(c1 + e1, high);
+        e = (hi - lo) * 0.5f;
+        c = lo + e;
+    }
+
     /// <summary>Distance along a unit ray to a sphere; false when the origin is inside or it misses.</summary>
     public static bool RaySphere(Vector3 o, Vector3 d, Vector3 c, float r, out float t)
     {

@@ -91,7 +91,9 @@ internal sealed class PairSearch
         // touches without them, so a buffer grown only in the rare shared steps would grow mid-race.
         public Touched[] touches = new Touched[128];
         public int touchCount;
-        public int tested;
+        // Touches found this round, also those applied on the spot (the census tells touching pairs by it).
+        public int found;
+        public int tested, visited;
         // With the census on: tested pairs by kind and how far each got.
         public readonly PairCensus census = new();
         // A value was not ready to be read without writing: the round is done again.
@@ -141,6 +143,7 @@ internal sealed class PairSearch
 
         public void Add(in Touched t)
         {
+            found++;
             if (applyTo is not null)
             {
                 applyTo.Apply(t);
@@ -162,7 +165,7 @@ internal sealed class PairSearch
         {
             Array.Clear(touches, 0, touchCount);
             touchCount = 0;
-            tested = 0;
+            tested = visited = found = 0;
         }
     }
 
@@ -248,8 +251,10 @@ internal sealed class PairSearch
         m_step = step;
         PrepareLanes();
         int firstPass = awake.Count;
+        long mark = FrameProfile.enabled ? System.Diagnostics.Stopwatch.GetTimestamp() : 0;
         PlanWalks(awake);
         Run(m_walk, firstPass);
+        if (FrameProfile.enabled) PhysicsProfile.walkTicks += Lap(ref mark);
         // Resting bodies met join in, each once; their turn comes by their place.
         foreach (var lane in m_lanes)
             foreach (var c in lane.woken)
@@ -274,6 +279,7 @@ internal sealed class PairSearch
             t.touchStart = t.touchEnd = 0;
         }
         Run(m_test, n);
+        if (FrameProfile.enabled) PhysicsProfile.testTicks += Lap(ref mark);
         int tested = 0;
         for (int k = 0; k < n; k++)
         {
@@ -286,6 +292,7 @@ internal sealed class PairSearch
         foreach (var lane in m_lanes)
         {
             tested += lane.tested;
+            if (FrameProfile.enabled) PhysicsProfile.met += lane.visited;
             if (PhysicsProfile.Census) lane.census.MoveInto(PhysicsProfile.census);
             lane.ClearWalks();
             lane.ClearTests();
@@ -293,6 +300,13 @@ internal sealed class PairSearch
         }
         for (int i = 0; i < firstPass; i++) m_searchers[i].collider = null!;
         if (FrameProfile.enabled) PhysicsProfile.tested += tested;
+    }
+
+    private static long Lap(ref long mark)
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp(), ticks = now - mark;
+        mark = now;
+        return ticks;
     }
 
     // Runs a round over the lanes; one that met a value not ready is done again on the main thread.
@@ -522,6 +536,7 @@ internal sealed class PairSearch
 
         public bool Visit(Collider other)
         {
+            m_lane.visited++;
             if (ReferenceEquals(other, m_self)) return true;
             int step = m_search.m_step;
             // Two awake colliders meet once: from the one with the lower id.
@@ -565,14 +580,8 @@ internal sealed class PairSearch
             return;
         }
         bool moving = d != Vector3.zero;
-        var path = a.m_shape.bounds;
-        if (moving)
-        {
-            var from = path;
-            from.center -= d;
-            path.Encapsulate(from);
-        }
-        if (!path.Intersects(b.m_shape.bounds))
+        // Else the path's box, built in floats as Bounds.Encapsulate would build it, against b's.
+        if (moving ? !Geometry.PathMeets(a.m_shape.bounds, d, b.m_shape.bounds) : !a.m_shape.bounds.Intersects(b.m_shape.bounds))
         {
             lane.census.Count(kind, PairCensus.Apart);
             return;
@@ -582,9 +591,9 @@ internal sealed class PairSearch
             lane.census.Count(kind, PairCensus.ClearOfMesh);
             return;
         }
-        int touches = lane.touchCount;
+        int touches = lane.found;
         bool besidePlanes = TestShapes(lane, a, ra, b, rb, d, moving);
-        lane.census.Count(kind, lane.touchCount > touches ? PairCensus.Touched : besidePlanes ? PairCensus.BesidePlanes : PairCensus.Shapes);
+        lane.census.Count(kind, lane.found > touches ? PairCensus.Touched : besidePlanes ? PairCensus.BesidePlanes : PairCensus.Shapes);
     }
 
     // The shape tests of a pair whose boxes meet somewhere along the path; true when a path past a

@@ -43,6 +43,10 @@ internal static class PhysicsProfile
     // Steps whose pair search was shared out over the workers.
     public static long sharedSearches;
 
+    // The pair stage's parts: the walks of the grid, the filters and shape tests, and the candidates
+    // the walks met (each visit of a tester, kept lists included).
+    public static long walkTicks, testTicks, met;
+
     // Syncs a ray cast or an overlap asked for between steps: their time, how many, the colliders
     // they rebuilt; and the bytes the steps and every sync allocated.
     public static long querySyncTicks, querySyncs, querySynced, stepBytes, syncBytes, stepSyncBytes, dispatchBytes;
@@ -52,7 +56,7 @@ internal static class PhysicsProfile
         Array.Clear(s_ticks);
         drained = rebuiltShapes = lookedAt = 0;
         census.Clear();
-        steps = awake = tested = events = refiled = shared = unready = sharedSearches = 0;
+        steps = awake = tested = events = refiled = shared = unready = sharedSearches = walkTicks = testTicks = met = 0;
         querySyncTicks = querySyncs = querySynced = stepBytes = syncBytes = stepSyncBytes = dispatchBytes = 0;
     }
 
