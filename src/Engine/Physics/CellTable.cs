@@ -9,12 +9,25 @@ namespace Zentrova.Engine;
 /// </summary>
 internal sealed class CellTable
 {
+    // Room for a crowded cell's row (a few cars over the scenery filed there) inside the cell itself:
+    // the row's first colliders sit beside its count, so filing a car or walking a cell reads one
+    // place in memory rather than the cell and then its row.
+    internal const int ROW_ROOM = 16;
+
+    [System.Runtime.CompilerServices.InlineArray(ROW_ROOM)]
+    internal struct InlineRow
+    {
+        private Collider? m_first;
+    }
+
     internal struct Cell
     {
         public long key;
-        // Null while the place is free.
-        public Collider[]? items;
         public int count;
+        public bool used;
+        // The row once it outgrew the room inside the cell (it stays there while the cell is occupied).
+        public Collider?[]? spilled;
+        public InlineRow inline;
     }
 
     private struct Slot
@@ -24,18 +37,15 @@ internal sealed class CellTable
         public int place;
     }
 
-    // Every row has room for a crowded cell (a few cars over the scenery filed there) from the
-    // start, and rows go round through a free stack, so traffic reaching a cell of still scenery
-    // does not grow one (and allocate) while the race runs; one that still outgrows it keeps its size.
-    private const int ROW_ROOM = 16;
-
     private Cell[] m_cells = new Cell[256];
     private int m_used;
     private int[] m_freePlaces = new int[64];
     private int m_freeCount;
     private Slot[] m_slots = new Slot[512];
     private int m_shift = 64 - 9;
-    private readonly Stack<Collider[]> m_freeRows = new();
+    // Rows that outgrew their cells go round through a free stack, so a crowded cell does not
+    // allocate while the race runs; one that still outgrows its row keeps the bigger one.
+    private readonly Stack<Collider?[]> m_freeRows = new();
 
     /// <summary>Occupied cells.</summary>
     public int Count { get; private set; }
@@ -44,6 +54,24 @@ internal sealed class CellTable
     public int Used => m_used;
 
     public ref Cell this[int place] => ref m_cells[place];
+
+    /// <summary>Whether the place holds a cell now.</summary>
+    public bool Occupied(int place) => m_cells[place].used;
+
+    /// <summary>The colliders filed in an occupied cell, in filing order (valid until the row next changes).</summary>
+    public static Span<Collider?> Row(ref Cell cell)
+    {
+        if (cell.spilled is { } spilled) return spilled.AsSpan(0, cell.count);
+        Span<Collider?> room = cell.inline;
+        return room[..cell.count];
+    }
+
+    /// <summary>The i-th collider of an occupied cell's row.</summary>
+    public Collider At(int place, int i)
+    {
+        ref var cell = ref m_cells[place];
+        return (cell.spilled is { } spilled ? spilled[i] : cell.inline[i])!;
+    }
 
     private int Home(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> m_shift);
 
@@ -80,7 +108,7 @@ internal sealed class CellTable
         ref var cell = ref m_cells[place];
         cell.key = key;
         cell.count = 0;
-        cell.items = m_freeRows.Count > 0 ? m_freeRows.Pop() : new Collider[ROW_ROOM];
+        cell.used = true;
         Insert(key, place);
         Count++;
         return place;
@@ -109,13 +137,26 @@ internal sealed class CellTable
     public void Append(int place, Collider c)
     {
         ref var cell = ref m_cells[place];
-        var items = cell.items!;
-        if (cell.count == items.Length)
+        var spilled = cell.spilled;
+        if (spilled is null)
         {
-            Array.Resize(ref items, items.Length * 2);
-            cell.items = items;
+            if (cell.count < ROW_ROOM)
+            {
+                cell.inline[cell.count++] = c;
+                return;
+            }
+            spilled = m_freeRows.Count > 0 ? m_freeRows.Pop() : new Collider?[ROW_ROOM * 2];
+            Span<Collider?> room = cell.inline;
+            room.CopyTo(spilled);
+            room.Clear();
+            cell.spilled = spilled;
         }
-        items[cell.count++] = c;
+        if (cell.count == spilled.Length)
+        {
+            Array.Resize(ref spilled, spilled.Length * 2);
+            cell.spilled = spilled;
+        }
+        spilled[cell.count++] = c;
     }
 
     /// <summary>
@@ -125,14 +166,14 @@ internal sealed class CellTable
     public bool Remove(int place, Collider c)
     {
         ref var cell = ref m_cells[place];
-        var items = cell.items!;
-        for (int i = cell.count - 1; i >= 0; i--)
+        var items = Row(ref cell);
+        for (int i = items.Length - 1; i >= 0; i--)
             if (ReferenceEquals(items[i], c))
             {
-                cell.count--;
                 // Rows are short: a span move costs less than Array.Copy's checks (nothing to move for the last one).
-                if (i < cell.count) items.AsSpan(i + 1, cell.count - i).CopyTo(items.AsSpan(i));
-                items[cell.count] = null!;
+                if (i < items.Length - 1) items[(i + 1)..].CopyTo(items[i..]);
+                items[^1] = null;
+                cell.count--;
                 break;
             }
         if (cell.count > 0) return false;
@@ -143,8 +184,9 @@ internal sealed class CellTable
     private void Free(int place)
     {
         ref var cell = ref m_cells[place];
-        m_freeRows.Push(cell.items!);
-        cell.items = null;
+        if (cell.spilled is { } spilled) m_freeRows.Push(spilled);
+        cell.spilled = null;
+        cell.used = false;
         Unlink(cell.key);
         if (m_freeCount == m_freePlaces.Length) Array.Resize(ref m_freePlaces, m_freePlaces.Length * 2);
         m_freePlaces[m_freeCount++] = place;

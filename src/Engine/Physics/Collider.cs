@@ -51,6 +51,8 @@ public abstract class Collider : Behaviour
     internal ContactPair? m_firstPair;
     // The scripts its stay contacts are told to (see PhysicsWorld.StayListeners).
     internal ListenerList m_stayListeners = ListenerList.None;
+    // Which components of its object, and of its body's object, hear its enters and exits.
+    internal ListenerMask m_entersOwn, m_entersBody;
 
     public bool isTrigger
     {
@@ -124,6 +126,8 @@ public abstract class Collider : Behaviour
         m_inMoved = false;
         m_firstPair = null;
         m_stayListeners = ListenerList.None;
+        m_entersOwn = default;
+        m_entersBody = default;
     }
 
     /// <summary>Builds the shape from the current transform (whose matrix is m) and the collider's own values.</summary>

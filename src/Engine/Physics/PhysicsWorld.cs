@@ -822,15 +822,23 @@ public sealed class PhysicsWorld : IEngineSystem
         m_targets.Clear();
         var go = self.gameObject;
         var rb = self.attachedRigidbody;
-        Gather(go);
-        if (rb is not null && !ReferenceEquals(rb.gameObject, go)) Gather(rb.gameObject);
+        Gather(go, ref self.m_entersOwn);
+        if (rb is not null && !ReferenceEquals(rb.gameObject, go)) Gather(rb.gameObject, ref self.m_entersBody);
         return System.Runtime.InteropServices.CollectionsMarshal.AsSpan(m_targets);
     }
 
-    private void Gather(GameObject go)
+    // Only the listening components are read: a vehicle's object holds many that never hear a contact.
+    private void Gather(GameObject go, ref ListenerMask kept)
     {
-        foreach (var c in go.m_components)
-            if (Listens(c, stays: false)) m_targets.Add((Behaviour)c);
+        var components = go.m_components;
+        if (!kept.Read(go, out ulong listening))
+        {
+            foreach (var c in components)
+                if (Listens(c, stays: false)) m_targets.Add((Behaviour)c);
+            return;
+        }
+        for (; listening != 0; listening &= listening - 1)
+            m_targets.Add((Behaviour)components[System.Numerics.BitOperations.TrailingZeroCount(listening)]);
     }
 
     // The same for either side of a pair. A standing pair asks every step; the answer can only change
@@ -879,7 +887,7 @@ public sealed class PhysicsWorld : IEngineSystem
         return cache.scripts;
     }
 
-    private static bool Listens(Component c, bool stays)
+    internal static bool Listens(Component c, bool stays)
         => c is Behaviour b && b is not Collider && b is not Rigidbody
            && (stays ? b.HearsStays : b.HearsEntersOrExits);
 

@@ -145,10 +145,9 @@ internal sealed class SpatialGrid
                 {
                     int place = old[i];
                     bool stays = x >= x0 && x <= x1 && y >= y0 && y <= y1 && z >= z0 && z <= z1;
-                    ref var cell = ref m_cells[place];
-                    var items = cell.items!;
-                    if (stays && cell.count > 1 && (ReferenceEquals(items[cell.count - 1], c)
-                        || (ReferenceEquals(items[cell.count - 1], next) && ReferenceEquals(items[cell.count - 2], c))))
+                    var items = CellTable.Row(ref m_cells[place]);
+                    if (stays && items.Length > 1 && (ReferenceEquals(items[^1], c)
+                        || (ReferenceEquals(items[^1], next) && ReferenceEquals(items[^2], c))))
                     {
                         kept |= 1UL << i;
                         continue;
@@ -308,7 +307,7 @@ internal sealed class SpatialGrid
         {
             // A huge query box: walking the occupied cells is cheaper than walking the box.
             for (int place = 0; place < m_cells.Used; place++)
-                if (m_cells[place].items is not null && !VisitCell(place, ref marks, ref visitor)) return;
+                if (m_cells.Occupied(place) && !VisitCell(place, ref marks, ref visitor)) return;
             return;
         }
         for (int x = cells.x0; x <= cells.x1; x++)
@@ -386,7 +385,7 @@ internal sealed class SpatialGrid
     {
         for (int i = 0; i < m_cells[place].count; i++)
         {
-            var c = m_cells[place].items![i];
+            var c = m_cells.At(place, i);
             if (marks.Mark(c) && !visitor.Visit(c)) return false;
         }
         return true;

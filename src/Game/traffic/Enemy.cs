@@ -140,19 +140,20 @@ public class Enemy : Behaviour
     // One call a frame runs the vehicle, then its driver, then its crash watch: the three ran one
     // after the other in the frame's list anyway (nothing else of a vehicle has a frame callback), so
     // the order stays and the frame loop walks a third of the calls. Each part keeps the checks and
-    // the failure guard the loop gave it.
+    // the failure guard the loop gave it. The frame's part checks ask IsAlive, the answer of
+    // `!= null`, without the call the comparison of two objects costs.
     protected override void Update()
     {
         try { Drive(); }
         catch (Exception e) { Log.Exception(e, "Update of Enemy on '" + name + "'"); }
         var ai = m_enemyAI;
-        if (ai != null && ai.Started && ai.isActiveAndEnabled)
+        if (EngineObject.IsAlive(ai) && ai!.Started && ai.isActiveAndEnabled)
         {
             try { ai.FrameUpdate(); }
             catch (Exception e) { Log.Exception(e, "Update of EnemyAI on '" + name + "'"); }
         }
         var die = m_enemyDie;
-        if (die != null && die.Started && die.isActiveAndEnabled)
+        if (EngineObject.IsAlive(die) && die!.Started && die.isActiveAndEnabled)
         {
             try { die.FrameUpdate(); }
             catch (Exception e) { Log.Exception(e, "Update of EnemyDie on '" + name + "'"); }
@@ -165,7 +166,7 @@ public class Enemy : Behaviour
         if (status != GameStatus.Playing && status != GameStatus.Dead) return;
         var t = m_transform!;
         m_currentPosition = t.position;
-        if (m_enemyDie != null && m_enemyDie.IsDie) return;
+        if (EngineObject.IsAlive(m_enemyDie) && m_enemyDie!.IsDie) return;
         m_enemyPath.Update(m_currentPosition);
         m_gameObstacle.Update(m_speed, m_enemyPath.Rail);
         float dt = Time.deltaTime;
@@ -182,8 +183,10 @@ public class Enemy : Behaviour
         // The yaw of the way to the waypoint, straight from the direction.
         float heading = Mathf.Repeat(MathF.Atan2(d.x, d.z) * Mathf.Rad2Deg, 360f);
         var e = Attitude(t);
-        float pitch = m_enemyNavMesh != null ? m_enemyNavMesh.pitch : 0f;
-        float roll = m_enemyNavMesh != null ? m_enemyNavMesh.roll : 0f;
+        var slope = m_enemyNavMesh;
+        bool sloped = EngineObject.IsAlive(slope);
+        float pitch = sloped ? slope!.pitch : 0f;
+        float roll = sloped ? slope!.roll : 0f;
         e.x = Mathf.LerpAngle(e.x, pitch, dt * ATTITUDE_RATE);
         e.y = Mathf.LerpAngle(e.y, heading, dt * yawDamp);
         e.z = Mathf.LerpAngle(e.z, roll, dt * ATTITUDE_RATE);

@@ -78,10 +78,11 @@ public class EnemyDie : Behaviour
         }
     }
 
+    // Asked every frame: IsAlive is the answer of `!= null` without the call the comparison costs.
     public bool IsVisible()
     {
         foreach (var r in m_meshRenderers)
-            if (r != null && r.isVisible) return true;
+            if (IsAlive(r) && r.isVisible) return true;
         return false;
     }
 
@@ -145,7 +146,8 @@ public class EnemyDie : Behaviour
     internal void FrameUpdate()
     {
         // Written only on a change: every write wakes the body's colliders and the physics' body lookups.
-        if (m_rigidbody != null && m_rigidbody.detectCollisions != EnableCollisions) m_rigidbody.detectCollisions = EnableCollisions;
+        var body = m_rigidbody;
+        if (IsAlive(body) && body!.detectCollisions != EnableCollisions) body.detectCollisions = EnableCollisions;
         if (m_deadUpdate) SlideStep(Time.deltaTime);
         WatchDeadOffScreen();
     }

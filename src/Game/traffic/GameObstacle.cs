@@ -45,7 +45,12 @@ public class GameObstacle
         get => m_rail;
         set
         {
-            if (m_indexed && value != m_rail) ObstacleIndex.Invalidate();
+            if (m_indexed && value != m_rail)
+            {
+                m_rail = value;
+                ObstacleIndex.LaneChanged(this);
+                return;
+            }
             m_rail = value;
         }
     }
@@ -55,8 +60,6 @@ public class GameObstacle
         get => m_position;
         set
         {
-            // A record moving further than the index allows for (a placed vehicle) has it rebuilt.
-            if (m_indexed && MathF.Abs(value.z - m_indexedZ) > ObstacleIndex.SLACK) ObstacleIndex.Invalidate();
             m_position = value;
             if (m_indexed) ObstacleIndex.Moved(this);
         }

@@ -168,4 +168,50 @@ public class CellReuseTests : EngineFixture
         int n = P.OverlapBoxNonAlloc(new Vector3(8f, 4f, 4f), new Vector3(7.9f, 0.4f, 0.4f), buffer, Quaternion.identity, P.AllLayers, QueryTriggerInteraction.Collide);
         Assert.Equal(order, string.Join(",", buffer.Take(n).Select(c => c.name + (c.isTrigger ? "*" : ""))));
     }
+    // Posts crowd one cell, more than a cell holds in place (their row then moves out of the cell);
+    // some leave for far off, some of them come back, then fresh posts are made there. The cell's
+    // row must read as taking each leaver out and putting each returner and new post at the end.
+    [Theory]
+    [InlineData(15, "3,7", "7", 0)]
+    [InlineData(16, "0,15", "0", 2)]
+    [InlineData(17, "16", "", 0)]
+    [InlineData(17, "0,1,2", "1,0", 3)]
+    [InlineData(40, "5,20,39", "20,5,39", 4)]
+    [InlineData(40, "all", "", 20)]
+    [InlineData(20, "all", "4,2", 15)]
+    public void A_crowded_cell_keeps_the_order_of_its_row(int count, string leave, string back, int fresh)
+    {
+        var posts = new List<GameObject>();
+        var expected = new List<string>();
+        for (int i = 0; i < count; i++)
+        {
+            posts.Add(Post("p" + i, 1f + (i % 13) * 0.5f));
+            expected.Add("p" + i);
+        }
+        Step();
+        var leavers = leave == "all" ? Enumerable.Range(0, count) : leave.Split(',').Select(int.Parse);
+        foreach (int i in leavers)
+        {
+            posts[i].transform.position = new Vector3(4f, 4f, 804f);
+            expected.Remove("p" + i);
+            Step();
+        }
+        foreach (var part in back.Split(',', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int i = int.Parse(part);
+            posts[i].transform.position = new Vector3(1f + (i % 13) * 0.5f, 4f, 4f);
+            expected.Add("p" + i);
+            Step();
+        }
+        for (int i = 0; i < fresh; i++)
+        {
+            Post("n" + i, 2f + (i % 7) * 0.5f);
+            expected.Add("n" + i);
+        }
+        Step();
+
+        var buffer = new Collider[64];
+        int n = P.OverlapBoxNonAlloc(new Vector3(4f, 4f, 4f), Vector3.one * 3.9f, buffer);
+        Assert.Equal(string.Join(",", expected), string.Join(",", buffer.Take(n).Select(c => c.name)));
+    }
 }

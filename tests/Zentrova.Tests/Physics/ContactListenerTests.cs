@@ -58,6 +58,74 @@ public class ContactListenerTests : EngineFixture
         Assert.Equal(expected, m_log.Where(l => l.Contains(":exit:")).ToArray());
     }
 
+    // Names each enter it hears, so the order of two scripts on one object shows.
+    private sealed class NamedEnters : Behaviour
+    {
+        public string label = "";
+        public List<string> log = new();
+
+        protected override void OnTriggerEnter(Collider other) => log.Add($"{label}:{other.name}");
+    }
+
+    private sealed class Filler : Behaviour { }
+
+    private NamedEnters Hear(GameObject go, string tag)
+    {
+        var s = go.AddComponent<NamedEnters>();
+        s.label = tag;
+        s.log = m_log;
+        return s;
+    }
+
+    public enum Between { Nothing, AddedOnHull, RemovedFromHull, AddedOnBody, HullMovedToOtherBody, AddedPastManyOnHull }
+
+    // A hull riding a kinematic bike enters one zone, something changes, then it enters a second:
+    // the second enter reaches the scripts there are by then, in component order, the hull's first.
+    [Theory]
+    [InlineData(Between.Nothing, new[] { "hull1:b", "bike1:b" })]
+    [InlineData(Between.AddedOnHull, new[] { "hull1:b", "hull2:b", "bike1:b" })]
+    [InlineData(Between.RemovedFromHull, new[] { "bike1:b" })]
+    [InlineData(Between.AddedOnBody, new[] { "hull1:b", "bike1:b", "bike2:b" })]
+    [InlineData(Between.HullMovedToOtherBody, new[] { "hull1:b", "trailer1:b" })]
+    [InlineData(Between.AddedPastManyOnHull, new[] { "hull1:b", "hull2:b", "bike1:b" })]
+    public void An_enter_reaches_the_scripts_there_are_when_it_comes(Between change, string[] expected)
+    {
+        Box("a", Vector3.zero, trigger: true);
+        Box("b", new Vector3(0f, 0f, 20f), trigger: true);
+        var bike = new GameObject("bike");
+        bike.AddComponent<Rigidbody>().isKinematic = true;
+        var trailer = new GameObject("trailer");
+        trailer.transform.position = new Vector3(0f, 0f, -40f);
+        trailer.AddComponent<Rigidbody>().isKinematic = true;
+        // The two bodies' objects hold as many components, their listeners in other places.
+        trailer.AddComponent<Filler>();
+        Hear(trailer, "trailer1");
+        var hull = Box("hull", new Vector3(0.3f, 0f, 0f), trigger: false, bike.transform);
+        var first = Hear(hull, "hull1");
+        Hear(bike, "bike1");
+        bike.AddComponent<Filler>();
+        Step();
+        Assert.Equal(new[] { "hull1:a", "bike1:a" }, m_log);
+
+        switch (change)
+        {
+            case Between.AddedOnHull: Hear(hull, "hull2"); break;
+            case Between.RemovedFromHull: EngineObject.Destroy(first); break;
+            case Between.AddedOnBody: Hear(bike, "bike2"); break;
+            case Between.HullMovedToOtherBody: hull.transform.SetParent(trailer.transform, true); break;
+            case Between.AddedPastManyOnHull:
+                for (int i = 0; i < 70; i++) hull.AddComponent<Filler>();
+                Hear(hull, "hull2");
+                break;
+        }
+        Step();
+        m_log.Clear();
+
+        hull.transform.position = new Vector3(0.3f, 0f, 20f);
+        Step();
+        Assert.Equal(expected, m_log.ToArray());
+    }
+
     // Scripts that hear a contact only through what they inherit, or that only hear stays.
     private class EnterCounter : Behaviour
     {

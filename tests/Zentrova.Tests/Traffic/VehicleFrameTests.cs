@@ -117,4 +117,73 @@ public class VehicleFrameTests : TrafficFixture
         Assert.Same(backAlongRoad, own.front);
         Assert.Same(onAlongRoad, own.back);
     }
+
+    public enum SlowCar { DrivenAllTheWay, PlacedAnewFurtherOn }
+
+    // A fast vehicle boxed in by two beside it closes on a slow one far ahead, with a faster one
+    // beyond that: long before it gets there every vehicle has run far past where the road index
+    // filed it, and the slow one may have been parked and placed anew further on the way. Close
+    // behind, it must brake to the nearer one's speed and never run into it.
+    [Theory]
+    [InlineData(SlowCar.DrivenAllTheWay)]
+    [InlineData(SlowCar.PlacedAnewFurtherOn)]
+    public void A_fast_vehicle_brakes_for_the_nearer_slow_one_after_a_long_run(SlowCar slow)
+    {
+        const float K = MathUtility.KILOMETERS_TO_METERS;
+        var (fast, near, beyond) = BoxedInBehindSlowTraffic(60, 90);
+        Race();
+        EngineLoop.RunFrames(200);
+        if (slow == SlowCar.PlacedAnewFurtherOn)
+        {
+            // Parked, then put back on the road further on, as the spawner places one.
+            near.gameObject.SetActive(false);
+            var rail = Road.instance!.rails![(int)RailType.Center];
+            near.transform.position = rail.points[75];
+            near.Initialize(75, (int)RailType.Center, 0f, -1f, -1f);
+            near.gameObject.SetActive(true);
+        }
+
+        EngineLoop.RunFrames(1300);
+
+        var ai = fast.GetComponent<EnemyAI>()!;
+        Assert.True(fast.isActiveAndEnabled && near.isActiveAndEnabled, "the fast vehicle ran into the slow one");
+        float gap = near.transform.position.z - fast.transform.position.z;
+        Assert.InRange(gap, 0f, ai.confortDistance);
+        Assert.True(beyond.transform.position.z - near.transform.position.z > 100f);
+        Assert.Equal(EnemyAI.AIState.Brake, ai.State);
+        Assert.Equal(20f * K, fast.Speed, 2);
+    }
+
+    // A fast vehicle braking behind a slow one: the slow one is hit by a car dropped onto it,
+    // explodes and is parked. From then on the braking driver never sees the parked one where it
+    // blew up as the one ahead.
+    [Fact]
+    public void A_crashed_vehicle_ahead_is_no_longer_seen_once_parked()
+    {
+        var (fast, near, beyond) = BoxedInBehindSlowTraffic(16, 60);
+        var ai = fast.GetComponent<EnemyAI>()!;
+        Race();
+        EngineLoop.RunFrames(60);
+        Assert.Equal(EnemyAI.AIState.Brake, ai.State);
+        Assert.Same(near.Obstacle, ai.Neighbours.own.front);
+
+        var dropped = Vehicle(RailType.Center, 16, 20f);
+        dropped.transform.position = near.transform.position;
+        EngineLoop.RunFrames(3);
+
+        Assert.False(near.gameObject.activeSelf, "the hit vehicle was not parked");
+        // The dropped one, when it outlived the meeting, is the one ahead now.
+        Assert.Same(dropped.gameObject.activeSelf ? dropped.Obstacle : beyond.Obstacle, ai.Neighbours.own.front);
+    }
+
+    // A fast vehicle (90) on the centre lane with one beside it on each side at its speed, so it
+    // never changes lanes, and ahead of it a slow one (20) and a faster one (40) beyond that.
+    private static (Enemy fast, Enemy near, Enemy beyond) BoxedInBehindSlowTraffic(int nearPoint, int beyondPoint)
+    {
+        TestTrack.Build();
+        var fast = Vehicle(RailType.Center, 10, 90f);
+        Vehicle(RailType.Left, 10, 90f);
+        Vehicle(RailType.Right, 10, 90f);
+        return (fast, Vehicle(RailType.Center, nearPoint, 20f), Vehicle(RailType.Center, beyondPoint, 40f));
+    }
 }
