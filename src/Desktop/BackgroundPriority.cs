@@ -114,6 +114,9 @@ internal static class BackgroundPriority
         return false;
     }
 
+    /// <summary>The calling thread's id as the kernel knows it (0 where not known).</summary>
+    public static long ThisThreadId() => OperatingSystem.IsLinux() ? CurrentTid() : 0;
+
     private static int CurrentTid()
     {
         try { return GetTid(); }

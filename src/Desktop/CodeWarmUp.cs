@@ -33,14 +33,27 @@ internal static class CodeWarmUp
         try
         {
             var clock = Stopwatch.StartNew();
+            WarmFramework();
             var types = CollectionWarmUp.Find(GameAssemblies());
             int compiled = CollectionWarmUp.Compile(types, out int failed);
-            Log.Info($"Desktop: compiled {compiled} methods of {types.Count} collections ahead in {clock.ElapsedMilliseconds} ms ({failed} left to compile on first use)");
+            int run = CollectionWarmUp.RunOnce(types);
+            Log.Info($"Desktop: compiled {compiled} methods of {types.Count} collections ahead and ran {run} once in {clock.ElapsedMilliseconds} ms ({failed} left to compile on first use)");
         }
         catch (Exception e)
         {
             Log.Exception(e, "Desktop: compiling the collections ahead");
         }
+    }
+
+    // Framework code whose ahead-of-time form the runtime sets aside on this processor and compiles at
+    // first use, and a collection of plain numbers the framework's compiled code lacks (the physics
+    // world's set of ignored pairs); each was seen stopping a race's frame for its compiling.
+    private static void WarmFramework()
+    {
+        CollectionWarmUp.RunOnce(new[] { typeof(HashSet<long>) });
+        _ = System.Numerics.Matrix4x4.CreateTranslation(1f, 2f, 3f);
+        _ = System.Numerics.Matrix4x4.CreateTranslation(new System.Numerics.Vector3(1f, 2f, 3f));
+        _ = new Random(1).NextDouble();
     }
 
     /// <summary>Starts the compiling the first time the home page is loaded.</summary>

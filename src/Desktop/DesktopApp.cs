@@ -113,8 +113,9 @@ internal static class DesktopApp
         EngineLoop.AddSystem(renderer);
         var input = new DesktopInput();
         input.Script(options.Keys);
-        var meter = options.BenchFps ? new FrameRateMeter(renderer.Clock) : null;
+        var meter = options.BenchFps ? new FrameRateMeter(renderer.Clock, options.BenchJit) : null;
         var startUp = options.BenchStart ? new StartUpMeter() : null;
+        startUp?.Note("runtime settings: " + RuntimeSettings.Describe());
         startUp?.Mark("window and sound open");
         int cap = ApplyFrameCap(options, -1);
         bool quitRequested = false;

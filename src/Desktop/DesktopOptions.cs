@@ -10,7 +10,7 @@ internal sealed class DesktopOptions
     public const float MAX_FIXED_DT = 0.25f;
 
     public const string USAGE =
-        "usage: Zentrova.Desktop [--scene NAME] [--road-preview Sampler|LEVEL] [--overlay NAME] [--bot] [--classic] [--boost GodHand|Nitro|UFO|Teleport] [--coins N] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw]] [--bench-start] [--seed N] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]... [--video ready|empty|broken|debug] [--refuse-permissions]";
+        "usage: Zentrova.Desktop [--scene NAME] [--road-preview Sampler|LEVEL] [--overlay NAME] [--bot] [--classic] [--boost GodHand|Nitro|UFO|Teleport] [--coins N] [--bot-wheelie SECONDS] [--bot-crash SECONDS] [--frames N] [--screenshot FILE.png] [--hidden] [--fixed-dt SECONDS] [--bench-fps [--bench-uncut | --bench-raw] [--bench-jit]] [--bench-start] [--seed N] [--flythrough] [--language en|fr|pt|es] [--service achievements|leaderboards|quests|saves] [--keys FRAME:KEY,...] [--tap X,Y@FRAME]... [--video ready|empty|broken|debug] [--refuse-permissions]";
 
     /// <summary>What the local rewarded-video network does: <see cref="VIDEO_STATES"/>.</summary>
     public static readonly string[] VIDEO_STATES = { "ready", "empty", "broken", "debug" };
@@ -39,6 +39,9 @@ internal sealed class DesktopOptions
 
     /// <summary>Benchmark baseline: only the scenery chunks in view, drawn by bare raylib calls (no lighting, fog, sky or objects).</summary>
     public bool BenchRaw { get; private set; }
+
+    /// <summary>With --bench-fps: name the methods the game thread stopped to compile (the listening allocates).</summary>
+    public bool BenchJit { get; private set; }
 
     /// <summary>Level cameras ride the centre lane (for looking at levels).</summary>
     public bool Flythrough { get; private set; }
@@ -156,6 +159,9 @@ internal sealed class DesktopOptions
                     break;
                 case "--bench-raw":
                     o.BenchRaw = true;
+                    break;
+                case "--bench-jit":
+                    o.BenchJit = true;
                     break;
                 case "--flythrough":
                     o.Flythrough = true;

@@ -23,7 +23,7 @@ internal sealed class FrameRateMeter
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private double m_last;
     private DateTime m_lastUtc = DateTime.UtcNow;
-    private readonly RuntimePauses m_pauses = new();
+    private readonly RuntimePauses m_pauses;
     private DateTime m_timedFromUtc;
     private long m_jitMethods;
     private double m_jitMs;
@@ -49,12 +49,14 @@ internal sealed class FrameRateMeter
     private const int MISSED_SHOWN = 24;
     private readonly FrameBreakdown[] m_missed = Enumerable.Range(0, MISSED_SHOWN).Select(static _ => new FrameBreakdown()).ToArray();
     private int m_missedCount;
-    private readonly record struct Compiled(int Frame, long Methods, double Ms);
+    private readonly record struct Compiled(int Frame, long Methods, double Ms, DateTime StartUtc, DateTime EndUtc);
     private readonly Compiled[] m_compiled = new Compiled[MISSED_SHOWN];
     private int m_compiledCount;
 
-    public FrameRateMeter(DrawClock? clock = null)
+    /// <param name="nameCompiles">Also name the methods the game thread compiled (the runtime's events for them allocate, which the timed frames' bytes then count).</param>
+    public FrameRateMeter(DrawClock? clock = null, bool nameCompiles = false)
     {
+        m_pauses = new RuntimePauses(nameCompiles);
         FrameProfile.enabled = true;
         if (clock is not null) clock.enabled = true;
     }
@@ -131,7 +133,7 @@ internal sealed class FrameRateMeter
     {
         long methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - m_jitMethods;
         if (methods <= 0 || m_compiledCount++ >= m_compiled.Length) return;
-        m_compiled[m_compiledCount - 1] = new Compiled(m_seen, methods, System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - m_jitMs);
+        m_compiled[m_compiledCount - 1] = new Compiled(m_seen, methods, System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - m_jitMs, m_lastUtc, DateTime.UtcNow);
     }
 
     // The frames that cost some threads most, most first.
@@ -163,6 +165,12 @@ internal sealed class FrameRateMeter
     {
         string during = m_pauses.During(frame.StartUtc, frame.EndUtc);
         return during.Length == 0 ? frame.ToString() : frame + ", " + during;
+    }
+
+    private string Named(Compiled c)
+    {
+        string names = m_pauses.CompiledDuring(c.StartUtc, c.EndUtc);
+        return names.Length == 0 ? "" : ": " + names;
     }
 
     private static string Listed((double ms, int frame)[] frames) => string.Join(", ", frames.Where(static h => h.frame > 0)
@@ -197,7 +205,7 @@ internal sealed class FrameRateMeter
             lines.Add(string.Format(CultureInfo.InvariantCulture, "bench-fps: ... and {0} more frames slower than {1:F1} ms", m_missedCount - MISSED_SHOWN, SIXTIETH_MS));
         if (m_compiledCount > 0)
             lines.Add("bench-fps: frames that stopped to compile: " + string.Join(", ", m_compiled.Take(Math.Min(m_compiledCount, m_compiled.Length))
-                .Select(static c => string.Format(CultureInfo.InvariantCulture, "{0} ({1} methods, {2:F1} ms)", c.Frame, c.Methods, c.Ms)))
+                .Select(c => string.Format(CultureInfo.InvariantCulture, "{0} ({1} methods, {2:F1} ms{3})", c.Frame, c.Methods, c.Ms, Named(c))))
                 + (m_compiledCount > m_compiled.Length ? string.Format(CultureInfo.InvariantCulture, " and {0} more", m_compiledCount - m_compiled.Length) : ""));
         string runtime = m_pauses.During(m_timedFromUtc, DateTime.UtcNow);
         if (runtime.Length > 0) lines.Add("bench-fps: the runtime in timed frames: " + runtime);

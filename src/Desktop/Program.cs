@@ -2,5 +2,9 @@ namespace Zentrova.Desktop;
 
 internal static class Program
 {
-    private static int Main(string[] args) => DesktopApp.Run(args);
+    private static int Main(string[] args)
+    {
+        RuntimeSettings.Apply();
+        return DesktopApp.Run(args);
+    }
 }

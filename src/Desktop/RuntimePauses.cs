@@ -14,12 +14,16 @@ internal sealed class RuntimePauses : EventListener
     private const string RUNTIME_SOURCE = "Microsoft-Windows-DotNETRuntime";
     private const EventKeywords GC_KEYWORD = (EventKeywords)0x1;
     private const EventKeywords TIERED_KEYWORD = (EventKeywords)0x1000000000;
+    private const EventKeywords JIT_KEYWORD = (EventKeywords)0x10;
     private const int GC_START = 1;
     private const int GC_END = 2;
     private const int SUSPEND_BEGIN = 9;
     private const int RESTART_END = 3;
     private const int BACKGROUND_JIT_START = 283;
     private const int BACKGROUND_JIT_STOP = 284;
+    private const int JITTING_STARTED = 145;
+    // The last methods the game thread compiled, by name (the loading compiles thousands; a race's first-use stops are few).
+    private const int NAMES_KEPT = 256;
 
     private enum Kind { Held, Compiling, Collection }
 
@@ -27,13 +31,36 @@ internal sealed class RuntimePauses : EventListener
     private readonly record struct Span(DateTime Start, DateTime End, Kind Kind, long Detail);
 
     private readonly List<Span> m_spans = new();
+    private readonly record struct Jitted(DateTime At, string Name);
+    private readonly List<Jitted> m_gameThreadJits = new(NAMES_KEPT);
+    private int m_jitsSeen;
+    // The game thread's id as the kernel knows it: the runtime's events name their thread so.
+    private readonly long m_gameThread;
+    private EventSource? m_runtime;
     private readonly object m_lock = new();
     private DateTime m_suspendedAt, m_jitAt, m_collectingAt;
     private long m_reason, m_collection;
 
+    /// <param name="nameCompiles">Listen to the compiler's events too, to name what the game thread compiled.</param>
+    public RuntimePauses(bool nameCompiles)
+    {
+        m_gameThread = nameCompiles ? BackgroundPriority.ThisThreadId() : 0;
+        // The runtime's source existed before this listener: the base constructor enabled it without the names.
+        if (m_runtime is not null) Enable(m_runtime);
+    }
+
+    private void Enable(EventSource source)
+    {
+        // Verbose for the compile starts, which name the method.
+        if (m_gameThread > 0) EnableEvents(source, EventLevel.Verbose, GC_KEYWORD | TIERED_KEYWORD | JIT_KEYWORD);
+        else EnableEvents(source, EventLevel.Informational, GC_KEYWORD | TIERED_KEYWORD);
+    }
+
     protected override void OnEventSourceCreated(EventSource source)
     {
-        if (source.Name == RUNTIME_SOURCE) EnableEvents(source, EventLevel.Informational, GC_KEYWORD | TIERED_KEYWORD);
+        if (source.Name != RUNTIME_SOURCE) return;
+        m_runtime = source;
+        Enable(source);
     }
 
     protected override void OnEventWritten(EventWrittenEventArgs e)
@@ -55,6 +82,15 @@ internal sealed class RuntimePauses : EventListener
                 Keep(new Span(m_jitAt, e.TimeStamp, Kind.Compiling, Payload(e, "JittedMethodCount")));
                 m_jitAt = default;
                 break;
+            case JITTING_STARTED when e.OSThreadId == m_gameThread && m_gameThread > 0:
+                lock (m_lock)
+                {
+                    var jitted = new Jitted(e.TimeStamp, $"{Text(e, "MethodNamespace")}.{Text(e, "MethodName")}");
+                    if (m_gameThreadJits.Count < NAMES_KEPT) m_gameThreadJits.Add(jitted);
+                    else m_gameThreadJits[m_jitsSeen % NAMES_KEPT] = jitted;
+                    m_jitsSeen++;
+                }
+                break;
             case GC_START:
                 m_collectingAt = e.TimeStamp;
                 m_collection = Payload(e, "Depth") * 100 + Payload(e, "Reason") + Payload(e, "Type") * 10000;
@@ -75,6 +111,19 @@ internal sealed class RuntimePauses : EventListener
     {
         int at = e.PayloadNames?.IndexOf(name) ?? -1;
         return at >= 0 && e.Payload?[at] is IConvertible value ? value.ToInt64(CultureInfo.InvariantCulture) : -1;
+    }
+
+    private static string Text(EventWrittenEventArgs e, string name)
+    {
+        int at = e.PayloadNames?.IndexOf(name) ?? -1;
+        return at >= 0 ? e.Payload?[at]?.ToString() ?? "" : "";
+    }
+
+    /// <summary>The methods the game thread began compiling between <paramref name="start"/> and <paramref name="end"/> (UTC), or "".</summary>
+    public string CompiledDuring(DateTime start, DateTime end)
+    {
+        lock (m_lock)
+            return string.Join("; ", m_gameThreadJits.Where(j => j.At >= start && j.At <= end).Select(static j => j.Name));
     }
 
     /// <summary>What the runtime did between <paramref name="start"/> and <paramref name="end"/> (UTC), or "" when nothing.</summary>

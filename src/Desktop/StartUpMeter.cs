@@ -41,6 +41,9 @@ internal sealed class StartUpMeter
     private double m_loadingMs;
     private int m_loadingFrames;
 
+    /// <summary>Notes a fact of the start-up, with no time.</summary>
+    public void Note(string fact) => m_lines.Add("bench-start: " + fact);
+
     /// <summary>Notes how long after the process's start a step of the start-up ended.</summary>
     public void Mark(string step) => Mark(step, SinceStart());
 

@@ -75,6 +75,50 @@ public static class CollectionWarmUp
         return compiled;
     }
 
+    /// <summary>
+    /// Calls every public instance method of <paramref name="types"/> once, on a throwaway instance of
+    /// its own and with default arguments; returns how many were called. Code compiled ahead of time
+    /// calls a collection's method through a link of its own that a method compiled by
+    /// <see cref="Compile"/> does not fill: its first call still compiles it (a list's add, a table's
+    /// remove), unless the method has already run once. Errors a default argument raises are the
+    /// method's own and are dropped; only the throwaway instance sees them.
+    /// </summary>
+    public static int RunOnce(IEnumerable<Type> types)
+    {
+        int run = 0;
+        foreach (var type in types)
+        {
+            if (type.IsAbstract || type.IsByRefLike || type.ContainsGenericParameters) continue;
+            if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) is null) continue;
+            foreach (var method in type.GetMethods(BindingFlags.DeclaredOnly | BindingFlags.Instance | BindingFlags.Public))
+                if (RunOnce(type, method)) run++;
+        }
+        return run;
+    }
+
+    private static bool RunOnce(Type type, MethodInfo method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters) return false;
+        var parameters = method.GetParameters();
+        var arguments = new object?[parameters.Length];
+        for (int i = 0; i < parameters.Length; i++)
+        {
+            var parameter = parameters[i].ParameterType;
+            if (parameter.IsByRef) parameter = parameter.GetElementType()!;
+            if (parameter.IsPointer || parameter.IsByRefLike || parameter.ContainsGenericParameters) return false;
+            arguments[i] = parameter.IsValueType ? Activator.CreateInstance(parameter) : null;
+        }
+        try
+        {
+            method.Invoke(Activator.CreateInstance(type), arguments);
+        }
+        catch (Exception)
+        {
+            // Thrown inside the method (a missing key, an empty list): it ran, and so it is compiled.
+        }
+        return true;
+    }
+
     private static IEnumerable<Type> TypesOf(Assembly assembly)
     {
         try { return assembly.GetTypes(); }

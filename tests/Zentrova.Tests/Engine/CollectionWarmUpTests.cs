@@ -12,6 +12,7 @@ public class CollectionWarmUpTests : EngineFixture
     private struct Hit { public int Id; }
     private readonly record struct Sound(float Gain);
     private struct Unwarmed { public long Tick; }
+    private struct Ran { public int Lap; }
     private sealed class Box<T> { public List<T> Values = new(); }
 
     private sealed class Holder
@@ -90,6 +91,51 @@ public class CollectionWarmUpTests : EngineFixture
 
         Assert.Equal(0, warmed);
         Assert.True(cold > 0);
+    }
+
+    public static IEnumerable<object[]> Runnable()
+    {
+        // a collection type, and whether its methods can be run on a throwaway instance
+        yield return new object[] { typeof(List<Hit>), true };
+        yield return new object[] { typeof(List<Hit>.Enumerator), true };
+        yield return new object[] { typeof(Dictionary<string, Sound>), true };
+        yield return new object[] { typeof(Dictionary<(string, string), string>), true };
+        yield return new object[] { typeof(HashSet<Hit>), true };
+        yield return new object[] { typeof(Queue<Hit>), true };
+        // no instance to make: no constructor without arguments, abstract, a stack-only span
+        yield return new object[] { typeof(Dictionary<string, Sound>.KeyCollection), false };
+        yield return new object[] { typeof(EqualityComparer<Hit>), false };
+        yield return new object[] { typeof(Span<Hit>), false };
+    }
+
+    [Theory]
+    [MemberData(nameof(Runnable))]
+    public void Running_a_collection_once_keeps_its_errors_to_itself(Type type, bool runs)
+    {
+        int run = CollectionWarmUp.RunOnce(new[] { type });
+
+        Assert.Equal(runs, run > 0);
+    }
+
+    [Fact]
+    public void A_collection_run_once_compiles_nothing_at_its_first_use()
+    {
+        RuntimeHelpers.PrepareMethod(((Func<int>)UseRan).Method.MethodHandle);
+        Assert.True(CollectionWarmUp.RunOnce(new[] { typeof(List<Ran>) }) > 0);
+
+        long before = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+        UseRan();
+
+        Assert.Equal(0, System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - before);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int UseRan()
+    {
+        var list = new List<Ran> { new Ran { Lap = 1 }, new Ran { Lap = 2 } };
+        list.RemoveAt(0);
+        list[0] = new Ran { Lap = 3 };
+        return list.Count + list.IndexOf(new Ran { Lap = 3 });
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -38,4 +38,32 @@ public class StartUpSmokeTest
             at = System.Math.Max(at, found);
         }
     }
+
+    private const string TIER_SETTING = "DOTNET_TieredPGO_InstrumentOnlyHotCode";
+
+    [SkippableTheory]
+    // the setting in the environment the player starts with, and what the game then runs with
+    [InlineData(null, TIER_SETTING + "=0 (started over to take them)")]
+    [InlineData("1", TIER_SETTING + "=1")]
+    public void The_game_starts_over_once_with_its_runtime_settings_and_keeps_the_players_own(string? given, string runsWith)
+    {
+        bool display = DesktopProcess.HasDisplay;
+        if (!display && DesktopProcess.XvfbRun() is null)
+        {
+            Assert.False(DesktopProcess.WindowRequired, $"{DesktopProcess.REQUIRE_WINDOW_VARIABLE}=1 but there is no DISPLAY and no xvfb-run on PATH");
+            Skip.If(true, "no DISPLAY and no xvfb-run: the start-up smoke test needs a display (install xvfb)");
+        }
+        Skip.IfNot(OperatingSystem.IsLinux(), "the runtime settings are taken by starting over on Linux only");
+
+        var result = DesktopProcess.Run(new[] { "--bench-start", "--hidden", "--frames", "3" }, underXvfb: !display, info =>
+        {
+            info.Environment.Remove(TIER_SETTING);
+            info.Environment.Remove("ZENTROVA_RUNTIME_SETTINGS");
+            if (given is not null) info.Environment[TIER_SETTING] = given;
+        });
+
+        Assert.True(result.ExitCode == 0, $"exit code {result.ExitCode}\n{result.Errors}\n{result.Output}");
+        var line = result.Output.Split('\n').FirstOrDefault(static l => l.StartsWith("bench-start: runtime settings:"));
+        Assert.Equal("bench-start: runtime settings: " + runsWith, line?.TrimEnd());
+    }
 }
